@@ -1,0 +1,152 @@
+using System.Numerics;
+
+namespace Murkwell.Engine;
+
+/// <summary>The mixer: voices of the playing sources, 3D roll-off against the listener, master volume.</summary>
+public sealed class AudioSystem
+{
+    private readonly World _world;
+    private readonly List<AudioSource> _sources = new();
+    private readonly List<AudioVoice> _voices = new();
+    private readonly List<(AudioSource Source, double At)> _delayed = new();
+    private float _masterVolume = 1f;
+
+    internal AudioSystem(World world, IAudioOutput? output)
+    {
+        _world = world;
+        Output = output ?? new RecordingAudioOutput();
+    }
+
+    public IAudioOutput Output { get; }
+    public IReadOnlyList<AudioVoice> Voices => _voices;
+    /// <summary>The listener's volume, 0..1.</summary>
+    public float MasterVolume { get => _masterVolume; set => _masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
+    public bool Paused { get; set; }
+    public RecordingAudioOutput? Recorder => Output as RecordingAudioOutput;
+
+    internal void Register(AudioSource s) { if (!_sources.Contains(s)) _sources.Add(s); }
+
+    internal void Unregister(AudioSource s)
+    {
+        _sources.Remove(s);
+        StopVoices(s, includeOneShots: true);
+    }
+
+    internal void Clear()
+    {
+        foreach (var v in _voices) Output.VoiceStopped(v);
+        _voices.Clear(); _sources.Clear(); _delayed.Clear();
+    }
+
+    internal void OnPlay(AudioSource s, AudioClip clip, bool oneShot, float volumeScale)
+    {
+        if (!oneShot) StopVoices(s, includeOneShots: false);
+        var v = new AudioVoice(s, clip, oneShot, volumeScale, _world.Time.TimeExact);
+        ComputeGain(v, Listener());
+        _voices.Add(v);
+        Output.VoiceStarted(v);
+    }
+
+    internal void OnStop(AudioSource s) => StopVoices(s, includeOneShots: false);
+
+    internal void Delay(AudioSource s, float seconds) => _delayed.Add((s, _world.Time.TimeExact + Math.Max(0, seconds)));
+
+    private void StopVoices(AudioSource s, bool includeOneShots)
+    {
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            if (v.Source != s || (v.OneShot && !includeOneShots)) continue;
+            _voices.RemoveAt(i);
+            Output.VoiceStopped(v);
+        }
+    }
+
+    private Transform? Listener()
+    {
+        var scene = _world.ActiveScene;
+        var l = scene?.FindObjectOfType<AudioListener>();
+        if (l != null) return l.Transform;
+        return _world.MainCamera?.Transform;
+    }
+
+    internal void Update(float dt)
+    {
+        for (var i = _delayed.Count - 1; i >= 0; i--)
+            if (_delayed[i].At <= _world.Time.TimeExact)
+            {
+                var s = _delayed[i].Source;
+                _delayed.RemoveAt(i);
+                if (s.IsAttached && s.IsActiveAndEnabled) s.Play();
+            }
+        var listener = Listener();
+        for (var i = _voices.Count - 1; i >= 0; i--)
+        {
+            var v = _voices[i];
+            var s = v.Source;
+            if (!s.IsPaused) v.Position += dt * MathF.Max(0.01f, s.Pitch);
+            if (!v.OneShot) s.Time = v.Position;
+            if (v.Position >= v.Clip.Length)
+            {
+                if (!v.OneShot && s.Loop && v.Clip.Length > 0) { v.Position %= v.Clip.Length; s.Time = v.Position; }
+                else
+                {
+                    v.Finished = true;
+                    _voices.RemoveAt(i);
+                    Output.VoiceStopped(v);
+                    if (!v.OneShot) { s.IsPlaying = false; s.Time = 0; }
+                    continue;
+                }
+            }
+            ComputeGain(v, listener);
+        }
+        Output.Update(_voices, Paused ? 0f : MasterVolume);
+    }
+
+    private void ComputeGain(AudioVoice v, Transform? listener)
+    {
+        var s = v.Source;
+        var gain = s.Mute ? 0f : s.Volume * v.VolumeScale;
+        var pan = 0f;
+        if (s.SpatialBlend > 0 && listener != null && s.IsAttached)
+        {
+            var to = s.Transform.Position - listener.Position;
+            var d = to.Length();
+            var g3 = Rolloff(s, d);
+            gain *= 1f - s.SpatialBlend + s.SpatialBlend * g3;
+            if (d > 1e-3f) pan = Math.Clamp(Vector3.Dot(to / d, listener.Right), -1f, 1f) * s.SpatialBlend;
+        }
+        v.Gain = gain * MasterVolume;
+        v.Pan = pan;
+        s.EffectiveGain = v.Gain;
+        s.EffectivePan = pan;
+    }
+
+    /// <summary>Distance gain of a source, by its roll-off mode.</summary>
+    public static float Rolloff(AudioSource s, float distance)
+    {
+        var min = MathF.Max(0.01f, s.MinDistance); var max = MathF.Max(min + 0.01f, s.MaxDistance);
+        switch (s.RolloffMode)
+        {
+            case AudioRolloffMode.Linear:
+                return Math.Clamp(1f - (distance - min) / (max - min), 0f, 1f);
+            case AudioRolloffMode.Custom when s.RolloffCurve is { Count: > 0 } curve:
+                var x = Math.Clamp(distance / max, 0f, 1f);
+                var prev = curve[0];
+                if (x <= prev.Distance) return prev.Gain;
+                foreach (var p in curve)
+                {
+                    if (x <= p.Distance)
+                    {
+                        var f = (x - prev.Distance) / MathF.Max(1e-6f, p.Distance - prev.Distance);
+                        return prev.Gain + (p.Gain - prev.Gain) * f;
+                    }
+                    prev = p;
+                }
+                return prev.Gain;
+            default:
+                if (distance >= max) return 0f;
+                return distance <= min ? 1f : min / distance;
+        }
+    }
+}

@@ -1,0 +1,43 @@
+namespace Murkwell.Engine;
+
+/// <summary>One sound the mixer wants heard: a source's main clip or a one-shot.</summary>
+public sealed class AudioVoice
+{
+    internal AudioVoice(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double startedAt)
+    {
+        Source = source; Clip = clip; OneShot = oneShot; VolumeScale = volumeScale; StartedAt = startedAt;
+    }
+
+    public AudioSource Source { get; }
+    public AudioClip Clip { get; }
+    public bool OneShot { get; }
+    public float VolumeScale { get; }
+    public double StartedAt { get; }
+    /// <summary>Seconds played so far.</summary>
+    public float Position { get; internal set; }
+    public float Gain { get; internal set; }
+    public float Pan { get; internal set; }
+    public bool Finished { get; internal set; }
+    /// <summary>Backend state for this voice.</summary>
+    public object? BackendHandle { get; set; }
+}
+
+/// <summary>Where sound goes: the desktop's device, or a recorder in tests.</summary>
+public interface IAudioOutput
+{
+    void VoiceStarted(AudioVoice voice);
+    void VoiceStopped(AudioVoice voice);
+    /// <summary>Called once per frame after gains were updated.</summary>
+    void Update(IReadOnlyList<AudioVoice> voices, float masterVolume);
+}
+
+/// <summary>Remembers what played, for tests.</summary>
+public sealed class RecordingAudioOutput : IAudioOutput
+{
+    public List<(string Clip, string Source, bool OneShot, double Time)> Played { get; } = new();
+    public List<string> Stopped { get; } = new();
+    public void VoiceStarted(AudioVoice voice) => Played.Add((voice.Clip.Name, voice.Source.IsAttached ? voice.Source.Name : "", voice.OneShot, voice.StartedAt));
+    public void VoiceStopped(AudioVoice voice) => Stopped.Add(voice.Clip.Name);
+    public void Update(IReadOnlyList<AudioVoice> voices, float masterVolume) { }
+    public bool WasPlayed(string clipName) => Played.Any(p => p.Clip == clipName);
+}

@@ -1,0 +1,368 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Murkwell.Engine;
+
+/// <summary>One loaded scene: its objects in hierarchy order and the behaviours the world steps.</summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> _roots = new();
+    private readonly List<SceneObject> _all = new();
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<(SceneObject Obj, double At)> _destroyQueue = new();
+    private readonly List<Component> _componentDestroyQueue = new();
+    private Behaviour[] _snapshot = Array.Empty<Behaviour>();
+    private bool _snapshotDirty = true;
+
+    public Scene(World world, int buildIndex, string name)
+    {
+        World = world;
+        BuildIndex = buildIndex;
+        Name = name;
+        Routines = new RoutineScheduler(this);
+    }
+
+    public World World { get; }
+    public int BuildIndex { get; }
+    public string Name { get; }
+    public RoutineScheduler Routines { get; }
+    public IReadOnlyList<SceneObject> RootObjects => _roots;
+    /// <summary>Every object of the scene (active or not) in creation order.</summary>
+    public IReadOnlyList<SceneObject> AllObjects => _all;
+    public bool IsUnloaded { get; internal set; }
+
+    /// <summary>Creates an object at the root or under a parent.</summary>
+    public SceneObject Create(string name, Transform? parent = null) => new(this, name, parent);
+
+    public SceneObject Create(string name, Vector3 position, Transform? parent = null)
+    {
+        var o = new SceneObject(this, name, parent);
+        o.Transform.LocalPosition = position;
+        return o;
+    }
+
+    internal void Register(SceneObject o) => _all.Add(o);
+    internal void AttachRoot(SceneObject o) { if (!_roots.Contains(o)) _roots.Add(o); }
+    internal void DetachRoot(SceneObject o) => _roots.Remove(o);
+    internal int RootIndex(SceneObject o) => _roots.IndexOf(o);
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is Behaviour b) { _behaviours.Add(b); _snapshotDirty = true; }
+        World.OnComponentAdded(c);
+    }
+
+    internal void OnComponentRemoved(Component c)
+    {
+        if (c is Behaviour b) { _behaviours.Remove(b); _snapshotDirty = true; }
+    }
+
+    internal void QueueStart(Behaviour b)
+    {
+        if (b.StartQueued) return;
+        b.StartQueued = true;
+        _startQueue.Add(b);
+    }
+
+    /// <summary>Behaviours in a stable order (creation order).</summary>
+    internal Behaviour[] BehaviourSnapshot()
+    {
+        if (_snapshotDirty)
+        {
+            _snapshot = _behaviours.ToArray();
+            _snapshotDirty = false;
+        }
+        return _snapshot;
+    }
+
+    internal void RunPendingStarts()
+    {
+        // Starts may create objects whose own Start must also run before their first Update.
+        var guard = 0;
+        while (_startQueue.Count > 0 && guard++ < 64)
+        {
+            var batch = _startQueue.ToArray();
+            _startQueue.Clear();
+            foreach (var b in batch)
+            {
+                b.StartQueued = false;
+                if (b.Started || !b.IsAttached || b.SceneObject.IsDestroyed) continue;
+                if (!b.IsActiveAndEnabled) continue;
+                if (!LifecycleTable.Overrides(b.GetType(), LifecycleMethod.Start)) { b.Started = true; continue; }
+                try { b.CallStart(); }
+                catch (Exception e) { World.ReportException(b, "Start", e); }
+            }
+        }
+    }
+
+    // ---- finding ----
+
+    /// <summary>Hierarchy order: depth first through the roots in creation order.</summary>
+    public IEnumerable<SceneObject> Hierarchy()
+    {
+        var stack = new Stack<Transform>();
+        for (var i = _roots.Count - 1; i >= 0; i--) stack.Push(_roots[i].Transform);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            yield return t.SceneObject;
+            for (var i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+        }
+    }
+
+    /// <summary>First active object with exactly this name, or a "a/b" path from a root; null when none.</summary>
+    public SceneObject? Find(string name)
+    {
+        if (name.Contains('/'))
+        {
+            var slash = name.IndexOf('/');
+            var rootName = name[..slash];
+            foreach (var r in _roots)
+                if (r.Name == rootName && r.ActiveInHierarchy)
+                {
+                    var t = r.Transform.Find(name[(slash + 1)..]);
+                    if (t != null && t.SceneObject.ActiveInHierarchy) return t.SceneObject;
+                }
+            return null;
+        }
+        foreach (var o in Hierarchy())
+            if (o.Name == name && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    /// <summary>First active object with the tag, in hierarchy order.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var o in Hierarchy())
+            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+        return null;
+    }
+
+    public SceneObject[] FindAllWithTag(string tag)
+    {
+        var list = new List<SceneObject>();
+        foreach (var o in Hierarchy())
+            if (o.Tag == tag && o.ActiveInHierarchy) list.Add(o);
+        return list.ToArray();
+    }
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var o in Hierarchy())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var o in Hierarchy())
+        {
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
+            foreach (var c in o.Components) if (c is T t) list.Add(t);
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>Any object (active or not) with this name: for scene builders and tests.</summary>
+    public SceneObject? FindIncludingInactive(string name)
+    {
+        foreach (var o in Hierarchy()) if (o.Name == name) return o;
+        return null;
+    }
+
+    // ---- destroying ----
+
+    /// <summary>Destroys an object and its children at the end of the frame (or after a delay in game seconds).</summary>
+    public void Destroy(SceneObject obj, float delay = 0f)
+    {
+        if (obj.IsDestroyed) return;
+        _destroyQueue.Add((obj, World.Time.TimeExact + Math.Max(0f, delay)));
+    }
+
+    public void DestroyComponent(Component c) => _componentDestroyQueue.Add(c);
+
+    internal void FlushDestroyed()
+    {
+        if (_componentDestroyQueue.Count > 0)
+        {
+            foreach (var c in _componentDestroyQueue.ToArray())
+            {
+                if (!c.IsAttached || c.SceneObject.IsDestroyed) continue;
+                if (c.IsActiveAndEnabled) c.HandleDisable();
+                DestroyComponentNow(c);
+                c.SceneObject.RemoveComponent(c);
+            }
+            _componentDestroyQueue.Clear();
+        }
+        if (_destroyQueue.Count == 0) return;
+        var now = World.Time.TimeExact;
+        for (var i = 0; i < _destroyQueue.Count; i++)
+        {
+            var (obj, at) = _destroyQueue[i];
+            if (at > now + 1e-9) continue;
+            _destroyQueue.RemoveAt(i--);
+            DestroyNow(obj);
+        }
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.ActiveInHierarchy)
+        {
+            // Children first see their disable, as the object goes away.
+            obj.SetActive(false);
+        }
+        foreach (var child in obj.Transform.Children.ToArray()) DestroyNow(child.SceneObject);
+        foreach (var c in obj.Components.ToArray()) DestroyComponentNow(c);
+        obj.IsDestroyed = true;
+        obj.Transform.Parent?.RemoveChildInternal(obj.Transform);
+        _roots.Remove(obj);
+        _all.Remove(obj);
+        foreach (var c in obj.Components.ToArray()) OnComponentRemoved(c);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c is Behaviour b && b.Awoken && LifecycleTable.Overrides(b.GetType(), LifecycleMethod.OnDestroy))
+        {
+            try { b.CallOnDestroy(); }
+            catch (Exception e) { World.ReportException(b, "OnDestroy", e); }
+        }
+        try { c.OnDestroyedInternal(); }
+        catch (Exception e) { World.ReportException(c, "destroy", e); }
+    }
+
+    /// <summary>Tears the whole scene down (scene change).</summary>
+    internal void Unload()
+    {
+        foreach (var root in _roots.ToArray()) DestroyNow(root);
+        IsUnloaded = true;
+    }
+
+    // ---- instantiating ----
+
+    public SceneObject Instantiate(SceneObject original) => Instantiate(original, null, null, original.Transform.Parent);
+
+    public SceneObject Instantiate(SceneObject original, Transform parent) => Instantiate(original, null, null, parent);
+
+    public SceneObject Instantiate(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null)
+        => Instantiate(original, (Vector3?)position, rotation, parent);
+
+    private SceneObject Instantiate(SceneObject original, Vector3? position, Quaternion? rotation, Transform? parent)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var clones = new List<(Component Original, Component Copy)>();
+        var copy = CloneHierarchy(original, parent, map, clones);
+        if (position.HasValue) copy.Transform.Position = position.Value;
+        if (rotation.HasValue) copy.Transform.Rotation = rotation.Value;
+        object? Remap(object? o) => o != null && map.TryGetValue(o, out var m) ? m : o;
+        foreach (var (orig, c) in clones)
+        {
+            RemapFields(c, map);
+            c.AfterClone(orig, Remap);
+        }
+        // Attach after every reference points at the copies, so Awake/OnEnable see a consistent hierarchy.
+        AttachClones(copy, clones, map);
+        return copy;
+    }
+
+    private SceneObject CloneHierarchy(SceneObject src, Transform? parent, Dictionary<object, object> map, List<(Component, Component)> clones)
+    {
+        var dst = new SceneObject(this, src.Name);
+        dst.SetActive(false);
+        if (parent != null) dst.Transform.SetParent(parent, false);
+        dst.Transform.SetLocalDirect(src.Transform.LocalPosition, src.Transform.LocalRotation, src.Transform.LocalScale);
+        dst.Tag = src.Tag;
+        dst.Layer = src.Layer;
+        map[src] = dst;
+        map[src.Transform] = dst.Transform;
+        foreach (var c in src.Components)
+        {
+            var cc = c.CloneShallow();
+            map[c] = cc;
+            clones.Add((c, cc));
+        }
+        foreach (var child in src.Transform.Children)
+            CloneHierarchy(child.SceneObject, dst.Transform, map, clones);
+        dst.PendingActive = src.ActiveSelf;
+        return dst;
+    }
+
+    private static void AttachClones(SceneObject root, List<(Component Original, Component Copy)> clones, Dictionary<object, object> map)
+    {
+        var byOwner = new Dictionary<SceneObject, List<Component>>();
+        foreach (var (orig, copy) in clones)
+        {
+            var owner = (SceneObject)map[orig.SceneObject];
+            if (!byOwner.TryGetValue(owner, out var list)) byOwner[owner] = list = new List<Component>();
+            list.Add(copy);
+        }
+        AttachRecursive(root, byOwner);
+        ActivateRecursive(root);
+    }
+
+    private static void AttachRecursive(SceneObject o, Dictionary<SceneObject, List<Component>> byOwner)
+    {
+        if (byOwner.TryGetValue(o, out var list))
+            foreach (var c in list) o.Attach(c);
+        foreach (var child in o.Transform.Children) AttachRecursive(child.SceneObject, byOwner);
+    }
+
+    private static void ActivateRecursive(SceneObject o)
+    {
+        foreach (var child in o.Transform.Children) ActivateRecursive(child.SceneObject);
+        o.SetActive(o.PendingActive);
+    }
+
+    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
+
+    private static FieldInfo[] ReferenceFields(Type t)
+    {
+        lock (FieldCache)
+        {
+            if (FieldCache.TryGetValue(t, out var f)) return f;
+            var list = new List<FieldInfo>();
+            for (var type = t; type != null && type != typeof(Component); type = type.BaseType)
+                foreach (var fi in type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    if (!fi.FieldType.IsValueType && fi.FieldType != typeof(string)) list.Add(fi);
+            return FieldCache[t] = list.ToArray();
+        }
+    }
+
+    private static void RemapFields(Component c, Dictionary<object, object> map)
+    {
+        foreach (var f in ReferenceFields(c.GetType()))
+        {
+            var v = f.GetValue(c);
+            switch (v)
+            {
+                case null: continue;
+                case SceneObject or Component or Transform:
+                    if (map.TryGetValue(v, out var m)) f.SetValue(c, m);
+                    break;
+                case Array arr when IsRefElement(arr.GetType().GetElementType()):
+                    var copy = (Array)arr.Clone();
+                    for (var i = 0; i < copy.Length; i++)
+                        if (copy.GetValue(i) is { } e && map.TryGetValue(e, out var me)) copy.SetValue(me, i);
+                    f.SetValue(c, copy);
+                    break;
+                case IList list when list.GetType().IsGenericType && IsRefElement(list.GetType().GetGenericArguments()[0]):
+                    var newList = (IList)Activator.CreateInstance(list.GetType())!;
+                    foreach (var e in list) newList.Add(e != null && map.TryGetValue(e, out var ml) ? ml : e);
+                    f.SetValue(c, newList);
+                    break;
+            }
+        }
+    }
+
+    private static bool IsRefElement(Type? t)
+        => t != null && (typeof(SceneObject).IsAssignableFrom(t) || typeof(Component).IsAssignableFrom(t) || t == typeof(Transform));
+}

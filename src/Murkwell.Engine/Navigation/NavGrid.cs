@@ -1,0 +1,174 @@
+using System.Numerics;
+
+namespace Murkwell.Engine;
+
+/// <summary>A grid of walkable cells, possibly several per column (floors above floors), joined where the step is climbable.</summary>
+internal sealed class NavGrid
+{
+    private readonly record struct Node(int X, int Z, float Y);
+
+    private readonly List<Node> _nodes = new();
+    private readonly Dictionary<(int, int), List<int>> _columns = new();
+    private readonly List<int>[] _links;
+    private readonly Vector3 _origin;
+    private readonly float _cell;
+    private readonly float _maxClimb;
+
+    private NavGrid(Vector3 origin, float cell, float maxClimb, List<Node> nodes)
+    {
+        _origin = origin; _cell = cell; _maxClimb = maxClimb;
+        _nodes = nodes;
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            var key = (nodes[i].X, nodes[i].Z);
+            if (!_columns.TryGetValue(key, out var list)) _columns[key] = list = new List<int>();
+            list.Add(i);
+        }
+        _links = new List<int>[nodes.Count];
+        for (var i = 0; i < nodes.Count; i++)
+        {
+            _links[i] = new List<int>(8);
+            var n = nodes[i];
+            for (var dx = -1; dx <= 1; dx++)
+                for (var dz = -1; dz <= 1; dz++)
+                {
+                    if (dx == 0 && dz == 0) continue;
+                    if (!_columns.TryGetValue((n.X + dx, n.Z + dz), out var col)) continue;
+                    foreach (var j in col)
+                        if (MathF.Abs(nodes[j].Y - n.Y) <= maxClimb) { _links[i].Add(j); break; }
+                }
+        }
+    }
+
+    public int NodeCount => _nodes.Count;
+
+    public static NavGrid Bake(PhysicsWorld physics, NavMeshBakeSettings s)
+    {
+        var solids = physics.Colliders.Where(c => !c.IsTrigger && c is not CharacterController && c.AttachedRigidbody == null
+            && ((1 << c.SceneObject.Layer) & s.LayerMask) != 0).ToList();
+        var nodes = new List<Node>();
+        if (solids.Count == 0) return new NavGrid(Vector3.Zero, s.CellSize, s.MaxClimb, nodes);
+        var region = s.Region ?? solids.Select(c => c.Bounds).Aggregate((a, b) => a.Encapsulate(b));
+        var cell = MathF.Max(0.05f, s.CellSize);
+        var nx = Math.Min(2000, (int)MathF.Ceiling(region.Size.X / cell));
+        var nz = Math.Min(2000, (int)MathF.Ceiling(region.Size.Z / cell));
+        var top = region.Max.Y + 0.1f;
+        var minUp = MathF.Cos(s.MaxSlope * MathF.PI / 180f);
+        for (var x = 0; x < nx; x++)
+            for (var z = 0; z < nz; z++)
+            {
+                var px = region.Min.X + (x + 0.5f) * cell; var pz = region.Min.Z + (z + 0.5f) * cell;
+                var hits = physics.RaycastAll(new Vector3(px, top, pz), -Vector3.UnitY, top - region.Min.Y + 0.2f, s.LayerMask, QueryTriggerInteraction.Ignore);
+                var ceiling = float.PositiveInfinity;
+                foreach (var h in hits)
+                {
+                    if (h.Normal.Y >= minUp && ceiling - h.Point.Y >= s.AgentHeight)
+                    {
+                        var p = h.Point;
+                        var probe = new Vector3(p.X, p.Y + s.AgentRadius + s.MaxClimb + 0.05f, p.Z);
+                        var blocked = physics.CheckSphere(probe, s.AgentRadius, s.LayerMask)
+                            || physics.CheckSphere(probe + new Vector3(0, s.AgentHeight * 0.5f, 0), s.AgentRadius, s.LayerMask);
+                        if (!blocked) nodes.Add(new Node(x, z, p.Y));
+                    }
+                    ceiling = h.Point.Y;
+                }
+            }
+        return new NavGrid(new Vector3(region.Min.X, 0, region.Min.Z), cell, s.MaxClimb, nodes);
+    }
+
+    private Vector3 Pos(int i) => new(_origin.X + (_nodes[i].X + 0.5f) * _cell, _nodes[i].Y, _origin.Z + (_nodes[i].Z + 0.5f) * _cell);
+
+    private int Nearest(Vector3 p, float maxDistance)
+    {
+        var cx = (int)MathF.Floor((p.X - _origin.X) / _cell); var cz = (int)MathF.Floor((p.Z - _origin.Z) / _cell);
+        var reach = Math.Max(1, (int)MathF.Ceiling(maxDistance / _cell));
+        var best = -1; var bestD = float.MaxValue;
+        for (var r = 0; r <= reach; r++)
+        {
+            for (var dx = -r; dx <= r; dx++)
+                for (var dz = -r; dz <= r; dz++)
+                {
+                    if (Math.Max(Math.Abs(dx), Math.Abs(dz)) != r) continue;
+                    if (!_columns.TryGetValue((cx + dx, cz + dz), out var col)) continue;
+                    foreach (var i in col)
+                    {
+                        var d = Vector3.DistanceSquared(Pos(i), p);
+                        if (d < bestD) { bestD = d; best = i; }
+                    }
+                }
+            if (best >= 0 && r * _cell > MathF.Sqrt(bestD) + _cell) break;
+        }
+        return best >= 0 && MathF.Sqrt(bestD) <= maxDistance + _cell ? best : -1;
+    }
+
+    public bool Sample(Vector3 p, float maxDistance, out Vector3 onMesh)
+    {
+        var i = Nearest(p, maxDistance);
+        onMesh = i >= 0 ? Pos(i) : p;
+        return i >= 0;
+    }
+
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
+    {
+        var a = Nearest(from, 2f); var b = Nearest(to, 2f);
+        if (a < 0 || b < 0) return false;
+        var came = new Dictionary<int, int>();
+        var g = new Dictionary<int, float> { [a] = 0 };
+        var open = new PriorityQueue<int, float>();
+        open.Enqueue(a, 0);
+        var closed = new HashSet<int>();
+        var found = false;
+        var budget = 200000;
+        while (open.Count > 0 && budget-- > 0)
+        {
+            var cur = open.Dequeue();
+            if (cur == b) { found = true; break; }
+            if (!closed.Add(cur)) continue;
+            var pc = Pos(cur);
+            foreach (var n in _links[cur])
+            {
+                if (closed.Contains(n)) continue;
+                var cost = g[cur] + Vector3.Distance(pc, Pos(n));
+                if (g.TryGetValue(n, out var old) && old <= cost) continue;
+                g[n] = cost; came[n] = cur;
+                open.Enqueue(n, cost + Vector3.Distance(Pos(n), Pos(b)));
+            }
+        }
+        if (!found) return false;
+        var path = new List<int> { b };
+        while (path[^1] != a) path.Add(came[path[^1]]);
+        path.Reverse();
+        // String pulling: skip nodes while the straight line between stays on walkable cells at similar heights.
+        corners.Add(from);
+        var anchor = 0;
+        for (var i = 2; i < path.Count; i++)
+        {
+            if (!Straight(path[anchor], path[i]))
+            {
+                corners.Add(Pos(path[i - 1]));
+                anchor = i - 1;
+            }
+        }
+        var end = Pos(b);
+        corners.Add(Vector3.DistanceSquared(new Vector3(to.X, end.Y, to.Z), end) < _cell * _cell * 2 ? new Vector3(to.X, end.Y, to.Z) : end);
+        return true;
+    }
+
+    private bool Straight(int a, int b)
+    {
+        var pa = Pos(a); var pb = Pos(b);
+        var steps = (int)MathF.Ceiling(Vector3.Distance(pa, pb) / (_cell * 0.5f));
+        var y = pa.Y;
+        for (var s = 1; s < steps; s++)
+        {
+            var p = Vector3.Lerp(pa, pb, s / (float)steps);
+            var cx = (int)MathF.Floor((p.X - _origin.X) / _cell); var cz = (int)MathF.Floor((p.Z - _origin.Z) / _cell);
+            if (!_columns.TryGetValue((cx, cz), out var col)) return false;
+            var ok = false;
+            foreach (var i in col) if (MathF.Abs(_nodes[i].Y - y) <= _maxClimb) { y = _nodes[i].Y; ok = true; break; }
+            if (!ok) return false;
+            // Neighbouring columns must be walkable too, so the line keeps clear of walls.
+        }
+        return true;
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+
+namespace Murkwell.Engine;
+
+/// <summary>A capsule along a local axis (0 = X, 1 = Y, 2 = Z).</summary>
+public sealed class CapsuleCollider : Collider
+{
+    public Vector3 Center { get; set; }
+    public float Radius { get; set; } = 0.5f;
+    public float Height { get; set; } = 2f;
+    public int Direction { get; set; } = 1;
+
+    /// <summary>World-space end points of the capsule's inner segment and its world radius.</summary>
+    public (Vector3 A, Vector3 B, float Radius) WorldSegment() => PhysicsShapes.CapsuleSegment(Transform, Center, Radius, Height, Direction);
+
+    public override Bounds Bounds { get { var (a, b, r) = WorldSegment(); return new Bounds(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r)); } }
+
+    public override bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        var (a, b, r) = WorldSegment();
+        return PhysicsShapes.RaycastCapsule(a, b, r, origin, direction, maxDistance, out distance, out normal);
+    }
+
+    public override Vector3 ClosestPoint(Vector3 point)
+    {
+        var (a, b, r) = WorldSegment();
+        var c = PhysicsShapes.ClosestOnSegment(a, b, point); var d = point - c; var len = d.Length();
+        return len <= r ? point : c + d / len * r;
+    }
+}

@@ -1,0 +1,50 @@
+using System.Numerics;
+
+namespace Murkwell.Engine;
+
+[Flags]
+public enum CollisionFlags { None = 0, Sides = 1, Above = 2, Below = 4 }
+
+/// <summary>A capsule moved by collide-and-slide against solids; never collides with triggers.</summary>
+public sealed class CharacterController : Collider
+{
+    public float Height { get; set; } = 2f;
+    public float Radius { get; set; } = 0.5f;
+    public Vector3 Center { get; set; } = new(0, 1, 0);
+    public float StepOffset { get; set; } = 0.3f;
+    public float SlopeLimit { get; set; } = 45f;
+    public float SkinWidth { get; set; } = 0.02f;
+    public bool IsGrounded { get; internal set; }
+    /// <summary>Velocity of the last move (units per second).</summary>
+    public Vector3 Velocity { get; internal set; }
+    public CollisionFlags LastFlags { get; internal set; }
+
+    /// <summary>Moves by a world-space offset, sliding along solids; returns what it touched.</summary>
+    public CollisionFlags Move(Vector3 motion) => World.Physics.MoveCharacter(this, motion);
+
+    /// <summary>Moves at a speed (per second) with gravity applied; returns grounded.</summary>
+    public bool SimpleMove(Vector3 speed)
+    {
+        var dt = World.Time.DeltaTime;
+        var v = new Vector3(speed.X, IsGrounded ? -1f : Velocity.Y + World.Physics.Gravity.Y * dt, speed.Z);
+        Move(v * dt);
+        return IsGrounded;
+    }
+
+    public (Vector3 A, Vector3 B, float Radius) WorldSegment() => PhysicsShapes.CapsuleSegment(Transform, Center, Radius, Height, 1);
+
+    public override Bounds Bounds { get { var (a, b, r) = WorldSegment(); return new Bounds(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r)); } }
+
+    public override bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
+    {
+        var (a, b, r) = WorldSegment();
+        return PhysicsShapes.RaycastCapsule(a, b, r, origin, direction, maxDistance, out distance, out normal);
+    }
+
+    public override Vector3 ClosestPoint(Vector3 point)
+    {
+        var (a, b, r) = WorldSegment();
+        var c = PhysicsShapes.ClosestOnSegment(a, b, point); var d = point - c; var len = d.Length();
+        return len <= r ? point : c + d / len * r;
+    }
+}

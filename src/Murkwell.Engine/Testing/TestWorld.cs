@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace Murkwell.Engine.Testing;
+
+/// <summary>A world for tests: in-memory store, recording audio, captured log, one empty scene to build into.</summary>
+public sealed class TestWorld
+{
+    private TestWorld(int buildIndex)
+    {
+        Log = new MemoryLog();
+        Audio = new RecordingAudioOutput();
+        Store = new MemoryStore();
+        World = new World(new WorldOptions { Log = Log, AudioOutput = Audio, Store = Store, Headless = true });
+        Scene = World.CreateEmptyScene(buildIndex);
+    }
+
+    public World World { get; }
+    public Scene Scene { get; private set; }
+    public MemoryLog Log { get; }
+    public RecordingAudioOutput Audio { get; }
+    public MemoryStore Store { get; }
+    public InputState Input => World.Input;
+
+    public static TestWorld Create(int buildIndex = 2) => new(buildIndex);
+
+    /// <summary>Adds objects through a builder callback.</summary>
+    public TestWorld With(Action<Scene> build)
+    {
+        build(Scene);
+        return this;
+    }
+
+    /// <summary>Creates an object with a component and returns the component.</summary>
+    public T Add<T>(string name, Vector3? position = null, string? tag = null, Transform? parent = null) where T : Component, new()
+    {
+        var o = Scene.Create(name, parent);
+        if (position is { } p) o.Transform.Position = p;
+        if (tag != null) o.Tag = tag;
+        return o.AddComponent<T>();
+    }
+
+    public SceneObject Object(string name, Vector3? position = null, string? tag = null, Transform? parent = null)
+    {
+        var o = Scene.Create(name, parent);
+        if (position is { } p) o.Transform.Position = p;
+        if (tag != null) o.Tag = tag;
+        return o;
+    }
+
+    /// <summary>Runs frames at 60 fps for a span of game time.</summary>
+    public TestWorld Step(float seconds = 1f / 60f, float fps = 60f)
+    {
+        World.Run(seconds, fps);
+        Scene = World.ActiveScene ?? Scene;
+        return this;
+    }
+
+    public TestWorld Frames(int count, float fps = 60f)
+    {
+        for (var i = 0; i < count; i++) World.Step(1f / fps);
+        Scene = World.ActiveScene ?? Scene;
+        return this;
+    }
+}

@@ -1,0 +1,173 @@
+namespace Murkwell.Engine;
+
+/// <summary>A widget that takes pointer input when enabled and interactable.</summary>
+public abstract class Selectable : Component
+{
+    public bool Interactable { get; set; } = true;
+    /// <summary>Graphic tinted by state (defaults to the object's image).</summary>
+    public Graphic? TargetGraphic { get; set; }
+    public bool IsPressed { get; internal set; }
+    public bool IsHovered { get; internal set; }
+
+    /// <summary>True when a pointer press would reach it (enabled, interactable, not blocked by a canvas group).</summary>
+    public bool IsInteractable()
+    {
+        if (!IsActiveAndEnabled || !Interactable) return false;
+        for (var t = Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<CanvasGroup>() is { Interactable: false }) return false;
+        return true;
+    }
+
+    internal virtual void PointerDown(UiPointer p) { }
+    internal virtual void PointerDrag(UiPointer p) { }
+    internal virtual void PointerUp(UiPointer p, bool over) { }
+}
+
+/// <summary>A pressable button whose click calls its targets.</summary>
+public sealed class Button : Selectable
+{
+    public UiEvent OnClick { get; } = new();
+
+    /// <summary>Clicks it as a player would (no effect when not interactable).</summary>
+    public bool Press()
+    {
+        if (!IsInteractable()) return false;
+        OnClick.Invoke(World);
+        return true;
+    }
+
+    internal override void PointerUp(UiPointer p, bool over) { if (over) Press(); }
+}
+
+/// <summary>A slider between a minimum and a maximum.</summary>
+public sealed class Slider : Selectable
+{
+    private float _value;
+    public float MinValue { get; set; }
+    public float MaxValue { get; set; } = 1f;
+    public bool WholeNumbers { get; set; }
+    public UiEvent<float> OnValueChanged { get; } = new();
+
+    public float Value
+    {
+        get => _value;
+        set
+        {
+            var v = Clamp(value);
+            if (v == _value) return;
+            _value = v;
+            if (IsAttached) OnValueChanged.Invoke(World, v);
+        }
+    }
+
+    public float NormalizedValue => MaxValue > MinValue ? (_value - MinValue) / (MaxValue - MinValue) : 0f;
+
+    /// <summary>Sets the value without raising the change event.</summary>
+    public void SetValueWithoutNotify(float value) => _value = Clamp(value);
+
+    private float Clamp(float v)
+    {
+        if (!float.IsFinite(v)) v = MinValue;
+        v = Math.Clamp(v, MathF.Min(MinValue, MaxValue), MathF.Max(MinValue, MaxValue));
+        return WholeNumbers ? MathF.Round(v) : v;
+    }
+
+    internal override void PointerDown(UiPointer p) => SetFromPointer(p);
+    internal override void PointerDrag(UiPointer p) => SetFromPointer(p);
+
+    private void SetFromPointer(UiPointer p)
+    {
+        var rt = GetComponent<RectTransform>();
+        if (rt == null) return;
+        var r = rt.CanvasRect;
+        var f = r.Width > 0 ? Math.Clamp((p.CanvasPosition.X - r.X) / r.Width, 0f, 1f) : 0f;
+        Value = MinValue + (MaxValue - MinValue) * f;
+    }
+}
+
+/// <summary>An on/off box.</summary>
+public sealed class Toggle : Selectable
+{
+    private bool _isOn;
+    public UiEvent<bool> OnValueChanged { get; } = new();
+    public bool IsOn
+    {
+        get => _isOn;
+        set { if (_isOn == value) return; _isOn = value; if (IsAttached) OnValueChanged.Invoke(World, value); }
+    }
+    public void SetIsOnWithoutNotify(bool v) => _isOn = v;
+    internal override void PointerUp(UiPointer p, bool over) { if (over) IsOn = !IsOn; }
+}
+
+/// <summary>A list of options of which one is chosen; clicking opens the list below it.</summary>
+public sealed class Dropdown : Selectable
+{
+    private int _value;
+    public List<string> Options { get; } = new();
+    public UiEvent<int> OnValueChanged { get; } = new();
+    public bool IsExpanded { get; set; }
+    public Text? CaptionText { get; set; }
+
+    public int Value
+    {
+        get => _value;
+        set
+        {
+            var v = Options.Count == 0 ? 0 : Math.Clamp(value, 0, Options.Count - 1);
+            if (v == _value) { RefreshCaption(); return; }
+            _value = v;
+            RefreshCaption();
+            if (IsAttached) OnValueChanged.Invoke(World, v);
+        }
+    }
+
+    public void SetValueWithoutNotify(int v) { _value = Options.Count == 0 ? 0 : Math.Clamp(v, 0, Options.Count - 1); RefreshCaption(); }
+    public void RefreshCaption() { if (CaptionText != null && _value < Options.Count) CaptionText.Content = Options[_value]; }
+
+    /// <summary>Canvas rectangle of an option row while expanded.</summary>
+    public Rect OptionRect(int index)
+    {
+        var r = GetComponent<RectTransform>()?.CanvasRect ?? new Rect(0, 0, 200, 40);
+        return new Rect(r.X, r.Y - r.Height * (index + 1), r.Width, r.Height);
+    }
+
+    internal override void PointerUp(UiPointer p, bool over)
+    {
+        if (IsExpanded)
+        {
+            for (var i = 0; i < Options.Count; i++)
+                if (OptionRect(i).Contains(p.CanvasPosition)) { IsExpanded = false; Value = i; return; }
+            IsExpanded = false;
+            return;
+        }
+        if (over) IsExpanded = true;
+    }
+}
+
+/// <summary>A one-line text entry.</summary>
+public sealed class InputField : Selectable
+{
+    private string _text = "";
+    public int CharacterLimit { get; set; } = 64;
+    public Text? TextComponent { get; set; }
+    public bool IsFocused { get; set; }
+    public UiEvent<string> OnValueChanged { get; } = new();
+    public UiEvent<string> OnEndEdit { get; } = new();
+
+    public string Content
+    {
+        get => _text;
+        set
+        {
+            var v = value ?? "";
+            if (CharacterLimit > 0 && v.Length > CharacterLimit) v = v[..CharacterLimit];
+            if (v == _text) return;
+            _text = v;
+            if (TextComponent != null) TextComponent.Content = v;
+            if (IsAttached) OnValueChanged.Invoke(World, v);
+        }
+    }
+
+    public void EndEdit() { IsFocused = false; if (IsAttached) OnEndEdit.Invoke(World, _text); }
+    internal override void PointerUp(UiPointer p, bool over) { if (over) IsFocused = true; }
+}

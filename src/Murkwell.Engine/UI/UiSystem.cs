@@ -1,0 +1,191 @@
+using System.Numerics;
+
+namespace Murkwell.Engine;
+
+/// <summary>Pointer hit-testing over the canvases: presses buttons, drags sliders, feeds pointer handlers.</summary>
+public sealed class UiSystem
+{
+    private const int MouseId = -1;
+    private readonly World _world;
+    private readonly Dictionary<int, UiPointer> _pointers = new();
+
+    internal UiSystem(World world) => _world = world;
+
+    /// <summary>True when the given pointer is pressed on a UI element (so the 3D view should ignore it).</summary>
+    public bool IsPointerOverUi(int pointerId) => _pointers.TryGetValue(pointerId, out var p) && p.PressedObject != null;
+
+    /// <summary>Whether any UI element takes input at a screen point.</summary>
+    public bool HitsUi(Vector2 screen) => HitTest(screen, out _, out _) != null;
+
+    internal void Clear() => _pointers.Clear();
+
+    internal void Update()
+    {
+        var input = _world.Input;
+        // The mouse acts as a pointer only while it is not captured for looking.
+        if (!input.PointerCaptured)
+        {
+            if (input.GetMouseButtonDown(0)) Down(MouseId, input.MousePosition);
+            else if (input.GetMouseButton(0)) Drag(MouseId, input.MousePosition);
+            if (input.GetMouseButtonUp(0)) Up(MouseId, input.MousePosition);
+        }
+        else if (_pointers.ContainsKey(MouseId)) Up(MouseId, input.MousePosition);
+        foreach (var t in input.Touches)
+        {
+            switch (t.Phase)
+            {
+                case TouchPhase.Began: Down(t.FingerId, t.Position); break;
+                case TouchPhase.Moved or TouchPhase.Stationary: Drag(t.FingerId, t.Position); break;
+                default: Up(t.FingerId, t.Position); break;
+            }
+        }
+        // Widgets switched off while pressed release their pointer.
+        foreach (var (id, p) in _pointers.ToArray())
+            if (p.PressedObject is { } o && (o.IsDestroyed || !o.ActiveInHierarchy)) _pointers.Remove(id);
+    }
+
+    private void Down(int id, Vector2 screen)
+    {
+        var p = new UiPointer { Id = id, Position = screen, PressPosition = screen };
+        var hit = HitTest(screen, out var canvas, out var canvasPos);
+        p.Canvas = canvas; p.CanvasPosition = canvasPos;
+        p.PressedObject = hit;
+        _pointers[id] = p;
+        if (hit == null) return;
+        foreach (var h in Receivers(hit))
+        {
+            switch (h)
+            {
+                case Selectable s when s.IsInteractable(): s.IsPressed = true; s.PointerDown(p); return;
+                case Selectable: return;
+                case IPointerHandler ph when h is Behaviour { IsActiveAndEnabled: true } b:
+                    try { ph.OnPointerDown(p); } catch (Exception e) { _world.ReportException(b, "OnPointerDown", e); }
+                    return;
+            }
+        }
+    }
+
+    private void Drag(int id, Vector2 screen)
+    {
+        if (!_pointers.TryGetValue(id, out var p)) return;
+        p.Delta = screen - p.Position;
+        p.Position = screen;
+        if (p.Canvas != null && p.Canvas.IsAttached) p.CanvasPosition = p.Canvas.ScreenToCanvas(screen);
+        if (p.PressedObject == null) return;
+        foreach (var h in Receivers(p.PressedObject))
+        {
+            switch (h)
+            {
+                case Selectable s when s.IsInteractable(): s.PointerDrag(p); return;
+                case Selectable: return;
+                case IPointerHandler ph when h is Behaviour { IsActiveAndEnabled: true } b:
+                    try { ph.OnDrag(p); } catch (Exception e) { _world.ReportException(b, "OnDrag", e); }
+                    return;
+            }
+        }
+    }
+
+    private void Up(int id, Vector2 screen)
+    {
+        if (!_pointers.Remove(id, out var p)) p = new UiPointer { Id = id, Position = screen };
+        p.Position = screen;
+        if (p.Canvas != null && p.Canvas.IsAttached) p.CanvasPosition = p.Canvas.ScreenToCanvas(screen);
+        // An open drop-down takes the release wherever it lands.
+        foreach (var dd in OpenDropdowns())
+        {
+            var c = dd.SceneObject.GetComponentInParent<Canvas>();
+            if (c == null) continue;
+            var q = new UiPointer { Id = id, Position = screen, CanvasPosition = c.ScreenToCanvas(screen) };
+            dd.PointerUp(q, false);
+            return;
+        }
+        if (p.PressedObject == null) return;
+        var over = HitTest(screen, out _, out _) is { } now && (now == p.PressedObject || IsAncestor(p.PressedObject, now) || IsAncestor(now, p.PressedObject));
+        foreach (var h in Receivers(p.PressedObject))
+        {
+            switch (h)
+            {
+                case Selectable s:
+                    s.IsPressed = false;
+                    if (s.IsInteractable()) s.PointerUp(p, over);
+                    return;
+                case IPointerHandler ph when h is Behaviour { IsActiveAndEnabled: true } b:
+                    try { ph.OnPointerUp(p); } catch (Exception e) { _world.ReportException(b, "OnPointerUp", e); }
+                    return;
+            }
+        }
+    }
+
+    private static bool IsAncestor(SceneObject a, SceneObject b)
+    {
+        for (var t = b.Transform.Parent; t != null; t = t.Parent) if (t.SceneObject == a) return true;
+        return false;
+    }
+
+    private IEnumerable<Dropdown> OpenDropdowns()
+    {
+        var scene = _world.ActiveScene;
+        if (scene == null) yield break;
+        foreach (var d in scene.FindObjectsOfType<Dropdown>()) if (d.IsExpanded && d.IsActiveAndEnabled) yield return d;
+    }
+
+    /// <summary>Components that may take the press: on the hit object, then up through its parents to the canvas.</summary>
+    private static IEnumerable<Component> Receivers(SceneObject hit)
+    {
+        for (var t = hit.Transform; t != null; t = t.Parent)
+        {
+            foreach (var c in t.SceneObject.Components)
+                if (c is Selectable || c is IPointerHandler) yield return c;
+            if (t.SceneObject.GetComponent<Canvas>() != null) yield break;
+        }
+    }
+
+    /// <summary>Canvases that take input, top-most first.</summary>
+    public IEnumerable<Canvas> InputCanvases()
+    {
+        var scene = _world.ActiveScene;
+        if (scene == null) return Enumerable.Empty<Canvas>();
+        return scene.FindObjectsOfType<Canvas>()
+            .Where(c => c.IsActiveAndEnabled && c.GetComponent<GraphicRaycaster>() is { Enabled: true })
+            .OrderByDescending(c => c.SortOrder);
+    }
+
+    /// <summary>The top-most UI object under a screen point that takes the pointer, or null.</summary>
+    public SceneObject? HitTest(Vector2 screen, out Canvas? canvas, out Vector2 canvasPosition)
+    {
+        canvas = null; canvasPosition = default;
+        foreach (var c in InputCanvases())
+        {
+            var cp = c.ScreenToCanvas(screen);
+            SceneObject? top = null;
+            Walk(c.Transform, cp, true, ref top);
+            if (top != null) { canvas = c; canvasPosition = cp; return top; }
+        }
+        return null;
+    }
+
+    // Later siblings draw over earlier ones, so the last hit in draw order wins.
+    private static void Walk(Transform t, Vector2 p, bool isCanvasRoot, ref SceneObject? top)
+    {
+        var o = t.SceneObject;
+        if (!o.ActiveSelf) return;
+        if (!isCanvasRoot && o.GetComponent<Canvas>() is { } nested && !nested.Enabled) return;
+        if (o.GetComponent<CanvasGroup>() is { BlocksRaycasts: false }) return;
+        if (!isCanvasRoot)
+        {
+            foreach (var c in o.Components)
+                if (c is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g && g.Rect is { } rt && rt.CanvasRect.Contains(p))
+                {
+                    top = o; break;
+                }
+        }
+        for (var i = 0; i < t.ChildCount; i++) Walk(t.GetChild(i), p, false, ref top);
+    }
+
+    /// <summary>Simulates a click at a screen point (tests and scripted players).</summary>
+    public void Click(Vector2 screen)
+    {
+        Down(MouseId, screen);
+        Up(MouseId, screen);
+    }
+}
