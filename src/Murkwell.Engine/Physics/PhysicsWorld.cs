@@ -69,7 +69,7 @@ public sealed class PhysicsWorld
             if (((1 << c.SceneObject.Layer) & layerMask) == 0) continue;
             if (c.IsTrigger && triggers == QueryTriggerInteraction.Ignore) continue;
             if (c is CharacterController && triggers == QueryTriggerInteraction.Ignore) { }
-            if (!RayHitsBounds(c.Bounds, origin, dir, MathF.Min(maxDistance, best))) continue;
+            if (!RayHitsBounds(_broad.BoundsOf(c), origin, dir, MathF.Min(maxDistance, best))) continue;
             if (c.Raycast(origin, dir, MathF.Min(maxDistance, best), out var d, out var n) && d < best)
             {
                 best = d; found = true;
