@@ -146,6 +146,68 @@ internal sealed class ScareScene
         return o.AddComponent<T>();
     }
 
+    /// <summary>
+    /// A trigger on its own volume with every required (non-nullable) reference filled by a plain stand-in:
+    /// a drawn object with an animator, a sound, a kinematic body and a light on its first child.
+    /// </summary>
+    public ScareTrigger Filled(Type triggerType)
+    {
+        var at = new Vector3(20f + 6f * (volumes % 4), 0f, -20f + 6f * (volumes / 4));
+        volumes++;
+        var o = Thing(triggerType.Name, at);
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2f, 2f, 2f);
+        var t = (ScareTrigger)o.AddComponent(triggerType);
+        Fill(t);
+        return t;
+    }
+
+    private void Fill(Component c)
+    {
+        var nullability = new NullabilityInfoContext();
+        foreach (var f in c.GetType().GetFields(BindingFlags.Instance | BindingFlags.Public))
+        {
+            if (f.GetValue(c) != null || nullability.Create(f).WriteState == NullabilityState.Nullable) continue;
+            var value = StandIn(f.FieldType, $"{c.SceneObject.Name}.{f.Name}", f.Name);
+            if (value != null) f.SetValue(c, value);
+        }
+    }
+
+    private object? StandIn(Type type, string name, string field)
+    {
+        if (type == typeof(SceneObject))
+        {
+            if (field == "enemy") return Ghost;
+            if (field is "player" or "pManager") return Obj("Player");
+            if (field == "mainCam") return Obj("MainCamera");
+            var o = Visible(name);
+            o.AddComponent<Animator>();
+            o.AddComponent<AudioSource>().Clip = new AudioClip(name, new float[100], 1, 100);
+            var body = o.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.UseGravity = false;
+            Thing(name + ".light", default, o.Transform).AddComponent<Light>();
+            return o;
+        }
+        if (type == typeof(Transform)) return Marker(name, new Vector3(-10f, 0f, -10f));
+        if (type == typeof(AudioSource)) return Sound(name);
+        if (type == typeof(Material)) return new Material(name, Color.Black);
+        if (type == typeof(Light)) return Thing(name).AddComponent<Light>();
+        if (type == typeof(ParticleSystem)) return Thing(name).AddComponent<ParticleSystem>();
+        if (type == typeof(Camera)) return Thing(name).AddComponent<Camera>();
+        if (type == typeof(PlayerManager)) return Player;
+        if (type == typeof(GameplayControls)) return Get<GameplayControls>("Internal");
+        if (typeof(Component).IsAssignableFrom(type))
+        {
+            var holder = Thing(name);
+            var component = holder.AddComponent(type);
+            if (component is ScareTrigger) Fill(component);
+            return component;
+        }
+        return null;
+    }
+
     // ----- the player -----
 
     /// <summary>Walks the player into the volume of the named trigger object (one physics step is enough).</summary>
