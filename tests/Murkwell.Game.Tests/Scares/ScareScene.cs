@@ -66,6 +66,8 @@ internal sealed class ScareScene
         var player = Scene.Create("Player");
         player.Tag = "Player";
         player.Transform.Position = PlayerHome;
+        // Facing away from the ghost's markers; a test turns the player when it wants something seen.
+        player.Transform.Rotation = MathX.Euler(0f, 180f, 0f);
         player.AddComponent<CharacterController>();
         player.AddComponent<PlayerManager>();
         var cam = Scene.Create("MainCamera", player.Transform);
