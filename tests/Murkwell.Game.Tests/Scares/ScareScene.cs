@@ -190,6 +190,8 @@ internal sealed class ScareScene
             body.IsKinematic = true;
             body.UseGravity = false;
             Thing(name + ".light", default, o.Transform).AddComponent<Light>();
+            var lower = field.ToLowerInvariant();
+            if (lower.Contains("durys") || lower.Contains("door") || lower.Contains("dangtis")) o.AddComponent<Door>();
             return o;
         }
         if (type == typeof(Transform)) return Marker(name, new Vector3(-10f, 0f, -10f));
