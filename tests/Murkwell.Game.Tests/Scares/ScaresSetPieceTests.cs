@@ -8,9 +8,9 @@ public class ScaresSetPieceTests
 {
     private static ScareScene Morgue() => ScareScene.Create(b =>
     {
-        var corpse = b.Visible("LavonGulintis", new Vector3(-4f, 0f, -4f));
+        var corpse = b.Visible("LavonGulintis", new Vector3(23f, 0f, -25f));
         corpse.AddComponent<Animator>();
-        var blanket = b.Visible("Antklodis", new Vector3(-4f, 0f, -4f));
+        var blanket = b.Visible("Antklodis", new Vector3(23f, 0f, -25f));
         var target = b.Thing("CatchPoint", new Vector3(-30f, 0f, 30f));
         var first = b.Volume<Scarejump10Trigger1>();
         first.lavonGulintis = corpse;
@@ -65,7 +65,7 @@ public class ScaresSetPieceTests
         while (s.Plays("Bite") == 0 && s.Now - seen < 3.2f) s.W.Frames(1);
         Assert.Equal(1, s.Plays("Bite"));
         // Set to the morgue floor on the bite frame; the slide then bends it along a position slerp.
-        Assert.True(MathF.Abs(corpse.Transform.Position.Y + 3.9f) < 0.3f);
+        Assert.True(MathF.Abs(corpse.Transform.Position.Y + 3.9f) < 0.05f);
         Assert.Equal(1f, corpse.GetComponent<Animator>()!.GetFloat("animSpeed"));
         Assert.True(s.Player.shakeActive);
         Assert.True(s.Armed("Scarejump10Trigger3"));
