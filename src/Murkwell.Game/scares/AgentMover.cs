@@ -172,6 +172,18 @@ public abstract class AgentMover : ScareTrigger
         }
     }
 
+    /// <summary>
+    /// The per-frame steps of a walk that starts at entry: the waiting phase, the arrival test, and on arrival
+    /// the mover's own steps, the ghost put back, and the activation again when the scene asks for a repeat.
+    /// </summary>
+    protected void AdvanceToArrival(Action? onArrival = null)
+    {
+        if (!AdvanceWalk()) return;
+        onArrival?.Invoke();
+        PlainArrival();
+        RepeatIfAsked();
+    }
+
     protected void RepeatIfAsked()
     {
         if (scareJump1Repeat) ActivateScareJump1();

@@ -46,11 +46,11 @@ public class Scarejump12Trigger1 : AgentMover
     protected override void Update()
     {
         if (scarejumpActive) AdvanceStages();
-        if (!AdvanceWalk()) return;
-        pManager.StopShake();
-        StopIfSet(audioTrack);
-        PlainArrival();
-        RepeatIfAsked();
+        AdvanceToArrival(() =>
+        {
+            pManager.StopShake();
+            StopIfSet(audioTrack);
+        });
     }
 
     // One stage is looked at per frame.
