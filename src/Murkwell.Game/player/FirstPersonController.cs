@@ -64,7 +64,7 @@ public sealed class FirstPersonController : Behaviour
     protected override void Start()
     {
         m_CharacterController = GetComponent<CharacterController>();
-        var main = World.MainCamera;
+        var main = Scene.FindWithTag("MainCamera")?.GetComponent<Camera>() ?? World.MainCamera;
         if (main != null) m_Camera = main;
         if (m_Camera == null) Log.Warning("FirstPersonController: no main camera; the view will not turn");
         else

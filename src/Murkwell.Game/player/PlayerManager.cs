@@ -1570,7 +1570,13 @@ public sealed class PlayerManager : Behaviour
         }
         var rate = m_timeCounter > 0f ? m_frameCounter / m_timeCounter : 0f;
         m_lastFramerate = rate;
-        if (!(rate > 1f)) return;
+        if (!(rate > 1f))
+        {
+            // A window of very slow frames keeps growing until its rate can be stored.
+            m_timeCounter += frameSeconds;
+            m_frameCounter++;
+            return;
+        }
         fpsCountsActual++;
         if (fpsCountsActual < fpsCounts) fpsArray[fpsCountsActual] = (int)rate;
         else
