@@ -66,7 +66,7 @@ public sealed class FirstPersonController : Behaviour
         m_CharacterController = GetComponent<CharacterController>();
         var main = Scene.FindWithTag("MainCamera")?.GetComponent<Camera>() ?? World.MainCamera;
         if (main != null) m_Camera = main;
-        if (m_Camera == null) Log.Warning("FirstPersonController: no main camera; the view will not turn");
+        if (m_Camera == null) Log.Info("FirstPersonController: no main camera; the view will not turn");
         else
         {
             m_OriginalCameraPosition = m_Camera.Transform.LocalPosition;

@@ -208,11 +208,11 @@ public sealed class PlayerManager : Behaviour
         standing = true;
 
         mainCam = Scene.FindWithTag("MainCamera")?.GetComponent<Camera>();
-        if (mainCam == null) Log.Warning("PlayerManager: no camera tagged \"MainCamera\"");
+        if (mainCam == null) Log.Info("PlayerManager: no camera tagged \"MainCamera\"");
         seifasCam = Scene.Find("CameraSeifas")?.GetComponent<Camera>();
         inventoryCam = Scene.Find("CameraInventory")?.GetComponent<Camera>();
         var internalObj = Scene.FindWithTag("Internal");
-        if (internalObj == null) Log.Warning("PlayerManager: no object tagged \"Internal\"");
+        if (internalObj == null) Log.Info("PlayerManager: no object tagged \"Internal\"");
 #if COLLAB
         gControls = internalObj?.GetComponent<GameplayControls>();
         mManager = internalObj?.GetComponent<MenuManager>();
@@ -527,7 +527,7 @@ public sealed class PlayerManager : Behaviour
     {
 #if COLLAB
         var t = tester.GetComponent<SaugikliuTesteris>();
-        if (t != null && t.saugiklisYra) ShowPrompt(t.veikiantisSaugiklis ? 5 : 23);
+        if (t != null && t.ArYraSaugiklis()) ShowPrompt(t.ArVeikiantisSaugiklis() ? 5 : 23);
         else if (TuriuSaugikliuNetestuotu() >= 1) ShowPrompt(22);
 #endif
     }
@@ -535,7 +535,7 @@ public sealed class PlayerManager : Behaviour
     private bool SocketHoldsFuse(int socket)
     {
 #if COLLAB
-        if (skydine != null) return socket == 8 ? skydine.saugiklisYraLizde8 : skydine.saugiklisYraLizde9;
+        if (skydine != null) return socket == 8 ? skydine.ArSaugiklisYraLizde8() : skydine.ArSaugiklisYraLizde9();
 #endif
         return false;
     }
@@ -574,8 +574,12 @@ public sealed class PlayerManager : Behaviour
         if (tag != "lenta") lentaRef = null;
     }
 
+    /// <summary>The prompt last asked for (type, state), or null after it was hidden.</summary>
+    internal (int Type, int State)? lastPrompt;
+
     private void ShowPrompt(int type, int state = 1)
     {
+        lastPrompt = (type, state);
 #if COLLAB
         mManager?.ShowAction(type, state);
 #endif
@@ -583,6 +587,7 @@ public sealed class PlayerManager : Behaviour
 
     private void HidePrompt()
     {
+        lastPrompt = null;
 #if COLLAB
         mManager?.HideAction();
 #endif
@@ -928,7 +933,7 @@ public sealed class PlayerManager : Behaviour
             var tester = testerisRef?.GetComponent<SaugikliuTesteris>();
             if (tester != null)
             {
-                if (tester.saugiklisYra) tester.RemoveSaugiklis();
+                if (tester.ArYraSaugiklis()) tester.RemoveSaugiklis();
                 else if (TuriuSaugikliuNetestuotu() > 0) tester.InsertSaugiklis(PanaudotiSaugikli());
             }
             HidePrompt();
@@ -1046,22 +1051,19 @@ public sealed class PlayerManager : Behaviour
     {
         var socketObj = saugiklioVietaRef;
         var socket = socketObj?.Name switch { "saugiklis8" => 8, "saugiklis9" => 9, _ => 0 };
-        if (socket == 0 || skydine == null)
-        {
-            HidePrompt();
-            return;
-        }
-        var holds = socket == 8 ? skydine.saugiklisYraLizde8 : skydine.saugiklisYraLizde9;
+        if (socket == 0 || skydine == null) return;
+        var holds = socket == 8 ? skydine.ArSaugiklisYraLizde8() : skydine.ArSaugiklisYraLizde9();
         if (holds)
         {
             SetRenderer(socketObj, false);
-            var n = socket == 8 ? skydine.saugiklioNoLizde8 : skydine.saugiklioNoLizde9;
+            var n = socket == 8 ? skydine.SaugiklioNoLizde8() : skydine.SaugiklioNoLizde9();
             PridetiSaugikli(n);
             inv?.AddItem("saugiklis", n);
             if (socket == 8) skydine.RemoveSaugiklisLizde8(); else skydine.RemoveSaugiklisLizde9();
             Play(insertingDaiktas);
         }
-        else if (TuriuSaugikliu() > 0)
+        else if (TuriuSaugikliu() == 0) return;
+        else
         {
             SetRenderer(socketObj, true);
             var n = PanaudotiSaugikliPatiPirma();
