@@ -1,4 +1,3 @@
-#pragma warning disable CS0649 // assigned by interaction code compiled once collaborators land
 using System.Numerics;
 using Murkwell.Engine;
 
@@ -64,23 +63,19 @@ public sealed class PlayerManager : Behaviour
     public bool hasSilverKey;
 
     // Collaborators
-#if COLLAB
     internal GameplayControls? gControls;
     internal MenuManager? mManager;
     internal SkydineSetup? skydine;
     internal Inventory? inv;
-#endif
     internal Controls? controls;
     internal CharacterController? cController;
     internal FirstPersonController? fpsController;
 
     // Target references
-#if COLLAB
     internal Door? doorRef;
     internal Door? komodosRef;
     internal Door? skryniaRef;
     internal DoorNew? doorRefNew;
-#endif
     internal SceneObject? batteryRef;
     internal SceneObject? saugiklisRef;
     internal SceneObject? saugiklioVietaRef;
@@ -155,19 +150,13 @@ public sealed class PlayerManager : Behaviour
 
     // Scene references
     public SceneObject? legsMesh;
-#if COLLAB
     public Traukinys? traukinys;
-#endif
     public string requiredSeifoKodas2 = "";
-#if COLLAB
     public SeifoKodas? kodas1Seifo;
     public SeifoKodas? kodas2Seifo;
     public SeifoKodas? kodas3Seifo;
-#endif
     public Light? flashlight;
-#if COLLAB
     public ZibintuvelioBaterija? zibintuvelioBaterija;
-#endif
     public SceneObject? zibintuvelioItemMesh;
     public Light? zibintuvelioItemLight;
 
@@ -213,13 +202,11 @@ public sealed class PlayerManager : Behaviour
         inventoryCam = Scene.Find("CameraInventory")?.GetComponent<Camera>();
         var internalObj = Scene.FindWithTag("Internal");
         if (internalObj == null) Log.Info("PlayerManager: no object tagged \"Internal\"");
-#if COLLAB
         gControls = internalObj?.GetComponent<GameplayControls>();
         mManager = internalObj?.GetComponent<MenuManager>();
         skydine = internalObj?.GetComponent<SkydineSetup>();
         inv = Scene.Find("Inventory")?.GetComponent<Inventory>();
         zibintuvelioBaterija ??= internalObj?.GetComponent<ZibintuvelioBaterija>();
-#endif
         controls = internalObj?.GetComponent<Controls>();
         cController = GetComponent<CharacterController>();
         fpsController = GetComponent<FirstPersonController>();
@@ -258,21 +245,15 @@ public sealed class PlayerManager : Behaviour
 
         hasZibintuvelis = true;
         var segments = StoreKeys.ReadBatterySegments(Store, Log);
-#if COLLAB
         zibintuvelioBaterija?.ShowBaterryStatus();
         zibintuvelioBaterija?.UpdateBatteryImage(segments);
-#endif
         if (segments <= 0) IsjungtiZibintuveli();
         else
         {
             IjungtiZibintuveli();
-#if COLLAB
             zibintuvelioBaterija?.StartTimer();
-#endif
         }
-#if COLLAB
         internalObj?.GetComponent<AppReview>()?.Review();
-#endif
         if (sceneIndex == 5) hasLomas = true;
     }
 
@@ -333,9 +314,7 @@ public sealed class PlayerManager : Behaviour
         var focused = Input.HasFocus;
         if (hadFocus && !focused && IsInPlay)
         {
-#if COLLAB
             gControls?.ShowQuitDialogMenu();
-#endif
         }
         hadFocus = focused;
         Input.PointerCaptureRequested = focused && IsInPlay;
@@ -417,26 +396,20 @@ public sealed class PlayerManager : Behaviour
         switch (tag)
         {
             case "door": case "doorDesne": case "spinta": case "spintaDesne": case "doorMetal": case "doorDesneMetal":
-#if COLLAB
                 doorRef = obj.GetComponent<Door>();
                 actualItem = 1;
                 ShowPrompt(1, doorRef is { doorState: true } ? 1 : 0);
-#endif
                 break;
             case "stalcius":
-#if COLLAB
                 komodosRef = obj.GetComponent<Door>();
                 actualItem = 3;
                 ShowPrompt(1, komodosRef is { doorState: true } ? 1 : 0);
-#endif
                 break;
             case "skrynia":
                 if (sceneIndex == 6 || obj.Name == "KarstoDangtisKaire4") return true;
-#if COLLAB
                 skryniaRef = obj.GetComponent<Door>();
                 actualItem = 8;
                 ShowPrompt(1, skryniaRef is { doorState: true } ? 1 : 0);
-#endif
                 break;
             case "saugiklis":
                 saugiklisRef = obj;
@@ -456,9 +429,7 @@ public sealed class PlayerManager : Behaviour
                 break;
             case "radija":
                 radioRef = obj;
-#if COLLAB
                 ShowPrompt(2, obj.GetComponent<Radio>() is { ijungtasActual: true } ? 1 : 0);
-#endif
                 break;
             case "atsuktuvas": ShowPrompt(21); break;
             case "testeris":
@@ -476,9 +447,7 @@ public sealed class PlayerManager : Behaviour
             case "fixElevatorNotice":
                 if (showedFixElevatorSubtitles) return true;
                 showedFixElevatorSubtitles = true;
-#if COLLAB
                 gControls?.ShowSubtitlesFixElevator();
-#endif
                 SetLayerOfTagged("fixElevatorNotice", DefaultLayer);
                 audioSourceFixElevetorSubtitles?.Play();
                 return true;
@@ -510,11 +479,9 @@ public sealed class PlayerManager : Behaviour
                 break;
             case "zibintuvelis": ShowPrompt(6); break;
             case "doorNew":
-#if COLLAB
                 doorRefNew = obj.GetComponent<DoorNew>();
                 actualItem = 9;
                 ShowPrompt(1, doorRefNew is { doorState: true } ? 1 : 0);
-#endif
                 break;
             default:
                 return false;
@@ -525,18 +492,14 @@ public sealed class PlayerManager : Behaviour
 
     private void TesterPrompt(SceneObject tester)
     {
-#if COLLAB
         var t = tester.GetComponent<SaugikliuTesteris>();
         if (t != null && t.ArYraSaugiklis()) ShowPrompt(t.ArVeikiantisSaugiklis() ? 5 : 23);
         else if (TuriuSaugikliuNetestuotu() >= 1) ShowPrompt(22);
-#endif
     }
 
     private bool SocketHoldsFuse(int socket)
     {
-#if COLLAB
         if (skydine != null) return socket == 8 ? skydine.ArSaugiklisYraLizde8() : skydine.ArSaugiklisYraLizde9();
-#endif
         return false;
     }
 
@@ -557,12 +520,10 @@ public sealed class PlayerManager : Behaviour
 
     private void ClearReferencesExcept(string tag)
     {
-#if COLLAB
         if (tag is not ("door" or "doorDesne" or "doorMetal" or "doorDesneMetal")) doorRef = null;
         if (tag != "stalcius") komodosRef = null;
         if (tag != "skrynia") skryniaRef = null;
         if (tag != "doorNew") doorRefNew = null;
-#endif
         if (tag != "baterija") batteryRef = null;
         if (tag != "saugiklis") saugiklisRef = null;
         if (tag != "saugiklio_vieta") saugiklioVietaRef = null;
@@ -580,17 +541,13 @@ public sealed class PlayerManager : Behaviour
     private void ShowPrompt(int type, int state = 1)
     {
         lastPrompt = (type, state);
-#if COLLAB
         mManager?.ShowAction(type, state);
-#endif
     }
 
     private void HidePrompt()
     {
         lastPrompt = null;
-#if COLLAB
         mManager?.HideAction();
-#endif
     }
 
     // ================= timers =================
@@ -601,9 +558,7 @@ public sealed class PlayerManager : Behaviour
         if (showRestart && now - timeShowRestart > 2f)
         {
             showRestart = false;
-#if COLLAB
             gControls?.ShowRestartDialog();
-#endif
         }
         if (delayNextLvlIs && now - delayInitTime > delayNextLvl)
         {
@@ -629,9 +584,7 @@ public sealed class PlayerManager : Behaviour
             loadingCounterEnabled = false;
             HideLoading();
             ResumeGame();
-#if COLLAB
             if (Scene.BuildIndex == 3) Scene.Find("Liftas")?.GetComponent<Liftas>()?.KviestiLiftaIsIsoresApacioj();
-#endif
             if (legsMesh != null && GetChildWithName(legsMesh, "UMARenderer") is { } uma)
                 foreach (var r in uma.GetComponents<MeshRenderer>()) r.CastShadows = false;
         }
@@ -776,9 +729,7 @@ public sealed class PlayerManager : Behaviour
         else return;
         var ray = seifasCam.ScreenPointToRay(pointer);
         if (!Physics.Raycast(ray.Origin, ray.Direction, out var hit, 2f, 1 << CamRayCastLayer)) return;
-#if COLLAB
         hit.Collider.SceneObject.GetComponent<SeifoKodas>()?.RotateKodas();
-#endif
     }
 
     private void Keyboard()
@@ -796,9 +747,7 @@ public sealed class PlayerManager : Behaviour
         }
         if (Input.GetKeyDown(keyEscape))
         {
-#if COLLAB
             if (!anyOpen) gControls?.ShowQuitDialogMenu();
-#endif
             return;
         }
         if (Input.GetKeyDown(keyCrouch))
@@ -819,7 +768,6 @@ public sealed class PlayerManager : Behaviour
 
     private void ToggleFlashlight(int emptyBelow)
     {
-#if COLLAB
         var battery = Scene.FindWithTag("Internal")?.GetComponent<ZibintuvelioBaterija>() ?? zibintuvelioBaterija;
         if (battery != null && battery.batteryPadalu < emptyBelow)
         {
@@ -830,7 +778,6 @@ public sealed class PlayerManager : Behaviour
         flashlight.Enabled = !flashlight.Enabled;
         if (flashlight.Enabled) battery?.ResumeTime();
         else battery?.PauseTime();
-#endif
     }
 
     public void IjungtiZibintuveli() { if (flashlight != null) flashlight.Enabled = true; }
@@ -849,10 +796,8 @@ public sealed class PlayerManager : Behaviour
 
     public void SaveResources()
     {
-#if COLLAB
         inv?.SaveResources();
         zibintuvelioBaterija?.SavePadalos();
-#endif
     }
 
     public void SetNotesDialogActive() => notesDialogActive = !notesDialogActive;
@@ -889,7 +834,6 @@ public sealed class PlayerManager : Behaviour
 
     public void TakeAction()
     {
-#if COLLAB
         if (seeSaugiklis) TakeFuse();
         else if (seeSilverKey)
         {
@@ -1024,10 +968,8 @@ public sealed class PlayerManager : Behaviour
         }
         else if (seeZibintuvelis) TakeFlashlight();
         else DoorLikeAction();
-#endif
     }
 
-#if COLLAB
     private void TakeFuse()
     {
         var fuse = saugiklisRef;
@@ -1274,16 +1216,13 @@ public sealed class PlayerManager : Behaviour
         }
         else door.OpenCloseDoor();
     }
-#endif
 
     public void ActivateInventory()
     {
-#if COLLAB
         inv?.CheckInventory();
         inv?.CheckItemName();
         if (inv != null) inv.inventoryActive = true;
         mManager?.ActivateCanvasInventory();
-#endif
         fpsController?.DisableCamera();
         if (inventoryCam != null) inventoryCam.Enabled = true;
         if (mainCam != null) mainCam.Enabled = false;
@@ -1293,16 +1232,12 @@ public sealed class PlayerManager : Behaviour
 
     public void DeactivateInventory()
     {
-#if COLLAB
         if (inv != null) inv.inventoryActive = false;
         inv?.ResetItem();
-#endif
         fpsController?.EnableCamera();
         if (inventoryCam != null) inventoryCam.Enabled = false;
         if (mainCam != null) mainCam.Enabled = true;
-#if COLLAB
         mManager?.ActivateCanvasGameplay();
-#endif
         ResumeGame();
         inventoryDialogActive = false;
     }
@@ -1350,11 +1285,7 @@ public sealed class PlayerManager : Behaviour
 
     private bool FuseTested(int n)
     {
-#if COLLAB
         return Scene.Find("saugiklis" + n)?.GetComponent<Saugiklis>() is { tested: true };
-#else
-        return false;
-#endif
     }
 
     public void PridetiSaugikli(int saugiklioNo) => SetHeldFuse(saugiklioNo, true);
@@ -1403,17 +1334,13 @@ public sealed class PlayerManager : Behaviour
         if (seifasCam != null) seifasCam.Enabled = true;
         if (mainCam != null) mainCam.Enabled = false;
         SetLayerOfTagged("seifas", DefaultLayer);
-#if COLLAB
         mManager?.ActivateCanvasSeifoAtrakinimas();
-#endif
         spynosAtrakinimasDialogActive = true;
     }
 
     public void CheckSeifasCode()
     {
-#if COLLAB
         seifoKodas2 = $"{kodas1Seifo?.actualKodasNo ?? 0}{kodas2Seifo?.actualKodasNo ?? 0}{kodas3Seifo?.actualKodasNo ?? 0}";
-#endif
         if (seifoKodas2 != requiredSeifoKodas2) return;
         if (sceneIndex == 6) OpenSafeDoor("SkryniosDangtis.000", alsoSeifas: false);
         else if (sceneIndex == 2) OpenSafeDoor("SeifoDurys", alsoSeifas: true);
@@ -1424,14 +1351,12 @@ public sealed class PlayerManager : Behaviour
         DeactivateSeifoAtrakinimas();
         openedSeifas = true;
         var doorObj = Scene.Find(doorName);
-#if COLLAB
         var door = doorObj?.GetComponent<Door>();
         if (door != null)
         {
             door.locked = false;
             door.OpenCloseDoor();
         }
-#endif
         if (doorObj != null) doorObj.Layer = DefaultLayer;
         if (alsoSeifas) SetLayerOfTagged("seifas", DefaultLayer);
     }
@@ -1442,9 +1367,7 @@ public sealed class PlayerManager : Behaviour
         if (seifasCam != null) seifasCam.Enabled = false;
         if (mainCam != null) mainCam.Enabled = true;
         SetLayerOfTagged("seifas", CamRayCastLayer);
-#if COLLAB
         mManager?.ActivateCanvasGameplay();
-#endif
         ResumeGame();
         spynosAtrakinimasDialogActive = false;
     }

@@ -92,13 +92,16 @@ public class LookTests
     {
         var f = new PlayerFixture().Started();
         f.Fps.SetSensitivity(0.5f);
-        f.W.Input.PointerCaptured = true;
+        Assert.True(f.W.Input.PointerCaptureRequested);
         f.W.Input.AddMouseDelta(new Vector2(40, 0));
         // A slow frame runs several physics steps; the mouse must count only once.
         f.W.Frames(1, fps: 20);
         Assert.Equal(40f * 0.02f * 0.5f * 25f, Angles(f).Yaw, 2);
 
-        f.W.Input.PointerCaptured = false;
+        // With a dialog flag up the pointer is released, and a free pointer does not turn the view.
+        f.Manager.SetNotesDialogActive();
+        f.W.Frames(1);
+        Assert.False(f.W.Input.PointerCaptureRequested);
         f.W.Input.AddMouseDelta(new Vector2(40, 0));
         f.W.Frames(1);
         Assert.Equal(40f * 0.02f * 0.5f * 25f, Angles(f).Yaw, 2);
