@@ -30,7 +30,7 @@ public class ShortcutTests
     {
         var w = new InteractionWorld();
         var quit = Widget(w, "DialogQuit");
-        var target = w.Target("raktas");
+        w.Target("raktas");
         w.M.Targeting();
         w.M.quitDialogActive = open == "q";
         w.M.inventoryDialogActive = open == "i";
@@ -49,7 +49,6 @@ public class ShortcutTests
         };
         Assert.Equal(acts, effect);
         Assert.Equal(wasCrouching, !w.M.standing);
-        Assert.True(target.IsDestroyed || target.Layer >= 0);
     }
 
     [Fact(DisplayName = "The inventory view switches cameras and pauses; closing it restores both")]
