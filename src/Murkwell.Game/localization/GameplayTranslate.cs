@@ -4,8 +4,6 @@ using Murkwell.Engine;
 /// <summary>The gameplay scenes' texts: one current text per key, copied from the chosen language's variants.</summary>
 public sealed class GameplayTranslate : Behaviour
 {
-    public const string LanguageKey = "velmora_mobile_language";
-
     public string openText = "";
     public string closeText = "";
     public string turnOnText = "";
@@ -149,9 +147,6 @@ public sealed class GameplayTranslate : Behaviour
         ("", "_EN"), ("en", "_EN"), ("ru", "_RU"), ("es", "_ES"), ("pr", "_PR"),
         ("de", "_DE"), ("fr", "_FR"), ("it", "_IT"), ("jp", "_JP"), ("kr", "_KR"),
     };
-
-    /// <summary>Every code the game knows, with or without tables.</summary>
-    public static readonly string[] KnownCodes = { "", "en", "ru", "es", "pr", "de", "fr", "it", "jp", "kr", "cn", "tr", "id", "thai" };
 
     private static readonly Dictionary<string, FieldInfo> Fields = typeof(GameplayTranslate)
         .GetFields(BindingFlags.Public | BindingFlags.Instance)
@@ -340,19 +335,14 @@ public sealed class GameplayTranslate : Behaviour
 
     protected override void Start()
     {
-        var code = Store.GetString(LanguageKey, "");
-        if (Array.IndexOf(KnownCodes, code) < 0)
-        {
-            Log.Warning($"Stored language '{code}' is unknown; using the default");
-            code = "";
-        }
+        var code = StoreKeys.ReadLanguage(Store, Log);
         SetLanguage(code);
     }
 
     public void SetLanguage(string code)
     {
         code ??= "";
-        Store.SetString(LanguageKey, code);
+        Store.SetString(StoreKeys.Language, code);
         foreach (var (test, suffix) in LanguageTests)
         {
             if (code != test) continue;
@@ -401,7 +391,7 @@ public sealed class GameplayTranslate : Behaviour
             dropdown.RefreshCaption();
         }
 
-        var quality = Store.GetInt("velmora_mobile_quality");
+        var quality = Store.GetInt(StoreKeys.Quality);
         if (quality is >= 0 and <= 2 && Scene.Find("LabelQuality")?.GetComponent<Text>() is { } qualityLabel)
             qualityLabel.Content = qualityWords[quality];
     }
