@@ -153,6 +153,10 @@ public sealed class GameplayTranslate : Behaviour
         .Where(f => f.FieldType == typeof(string))
         .ToDictionary(f => f.Name);
 
+    // Declared before the tables: static fields initialise in order.
+    private static readonly string[] SuffixesA = { "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR" };
+    private static readonly string[] SuffixesB = { "_RU", "_ES", "_DE" };
+
     public static readonly IReadOnlyList<TranslationRow> Table = new[]
     {
         A("openText", "Open", null, "Открыть", "Abrir", "Abrir", "Öffnen", "Ouvrir", "Apri", "開ける", "열기"),
@@ -395,9 +399,6 @@ public sealed class GameplayTranslate : Behaviour
         if (quality is >= 0 and <= 2 && Scene.Find("LabelQuality")?.GetComponent<Text>() is { } qualityLabel)
             qualityLabel.Content = qualityWords[quality];
     }
-
-    private static readonly string[] SuffixesA = { "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR" };
-    private static readonly string[] SuffixesB = { "_RU", "_ES", "_DE" };
 
     private static TranslationRow A(string key, string en, string? def, string ru, string es, string pr, string de, string fr, string it, string jp, string kr) =>
         TranslationRow.Of(key, "A", en, def, SuffixesA, ru, es, pr, de, fr, it, jp, kr);

@@ -49,6 +49,9 @@ public sealed class MenuTranslate : Behaviour
         .Where(f => f.FieldType == typeof(string))
         .ToDictionary(f => f.Name);
 
+    // Declared before the tables: static fields initialise in order.
+    private static readonly string[] Suffixes = { "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR" };
+
     public static readonly IReadOnlyList<TranslationRow> Table = new[]
     {
         M("exitText", "Quit game?", null, "Выйти из игры?", "¿Salir del juego?", "Sair do jogo?", "Spiel beenden?", "Quitter le jeu ?", "Uscire dal gioco?", "ゲームを終了しますか？", "게임을 종료할까요?"),
@@ -122,8 +125,6 @@ public sealed class MenuTranslate : Behaviour
         foreach (var (obj, key) in ControlTexts)
             if (Scene.Find(obj)?.GetComponent<Text>() is { } label) label.Content = CurrentText(key);
     }
-
-    private static readonly string[] Suffixes = { "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR" };
 
     private static TranslationRow M(string key, string en, string? def, string ru, string es, string pr, string de, string fr, string it, string? jp, string? kr) =>
         TranslationRow.Of(key, "", en, def, Suffixes, ru, es, pr, de, fr, it, jp, kr);
