@@ -20,6 +20,8 @@ public sealed class InfoTextManager : Behaviour
     {
         timeCurrent = Time.Time;
         isShowing = true;
+        // A message may come from another component's start before this one has run.
+        infoTextField ??= Scene.Find("TextInfo")?.GetComponent<Text>();
         if (infoTextField == null) return;
         infoTextField.Content = textToShow;
         infoTextField.Enabled = true;

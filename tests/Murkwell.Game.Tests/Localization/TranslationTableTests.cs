@@ -137,4 +137,21 @@ public class TranslationTableTests
         Assert.Contains("Открыть", all);
         Assert.Contains("열기", all);
     }
+
+    private static readonly (int Lo, int Hi, string Name)[] FontRanges =
+    {
+        (0x0020, 0x007E, "Basic Latin"), (0x00A0, 0x017F, "Latin-1 and Extended-A"), (0x0400, 0x045F, "Cyrillic"),
+        (0x2026, 0x2026, "ellipsis"), (0x3000, 0x303F, "CJK punctuation"), (0x3040, 0x30FF, "kana"),
+        (0x4E00, 0x9FFF, "CJK ideographs"), (0xAC00, 0xD7A3, "Hangul"), (0xFF01, 0xFF5E, "full-width forms"),
+    };
+
+    [Fact(DisplayName = "Every character of both tables lies in a script range the game's fonts carry")]
+    public void CharactersInFontRanges()
+    {
+        var stray = GameplayTranslate.AllTexts().Concat(MenuTranslate.AllTexts())
+            .SelectMany(t => t).Distinct()
+            .Where(c => !FontRanges.Any(r => c >= r.Lo && c <= r.Hi))
+            .Select(c => $"U+{(int)c:X4} '{c}'").ToList();
+        Assert.Empty(stray);
+    }
 }

@@ -58,4 +58,16 @@ public class TextManagerTests
         Assert.Contains(w.Log.Warnings, m => m.Contains("TextInfo"));
         Assert.Equal(0, w.World.ExceptionCount);
     }
+
+    [Fact(DisplayName = "A message sent before the manager has started still reaches the TextInfo label")]
+    public void MessageBeforeStart()
+    {
+        var w = Murkwell.Engine.Testing.TestWorld.Create();
+        var label = w.Add<Text>("TextInfo");
+        label.Enabled = false;
+        var info = w.Add<InfoTextManager>("Internal", tag: "Internal");
+        info.ShowText("CHAPTER 1");
+        Assert.Equal("CHAPTER 1", label.Content);
+        Assert.True(label.Enabled);
+    }
 }
