@@ -308,7 +308,7 @@ public sealed class GameplayTranslate : Behaviour
         A("smoothText", "MOUSE SMOOTHING", null, "СГЛАЖИВАНИЕ МЫШИ", "SUAVIZADO DEL RATÓN", "SUAVIZAÇÃO DO MOUSE", "MAUSGLÄTTUNG", "LISSAGE DE LA SOURIS", "FLUIDITÀ DEL MOUSE", "マウススムージング", "마우스 스무딩"),
         A("notTestedText", "Not tested", null, "Не проверен", "Sin probar", "Não testado", "Ungeprüft", "Non testé", "Non testato", "未検査", "검사 안 됨"),
         A("functionalText", "Functional", null, "Исправен", "Funciona", "Funcionando", "Funktioniert", "Fonctionnel", "Funzionante", "正常", "정상"),
-        A("changeBatteryInInventoryText", "Change battery.", "Change battery in inventory.", "Замени батарейку.", "Cambia la pila.", "Troque a pilha.", "Wechsle die Batterie.", "Changez la pile.", "Cambia la batteria.", "電池を交換しよう。", "배터리를 교체하세요."),
+        A("changeBatteryInInventoryText", "Change battery.", "Change battery in inventory.", "Замени батарейку.", "Cambia la pila.", "Troque a pilha.", "Wechsle die Batterie.", "Changez la pile.", "Cambia la batteria.", "電池を交換しよう。", "배터리를 갈아야 해."),
         C("insertAmuletText", "Insert amulet", null, "Вставить амулет", "Colocar amuleto", "Colocar amuleto", "Amulett einsetzen", "Placer l'amulette", "Inserisci l'amuleto", "お守りをはめる"),
         C("missingAmuletText", "Missing amulet", null, "Нужен амулет", "Falta el amuleto", "Falta o amuleto", "Das Amulett fehlt", "Il manque l'amulette", "Manca l'amuleto", "お守りがない"),
         C("takeAmuletText", "Take amulet", null, "Взять амулет", "Recoger amuleto", "Pegar amuleto", "Amulett nehmen", "Prendre l'amulette", "Prendi l'amuleto", "お守りを取る"),
