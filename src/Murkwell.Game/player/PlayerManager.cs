@@ -735,28 +735,31 @@ public sealed class PlayerManager : Behaviour
     private void Keyboard()
     {
         var anyOpen = quitDialogActive || inventoryDialogActive || spynosAtrakinimasDialogActive;
-        if (Input.GetKeyDown(keyInteract))
+        if (Down(keyInteract, "West"))
         {
             if (!anyOpen) TakeAction();
             return;
         }
-        if (Input.GetKeyDown(keyInventory))
+        if (Down(keyInventory, "North"))
         {
             if (!quitDialogActive && !spynosAtrakinimasDialogActive) ActivateInventory();
             return;
         }
-        if (Input.GetKeyDown(keyEscape))
+        if (Down(keyEscape, "Start"))
         {
             if (!anyOpen) gControls?.ShowQuitDialogMenu();
             return;
         }
-        if (Input.GetKeyDown(keyCrouch))
+        if (Down(keyCrouch, "East"))
         {
             Crouch();
             return;
         }
-        if (Input.GetKeyDown(keyFlashlight) && hasZibintuvelis) ToggleFlashlight(emptyBelow: 1);
+        if (Down(keyFlashlight, "RightShoulder") && hasZibintuvelis) ToggleFlashlight(emptyBelow: 1);
     }
+
+    // A gamepad button stands in for each shortcut key.
+    private bool Down(string key, string padButton) => Input.GetKeyDown(key) || Input.GetGamepadButtonDown(padButton);
 
     // ================= flashlight =================
 
