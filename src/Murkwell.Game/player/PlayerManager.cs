@@ -301,6 +301,11 @@ public sealed class PlayerManager : Behaviour
         Input.PointerCaptureRequested = false;
     }
 
+    protected override void OnDestroy()
+    {
+        Input.PointerCaptureRequested = false;
+    }
+
     /// <summary>True while the player walks and looks freely: no dialog, view or loading pause.</summary>
     public bool IsInPlay =>
         qsChecked && !loadingCounterEnabled

@@ -59,7 +59,7 @@ public class FootstepTests
         Assert.Equal(rest, f.CameraLocal);
     }
 
-    [Fact(DisplayName = "Walking bobs the head a few centimetres around its rest height")]
+    [Fact(DisplayName = "Walking bobs the head a few centimetres below its rest height and to the sides")]
     public void HeadBob()
     {
         var f = Walker();
@@ -74,6 +74,7 @@ public class FootstepTests
             side = MathF.Max(side, MathF.Abs(f.CameraLocal.X - rest.X));
         }
         Assert.InRange(high - low, 0.01f, 0.1f);
+        Assert.True(high <= rest.Y + 1e-4f, "the bob dips below the rest height, never above");
         Assert.InRange(side, 0.005f, 0.05f);
     }
 
