@@ -192,7 +192,7 @@ public sealed class PlayerManager : Behaviour
     protected override void Start()
     {
         Screen.SleepTimeout = -1;
-        if (Scene.FindWithTag("ads") != null) Services.HideBanner();
+        Services.HideBanner();
 
         standing = true;
 
@@ -760,7 +760,7 @@ public sealed class PlayerManager : Behaviour
             Crouch();
             return;
         }
-        if (Down(keyFlashlight, "RightShoulder") && hasZibintuvelis) ToggleFlashlight(emptyBelow: 1);
+        if (Down(keyFlashlight, "RightShoulder") && hasZibintuvelis) ToggleFlashlight();
     }
 
     // A gamepad button stands in for each shortcut key.
@@ -771,13 +771,13 @@ public sealed class PlayerManager : Behaviour
     public void ActivateZibintuvelis()
     {
         if (!hasZibintuvelis) return;
-        ToggleFlashlight(emptyBelow: 1);
+        ToggleFlashlight();
     }
 
-    private void ToggleFlashlight(int emptyBelow)
+    private void ToggleFlashlight()
     {
         var battery = Scene.FindWithTag("Internal")?.GetComponent<ZibintuvelioBaterija>() ?? zibintuvelioBaterija;
-        if (battery != null && battery.batteryPadalu < emptyBelow)
+        if (battery != null && battery.batteryPadalu < 1)
         {
             gControls?.ShowBatteryIsEmptyMessage();
             return;

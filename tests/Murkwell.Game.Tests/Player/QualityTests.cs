@@ -37,6 +37,9 @@ public class QualityTests
     {
         var f = FirstRun();
         Assert.True(f.Loading.Enabled);
+        Assert.True(f.Controls.controlsActive);
+        Assert.Equal(0f, f.W.World.Audio.MasterVolume);
+        Assert.False(f.W.Input.PointerCaptureRequested);
         var m = f.Manager;
         RunMeasurement(f, level => level switch { 2 => high, 1 => medium, _ => low });
 
