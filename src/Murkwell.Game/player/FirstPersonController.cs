@@ -143,6 +143,12 @@ public sealed class FirstPersonController : Behaviour
         m_Jump = false;
     }
 
+    protected override void Update()
+    {
+        if (enableCamera && Input.PointerCaptured && m_Camera != null)
+            m_MouseLook.MouseRotation(Transform, m_Camera.Transform, Input.MouseDelta);
+    }
+
     private float GetInput()
     {
         var stick = control != null && control.controlsActive ? control.GetInputMobile() : Vector2.Zero;

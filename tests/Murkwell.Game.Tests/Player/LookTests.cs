@@ -87,7 +87,7 @@ public class LookTests
         Assert.Equal(0f, Angles(f).Yaw, 3);
     }
 
-    [Fact(DisplayName = "Captured mouse movement turns the view through the same path, once per frame")]
+    [Fact(DisplayName = "Captured mouse movement turns the view like a drag, once per frame at any frame rate")]
     public void MouseLook()
     {
         var f = new PlayerFixture().Started();
@@ -98,13 +98,21 @@ public class LookTests
         f.W.Frames(1, fps: 20);
         Assert.Equal(40f * 0.02f * 0.5f * 25f, Angles(f).Yaw, 2);
 
+        // A fast frame rate runs frames without a physics step; their mouse motion still counts.
+        for (var i = 0; i < 10; i++)
+        {
+            f.W.Input.AddMouseDelta(new Vector2(4, 0));
+            f.W.Frames(1, fps: 240);
+        }
+        Assert.Equal(2 * 40f * 0.02f * 0.5f * 25f, Angles(f).Yaw, 2);
+
         // With a dialog flag up the pointer is released, and a free pointer does not turn the view.
         f.Manager.SetNotesDialogActive();
         f.W.Frames(1);
         Assert.False(f.W.Input.PointerCaptureRequested);
         f.W.Input.AddMouseDelta(new Vector2(40, 0));
         f.W.Frames(1);
-        Assert.Equal(40f * 0.02f * 0.5f * 25f, Angles(f).Yaw, 2);
+        Assert.Equal(2 * 40f * 0.02f * 0.5f * 25f, Angles(f).Yaw, 2);
     }
 
     [Fact(DisplayName = "The pitch is clamped to the limits however far the view is dragged")]
