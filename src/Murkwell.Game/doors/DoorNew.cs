@@ -19,6 +19,7 @@ public class DoorNew : Behaviour
     public bool locked;
     public bool opened;
     private float t;
+    public PlayerManager? pManager;
 
     protected override void Start()
     {
@@ -32,6 +33,7 @@ public class DoorNew : Behaviour
         t = 0f;
         opening = true;
         doorState = true;
+        pManager?.duruAtidarymas?.Play();
     }
 
     public void closeDoor()
@@ -40,6 +42,7 @@ public class DoorNew : Behaviour
         t = 0f;
         closing = true;
         doorState = false;
+        pManager?.duruUzdarymas?.Play();
     }
 
     public void OpenCloseDoor()
