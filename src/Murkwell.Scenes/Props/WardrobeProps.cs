@@ -30,7 +30,7 @@ public static class WardrobeProps
         rail.GetComponent<MeshRenderer>()!.CastShadows = false;
 
         // Seen from the front the left door hangs on the +X side (the left of someone facing -Z).
-        var leafWidth = hw - wall * 0.5f;
+        var leafWidth = hw - wall * 0.25f - 0.003f;
         var leafHeight = height - 0.12f;
         var leftDoor = scene.Create(leftDoorName ?? name + "_L", t);
         leftDoor.Transform.LocalPosition = new Vector3(hw - wall * 0.25f, 0.07f, hd + 0.01f);

@@ -1,0 +1,49 @@
+using System.Numerics;
+using Murkwell.Engine;
+using Murkwell.Engine.Testing;
+using Murkwell.Scenes.Props;
+
+namespace Murkwell.Scenes.Tests.Props;
+
+public class PickupsTests
+{
+    [Theory(DisplayName = "Pickups carry their item tag on the targeting layer and are hit by a ray from eye height")]
+    [InlineData("key", "raktas")]
+    [InlineData("silver", "silverRaktas")]
+    [InlineData("battery", "baterija")]
+    [InlineData("flashlight", "zibintuvelis")]
+    public void PickupsAreTargetable(string kind, string tag)
+    {
+        var w = TestWorld.Create();
+        var at = new Vector3(1, 0.8f, 2);
+        var item = kind switch
+        {
+            "key" => Pickups.Key(w.Scene, "Raktas", at),
+            "silver" => Pickups.Key(w.Scene, "SilverRaktas", at, silver: true),
+            "battery" => Pickups.Battery(w.Scene, "Baterija", at),
+            _ => Pickups.Flashlight(w.Scene, "Zibintuvelis", at),
+        };
+        w.Step(0.05f);
+        Assert.Equal(tag, item.Tag);
+        var eye = new Vector3(1, 1.6f, 1.3f);
+        var hitSomething = w.World.Physics.Raycast(eye, at + new Vector3(0, 0.01f, 0) - eye, out var hit, 3f, Layers.Mask(Layers.CamRayCast));
+        Assert.True(hitSomething);
+        Assert.Same(item, hit.SceneObject);
+    }
+
+    [Fact(DisplayName = "Inventory templates carry the copy tags, are not targetable, and have something to show")]
+    public void Templates()
+    {
+        var w = TestWorld.Create();
+        var holder = Pickups.InventoryTemplates(w.Scene, new Vector3(0, -20, 0));
+        foreach (var tag in new[] { "raktasInv", "silverRaktasInv", "baterijaInv", "zibintuvelisInv" })
+        {
+            var t = w.Scene.FindWithTag(tag);
+            Assert.NotNull(t);
+            Assert.True(t.Transform.IsChildOf(holder.Transform));
+            Assert.NotEqual(Layers.CamRayCast, t.Layer);
+            Assert.Null(t.GetComponent<Collider>());
+            Assert.NotNull(t.GetComponentInChildren<MeshRenderer>()?.Mesh);
+        }
+    }
+}
