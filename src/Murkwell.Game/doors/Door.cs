@@ -117,7 +117,11 @@ public class Door : Behaviour
     {
         SetCollider(true);
         doorState = true;
-        if (doorAnim != null) doorAnim.Enabled = false;
+        if (doorAnim == null) return;
+        // A second open request made while the leaf was still swinging is spent here; left set, it would
+        // swing the door open again the moment it has been closed.
+        doorAnim.ResetTrigger("OpenDoor");
+        doorAnim.Enabled = false;
     }
 
     public void CloseDoorAnimationState()

@@ -106,7 +106,7 @@ public class DoorTests
         Assert.Equal(0f, door.Transform.LocalEulerAngles.Y, 1);
     }
 
-    [Fact(DisplayName = "Opening while already opening sets the trigger and plays the sound again")]
+    [Fact(DisplayName = "Opening while already opening plays the sound again, and the door stays shut once closed afterwards")]
     public void OpenWhileOpening()
     {
         var w = new DoorWorld();
@@ -117,6 +117,14 @@ public class DoorTests
         door.OpenCloseDoor();
         Assert.Equal(["duruAtidarymas", "duruAtidarymas"], w.Played);
         Assert.True(Anim(door).IsTriggerSet("OpenDoor"));
+
+        w.Step(1f);
+        Assert.True(door.doorState);
+        door.OpenCloseDoor();
+        w.Step(2.5f);
+        Assert.False(door.doorState);
+        Assert.Equal("Idle", Anim(door).CurrentStateName);
+        Assert.Equal(0f, MathX.DeltaAngle(0f, door.Transform.LocalEulerAngles.Y), 1);
     }
 
     [Fact(DisplayName = "A door without a box collider swings and keeps working")]
