@@ -72,19 +72,56 @@ public static class Pickups
     {
         var holder = scene.Create("InventoryTemplates", parent);
         holder.Transform.Position = position;
-        KeyModel(Template(scene, "raktasInv", holder.Transform, 2.2f), silver: false);
-        KeyModel(Template(scene, "silverRaktasInv", holder.Transform, 2.2f), silver: true);
-        BatteryModel(scene, Template(scene, "baterijaInv", holder.Transform, 3f));
-        FlashlightModel(scene, Template(scene, "zibintuvelisInv", holder.Transform, 1.1f));
+        // Keys are stood up to show their flat face; the battery and the torch lie across the view.
+        KeyModel(Template(scene, "raktasInv", holder.Transform, 2.2f, new Vector3(-75f, 0f, 15f)), silver: false);
+        KeyModel(Template(scene, "silverRaktasInv", holder.Transform, 2.2f, new Vector3(-75f, 0f, -15f)), silver: true);
+        BatteryModel(scene, Template(scene, "baterijaInv", holder.Transform, 3f, new Vector3(-15f, 0f, 20f)));
+        FlashlightModel(scene, Template(scene, "zibintuvelisInv", holder.Transform, 1.1f, new Vector3(-15f, 70f, 0f)));
         return holder;
     }
 
-    private static SceneObject Template(Scene scene, string tag, Transform holder, float scale)
+    /// <summary>
+    /// The inventory's preview set, far from the level: the object "Inventory" with its component (the parent of the
+    /// item copies, which line up along its +X), the preview camera "CameraInventory" looking at the first slot
+    /// (switched off until the view opens), a lamp, a dark backdrop, and the templates of this file's items.
+    /// </summary>
+    public static Murkwell.Inventory InventoryRig(Scene scene, Vector3 position)
+    {
+        var root = scene.Create("Inventory");
+        root.Transform.Position = position;
+        var cam = scene.Create("CameraInventory", root.Transform);
+        cam.Transform.LocalPosition = new Vector3(0.5f, 0.06f, -0.42f);
+        cam.Transform.LocalRotation = MathX.Euler(8f, 0f, 0f);
+        var camera = cam.AddComponent<Camera>();
+        camera.FieldOfView = 40f;
+        camera.NearClip = 0.02f;
+        camera.FarClip = 5f;
+        camera.ClearColor = new Color(0.03f, 0.03f, 0.035f);
+        camera.Depth = 1f;
+        camera.Enabled = false;
+        var lamp = scene.Create("InventoryLamp", cam.Transform);
+        lamp.Transform.LocalPosition = new Vector3(0.1f, 0.3f, 0f);
+        var light = lamp.AddComponent<Light>();
+        light.Color = new Color(1f, 0.92f, 0.8f);
+        light.Intensity = 1.4f;
+        light.Range = 2.5f;
+        var backdrop = scene.Create("InventoryBackdrop", root.Transform);
+        backdrop.Transform.LocalPosition = new Vector3(5f, 0f, 0.6f);
+        backdrop.Transform.LocalScale = new Vector3(12f, 2f, 0.02f);
+        DoorParts.Render(backdrop, Mesh.Cube, new Material("inventory_backdrop", new Color(0.08f, 0.07f, 0.07f))
+        {
+            Texture = new TextureRecipe(TextureKind.Fabric, new Color(0.09f, 0.08f, 0.08f), new Color(0.05f, 0.04f, 0.04f), Seed: 5),
+        }).CastShadows = false;
+        InventoryTemplates(scene, position + new Vector3(0f, -3f, 0f));
+        return root.AddComponent<Murkwell.Inventory>();
+    }
+
+    private static SceneObject Template(Scene scene, string tag, Transform holder, float scale, Vector3 euler)
     {
         var o = scene.Create(tag, holder);
         o.Tag = tag;
         o.Transform.LocalScale = new Vector3(scale);
-        o.Transform.LocalRotation = MathX.Euler(-20f, 35f, 0f);
+        o.Transform.LocalRotation = MathX.Euler(euler);
         return o;
     }
 

@@ -47,3 +47,38 @@ public class PickupsTests
         }
     }
 }
+
+public class InventoryRigTests
+{
+    [Fact(DisplayName = "The preview camera frames each collected item when it moves to that item's slot")]
+    public void PreviewFramesItems()
+    {
+        var w = TestWorld.Create(4);
+        w.Object("Internal", tag: "Internal").AddComponent<GameplayTranslate>();
+        w.Object("ItemNameText").AddComponent<Text>();
+        var inv = Pickups.InventoryRig(w.Scene, new Vector3(0, -100, 0));
+        w.Frames(1);
+        inv.AddItem("raktas");
+        inv.AddItem("silverRaktas");
+        inv.AddItem("baterija");
+        Assert.Equal(["zibintuvelisInv", "raktasInv", "silverRaktasInv", "baterijaInv"], inv.items.Select(i => i.Tag));
+        var camera = w.Scene.FindIncludingInactive("CameraInventory")!.GetComponent<Camera>()!;
+        inv.inventoryActive = true;
+        for (var k = 1; k <= inv.items.Count; k++)
+        {
+            if (k > 1) inv.MoveCameraRight();
+            w.Step(1f);
+            foreach (var r in inv.items[k - 1].GetComponentsInChildren<MeshRenderer>())
+            {
+                var b = r.WorldBounds;
+                foreach (var corner in new[] { b.Min, b.Max })
+                {
+                    var v = camera.WorldToViewportPoint(corner);
+                    Assert.True(v.Z > 0.05f && v.X is > 0.05f and < 0.95f && v.Y is > 0.05f and < 0.95f, $"{inv.items[k - 1].Tag} corner at {v}");
+                }
+            }
+            var neighbour = k < inv.items.Count ? camera.WorldToViewportPoint(inv.items[k].Transform.Position) : default;
+            if (k < inv.items.Count) Assert.True(neighbour.X > 1f || neighbour.X < 0f, $"next item shows at {neighbour}");
+        }
+    }
+}
