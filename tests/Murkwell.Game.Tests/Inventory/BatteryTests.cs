@@ -23,7 +23,8 @@ public class BatteryTests
             Translate = internalObj.AddComponent<GameplayTranslate>();
             Controls = internalObj.AddComponent<GameplayControls>();
             Info = internalObj.AddComponent<InfoTextManager>();
-            Info.infoTextField = W.Object("InfoText").AddComponent<Text>();
+            InfoLabel = W.Object("TextInfo").AddComponent<Text>();
+            Info.infoTextField = InfoLabel;
             Battery = internalObj.AddComponent<ZibintuvelioBaterija>();
             Battery.batteryI = Pictures[0];
             Battery.batteryII = Pictures[1];
@@ -44,6 +45,7 @@ public class BatteryTests
         public GameplayTranslate Translate { get; }
         public GameplayControls Controls { get; }
         public InfoTextManager Info { get; }
+        public Text InfoLabel { get; }
         public ZibintuvelioBaterija Battery { get; }
         public string Picture => Battery.batteryImage!.Sprite!;
 
@@ -103,7 +105,7 @@ public class BatteryTests
         Assert.Equal(0, b.Battery.batteryPadalu);
         Assert.Equal("empty", b.Picture);
         Assert.False(b.Flashlight.Enabled);
-        Assert.Equal("change it", b.Info.infoTextField!.Content);
+        Assert.Equal("change it", b.InfoLabel.Content);
         var shownAt = b.Info.timeCurrent;
         Assert.InRange(shownAt, start + 200f, start + 200.5f);
 
