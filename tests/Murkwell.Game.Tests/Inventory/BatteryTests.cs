@@ -2,7 +2,7 @@ using Murkwell;
 using Murkwell.Engine;
 using Murkwell.Engine.Testing;
 
-namespace Murkwell.Game.Tests.Inventory;
+namespace Murkwell.Game.Tests.Items;
 
 public class BatteryTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
 
-namespace Murkwell.Game.Tests.Inventory;
+namespace Murkwell.Game.Tests.Items;
 
 public class InventoryTests
 {

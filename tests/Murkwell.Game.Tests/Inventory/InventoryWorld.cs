@@ -3,7 +3,7 @@ using Murkwell;
 using Murkwell.Engine;
 using Murkwell.Engine.Testing;
 
-namespace Murkwell.Game.Tests.Inventory;
+namespace Murkwell.Game.Tests.Items;
 
 /// <summary>A scene with the inventory, its preview camera and widgets, a template for every item and the battery.</summary>
 internal sealed class InventoryWorld

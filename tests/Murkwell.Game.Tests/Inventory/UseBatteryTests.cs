@@ -1,4 +1,4 @@
-namespace Murkwell.Game.Tests.Inventory;
+namespace Murkwell.Game.Tests.Items;
 
 public class UseBatteryTests
 {

@@ -5,7 +5,7 @@ using Murkwell.Engine.Testing;
 using Murkwell.Scenes.Audio;
 using Murkwell.Scenes.Props;
 
-namespace Murkwell.Scenes.Tests.Props;
+namespace Murkwell.Scenes.Tests.ItemProps;
 
 public class DoorPropTests
 {

@@ -3,7 +3,7 @@ using Murkwell.Engine;
 using Murkwell.Engine.Testing;
 using Murkwell.Scenes.Props;
 
-namespace Murkwell.Scenes.Tests.Props;
+namespace Murkwell.Scenes.Tests.ItemProps;
 
 public class PickupsTests
 {
