@@ -96,7 +96,7 @@ public class Inventory : Behaviour
 
     protected override void Update()
     {
-        if (!inventoryActive) return;
+        if (!inventoryActive || inventoryCamera == null) return;
         var cam = inventoryCamera.Transform;
         cam.LocalPosition = Vector3.Lerp(cam.LocalPosition, endMarker, MathX.Clamp01(10f * Time.DeltaTime));
     }
@@ -178,6 +178,7 @@ public class Inventory : Behaviour
     private void SelectionChanged()
     {
         CheckItemName();
+        if (inventoryCamera == null) return;
         var cam = inventoryCamera.Transform.LocalPosition;
         var selected = Selected;
         endMarker = new Vector3(selected?.Transform.LocalPosition.X ?? cam.X, cam.Y, cam.Z);
@@ -188,13 +189,15 @@ public class Inventory : Behaviour
     public void ResetItem()
     {
         currentItemNo = 1;
-        inventoryCamera.Transform.LocalPosition = cameraPosInit;
+        // Other components may change the row before this one has started.
+        if (inventoryCamera != null) inventoryCamera.Transform.LocalPosition = cameraPosInit;
         endMarker = cameraPosInit;
         CheckItemName();
     }
 
     public void CheckItemName()
     {
+        if (itemNameText == null) return;
         if (items.Count == 0)
         {
             itemNameText.Content = "";
@@ -235,7 +238,11 @@ public class Inventory : Behaviour
         return Translated(g => g.fuseText) + " " + number + " (" + state + ")";
     }
 
-    private string Translated(Func<GameplayTranslate, string> text) => gTranslate == null ? "" : text(gTranslate);
+    private string Translated(Func<GameplayTranslate, string> text)
+    {
+        gTranslate ??= Scene.FindWithTag("Internal")?.GetComponent<GameplayTranslate>();
+        return gTranslate == null ? "" : text(gTranslate);
+    }
 
     public void CheckInventory()
     {

@@ -231,4 +231,18 @@ public class InventoryTests
         w.Inv.SaveResources();
         Assert.Equal(2, w.W.Store.GetInt("velmora_mobile_has_batteries", 0));
     }
+
+    [Fact(DisplayName = "Items added and removed before the inventory has started are kept in order")]
+    public void ChangesBeforeStart()
+    {
+        var w = Murkwell.Engine.Testing.TestWorld.Create(2);
+        w.Object("raktasT", tag: "raktasInv");
+        w.Object("lomasT", tag: "lomasInv");
+        var inv = w.Add<Murkwell.Inventory>("Inventory");
+        inv.AddItem("raktas");
+        inv.AddItem("lomas");
+        inv.RemoveItem("raktasInv");
+        Assert.Equal(["lomasInv"], inv.items.Select(i => i.Tag));
+        Assert.Equal(0.5f, inv.items[0].Transform.LocalPosition.X);
+    }
 }
