@@ -40,6 +40,31 @@ public static class DoorProps
         setup.skryniaAnim = ChestProps.LidController;
     }
 
+    /// <summary>The scene's door table on its own object, with these props' controllers.</summary>
+    public static DoorsSetup AddDoorTable(Scene scene)
+    {
+        var setup = scene.Create("DoorsSetup").AddComponent<DoorsSetup>();
+        AssignControllers(setup);
+        return setup;
+    }
+
+    /// <summary>
+    /// A pair of leaves meeting in the middle of a doorway centred on <paramref name="centre"/>: the left one hung on
+    /// the left jamb ("door"), the right one on the right jamb ("doorDesne"), both opening towards +Z.
+    /// </summary>
+    public static (SceneObject Left, SceneObject Right) DoubleDoor(Scene scene, string leftName, string rightName, Vector3 centre,
+        float yaw = 0f, float width = 1.5f, float height = 2.2f, bool metal = false, Transform? parent = null)
+    {
+        var turn = MathX.Euler(0, yaw, 0);
+        var half = width * 0.5f;
+        // Seen from the +Z side, the left jamb is at +X.
+        var leftHinge = centre + Vector3.Transform(new Vector3(half, 0, 0), turn);
+        var rightHinge = centre + Vector3.Transform(new Vector3(-half, 0, 0), turn);
+        var left = HingedDoor(scene, leftName, leftHinge, yaw, DoorHinge.Left, metal, half - 0.004f, height, parent);
+        var right = HingedDoor(scene, rightName, rightHinge, yaw, DoorHinge.Right, metal, half - 0.004f, height, parent);
+        return (left, right);
+    }
+
     /// <summary>The door tag for a hinge side and material.</summary>
     public static string TagFor(DoorHinge hinge, bool metal) => (hinge, metal) switch
     {

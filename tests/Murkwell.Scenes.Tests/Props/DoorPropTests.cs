@@ -18,9 +18,7 @@ public class DoorPropTests
             Player = player.AddComponent<PlayerManager>();
             Player.Enabled = false;
             ItemSounds.AttachTo(Player);
-            var setupObj = W.Object("DoorsSetup");
-            Setup = setupObj.AddComponent<DoorsSetup>();
-            DoorProps.AssignControllers(Setup);
+            Setup = DoorProps.AddDoorTable(W.Scene);
         }
 
         public TestWorld W { get; }
@@ -28,7 +26,7 @@ public class DoorPropTests
         public DoorsSetup Setup { get; }
     }
 
-    public static TheoryData<string> Kinds => new() { "door", "doorDesne", "doorMetal", "wardrobeL", "wardrobeR", "drawer", "lid" };
+    public static TheoryData<string> Kinds => new() { "door", "doorDesne", "doorMetal", "wardrobeL", "wardrobeR", "drawer", "lid", "doubleL", "doubleR" };
 
     /// <summary>Builds one prop turned by 90° and returns its moving part and a point on its far edge, in the part's own frame.</summary>
     private static (SceneObject Part, Vector3 FarPoint) Build(PropWorld p, string kind)
@@ -51,6 +49,8 @@ public class DoorPropTests
                 var w = WardrobeProps.Wardrobe(s, "Spinta", at, yaw);
                 return (w.Transform.Find("Spinta_R")!.SceneObject, new Vector3(0.5f, 1f, 0f));
             }
+            case "doubleL": return (DoorProps.DoubleDoor(s, "L", "R", at, yaw).Left, new Vector3(-0.7f, 1f, 0f));
+            case "doubleR": return (DoorProps.DoubleDoor(s, "L", "R", at, yaw).Right, new Vector3(0.7f, 1f, 0f));
             case "drawer":
             {
                 var d = DrawerProps.ChestOfDrawers(s, "Komoda", at, yaw);
@@ -91,6 +91,18 @@ public class DoorPropTests
         Assert.False(door.doorState);
         Assert.True(Vector3.Distance(closedFar, part.Transform.TransformPoint(far)) < 0.01f);
         Assert.Empty(p.W.Log.Warnings);
+    }
+
+    [Fact(DisplayName = "The two leaves of a double door meet in the middle of the doorway without overlapping")]
+    public void DoubleDoorMeets()
+    {
+        var p = new PropWorld();
+        var (l, r) = DoorProps.DoubleDoor(p.W.Scene, "DurysBaltos.001", "DurysBaltos.002", new Vector3(3, 0, -2), 90f, width: 1.6f);
+        var lb = l.GetComponent<BoxCollider>()!.Bounds;
+        var rb = r.GetComponent<BoxCollider>()!.Bounds;
+        Assert.Equal(1.6f, MathF.Max(lb.Max.Z, rb.Max.Z) - MathF.Min(lb.Min.Z, rb.Min.Z), 2);
+        Assert.True(lb.Min.Z >= rb.Max.Z - 1e-3f || rb.Min.Z >= lb.Max.Z - 1e-3f, $"{lb} overlaps {rb}");
+        Assert.Equal(("door", "doorDesne"), (l.Tag, r.Tag));
     }
 
     [Fact(DisplayName = "A key hidden in a drawer at its usual spot lies inside the drawer's tray")]
