@@ -44,6 +44,7 @@ internal sealed class DesktopApp : IDisposable
         _world.Screen.SetResolution(options.Width, options.Height, false);
         var monitor = Raylib.GetCurrentMonitor();
         _world.Screen.CurrentResolution = new Resolution(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), Raylib.GetMonitorRefreshRate(monitor));
+        _input.IgnoreMouseMotion = options.Screenshot != null || options.Bench;
         if (options.Quality is { } q) _world.Quality.SetQualityLevel(q);
         _renderer = new WorldRenderer();
         _fonts = new FontManager(log);
@@ -64,6 +65,7 @@ internal sealed class DesktopApp : IDisposable
         if (Program.StartScene(_world, _options) is not { } index) return 2;
         var started = Stopwatch.GetTimestamp();
         Program.LoadNow(_world, index);
+        Program.ApplySceneArguments(_world, _options);
         var frames = 0;
         var limit = _options.Screenshot != null ? _options.Frames ?? 60 : _options.Frames ?? int.MaxValue;
         while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && frames < limit)

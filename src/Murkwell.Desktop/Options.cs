@@ -12,12 +12,17 @@ public sealed class Options
     public bool? Fullscreen { get; set; }
     public bool Help { get; set; }
     public int? Quality { get; set; }
+    /// <summary>Main camera pose after loading: x, y, z, yaw, pitch (for screenshots of a chosen view).</summary>
+    public float[]? Look { get; set; }
+    /// <summary>Objects switched off after loading, by name (for screenshots that leave a light out).</summary>
+    public List<string> Disable { get; } = new();
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
 
     public const string Usage =
         "usage: Murkwell.Desktop [--scene N|name] [--headless --frames N] [--screenshot FILE --frames N] [--bench]\n" +
-        "                        [--data-dir DIR] [--windowed|--fullscreen] [--quality 0-5] [--size WxH]";
+        "                        [--data-dir DIR] [--windowed|--fullscreen] [--quality 0-5] [--size WxH]\n" +
+        "                        [--look x,y,z,yaw,pitch] [--disable NAME,...]";
 
     /// <summary>Parses the arguments; returns null and an error message for anything it does not understand.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -65,6 +70,17 @@ public sealed class Options
                     if (s is not { Length: 2 } || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || w < 64 || h < 64)
                     { error = "--size needs WIDTHxHEIGHT"; return null; }
                     o.Width = w; o.Height = h;
+                    break;
+                case "--look":
+                    var parts = Next()?.Split(',');
+                    var values = parts?.Select(p => float.TryParse(p, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : float.NaN).ToArray();
+                    if (values is not { Length: 5 } || values.Any(float.IsNaN)) { error = "--look needs x,y,z,yaw,pitch"; return null; }
+                    o.Look = values;
+                    break;
+                case "--disable":
+                    var names = Next();
+                    if (string.IsNullOrEmpty(names)) { error = "--disable needs object names"; return null; }
+                    o.Disable.AddRange(names.Split(',', StringSplitOptions.RemoveEmptyEntries));
                     break;
                 case "--help" or "-h": o.Help = true; break;
                 default: error = $"unknown argument '{a}'"; return null;

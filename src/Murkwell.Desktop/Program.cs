@@ -65,12 +65,29 @@ public static class Program
         world.Step(0f);
     }
 
+    /// <summary>Applies the view and switch-off arguments to a freshly loaded scene.</summary>
+    public static void ApplySceneArguments(World world, Options options)
+    {
+        foreach (var name in options.Disable)
+        {
+            var o = world.ActiveScene?.Find(name);
+            if (o == null) world.Log.Warning($"--disable: no active object '{name}'");
+            else o.SetActive(false);
+        }
+        if (options.Look is { } l && world.MainCamera is { } cam)
+        {
+            cam.Transform.Position = new System.Numerics.Vector3(l[0], l[1], l[2]);
+            cam.Transform.Rotation = MathX.Euler(l[4], l[3], 0);
+        }
+    }
+
     private static int RunHeadless(Options options, ILog log)
     {
         var world = CreateWorld(options, log, null, headless: true);
         if (StartScene(world, options) is not { } index) return 2;
         var t0 = Stopwatch.GetTimestamp();
         LoadNow(world, index);
+        ApplySceneArguments(world, options);
         var loadMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         var host = new HeadlessHost(world);
         host.RunFrames(options.Frames ?? 600, 60f);

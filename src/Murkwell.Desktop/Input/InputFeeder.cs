@@ -9,6 +9,10 @@ internal sealed class InputFeeder
 {
     private bool _captured;
     private bool _focused = true;
+    private int _settle;
+
+    /// <summary>Scripted runs (screenshots, benchmarks) keep the real mouse out of the view.</summary>
+    public bool IgnoreMouseMotion { get; set; }
 
     public void Feed(World world, Rectangle viewport)
     {
@@ -30,7 +34,9 @@ internal sealed class InputFeeder
         input.SetMousePosition(mouse);
         var d = Raylib.GetMouseDelta();
         var k = world.Screen.Width / MathF.Max(1, viewport.Width);
-        input.AddMouseDelta(new Vector2(d.X * k, -d.Y * k));
+        // Capturing or releasing the pointer makes one large jump; drop the first frames after it.
+        if (!IgnoreMouseMotion && _settle == 0) input.AddMouseDelta(new Vector2(d.X * k, -d.Y * k));
+        if (_settle > 0) _settle--;
         input.AddScroll(Raylib.GetMouseWheelMove());
         for (var b = 0; b < 3; b++)
         {
@@ -53,6 +59,7 @@ internal sealed class InputFeeder
         {
             if (want) Raylib.DisableCursor(); else Raylib.EnableCursor();
             _captured = want;
+            _settle = 2;
         }
         input.PointerCaptured = _captured;
     }

@@ -67,10 +67,12 @@ public static class SandboxScene
         // The door between the rooms, hinged at the south jamb and standing half open.
         var hinge = scene.Create("DoorHinge", new Vector3(0, 0, 2.5f));
         hinge.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -55 * MathF.PI / 180);
-        var door = Box(scene, "Door", new Vector3(0, 1.05f, 2.5f + 0.5f), new Vector3(0.05f, 2.1f, 1f), wood, isStatic: false);
-        door.Transform.SetParent(hinge.Transform);
-        var knob = Box(scene, "DoorKnob", new Vector3(0.06f, 1.0f, 3.4f), new Vector3(0.06f, 0.06f, 0.06f), metal, isStatic: false, collider: false);
-        knob.Transform.SetParent(door.Transform);
+        var door = Box(scene, "Door", Vector3.Zero, new Vector3(0.05f, 2.1f, 1f), wood, isStatic: false);
+        door.Transform.SetParent(hinge.Transform, false);
+        door.Transform.LocalPosition = new Vector3(0, 1.05f, 0.5f);
+        var knob = Box(scene, "DoorKnob", Vector3.Zero, new Vector3(0.06f, 0.06f, 0.06f), metal, isStatic: false, collider: false);
+        knob.Transform.SetParent(hinge.Transform, false);
+        knob.Transform.LocalPosition = new Vector3(0.06f, 1.0f, 0.9f);
 
         // Room A: bed, wardrobe, table with the lamp, a chair.
         Box(scene, "BedFrame", new Vector3(-4.9f, 0.25f, 4.6f), new Vector3(1.6f, 0.5f, 2.2f), wood);
