@@ -193,6 +193,7 @@ public class ScaresAgentMoverTests
         s.CompleteUpTo(2);
         s.Enter("Scarejump14Trigger1");
         Assert.Equal(1, s.Plays("FollowRocks"));
+        Assert.Equal(s.Texts.followBleedingRocksSubtitlesText, s.Subtitle);
         Assert.False(s.Player.shakeActive);
 
         s.Face(WalkStart);
@@ -208,8 +209,10 @@ public class ScaresAgentMoverTests
         Assert.Equal(ScareScene.GhostHome.Z, s.Ghost.Transform.Position.Z, 3);
         s.StepUntil(cut, 1.9f);
         Assert.Equal(0, s.Plays("WhatCouldThatMean"));
+        Assert.NotEqual(s.Texts.afterFollowScarejumpSubtitlesText, s.Subtitle);
         s.StepUntil(cut, 2.1f);
         Assert.Equal(1, s.Plays("WhatCouldThatMean"));
+        Assert.Equal(s.Texts.afterFollowScarejumpSubtitlesText, s.Subtitle);
     }
 
     [Fact(DisplayName = "Cutting the walk short before the ghost was seen puts it home for good")]
@@ -253,8 +256,10 @@ public class ScaresAgentMoverTests
 
         s.StepUntil(entered, 5.8f);
         Assert.Equal(0, s.Plays("FindTheAmulet"));
+        Assert.NotEqual(s.Texts.findTheAmuletSubtitlesText, s.Subtitle);
         s.StepUntil(entered, 6.3f);
         Assert.Equal(1, s.Plays("FindTheAmulet"));
+        Assert.Equal("Find the amulet. It will protect you.", s.Subtitle);
         s.StepUntil(entered, 8.8f);
         Assert.False(s.Registry.IsScarejumpsCompleted(11));
         s.StepUntil(entered, 9.3f);

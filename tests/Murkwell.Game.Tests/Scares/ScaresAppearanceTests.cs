@@ -303,6 +303,7 @@ public class ScaresAppearanceTests
         Assert.False(t.flashLight.Enabled);
         Assert.False(t.scene3Audio.IsPlaying);
         Assert.Equal(1, t.intenseAudio.PlayVersion);
+        Assert.Equal("Run!", s.Subtitle);
         var inFace = cam.Position + 0.6f * cam.Forward - new Vector3(0f, 1.3f, 0f);
         Assert.True(Vector3.Distance(inFace, t.pabaisa.Transform.Position) < 1e-3f);
         Assert.True(MathX.Angle(t.pabaisa.Transform.Forward, -cam.Forward) < 0.5f);

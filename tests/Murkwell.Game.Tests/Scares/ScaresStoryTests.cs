@@ -27,6 +27,7 @@ public class ScaresStoryTests
         s.Face(Rock);
         s.Step(1f);
         Assert.Equal(spoken ? 1 : 0, s.Plays("BleedingRockLine"));
+        Assert.Equal(spoken ? s.Texts.bleedingRockDiscoveredSubtitlesText : "", s.Subtitle);
         s.FaceAway(Rock);
         s.Step(1f);
         s.Face(Rock);
@@ -37,10 +38,14 @@ public class ScaresStoryTests
     [Fact(DisplayName = "The boundary message shows on every entry but its sound is not restarted while it plays")]
     public void Boundary()
     {
-        var s = ScareScene.Create(b => b.Volume<BoundariesTrigger>().cannotGoThatWay = b.Sound("CannotGoThatWay", 3f));
+        var s = ScareScene.Create(b => b.Volume<BoundariesTrigger>().cannotGoThatWay = b.Sound("CannotGoThatWay", 6f));
         var voice = s.Get<AudioSource>("CannotGoThatWay");
         s.Enter("BoundariesTrigger");
+        Assert.Equal(s.Texts.cannotGoThatWayText, s.Message);
+        s.Step(2.5f);
+        Assert.Equal("", s.Message);
         s.Enter("BoundariesTrigger");
+        Assert.Equal(s.Texts.cannotGoThatWayText, s.Message);
         s.Enter("BoundariesTrigger");
         Assert.True(s.Armed("BoundariesTrigger"));
         Assert.Equal(1, voice.PlayVersion);
@@ -55,8 +60,10 @@ public class ScaresStoryTests
     {
         var s = ScareScene.Create(b => b.Volume<TriggerTooDangerous>().cannotGoThatWay = b.Sound("CannotGoThatWay", 1f));
         s.Enter("TriggerTooDangerous");
-        s.Step(2f);
+        Assert.Equal(s.Texts.cannotGoThatWayText + " " + s.Texts.tooDangerous, s.Message);
+        s.Step(3f);
         s.Enter("TriggerTooDangerous");
+        Assert.Equal("", s.Message);
         Assert.True(s.Armed("TriggerTooDangerous"));
         Assert.Equal(1, s.Plays("CannotGoThatWay"));
     }
@@ -157,6 +164,22 @@ public class ScaresStoryTests
         s.Enter("TriggerNextLvl");
         Assert.True(panelBefore.Enabled);
         Assert.Equal(5, s.W.World.Scenes.ActiveIndex);
+    }
+
+    [Theory(DisplayName = "Each story volume shows its own line the first time it is entered")]
+    [InlineData(typeof(SubtitleTrigger2), nameof(GameplayTranslate.introSubtitlesText), true)]
+    [InlineData(typeof(SubtitleTrigger3), nameof(GameplayTranslate.placeSubtitlesText), true)]
+    [InlineData(typeof(SubtitleTrigger4), nameof(GameplayTranslate.hellStartSubtitlesText), true)]
+    [InlineData(typeof(SubtitleTrigger5), nameof(GameplayTranslate.birthdayGiftSubtitlesText), true)]
+    [InlineData(typeof(TriggerWakeUp), nameof(GameplayTranslate.wakeUpdSubtitlesText), false)]
+    public void StoryLines(Type trigger, string key, bool asSubtitle)
+    {
+        var s = ScareScene.Create(b => b.Filled(trigger));
+        s.Enter(trigger.Name);
+        var line = s.Texts.CurrentText(key);
+        Assert.NotEqual("", line);
+        Assert.Equal(asSubtitle ? line : "", s.Subtitle);
+        Assert.Equal(asSubtitle ? "" : line, s.Message);
     }
 
     [Fact(DisplayName = "A subtitle-on-entry volume speaks its line once")]
