@@ -176,13 +176,16 @@ public abstract class AgentMover : ScareTrigger
     /// The per-frame steps of a walk that starts at entry: the waiting phase, the arrival test, and on arrival
     /// the mover's own steps, the ghost put back, and the activation again when the scene asks for a repeat.
     /// </summary>
-    protected void AdvanceToArrival(Action? onArrival = null)
+    protected void AdvanceToArrival()
     {
         if (!AdvanceWalk()) return;
-        onArrival?.Invoke();
+        OnArrival();
         PlainArrival();
         RepeatIfAsked();
     }
+
+    /// <summary>A mover's own arrival steps, before the ghost is put back.</summary>
+    protected virtual void OnArrival() { }
 
     protected void RepeatIfAsked()
     {

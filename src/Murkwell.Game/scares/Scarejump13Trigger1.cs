@@ -18,5 +18,7 @@ public class Scarejump13Trigger1 : AgentMover
         SwitchOffVolume();
     }
 
-    protected override void Update() => AdvanceToArrival(audioTrack.Stop);
+    protected override void Update() => AdvanceToArrival();
+
+    protected override void OnArrival() => audioTrack.Stop();
 }

@@ -21,5 +21,7 @@ public class Scarejump9Trigger1 : AgentMover
         SwitchOffVolume();
     }
 
-    protected override void Update() => AdvanceToArrival(audioTrack.Stop);
+    protected override void Update() => AdvanceToArrival();
+
+    protected override void OnArrival() => audioTrack.Stop();
 }

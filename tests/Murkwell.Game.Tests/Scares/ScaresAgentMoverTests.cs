@@ -107,6 +107,24 @@ public class ScaresAgentMoverTests
         Assert.False(mover.completed);
     }
 
+    [Fact(DisplayName = "Without the waiting phase no destination is set and the placed ghost counts as arrived at once")]
+    public void NoWaitingPhase()
+    {
+        var s = ScareScene.Create(b =>
+        {
+            var t = b.Volume<Scarejump9Trigger1>();
+            Markers(b, t);
+            t.audioTrack = b.Sound("CrawlSound", 60f);
+            t.scareJump1WaitOnStart = false;
+        });
+        var mover = s.Get<Scarejump9Trigger1>("Scarejump9Trigger1");
+        s.Complete(1);
+        s.Enter("Scarejump9Trigger1");
+        Assert.True(mover.completed);
+        Assert.Equal(0, s.Plays("CrawlSound"));
+        Assert.Equal(ScareScene.GhostHome.Z, s.Ghost.Transform.Position.Z, 3);
+    }
+
     private static ScareScene TunnelGhost()
     {
         return ScareScene.Create(b =>
