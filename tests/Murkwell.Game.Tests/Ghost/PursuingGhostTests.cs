@@ -162,6 +162,53 @@ public class PursuingGhostTests
         Assert.True(r.Chasing);
     }
 
+    private static (GhostRoom r, Door left, Door right, SceneObject kill, SceneObject look) Wardrobe()
+    {
+        var r = GhostRoom.Build(4, new Vector3(0, 0, -8), new Vector3(0, 1.8f, 0), WallAcross with { Item1 = new Vector3(-3, 1.5f, 2) });
+        var left = r.W.Object("SpintaTipas2.002_Kaire").AddComponent<Door>();
+        var right = r.W.Object("SpintaTipas2.002_Desne").AddComponent<Door>();
+        var kill = r.W.Object("KillPlace2", new Vector3(2, 0, -1));
+        var look = r.W.Object("LookPlace2", new Vector3(-4, 0, -1));
+        r.Ghost.killPlace2DoorKaire = left.SceneObject;
+        r.Ghost.killPlace2DoorDesne = right.SceneObject;
+        r.Ghost.killPlace2 = kill.Transform;
+        r.Ghost.lookPlace2 = look.Transform;
+        r.Ghost.ActivateEnemyChasing();
+        r.Run(0.3f);
+        Assert.True(r.Chasing);
+        return (r, left, right, kill, look);
+    }
+
+    [Fact(DisplayName = "A player who slipped into the wardrobe unseen is ignored while both its doors are closed, and seen again once one opens")]
+    public void WardrobeUnseen()
+    {
+        var (r, left, right, _, look) = Wardrobe();
+        r.Player.Transform.Position = new Vector3(0, 1.8f, 6);
+        r.Ghost.SetPlayerSafe("SpintaTipas2.002");
+        Assert.False(r.Chasing);
+        Assert.Equal(look.Transform.Position, r.Agent.Destination);
+        left.doorState = false; right.doorState = false;
+        r.Player.Transform.Position = new Vector3(2, 1.8f, -2);
+        r.Run(1f);
+        Assert.True(r.Ghost.IsPlayerHidden());
+        Assert.False(r.Chasing);
+        right.doorState = true;
+        Assert.False(r.Ghost.IsPlayerHidden());
+        r.Run(0.5f);
+        Assert.True(r.Chasing);
+    }
+
+    [Fact(DisplayName = "A player seen entering the wardrobe is hunted at its kill place")]
+    public void WardrobeSeen()
+    {
+        var (r, left, right, kill, _) = Wardrobe();
+        left.doorState = false; right.doorState = false;
+        r.Ghost.SetPlayerSafe("SpintaTipas2.002");
+        Assert.True(r.Chasing);
+        Assert.Equal(kill.Transform.Position, r.Agent.Destination);
+        Assert.False(r.Ghost.IsPlayerHidden());
+    }
+
     [Fact(DisplayName = "Hiding when not chased only records the place")]
     public void HideNotChased()
     {
