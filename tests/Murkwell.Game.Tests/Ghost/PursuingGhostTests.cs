@@ -32,6 +32,21 @@ public class PursuingGhostTests
         Assert.Equal(chases, r.Chasing);
     }
 
+    [Theory(DisplayName = "Outdoors the ghost sees 35 m instead of 14")]
+    [InlineData(false, 20f, false)]
+    [InlineData(true, 20f, true)]
+    [InlineData(true, 34f, true)]
+    public void ExteriorSight(bool exterior, float distance, bool chases)
+    {
+        var r = GhostRoom.Build(4, new Vector3(0, 0, -14), new Vector3(0, 1.8f, -14 + distance));
+        r.Agent.Speed = 0f;
+        if (exterior) r.Ghost.SetExterior();
+        Assert.Equal(exterior, r.Ghost.GetExterior());
+        r.Ghost.ActivateEnemyChasing();
+        r.Run(0.5f);
+        Assert.Equal(chases, r.Chasing);
+    }
+
     [Fact(DisplayName = "A wall between them hides the player until the player steps out from behind it")]
     public void WallBlocksSight()
     {

@@ -131,3 +131,74 @@ public class RockRadioPropTests
         Assert.InRange(rotate.Transform.EulerAngles.Y, 29f, 31.5f);
     }
 }
+
+public class RockGateTriggerTests
+{
+    private static (TestWorld w, TriggerUola trigger, Uola a, Uola b, PlayerManager player, SceneObject walker) Build(bool amulet)
+    {
+        var w = TestWorld.Create(buildIndex: 5);
+        var a = w.Add<Uola>("Uola1", new Vector3(-1, 0, 5));
+        var b = w.Add<Uola>("Uola2", new Vector3(1, 0, 5));
+        b.iApacia = true;
+        var zone = w.Object("TriggerUola", new Vector3(0, 1, 2));
+        var box = zone.AddComponent<BoxCollider>(); box.IsTrigger = true; box.Size = new Vector3(4, 2, 2);
+        var trigger = zone.AddComponent<TriggerUola>();
+        trigger.earthQuakeAudio = Sounds.Source(zone, "quake");
+        var player = w.Add<PlayerManager>("Player", new Vector3(0, 1, -3), tag: "Player");
+        player.hasAmuletas = amulet;
+        var cc = player.SceneObject.AddComponent<CharacterController>();
+        cc.Center = Vector3.Zero;
+        trigger.uola1 = a; trigger.uola2 = b; trigger.pManager = player;
+        w.Frames(2);
+        return (w, trigger, a, b, player, player.SceneObject);
+    }
+
+    [Fact(DisplayName = "Walking into the rock trigger without the amulet does nothing and leaves it armed")]
+    public void WithoutAmulet()
+    {
+        var (w, trigger, a, b, player, walker) = Build(amulet: false);
+        walker.Transform.Position = new Vector3(0, 1, 2);
+        w.Frames(3);
+        Assert.False(a.atidarinejamiVartai || b.atidarinejamiVartai);
+        Assert.True(trigger.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(0, w.Audio.Count("quake"));
+        walker.Transform.Position = new Vector3(0, 1, -3);
+        w.Frames(3);
+        player.hasAmuletas = true;
+        walker.Transform.Position = new Vector3(0, 1, 2);
+        w.Frames(3);
+        Assert.True(a.atidarinejamiVartai && b.atidarinejamiVartai);
+    }
+
+    [Fact(DisplayName = "With the amulet the rocks part, the trigger switches off and the earthquake shakes the camera for 6 s")]
+    public void WithAmulet()
+    {
+        var (w, trigger, a, b, player, walker) = Build(amulet: true);
+        walker.Transform.Position = new Vector3(0, 1, 2);
+        w.Frames(3);
+        Assert.True(a.atidarinejamiVartai && b.atidarinejamiVartai);
+        Assert.False(trigger.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(1, w.Audio.Count("quake"));
+        Assert.True(State.Get<bool>(player, "shakeActive"));
+        w.Step(5.8f);
+        Assert.True(State.Get<bool>(player, "shakeActive"));
+        w.Step(0.4f);
+        Assert.False(State.Get<bool>(player, "shakeActive"));
+        w.Step(6f);
+        Assert.True(a.Transform.Position.Y > 9f && b.Transform.Position.Y < -9f);
+    }
+
+    [Fact(DisplayName = "The vase's landing stops its own animator and reaches its scare event")]
+    public void VaseRelay()
+    {
+        var w = TestWorld.Create(buildIndex: 2);
+        var vase = w.Object("VazaParent");
+        var animator = vase.AddComponent<Animator>();
+        var relay = vase.AddComponent<TriggerVazaBlast>();
+        relay.scarejump = w.Add<Scarejump18Trigger1>("Scarejump18");
+        w.Frames(1);
+        vase.SendMessage("TriggerAtsitrenkimasIzeme");
+        Assert.False(animator.Enabled);
+        Assert.DoesNotContain(w.Log.Warnings, m => m.Contains("TriggerVazaBlast"));
+    }
+}
