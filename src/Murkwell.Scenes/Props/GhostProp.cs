@@ -108,7 +108,8 @@ public static class GhostProp
         }
         Mesh(scene, "Burna", head, new Vector3(0, 0.035f, 0.088f), Engine.Mesh.Cube, Void, new Vector3(0.085f, 0.022f, 0.02f));
         Mesh(scene, "Plaukai", head, new Vector3(0, 0.14f, -0.015f), Engine.Mesh.Sphere, hair, new Vector3(0.2f, 0.27f, 0.22f));
-        Mesh(scene, "PlaukaiNugara", head, new Vector3(0, -0.3f, -0.085f), Engine.Mesh.Cube, hair, new Vector3(0.24f, 0.8f, 0.04f));
+        // The long back hair hangs from the torso, so a tilted head does not swing it out like a board.
+        Mesh(scene, "PlaukaiNugara", torso, new Vector3(0, 0.4f, -0.1f), Engine.Mesh.Cube, hair, new Vector3(0.23f, 0.8f, 0.035f));
         foreach (var side in new[] { -1f, 1f })
         {
             var n = side < 0 ? "Kaire" : "Desne";
