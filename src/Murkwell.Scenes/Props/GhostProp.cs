@@ -59,7 +59,12 @@ public static class GhostProp
         breath.Clip = GhostSounds.Breath(); breath.Loop = true; breath.PlayOnAwake = true; breath.Volume = 0.6f;
         breath.SpatialBlend = 1f; breath.MinDistance = 1f; breath.MaxDistance = 14f;
 
-        o.AddComponent<GhostCatch>();
+        var steps = o.AddComponent<AudioSource>();
+        steps.Clip = GhostSounds.Steps(); steps.Loop = true; steps.Volume = 0.5f; steps.SpatialBlend = 1f; steps.MaxDistance = 12f;
+        o.AddComponent<GhostFootsteps>().steps = steps;
+        var scream = o.AddComponent<AudioSource>();
+        scream.Clip = GhostSounds.Scream(); scream.Volume = 0.9f; scream.SpatialBlend = 0.7f; scream.MaxDistance = 30f;
+        o.AddComponent<GhostCatch>().scream = scream;
         if (chases)
         {
             var manager = o.AddComponent<EnemyManager>();
@@ -243,6 +248,7 @@ public static class GhostProp
         .KeyEuler(ShoulderR, 0f, new Vector3(0, 0, 4)).KeyEuler(ShoulderR, 0.6f, new Vector3(-120, 0, 25)).KeyEuler(ShoulderR, 0.85f, new Vector3(-85, 0, 8)).KeyEuler(ShoulderR, 1.3f, new Vector3(-80, 0, 5))
         .KeyEuler(ElbowL, 0f, Vector3.Zero).KeyEuler(ElbowL, 0.85f, new Vector3(-20, 0, 0))
         .KeyEuler(ElbowR, 0f, Vector3.Zero).KeyEuler(ElbowR, 0.85f, new Vector3(-20, 0, 0))
+        .Event(0.05f, nameof(GhostCatch.GhostScream))
         .Event(1.2f, nameof(GhostCatch.GhostCaught));
 
     private static AnimationClip ScratchClip() => new AnimationClip("monster_scratch", 2.5f)

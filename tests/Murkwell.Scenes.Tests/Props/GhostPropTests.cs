@@ -66,6 +66,8 @@ public class GhostPropTests
         }
         Assert.True(Internal(player, "showRestart"));
         Assert.Equal(GhostProp.Attack, ghost.GetComponent<Animator>()!.CurrentStateName);
+        Assert.True(w.Audio.WasPlayed("ghost_scream"));
+        Assert.True(w.Audio.WasPlayed("ghost_steps"));
         Assert.Equal(0, w.World.ExceptionCount);
     }
 

@@ -153,3 +153,33 @@ public class MachinePropTests
         Assert.False(collapse.griutis!.ActiveSelf);
     }
 }
+
+public class ElevatorRideTests
+{
+    private sealed class Walker : Behaviour
+    {
+        protected override void FixedUpdate() => GetComponent<CharacterController>()!.SimpleMove(Vector3.Zero);
+    }
+
+    [Theory(DisplayName = "A player standing in the car rides with it, up and down")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PlayerRides(bool atTop)
+    {
+        var w = TestWorld.Create(buildIndex: 3);
+        var landing = new Vector3(0, 0, 0);
+        var e = ElevatorProp.Build(w.Scene, landing, carAtTop: atTop);
+        var start = e.CarObject.Transform.Position;
+        var player = w.Object("Player", start + new Vector3(0.1f, 1.0f, 0), tag: "Player");
+        var cc = player.AddComponent<CharacterController>();
+        cc.Height = 1.8f; cc.Radius = 0.35f; cc.Center = Vector3.Zero;
+        player.AddComponent<Walker>();
+        w.Step(1f);
+        var standing = player.Transform.Position.Y - start.Y;
+        e.Car.KviestiLiftaIsVidaus();
+        w.Step(2.25f + 5.25f + 1f);
+        var end = e.CarObject.Transform.Position;
+        Assert.Equal(atTop ? -ElevatorProp.FloorDistance : ElevatorProp.FloorDistance, end.Y - start.Y, 2);
+        Assert.InRange(player.Transform.Position.Y - end.Y, standing - 0.1f, standing + 0.1f);
+    }
+}
