@@ -52,8 +52,8 @@ public static class GhostProp
         var mist = scene.Create("EnemyParticles", o.Transform);
         mist.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
         var ps = mist.AddComponent<ParticleSystem>();
-        ps.EmissionRate = 6f; ps.StartLifetime = 2.5f; ps.StartSize = 0.5f; ps.StartSpeed = 0.15f; ps.SpreadAngle = 70f;
-        ps.StartColor = new Color(0.75f, 0.78f, 0.82f, 0.12f); ps.GravityModifier = -0.02f;
+        ps.EmissionRate = 5f; ps.StartLifetime = 2.5f; ps.StartSize = 0.35f; ps.StartSpeed = 0.15f; ps.SpreadAngle = 70f;
+        ps.StartColor = new Color(0.75f, 0.78f, 0.82f, 0.06f); ps.GravityModifier = -0.02f;
 
         var breath = o.AddComponent<AudioSource>();
         breath.Clip = GhostSounds.Breath(); breath.Loop = true; breath.PlayOnAwake = true; breath.Volume = 0.6f;
