@@ -13,12 +13,15 @@ public sealed class SafeParts
 }
 
 /// <summary>
-/// A wall safe (front toward local −Z) with a three-drum code lock, its hinged door and the close-up camera "CameraSeifas".
+/// A wall safe (front toward +Z of its rotation) with a three-drum code lock, its hinged door and the close-up camera "CameraSeifas".
 /// Each drum turns about its local X axis; its digits are painted round the rim so the one facing the front is the one it reads.
 /// </summary>
 public static class SafeProp
 {
     public const float DrumRadius = 0.05f;
+
+    /// <summary>The parts are laid out facing −Z; the half turn makes +Z of the given rotation the front, as the level anchors expect.</summary>
+    private static readonly Quaternion HalfTurn = MathX.AngleAxis(180f, Vector3.UnitY);
     private const float DrumWidth = 0.04f;
 
     private static readonly Material Body = new("safe_body", new Color(0.18f, 0.2f, 0.19f))
@@ -34,7 +37,7 @@ public static class SafeProp
     {
         var root = scene.Create("Seifas", parent);
         root.Transform.Position = position;
-        root.Transform.Rotation = rotation;
+        root.Transform.Rotation = rotation * HalfTurn;
         var t = root.Transform;
         Part(scene, "SeifoGalas", t, new Vector3(0, 0.3f, 0.25f), new Vector3(0.6f, 0.6f, 0.04f), Body);
         Part(scene, "SeifoVirsus", t, new Vector3(0, 0.58f, 0), new Vector3(0.6f, 0.04f, 0.5f), Body);

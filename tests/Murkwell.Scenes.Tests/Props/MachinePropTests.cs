@@ -12,12 +12,14 @@ public class MachinePropTests
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 2e-3f)
         => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
-    [Fact(DisplayName = "The elevator prop rides up on its inside button and opens 0.6 m inner and 0.9 m outer doors on the upper landing")]
-    public void ElevatorRides()
+    [Theory(DisplayName = "The elevator prop rides up on its inside button and opens 0.6 m inner and 0.9 m outer doors on the upper landing, facing either way")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ElevatorRides(bool facesPositiveX)
     {
         var w = TestWorld.Create(buildIndex: 3);
         var landing = new Vector3(4, 0, -2);
-        var e = ElevatorProp.Build(w.Scene, landing, carAtTop: false);
+        var e = ElevatorProp.Build(w.Scene, landing, carAtTop: false, facesPositiveX: facesPositiveX);
         w.Frames(1);
         var car = e.CarObject.Transform;
         var innerLeft = car.Find("LiftoDuruPivotas/LiftoVidausDurysKaire")!;
@@ -25,7 +27,9 @@ public class MachinePropTests
         var leftInCar = car.InverseTransformPoint(innerLeft.Position);
         var rightInCar = car.InverseTransformPoint(innerRight.Position);
         var outerLeft = w.Scene.Find("LiftoIsoresDurysKaireVirsuj")!.Transform;
+        var outerRight = w.Scene.Find("LiftoIsoresDurysDesneVirsuj")!.Transform;
         var outerLeftClosed = outerLeft.Position;
+        Assert.Equal(facesPositiveX ? 1f : -1f, MathF.Sign(outerLeft.Position.X - landing.X));
 
         Assert.Equal("liftoMygtukas", e.InsideButton.Tag);
         Assert.Equal(Layers.CamRayCast, e.InsideButton.SceneObject.Layer);
@@ -37,6 +41,7 @@ public class MachinePropTests
         Near(leftInCar + new Vector3(0, 0, 0.6f), car.InverseTransformPoint(innerLeft.Position));
         Near(rightInCar - new Vector3(0, 0, 0.6f), car.InverseTransformPoint(innerRight.Position));
         Near(outerLeftClosed + new Vector3(0, 0, 0.9f), outerLeft.Position);
+        Assert.Equal(2.4f, outerLeft.Position.Z - outerRight.Position.Z, 3);
         Assert.Equal(0, w.World.ExceptionCount);
     }
 
@@ -84,8 +89,10 @@ public class MachinePropTests
     public void SafeDrums()
     {
         var w = TestWorld.Create(buildIndex: 2);
-        var safe = SafeProp.Build(w.Scene, new Vector3(0, 1, 2), MathX.AngleAxis(30f, Vector3.UnitY), new[] { 4, 9, 0 }, new[] { true, false, true });
+        var facing = MathX.AngleAxis(30f, Vector3.UnitY);
+        var safe = SafeProp.Build(w.Scene, new Vector3(0, 1, 2), facing, new[] { 4, 9, 0 }, new[] { true, false, true });
         w.Frames(1);
+        Assert.True(Vector3.Dot(safe.CloseUp.Transform.Position - new Vector3(0, 1, 2), Vector3.Transform(Vector3.UnitZ, facing)) > 0.3f);
         Assert.Equal("CameraSeifas", safe.CloseUp.Name);
         Assert.False(safe.CloseUp.Enabled);
         Assert.Equal("seifas", safe.Lock.Tag);
