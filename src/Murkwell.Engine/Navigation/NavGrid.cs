@@ -41,6 +41,10 @@ internal sealed class NavGrid
     }
 
     public int NodeCount => _nodes.Count;
+    private float[]? _g;
+    private int[]? _came;
+    private int[]? _seen;
+    private int _search;
 
     public static NavGrid Bake(PhysicsWorld physics, NavMeshBakeSettings s)
     {
@@ -48,32 +52,67 @@ internal sealed class NavGrid
             && ((1 << c.SceneObject.Layer) & s.LayerMask) != 0).ToList();
         var nodes = new List<Node>();
         if (solids.Count == 0) return new NavGrid(Vector3.Zero, s.CellSize, s.MaxClimb, nodes);
-        var region = s.Region ?? solids.Select(c => c.Bounds).Aggregate((a, b) => a.Encapsulate(b));
+        var bounds = solids.Select(c => c.Bounds).ToArray();
+        var region = s.Region ?? bounds.Aggregate((a, b) => a.Encapsulate(b));
         var cell = MathF.Max(0.05f, s.CellSize);
         var nx = Math.Min(2000, (int)MathF.Ceiling(region.Size.X / cell));
         var nz = Math.Min(2000, (int)MathF.Ceiling(region.Size.Z / cell));
         var top = region.Max.Y + 0.1f;
         var minUp = MathF.Cos(s.MaxSlope * MathF.PI / 180f);
-        for (var x = 0; x < nx; x++)
-            for (var z = 0; z < nz; z++)
+        var pad = s.AgentRadius + 0.05f;
+        const int Block = 16;
+        var local = new List<int>();
+        var hits = new List<(float Y, Vector3 Normal)>();
+        for (var bx = 0; bx < nx; bx += Block)
+            for (var bz = 0; bz < nz; bz += Block)
             {
-                var px = region.Min.X + (x + 0.5f) * cell; var pz = region.Min.Z + (z + 0.5f) * cell;
-                var hits = physics.RaycastAll(new Vector3(px, top, pz), -Vector3.UnitY, top - region.Min.Y + 0.2f, s.LayerMask, QueryTriggerInteraction.Ignore);
-                var ceiling = float.PositiveInfinity;
-                foreach (var h in hits)
-                {
-                    if (h.Normal.Y >= minUp && ceiling - h.Point.Y >= s.AgentHeight)
+                // Colliders near this block of columns, gathered once for all its columns.
+                var bmin = new Vector3(region.Min.X + bx * cell - pad, region.Min.Y - 1, region.Min.Z + bz * cell - pad);
+                var bmax = new Vector3(region.Min.X + Math.Min(nx, bx + Block) * cell + pad, top + 1, region.Min.Z + Math.Min(nz, bz + Block) * cell + pad);
+                var blockBox = new Bounds(bmin, bmax);
+                local.Clear();
+                for (var i = 0; i < bounds.Length; i++) if (bounds[i].Intersects(blockBox)) local.Add(i);
+                if (local.Count == 0) continue;
+                for (var x = bx; x < Math.Min(nx, bx + Block); x++)
+                    for (var z = bz; z < Math.Min(nz, bz + Block); z++)
                     {
-                        var p = h.Point;
-                        var probe = new Vector3(p.X, p.Y + s.AgentRadius + s.MaxClimb + 0.05f, p.Z);
-                        var blocked = physics.CheckSphere(probe, s.AgentRadius, s.LayerMask)
-                            || physics.CheckSphere(probe + new Vector3(0, s.AgentHeight * 0.5f, 0), s.AgentRadius, s.LayerMask);
-                        if (!blocked) nodes.Add(new Node(x, z, p.Y));
+                        var px = region.Min.X + (x + 0.5f) * cell; var pz = region.Min.Z + (z + 0.5f) * cell;
+                        var origin = new Vector3(px, top, pz);
+                        hits.Clear();
+                        foreach (var i in local)
+                        {
+                            var b = bounds[i];
+                            if (px < b.Min.X || px > b.Max.X || pz < b.Min.Z || pz > b.Max.Z) continue;
+                            if (solids[i].Raycast(origin, -Vector3.UnitY, top - region.Min.Y + 0.2f, out var d, out var n)) hits.Add((top - d, n));
+                        }
+                        if (hits.Count == 0) continue;
+                        hits.Sort((a, b) => b.Y.CompareTo(a.Y));
+                        var ceiling = float.PositiveInfinity;
+                        foreach (var (y, normal) in hits)
+                        {
+                            if (normal.Y >= minUp && ceiling - y >= s.AgentHeight)
+                            {
+                                var probe = new Vector3(px, y + s.AgentRadius + s.MaxClimb + 0.05f, pz);
+                                if (!Blocked(solids, bounds, local, probe, s.AgentRadius)
+                                    && !Blocked(solids, bounds, local, probe + new Vector3(0, s.AgentHeight * 0.5f, 0), s.AgentRadius))
+                                    nodes.Add(new Node(x, z, y));
+                            }
+                            ceiling = y;
+                        }
                     }
-                    ceiling = h.Point.Y;
-                }
             }
         return new NavGrid(new Vector3(region.Min.X, 0, region.Min.Z), cell, s.MaxClimb, nodes);
+    }
+
+    private static bool Blocked(List<Collider> solids, Bounds[] bounds, List<int> local, Vector3 p, float r)
+    {
+        var box = Bounds.FromCenterSize(p, new Vector3(r * 2));
+        foreach (var i in local)
+        {
+            if (!bounds[i].Intersects(box)) continue;
+            if (Vector3.DistanceSquared(solids[i].ClosestPoint(p), p) <= r * r) return true;
+        }
+        return false;
     }
 
     private Vector3 Pos(int i) => new(_origin.X + (_nodes[i].X + 0.5f) * _cell, _nodes[i].Y, _origin.Z + (_nodes[i].Z + 0.5f) * _cell);
@@ -112,31 +151,32 @@ internal sealed class NavGrid
     {
         var a = Nearest(from, 2f); var b = Nearest(to, 2f);
         if (a < 0 || b < 0) return false;
-        var came = new Dictionary<int, int>();
-        var g = new Dictionary<int, float> { [a] = 0 };
+        var n = _nodes.Count;
+        if (_g == null || _g.Length != n) { _g = new float[n]; _came = new int[n]; _seen = new int[n]; }
+        var g = _g; var came = _came!; var seen = _seen!;
+        var stamp = ++_search;
         var open = new PriorityQueue<int, float>();
+        g[a] = 0; seen[a] = stamp; came[a] = a;
         open.Enqueue(a, 0);
-        var closed = new HashSet<int>();
         var found = false;
-        var budget = 200000;
-        while (open.Count > 0 && budget-- > 0)
+        var goal = Pos(b);
+        while (open.Count > 0)
         {
             var cur = open.Dequeue();
             if (cur == b) { found = true; break; }
-            if (!closed.Add(cur)) continue;
             var pc = Pos(cur);
-            foreach (var n in _links[cur])
+            var gc = g[cur];
+            foreach (var nb in _links[cur])
             {
-                if (closed.Contains(n)) continue;
-                var cost = g[cur] + Vector3.Distance(pc, Pos(n));
-                if (g.TryGetValue(n, out var old) && old <= cost) continue;
-                g[n] = cost; came[n] = cur;
-                open.Enqueue(n, cost + Vector3.Distance(Pos(n), Pos(b)));
+                var cost = gc + Vector3.Distance(pc, Pos(nb));
+                if (seen[nb] == stamp && g[nb] <= cost) continue;
+                seen[nb] = stamp; g[nb] = cost; came[nb] = cur;
+                open.Enqueue(nb, cost + Vector3.Distance(Pos(nb), goal));
             }
         }
         if (!found) return false;
         var path = new List<int> { b };
-        while (path[^1] != a) path.Add(came[path[^1]]);
+        while (path[^1] != a) path.Add(_came![path[^1]]);
         path.Reverse();
         // String pulling: skip nodes while the straight line between stays on walkable cells at similar heights.
         corners.Add(from);

@@ -5,8 +5,10 @@ namespace Murkwell.Engine;
 /// <summary>A box in the object's local space (Center, Size), scaled and rotated with the object.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public Vector3 Size { get; set; } = Vector3.One;
+    private Vector3 _center;
+    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
+    private Vector3 _size = Vector3.One;
+    public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
 
     public override Bounds Bounds => PhysicsShapes.BoxBounds(Transform, Center, Size);
 

@@ -5,10 +5,14 @@ namespace Murkwell.Engine;
 /// <summary>A capsule along a local axis (0 = X, 1 = Y, 2 = Z).</summary>
 public sealed class CapsuleCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public float Radius { get; set; } = 0.5f;
-    public float Height { get; set; } = 2f;
-    public int Direction { get; set; } = 1;
+    private Vector3 _center;
+    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
+    private float _radius = 0.5f;
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+    private float _height = 2f;
+    public float Height { get => _height; set { _height = value; ShapeChanged(); } }
+    private int _direction = 1;
+    public int Direction { get => _direction; set { _direction = value; ShapeChanged(); } }
 
     /// <summary>World-space end points of the capsule's inner segment and its world radius.</summary>
     public (Vector3 A, Vector3 B, float Radius) WorldSegment() => PhysicsShapes.CapsuleSegment(Transform, Center, Radius, Height, Direction);

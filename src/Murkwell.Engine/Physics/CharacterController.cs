@@ -8,9 +8,12 @@ public enum CollisionFlags { None = 0, Sides = 1, Above = 2, Below = 4 }
 /// <summary>A capsule moved by collide-and-slide against solids; never collides with triggers.</summary>
 public sealed class CharacterController : Collider
 {
-    public float Height { get; set; } = 2f;
-    public float Radius { get; set; } = 0.5f;
-    public Vector3 Center { get; set; } = new(0, 1, 0);
+    private float _height = 2f;
+    public float Height { get => _height; set { _height = value; ShapeChanged(); } }
+    private float _radius = 0.5f;
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
+    private Vector3 _center = new(0, 1, 0);
+    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
     public float StepOffset { get; set; } = 0.3f;
     public float SlopeLimit { get; set; } = 45f;
     public float SkinWidth { get; set; } = 0.02f;
@@ -18,6 +21,10 @@ public sealed class CharacterController : Collider
     /// <summary>Velocity of the last move (units per second).</summary>
     public Vector3 Velocity { get; internal set; }
     public CollisionFlags LastFlags { get; internal set; }
+    /// <summary>The solid the controller stood on after its last move, if any.</summary>
+    public Collider? Ground { get; internal set; }
+    internal Vector3 GroundPosition;
+    internal Quaternion GroundRotation = Quaternion.Identity;
 
     /// <summary>Moves by a world-space offset, sliding along solids; returns what it touched.</summary>
     public CollisionFlags Move(Vector3 motion) => World.Physics.MoveCharacter(this, motion);

@@ -21,7 +21,12 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
 /// <summary>Base of every collider: a solid or a trigger volume on its object's layer.</summary>
 public abstract class Collider : Component
 {
-    public bool IsTrigger { get; set; }
+    private bool _isTrigger;
+    public bool IsTrigger { get => _isTrigger; set { _isTrigger = value; ShapeVersion++; } }
+
+    /// <summary>Bumped when the shape changes, so cached bounds are refreshed.</summary>
+    internal int ShapeVersion;
+    protected void ShapeChanged() => ShapeVersion++;
 
     /// <summary>Rigid body on this object or a parent, if any.</summary>
     public Rigidbody? AttachedRigidbody => SceneObject.GetComponentInParent<Rigidbody>();

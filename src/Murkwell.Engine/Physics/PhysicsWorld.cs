@@ -23,11 +23,22 @@ public sealed class PhysicsWorld
     public void IgnoreLayerCollision(int a, int b, bool ignore = true) { _ignoreLayers[a, b] = ignore; _ignoreLayers[b, a] = ignore; }
     public bool GetIgnoreLayerCollision(int a, int b) => _ignoreLayers[a, b];
 
-    internal void Register(Collider c) { if (!_colliders.Contains(c)) _colliders.Add(c); }
+    private readonly Broadphase _broad = new();
+    private readonly HashSet<Collider> _registered = new();
+    private readonly List<Collider> _candidates = new();
+
+    internal void Register(Collider c)
+    {
+        if (!_registered.Add(c)) return;
+        _colliders.Add(c);
+        _broad.Add(c);
+    }
 
     internal void Unregister(Collider c)
     {
+        if (!_registered.Remove(c)) return;
         _colliders.Remove(c);
+        _broad.Remove(c);
         // Deactivation sends no exit event; the overlap is simply forgotten.
         _overlaps.RemoveWhere(p => p.Trigger == c || p.Other == c);
     }
@@ -38,7 +49,7 @@ public sealed class PhysicsWorld
 
     internal void Clear()
     {
-        _colliders.Clear(); _bodies.Clear(); _overlaps.Clear(); _pendingForces.Clear();
+        _colliders.Clear(); _bodies.Clear(); _overlaps.Clear(); _pendingForces.Clear(); _broad.Clear(); _registered.Clear();
     }
 
     // ---- queries ----
@@ -52,12 +63,13 @@ public sealed class PhysicsWorld
         if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0)) return false;
         var dir = Vector3.Normalize(direction);
         var best = float.MaxValue; var found = false;
-        foreach (var c in _colliders)
+        var candidates = Candidates(origin, dir, maxDistance);
+        foreach (var c in candidates)
         {
             if (((1 << c.SceneObject.Layer) & layerMask) == 0) continue;
             if (c.IsTrigger && triggers == QueryTriggerInteraction.Ignore) continue;
             if (c is CharacterController && triggers == QueryTriggerInteraction.Ignore) { }
-            if (!RayHitsBounds(c.Bounds, origin, dir, MathF.Min(maxDistance, best))) continue;
+            if (!RayHitsBounds(_broad.BoundsOf(c), origin, dir, MathF.Min(maxDistance, best))) continue;
             if (c.Raycast(origin, dir, MathF.Min(maxDistance, best), out var d, out var n) && d < best)
             {
                 best = d; found = true;
@@ -79,7 +91,7 @@ public sealed class PhysicsWorld
         var list = new List<RaycastHit>();
         if (direction.LengthSquared() < 1e-12f) return Array.Empty<RaycastHit>();
         var dir = Vector3.Normalize(direction);
-        foreach (var c in _colliders)
+        foreach (var c in Candidates(origin, dir, maxDistance))
         {
             if (((1 << c.SceneObject.Layer) & layerMask) == 0) continue;
             if (c.IsTrigger && triggers == QueryTriggerInteraction.Ignore) continue;
@@ -96,7 +108,7 @@ public sealed class PhysicsWorld
         QueryCount++;
         var list = new List<Collider>();
         var box = Bounds.FromCenterSize(center, new Vector3(radius * 2));
-        foreach (var c in _colliders)
+        foreach (var c in Candidates(box))
         {
             if (((1 << c.SceneObject.Layer) & layerMask) == 0) continue;
             if (c.IsTrigger && triggers == QueryTriggerInteraction.Ignore) continue;
@@ -108,6 +120,20 @@ public sealed class PhysicsWorld
 
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.DefaultRaycastMask, QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
         => OverlapSphere(center, radius, layerMask, triggers).Length > 0;
+
+    private Collider[] Candidates(Vector3 origin, Vector3 dir, float maxDistance)
+    {
+        _candidates.Clear();
+        _broad.QueryRay(origin, dir, maxDistance, _candidates);
+        return _candidates.ToArray();
+    }
+
+    private Collider[] Candidates(in Bounds box)
+    {
+        _candidates.Clear();
+        _broad.Query(box, _candidates);
+        return _candidates.ToArray();
+    }
 
     private static bool RayHitsBounds(in Bounds b, Vector3 o, Vector3 d, float maxDistance)
     {
@@ -130,8 +156,10 @@ public sealed class PhysicsWorld
     internal CollisionFlags MoveCharacter(CharacterController cc, Vector3 motion)
     {
         var t = cc.Transform;
+        CarryWithGround(cc);
         var start = t.Position;
         var flags = CollisionFlags.None;
+        _groundHit = null;
         var steps = Math.Max(1, (int)MathF.Ceiling(motion.Length() / MathF.Max(0.05f, cc.Radius * 0.5f)));
         steps = Math.Min(steps, 32);
         var stepMotion = motion / steps;
@@ -142,9 +170,32 @@ public sealed class PhysicsWorld
         }
         cc.IsGrounded = (flags & CollisionFlags.Below) != 0;
         cc.LastFlags = flags;
+        cc.Ground = cc.IsGrounded ? _groundHit : null;
+        if (cc.Ground != null) { cc.GroundPosition = cc.Ground.Transform.Position; cc.GroundRotation = cc.Ground.Transform.Rotation; }
         var dt = _world.Time.DeltaTime;
         cc.Velocity = dt > 0 ? (t.Position - start) / dt : Vector3.Zero;
         return flags;
+    }
+
+    private Collider? _groundHit;
+
+    // A controller standing on a solid that moved or turned since its last move goes with it (elevator car, train).
+    private static void CarryWithGround(CharacterController cc)
+    {
+        var g = cc.Ground;
+        if (g == null || !g.IsLive) { cc.Ground = null; return; }
+        var gt = g.Transform;
+        var newPos = gt.Position; var newRot = gt.Rotation;
+        if (newPos == cc.GroundPosition && newRot == cc.GroundRotation) return;
+        var delta = newRot * Quaternion.Inverse(cc.GroundRotation);
+        var t = cc.Transform;
+        var offset = t.Position - cc.GroundPosition;
+        t.Position = newPos + Vector3.Transform(offset, delta);
+        // Only the yaw part turns the player, so the view never rolls.
+        var fwd = Vector3.Transform(Vector3.UnitZ, delta);
+        var yaw = MathF.Atan2(fwd.X, fwd.Z);
+        if (MathF.Abs(yaw) > 1e-6f) t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw) * t.Rotation;
+        cc.GroundPosition = newPos; cc.GroundRotation = newRot;
     }
 
     private CollisionFlags Depenetrate(CharacterController cc)
@@ -155,7 +206,7 @@ public sealed class PhysicsWorld
             var moved = false;
             var (a, b, r) = cc.WorldSegment();
             var box = new Bounds(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
-            foreach (var c in _colliders)
+            foreach (var c in Candidates(box))
             {
                 if (c == cc || c.IsTrigger || c is CharacterController) continue;
                 if (_ignoreLayers[c.SceneObject.Layer, cc.SceneObject.Layer]) continue;
@@ -174,7 +225,7 @@ public sealed class PhysicsWorld
                 cc.Transform.Position += push;
                 (a, b, r) = cc.WorldSegment();
                 moved = true;
-                if (n.Y > 0.7f) flags |= CollisionFlags.Below;
+                if (n.Y > 0.7f) { flags |= CollisionFlags.Below; _groundHit = c; }
                 else if (n.Y < -0.7f) flags |= CollisionFlags.Above;
                 else flags |= CollisionFlags.Sides;
             }
@@ -244,7 +295,7 @@ public sealed class PhysicsWorld
         {
             if (own.IsTrigger || !own.IsLive) continue;
             var ob = own.Bounds;
-            foreach (var c in _colliders)
+            foreach (var c in Candidates(ob.Expand(0.1f)))
             {
                 if (c.IsTrigger || c.AttachedRigidbody != null || c is CharacterController) continue;
                 var cb = c.Bounds;

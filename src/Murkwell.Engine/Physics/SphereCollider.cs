@@ -5,8 +5,10 @@ namespace Murkwell.Engine;
 /// <summary>A sphere around a local centre; the radius scales with the largest axis of the object's scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public float Radius { get; set; } = 0.5f;
+    private Vector3 _center;
+    public Vector3 Center { get => _center; set { _center = value; ShapeChanged(); } }
+    private float _radius = 0.5f;
+    public float Radius { get => _radius; set { _radius = value; ShapeChanged(); } }
 
     public Vector3 WorldCenter => Transform.TransformPoint(Center);
     public float WorldRadius { get { var s = Transform.LossyScale; return Radius * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z))); } }

@@ -1,0 +1,8 @@
+using Murkwell.Engine;
+
+public sealed class SetOptionLanguage : Behaviour
+{
+    public void ValueChange()
+    {
+    }
+}

@@ -1,0 +1,8 @@
+using Murkwell.Engine;
+
+public sealed class SetOptionQuality : Behaviour
+{
+    public void ValueChange()
+    {
+    }
+}

@@ -1,0 +1,8 @@
+using Murkwell.Engine;
+
+public sealed class SetOptionQualityGameplay : Behaviour
+{
+    public void ValueChange()
+    {
+    }
+}

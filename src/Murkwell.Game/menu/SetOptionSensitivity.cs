@@ -1,0 +1,8 @@
+using Murkwell.Engine;
+
+public sealed class SetOptionSensitivity : Behaviour
+{
+    public void ValueChange()
+    {
+    }
+}

@@ -1,0 +1,8 @@
+using Murkwell.Engine;
+
+public sealed class SetOptionSmooth : Behaviour
+{
+    public void ValueChange()
+    {
+    }
+}

@@ -1,0 +1,8 @@
+using Murkwell.Engine;
+
+public sealed class SetOptionSound : Behaviour
+{
+    public void ValueChange()
+    {
+    }
+}

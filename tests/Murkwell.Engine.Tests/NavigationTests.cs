@@ -1,0 +1,63 @@
+using System.Numerics;
+using Murkwell.Engine;
+using Murkwell.Engine.Testing;
+
+namespace Murkwell.Engine.Tests;
+
+public class NavigationTests
+{
+    // Ground floor 10×10 at y=0, an upper floor at y=2 reached by ten 0.2 m steps, a wall with a gap on the ground floor.
+    private static TestWorld TwoFloors()
+    {
+        var w = TestWorld.Create();
+        void Solid(string n, Vector3 c, Vector3 size) { var o = w.Object(n, c); o.AddComponent<BoxCollider>().Size = size; }
+        Solid("Ground", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        Solid("Upper", new Vector3(0, 1.5f, 9), new Vector3(10, 1, 6));
+        for (var i = 0; i < 10; i++)
+            Solid($"Step{i}", new Vector3(4, -0.5f + 0.2f * (i + 1), 4.1f + i * 0.2f), new Vector3(1.5f, 1, 0.2f));
+        Solid("Wall", new Vector3(-2, 1, 0), new Vector3(6, 2, 0.2f));
+        w.World.Navigation.Bake(new NavMeshBakeSettings { CellSize = 0.2f, AgentRadius = 0.3f, AgentHeight = 1.7f });
+        return w;
+    }
+
+    [Fact(DisplayName = "A path leads upstairs and around a wall")]
+    public void PathUpstairs()
+    {
+        var w = TwoFloors();
+        var corners = new List<Vector3>();
+        Assert.True(w.World.Navigation.CalculatePath(new Vector3(-2, 0, -3), new Vector3(0, 2, 10), corners));
+        Assert.True(corners[^1].Y > 1.9f);
+        Assert.False(w.World.Navigation.CalculatePath(new Vector3(-2, 0, -3), new Vector3(50, 0, 50), corners));
+    }
+
+    [Fact(DisplayName = "An agent arrives within its stopping distance, drops its path and stands still")]
+    public void AgentArrives()
+    {
+        var w = TwoFloors();
+        var agent = w.Object("Ghost", new Vector3(-3, 0, -3)).AddComponent<NavMeshAgent>();
+        agent.Speed = 3f; agent.StoppingDistance = 0.5f;
+        w.Frames(1);
+        Assert.True(agent.SetDestination(new Vector3(2, 0, -3)));
+        Assert.False(agent.PathPending);
+        Assert.True(agent.HasPath);
+        w.Step(5f);
+        Assert.False(agent.HasPath);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(0f, agent.RemainingDistance);
+        Assert.True(Vector3.Distance(agent.Transform.Position, new Vector3(2, 0, -3)) <= 0.6f);
+    }
+
+    [Fact(DisplayName = "Warp and disabling clear the path")]
+    public void WarpClears()
+    {
+        var w = TwoFloors();
+        var agent = w.Object("Ghost", new Vector3(-3, 0, -3)).AddComponent<NavMeshAgent>();
+        w.Frames(1);
+        agent.SetDestination(new Vector3(3, 0, -3));
+        agent.Warp(new Vector3(0, 0, -4));
+        Assert.False(agent.HasPath);
+        agent.SetDestination(new Vector3(3, 0, -3));
+        agent.Enabled = false;
+        Assert.False(agent.HasPath);
+    }
+}

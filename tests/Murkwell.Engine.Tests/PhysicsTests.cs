@@ -1,0 +1,141 @@
+using System.Numerics;
+using Murkwell.Engine;
+using Murkwell.Engine.Testing;
+
+namespace Murkwell.Engine.Tests;
+
+public class PhysicsTests
+{
+    private static BoxCollider Box(TestWorld w, string name, Vector3 pos, Vector3 size, bool trigger = false, int layer = 0)
+    {
+        var o = w.Object(name, pos);
+        o.Layer = layer;
+        var b = o.AddComponent<BoxCollider>();
+        b.Size = size; b.IsTrigger = trigger;
+        return b;
+    }
+
+    private sealed class TriggerLog : Behaviour
+    {
+        public int Enters, Exits;
+        protected override void OnTriggerEnter(Collider other) => Enters++;
+        protected override void OnTriggerExit(Collider other) => Exits++;
+    }
+
+    [Theory(DisplayName = "Raycasts return the nearest hit on the mask and see triggers unless told not to")]
+    [InlineData(Layers.DefaultRaycastMask, QueryTriggerInteraction.Collide, "Trigger")]
+    [InlineData(Layers.DefaultRaycastMask, QueryTriggerInteraction.Ignore, "Near")]
+    [InlineData(1 << 13, QueryTriggerInteraction.Collide, "Far")]
+    [InlineData(1 << 5, QueryTriggerInteraction.Collide, null)]
+    public void RaycastNearestOnMask(int mask, QueryTriggerInteraction q, string? expected)
+    {
+        var w = TestWorld.Create();
+        Box(w, "Trigger", new Vector3(0, 0, 2), Vector3.One, trigger: true);
+        Box(w, "Near", new Vector3(0, 0, 4), Vector3.One);
+        Box(w, "Far", new Vector3(0, 0, 8), Vector3.One, layer: 13);
+        var hit = w.World.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 100f, mask, q);
+        Assert.Equal(expected != null, hit);
+        if (expected != null) Assert.Equal(expected, h.SceneObject.Name);
+    }
+
+    [Fact(DisplayName = "A raycast stops at its length")]
+    public void RaycastLength()
+    {
+        var w = TestWorld.Create();
+        Box(w, "Wall", new Vector3(0, 0, 5), Vector3.One);
+        Assert.False(w.World.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 4f));
+        Assert.True(w.World.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var h, 5f));
+        Assert.Equal(4.5f, h.Distance, 3);
+    }
+
+    [Fact(DisplayName = "A character controller slides along a wall, stands on the floor and ignores triggers")]
+    public void CharacterSlides()
+    {
+        var w = TestWorld.Create();
+        Box(w, "Floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        Box(w, "Wall", new Vector3(0, 1, 2), new Vector3(20, 2, 0.2f));
+        Box(w, "Trigger", new Vector3(3, 1, 0), new Vector3(1, 2, 1), trigger: true);
+        var p = w.Object("Player", new Vector3(0, 0.01f, 0));
+        var cc = p.AddComponent<CharacterController>();
+        cc.Radius = 0.4f; cc.Height = 1.8f; cc.Center = new Vector3(0, 0.9f, 0);
+        w.Frames(1);
+        for (var i = 0; i < 60; i++) cc.Move(new Vector3(0.05f, -0.05f, 0.1f));
+        var pos = p.Transform.Position;
+        Assert.True(pos.Z < 2f - 0.1f - 0.39f, $"went into the wall: {pos}");
+        Assert.True(pos.X > 2.9f, $"did not slide along: {pos}");
+        Assert.InRange(pos.Y, -0.01f, 0.05f);
+        Assert.True(cc.IsGrounded);
+    }
+
+    [Fact(DisplayName = "Triggers fire once per overlap for movers, also when the trigger is switched on over a standing player")]
+    public void TriggerEnterExit()
+    {
+        var w = TestWorld.Create();
+        var trig = Box(w, "Zone", new Vector3(0, 1, 0), new Vector3(2, 2, 2), trigger: true);
+        var log = trig.SceneObject.AddComponent<TriggerLog>();
+        var p = w.Object("Player", new Vector3(0, 0, 0));
+        var cc = p.AddComponent<CharacterController>();
+        cc.Radius = 0.3f; cc.Height = 1.8f;
+        w.Frames(5);
+        Assert.Equal(1, log.Enters);
+        p.Transform.Position = new Vector3(10, 0, 0);
+        w.Frames(5);
+        Assert.Equal(1, log.Exits);
+        p.Transform.Position = Vector3.Zero;
+        trig.SceneObject.SetActive(false);
+        w.Frames(3);
+        Assert.Equal(1, log.Enters);
+        trig.SceneObject.SetActive(true);
+        w.Frames(3);
+        Assert.Equal(2, log.Enters);
+    }
+
+    [Fact(DisplayName = "Static solids never fire triggers")]
+    public void StaticSolidsDoNotFire()
+    {
+        var w = TestWorld.Create();
+        var trig = Box(w, "Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var log = trig.SceneObject.AddComponent<TriggerLog>();
+        Box(w, "Crate", Vector3.Zero, Vector3.One);
+        w.Frames(5);
+        Assert.Equal(0, log.Enters);
+    }
+
+    [Fact(DisplayName = "A character standing on a moving solid is carried with it")]
+    public void CarriedByPlatform()
+    {
+        var w = TestWorld.Create();
+        var car = Box(w, "Car", new Vector3(0, -0.5f, 0), new Vector3(3, 1, 3));
+        var p = w.Object("Player", new Vector3(0, 0.01f, 0));
+        var cc = p.AddComponent<CharacterController>();
+        cc.Radius = 0.3f; cc.Height = 1.8f; cc.Center = new Vector3(0, 0.9f, 0);
+        for (var i = 0; i < 60; i++)
+        {
+            car.Transform.Position += new Vector3(0, -0.05f, 0);
+            cc.Move(new Vector3(0, -0.2f, 0));
+            w.Frames(1);
+        }
+        Assert.InRange(p.Transform.Position.Y, -3.05f, -2.9f);
+        for (var i = 0; i < 20; i++)
+        {
+            car.Transform.Position += new Vector3(0.05f, 0, 0);
+            cc.Move(new Vector3(0, -0.02f, 0));
+            w.Frames(1);
+        }
+        Assert.InRange(p.Transform.Position.X, 0.95f, 1.05f);
+    }
+
+    [Fact(DisplayName = "Explosion force pushes bodies away and up within its radius only")]
+    public void Explosion()
+    {
+        var w = TestWorld.Create();
+        var near = w.Object("Near", new Vector3(1, 0, 0)).AddComponent<Rigidbody>();
+        var far = w.Object("Far", new Vector3(20, 0, 0)).AddComponent<Rigidbody>();
+        near.UseGravity = far.UseGravity = false;
+        w.Frames(1);
+        near.AddExplosionForce(10f, Vector3.Zero, 5f, 1f, ForceMode.Impulse);
+        far.AddExplosionForce(10f, Vector3.Zero, 5f, 1f, ForceMode.Impulse);
+        Assert.True(near.Velocity.X > 0 && near.Velocity.Y > 0);
+        Assert.Equal(Vector3.Zero, far.Velocity);
+    }
+}
