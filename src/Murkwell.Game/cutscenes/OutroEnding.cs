@@ -296,7 +296,15 @@ public class OutroEnding : Behaviour
 
     private void ShowWakeUpSubtitle()
     {
-        // Wired to the subtitle manager and the gameplay translations on "Internal".
+        var internalObj = Scene.FindWithTag("Internal");
+        var subtitles = internalObj?.GetComponent<Murkwell.SubtitlesTextManager>();
+        var texts = internalObj?.GetComponent<GameplayTranslate>();
+        if (subtitles == null || texts == null)
+        {
+            Log.Warning("ending: no subtitle manager and gameplay translations on the object tagged 'Internal'");
+            return;
+        }
+        subtitles.ShowText(texts.wakeUpdSubtitlesText);
     }
 
     private static void SetLightEnabled(SceneObject? obj, bool on)

@@ -59,7 +59,7 @@ public class MenuControlsTests
 
         Assert.Equal(expected, f.ActiveScene);
         Assert.Equal(loadsBefore + 1, f.W.World.Scenes.LoadCount);
-        Assert.Equal(warned, f.W.Log.Warnings.Any(m => m.Contains("last scene")));
+        Assert.Equal(warned, f.W.Log.Warnings.Any(m => m.Contains("velmora_mobile_lastscene")));
     }
 
     [Fact(DisplayName = "The play button flushes the store before it loads the intro")]
