@@ -152,4 +152,36 @@ public class OutroTests
         Assert.False(cam.active);
         Assert.True(cam.speed <= 0f);
     }
+
+    [Fact(DisplayName = "The glide-and-shake camera jitters around a centre that glides towards the end marker, and rests on the centre when stopped")]
+    public void MoveAndShake()
+    {
+        var w = TestWorld.Create(buildIndex: 6);
+        var start = w.Object("Start", new Vector3(0, 0, 0)).Transform;
+        var end = w.Object("End", new Vector3(0, 0, 20)).Transform;
+        var cam = w.Add<CameraMoveAndShake>("Cam", new Vector3(5, 5, 5));
+        cam.cameraStartPosition = start; cam.cameraEndPosition = end;
+        w.Frames(1);
+        w.Step(0.5f);
+        Assert.Equal(new Vector3(5, 5, 5), cam.Transform.Position);
+
+        cam.StartCameraMovement();
+        var lastZ = 0f;
+        for (var i = 0; i < 4; i++)
+        {
+            w.Step(0.5f);
+            var p = cam.Transform.Position;
+            Assert.True(MathF.Abs(p.X) <= 0.1f + 1e-4f && MathF.Abs(p.Y) <= 0.1f + 1e-4f);
+            Assert.True(p.Z > lastZ - 0.2f && p.Z < 20f);
+            lastZ = p.Z;
+        }
+        Assert.InRange(lastZ, 5f, 19f);
+
+        cam.StopCameraMovement();
+        var rest = cam.Transform.Position;
+        Assert.Equal(0f, rest.X, 1e-4f);
+        Assert.Equal(0f, rest.Y, 1e-4f);
+        w.Step(0.5f);
+        Assert.Equal(rest, cam.Transform.Position);
+    }
 }
