@@ -1,6 +1,6 @@
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes;
+namespace Murkwell.Scenes.Audio;
 
 /// <summary>The cutscenes' sounds, synthesised from small recipes (oscillators, filtered noise, envelopes).</summary>
 public static class CutsceneSounds

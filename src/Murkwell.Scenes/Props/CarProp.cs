@@ -1,7 +1,8 @@
 using System.Numerics;
 using Murkwell.Engine;
+using Murkwell.Scenes.Audio;
 
-namespace Murkwell.Scenes;
+namespace Murkwell.Scenes.Props;
 
 /// <summary>A long 1970s sedan: body, cabin with dark glass, wheels that turn as it moves, head and tail lights, engine hum.</summary>
 public static class CarProp

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes;
+namespace Murkwell.Scenes.Props;
 
 /// <summary>Simple procedural people for the cutscenes: a jointed body and a face whose features follow the expression channels.</summary>
 public static class Characters
