@@ -82,6 +82,32 @@ public static class Characters
         return root;
     }
 
+    /// <summary>The aunt laid out in her coffin: on her back, eyes shut, mouth set, hands resting on her chest.</summary>
+    public static SceneObject Aunt(Scene scene, Vector3 position, Quaternion rotation, string name = "Aunt", Transform? parent = null)
+    {
+        var aunt = Build(scene, name, position, rotation, Look.Aunt, Pose.LyingOnBack, parent);
+        aunt.GetComponent<UMAExpressions>()!.mood = UMAExpressions.Moods.Dead;
+        var body = aunt.Transform.Find("Body")!;
+        body.Find("ArmL")!.LocalRotation = MathX.Euler(-35f, 0, -60f);
+        body.Find("ArmR")!.LocalRotation = MathX.Euler(-35f, 0, 60f);
+        return aunt;
+    }
+
+    /// <summary>The one who wakes in the hospital bed at the end: on their back, face free for the expression.</summary>
+    public static SceneObject Patient(Scene scene, Vector3 position, Quaternion rotation, string name = "Lavon", Transform? parent = null)
+        => Build(scene, name, position, rotation, Look.Patient, Pose.LyingOnBack, parent);
+
+    /// <summary>The tall grey thing standing in the corner of the room.</summary>
+    public static SceneObject Monster(Scene scene, Vector3 position, Quaternion rotation, string name = "Pabaisa", Transform? parent = null)
+    {
+        var m = Build(scene, name, position, rotation, Look.Monster, Pose.Standing, parent);
+        var body = m.Transform.Find("Body")!;
+        body.Find("Head")!.LocalRotation = MathX.Euler(12f, 0, 8f);
+        body.Find("ArmL")!.LocalRotation = MathX.Euler(-8f, 0, -4f);
+        body.Find("ArmR")!.LocalRotation = MathX.Euler(-8f, 0, 4f);
+        return m;
+    }
+
     /// <summary>Parameters "Forward" (walk when above 0.1); the walk swings legs and arms once a second.</summary>
     public static AnimatorController WalkController()
     {
@@ -116,7 +142,7 @@ public static class Characters
             Part(scene, head, side == 0 ? "EyeL" : "EyeR", eye, new Vector3(0.034f), Mesh.Sphere, eyeMat);
             Part(scene, head, side == 0 ? "PupilL" : "PupilR", eye + new Vector3(0, 0, 0.015f), new Vector3(0.016f, 0.016f, 0.008f), Mesh.Sphere, pupilMat);
             var lid = Part(scene, head, side == 0 ? "LidL" : "LidR", eye + new Vector3(0, 0.01f, 0.012f), new Vector3(0.04f, 0.01f, 0.02f), Mesh.Cube, skin);
-            var brow = Pivot(scene, head, side == 0 ? "BrowL" : "BrowR", new Vector3(sx * 0.043f, 0.058f, 0.112f));
+            var brow = Pivot(scene, head, side == 0 ? "BrowL" : "BrowR", new Vector3(sx * 0.043f, 0.058f, 0.1f));
             Part(scene, brow, "Bar", Vector3.Zero, new Vector3(0.046f, 0.009f, 0.012f), Mesh.Cube, browMat);
             var corner = Pivot(scene, head, side == 0 ? "MouthL" : "MouthR", new Vector3(sx * 0.016f, -0.058f, 0.108f));
             Part(scene, corner, "Lip", new Vector3(sx * 0.011f, 0, 0), new Vector3(0.022f, 0.008f, 0.01f), Mesh.Cube, lipMat);
