@@ -88,8 +88,8 @@ public static class Characters
         var aunt = Build(scene, name, position, rotation, Look.Aunt, Pose.LyingOnBack, parent);
         aunt.GetComponent<UMAExpressions>()!.mood = UMAExpressions.Moods.Dead;
         var body = aunt.Transform.Find("Body")!;
-        body.Find("ArmL")!.LocalRotation = MathX.Euler(-35f, 0, -60f);
-        body.Find("ArmR")!.LocalRotation = MathX.Euler(-35f, 0, 60f);
+        body.Find("ArmL")!.LocalRotation = MathX.Euler(-40f, 0, 35f);
+        body.Find("ArmR")!.LocalRotation = MathX.Euler(-40f, 0, -35f);
         return aunt;
     }
 
