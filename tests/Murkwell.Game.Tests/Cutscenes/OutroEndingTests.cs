@@ -18,6 +18,7 @@ public class OutroEndingTests
         public Animator Frozen = null!;
         public UMAExpressions Face = null!;
         public Text Subtitle = null!;
+        public GameplayTranslate Texts = null!;
 
         public static EndingFixture Build()
         {
@@ -74,6 +75,12 @@ public class OutroEndingTests
                 s.Clip = new AudioClip(name, new float[2205]);
                 return s;
             }
+
+            var internalObj = w.Object("Internal", tag: "Internal");
+            f.Texts = internalObj.AddComponent<GameplayTranslate>();
+            f.Subtitle = w.Object("Subtitle").AddComponent<Text>();
+            f.Subtitle.Enabled = false;
+            internalObj.AddComponent<Murkwell.SubtitlesTextManager>().infoTextField = f.Subtitle;
 
             var director = w.Object("EndingManager");
             var e = f.Ending = director.AddComponent<OutroEnding>();
@@ -161,12 +168,16 @@ public class OutroEndingTests
 
         f.Until(57.6f);
         Assert.Equal(1f, f.Fade.Alpha);
+        Assert.False(f.Subtitle.Enabled);
         Assert.False(f.Live(f.CamEnd));
         f.Until(57.9f);
         Assert.Equal(0f, f.Fade.Alpha);
         Assert.True(f.Live(f.CamEnd));
         Assert.False(f.VideoCanvas.Enabled);
         Assert.True(f.W.Audio.WasPlayed("wake"));
+        Assert.True(f.Subtitle.Enabled);
+        Assert.Equal(f.Texts.wakeUpdSubtitlesText, f.Subtitle.Content);
+        Assert.NotEqual("", f.Subtitle.Content);
 
         f.Monster.SetActive(false); f.LavonBody.SetActive(false);
         f.Until(59.1f);

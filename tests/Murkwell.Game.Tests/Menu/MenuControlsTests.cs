@@ -226,6 +226,9 @@ public class MenuControlsTests
         typeof(GeneralMenuControls).GetMethod(operation)!.Invoke(f.Controls, null);
 
         Assert.Equal(code, f.W.Store.GetString("velmora_mobile_language"));
+        var reference = Murkwell.Engine.Testing.TestWorld.Create(buildIndex: 0).Add<MenuTranslate>("Reference");
+        reference.SetLanguage(code);
+        Assert.Equal(reference.newGameText, f.Texts.newGameText);
         Assert.False(f.Image("DialogLanguage").Enabled);
         Assert.False(f.Button("ButtonBrasil").Enabled);
         Assert.False(f.Text("TextBrasil").Enabled);

@@ -35,6 +35,7 @@ internal sealed class MenuFixture
     public TestWorld W { get; }
     public GeneralMenuManager Manager => Internal.GetComponent<GeneralMenuManager>()!;
     public GeneralMenuControls Controls => Internal.GetComponent<GeneralMenuControls>()!;
+    public MenuTranslate Texts => Internal.GetComponent<MenuTranslate>()!;
     public Canvas ControlsCanvas => W.Scene.Find("CanvasControls")!.GetComponent<Canvas>()!;
     private SceneObject Internal => W.Scene.Find("Internal")!;
 
@@ -57,6 +58,7 @@ internal sealed class MenuFixture
 
         var internalObj = scene.Create("Internal");
         internalObj.Tag = "Internal";
+        internalObj.AddComponent<MenuTranslate>();
         var manager = internalObj.AddComponent<GeneralMenuManager>();
         internalObj.AddComponent<GeneralMenuControls>();
         internalObj.AddComponent<AppReview>();

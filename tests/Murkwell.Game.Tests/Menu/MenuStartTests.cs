@@ -56,6 +56,20 @@ public class MenuStartTests
         Assert.Equal(expected, f.W.Store.GetString("velmora_mobile_language"));
     }
 
+    [Theory(DisplayName = "The language chosen at menu start is applied to the menu's texts")]
+    [InlineData("de-DE", "de")]
+    [InlineData("ru_RU.UTF-8", "ru")]
+    [InlineData("fr-FR", "en")]
+    public void StartLanguageApplied(string system, string code)
+    {
+        var f = MenuFixture.Started(w => w.World.App.SystemLanguage = system);
+        var reference = TestWorld.Create(buildIndex: 0).Add<MenuTranslate>("Reference");
+        reference.SetLanguage(code);
+        Assert.Equal(reference.newGameText, f.Texts.newGameText);
+        Assert.Equal(reference.quitText, f.Texts.quitText);
+        Assert.NotEqual("", f.Texts.newGameText);
+    }
+
     [Fact(DisplayName = "A stored language wins over the system language")]
     public void StoredLanguageKept()
     {
