@@ -3,9 +3,7 @@ using Murkwell.Engine;
 /// <summary>Directs the ending: gift shot, truck at the gates, orbit, the beep in the dark, waking up sad, and back to the menu.</summary>
 public class OutroEnding : Behaviour
 {
-#pragma warning disable CS0414 // the ending has no video clip of its own
     public VideoPlayer? vp;
-#pragma warning restore CS0414
     private float playVideoTime = 3f;
     private float playVideoTimeInit;
     private bool videoIsPlaying = false;
