@@ -157,6 +157,27 @@ public static class CutsceneSounds
         return Finish("earthquake_rumble", s, 0.9f);
     }
 
+    /// <summary>A phone vibrating on a hard dashboard: two short buzzes.</summary>
+    public static AudioClip PhoneBuzz(float seconds = 1.2f)
+    {
+        var n = (int)(seconds * Rate);
+        var s = new float[n];
+        foreach (var at in new[] { 0f, 0.45f })
+        {
+            var start = (int)(at * Rate);
+            var len = (int)(0.32f * Rate);
+            for (var k = 0; k < len && start + k < n; k++)
+            {
+                var t = k / (float)Rate;
+                var env = MathF.Min(1f, t / 0.01f) * MathF.Min(1f, (0.32f - t) / 0.02f);
+                // The motor's hum plus the rattle of the case against the plastic.
+                s[start + k] = env * (0.6f * Square(150f * t) + 0.3f * MathF.Sin(2 * MathF.PI * 300f * t) * Square(23f * t));
+            }
+        }
+        LowPass(s, 0.3f);
+        return Finish("phone_buzz", s, 0.6f);
+    }
+
     private static void Thump(float[] s, float at, float amp)
     {
         var start = (int)(at * Rate);
