@@ -12,9 +12,25 @@ public sealed class InfoTextManager : Behaviour
 
     protected override void Start()
     {
+        infoTextField = Scene.Find("TextInfo")?.GetComponent<Text>();
+        if (infoTextField == null) Log.Warning("InfoTextManager: no label on 'TextInfo'; messages are not shown");
     }
 
     public void ShowText(string textToShow)
     {
+        timeCurrent = Time.Time;
+        isShowing = true;
+        // A message may come from another component's start before this one has run.
+        infoTextField ??= Scene.Find("TextInfo")?.GetComponent<Text>();
+        if (infoTextField == null) return;
+        infoTextField.Content = textToShow;
+        infoTextField.Enabled = true;
+    }
+
+    protected override void Update()
+    {
+        if (!isShowing || Time.Time - timeCurrent <= timeToShow) return;
+        isShowing = false;
+        if (infoTextField != null) infoTextField.Enabled = false;
     }
 }

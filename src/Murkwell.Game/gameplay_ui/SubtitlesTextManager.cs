@@ -12,9 +12,22 @@ public sealed class SubtitlesTextManager : Behaviour
 
     protected override void Start()
     {
+        if (infoTextField == null) Log.Warning("SubtitlesTextManager: no subtitle label set; subtitles are not shown");
     }
 
     public void ShowText(string textToShow)
     {
+        timeCurrent = Time.Time;
+        isShowing = true;
+        if (infoTextField == null) return;
+        infoTextField.Content = textToShow;
+        infoTextField.Enabled = true;
+    }
+
+    protected override void Update()
+    {
+        if (!isShowing || Time.Time - timeCurrent <= timeToShow) return;
+        isShowing = false;
+        if (infoTextField != null) infoTextField.Enabled = false;
     }
 }
