@@ -23,7 +23,7 @@ public static class IntroLevel
     {
         var b = new LevelBuilder(scene, "IntroLevel");
         var m = b.Mat;
-        b.Atmosphere(new Color(0.07f, 0.075f, 0.1f), new Color(0.03f, 0.035f, 0.05f), 0.03f, 0.5f);
+        b.Atmosphere(new Color(0.1f, 0.105f, 0.14f), new Color(0.035f, 0.04f, 0.06f), 0.018f, 0.5f);
         Outdoor.Ground(b, "Ground", -80, -40, 110, 320, 0);
         var keep = new List<Bounds>();
         for (var i = 0; i + 1 < Route.Length; i++)
