@@ -117,6 +117,29 @@ public class ScaresRegistryTests
         Assert.Equal(1, s.Plays("Knocking"));
     }
 
+    [Fact(DisplayName = "Two colliders entering in the same step fire a trigger only once")]
+    public void TwoAtOnce()
+    {
+        var s = ScareScene.Create(b =>
+        {
+            var t = b.Volume<Scarejump5Trigger1>();
+            t.tuksenimasAudio = b.Sound("Knocking");
+            t.bloodbala = b.Visible("BloodPool");
+            var other = b.Thing("Visitor", new Vector3(0f, 0f, 40f));
+            other.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 1f, 0.5f);
+            var body = other.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.UseGravity = false;
+        });
+        s.CompleteUpTo(4);
+        var at = s.Obj("Scarejump5Trigger1").Transform.Position;
+        s.Obj("Visitor").Transform.Position = at;
+        s.Obj("Player").Transform.Position = at;
+        s.W.Frames(2);
+        Assert.Equal(1, s.Plays("Knocking"));
+        Assert.False(s.Armed("Scarejump5Trigger1"));
+    }
+
     [Fact(DisplayName = "A scene reload empties the registry and arms every trigger again")]
     public void ReloadClears()
     {
