@@ -1,1 +1,106 @@
-public static class P { public static void Main() {} }
+using System.Diagnostics;
+using Murkwell.Engine;
+using Murkwell.Scenes;
+using Murkwell.Scenes.Sandbox;
+
+namespace Murkwell.Desktop;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var log = new ConsoleLog();
+        var options = Options.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(Options.Usage);
+            return 2;
+        }
+        if (options.Help) { Console.WriteLine(Options.Usage); return 0; }
+        if (!options.Headless && !Options.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine("Murkwell needs a display: start it from a desktop session, under a virtual screen (xvfb-run -a dotnet Murkwell.Desktop.dll ...), or add --headless --frames N.");
+            return 1;
+        }
+        try
+        {
+            return options.Headless ? RunHeadless(options, log) : Run(options, log);
+        }
+        catch (Exception e)
+        {
+            log.Error($"fatal: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            return 3;
+        }
+    }
+
+    /// <summary>A world with the settings store, every scene of the game and the sandbox.</summary>
+    public static World CreateWorld(Options options, ILog log, IAudioOutput? audio, bool headless)
+    {
+        var path = options.DataDir != null ? Path.Combine(options.DataDir, "settings.json") : FileStore.DefaultPath("Murkwell");
+        var store = new FileStore(path, log);
+        var world = new World(new WorldOptions { Store = store, Log = log, AudioOutput = audio, Headless = headless, RandomSeed = Environment.TickCount });
+        BuildList.RegisterAll(world.Scenes);
+        SandboxScene.Register(world.Scenes);
+        return world;
+    }
+
+    /// <summary>The build index the arguments name; null (and a message) when there is none.</summary>
+    public static int? StartScene(World world, Options options)
+    {
+        var index = Options.ResolveScene(options.Scene, world.Scenes.IndexOf);
+        if (index == null || !world.Scenes.Contains(index.Value))
+        {
+            var names = string.Join(", ", world.Scenes.BuildIndices.Select(i => $"{i} {world.Scenes.NameOf(i)}"));
+            Console.Error.WriteLine($"no scene '{options.Scene}'; known scenes: {names}");
+            return null;
+        }
+        return index;
+    }
+
+    /// <summary>Loads a scene now: requests it and lets an empty frame apply the request.</summary>
+    public static void LoadNow(World world, int index)
+    {
+        world.Scenes.Load(index);
+        world.Step(0f);
+    }
+
+    /// <summary>Applies the view and switch-off arguments to a freshly loaded scene.</summary>
+    public static void ApplySceneArguments(World world, Options options)
+    {
+        foreach (var name in options.Disable)
+        {
+            var o = world.ActiveScene?.Find(name);
+            if (o == null) world.Log.Warning($"--disable: no active object '{name}'");
+            else o.SetActive(false);
+        }
+        if (options.Look is { } l && world.MainCamera is { } cam)
+        {
+            cam.Transform.Position = new System.Numerics.Vector3(l[0], l[1], l[2]);
+            cam.Transform.Rotation = MathX.Euler(l[4], l[3], 0);
+        }
+    }
+
+    private static int RunHeadless(Options options, ILog log)
+    {
+        var world = CreateWorld(options, log, null, headless: true);
+        if (StartScene(world, options) is not { } index) return 2;
+        var t0 = Stopwatch.GetTimestamp();
+        LoadNow(world, index);
+        ApplySceneArguments(world, options);
+        var loadMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        var host = new HeadlessHost(world);
+        host.RunFrames(options.Frames ?? 600, 60f);
+        world.Store.Save();
+        var perFrame = host.FramesRun > 0 ? host.LogicMilliseconds / host.FramesRun : 0;
+        Console.WriteLine($"headless: scene {index} ({world.Scenes.NameOf(index)}) frames={host.FramesRun} errors={world.ExceptionCount} " +
+                          $"logic={perFrame:F3} ms/frame worst={host.WorstFrameMilliseconds:F2} ms load={loadMs:F0} ms");
+        return world.ExceptionCount == 0 ? 0 : 4;
+    }
+
+    private static int Run(Options options, ILog log)
+    {
+        using var app = new DesktopApp(options, log);
+        return app.Run();
+    }
+}

@@ -12,6 +12,7 @@ public class Door : Behaviour
     public bool requiresBronzeKey;
     public bool locked;
     public bool opened;
+    private PlayerManager? pManager;
     private bool pause;
     private float pauseDelayTime = 2f;
     private float pauseTimeInit;
@@ -28,17 +29,38 @@ public class Door : Behaviour
         _ => Kind.None,
     };
 
+    private AudioSource? OpeningSound => pManager == null ? null : DoorKind switch
+    {
+        Kind.Room => pManager.duruAtidarymas,
+        Kind.Metal => pManager.duruAtidarymasMetalas,
+        Kind.Drawer => pManager.stalcius,
+        Kind.Wardrobe => pManager.spintosAtidarymas,
+        _ => null,
+    };
+
+    private AudioSource? ClosingSound => pManager == null ? null : DoorKind switch
+    {
+        Kind.Room => pManager.duruUzdarymas,
+        Kind.Metal => pManager.duruUzdarymasMetalas,
+        Kind.Drawer => pManager.stalcius,
+        Kind.Wardrobe => pManager.spintosUzdarymas,
+        _ => null,
+    };
+
     private bool SwingsWithoutCollider => DoorKind is Kind.Room or Kind.Metal;
 
     protected override void Awake()
     {
         doorAnim = GetComponent<Animator>();
         if (doorAnim == null) Log.Warning($"door '{Name}' has no animator");
+        pManager = Scene.FindWithTag("Player")?.GetComponent<PlayerManager>();
+        if (pManager == null) Log.Warning($"door '{Name}' found no player manager; it will swing silently");
     }
 
     public void OpenDoor()
     {
         doorAnim?.SetTrigger("OpenDoor");
+        Play(OpeningSound);
         if (SwingsWithoutCollider) SetCollider(false);
         PendingStopCheck();
     }
@@ -58,11 +80,13 @@ public class Door : Behaviour
             doorAnim.Speed = 0.2f;
             doorAnim.SetTrigger("OpenDoor");
         }
+        Play(pManager?.girgzdanciosDurys);
     }
 
     public void CloseDoor()
     {
         ResumeSwing();
+        Play(ClosingSound);
         if (SwingsWithoutCollider) SetCollider(false);
     }
 
@@ -93,7 +117,11 @@ public class Door : Behaviour
     {
         SetCollider(true);
         doorState = true;
-        if (doorAnim != null) doorAnim.Enabled = false;
+        if (doorAnim == null) return;
+        // A second open request made while the leaf was still swinging is spent here; left set, it would
+        // swing the door open again the moment it has been closed.
+        doorAnim.ResetTrigger("OpenDoor");
+        doorAnim.Enabled = false;
     }
 
     public void CloseDoorAnimationState()
@@ -130,6 +158,8 @@ public class Door : Behaviour
         pause = false;
         if (doorAnim != null) doorAnim.Enabled = false;
     }
+
+    private static void Play(AudioSource? source) => source?.Play();
 
     private void SetCollider(bool on)
     {

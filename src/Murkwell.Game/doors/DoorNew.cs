@@ -19,9 +19,14 @@ public class DoorNew : Behaviour
     public bool locked;
     public bool opened;
     private float t;
+    public PlayerManager? pManager;
+
+    internal static Vector3 ShortestTurn(Vector3 from, Vector3 to) =>
+        new(MathX.DeltaAngle(from.X, to.X), MathX.DeltaAngle(from.Y, to.Y), MathX.DeltaAngle(from.Z, to.Z));
 
     protected override void Start()
     {
+        pManager ??= Scene.FindWithTag("Player")?.GetComponent<PlayerManager>();
         defaultRot = Transform.EulerAngles;
         openRot = new Vector3(defaultRot.X, defaultRot.Y + DoorOpenAngle, defaultRot.Z);
     }
@@ -32,6 +37,7 @@ public class DoorNew : Behaviour
         t = 0f;
         opening = true;
         doorState = true;
+        pManager?.duruAtidarymas?.Play();
     }
 
     public void closeDoor()
@@ -40,6 +46,7 @@ public class DoorNew : Behaviour
         t = 0f;
         closing = true;
         doorState = false;
+        pManager?.duruUzdarymas?.Play();
     }
 
     public void OpenCloseDoor()
@@ -66,6 +73,7 @@ public class DoorNew : Behaviour
 
         var factor = MathX.Clamp01(t * smooth);
         var current = Transform.EulerAngles;
-        Transform.EulerAngles = current + factor * (target - current);
+        // Euler angles read back in 0..360; going by the shortest turn keeps a door facing past 270 from spinning.
+        Transform.EulerAngles = current + factor * ShortestTurn(current, target);
     }
 }

@@ -20,7 +20,10 @@ public class Door : Behaviour
 
     protected override void Update()
     {
-        Transform.EulerAngles = MathX.Slerp(Transform.EulerAngles, open ? openRot : defaulRot, Time.DeltaTime * smooth);
+        var current = Transform.EulerAngles;
+        // The target is taken by the shortest turn from the 0..360 reading, or a door facing past 270 would spin.
+        var target = current + Murkwell.DoorNew.ShortestTurn(current, open ? openRot : defaulRot);
+        Transform.EulerAngles = MathX.Slerp(current, target, Time.DeltaTime * smooth);
         if (!trig) return;
         if (Input.GetKeyDown("E")) open = !open;
         if (txt != null) txt.Content = open ? "Close E" : "Open E";

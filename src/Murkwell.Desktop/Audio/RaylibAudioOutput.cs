@@ -1,0 +1,47 @@
+using Murkwell.Engine;
+using Raylib_cs;
+
+namespace Murkwell.Desktop.Audio;
+
+/// <summary>Plays the mixer's voices through one raylib audio stream; with no sound device it stays silent.</summary>
+internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
+{
+    private const int Frames = 1024;
+    private readonly SoftwareMixer _mixer = new(44100);
+    private readonly float[] _buffer = new float[Frames * 2];
+    private AudioStream _stream;
+    private readonly bool _ready;
+
+    public RaylibAudioOutput(ILog log)
+    {
+        Raylib.InitAudioDevice();
+        _ready = Raylib.IsAudioDeviceReady();
+        if (!_ready) { log.Info("no audio device: the game runs silently"); return; }
+        Raylib.SetAudioStreamBufferSizeDefault(Frames);
+        _stream = Raylib.LoadAudioStream(44100, 32, 2);
+        Raylib.PlayAudioStream(_stream);
+    }
+
+    public bool Ready => _ready;
+
+    public void VoiceStarted(AudioVoice voice) => SoftwareMixer.Start(voice);
+    public void VoiceStopped(AudioVoice voice) { }
+
+    public void Update(IReadOnlyList<AudioVoice> voices, float masterVolume)
+    {
+        if (!_ready) return;
+        var guard = 0;
+        while (Raylib.IsAudioStreamProcessed(_stream) && guard++ < 4)
+        {
+            _mixer.Mix(voices, masterVolume <= 0 ? 0f : 1f, _buffer);
+            fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, Frames);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_ready) return;
+        Raylib.UnloadAudioStream(_stream);
+        Raylib.CloseAudioDevice();
+    }
+}

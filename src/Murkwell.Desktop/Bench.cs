@@ -1,0 +1,87 @@
+using System.Diagnostics;
+using System.Numerics;
+using Murkwell.Engine;
+using Raylib_cs;
+
+namespace Murkwell.Desktop;
+
+/// <summary>Frame times per scene and quality level along a scripted camera path, against an empty frame in the same run.</summary>
+internal sealed class Bench
+{
+    private const int Warmup = 30, Frames = 240, EmptyFrames = 120;
+    private static readonly int[] Scenes = { 0, 1, 2, 3, 4, 5, 6 };
+    private static readonly int[] QualityLevels = { 0, 2, 5 };
+    private readonly DesktopApp _app;
+    private readonly ILog _log;
+
+    public Bench(DesktopApp app, ILog log) { _app = app; _log = log; }
+
+    public int Run()
+    {
+        var world = _app.World;
+        Raylib.SetTargetFPS(0);
+        Console.WriteLine($"bench {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Frames} frames per row after {Warmup} warm-up frames, frame cap off; times in ms");
+        Console.WriteLine($"{"scene",-16} {"quality",-9} {"mean",7} {"p50",7} {"p99",7} {"worst",7} | {"empty mean",10} {"p50",6} {"p99",6} | {"ratio",6} {"load",7} {"logic",6} {"draws",6}");
+        var list = Scenes.Where(world.Scenes.Contains).ToList();
+        var sandbox = world.Scenes.IndexOf("sandbox");
+        if (sandbox != null) list.Add(sandbox.Value);
+        foreach (var index in list)
+            foreach (var level in QualityLevels)
+            {
+                world.Quality.SetQualityLevel(level);
+                var t0 = Stopwatch.GetTimestamp();
+                Program.LoadNow(world, index);
+                var loadMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                for (var i = 0; i < Warmup; i++) _app.Frame(1f / 60f);
+                var empty = Empty();
+                var cam = world.MainCamera?.Transform;
+                var start = cam?.Position ?? Vector3.Zero;
+                var yaw0 = cam?.EulerAngles.Y ?? 0;
+                var times = new double[Frames];
+                double logic = 0;
+                for (var i = 0; i < Frames; i++)
+                {
+                    var f0 = Stopwatch.GetTimestamp();
+                    var s0 = Stopwatch.GetTimestamp();
+                    world.Step(1f / 60f);
+                    logic += Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
+                    var main = world.MainCamera?.Transform;
+                    if (main != null)
+                    {
+                        var a = i / (float)Frames * MathF.PI * 2;
+                        main.Position = start + new Vector3(MathF.Sin(a), 0, 1 - MathF.Cos(a)) * 0.8f;
+                        main.Rotation = MathX.Euler(8 * MathF.Sin(a * 2), yaw0 + i * 360f / Frames, 0);
+                    }
+                    _app.RenderFrame();
+                    times[i] = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
+                }
+                var s = Stats(times); var e = Stats(empty);
+                var name = $"{index} {world.Scenes.NameOf(index)}";
+                Console.WriteLine($"scene {name,-10} {level + " " + world.Quality.Levels[level].Name,-9} {s.Mean,7:F2} {s.P50,7:F2} {s.P99,7:F2} {s.Worst,7:F2} | {e.Mean,10:F2} {e.P50,6:F2} {e.P99,6:F2} | {s.Mean / Math.Max(0.001, e.Mean),6:F1} {loadMs,7:F0} {logic / Frames,6:F2} {_app.DrawCalls,6}");
+            }
+        Console.WriteLine($"peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB, errors {world.ExceptionCount}");
+        return 0;
+    }
+
+    private static double[] Empty()
+    {
+        var t = new double[EmptyFrames];
+        for (var i = 0; i < EmptyFrames; i++)
+        {
+            var s = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.EndDrawing();
+            t[i] = Stopwatch.GetElapsedTime(s).TotalMilliseconds;
+        }
+        return t;
+    }
+
+    public static (double Mean, double P50, double P99, double Worst) Stats(double[] ms)
+    {
+        if (ms.Length == 0) return (0, 0, 0, 0);
+        var sorted = ms.OrderBy(x => x).ToArray();
+        double P(double q) => sorted[Math.Clamp((int)Math.Ceiling(q * sorted.Length) - 1, 0, sorted.Length - 1)];
+        return (ms.Average(), P(0.5), P(0.99), sorted[^1]);
+    }
+}

@@ -1,0 +1,202 @@
+using System.Diagnostics;
+using System.Numerics;
+using Murkwell.Desktop.Audio;
+using Murkwell.Desktop.Input;
+using Murkwell.Desktop.Rendering;
+using Murkwell.Desktop.Ui;
+using Murkwell.Engine;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Murkwell.Desktop;
+
+/// <summary>The window: runs the world, draws it, plays it and feeds it input.</summary>
+internal sealed class DesktopApp : IDisposable
+{
+    private readonly Options _options;
+    private readonly ILog _log;
+    private readonly RaylibAudioOutput _audio;
+    private readonly World _world;
+    private readonly WorldRenderer _renderer;
+    private readonly FontManager _fonts;
+    private readonly UiRenderer _ui;
+    private readonly InputFeeder _input = new();
+    private readonly Shader _post;
+    private readonly int _locGrain, _locVignette, _locTime, _locRes;
+    private RenderTexture2D _screen;
+    private int _lastFps = int.MinValue;
+    private int _lastRequest;
+
+    public DesktopApp(Options options, ILog log)
+    {
+        _options = options;
+        _log = log;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!options.Bench) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(options.Width, options.Height, "Murkwell");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        _audio = new RaylibAudioOutput(log);
+        _world = Program.CreateWorld(options, log, _audio, headless: false);
+        _world.App.UrlOpener = new BrowserOpener(log);
+        _world.Screen.SetResolution(options.Width, options.Height, false);
+        var monitor = Raylib.GetCurrentMonitor();
+        _world.Screen.CurrentResolution = new Resolution(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), Raylib.GetMonitorRefreshRate(monitor));
+        _input.IgnoreMouseMotion = options.Screenshot != null || options.Bench;
+        if (options.Quality is { } q) _world.Quality.SetQualityLevel(q);
+        _renderer = new WorldRenderer();
+        _fonts = new FontManager(log);
+        _ui = new UiRenderer(_fonts, _renderer);
+        _post = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
+        _locGrain = Raylib.GetShaderLocation(_post, "grain"); _locVignette = Raylib.GetShaderLocation(_post, "vignette");
+        _locTime = Raylib.GetShaderLocation(_post, "time"); _locRes = Raylib.GetShaderLocation(_post, "resolution");
+        _lastRequest = _world.Screen.RequestCount;
+        if (options.Fullscreen == true) ToggleFullscreen();
+    }
+
+    public World World => _world;
+    public int DrawCalls => _renderer.DrawCalls;
+
+    public int Run()
+    {
+        if (_options.Bench) return new Bench(this, _log).Run();
+        if (Program.StartScene(_world, _options) is not { } index) return 2;
+        var started = Stopwatch.GetTimestamp();
+        Program.LoadNow(_world, index);
+        Program.ApplySceneArguments(_world, _options);
+        var frames = 0;
+        var limit = _options.Screenshot != null ? _options.Frames ?? 60 : _options.Frames ?? int.MaxValue;
+        while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && frames < limit)
+        {
+            var last = frames == limit - 1;
+            Frame(MathF.Min(Raylib.GetFrameTime(), 0.1f), last ? _options.Screenshot : null);
+            if (frames == 0) _log.Info($"first frame after {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
+            frames++;
+        }
+        _world.Store.Save();
+        if (_options.Screenshot != null && !File.Exists(_options.Screenshot)) { _log.Error($"screenshot {_options.Screenshot} was not written"); return 5; }
+        return 0;
+    }
+
+    /// <summary>One frame: input, logic, drawing. A screenshot path saves the finished picture.</summary>
+    public void Frame(float dt, string? screenshot = null, bool step = true, Action? beforeRender = null)
+    {
+        HandleWindowKeys();
+        ApplyFrameCap();
+        var viewport = Viewport();
+        _input.Feed(_world, viewport);
+        if (step) _world.Step(dt);
+        beforeRender?.Invoke();
+        RenderFrame(screenshot);
+    }
+
+    public void RenderFrame(string? screenshot = null)
+    {
+        var q = _world.Quality.Current;
+        var scale = Math.Clamp(q.RenderScale, 0.25f, 1f);
+        var w = Math.Max(16, (int)(_world.Screen.Width * scale)); var h = Math.Max(16, (int)(_world.Screen.Height * scale));
+        if (_screen.Texture.Width != w || _screen.Texture.Height != h)
+        {
+            if (_screen.Id != 0) Raylib.UnloadRenderTexture(_screen);
+            _screen = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_screen.Texture, TextureFilter.Bilinear);
+        }
+        _renderer.Render(_world, _screen);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RColor.Black);
+        var viewport = Viewport();
+        var post = q.PostEffects && _world.RenderSettings.FilmGrain > 0;
+        if (post)
+        {
+            var strength = Math.Clamp(_world.RenderSettings.FilmGrain, 0f, 1f);
+            Raylib.SetShaderValue(_post, _locGrain, 0.06f * strength, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_post, _locVignette, 0.55f * strength, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_post, _locTime, (float)Raylib.GetTime(), ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(_post, _locRes, new Vector2(w, h), ShaderUniformDataType.Vec2);
+            Raylib.BeginShaderMode(_post);
+        }
+        Raylib.DrawTexturePro(_screen.Texture, new Rectangle(0, 0, w, -h), viewport, Vector2.Zero, 0, RColor.White);
+        if (post) Raylib.EndShaderMode();
+        _ui.Draw(_world, viewport);
+        if (screenshot != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var img = Raylib.LoadImageFromScreen();
+            Directory.CreateDirectory(Path.GetDirectoryName(screenshot)!);
+            Raylib.ExportImage(img, screenshot);
+            Raylib.UnloadImage(img);
+        }
+        Raylib.EndDrawing();
+    }
+
+    /// <summary>Where the internal picture sits in the window: as large as fits, keeping its aspect.</summary>
+    public Rectangle Viewport()
+    {
+        float ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        _world.Screen.WindowWidth = (int)ww; _world.Screen.WindowHeight = (int)wh;
+        float iw = Math.Max(1, _world.Screen.Width), ih = Math.Max(1, _world.Screen.Height);
+        var k = MathF.Min(ww / iw, wh / ih);
+        var w = iw * k; var h = ih * k;
+        return new Rectangle(MathF.Floor((ww - w) / 2), MathF.Floor((wh - h) / 2), w, h);
+    }
+
+    private void HandleWindowKeys()
+    {
+        var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        // The game's resolution request carries a full-screen wish; act on each request once.
+        if (_world.Screen.RequestCount != _lastRequest)
+        {
+            _lastRequest = _world.Screen.RequestCount;
+            if (_world.Screen.FullScreen != Raylib.IsWindowFullscreen() && !_options.Bench) ToggleFullscreen();
+        }
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            var m = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(_options.Width, _options.Height);
+        }
+        _world.Screen.FullScreen = Raylib.IsWindowFullscreen();
+    }
+
+    private void ApplyFrameCap()
+    {
+        var fps = _options.Bench ? 0 : _world.App.TargetFrameRate;
+        if (fps == _lastFps) return;
+        _lastFps = fps;
+        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+    }
+
+    public void Dispose()
+    {
+        _fonts.Dispose();
+        _renderer.Dispose();
+        if (_screen.Id != 0) Raylib.UnloadRenderTexture(_screen);
+        Raylib.UnloadShader(_post);
+        _audio.Dispose();
+        Raylib.CloseWindow();
+    }
+}
+
+/// <summary>Opens http(s) links with the desktop's opener.</summary>
+internal sealed class BrowserOpener : IUrlOpener
+{
+    private readonly ILog _log;
+    public BrowserOpener(ILog log) => _log = log;
+    public void Open(string url)
+    {
+        try { Process.Start(new ProcessStartInfo("xdg-open", url) { UseShellExecute = false })?.Dispose(); }
+        catch (Exception e) { _log.Warning($"could not open {url}: {e.Message}"); }
+    }
+}

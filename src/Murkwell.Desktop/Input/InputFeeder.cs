@@ -1,0 +1,66 @@
+using System.Numerics;
+using Murkwell.Engine;
+using Raylib_cs;
+
+namespace Murkwell.Desktop.Input;
+
+/// <summary>Feeds the keyboard, mouse and gamepad into the world's input each frame; holds the pointer while the game asks.</summary>
+internal sealed class InputFeeder
+{
+    private bool _captured;
+    private bool _focused = true;
+    private int _settle;
+
+    /// <summary>Scripted runs (screenshots, benchmarks) keep the real mouse out of the view.</summary>
+    public bool IgnoreMouseMotion { get; set; }
+
+    public void Feed(World world, Rectangle viewport)
+    {
+        var input = world.Input;
+        var focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            input.SetFocus(focused);
+            if (!focused) input.ReleaseAll();
+        }
+        foreach (var (name, key) in KeyMap.Keys)
+        {
+            if (Raylib.IsKeyPressed(key)) input.SetKey(name, true);
+            else if (Raylib.IsKeyDown(key)) input.SetKey(name, true);
+            else if (input.GetKey(name)) input.SetKey(name, false);
+        }
+        var mouse = KeyMap.WindowToInternal(Raylib.GetMousePosition(), viewport, world.Screen.Width, world.Screen.Height);
+        input.SetMousePosition(mouse);
+        var d = Raylib.GetMouseDelta();
+        var k = world.Screen.Width / MathF.Max(1, viewport.Width);
+        // Capturing or releasing the pointer makes one large jump; drop the first frames after it.
+        if (!IgnoreMouseMotion && _settle == 0) input.AddMouseDelta(new Vector2(d.X * k, -d.Y * k));
+        if (_settle > 0) _settle--;
+        input.AddScroll(Raylib.GetMouseWheelMove());
+        for (var b = 0; b < 3; b++)
+        {
+            var down = Raylib.IsMouseButtonDown((MouseButton)b);
+            input.SetMouseButton(b, down);
+            input.SetKey("Mouse" + b, down);
+        }
+        var pad = Raylib.IsGamepadAvailable(0);
+        if (pad)
+        {
+            var move = KeyMap.DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+            var look = KeyMap.DeadZone(new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY)));
+            input.SetGamepad(true, move, look);
+            foreach (var (name, button) in KeyMap.Pad) input.SetGamepadButton(name, Raylib.IsGamepadButtonDown(0, button));
+        }
+        else input.SetGamepad(false, Vector2.Zero, Vector2.Zero);
+
+        var want = input.PointerCaptureRequested && focused;
+        if (want != _captured)
+        {
+            if (want) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            _captured = want;
+            _settle = 2;
+        }
+        input.PointerCaptured = _captured;
+    }
+}

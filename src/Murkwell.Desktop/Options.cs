@@ -1,0 +1,104 @@
+namespace Murkwell.Desktop;
+
+/// <summary>The command line, parsed.</summary>
+public sealed class Options
+{
+    public string Scene { get; set; } = "0";
+    public bool Headless { get; set; }
+    public int? Frames { get; set; }
+    public string? Screenshot { get; set; }
+    public bool Bench { get; set; }
+    public string? DataDir { get; set; }
+    public bool? Fullscreen { get; set; }
+    public bool Help { get; set; }
+    public int? Quality { get; set; }
+    /// <summary>Main camera pose after loading: x, y, z, yaw, pitch (for screenshots of a chosen view).</summary>
+    public float[]? Look { get; set; }
+    /// <summary>Objects switched off after loading, by name (for screenshots that leave a light out).</summary>
+    public List<string> Disable { get; } = new();
+    public int Width { get; set; } = 1280;
+    public int Height { get; set; } = 720;
+
+    public const string Usage =
+        "usage: Murkwell.Desktop [--scene N|name] [--headless --frames N] [--screenshot FILE --frames N] [--bench]\n" +
+        "                        [--data-dir DIR] [--windowed|--fullscreen] [--quality 0-5] [--size WxH]\n" +
+        "                        [--look x,y,z,yaw,pitch] [--disable NAME,...]";
+
+    /// <summary>Parses the arguments; returns null and an error message for anything it does not understand.</summary>
+    public static Options? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new Options();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var a = args[i];
+            string? Next()
+            {
+                if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) return args[++i];
+                return null;
+            }
+            switch (a)
+            {
+                case "--scene":
+                    o.Scene = Next() ?? "";
+                    if (o.Scene == "") { error = "--scene needs an index or a name"; return null; }
+                    break;
+                case "--headless": o.Headless = true; break;
+                case "--frames":
+                    if (!int.TryParse(Next(), out var f) || f < 1) { error = "--frames needs a positive number"; return null; }
+                    o.Frames = f;
+                    break;
+                case "--screenshot":
+                    o.Screenshot = Next();
+                    if (string.IsNullOrEmpty(o.Screenshot)) { error = "--screenshot needs a file name"; return null; }
+                    o.Screenshot = Path.GetFullPath(o.Screenshot);
+                    break;
+                case "--bench": o.Bench = true; break;
+                case "--data-dir":
+                    o.DataDir = Next();
+                    if (string.IsNullOrEmpty(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
+                    o.DataDir = Path.GetFullPath(o.DataDir);
+                    break;
+                case "--windowed": o.Fullscreen = false; break;
+                case "--fullscreen": o.Fullscreen = true; break;
+                case "--quality":
+                    if (!int.TryParse(Next(), out var q) || q is < 0 or > 5) { error = "--quality needs a level 0-5"; return null; }
+                    o.Quality = q;
+                    break;
+                case "--size":
+                    var s = Next()?.Split('x');
+                    if (s is not { Length: 2 } || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || w < 64 || h < 64)
+                    { error = "--size needs WIDTHxHEIGHT"; return null; }
+                    o.Width = w; o.Height = h;
+                    break;
+                case "--look":
+                    var parts = Next()?.Split(',');
+                    var values = parts?.Select(p => float.TryParse(p, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : float.NaN).ToArray();
+                    if (values is not { Length: 5 } || values.Any(float.IsNaN)) { error = "--look needs x,y,z,yaw,pitch"; return null; }
+                    o.Look = values;
+                    break;
+                case "--disable":
+                    var names = Next();
+                    if (string.IsNullOrEmpty(names)) { error = "--disable needs object names"; return null; }
+                    o.Disable.AddRange(names.Split(',', StringSplitOptions.RemoveEmptyEntries));
+                    break;
+                case "--help" or "-h": o.Help = true; break;
+                default: error = $"unknown argument '{a}'"; return null;
+            }
+        }
+        if (o.Headless && o.Screenshot != null) { error = "--screenshot needs a window; leave out --headless"; return null; }
+        if (o.Headless && o.Bench) { error = "--bench needs a window; leave out --headless"; return null; }
+        return o;
+    }
+
+    /// <summary>A scene argument as a build index: a number, or a registered name.</summary>
+    public static int? ResolveScene(string arg, Func<string, int?> byName)
+    {
+        if (int.TryParse(arg, out var i)) return i;
+        return byName(arg);
+    }
+
+    /// <summary>True when a window can be opened: an X11 or Wayland display is named.</summary>
+    public static bool HasDisplay(Func<string, string?> env)
+        => !string.IsNullOrEmpty(env("DISPLAY")) || !string.IsNullOrEmpty(env("WAYLAND_DISPLAY"));
+}

@@ -1,0 +1,410 @@
+using System.Numerics;
+using Murkwell.Engine;
+using Raylib_cs;
+using EMesh = Murkwell.Engine.Mesh;
+using EMaterial = Murkwell.Engine.Material;
+using RMesh = Raylib_cs.Mesh;
+using RMaterial = Raylib_cs.Material;
+using RColor = Raylib_cs.Color;
+using EColor = Murkwell.Engine.Color;
+
+namespace Murkwell.Desktop.Rendering;
+
+/// <summary>Draws a world's cameras with our shaders: static geometry merged by material and area, moving objects one by one.</summary>
+internal sealed unsafe class WorldRenderer : IDisposable
+{
+    private const float BatchCell = 8f;
+
+    private readonly Shader _shader;
+    private RMaterial _material;
+    private readonly TextureCache _textures = new();
+    private readonly Dictionary<EMesh, RMesh> _meshes = new();
+    private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
+    private readonly List<StaticBatch> _batches = new();
+    private readonly HashSet<MeshRenderer> _batched = new();
+    private readonly List<LightInfo> _lights = new();
+    private readonly List<(MeshRenderer R, float Dist)> _transparent = new();
+    private Scene? _batchedScene;
+    private readonly Texture2D _white;
+
+    private readonly int _locViewPos, _locAmbient, _locEmission, _locUnlit, _locTexMode, _locTexWorldSize, _locUvScale, _locLightCount,
+        _locLightPos, _locLightColor, _locLightDir, _locLightInner, _locFog, _locObjScale, _locWorldMap, _locSmooth;
+
+    private readonly float[] _lightPos = new float[Shaders.MaxLights * 4];
+    private readonly float[] _lightColor = new float[Shaders.MaxLights * 4];
+    private readonly float[] _lightDir = new float[Shaders.MaxLights * 4];
+    private readonly float[] _lightInner = new float[Shaders.MaxLights];
+    private readonly int[] _chosen = new int[Shaders.MaxLights];
+    private readonly float[] _scores = new float[Shaders.MaxLights];
+
+    public int DrawCalls { get; private set; }
+    public int BatchCount => _batches.Count;
+
+    public WorldRenderer()
+    {
+        _shader = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
+        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("the world shader did not compile");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        int L(string n) => Raylib.GetShaderLocation(_shader, n);
+        _locViewPos = L("viewPos"); _locAmbient = L("ambient"); _locEmission = L("emission"); _locUnlit = L("unlit");
+        _locTexMode = L("texMode"); _locTexWorldSize = L("texWorldSize"); _locUvScale = L("uvScale"); _locLightCount = L("lightCount");
+        _locLightPos = L("lightPosRange"); _locLightColor = L("lightColorType"); _locLightDir = L("lightDirCos"); _locLightInner = L("lightInnerCos");
+        _locFog = L("fogColorDensity"); _locObjScale = L("objScale"); _locWorldMap = L("worldMap"); _locSmooth = L("smoothness");
+        _white = _textures.Upload(new byte[] { 255, 255, 255, 255 }, 1, 1);
+    }
+
+    public TextureCache Textures => _textures;
+
+    /// <summary>The GPU texture a render texture draws into (made on first use, remade when resized).</summary>
+    public RenderTexture2D Target(RenderTexture rt)
+    {
+        if (_targets.TryGetValue(rt, out var t) && t.Texture.Width == rt.Width && t.Texture.Height == rt.Height) return t;
+        if (t.Id != 0) Raylib.UnloadRenderTexture(t);
+        t = Raylib.LoadRenderTexture(rt.Width, rt.Height);
+        Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        _targets[rt] = t;
+        return t;
+    }
+
+    /// <summary>Draws the cameras with target textures, then the main camera into <paramref name="screen"/>.</summary>
+    public void Render(World world, RenderTexture2D screen)
+    {
+        DrawCalls = 0;
+        var scene = world.ActiveScene;
+        if (scene == null) { Raylib.BeginTextureMode(screen); Raylib.ClearBackground(RColor.Black); Raylib.EndTextureMode(); return; }
+        if (!ReferenceEquals(scene, _batchedScene)) BuildStatic(scene);
+        RefreshBatches();
+        CollectLights(scene);
+        var q = world.Quality.Current;
+        _textures.SetFilter(q.RenderScale < 0.8f ? TextureFilter.Bilinear : q.Shadows ? TextureFilter.Anisotropic4X : TextureFilter.Trilinear);
+        var renderers = scene.FindObjectsOfType<MeshRenderer>();
+
+        foreach (var cam in Camera.All(world).Where(c => c.TargetTexture != null && c.IsActiveAndEnabled).OrderBy(c => c.Depth))
+        {
+            var target = Target(cam.TargetTexture!);
+            DrawCamera(world, cam, target, renderers, q);
+        }
+        var main = world.MainCamera;
+        if (main == null)
+        {
+            Raylib.BeginTextureMode(screen); Raylib.ClearBackground(RColor.Black); Raylib.EndTextureMode();
+            return;
+        }
+        DrawCamera(world, main, screen, renderers, q);
+    }
+
+    private void DrawCamera(World world, Camera cam, RenderTexture2D target, MeshRenderer[] renderers, QualityLevel q)
+    {
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(ToRl(cam.ClearColor));
+        Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 1f, cam.FarClip));
+        var t = cam.Transform;
+        var camPos = t.Position;
+        var c3 = new Camera3D(Axes.ToRaylib(camPos), Axes.ToRaylib(camPos + t.Forward), Axes.ToRaylib(t.Up), cam.FieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(c3);
+
+        var rs = world.RenderSettings;
+        SetVec3(_locViewPos, Axes.ToRaylib(camPos));
+        SetVec3(_locAmbient, new Vector3(rs.AmbientLight.R, rs.AmbientLight.G, rs.AmbientLight.B));
+        var fog = rs.Fog ? new Vector4(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B, rs.FogDensity) : Vector4.Zero;
+        Raylib.SetShaderValue(_shader, _locFog, fog, ShaderUniformDataType.Vec4);
+        var maxLights = Math.Clamp(q.PixelLights, 1, Shaders.MaxLights);
+        var frustum = new Frustum(cam, target.Texture.Width / (float)Math.Max(1, target.Texture.Height));
+
+        foreach (var b in _batches)
+        {
+            if (b.Mesh.VertexCount == 0 || (cam.CullingMask & (1 << b.Layer)) == 0) continue;
+            if (!frustum.Visible(b.Bounds)) continue;
+            if (LightPicker.DistanceToBox(camPos, b.Bounds) > cam.CullDistance(b.Layer)) continue;
+            Draw(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.One, worldMap: true, b.Bounds, maxLights, flips: false);
+        }
+
+        _transparent.Clear();
+        foreach (var r in renderers)
+        {
+            if (_batched.Contains(r) || r.Mesh == null || r.Material == null || !r.Enabled || !r.SceneObject.ActiveInHierarchy) continue;
+            var layer = r.SceneObject.Layer;
+            if ((cam.CullingMask & (1 << layer)) == 0) continue;
+            if (r.Material.RenderTexture != null && r.Material.RenderTexture == cam.TargetTexture) continue;
+            var bounds = r.WorldBounds;
+            if (!frustum.Visible(bounds)) continue;
+            var dist = LightPicker.DistanceToBox(camPos, bounds);
+            if (dist > cam.CullDistance(layer)) continue;
+            if (r.Material.Transparent) { _transparent.Add((r, dist)); continue; }
+            DrawRenderer(r, bounds, maxLights);
+        }
+        if (_transparent.Count > 0)
+        {
+            _transparent.Sort((a, b) => b.Dist.CompareTo(a.Dist));
+            Rlgl.DisableDepthMask();
+            foreach (var (r, _) in _transparent) DrawRenderer(r, r.WorldBounds, maxLights);
+            Rlgl.EnableDepthMask();
+        }
+        DrawParticles(world, cam);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawRenderer(MeshRenderer r, Bounds bounds, int maxLights)
+    {
+        var l2w = r.Transform.LocalToWorld;
+        Draw(GpuMesh(r.Mesh!), r.Material!, Axes.ModelMatrix(l2w), r.Transform.LossyScale, worldMap: false, bounds, maxLights, Axes.Flips(l2w));
+    }
+
+    private void Draw(RMesh mesh, EMaterial m, Matrix4x4 model, Vector3 scale, bool worldMap, Bounds bounds, int maxLights, bool flips)
+    {
+        var texMode = 0;
+        var tint = m.Color;
+        var uvScale = Vector2.One;
+        Texture2D tex = _white;
+        if (m.RenderTexture != null)
+        {
+            tex = Target(m.RenderTexture).Texture;
+            texMode = 2;
+            // Render targets are stored bottom-up; a mirror also swaps left and right.
+            uvScale = new Vector2(m.Name.Contains("mirror", StringComparison.OrdinalIgnoreCase) ? -1 : 1, -1);
+        }
+        else if (m.Texture is { Kind: not TextureKind.None } recipe)
+        {
+            tex = _textures.Get(recipe);
+            texMode = 1;
+            tint = Tint(m.Color, recipe.Base);
+        }
+        _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRlLinear(tint);
+        SetInt(_locTexMode, texMode);
+        SetInt(_locUnlit, m.Unlit ? 1 : 0);
+        SetInt(_locWorldMap, worldMap ? 1 : 0);
+        SetFloat(_locTexWorldSize, m.TextureWorldSize);
+        SetFloat(_locSmooth, Math.Clamp(m.Smoothness, 0f, 1f));
+        Raylib.SetShaderValue(_shader, _locUvScale, uvScale, ShaderUniformDataType.Vec2);
+        SetVec3(_locObjScale, new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        SetVec3(_locEmission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
+        var n = m.Unlit ? 0 : LightPicker.Pick(_lights, bounds, maxLights, _chosen, _scores);
+        for (var i = 0; i < n; i++)
+        {
+            var l = _lights[_chosen[i]];
+            var p = Axes.ToRaylib(l.Position); var d = Axes.ToRaylib(l.Direction);
+            _lightPos[i * 4] = p.X; _lightPos[i * 4 + 1] = p.Y; _lightPos[i * 4 + 2] = p.Z; _lightPos[i * 4 + 3] = MathF.Max(0.01f, l.Range);
+            _lightColor[i * 4] = l.Color.R * l.Intensity; _lightColor[i * 4 + 1] = l.Color.G * l.Intensity; _lightColor[i * 4 + 2] = l.Color.B * l.Intensity;
+            _lightColor[i * 4 + 3] = (float)l.Type;
+            var outer = MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f);
+            var inner = MathF.Cos(Math.Clamp(MathF.Min(l.InnerSpotAngle, l.SpotAngle - 0.5f), 0.5f, 178f) * 0.5f * MathF.PI / 180f);
+            _lightDir[i * 4] = d.X; _lightDir[i * 4 + 1] = d.Y; _lightDir[i * 4 + 2] = d.Z; _lightDir[i * 4 + 3] = outer;
+            _lightInner[i] = inner;
+        }
+        SetInt(_locLightCount, n);
+        if (n > 0)
+        {
+            Raylib.SetShaderValueV(_shader, _locLightPos, _lightPos, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(_shader, _locLightColor, _lightColor, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(_shader, _locLightDir, _lightDir, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(_shader, _locLightInner, _lightInner, ShaderUniformDataType.Float, n);
+        }
+        if (flips) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(mesh, _material, model);
+        if (flips) Rlgl.EnableBackfaceCulling();
+        DrawCalls++;
+    }
+
+    private void DrawParticles(World world, Camera cam)
+    {
+        foreach (var ps in world.Particles.All)
+        {
+            if (!ps.IsActiveAndEnabled || ps.ParticleCount == 0) continue;
+            var c = ps.StartColor;
+            foreach (var p in ps.Particles)
+            {
+                var fade = 1f - p.Age / MathF.Max(0.01f, p.Life);
+                var col = new RColor((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A * fade, 0, 1) * 255));
+                Raylib.DrawCubeV(Axes.ToRaylib(p.Position), new Vector3(p.Size), col);
+            }
+        }
+    }
+
+    private static EColor Tint(EColor materialColor, EColor recipeBase)
+    {
+        static float D(float a, float b) => b > 0.02f ? Math.Clamp(a / b, 0f, 4f) : a;
+        return new EColor(D(materialColor.R, recipeBase.R), D(materialColor.G, recipeBase.G), D(materialColor.B, recipeBase.B), materialColor.A);
+    }
+
+    // Material colours are linear; colDiffuse carries them as bytes, so values above 1 (emissive tints) are clipped.
+    private static RColor ToRlLinear(EColor c) => new((byte)(Math.Clamp(c.R, 0, 1) * 255), (byte)(Math.Clamp(c.G, 0, 1) * 255), (byte)(Math.Clamp(c.B, 0, 1) * 255), (byte)(Math.Clamp(c.A, 0, 1) * 255));
+
+    public static RColor ToRl(EColor c) => new(TextureGenerator.ToSrgbByte(c.R), TextureGenerator.ToSrgbByte(c.G), TextureGenerator.ToSrgbByte(c.B), (byte)(Math.Clamp(c.A, 0, 1) * 255));
+
+    private void CollectLights(Scene scene)
+    {
+        _lights.Clear();
+        foreach (var l in scene.FindObjectsOfType<Light>())
+        {
+            if (!l.Enabled || !l.SceneObject.ActiveInHierarchy) continue;
+            var t = l.Transform;
+            _lights.Add(new LightInfo(l.Type, t.Position, t.Forward, l.Color, l.Intensity, l.Range, l.SpotAngle, l.InnerSpotAngle, l.Important));
+        }
+    }
+
+    private void SetInt(int loc, int v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Int);
+    private void SetFloat(int loc, float v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Float);
+    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
+
+    // ---- meshes ----
+
+    private RMesh GpuMesh(EMesh m)
+    {
+        if (_meshes.TryGetValue(m, out var g)) return g;
+        var b = new MeshData();
+        b.Append(m, Matrix4x4.Identity);
+        g = b.Upload();
+        _meshes[m] = g;
+        return g;
+    }
+
+    private sealed class StaticBatch
+    {
+        public required EMaterial Material;
+        public required int Layer;
+        public List<(MeshRenderer R, int Version, int TransformVersion)> Members = new();
+        public RMesh Mesh;
+        public Bounds Bounds;
+        public bool Dirty;
+    }
+
+    private static bool StillStatic(MeshRenderer r) => !r.SceneObject.IsDestroyed && r.Enabled && r.SceneObject.ActiveInHierarchy && r.Mesh != null && r.Material != null;
+
+    private void BuildStatic(Scene scene)
+    {
+        foreach (var b in _batches) if (b.Mesh.VertexCount > 0) Raylib.UnloadMesh(b.Mesh);
+        _batches.Clear();
+        _batched.Clear();
+        _batchedScene = scene;
+        var groups = new Dictionary<(EMaterial, int, int, int), StaticBatch>();
+        foreach (var r in scene.FindObjectsOfType<MeshRenderer>())
+        {
+            if (!r.IsStatic || !StillStatic(r) || r.Material!.Transparent || r.Material.RenderTexture != null) continue;
+            var c = (r.WorldBounds.Min + r.WorldBounds.Max) * 0.5f;
+            var key = (r.Material, r.SceneObject.Layer, (int)MathF.Floor(c.X / BatchCell), (int)MathF.Floor(c.Z / BatchCell));
+            if (!groups.TryGetValue(key, out var batch)) groups[key] = batch = new StaticBatch { Material = r.Material, Layer = r.SceneObject.Layer };
+            batch.Members.Add((r, r.Version, r.Transform.Version));
+            _batched.Add(r);
+        }
+        foreach (var b in groups.Values) { Rebuild(b); _batches.Add(b); }
+    }
+
+    private static void Rebuild(StaticBatch b)
+    {
+        if (b.Mesh.VertexCount > 0) Raylib.UnloadMesh(b.Mesh);
+        var data = new MeshData();
+        var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        foreach (var (r, _, _) in b.Members)
+        {
+            data.Append(r.Mesh!, r.Transform.LocalToWorld);
+            var wb = r.WorldBounds;
+            min = Vector3.Min(min, wb.Min); max = Vector3.Max(max, wb.Max);
+        }
+        b.Bounds = b.Members.Count > 0 ? new Bounds(min, max) : new Bounds(Vector3.Zero, Vector3.Zero);
+        b.Mesh = data.Upload();
+        b.Dirty = false;
+    }
+
+    // A static object that was switched off, moved or changed leaves its batch and is drawn on its own from then on.
+    private void RefreshBatches()
+    {
+        foreach (var b in _batches)
+        {
+            for (var i = b.Members.Count - 1; i >= 0; i--)
+            {
+                var (r, v, tv) = b.Members[i];
+                if (StillStatic(r) && r.Version == v && r.Transform.Version == tv && r.Material == b.Material) continue;
+                b.Members.RemoveAt(i);
+                _batched.Remove(r);
+                b.Dirty = true;
+            }
+            if (b.Dirty) Rebuild(b);
+        }
+    }
+
+    /// <summary>Triangles gathered in raylib space, without indices (so merged meshes have no 16-bit index limit).</summary>
+    private sealed class MeshData
+    {
+        private readonly List<Vector3> _pos = new();
+        private readonly List<Vector3> _nrm = new();
+        private readonly List<Vector2> _uv = new();
+
+        public void Append(EMesh m, Matrix4x4 l2w)
+        {
+            Matrix4x4.Invert(l2w, out var inv);
+            var nm = Matrix4x4.Transpose(inv);
+            // Mirroring X flips the winding; a negative scale flips it back.
+            var swap = !Axes.Flips(l2w);
+            var idx = m.Indices;
+            var hasUv = m.Uvs.Length == m.Vertices.Length;
+            var hasN = m.Normals.Length == m.Vertices.Length;
+            for (var k = 0; k + 2 < idx.Length; k += 3)
+            {
+                int a = idx[k], b = swap ? idx[k + 2] : idx[k + 1], c = swap ? idx[k + 1] : idx[k + 2];
+                foreach (var i in stackalloc[] { a, b, c })
+                {
+                    _pos.Add(Axes.ToRaylib(Vector3.Transform(m.Vertices[i], l2w)));
+                    var n = hasN ? Vector3.TransformNormal(m.Normals[i], nm) : Vector3.UnitY;
+                    n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+                    _nrm.Add(Axes.ToRaylib(n));
+                    _uv.Add(hasUv ? m.Uvs[i] : Vector2.Zero);
+                }
+            }
+        }
+
+        public RMesh Upload()
+        {
+            var count = _pos.Count;
+            var mesh = new RMesh(count, count / 3);
+            if (count == 0) return mesh;
+            mesh.AllocVertices(); mesh.AllocNormals(); mesh.AllocTexCoords();
+            var v = mesh.VerticesAs<Vector3>(); var n = mesh.NormalsAs<Vector3>(); var t = mesh.TexCoordsAs<Vector2>();
+            for (var i = 0; i < count; i++) { v[i] = _pos[i]; n[i] = _nrm[i]; t[i] = _uv[i]; }
+            Raylib.UploadMesh(ref mesh, false);
+            return mesh;
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var b in _batches) if (b.Mesh.VertexCount > 0) Raylib.UnloadMesh(b.Mesh);
+        foreach (var m in _meshes.Values) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
+        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
+        _textures.Dispose();
+        Raylib.UnloadShader(_shader);
+    }
+}
+
+/// <summary>The view volume of a camera in engine space, for culling bounding boxes.</summary>
+internal readonly struct Frustum
+{
+    private readonly Vector3 _pos, _fwd, _right, _up;
+    private readonly float _tanX, _tanY, _far;
+
+    public Frustum(Camera cam, float aspect)
+    {
+        var t = cam.Transform;
+        _pos = t.Position; _fwd = t.Forward; _right = t.Right; _up = t.Up;
+        _tanY = MathF.Tan(cam.FieldOfView * MathF.PI / 360f);
+        _tanX = _tanY * aspect;
+        _far = cam.FarClip;
+    }
+
+    public bool Visible(Bounds b)
+    {
+        var c = (b.Min + b.Max) * 0.5f;
+        var r = (b.Max - b.Min).Length() * 0.5f;
+        var d = c - _pos;
+        var z = Vector3.Dot(d, _fwd);
+        if (z < -r || z > _far + r) return false;
+        var x = Vector3.Dot(d, _right); var y = Vector3.Dot(d, _up);
+        // Distance from the centre to each side plane, scaled by the plane normal's length.
+        var kx = MathF.Sqrt(1 + _tanX * _tanX); var ky = MathF.Sqrt(1 + _tanY * _tanY);
+        if (MathF.Abs(x) - z * _tanX > r * kx) return false;
+        if (MathF.Abs(y) - z * _tanY > r * ky) return false;
+        return true;
+    }
+}
