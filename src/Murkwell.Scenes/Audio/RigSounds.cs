@@ -4,7 +4,7 @@ namespace Murkwell.Scenes.Audio;
 
 /// <summary>
 /// The player's own sounds, synthesised from seeded noise, simple filters and envelopes: footsteps on two kinds of
-/// floor, jump and landing, and the one-shots the player manager plays for doors, drawers, pickups and the rest.
+/// floor, jump and landing, and the one-shots of the player manager that are not door or pickup sounds.
 /// Each clip is made once and shared.
 /// </summary>
 public static class RigSounds
@@ -23,16 +23,6 @@ public static class RigSounds
     public static AudioClip Jump => Clip("jump", 0.18f, (b, r) => Step(b, r, 200f, 0.5f, 0.6f));
     public static AudioClip Land => Clip("land", 0.3f, (b, r) => Step(b, r, 110f, 0.6f, 1.2f));
 
-    public static AudioClip DoorOpen => Clip("rig_door_open", 0.9f, (b, r) => { Click(b, r, 0, 0.5f); Creak(b, r, 0.08f, 0.7f, 420f, 0.35f); });
-    public static AudioClip DoorClose => Clip("rig_door_close", 0.6f, (b, r) => { Thump(b, r, 0.02f, 90f, 0.9f); Click(b, r, 0.12f, 0.4f); });
-    public static AudioClip MetalDoorOpen => Clip("rig_metal_open", 1.1f, (b, r) => { Click(b, r, 0, 0.6f); Ring(b, 0.05f, 1.0f, 310f, 0.25f); Creak(b, r, 0.1f, 0.9f, 700f, 0.2f); });
-    public static AudioClip MetalDoorClose => Clip("rig_metal_close", 1.0f, (b, r) => { Thump(b, r, 0f, 70f, 1f); Ring(b, 0f, 0.9f, 240f, 0.35f); });
-    public static AudioClip Creaking => Clip("rig_creak", 1.8f, (b, r) => Creak(b, r, 0f, 1.75f, 330f, 0.6f));
-    public static AudioClip Drawer => Clip("rig_drawer", 0.55f, (b, r) => { Scrape(b, r, 0f, 0.45f, 0.5f); Thump(b, r, 0.43f, 150f, 0.5f); });
-    public static AudioClip WardrobeOpen => Clip("rig_wardrobe_open", 1.0f, (b, r) => { Click(b, r, 0, 0.4f); Creak(b, r, 0.05f, 0.9f, 260f, 0.4f); });
-    public static AudioClip WardrobeClose => Clip("rig_wardrobe_close", 0.7f, (b, r) => { Creak(b, r, 0f, 0.3f, 300f, 0.25f); Thump(b, r, 0.3f, 80f, 0.9f); });
-    public static AudioClip KeyTaken => Clip("rig_key", 0.5f, (b, r) => { Ring(b, 0f, 0.25f, 2200f, 0.25f); Ring(b, 0.08f, 0.3f, 2900f, 0.2f); Ring(b, 0.15f, 0.3f, 1800f, 0.15f); });
-    public static AudioClip ItemTaken => Clip("rig_pickup", 0.35f, (b, r) => { Scrape(b, r, 0f, 0.2f, 0.3f); Click(b, r, 0.18f, 0.3f); });
     public static AudioClip ItemInserted => Clip("rig_insert", 0.4f, (b, r) => { Scrape(b, r, 0f, 0.15f, 0.25f); Click(b, r, 0.14f, 0.7f); Ring(b, 0.15f, 0.2f, 900f, 0.15f); });
     public static AudioClip Death => Clip("rig_death", 2.6f, Sting);
     public static AudioClip RadioOff => Clip("rig_radio_off", 0.3f, (b, r) => { Click(b, r, 0f, 0.8f); Hiss(b, r, 0.01f, 0.12f, 0.25f); });

@@ -90,6 +90,8 @@ public static class GameplayRig
         }
 
         pm.flashlight = flashlight;
+        pm.zibintuvelioBaterija = battery;
+        battery.pManager = pm;
         pm.requiredSeifoKodas2 = options.SafeCode;
         pm.legsMesh = legs;
 
@@ -218,18 +220,10 @@ public static class GameplayRig
             return s;
         }
 
-        pm.duruAtidarymas = S("SoundDoorOpen", RigSounds.DoorOpen);
-        pm.duruUzdarymas = S("SoundDoorClose", RigSounds.DoorClose);
-        pm.stalcius = S("SoundDrawer", RigSounds.Drawer);
-        pm.spintosAtidarymas = S("SoundWardrobeOpen", RigSounds.WardrobeOpen);
-        pm.spintosUzdarymas = S("SoundWardrobeClose", RigSounds.WardrobeClose);
-        pm.raktas = S("SoundKey", RigSounds.KeyTaken);
+        // Doors, drawers, wardrobes and pickups have their own recipes.
+        ItemSounds.AttachTo(pm);
         pm.end = S("SoundDeath", RigSounds.Death, 1f);
-        pm.paimuDaikta = S("SoundPickup", RigSounds.ItemTaken);
         pm.insertingDaiktas = S("SoundInsert", RigSounds.ItemInserted);
-        pm.duruAtidarymasMetalas = S("SoundMetalDoorOpen", RigSounds.MetalDoorOpen);
-        pm.duruUzdarymasMetalas = S("SoundMetalDoorClose", RigSounds.MetalDoorClose);
-        pm.girgzdanciosDurys = S("SoundCreakingDoor", RigSounds.Creaking);
         pm.radioOffAudio = S("SoundRadioOff", RigSounds.RadioOff);
         pm.takeOffGridAudio = S("SoundGrilleOff", RigSounds.GrilleOff);
         pm.audioSourceExitDoorsSubtitles = S("SoundExitDoorsVoice", RigSounds.Breath, 0.6f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Murkwell.Engine;
+using Murkwell.Scenes.Props;
 
 namespace Murkwell.Scenes.Rig;
 
@@ -26,16 +27,13 @@ public static class InventoryPreview
     private static Material Mat(string name, Color c, float smooth = 0.3f, TextureRecipe? tex = null) => new(name, c) { Smoothness = smooth, Texture = tex };
 
     private static readonly Material Iron = Mat("inv_iron", new Color(0.32f, 0.29f, 0.26f), 0.45f);
-    private static readonly Material Silver = Mat("inv_silver", new Color(0.82f, 0.84f, 0.88f), 0.85f);
     private static readonly Material Bronze = Mat("inv_bronze", new Color(0.62f, 0.4f, 0.2f), 0.6f);
     private static readonly Material Brass = Mat("inv_brass", new Color(0.72f, 0.56f, 0.24f), 0.7f);
     private static readonly Material Gold = Mat("inv_gold", new Color(0.85f, 0.66f, 0.22f), 0.85f);
     private static readonly Material Steel = Mat("inv_steel", new Color(0.55f, 0.57f, 0.6f), 0.7f);
     private static readonly Material Ceramic = Mat("inv_ceramic", new Color(0.88f, 0.85f, 0.78f), 0.5f);
     private static readonly Material Copper = Mat("inv_copper", new Color(0.72f, 0.38f, 0.2f), 0.6f);
-    private static readonly Material BatteryGreen = Mat("inv_battery", new Color(0.12f, 0.3f, 0.16f), 0.5f);
     private static readonly Material Black = Mat("inv_black", new Color(0.08f, 0.08f, 0.09f), 0.4f);
-    private static readonly Material Lens = new("inv_lens", new Color(0.9f, 0.88f, 0.7f)) { Emission = new Color(0.25f, 0.23f, 0.15f) };
     private static readonly Material Wood = Mat("inv_wood", new Color(0.45f, 0.3f, 0.18f), 0.25f,
         new TextureRecipe(TextureKind.Plank, new Color(0.48f, 0.32f, 0.19f), new Color(0.3f, 0.2f, 0.12f), 3, 0.2f));
     private static readonly Material Red = Mat("inv_red", new Color(0.6f, 0.05f, 0.05f), 0.2f);
@@ -49,9 +47,12 @@ public static class InventoryPreview
     {
         // Three metres under the row, so the preview camera never sees them; made first, so a search by tag finds
         // the template before any copy.
-        var holder = scene.Create("InventoryTemplates");
+        var holder = scene.Create("InventoryTemplateSet");
         holder.Transform.Position = origin + new Vector3(0f, -3f, 0f);
-        foreach (var tag in TemplateTags) Template(scene, holder.Transform, tag);
+        // The keys, battery and flashlight keep the models of their pickups; the rest are made here.
+        var pickups = Pickups.InventoryTemplates(scene, holder.Transform.Position, holder.Transform);
+        foreach (var tag in TemplateTags)
+            if (pickups.Transform.Find(tag) == null) Template(scene, holder.Transform, tag);
 
         var root = scene.Create("Inventory");
         root.Transform.Position = origin;
@@ -140,18 +141,8 @@ public static class InventoryPreview
                 Part(scene, t, "Body", Ceramic, (Mesh.Cylinder, RodX(0.035f, 0.1f, Vector3.Zero)));
                 Part(scene, t, "Caps", Brass, (Mesh.Cylinder, RodX(0.04f, 0.022f, new Vector3(-0.055f, 0, 0))), (Mesh.Cylinder, RodX(0.04f, 0.022f, new Vector3(0.055f, 0, 0))));
                 break;
-            case "raktasInv": Key(scene, t, Iron, 0.16f); break;
-            case "silverRaktasInv": Key(scene, t, Silver, 0.16f); break;
             case "bronzinis_raktasInv": Key(scene, t, Bronze, 0.16f); break;
             case "garvezioRaktasInv": Key(scene, t, Brass, 0.2f); break;
-            case "baterijaInv":
-                Part(scene, t, "Body", BatteryGreen, (Mesh.Cylinder, RodX(0.05f, 0.13f, Vector3.Zero)));
-                Part(scene, t, "Cap", Steel, (Mesh.Cylinder, RodX(0.02f, 0.012f, new Vector3(0.07f, 0, 0))), (Mesh.Cylinder, RodX(0.05f, 0.008f, new Vector3(-0.066f, 0, 0))));
-                break;
-            case "zibintuvelisInv":
-                Part(scene, t, "Body", Black, (Mesh.Cylinder, RodX(0.036f, 0.14f, new Vector3(-0.03f, 0, 0))), (Mesh.Cylinder, RodX(0.055f, 0.06f, new Vector3(0.07f, 0, 0))));
-                Part(scene, t, "Lens", Lens, (Mesh.Cylinder, RodX(0.045f, 0.004f, new Vector3(0.101f, 0, 0))));
-                break;
             case "gearInv":
             {
                 var pieces = new List<(Mesh, Matrix4x4)> { (Mesh.Cylinder, DiscZ(0.1f, 0.015f, Vector3.Zero)) };
