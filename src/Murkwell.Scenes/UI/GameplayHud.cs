@@ -289,11 +289,14 @@ public static class GameplayHud
             var caption = UiKit.Label(panel, "Text" + field["InputField".Length..] + "Key", "", UiStyle.SmallSize, Anchor.Top,
                 new Vector2(x + 210, rowY), new Vector2(420, 56), TextAnchor.MiddleLeft, color: UiStyle.DimTextColor);
             UiKit.Translated(caption, key);
-            var input = UiKit.InputField(panel, field, placeholder, Anchor.Top, new Vector2(x + 510, rowY), new Vector2(160, 52),
-                store.GetString(StoreKeyOf(field), ""));
+            var input = UiKit.InputField(panel, field, placeholder, Anchor.Top, new Vector2(x + 510, rowY), new Vector2(200, 52),
+                DefaultBinding(StoreKeyOf(field)));
+            input.Content = store.GetString(StoreKeyOf(field), "");
             input.Interactable = false;
         }
     }
+
+    private static string DefaultBinding(string key) => GeneralMenuManager.DefaultKeyBindings.FirstOrDefault(b => b.Key == key).Value ?? "";
 
     internal static string StoreKeyOf(string field) => field switch
     {

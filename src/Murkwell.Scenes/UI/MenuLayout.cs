@@ -100,13 +100,14 @@ public static class MenuLayout
         title.Outline = true;
 
         var size = new Vector2(600, 100);
+        // Continue heads the column: on a first start its empty slot sits under the title, not between buttons.
         float y = -380;
-        var newGame = UiKit.Button(root, "ButtonNewGame", "TextNewGame", "", Anchor.TopLeft, new Vector2(110, y), size, true,
+        var cont = UiKit.Button(root, "ButtonContinueGame", "TextContinueGame", "", Anchor.TopLeft, new Vector2(110, y), size, false,
+            (internalObj, nameof(GeneralMenuControls.OnClickContinueGame)));
+        Left(cont, primary: true);
+        var newGame = UiKit.Button(root, "ButtonNewGame", "TextNewGame", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
             (internalObj, nameof(GeneralMenuControls.OnClickNewGame)));
         Left(newGame, primary: true);
-        var cont = UiKit.Button(root, "ButtonContinueGame", "TextContinueGame", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, false,
-            (internalObj, nameof(GeneralMenuControls.OnClickContinueGame)));
-        Left(cont);
         // The menu switches the continue caption with its button.
         UiKit.Unfollow(Caption(cont));
         Left(UiKit.Button(root, "ButtonOptions", "TextOptions", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
@@ -126,7 +127,7 @@ public static class MenuLayout
         sound.GetComponent<Image>()!.Sprite = SoundOnSprite;
         UiKit.Translated(Caption(sound), nameof(MenuTranslate.soundText));
         Caption(sound).FontSize = UiStyle.SmallSize;
-        var rate = UiKit.Button(root, "ButtonRate", "TextRateButton", "★ ★ ★", Anchor.BottomRight, new Vector2(-380, 50), small, true,
+        var rate = UiKit.Button(root, "ButtonRate", "TextRateButton", "RATE", Anchor.BottomRight, new Vector2(-380, 50), small, true,
             (internalObj, nameof(GeneralMenuControls.ShowDialogRate)));
         Caption(rate).FontSize = UiStyle.SmallSize;
         var watch = UiKit.Button(root, "ButtonTrapAd", "TextTrapTitleAd", "", Anchor.BottomRight, new Vector2(-700, 50), small, false,
@@ -190,7 +191,7 @@ public static class MenuLayout
         // Left column: sound, sensitivity, smoothing, and the quality line that the dialog fills in.
         float y = -140;
         ShowWith(Row(p, "TextSoundSetting", y, nameof(MenuTranslate.soundText)), panel);
-        var sound = UiKit.Slider(p, "SliderSound", Anchor.Top, new Vector2(-170, y - 60), new Vector2(560, 56), 0f, 1f,
+        var sound = UiKit.Slider(p, "SliderSound", Anchor.Top, new Vector2(-360, y - 60), new Vector2(500, 56), 0f, 1f,
             store.HasKey(StoreKeys.SoundLevel) ? store.GetFloat(StoreKeys.SoundLevel) : 1f);
         sound.OnValueChanged.AddCall(sound.SceneObject, nameof(SetOptionSound.ValueChange));
         sound.SceneObject.AddComponent<SetOptionSound>();
@@ -198,7 +199,7 @@ public static class MenuLayout
 
         y -= 150;
         ShowWith(Row(p, "TextSensitivitySetting", y, nameof(MenuTranslate.sensitivityText)), panel);
-        var sens = UiKit.Slider(p, "SliderSensitivity", Anchor.Top, new Vector2(-170, y - 60), new Vector2(560, 56), 0f, 2f,
+        var sens = UiKit.Slider(p, "SliderSensitivity", Anchor.Top, new Vector2(-360, y - 60), new Vector2(500, 56), 0f, 2f,
             store.HasKey(StoreKeys.Sensitivity) ? store.GetFloat(StoreKeys.Sensitivity) : 0.6f);
         sens.OnValueChanged.AddCall(sens.SceneObject, nameof(SetOptionSensitivity.ValueChange));
         sens.SceneObject.AddComponent<SetOptionSensitivity>();
@@ -206,7 +207,7 @@ public static class MenuLayout
 
         y -= 150;
         ShowWith(Row(p, "TextSmoothSetting", y, nameof(MenuTranslate.smoothText)), panel);
-        var smooth = UiKit.Toggle(p, "ToggleMouseSmooth", Anchor.Top, new Vector2(-420, y - 60), 56f, store.GetInt(StoreKeys.MouseSmooth, 0) == 1);
+        var smooth = UiKit.Toggle(p, "ToggleMouseSmooth", Anchor.Top, new Vector2(-582, y - 60), 56f, store.GetInt(StoreKeys.MouseSmooth, 0) == 1);
         smooth.OnValueChanged.AddCall(smooth.SceneObject, nameof(SetOptionSmooth.ValueChange));
         smooth.SceneObject.AddComponent<SetOptionSmooth>();
         ShowWith(smooth, panel);
@@ -227,9 +228,9 @@ public static class MenuLayout
         var language = UiKit.Button(p, "ButtonLanguage", "TextLanguage", "", Anchor.Top, new Vector2(360, ry -= 120), col, false,
             (internalObj, nameof(GeneralMenuControls.ShowDialogTranslate)));
         UiKit.Translated(Caption(language), nameof(MenuTranslate.languageText));
-        UiKit.Button(p, "ButtonFb", "TextFb", "Facebook", Anchor.Top, new Vector2(220, ry -= 120), new Vector2(280, UiStyle.ButtonHeight), false,
+        UiKit.Button(p, "ButtonFb", "TextFb", "Facebook", Anchor.Top, new Vector2(215, ry -= 120), new Vector2(270, UiStyle.ButtonHeight), false,
             (internalObj, nameof(GeneralMenuControls.OnFbClick)));
-        UiKit.Button(p, "ButtonTwitter", "TextTwitter", "X / Twitter", Anchor.Top, new Vector2(500, ry), new Vector2(280, UiStyle.ButtonHeight), false,
+        UiKit.Button(p, "ButtonTwitter", "TextTwitter", "X / Twitter", Anchor.Top, new Vector2(505, ry), new Vector2(270, UiStyle.ButtonHeight), false,
             (internalObj, nameof(GeneralMenuControls.OnTwitterClick)));
         var privacy = UiKit.Button(p, "ButtonPrivacyPolicy", "TextPrivacyPolicy", "Privacy", Anchor.Top, new Vector2(360, ry -= 120), col, false,
             (internalObj, nameof(GeneralMenuControls.OnClickPrivacyPolicy)));
@@ -265,7 +266,7 @@ public static class MenuLayout
 
     private static void Quality(Transform root, SceneObject internalObj)
     {
-        var p = Dialog(root, "DialogQuality", new Vector2(UiStyle.DialogWidth, 700), "DialogQualityScrim");
+        var p = Dialog(root, "DialogQuality", new Vector2(UiStyle.DialogWidth, 560), "DialogQualityScrim");
         var panel = p.SceneObject.GetComponent<Image>()!;
         ShowWith(UiKit.Translated(UiKit.Label(p, "TextQualityTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(980, 80),
             on: false, color: UiStyle.AccentColor), nameof(MenuTranslate.qualityText)), panel);
@@ -290,7 +291,7 @@ public static class MenuLayout
 
     private static void Language(Transform root, SceneObject internalObj)
     {
-        var p = Dialog(root, "DialogLanguage", new Vector2(1300, 860), "DialogLanguageScrim");
+        var p = Dialog(root, "DialogLanguage", new Vector2(1300, 600), "DialogLanguageScrim");
         var panel = p.SceneObject.GetComponent<Image>()!;
         ShowWith(UiKit.Translated(UiKit.Label(p, "TextLanguageTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(1100, 80),
             on: false, color: UiStyle.AccentColor), nameof(MenuTranslate.languageText)), panel);
@@ -394,7 +395,7 @@ public static class MenuLayout
         canvas.GetComponent<GraphicRaycaster>()!.Enabled = true;
         var root = canvas.Transform;
         UiKit.Panel(root, "ControlsScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiStyle.ScrimColor, radius: 0f);
-        var panel = UiKit.Panel(root, "DialogControls", Anchor.Center, Vector2.Zero, new Vector2(1500, 640)).Transform;
+        var panel = UiKit.Panel(root, "DialogControls", Anchor.Center, Vector2.Zero, new Vector2(1500, 520)).Transform;
         UiKit.Translated(UiKit.Label(panel, "TextControlsTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1300, 80),
             color: UiStyle.AccentColor), nameof(MenuTranslate.controlsText));
         GameplayHud.KeyGrid(panel, store, -140);
