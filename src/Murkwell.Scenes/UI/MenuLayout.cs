@@ -130,7 +130,7 @@ public static class MenuLayout
         var rate = UiKit.Button(root, "ButtonRate", "TextRateButton", "RATE", Anchor.BottomRight, new Vector2(-380, 50), small, true,
             (internalObj, nameof(GeneralMenuControls.ShowDialogRate)));
         Caption(rate).FontSize = UiStyle.SmallSize;
-        var watch = UiKit.Button(root, "ButtonTrapAd", "TextTrapTitleAd", "", Anchor.BottomRight, new Vector2(-700, 50), small, false,
+        var watch = UiKit.Button(root, "ButtonTrapAd", "TextTrapTitleAd", "", Anchor.BottomRight, new Vector2(-60, 150), new Vector2(620, 84), false,
             (internalObj, nameof(GeneralMenuControls.ShowDialogWatchAd)));
         UiKit.Unfollow(Caption(watch));
         UiKit.Translated(Caption(watch), nameof(MenuTranslate.watchAd));
