@@ -32,7 +32,7 @@ public static class UiPreviewScenes
     {
         scene.World.Store.SetString(StoreKeys.Language, language);
         scene.World.Store.SetInt(StoreKeys.QualityTested, 1);
-        foreach (var (key, value) in GeneralMenuManager.DefaultKeyBindings)
+        foreach (var (key, value) in StoreKeys.KeyBindingDefaults)
             if (!scene.World.Store.HasKey(key)) scene.World.Store.SetString(key, value);
         Room(scene);
         var driver = scene.Create("UiPreviewDriver").AddComponent<UiPreviewDriver>();

@@ -296,7 +296,7 @@ public static class GameplayHud
         }
     }
 
-    private static string DefaultBinding(string key) => GeneralMenuManager.DefaultKeyBindings.FirstOrDefault(b => b.Key == key).Value ?? "";
+    private static string DefaultBinding(string key) => StoreKeys.KeyBindingDefaults.FirstOrDefault(b => b.Key == key).DefaultName ?? "";
 
     internal static string StoreKeyOf(string field) => field switch
     {
