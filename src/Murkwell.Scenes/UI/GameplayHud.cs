@@ -78,7 +78,11 @@ public static class GameplayHud
             mm.hideButton = scene.Find("ButtonHide")?.GetComponent<Button>();
         }
         if (internalObj.GetComponent<Controls>() is { } stick)
+        {
             stick.ImageCtrL = scene.Find("ControlLeft")?.GetComponent<Image>();
+            // Fingers on the right-hand buttons do not turn the view (in pixels of the screen the scene starts on).
+            stick.bannerRect = ScreenRect(hud, 20f, "ButtonInventory", "ButtonCrouch", "ButtonFlashlight", "ButtonHide");
+        }
         if (internalObj.GetComponent<ZibintuvelioBaterija>() is { } b)
         {
             b.batteryImage = battery;
@@ -97,6 +101,20 @@ public static class GameplayHud
             Static = hud, Dialogs = dialogs, Inventory = inventory, Controls = controls, SafeCloseUp = safe, SafeCode = safeCode,
             Notes = notes, Action = action, ActionText = actionText, Battery = battery, Info = info, Subtitles = subtitles, InventoryView = view,
         };
+    }
+
+    private static Rect ScreenRect(Canvas canvas, float margin, params string[] widgets)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var name in widgets)
+        {
+            if (canvas.Transform.Find(name)?.SceneObject.GetComponent<RectTransform>() is not { } rt) continue;
+            var r = rt.CanvasRect;
+            x0 = MathF.Min(x0, r.X); y0 = MathF.Min(y0, r.Y); x1 = MathF.Max(x1, r.XMax); y1 = MathF.Max(y1, r.YMax);
+        }
+        if (x0 > x1) return default;
+        var k = canvas.ScaleFactor;
+        return new Rect((x0 - margin) * k, (y0 - margin) * k, (x1 - x0 + 2 * margin) * k, (y1 - y0 + 2 * margin) * k);
     }
 
     private static Canvas BuildStatic(Scene scene, SceneObject internalObj, bool flashlightShown, out Button action, out Text actionText,
