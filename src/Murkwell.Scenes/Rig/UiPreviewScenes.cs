@@ -118,7 +118,7 @@ public sealed class UiPreviewDriver : Behaviour
             case "hud":
                 menu.ShowAction(8, 1);
                 internalObj.GetComponent<InfoTextManager>()!.ShowText(t.lockedDoorText);
-                internalObj.GetComponent<SubtitlesTextManager>()!.ShowText(t.afterDoorCheckedSubtitlesText);
+                internalObj.GetComponent<SubtitlesTextManager>()!.ShowText(t.introSubtitlesText);
                 var battery = internalObj.GetComponent<ZibintuvelioBaterija>()!;
                 battery.ShowBaterryStatus();
                 battery.UpdateBatteryImage(3);
