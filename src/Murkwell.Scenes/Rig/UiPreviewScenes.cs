@@ -12,7 +12,7 @@ namespace Murkwell.Scenes.Rig;
 public static class UiPreviewScenes
 {
     public const int FirstIndex = 200;
-    public static readonly string[] GameplayStates = { "hud", "quit", "restart", "inventory", "settings", "loading", "safe", "notes" };
+    public static readonly string[] GameplayStates = { "hud", "quit", "restart", "inventory", "settings", "loading", "safe", "notes", "row1", "row2", "row3", "row4", "row5" };
     public static readonly string[] MenuStates = { "menu", "menu-settings", "menu-language", "menu-quality", "menu-quit", "menu-controls" };
     public static readonly string[] LanguageCodes = { "en", "de", "ru", "fr", "jp", "kr" };
 
@@ -132,6 +132,18 @@ public sealed class UiPreviewDriver : Behaviour
                 pm.ActivateInventory();
                 break;
             case "settings": controls.ShowDialogControls(); menu.SetKeyBingings(); break;
+            case ['r', 'o', 'w', var n]:
+                // Every item kind in a row, three at a time, seen from further back than the preview's own view.
+                var row = Scene.Find("Inventory")!.GetComponent<Inventory>()!;
+                foreach (var item in new[] { "zibintuvelis", "baterija", "raktas", "silverRaktas", "bronzinis_raktas", "gear", "varztas", "wheelas",
+                             "wire", "atsuktuvas", "amuletas", "lomas", "mapas", "garvezioRaktas", "garvezioSvirtis", "leftKodas", "rightKodas", "axe" })
+                    row.AddItem(item);
+                row.AddItem("saugiklis", 5);
+                pm.ActivateInventory();
+                row.inventoryActive = false;
+                var first = (n - '1') * 3 + 2;
+                row.inventoryCamera.Transform.LocalPosition = new Vector3(first * 0.5f, 0.12f, -1.25f);
+                break;
             case "safe": menu.ActivateCanvasSeifoAtrakinimas(); break;
             case "notes":
                 menu.ActivateCanvasNotes(1);
