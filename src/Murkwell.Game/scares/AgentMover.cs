@@ -42,11 +42,6 @@ public abstract class AgentMover : ScareTrigger
     /// <summary>One mover resets the walk divisors to 1; the others take them from the agent's speed.</summary>
     protected virtual bool ResetsDivisors => false;
 
-    /// <summary>The walk has ended; activation does nothing any more.</summary>
-    protected bool WalkCompleted => scareJump1Completed;
-
-    protected NavMeshAgent? Agent => mNavMeshAgent;
-
     protected override void Start()
     {
         base.Start();
