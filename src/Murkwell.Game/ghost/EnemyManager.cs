@@ -387,7 +387,9 @@ public class EnemyManager : Behaviour
         };
     }
 
-    private static bool BothClosed(SceneObject? left, SceneObject? right) => false;
+    private static bool BothClosed(SceneObject? left, SceneObject? right) => IsClosed(left) && IsClosed(right);
+
+    private static bool IsClosed(SceneObject? door) => door?.GetComponent<Door>() is { doorState: false };
 
     public bool SeePlayer()
     {
