@@ -148,7 +148,7 @@ public sealed class LevelBuilder
         var steps = Math.Max(2, (int)MathF.Round(rise / 0.18f));
         var h = rise / steps; var d = run / steps;
         for (var i = 0; i < steps; i++)
-            Part(g.Transform, $"Step{i}", new Vector3(0, (i + 1) * h / 2, (i + 0.5f) * d), new Vector3(width, (i + 1) * h, d), material);
+            Part(g.Transform, $"Step{i}", new Vector3(0, (i + 1) * h / 2, (i + 0.5f) * d), new Vector3(width, (i + 1) * h, d), material, solid: true);
         AddRamp(g.Transform, "Ramp", width, rise, run);
         return g;
     }
