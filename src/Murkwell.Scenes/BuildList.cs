@@ -1,5 +1,6 @@
 using System.Numerics;
 using Murkwell.Engine;
+using Murkwell.Scenes.Levels;
 
 namespace Murkwell.Scenes;
 
@@ -8,14 +9,42 @@ public static class BuildList
 {
     public static readonly string[] Names = { "menu", "intro", "chapter1", "chapter2", "chapter3", "chapter4", "ending" };
 
-    /// <summary>Registers every scene; indices not built yet get a placeholder that says so.</summary>
+    /// <summary>Level geometry by build index, before the scene's components are wired in.</summary>
+    public static readonly Action<Scene>?[] Levels =
+    {
+        MenuLevel.Build, IntroLevel.Build, Chapter1Level.Build, Chapter2Level.Build, Chapter3Level.Build, Chapter4Level.Build, EndingLevel.Build,
+    };
+
+    /// <summary>Registers every scene; indices without a full scene yet show their level through a preview camera.</summary>
     public static void RegisterAll(SceneLoader loader)
     {
         for (var i = 0; i < Names.Length; i++)
         {
             var index = i;
-            if (!loader.Contains(index)) loader.Register(index, Names[index], s => Placeholder(s, index));
+            if (loader.Contains(index)) continue;
+            if (Levels[index] is { } level) loader.Register(index, Names[index], s => LevelPreview(s, level));
+            else loader.Register(index, Names[index], s => Placeholder(s, index));
         }
+    }
+
+    /// <summary>
+    /// Builds a level with a stand-in eye at one of its "View_" anchors: the one named by the MURKWELL_VIEW
+    /// environment variable (e.g. "Parlour"), else the first.
+    /// </summary>
+    public static void LevelPreview(Scene scene, Action<Scene> level)
+    {
+        level(scene);
+        var views = scene.AllObjects.Where(o => o.Name.StartsWith("View_", StringComparison.Ordinal)).ToList();
+        var wanted = Environment.GetEnvironmentVariable("MURKWELL_VIEW");
+        var view = views.FirstOrDefault(v => wanted != null && v.Name == "View_" + wanted) ?? views.FirstOrDefault();
+        if (wanted != null && view?.Name != "View_" + wanted) scene.World.Log.Warning($"no view named {wanted}; using {view?.Name ?? "the origin"}");
+        var cam = scene.Create("MainCamera", view?.Transform.Position ?? new Vector3(0, 1.6f, -3));
+        cam.Tag = "MainCamera";
+        if (view != null) cam.Transform.Rotation = view.Transform.Rotation;
+        var c = cam.AddComponent<Camera>();
+        c.ClearColor = scene.World.RenderSettings.FogColor;
+        c.FieldOfView = 65f;
+        cam.AddComponent<AudioListener>();
     }
 
     /// <summary>A lit empty room with a camera and a note of which scene belongs here.</summary>

@@ -19,6 +19,8 @@ public sealed class HeadlessHost
         for (var i = 0; i < frames && !World.App.QuitRequested; i++)
         {
             beforeFrame?.Invoke(i);
+            // With no window the pointer is captured exactly when the game asks for it.
+            World.Input.PointerCaptured = World.Input.PointerCaptureRequested;
             var t0 = Stopwatch.GetTimestamp();
             World.Step(dt);
             var ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

@@ -21,6 +21,8 @@ public sealed class ApplicationState
     public string Platform { get; set; } = "Linux";
     public bool IsMobile { get; set; }
     public string Version { get; set; } = "1.0";
+    /// <summary>The product name shown next to the version.</summary>
+    public string ProductName { get; set; } = "Murkwell";
     public IUrlOpener? UrlOpener { get; set; }
     public List<string> OpenedUrls { get; } = new();
 

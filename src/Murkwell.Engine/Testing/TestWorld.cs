@@ -50,14 +50,17 @@ public sealed class TestWorld
     /// <summary>Runs frames at 60 fps for a span of game time.</summary>
     public TestWorld Step(float seconds = 1f / 60f, float fps = 60f)
     {
-        World.Run(seconds, fps);
-        Scene = World.ActiveScene ?? Scene;
-        return this;
+        var frames = (int)MathF.Ceiling(seconds * fps - 1e-4f);
+        return Frames(frames, fps);
     }
 
     public TestWorld Frames(int count, float fps = 60f)
     {
-        for (var i = 0; i < count; i++) World.Step(1f / fps);
+        for (var i = 0; i < count; i++)
+        {
+            World.Input.PointerCaptured = World.Input.PointerCaptureRequested;
+            World.Step(1f / fps);
+        }
         Scene = World.ActiveScene ?? Scene;
         return this;
     }

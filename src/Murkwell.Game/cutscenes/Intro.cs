@@ -1,0 +1,185 @@
+using Murkwell.Engine;
+
+/// <summary>Directs the intro: loading panel, video, black, the drive past three cameras, and the fade into the first chapter.</summary>
+public class Intro : Behaviour
+{
+    private float loadingCounterTimeInit;
+    private float loadingCounterTimeDelay = 5f;
+    private bool loadingCounterEnabled = false;
+    private bool qsChecked = false;
+    public VideoPlayer vp = null!;
+    private float playVideoTime = 16f;
+    private float playVideoTimeInit;
+    private bool videoIsPlaying = false;
+    public Canvas CanvasVideo = null!;
+    public SceneObject cameraVideo = null!;
+    public SceneObject cameraAlongCar = null!;
+    public SceneObject cameraToTheTopCar = null!;
+    public SceneObject cameraToTheTopSign = null!;
+    public Canvas canvasFade = null!;
+    private bool fadeOut = false;
+    private bool fadeIn = false;
+    private bool fadeOutVideo = false;
+    private bool fadeInVideo = false;
+    public CarMovement carMov = null!;
+    private bool blackScreenDelay = false;
+    private float blackScreenTime = 4f;
+    private float blackScreenTimeInit;
+    private bool signCameraScreenDelay = false;
+    private float signCameraScreenTime = 10f;
+    private float signCameraScreenTimeInit;
+    private bool loadSceneScreenDelay = false;
+    private float loadSceneScreenTime = 5f;
+    private float loadSceneScreenTimeInit;
+    private bool fadeOutDelayOnStart = false;
+    private float fadeOutDelayOnStartTime = 5f;
+    private float fadeOutDelayOnStartTimeInit;
+
+    protected override void Start()
+    {
+        if (Store.GetInt("velmora_mobile_QualityTested") != 1 || qsChecked)
+        {
+            SetLoadingPanel(true);
+        }
+        else
+        {
+            qsChecked = true;
+            switch (Store.GetInt("velmora_mobile_quality"))
+            {
+                case 2: SetQsHigh(); break;
+                case 1: SetQsMedium(); break;
+                case 0: SetQsLow(); break;
+            }
+            loadingCounterEnabled = true;
+            loadingCounterTimeInit = Time.Time;
+        }
+        CutsceneCameras.SetLive(cameraVideo, true);
+        CutsceneCameras.SetLive(cameraAlongCar, false);
+        CutsceneCameras.SetLive(cameraToTheTopCar, false);
+        CutsceneCameras.SetLive(cameraToTheTopSign, false);
+    }
+
+    protected override void Update()
+    {
+        var now = Time.Time;
+        var dt = Time.DeltaTime;
+
+        if (loadingCounterEnabled && now - loadingCounterTimeInit > loadingCounterTimeDelay)
+        {
+            loadingCounterEnabled = false;
+            SetLoadingPanel(false);
+            vp?.Play();
+            videoIsPlaying = true;
+            playVideoTimeInit = now;
+            CutsceneCameras.SetAlpha(CanvasVideo, 0f);
+            fadeOutDelayOnStart = true;
+            fadeOutDelayOnStartTimeInit = now;
+        }
+
+        if (fadeOutDelayOnStart && now - fadeOutDelayOnStartTimeInit > fadeOutDelayOnStartTime)
+        {
+            fadeOutDelayOnStart = false;
+            fadeOutVideo = true;
+        }
+
+        if (videoIsPlaying)
+        {
+            if (now - playVideoTimeInit > playVideoTime - 4f) fadeInVideo = true;
+            if (now - playVideoTimeInit > playVideoTime)
+            {
+                CutsceneCameras.SetAlpha(canvasFade, 1f);
+                blackScreenDelay = true;
+                blackScreenTimeInit = now;
+                videoIsPlaying = false;
+            }
+        }
+
+        if (blackScreenDelay && now - blackScreenTimeInit > blackScreenTime)
+        {
+            if (CanvasVideo != null) CanvasVideo.Enabled = false;
+            blackScreenDelay = false;
+            fadeIn = true;
+            carMov?.StartMovement();
+        }
+
+        if (fadeIn)
+        {
+            if (!CutsceneCameras.Lower(canvasFade, 0.05f, dt)) fadeIn = false;
+        }
+        else if (fadeOut)
+        {
+            if (!CutsceneCameras.Raise(canvasFade, 0.2f, dt)) fadeOut = false;
+        }
+
+        if (fadeInVideo)
+        {
+            if (!CutsceneCameras.Lower(CanvasVideo, 0.2f, dt)) fadeInVideo = false;
+        }
+        else if (fadeOutVideo)
+        {
+            if (!CutsceneCameras.Raise(CanvasVideo, 0.2f, dt)) fadeOutVideo = false;
+        }
+
+        if (signCameraScreenDelay && now - signCameraScreenTimeInit > signCameraScreenTime)
+        {
+            signCameraScreenDelay = false;
+            loadSceneScreenDelay = true;
+            loadSceneScreenTimeInit = now;
+            fadeOut = true;
+        }
+
+        if (loadSceneScreenDelay && now - loadSceneScreenTimeInit > loadSceneScreenTime)
+        {
+            loadSceneScreenDelay = false;
+            Scenes.Load(2);
+        }
+    }
+
+    public void SetQsLow() => ApplyQuality(0, false);
+
+    public void SetQsMedium() => ApplyQuality(1, true);
+
+    public void SetQsHigh() => ApplyQuality(2, true);
+
+    public void ActivateCameraAlongCar()
+    {
+        cameraAlongCar?.GetComponent<CameraAlongCar>()?.StartCameraMovement();
+        CutsceneCameras.SetLive(cameraAlongCar, true);
+        CutsceneCameras.SetLive(cameraVideo, false);
+    }
+
+    public void ActivateCameraToTheTop()
+    {
+        cameraToTheTopCar?.GetComponent<CameraMoveToTop>()?.StartCameraMovement();
+        CutsceneCameras.SetLive(cameraToTheTopCar, true);
+        CutsceneCameras.SetLive(cameraAlongCar, false);
+    }
+
+    public void ActivateCameraToTheTopSign()
+    {
+        cameraToTheTopSign?.GetComponent<CameraMoveToTop>()?.StartCameraMovement();
+        CutsceneCameras.SetLive(cameraToTheTopSign, true);
+        CutsceneCameras.SetLive(cameraToTheTopCar, false);
+        signCameraScreenDelay = true;
+        signCameraScreenTimeInit = Time.Time;
+    }
+
+    private void ApplyQuality(int level, bool hdr)
+    {
+        Quality.SetQualityLevel(level, true);
+        CutsceneCameras.SetHdr(cameraVideo, hdr);
+        CutsceneCameras.SetHdr(cameraAlongCar, hdr);
+        CutsceneCameras.SetHdr(cameraToTheTopCar, hdr);
+        CutsceneCameras.SetHdr(cameraToTheTopSign, hdr);
+    }
+
+    private void SetLoadingPanel(bool on)
+    {
+        var image = Scene.Find("DialogLoading")?.GetComponent<Image>();
+        if (image != null) image.Enabled = on;
+        else Log.Warning("intro: no image 'DialogLoading' in the scene");
+        var text = Scene.Find("TextLoading")?.GetComponent<Text>();
+        if (text != null) text.Enabled = on;
+        else Log.Warning("intro: no text 'TextLoading' in the scene");
+    }
+}

@@ -1,0 +1,14 @@
+using Murkwell.Engine;
+
+/// <summary>A volume on the intro car's route that switches the camera once.</summary>
+public class TriggerCameraAbove : Behaviour
+{
+    public Intro introManager = null!;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var box = GetComponent<BoxCollider>();
+        if (box != null) box.Enabled = false;
+        introManager?.ActivateCameraAlongCar();
+    }
+}

@@ -1,0 +1,169 @@
+using Murkwell.Engine;
+
+namespace Murkwell;
+
+/// <summary>An animated hinged thing: room door, metal door, wardrobe door, drawer or lid.</summary>
+public class Door : Behaviour
+{
+    private Animator? doorAnim;
+    public bool doorState;
+    public bool closed;
+    public bool requiresKey;
+    public bool requiresBronzeKey;
+    public bool locked;
+    public bool opened;
+    private PlayerManager? pManager;
+    private bool pause;
+    private float pauseDelayTime = 2f;
+    private float pauseTimeInit;
+    private bool openDoorSlowly;
+
+    private enum Kind { None, Room, Metal, Drawer, Wardrobe }
+
+    private Kind DoorKind => Tag switch
+    {
+        "door" or "doorDesne" => Kind.Room,
+        "doorMetal" or "doorDesneMetal" => Kind.Metal,
+        "stalcius" => Kind.Drawer,
+        "spinta" or "spintaDesne" or "skrynia" => Kind.Wardrobe,
+        _ => Kind.None,
+    };
+
+    private AudioSource? OpeningSound => pManager == null ? null : DoorKind switch
+    {
+        Kind.Room => pManager.duruAtidarymas,
+        Kind.Metal => pManager.duruAtidarymasMetalas,
+        Kind.Drawer => pManager.stalcius,
+        Kind.Wardrobe => pManager.spintosAtidarymas,
+        _ => null,
+    };
+
+    private AudioSource? ClosingSound => pManager == null ? null : DoorKind switch
+    {
+        Kind.Room => pManager.duruUzdarymas,
+        Kind.Metal => pManager.duruUzdarymasMetalas,
+        Kind.Drawer => pManager.stalcius,
+        Kind.Wardrobe => pManager.spintosUzdarymas,
+        _ => null,
+    };
+
+    private bool SwingsWithoutCollider => DoorKind is Kind.Room or Kind.Metal;
+
+    protected override void Awake()
+    {
+        doorAnim = GetComponent<Animator>();
+        if (doorAnim == null) Log.Warning($"door '{Name}' has no animator");
+        pManager = Scene.FindWithTag("Player")?.GetComponent<PlayerManager>();
+        if (pManager == null) Log.Warning($"door '{Name}' found no player manager; it will swing silently");
+    }
+
+    public void OpenDoor()
+    {
+        doorAnim?.SetTrigger("OpenDoor");
+        Play(OpeningSound);
+        if (SwingsWithoutCollider) SetCollider(false);
+        PendingStopCheck();
+    }
+
+    public void OpenDoorNoSound()
+    {
+        doorAnim?.SetTrigger("OpenDoor");
+        if (SwingsWithoutCollider) SetCollider(false);
+        PendingStopCheck();
+    }
+
+    public void OpenDoorSlowly()
+    {
+        openDoorSlowly = true;
+        if (doorAnim != null)
+        {
+            doorAnim.Speed = 0.2f;
+            doorAnim.SetTrigger("OpenDoor");
+        }
+        Play(pManager?.girgzdanciosDurys);
+    }
+
+    public void CloseDoor()
+    {
+        ResumeSwing();
+        Play(ClosingSound);
+        if (SwingsWithoutCollider) SetCollider(false);
+    }
+
+    public void CloseDoorNoSound()
+    {
+        ResumeSwing();
+        if (SwingsWithoutCollider) SetCollider(false);
+    }
+
+    public void CloseDoorWithNoSound()
+    {
+        if (doorAnim != null) doorAnim.Enabled = true;
+    }
+
+    public void OpenCloseDoor()
+    {
+        if (doorState) CloseDoor(); else OpenDoor();
+    }
+
+    public void OpenCloseDoorNoSound()
+    {
+        if (doorState) CloseDoorNoSound(); else OpenDoorNoSound();
+    }
+
+    public void OpenCloseDoorEnemy() => OpenCloseDoor();
+
+    public void PauseDoorAnimation()
+    {
+        SetCollider(true);
+        doorState = true;
+        if (doorAnim == null) return;
+        // A second open request made while the leaf was still swinging is spent here; left set, it would
+        // swing the door open again the moment it has been closed.
+        doorAnim.ResetTrigger("OpenDoor");
+        doorAnim.Enabled = false;
+    }
+
+    public void CloseDoorAnimationState()
+    {
+        SetCollider(true);
+        doorState = false;
+    }
+
+    public void PauseAnimation()
+    {
+        pause = true;
+        pauseTimeInit = Time.Time;
+    }
+
+    public void ResumeAnimation()
+    {
+        pause = false;
+        if (doorAnim != null) doorAnim.Enabled = true;
+    }
+
+    private void ResumeSwing()
+    {
+        if (openDoorSlowly)
+        {
+            openDoorSlowly = false;
+            if (doorAnim != null) doorAnim.Speed = 1f;
+        }
+        if (doorAnim != null) doorAnim.Enabled = true;
+    }
+
+    private void PendingStopCheck()
+    {
+        if (!pause || !(Time.Time - pauseTimeInit > pauseDelayTime)) return;
+        pause = false;
+        if (doorAnim != null) doorAnim.Enabled = false;
+    }
+
+    private static void Play(AudioSource? source) => source?.Play();
+
+    private void SetCollider(bool on)
+    {
+        var box = GetComponent<BoxCollider>();
+        if (box != null) box.Enabled = on;
+    }
+}

@@ -1,0 +1,417 @@
+using System.Reflection;
+using Murkwell.Engine;
+
+/// <summary>The gameplay scenes' texts: one current text per key, copied from the chosen language's variants.</summary>
+public sealed class GameplayTranslate : Behaviour
+{
+    public string openText = "";
+    public string closeText = "";
+    public string turnOnText = "";
+    public string turnOffText = "";
+    public string takeKeyText = "";
+    public string requiresKeyText = "";
+    public string requiresBronzeKeyText = "";
+    public string takeBaterryText = "";
+    public string takeBronzeKeyText = "";
+    public string takeFuseText = "";
+    public string takeFlashlightText = "";
+    public string insertFuseText = "";
+    public string useText = "";
+    public string fuseDontText = "";
+    public string wireDontText = "";
+    public string missingFuseText = "";
+    public string closedDoorText = "";
+    public string takeGearText = "";
+    public string readText = "";
+    public string noteHeaderText1 = "";
+    public string noteHeaderText2 = "";
+    public string noteHeaderText3 = "";
+    public string noteHeaderText4 = "";
+    public string insertGearText = "";
+    public string missingText = "";
+    public string lockedDoorText = "";
+    public string fuseText = "";
+    public string flashLightText = "";
+    public string bronzeKeyText = "";
+    public string simpleKeyText = "";
+    public string gearText = "";
+    public string batteryText = "";
+    public string wheelText = "";
+    public string boltText = "";
+    public string takeWheelText = "";
+    public string insertWheelText = "";
+    public string takeBoltText = "";
+    public string insertBoltText = "";
+    public string missingBoltText = "";
+    public string takeWireText = "";
+    public string insertWireText = "";
+    public string wireText = "";
+    public string simpleKeyUsedText = "";
+    public string bronzeKeyUsedText = "";
+    public string batteryUsedText = "";
+    public string changeBatteryText = "";
+    public string emptyInventoryText = "";
+    public string emptyBatterText = "";
+    public string quitToMenuText = "";
+    public string yesText = "";
+    public string noText = "";
+    public string moveForwardText = "";
+    public string moveBackwardText = "";
+    public string movLeftText = "";
+    public string moveRightText = "";
+    public string crouchText = "";
+    public string runText = "";
+    public string flashlightText = "";
+    public string inventoryText = "";
+    public string interactText = "";
+    public string loadingText = "";
+    public string restartText = "";
+    public string hideSomethereText = "";
+    public string setToDefaultsText = "";
+    public string batteryChangedText = "";
+    public string cannotGoThatWayText = "";
+    public string introSubtitlesText = "";
+    public string placeSubtitlesText = "";
+    public string nearCoffinSubtitlesText = "";
+    public string nearToiletSubtitlesText = "";
+    public string afterDoorCheckedSubtitlesText = "";
+    public string hellStartSubtitlesText = "";
+    public string afterFollowScarejumpSubtitlesText = "";
+    public string bleedingRockDiscoveredSubtitlesText = "";
+    public string followBleedingRocksSubtitlesText = "";
+    public string findTheAmuletSubtitlesText = "";
+    public string wakeUpdSubtitlesText = "";
+    public string takeAtsuktuvas = "";
+    public string testFuse = "";
+    public string removeFuse = "";
+    public string removeBolt = "";
+    public string missingAtsuktuvas = "";
+    public string atsuktuvas = "";
+    public string seeFixElevatorNoticeSubtitlesText = "";
+    public string lomasText = "";
+    public string mapasText = "";
+    public string leverText = "";
+    public string trainKeyText = "";
+    public string takeLomasText = "";
+    public string takeMapasText = "";
+    public string takeLeverText = "";
+    public string takeTrainKeyText = "";
+    public string missingTrainKeyText = "";
+    public string missingLeverText = "";
+    public string missingCrowbarText = "";
+    public string insertTrainKeyText = "";
+    public string insertLeverText = "";
+    public string moveLeverText = "";
+    public string breakBoardText = "";
+    public string codeText = "";
+    public string takeText = "";
+    public string tooDangerous = "";
+    public string settingsText = "";
+    public string birthdayGiftSubtitlesText = "";
+    public string runSubtitlesText = "";
+    public string axeText = "";
+    public string sensitivityText = "";
+    public string jumpText = "";
+    public string qualityText = "";
+    public string qualityFastestText = "";
+    public string qualityFastText = "";
+    public string qualitySimpleText = "";
+    public string qualityGoodText = "";
+    public string qualityBautifulText = "";
+    public string qualityFantasticText = "";
+    public string soundText = "";
+    public string smoothText = "";
+    public string notTestedText = "";
+    public string functionalText = "";
+    public string changeBatteryInInventoryText = "";
+    public string insertAmuletText = "";
+    public string missingAmuletText = "";
+    public string takeAmuletText = "";
+    public string amuletText = "";
+    public string qualityLow = "";
+    public string qualityMedium = "";
+    public string qualityHigh = "";
+
+    private static readonly Dictionary<string, string> GroupLanguages = new()
+    {
+        ["A"] = "en ru es pr de fr it jp kr",
+        ["B"] = "en ru es de",
+        ["C"] = "en ru es pr de fr it jp",
+        ["D"] = "en ru es pr de fr",
+        ["E"] = "ru es de",
+    };
+
+    /// <summary>The language tests in the order they run; "" copies the English variant of every key.</summary>
+    private static readonly (string Code, string Suffix)[] LanguageTests =
+    {
+        ("", "_EN"), ("en", "_EN"), ("ru", "_RU"), ("es", "_ES"), ("pr", "_PR"),
+        ("de", "_DE"), ("fr", "_FR"), ("it", "_IT"), ("jp", "_JP"), ("kr", "_KR"),
+    };
+
+    private static readonly Dictionary<string, FieldInfo> Fields = typeof(GameplayTranslate)
+        .GetFields(BindingFlags.Public | BindingFlags.Instance)
+        .Where(f => f.FieldType == typeof(string))
+        .ToDictionary(f => f.Name);
+
+    // Declared before the tables: static fields initialise in order.
+    private static readonly string[] SuffixesA = { "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR" };
+    private static readonly string[] SuffixesB = { "_RU", "_ES", "_DE" };
+
+    public static readonly IReadOnlyList<TranslationRow> Table = new[]
+    {
+        A("openText", "Open", null, "Открыть", "Abrir", "Abrir", "Öffnen", "Ouvrir", "Apri", "開ける", "열기"),
+        A("closeText", "Close", null, "Закрыть", "Cerrar", "Fechar", "Schließen", "Fermer", "Chiudi", "閉める", "닫기"),
+        A("turnOnText", "Turn on", null, "Включить", "Encender", "Ligar", "Einschalten", "Allumer", "Accendi", "つける", "켜기"),
+        A("turnOffText", "Turn off", null, "Выключить", "Apagar", "Desligar", "Ausschalten", "Éteindre", "Spegni", "消す", "끄기"),
+        A("takeKeyText", "Take key", null, "Взять ключ", "Recoger llave", "Pegar chave", "Schlüssel nehmen", "Prendre la clé", "Prendi la chiave", "鍵を取る", "열쇠 줍기"),
+        A("requiresKeyText", "Requires key", "Requires key.", "Нужен ключ", "Necesito una llave", "Preciso de uma chave", "Ich brauche einen Schlüssel", "Il me faut une clé", "Serve una chiave", "鍵が必要だ", "열쇠가 필요해"),
+        A("requiresBronzeKeyText", "Requires silver key", "Requires silver key.", "Нужен серебряный ключ", "Necesito la llave de plata", "Preciso da chave de prata", "Ich brauche den Silberschlüssel", "Il me faut la clé en argent", "Serve la chiave d'argento", "銀の鍵が必要だ", "은 열쇠가 필요해"),
+        A("takeBaterryText", "Take battery", null, "Взять батарейку", "Recoger pila", "Pegar pilha", "Batterie nehmen", "Prendre la pile", "Prendi la batteria", "電池を取る", "배터리 줍기"),
+        A("takeBronzeKeyText", "Take silver key", null, "Взять серебряный ключ", "Recoger llave de plata", "Pegar chave de prata", "Silberschlüssel nehmen", "Prendre la clé en argent", "Prendi la chiave d'argento", "銀の鍵を取る", "은 열쇠 줍기"),
+        A("takeFuseText", "Take fuse", null, "Взять предохранитель", "Recoger fusible", "Pegar fusível", "Sicherung nehmen", "Prendre le fusible", "Prendi il fusibile", "ヒューズを取る", "퓨즈 줍기"),
+        A("takeFlashlightText", "Take flashlight", null, "Взять фонарик", "Recoger linterna", "Pegar lanterna", "Taschenlampe nehmen", "Prendre la lampe torche", "Prendi la torcia", "懐中電灯を取る", "손전등 줍기"),
+        A("insertFuseText", "Insert fuse", null, "Вставить предохранитель", "Colocar fusible", "Colocar fusível", "Sicherung einsetzen", "Insérer le fusible", "Inserisci il fusibile", "ヒューズを入れる", "퓨즈 끼우기"),
+        A("useText", "Use", null, "Использовать", "Usar", "Usar", "Benutzen", "Utiliser", "Usa", "使う", "사용"),
+        A("fuseDontText", "Don't have fuse", "Don't have fuse.", "У меня нет предохранителя", "No tengo ningún fusible", "Não tenho fusível", "Ich habe keine Sicherung", "Je n'ai pas de fusible", "Non ho un fusibile", "ヒューズを持っていない", "퓨즈가 없어"),
+        A("wireDontText", "Don't have wire", "Don't have wire.", "У меня нет провода", "No tengo ningún cable", "Não tenho fio", "Ich habe kein Kabel", "Je n'ai pas de câble", "Non ho un cavo", "ワイヤーを持っていない", "전선이 없어"),
+        A("missingFuseText", "Missing fuse", "Missing fuse.", "Не хватает предохранителя", "Falta un fusible", "Falta um fusível", "Eine Sicherung fehlt", "Il manque un fusible", "Manca un fusibile", "ヒューズが足りない", "퓨즈가 빠져 있다"),
+        A("closedDoorText", "Door stuck", "Door stuck.", "Дверь заклинило", "La puerta está atascada", "A porta está emperrada", "Die Tür klemmt", "La porte est coincée", "La porta è bloccata", "ドアが動かない", "문이 꿈쩍도 안 한다"),
+        A("takeGearText", "Take gear", null, "Взять шестерёнку", "Recoger engranaje", "Pegar engrenagem", "Zahnrad nehmen", "Prendre l'engrenage", "Prendi l'ingranaggio", "歯車を取る", "톱니바퀴 줍기"),
+        A("readText", "Read", null, "Читать", "Leer", "Ler", "Lesen", "Lire", "Leggi", "読む", "읽기"),
+        A("noteHeaderText1", "July 3rd", "July 3th", "3 июля", "3 de julio", "3 de julho", "3. Juli", "3 juillet", "3 luglio", "7月3日", "7월 3일"),
+        A("noteHeaderText2", "July 10th", null, "10 июля", "10 de julio", "10 de julho", "10. Juli", "10 juillet", "10 luglio", "7月10日", "7월 10일"),
+        A("noteHeaderText3", "July 12th", null, "12 июля", "12 de julio", "12 de julho", "12. Juli", "12 juillet", "12 luglio", "7月12日", "7월 12일"),
+        A("noteHeaderText4", "July 13th", null, "13 июля", "13 de julio", "13 de julho", "13. Juli", "13 juillet", "13 luglio", "7月13日", "7월 13일"),
+        A("insertGearText", "Insert gear", null, "Вставить шестерёнку", "Colocar engranaje", "Colocar engrenagem", "Zahnrad einsetzen", "Insérer l'engrenage", "Inserisci l'ingranaggio", "歯車をはめる", "톱니바퀴 끼우기"),
+        A("missingText", "Something is missing", "Something is missing.", "Чего-то не хватает", "Falta algo", "Está faltando alguma coisa", "Hier fehlt etwas", "Il manque quelque chose", "Manca qualcosa", "何かが足りない", "뭔가 빠져 있다"),
+        A("lockedDoorText", "Door is locked", "Door is locked.", "Дверь заперта", "La puerta está cerrada con llave", "A porta está trancada", "Die Tür ist verschlossen", "La porte est verrouillée", "La porta è chiusa a chiave", "鍵がかかっている", "문이 잠겨 있다"),
+        A("fuseText", "Fuse", null, "Предохранитель", "Fusible", "Fusível", "Sicherung", "Fusible", "Fusibile", "ヒューズ", "퓨즈"),
+        A("flashLightText", "Flashlight", null, "Фонарик", "Linterna", "Lanterna", "Taschenlampe", "Lampe torche", "Torcia", "懐中電灯", "손전등"),
+        A("bronzeKeyText", "Silver key", null, "Серебряный ключ", "Llave de plata", "Chave de prata", "Silberschlüssel", "Clé en argent", "Chiave d'argento", "銀の鍵", "은 열쇠"),
+        A("simpleKeyText", "Simple key", null, "Простой ключ", "Llave sencilla", "Chave simples", "Einfacher Schlüssel", "Clé simple", "Chiave semplice", "普通の鍵", "평범한 열쇠"),
+        A("gearText", "Gear", null, "Шестерёнка", "Engranaje", "Engrenagem", "Zahnrad", "Engrenage", "Ingranaggio", "歯車", "톱니바퀴"),
+        A("batteryText", "Battery", null, "Батарейка", "Pila", "Pilha", "Batterie", "Pile", "Batteria", "電池", "배터리"),
+        A("wheelText", "Wheel", null, "Колесо", "Rueda", "Roda", "Rad", "Roue", "Ruota", "車輪", "바퀴"),
+        A("boltText", "Bolt", null, "Болт", "Perno", "Parafuso", "Schraube", "Boulon", "Bullone", "ボルト", "볼트"),
+        A("takeWheelText", "Take wheel", null, "Взять колесо", "Recoger rueda", "Pegar roda", "Rad nehmen", "Prendre la roue", "Prendi la ruota", "車輪を取る", "바퀴 줍기"),
+        A("insertWheelText", "Insert wheel", null, "Поставить колесо", "Colocar rueda", "Colocar roda", "Rad anbringen", "Mettre la roue", "Monta la ruota", "車輪をはめる", "바퀴 끼우기"),
+        A("takeBoltText", "Take bolt", null, "Взять болт", "Recoger perno", "Pegar parafuso", "Schraube nehmen", "Prendre le boulon", "Prendi il bullone", "ボルトを取る", "볼트 줍기"),
+        A("insertBoltText", "Insert bolt", null, "Вкрутить болт", "Colocar perno", "Colocar parafuso", "Schraube eindrehen", "Mettre le boulon", "Inserisci il bullone", "ボルトを差す", "볼트 끼우기"),
+        A("missingBoltText", "Missing bolt", "Missing bolt.", "Не хватает болта", "Falta un perno", "Falta um parafuso", "Eine Schraube fehlt", "Il manque un boulon", "Manca un bullone", "ボルトが足りない", "볼트가 빠져 있다"),
+        A("takeWireText", "Take wire", null, "Взять провод", "Recoger cable", "Pegar fio", "Kabel nehmen", "Prendre le câble", "Prendi il cavo", "ワイヤーを取る", "전선 줍기"),
+        A("insertWireText", "Use wire", null, "Использовать провод", "Usar cable", "Usar fio", "Kabel benutzen", "Utiliser le câble", "Usa il cavo", "ワイヤーを使う", "전선 사용"),
+        A("wireText", "Wire", null, "Провод", "Cable", "Fio", "Kabel", "Câble", "Cavo", "ワイヤー", "전선"),
+        A("simpleKeyUsedText", "Simple key used", "Simple key used.", "Использован простой ключ", "Has usado la llave sencilla", "Chave simples usada", "Einfacher Schlüssel benutzt", "Clé simple utilisée", "Chiave semplice usata", "普通の鍵を使った", "평범한 열쇠를 사용했다"),
+        A("bronzeKeyUsedText", "Silver key used", "Silver key used.", "Использован серебряный ключ", "Has usado la llave de plata", "Chave de prata usada", "Silberschlüssel benutzt", "Clé en argent utilisée", "Chiave d'argento usata", "銀の鍵を使った", "은 열쇠를 사용했다"),
+        A("batteryUsedText", "Battery used", "Battery used.", "Батарейка использована", "Pila usada", "Pilha usada", "Batterie verbraucht", "Pile utilisée", "Batteria usata", "電池を使った", "배터리를 사용했다"),
+        A("changeBatteryText", "Change battery", "Change battery.", "Заменить батарейку", "Cambiar pila", "Trocar pilha", "Batterie wechseln", "Changer la pile", "Cambia batteria", "電池を交換", "배터리 교체"),
+        A("emptyInventoryText", "Inventory is empty", "Inventory is empty.", "Инвентарь пуст", "El inventario está vacío", "O inventário está vazio", "Das Inventar ist leer", "L'inventaire est vide", "L'inventario è vuoto", "持ち物は何もない", "인벤토리가 비어 있다"),
+        A("emptyBatterText", "Battery is empty", "Battery is empty.", "Батарейка села", "La pila está gastada", "A pilha acabou", "Die Batterie ist leer", "La pile est vide", "La batteria è scarica", "電池が切れた", "배터리가 다 됐다"),
+        A("quitToMenuText", "Are you sure you want to quit? All unsaved progress will be lost.", "Are you sure you want to quit? All chapter progress will be lost.",
+            "Точно выйти? Весь несохранённый прогресс будет потерян.",
+            "¿Seguro que quieres salir? Se perderá todo el progreso no guardado.",
+            "Tem certeza de que quer sair? Todo o progresso não salvo será perdido.",
+            "Wirklich beenden? Nicht gespeicherter Fortschritt geht verloren.",
+            "Voulez-vous vraiment quitter ? Toute progression non sauvegardée sera perdue.",
+            "Vuoi davvero uscire? I progressi non salvati andranno persi.",
+            "本当に終了しますか？保存されていない進行状況は失われます。",
+            "정말 나가시겠습니까? 저장되지 않은 진행 상황은 사라집니다."),
+        A("yesText", "YES", null, "ДА", "SÍ", "SIM", "JA", "OUI", "SÌ", "はい", "예"),
+        A("noText", "NO", null, "НЕТ", "NO", "NÃO", "NEIN", "NON", "NO", "いいえ", "아니요"),
+        A("moveForwardText", "MOVE FORWARD", null, "ВПЕРЁД", "AVANZAR", "ANDAR PARA FRENTE", "VORWÄRTS", "AVANCER", "AVANTI", "前進", "앞으로"),
+        A("moveBackwardText", "MOVE BACKWARD", null, "НАЗАД", "RETROCEDER", "ANDAR PARA TRÁS", "RÜCKWÄRTS", "RECULER", "INDIETRO", "後退", "뒤로"),
+        A("movLeftText", "MOVE LEFT", null, "ВЛЕВО", "IZQUIERDA", "ESQUERDA", "LINKS", "GAUCHE", "SINISTRA", "左へ", "왼쪽으로"),
+        A("moveRightText", "MOVE RIGHT", null, "ВПРАВО", "DERECHA", "DIREITA", "RECHTS", "DROITE", "DESTRA", "右へ", "오른쪽으로"),
+        A("crouchText", "CROUCH", null, "ПРИСЕСТЬ", "AGACHARSE", "AGACHAR", "DUCKEN", "S'ACCROUPIR", "ACCOVACCIATI", "しゃがむ", "앉기"),
+        A("runText", "RUN", null, "БЕГ", "CORRER", "CORRER", "RENNEN", "COURIR", "CORRI", "走る", "달리기"),
+        A("flashlightText", "FLASHLIGHT", null, "ФОНАРИК", "LINTERNA", "LANTERNA", "TASCHENLAMPE", "LAMPE TORCHE", "TORCIA", "懐中電灯", "손전등"),
+        A("inventoryText", "INVENTORY", null, "ИНВЕНТАРЬ", "INVENTARIO", "INVENTÁRIO", "INVENTAR", "INVENTAIRE", "INVENTARIO", "持ち物", "인벤토리"),
+        A("interactText", "INTERACT", null, "ДЕЙСТВИЕ", "INTERACTUAR", "INTERAGIR", "INTERAGIEREN", "INTERAGIR", "INTERAGISCI", "調べる", "상호작용"),
+        A("loadingText", "LOADING...", null, "ЗАГРУЗКА...", "CARGANDO...", "CARREGANDO...", "LADEN...", "CHARGEMENT...", "CARICAMENTO...", "読み込み中...", "불러오는 중..."),
+        A("restartText", "Restart?", null, "Начать заново?", "¿Reintentar?", "Recomeçar?", "Neu starten?", "Recommencer ?", "Ricominciare?", "やり直しますか？", "다시 시작할까요?"),
+        A("hideSomethereText", "I need to hide in some wardrobe! Now!", null, "Надо спрятаться в шкаф! Сейчас же!", "¡Tengo que esconderme en un armario! ¡Ya!", "Preciso me esconder num armário! Agora!", "Ich muss mich in einem Schrank verstecken! Sofort!", "Je dois me cacher dans une armoire ! Maintenant !", "Devo nascondermi in un armadio! Subito!", "クローゼットに隠れないと！今すぐ！", "옷장에 숨어야 해! 지금 당장!"),
+        A("setToDefaultsText", "SET TO DEFAULTS", null, "СБРОСИТЬ", "RESTABLECER", "RESTAURAR PADRÃO", "ZURÜCKSETZEN", "RÉINITIALISER", "RIPRISTINA", "初期設定に戻す", "기본값으로"),
+        A("batteryChangedText", "Battery has changed", "Battery has changed.", "Батарейка заменена", "Pila cambiada", "Pilha trocada", "Batterie gewechselt", "Pile changée", "Batteria cambiata", "電池を交換した", "배터리를 교체했다"),
+        A("cannotGoThatWayText", "I can't go that way.", "Cannot go that way.", "Туда мне не пройти.", "No puedo ir por ahí.", "Não posso ir por ali.", "Da kann ich nicht lang.", "Je ne peux pas aller par là.", "Non posso andare di là.", "そっちには行けない。", "그쪽으로는 갈 수 없어."),
+        B("introSubtitlesText", "My poor aunt. She raised me, and I haven't had a chance to visit her lately. Now I will meet her for the last time.",
+            "My poor aunt. She raised me, but I haven't had a chance to visit her lately. Now, I'll see her for the last time.",
+            "Бедная моя тётя. Она меня вырастила, а у меня всё не было времени её навестить. Теперь я увижу её в последний раз.",
+            "Mi pobre tía. Ella me crio, y últimamente no he tenido ocasión de visitarla. Ahora la veré por última vez.",
+            "Meine arme Tante. Sie hat mich großgezogen, und ich hatte lange keine Gelegenheit, sie zu besuchen. Jetzt sehe ich sie zum letzten Mal."),
+        B("placeSubtitlesText", "It must be this place.", "This must be the place.", "Должно быть, это здесь.", "Debe de ser aquí.", "Das muss es sein."),
+        B("nearCoffinSubtitlesText", "Well that's it. Rest in peace.", null, "Ну вот и всё. Покойся с миром.", "Bueno, ya está. Descansa en paz.", "Das war's also. Ruhe in Frieden."),
+        B("nearToiletSubtitlesText", "I don't like it. I must be very tired. Where is my phone? I must have left it in the car. I need to take it.",
+            "I don't like this. I must be very tired. Where's my phone? I must have left it in the car. I need to get it.",
+            "Мне это не нравится. Видимо, это усталость. Где мой телефон? Похоже, остался в машине. Надо за ним сходить.",
+            "Esto no me gusta. Será el cansancio. ¿Dónde está mi móvil? Me lo habré dejado en el coche. Tengo que ir a por él.",
+            "Das gefällt mir nicht. Ich muss sehr müde sein. Wo ist mein Handy? Ich habe es wohl im Auto gelassen. Ich muss es holen."),
+        B("afterDoorCheckedSubtitlesText", "I have to find a way to get out of here.", null, "Нужно найти способ выбраться отсюда.", "Tengo que encontrar la forma de salir de aquí.", "Ich muss einen Weg hier raus finden."),
+        B("hellStartSubtitlesText", "How did I get here... What place is this? I guess I need to find that amulet.",
+            "How did I get here? What place is this? I guess I need to find that amulet.",
+            "Как меня сюда занесло... Что это за место? Похоже, мне нужно найти тот амулет.",
+            "¿Cómo he llegado aquí...? ¿Qué lugar es este? Supongo que tengo que encontrar ese amuleto.",
+            "Wie bin ich hierhergekommen... Was ist das für ein Ort? Ich muss wohl dieses Amulett finden."),
+        B("afterFollowScarejumpSubtitlesText", "What it could mean: follow bleeding rocks...", "Follow the bleeding rocks…? What could that mean?",
+            "Что бы это значило: следуй за кровоточащими камнями...",
+            "¿Qué querrá decir? Sigue las rocas que sangran...",
+            "Was soll das heißen: Folge den blutenden Felsen..."),
+        B("bleedingRockDiscoveredSubtitlesText", "Must be a bleeding rock. I need to find other bleeding rocks.", "This must be a bleeding rock. I need to find more.",
+            "Должно быть, это кровоточащий камень. Нужно найти остальные.",
+            "Debe de ser una roca que sangra. Tengo que encontrar las demás.",
+            "Das muss ein blutender Felsen sein. Ich muss die anderen finden."),
+        B("followBleedingRocksSubtitlesText", "Follow bleeding rocks", null, "Следуй за кровоточащими камнями", "Sigue las rocas que sangran", "Folge den blutenden Felsen"),
+        B("findTheAmuletSubtitlesText", "Find the amulet. It will protect you.", null, "Найди амулет. Он тебя защитит.", "Encuentra el amuleto. Te protegerá.", "Finde das Amulett. Es wird dich beschützen."),
+        B("wakeUpdSubtitlesText", "Wake up...", null, "Проснись...", "Despierta...", "Wach auf..."),
+        B("takeAtsuktuvas", "Take screwdriver", null, "Взять отвёртку", "Recoger destornillador", "Schraubenzieher nehmen"),
+        B("testFuse", "Test fuse", null, "Проверить предохранитель", "Probar fusible", "Sicherung prüfen"),
+        B("removeFuse", "Remove bad fuse", null, "Вынуть сгоревший предохранитель", "Quitar fusible fundido", "Defekte Sicherung entfernen"),
+        B("removeBolt", "Remove bolt", null, "Выкрутить болт", "Quitar perno", "Schraube lösen"),
+        B("missingAtsuktuvas", "Missing screwdriver", null, "Нужна отвёртка", "Falta un destornillador", "Ein Schraubenzieher fehlt"),
+        B("atsuktuvas", "Screwdriver", null, "Отвёртка", "Destornillador", "Schraubenzieher"),
+        E("seeFixElevatorNoticeSubtitlesText", "Right… Okay. I just need to find fuses, test them, and replace them… I hope that's enough to get out of here.",
+            "Right … okay. I just need to find fuses, test them, and replace them. I hope that's enough to get me out of here!",
+            "Так... Ладно. Нужно лишь найти предохранители, проверить их и заменить... Надеюсь, этого хватит, чтобы выбраться отсюда.",
+            "Vale... De acuerdo. Solo tengo que encontrar fusibles, probarlos y cambiarlos... Espero que baste para salir de aquí.",
+            "Gut... Okay. Ich muss nur Sicherungen finden, sie prüfen und austauschen... Hoffentlich reicht das, um hier rauszukommen."),
+        B("lomasText", "Crowbar", null, "Лом", "Palanca de hierro", "Brecheisen"),
+        B("mapasText", "Map", null, "Карта", "Mapa", "Karte"),
+        B("leverText", "Train lever", null, "Рычаг поезда", "Palanca del tren", "Zughebel"),
+        B("trainKeyText", "Train key", null, "Ключ от поезда", "Llave del tren", "Zugschlüssel"),
+        B("takeLomasText", "Take crowbar", null, "Взять лом", "Recoger palanca de hierro", "Brecheisen nehmen"),
+        B("takeMapasText", "Take map", null, "Взять карту", "Recoger mapa", "Karte nehmen"),
+        B("takeLeverText", "Take lever", null, "Взять рычаг", "Recoger palanca", "Hebel nehmen"),
+        B("takeTrainKeyText", "Take train key", null, "Взять ключ от поезда", "Recoger llave del tren", "Zugschlüssel nehmen"),
+        B("missingTrainKeyText", "Missing key", null, "Нужен ключ", "Falta la llave", "Der Schlüssel fehlt"),
+        B("missingLeverText", "Missing lever", null, "Нужен рычаг", "Falta la palanca", "Der Hebel fehlt"),
+        B("missingCrowbarText", "Missing crowbar", null, "Нужен лом", "Falta la palanca de hierro", "Ein Brecheisen fehlt"),
+        B("insertTrainKeyText", "Insert key", null, "Вставить ключ", "Meter la llave", "Schlüssel einstecken"),
+        B("insertLeverText", "Insert lever", null, "Установить рычаг", "Colocar palanca", "Hebel einsetzen"),
+        B("moveLeverText", "Move lever", null, "Потянуть рычаг", "Mover palanca", "Hebel umlegen"),
+        B("breakBoardText", "Break board", null, "Сломать доску", "Romper tabla", "Brett zerbrechen"),
+        B("codeText", "Code", null, "Код", "Código", "Zahlencode"),
+        B("takeText", "Take", null, "Взять", "Recoger", "Nehmen"),
+        B("tooDangerous", "It is too dangerous.", null, "Слишком опасно.", "Es demasiado peligroso.", "Das ist zu gefährlich."),
+        D("settingsText", "SETTINGS", "Settings", "НАСТРОЙКИ", "AJUSTES", "CONFIGURAÇÕES", "EINSTELLUNGEN", "PARAMÈTRES"),
+        B("birthdayGiftSubtitlesText", "It is your birthday gift. It will protect you.", null, "Это твой подарок на день рождения. Он тебя защитит.", "Es tu regalo de cumpleaños. Te protegerá.", "Das ist dein Geburtstagsgeschenk. Es wird dich beschützen."),
+        B("runSubtitlesText", "Run!", null, "Беги!", "¡Corre!", "Lauf!"),
+        B("axeText", "Axe", null, "Топор", "Hacha", "Axt"),
+        A("sensitivityText", "SENSITIVITY", "Sensitivity", "ЧУВСТВИТЕЛЬНОСТЬ", "SENSIBILIDAD", "SENSIBILIDADE", "EMPFINDLICHKEIT", "SENSIBILITÉ", "SENSIBILITÀ", "感度", "감도"),
+        A("jumpText", "JUMP", null, "ПРЫЖОК", "SALTAR", "PULAR", "SPRINGEN", "SAUTER", "SALTA", "ジャンプ", "점프"),
+        A("qualityText", "QUALITY", null, "КАЧЕСТВО", "CALIDAD", "QUALIDADE", "QUALITÄT", "QUALITÉ", "QUALITÀ", "画質", "품질"),
+        A("qualityFastestText", "Very low", null, "Очень низкое", "Muy baja", "Muito baixa", "Sehr niedrig", "Très basse", "Molto bassa", "最低", "매우 낮음"),
+        A("qualityFastText", "Low", null, "Низкое", "Baja", "Baixa", "Niedrig", "Basse", "Bassa", "低", "낮음"),
+        A("qualitySimpleText", "Medium", null, "Среднее", "Media", "Média", "Mittel", "Moyenne", "Media", "中", "중간"),
+        A("qualityGoodText", "High", null, "Высокое", "Alta", "Alta", "Hoch", "Haute", "Alta", "高", "높음"),
+        A("qualityBautifulText", "Very high", null, "Очень высокое", "Muy alta", "Muito alta", "Sehr hoch", "Très haute", "Molto alta", "最高", "매우 높음"),
+        A("qualityFantasticText", "Ultra", null, "Ультра", "Ultra", "Ultra", "Ultra", "Ultra", "Ultra", "ウルトラ", "울트라"),
+        A("soundText", "SOUND", null, "ЗВУК", "SONIDO", "SOM", "TON", "SON", "AUDIO", "サウンド", "사운드"),
+        A("smoothText", "MOUSE SMOOTHING", null, "СГЛАЖИВАНИЕ МЫШИ", "SUAVIZADO DEL RATÓN", "SUAVIZAÇÃO DO MOUSE", "MAUSGLÄTTUNG", "LISSAGE DE LA SOURIS", "FLUIDITÀ DEL MOUSE", "マウススムージング", "마우스 스무딩"),
+        A("notTestedText", "Not tested", null, "Не проверен", "Sin probar", "Não testado", "Ungeprüft", "Non testé", "Non testato", "未検査", "검사 안 됨"),
+        A("functionalText", "Functional", null, "Исправен", "Funciona", "Funcionando", "Funktioniert", "Fonctionnel", "Funzionante", "正常", "정상"),
+        A("changeBatteryInInventoryText", "Change battery.", "Change battery in inventory.", "Замени батарейку.", "Cambia la pila.", "Troque a pilha.", "Wechsle die Batterie.", "Changez la pile.", "Cambia la batteria.", "電池を交換しよう。", "배터리를 갈아야 해."),
+        C("insertAmuletText", "Insert amulet", null, "Вставить амулет", "Colocar amuleto", "Colocar amuleto", "Amulett einsetzen", "Placer l'amulette", "Inserisci l'amuleto", "お守りをはめる"),
+        C("missingAmuletText", "Missing amulet", null, "Нужен амулет", "Falta el amuleto", "Falta o amuleto", "Das Amulett fehlt", "Il manque l'amulette", "Manca l'amuleto", "お守りがない"),
+        C("takeAmuletText", "Take amulet", null, "Взять амулет", "Recoger amuleto", "Pegar amuleto", "Amulett nehmen", "Prendre l'amulette", "Prendi l'amuleto", "お守りを取る"),
+        C("amuletText", "Amulet", null, "Амулет", "Amuleto", "Amuleto", "Amulett", "Amulette", "Amuleto", "お守り"),
+        C("qualityLow", "Low", null, "Низкое", "Baja", "Baixa", "Niedrig", "Basse", "Bassa", "低"),
+        C("qualityMedium", "Medium", null, "Среднее", "Media", "Média", "Mittel", "Moyenne", "Media", "中"),
+        C("qualityHigh", "High", null, "Высокое", "Alta", "Alta", "Hoch", "Haute", "Alta", "高"),
+    };
+
+    private static readonly Dictionary<string, TranslationRow> ByKey = Table.ToDictionary(r => r.Key);
+
+    public GameplayTranslate()
+    {
+        foreach (var row in Table) Fields[row.Key].SetValue(this, row.Default);
+    }
+
+    /// <summary>The languages whose variants a coverage group carries ("" excluded).</summary>
+    public static IReadOnlyList<string> LanguagesOf(string group) =>
+        GroupLanguages.TryGetValue(group, out var l) ? l.Split(' ') : Array.Empty<string>();
+
+    public static TranslationRow? Row(string key) => ByKey.TryGetValue(key, out var r) ? r : null;
+
+    /// <summary>Every text of the table, defaults and all variants, for glyph coverage.</summary>
+    public static IEnumerable<string> AllTexts() => Table.SelectMany(r => r.Variants.Values.Prepend(r.Default));
+
+    /// <summary>The current text of a key, or "" for an unknown key.</summary>
+    public string CurrentText(string key) => Fields.TryGetValue(key, out var f) ? (string)f.GetValue(this)! : "";
+
+    protected override void Start()
+    {
+        var code = StoreKeys.ReadLanguage(Store, Log);
+        SetLanguage(code);
+    }
+
+    public void SetLanguage(string code)
+    {
+        code ??= "";
+        Store.SetString(StoreKeys.Language, code);
+        foreach (var (test, suffix) in LanguageTests)
+        {
+            if (code != test) continue;
+            foreach (var row in Table)
+            {
+                if (!Covers(row.Group, test)) continue;
+                if (row.Variant(suffix) is { } text) Fields[row.Key].SetValue(this, text);
+            }
+        }
+        UpdateControlsLanguage();
+    }
+
+    /// <summary>Whether a key of the group gets its own text for the language test ("" takes every key's English).</summary>
+    public static bool Covers(string group, string code) =>
+        code == "" ? GroupLanguages.ContainsKey(group) : LanguagesOf(group).Contains(code);
+
+    private static readonly (string Obj, string Key)[] ControlTexts =
+    {
+        ("EmptyInventoryText", nameof(emptyInventoryText)),
+        ("TextChangeBattery", nameof(changeBatteryText)),
+        ("TextQuit", nameof(quitToMenuText)),
+        ("TextLoading", nameof(loadingText)),
+        ("TextRestart", nameof(restartText)),
+        ("TextRestartYes", nameof(yesText)),
+        ("TextRestartNo", nameof(noText)),
+        ("TextSensitivity", nameof(sensitivityText)),
+        ("TextSound", nameof(soundText)),
+        ("TextMouseSmooth", nameof(smoothText)),
+        ("TextQuality", nameof(qualityText)),
+        ("TextControls", nameof(settingsText)),
+    };
+
+    public void UpdateControlsLanguage()
+    {
+        foreach (var (obj, key) in ControlTexts)
+            if (Scene.Find(obj)?.GetComponent<Text>() is { } label) label.Content = CurrentText(key);
+
+        string[] qualityWords = { qualityFastText, qualitySimpleText, qualityGoodText };
+        if (Scene.Find("DropdownQuality")?.GetComponent<Dropdown>() is { } dropdown)
+        {
+            for (var i = 0; i < qualityWords.Length; i++)
+            {
+                if (i < dropdown.Options.Count) dropdown.Options[i] = qualityWords[i];
+                else dropdown.Options.Add(qualityWords[i]);
+            }
+            dropdown.RefreshCaption();
+        }
+
+        var quality = Store.GetInt(StoreKeys.Quality);
+        if (quality is >= 0 and <= 2 && Scene.Find("LabelQuality")?.GetComponent<Text>() is { } qualityLabel)
+            qualityLabel.Content = qualityWords[quality];
+    }
+
+    private static TranslationRow A(string key, string en, string? def, string ru, string es, string pr, string de, string fr, string it, string jp, string kr) =>
+        TranslationRow.Of(key, "A", en, def, SuffixesA, ru, es, pr, de, fr, it, jp, kr);
+
+    private static TranslationRow B(string key, string en, string? def, string ru, string es, string de) =>
+        TranslationRow.Of(key, "B", en, def, SuffixesB, ru, es, de);
+
+    private static TranslationRow C(string key, string en, string? def, string ru, string es, string pr, string de, string fr, string it, string jp) =>
+        TranslationRow.Of(key, "C", en, def, SuffixesA, ru, es, pr, de, fr, it, jp);
+
+    private static TranslationRow D(string key, string en, string? def, string ru, string es, string pr, string de, string fr) =>
+        TranslationRow.Of(key, "D", en, def, SuffixesA, ru, es, pr, de, fr);
+
+    private static TranslationRow E(string key, string en, string? def, string ru, string es, string de) =>
+        TranslationRow.Of(key, "E", en, def, SuffixesB, ru, es, de);
+}

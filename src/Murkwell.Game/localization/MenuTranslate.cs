@@ -1,0 +1,138 @@
+using System.Reflection;
+using Murkwell.Engine;
+
+/// <summary>The menu scene's texts: one current text per key, copied from the chosen language's variants.</summary>
+public sealed class MenuTranslate : Behaviour
+{
+    public string exitText = "";
+    public string qualityText = "";
+    public string qualityFastestText = "";
+    public string qualityFastText = "";
+    public string qualitySimpleText = "";
+    public string qualityGoodText = "";
+    public string qualityBautifulText = "";
+    public string qualityFantasticText = "";
+    public string sensitivityText = "";
+    public string yesText = "";
+    public string noText = "";
+    public string continueGameText = "";
+    public string newGameText = "";
+    public string optionsText = "";
+    public string quitText = "";
+    public string controlsText = "";
+    public string languageText = "";
+    public string soundText = "";
+    public string moveForwardText = "";
+    public string moveBackwardText = "";
+    public string movLeftText = "";
+    public string moveRightText = "";
+    public string crouchText = "";
+    public string runText = "";
+    public string flashlightText = "";
+    public string inventoryText = "";
+    public string interactText = "";
+    public string loadingText = "";
+    public string setToDefaultsText = "";
+    public string resolutionText = "";
+    public string smoothText = "";
+    public string jumpText = "";
+    public string watchAd = "";
+    public string thankYouText = "Thank you for playing!";
+
+    private static readonly (string Code, string Suffix)[] Languages =
+    {
+        ("ru", "_RU"), ("es", "_ES"), ("pr", "_PR"), ("de", "_DE"), ("fr", "_FR"), ("it", "_IT"), ("jp", "_JP"), ("kr", "_KR"),
+    };
+
+    private static readonly Dictionary<string, FieldInfo> Fields = typeof(MenuTranslate)
+        .GetFields(BindingFlags.Public | BindingFlags.Instance)
+        .Where(f => f.FieldType == typeof(string))
+        .ToDictionary(f => f.Name);
+
+    // Declared before the tables: static fields initialise in order.
+    private static readonly string[] Suffixes = { "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR" };
+
+    public static readonly IReadOnlyList<TranslationRow> Table = new[]
+    {
+        M("exitText", "Quit game?", null, "Выйти из игры?", "¿Salir del juego?", "Sair do jogo?", "Spiel beenden?", "Quitter le jeu ?", "Uscire dal gioco?", "ゲームを終了しますか？", "게임을 종료할까요?"),
+        Shared("qualityText"),
+        Shared("qualityFastestText"),
+        Shared("qualityFastText"),
+        Shared("qualitySimpleText"),
+        Shared("qualityGoodText"),
+        Shared("qualityBautifulText"),
+        Shared("qualityFantasticText"),
+        Shared("sensitivityText"),
+        M("yesText", "Yes", null, "Да", "Sí", "Sim", "Ja", "Oui", "Sì", "はい", "예"),
+        M("noText", "No", null, "Нет", "No", "Não", "Nein", "Non", "No", "いいえ", "아니요"),
+        M("continueGameText", "CONTINUE GAME", null, "ПРОДОЛЖИТЬ", "CONTINUAR", "CONTINUAR", "FORTSETZEN", "CONTINUER", "CONTINUA", "続きから", "이어하기"),
+        M("newGameText", "NEW GAME", null, "НОВАЯ ИГРА", "NUEVA PARTIDA", "NOVO JOGO", "NEUES SPIEL", "NOUVELLE PARTIE", "NUOVA PARTITA", "ニューゲーム", "새 게임"),
+        M("optionsText", "OPTIONS", null, "НАСТРОЙКИ", "OPCIONES", "OPÇÕES", "OPTIONEN", "RÉGLAGES", "OPZIONI", "オプション", "옵션"),
+        M("quitText", "QUIT", null, "ВЫХОД", "SALIR", "SAIR", "BEENDEN", "QUITTER", "ESCI", "終了", "종료"),
+        M("controlsText", "CONTROLS", null, "УПРАВЛЕНИЕ", "CONTROLES", "CONTROLES", "STEUERUNG", "COMMANDES", "COMANDI", "操作設定", "조작"),
+        M("languageText", "LANGUAGE", null, "ЯЗЫК", "IDIOMA", "IDIOMA", "SPRACHE", "LANGUE", "LINGUA", "言語", "언어"),
+        Shared("soundText"),
+        Shared("moveForwardText"),
+        Shared("moveBackwardText"),
+        Shared("movLeftText"),
+        Shared("moveRightText"),
+        Shared("crouchText"),
+        Shared("runText"),
+        Shared("flashlightText"),
+        Shared("inventoryText"),
+        Shared("interactText"),
+        Shared("loadingText"),
+        Shared("setToDefaultsText"),
+        M("resolutionText", "RESOLUTION", null, "РАЗРЕШЕНИЕ", "RESOLUCIÓN", "RESOLUÇÃO", "AUFLÖSUNG", "RÉSOLUTION", "RISOLUZIONE", "解像度", "해상도"),
+        Shared("smoothText"),
+        Shared("jumpText"),
+        M("watchAd", "Watch Ad to get free battery?", null, "Посмотреть рекламу и получить батарейку?", "¿Ver un anuncio para conseguir una pila gratis?", "Assistir a um anúncio para ganhar uma pilha grátis?", "Werbung ansehen und eine Batterie gratis bekommen?", "Regarder une pub pour obtenir une pile gratuite ?", "Guardare una pubblicità per avere una batteria gratis?", null, null),
+    };
+
+    public MenuTranslate()
+    {
+        foreach (var row in Table) Fields[row.Key].SetValue(this, row.Default);
+    }
+
+    public static IEnumerable<string> AllTexts() => Table.SelectMany(r => r.Variants.Values.Prepend(r.Default));
+
+    public string CurrentText(string key) => Fields.TryGetValue(key, out var f) ? (string)f.GetValue(this)! : "";
+
+    public void SetLanguage(string code)
+    {
+        code ??= "";
+        var suffix = code is "" or "en" ? "_EN" : Array.Find(Languages, l => l.Code == code).Suffix;
+        if (suffix != null)
+            foreach (var row in Table)
+                if (row.Variant(suffix) is { } text) Fields[row.Key].SetValue(this, text);
+        UpdateControlsLanguage();
+    }
+
+    private static readonly (string Obj, string Key)[] ControlTexts =
+    {
+        ("TextQuit", nameof(exitText)),
+        ("TextBatterySaver", nameof(qualityText)),
+        ("TextFastest", nameof(qualityFastText)),
+        ("TextGood", nameof(qualitySimpleText)),
+        ("TextFantastic", nameof(qualityGoodText)),
+        ("TextWatchAd", nameof(watchAd)),
+        ("TextContinueGame", nameof(continueGameText)),
+        ("TextNewGame", nameof(newGameText)),
+    };
+
+    public void UpdateControlsLanguage()
+    {
+        foreach (var (obj, key) in ControlTexts)
+            if (Scene.Find(obj)?.GetComponent<Text>() is { } label) label.Content = CurrentText(key);
+    }
+
+    private static TranslationRow M(string key, string en, string? def, string ru, string es, string pr, string de, string fr, string it, string? jp, string? kr) =>
+        TranslationRow.Of(key, "", en, def, Suffixes, ru, es, pr, de, fr, it, jp, kr);
+
+    /// <summary>A menu key worded exactly like the gameplay key of the same name.</summary>
+    private static TranslationRow Shared(string key)
+    {
+        var g = GameplayTranslate.Row(key) ?? throw new InvalidOperationException($"no gameplay text '{key}'");
+        return new TranslationRow(key, "", g.Default, g.Variants);
+    }
+}

@@ -1,0 +1,223 @@
+using Murkwell.Engine;
+
+/// <summary>The menu scene's controller: screen set-up, first-start defaults, language, the escape key, quality and sound.</summary>
+public class GeneralMenuManager : Behaviour
+{
+    public bool dialogActiveOptions = false;
+    public bool dialogActiveControls = false;
+    public bool dialogActiveQuit = false;
+    public string? soundOn;
+    public string? soundOff;
+    public int currentScreenWidth;
+    public int currentScreenHeight;
+
+    private GeneralMenuControls? controls;
+
+    /// <summary>The ten bindings a first start writes, in the order they are written.</summary>
+    public static readonly IReadOnlyList<(string Key, string Value)> DefaultKeyBindings = new[]
+    {
+        ("velmora_mobile_key_code_moveForward", "W"),
+        ("velmora_mobile_key_code_moveBackward", "S"),
+        ("velmora_mobile_key_code_moveLeft", "A"),
+        ("velmora_mobile_key_code_moveRight", "D"),
+        ("velmora_mobile_key_code_run", "LeftShift"),
+        ("velmora_mobile_key_code_crouch", "C"),
+        ("velmora_mobile_key_code_flashlight", "F"),
+        ("velmora_mobile_key_code_inventory", "I"),
+        ("velmora_mobile_key_code_interact", "E"),
+        ("velmora_mobile_key_code_jump", "Space"),
+    };
+
+    protected override void Awake()
+    {
+        SetUpResolution();
+    }
+
+    protected override void Start()
+    {
+        controls = GetComponent<GeneralMenuControls>() ?? Scene.Find("Internal")?.GetComponent<GeneralMenuControls>();
+
+        App.TargetFrameRate = 30;
+        Screen.SleepTimeout = -1;
+        Services.HideBanner();
+
+        var returning = Store.HasKey("velmora_mobile_started_to_play");
+        SetContinueAvailable(returning);
+        if (!returning)
+        {
+            foreach (var (key, value) in DefaultKeyBindings) Store.SetString(key, value);
+        }
+
+        string language;
+        if (Store.HasKey("velmora_mobile_language"))
+        {
+            language = Store.GetString("velmora_mobile_language");
+        }
+        else
+        {
+            language = LanguageCodeFor(App.SystemLanguage);
+            Store.SetString("velmora_mobile_language", language);
+        }
+        ApplyMenuLanguage(language);
+
+        if (!Store.HasKey("velmora_mobile_sound_level")) Store.SetFloat("velmora_mobile_sound_level", 1f);
+        Audio.MasterVolume = Store.GetFloat("velmora_mobile_sound_level");
+
+        if (!Store.HasKey("velmora_mobile_sensitivity")) Store.SetFloat("velmora_mobile_sensitivity", 0.6f);
+        if (!Store.HasKey("velmora_mobile_mouseSmooth")) Store.SetInt("velmora_mobile_mouseSmooth", 0);
+
+        SetQuality();
+
+        if (Store.GetInt("velmora_mobile_started_to_play") == 1)
+        {
+            var review = GetComponent<AppReview>() ?? Scene.Find("Internal")?.GetComponent<AppReview>();
+            review?.Review();
+        }
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown("Escape")) return;
+        controls ??= GetComponent<GeneralMenuControls>();
+        if (dialogActiveControls)
+        {
+            if (controls != null) controls.HideDialogControls();
+            else dialogActiveControls = false;
+        }
+        else if (dialogActiveOptions)
+        {
+            controls?.HideDialogSettings();
+            // The settings panel's own close button flips this flag; escape bypasses that button.
+            SetDialogActiveOptions();
+        }
+        else if (dialogActiveQuit)
+        {
+            if (controls != null) controls.HideDialogQuit();
+            else dialogActiveQuit = false;
+        }
+    }
+
+    public void SetDialogActiveOptions() => dialogActiveOptions = !dialogActiveOptions;
+
+    public void SetDialogActiveControls() => dialogActiveControls = !dialogActiveControls;
+
+    public void SetDialogActiveQuit() => dialogActiveQuit = !dialogActiveQuit;
+
+    public void SetQuality()
+    {
+        if (Store.GetInt("velmora_mobile_quality") == 0) SetQsFastest();
+        else if (Store.GetInt("velmora_mobile_quality") == 1) SetQsGood();
+        else if (Store.GetInt("velmora_mobile_quality") == 2) SetQsFantastic();
+    }
+
+    public void SetQsFastest() => ApplyQuality(0, 0, false);
+
+    public void SetQsGood() => ApplyQuality(1, 3, true);
+
+    public void SetQsFantastic() => ApplyQuality(2, 5, true);
+
+    public int GetResolutionNo(string resolutionString)
+    {
+        var list = Screen.Resolutions;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if ($"{list[i].Width}x{list[i].Height}" == resolutionString) return i;
+        }
+        return 0;
+    }
+
+    public bool ResolutionChange()
+    {
+        if (Screen.Width == currentScreenWidth && Screen.Height == currentScreenHeight) return false;
+        currentScreenWidth = Screen.Width;
+        currentScreenHeight = Screen.Height;
+        return true;
+    }
+
+    public void ActivateSoundOnSprite()
+    {
+        SetSoundSprite(soundOn);
+        Audio.MasterVolume = 1f;
+    }
+
+    public void ActivateSoundOffSprite()
+    {
+        SetSoundSprite(soundOff);
+        Audio.MasterVolume = 0f;
+    }
+
+    /// <summary>The rendering size the menu picks for a screen: 1280 wide for large screens, 80 % for middle ones, unchanged at 800 or less.</summary>
+    public static (int Width, int Height)? RenderSizeFor(int width, int height)
+    {
+        float w = width, h = height;
+        if (w >= 1280f)
+        {
+            var g = w / 1280f;
+            return ((int)(w / g), (int)(h / g));
+        }
+        if (w <= 800f) return null;
+        return ((int)(w * 0.8f), (int)(h * 0.8f));
+    }
+
+    /// <summary>Maps the system's language (a culture name such as "de-DE", a locale such as "ru_RU.UTF-8", or a language name such as "German") to the menu's code.</summary>
+    public static string LanguageCodeFor(string? systemLanguage)
+    {
+        var s = (systemLanguage ?? "").Trim().ToLowerInvariant();
+        var cut = s.IndexOfAny(new[] { '-', '_', '.', '@', ' ' });
+        var first = cut >= 0 ? s[..cut] : s;
+        return first switch
+        {
+            "de" or "german" or "deutsch" => "de",
+            "es" or "spanish" or "español" or "espanol" => "es",
+            "ru" or "russian" or "русский" => "ru",
+            _ => "en",
+        };
+    }
+
+    private void SetUpResolution()
+    {
+        currentScreenWidth = Screen.Width;
+        currentScreenHeight = Screen.Height;
+        int w = Screen.Width, h = Screen.Height;
+        if (h > w)
+        {
+            currentScreenWidth = Screen.Height;
+            currentScreenHeight = Screen.Width;
+            (w, h) = (h, w);
+        }
+        if (RenderSizeFor(w, h) is not { } size) return;
+        // On the desktop this is the internal rendering size; the window keeps its mode.
+        Screen.SetResolution(size.Width, size.Height, Screen.FullScreen);
+    }
+
+    private void ApplyQuality(int index, int engineLevel, bool fog)
+    {
+        Quality.SetQualityLevel(engineLevel, true);
+        RenderSettings.Fog = fog;
+        Store.SetInt("velmora_mobile_quality", index);
+    }
+
+    private void SetSoundSprite(string? sprite)
+    {
+        var image = Scene.Find("ButtonSound")?.GetComponent<Image>();
+        if (image != null) image.Sprite = sprite;
+        else Log.Warning("menu: no image 'ButtonSound'");
+    }
+
+    private void SetContinueAvailable(bool on)
+    {
+        var button = Scene.Find("ButtonContinueGame");
+        if (button == null) Log.Warning("menu: no button 'ButtonContinueGame'");
+        var b = button?.GetComponent<Button>();
+        if (b != null) b.Enabled = on;
+        var img = button?.GetComponent<Image>();
+        if (img != null) img.Enabled = on;
+        var label = Scene.Find("TextContinueGame")?.GetComponent<Text>();
+        if (label != null) label.Enabled = on;
+    }
+
+    private void ApplyMenuLanguage(string code)
+    {
+        // Wired to MenuTranslate.SetLanguage on "Internal".
+    }
+}

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Murkwell.Engine;
+
+namespace Murkwell;
+
+/// <summary>
+/// Moves the player each physics step from the stick (touch, the bound movement keys or a gamepad), with gravity,
+/// a stick-to-ground force and a jump; plays footsteps; keeps the camera at its height; turns the view.
+/// </summary>
+public sealed class FirstPersonController : Behaviour
+{
+    public bool m_IsWalking = true;
+    public float m_WalkSpeed = 1.8f;
+    public float m_RunSpeed = 3f;
+    public float m_RunstepLenghten = 0.7f;
+    public float m_JumpSpeed = 3f;
+    public float m_StickToGroundForce = 10f;
+    public float m_GravityMultiplier = 2f;
+    public MouseLook m_MouseLook = new();
+    public FovKick m_FovKick = new();
+    public bool m_UseHeadBob = true;
+    public HeadBob m_HeadBob = new();
+    public JumpBob m_JumpBob = new();
+    public float m_StepInterval = 5f;
+    public AudioClip[] m_FootstepSounds = Array.Empty<AudioClip>();
+    public AudioClip[] m_FootstepSounds2 = Array.Empty<AudioClip>();
+    public AudioClip? m_JumpSound;
+    public AudioClip? m_LandSound;
+    public Camera m_Camera = null!;
+
+    private bool m_Jump;
+    private Vector2 m_Input;
+    private Vector3 m_MoveDir;
+    private CharacterController? m_CharacterController;
+    private bool m_PreviouslyGrounded;
+    private Vector3 m_OriginalCameraPosition;
+    private float m_StepCycle;
+    private float m_NextStep;
+    private bool m_Jumping;
+    private AudioSource? m_AudioSource;
+    private Controls? control;
+    public bool playFootStep = true;
+    public bool enableCamera = true;
+    public bool movementEnabled = true;
+    private PlayerManager? pManager;
+    public bool playFootStep1;
+    public bool playFootStep2;
+    private string keyRun = "LeftShift";
+    private string keyJump = "Space";
+    public LegsDriver? m_CharacterLegs;
+
+    private string keyForward = "W";
+    private string keyBackward = "S";
+    private string keyLeft = "A";
+    private string keyRight = "D";
+
+    public Vector2 CurrentInput => m_Input;
+    public Vector3 MoveDir => m_MoveDir;
+    public bool Jumping => m_Jumping;
+    public string JumpKey => keyJump;
+    public string RunKey => keyRun;
+    public (string Forward, string Backward, string Left, string Right) MoveKeys => (keyForward, keyBackward, keyLeft, keyRight);
+
+    protected override void Start()
+    {
+        m_CharacterController = GetComponent<CharacterController>();
+        var main = World.MainCamera;
+        if (main != null) m_Camera = main;
+        if (m_Camera == null) Log.Warning("FirstPersonController: no main camera; the view will not turn");
+        else
+        {
+            m_OriginalCameraPosition = m_Camera.Transform.LocalPosition;
+            m_FovKick.Setup(m_Camera);
+            m_HeadBob.Setup(m_Camera, m_StepInterval);
+        }
+        m_Jumping = false;
+        m_StepCycle = 0f;
+        m_NextStep = 0f;
+        m_AudioSource = GetComponent<AudioSource>();
+        if (m_Camera != null) m_MouseLook.Init(Transform, m_Camera.Transform);
+        control = Scene.FindWithTag("Internal")?.GetComponent<Controls>();
+        EnableCamera();
+        pManager = GetComponent<PlayerManager>();
+        playFootStep1 = true;
+        playFootStep2 = false;
+        SetKeyBindings();
+        LoadMoveKeys();
+    }
+
+    protected override void FixedUpdate()
+    {
+        if (!enableCamera) return;
+        var dt = Time.DeltaTime;
+        var grounded = m_CharacterController?.IsGrounded ?? false;
+
+        if (!m_Jump && (pManager?.standing ?? true))
+            m_Jump = Input.GetKey(keyJump) || Input.GetGamepadButton("South");
+
+        if (!m_PreviouslyGrounded && grounded)
+        {
+            m_JumpBob.DoBobCycle();
+            if (m_Jumping) PlayLandingSound();
+            m_MoveDir.Y = 0f;
+            m_Jumping = false;
+        }
+        if (!grounded && !m_Jumping && m_PreviouslyGrounded) m_MoveDir.Y = 0f;
+        m_PreviouslyGrounded = grounded;
+
+        var speed = GetInput();
+
+        var desiredMove = Transform.Forward * m_Input.Y + Transform.Right * m_Input.X;
+        m_MoveDir.X = desiredMove.X * speed;
+        m_MoveDir.Z = desiredMove.Z * speed;
+
+        if (grounded)
+        {
+            m_MoveDir.Y = -m_StickToGroundForce;
+            if (m_Jump)
+            {
+                m_MoveDir.Y = m_JumpSpeed;
+                PlayJumpSound();
+                m_Jump = false;
+                m_Jumping = true;
+            }
+        }
+        else
+        {
+            m_MoveDir += Physics.Gravity * m_GravityMultiplier * dt;
+        }
+
+        m_CharacterController?.Move(m_MoveDir * dt);
+
+        m_JumpBob.Advance(dt);
+        m_FovKick.Advance(dt);
+        ProgressStepCycle(speed, dt);
+        UpdateCameraPosition(speed, dt);
+        if (m_Camera != null) m_MouseLook.LookRotation(Transform, m_Camera.Transform);
+
+        var standing = pManager?.standing ?? true;
+        var legsScale = m_IsWalking && standing ? 0.5f : 1f;
+        m_CharacterLegs?.Move(desiredMove * legsScale, !standing, m_Jumping);
+
+        m_Jump = false;
+    }
+
+    private float GetInput()
+    {
+        var stick = control != null && control.controlsActive ? control.GetInputMobile() : Vector2.Zero;
+        if (control != null && control.controlsActive)
+        {
+            var keys = KeyboardStick();
+            if (keys.X != 0f) stick.X = keys.X;
+            if (keys.Y != 0f) stick.Y = keys.Y;
+            var pad = Input.GamepadMove;
+            if (MathF.Abs(pad.X) > MathF.Abs(stick.X)) stick.X = pad.X;
+            if (MathF.Abs(pad.Y) > MathF.Abs(stick.Y)) stick.Y = pad.Y;
+        }
+        if (!movementEnabled) stick = Vector2.Zero;
+
+        if (stick.X == 0f && stick.Y == 0f && control != null)
+            control.SetLeftControlPos(control.joystickPosLeft.X, control.joystickPosLeft.Y);
+
+        var speed = m_IsWalking ? m_WalkSpeed : m_RunSpeed;
+        m_Input = stick;
+        if (m_Input.LengthSquared() > 1f)
+        {
+            var len = m_Input.Length();
+            m_Input = len > 0.00001f ? m_Input / len : Vector2.Zero;
+        }
+        return speed;
+    }
+
+    // The bound movement keys act as a full stick deflection on their axis.
+    private Vector2 KeyboardStick()
+    {
+        var x = (Input.GetKey(keyRight) ? 1f : 0f) - (Input.GetKey(keyLeft) ? 1f : 0f);
+        var y = (Input.GetKey(keyForward) ? 1f : 0f) - (Input.GetKey(keyBackward) ? 1f : 0f);
+        return new Vector2(x, y);
+    }
+
+    private void ProgressStepCycle(float speed, float dt)
+    {
+        var velocity = m_CharacterController?.Velocity ?? Vector3.Zero;
+        if (velocity.LengthSquared() > 0f && (m_Input.X != 0f || m_Input.Y != 0f))
+            m_StepCycle += (velocity.Length() + speed * (m_IsWalking ? 1f : m_RunstepLenghten)) * dt;
+
+        if (!(m_StepCycle > m_NextStep)) return;
+        m_NextStep = m_StepCycle + m_StepInterval;
+        if (playFootStep) PlayFootStepAudio();
+    }
+
+    private void PlayFootStepAudio()
+    {
+        if (!(m_CharacterController?.IsGrounded ?? false) || m_AudioSource == null) return;
+        var set = playFootStep1 ? m_FootstepSounds : m_FootstepSounds2;
+        if (set.Length < 2) return;
+        var n = Random.Range(1, set.Length);
+        var clip = set[n];
+        m_AudioSource.PlayOneShot(clip);
+        set[n] = set[0];
+        set[0] = clip;
+    }
+
+    private void PlayJumpSound()
+    {
+        if (m_AudioSource == null || m_JumpSound == null) return;
+        m_AudioSource.Clip = m_JumpSound;
+        m_AudioSource.Play();
+    }
+
+    private void PlayLandingSound()
+    {
+        if (m_AudioSource != null && m_LandSound != null)
+        {
+            m_AudioSource.Clip = m_LandSound;
+            m_AudioSource.Play();
+        }
+        m_NextStep = m_StepCycle + 0.5f;
+    }
+
+    private void UpdateCameraPosition(float speed, float dt)
+    {
+        if (!m_UseHeadBob || m_Camera == null) return;
+        var cam = m_Camera.Transform;
+        var velocity = m_CharacterController?.Velocity ?? Vector3.Zero;
+        Vector3 pos;
+        if (velocity.LengthSquared() > 0f && (m_CharacterController?.IsGrounded ?? false))
+        {
+            pos = m_HeadBob.DoHeadBob(velocity.Length() + speed * (m_IsWalking ? 1f : m_RunstepLenghten), dt);
+            pos.Y -= m_JumpBob.Offset();
+        }
+        else
+        {
+            pos = cam.LocalPosition;
+            pos.Y = m_OriginalCameraPosition.Y - m_JumpBob.Offset();
+        }
+        cam.LocalPosition = pos;
+    }
+
+    public void EnableCamera()
+    {
+        if (m_Camera != null) m_Camera.Enabled = true;
+        enableCamera = true;
+    }
+
+    public void DisableCamera()
+    {
+        if (m_Camera != null) m_Camera.Enabled = false;
+        enableCamera = false;
+    }
+
+    public void EnableControls() => enableCamera = true;
+
+    public void DisableControls() => enableCamera = false;
+
+    public void EnableMovement() => movementEnabled = true;
+
+    public void DisableMovement() => movementEnabled = false;
+
+    public void SetCamPositionHeight(float camHeight)
+    {
+        if (m_Camera == null) return;
+        var p = m_Camera.Transform.LocalPosition;
+        m_Camera.Transform.LocalPosition = new Vector3(p.X, camHeight, p.Z);
+    }
+
+    public void PlayFootStepsArray1()
+    {
+        playFootStep1 = true;
+        playFootStep2 = false;
+    }
+
+    public void PlayFootStepsArray2()
+    {
+        playFootStep1 = false;
+        playFootStep2 = true;
+    }
+
+    public void SetSensitivity(float sens) => m_MouseLook.SetSensitivity(sens);
+
+    public void SetSmooth(bool smoothMouse)
+    {
+        m_MouseLook.smooth = smoothMouse;
+        Store.SetInt(StoreKeys.MouseSmooth, smoothMouse ? 1 : 0);
+    }
+
+    public void SetKeyBindings()
+    {
+        keyRun = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyRun);
+        keyJump = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyJump);
+    }
+
+    private void LoadMoveKeys()
+    {
+        keyForward = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyMoveForward);
+        keyBackward = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyMoveBackward);
+        keyLeft = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyMoveLeft);
+        keyRight = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyMoveRight);
+    }
+}

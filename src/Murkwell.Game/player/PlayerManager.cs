@@ -1,0 +1,1584 @@
+#pragma warning disable CS0649 // assigned by interaction code compiled once collaborators land
+using System.Numerics;
+using Murkwell.Engine;
+
+namespace Murkwell;
+
+/// <summary>
+/// The player of a gameplay scene: what the view points at, the shortcuts, the chapter timers, crouching, camera
+/// shake, pause, the flashlight, what has been collected, and the first-run quality test.
+/// </summary>
+public sealed class PlayerManager : Behaviour
+{
+    public const int CamRayCastLayer = 13;
+    public const int ScareGazeLayer = 23;
+    public const float TargetingDistance = 2f;
+
+    // Cameras
+    internal Camera? mainCam;
+    internal Camera? inventoryCam;
+    internal Camera? seifasCam;
+
+    // Targeting flags
+    public bool seeZibintuvelis;
+    public bool seeBaterija;
+    public bool seeSaugiklis;
+    public bool seeKey;
+    public bool seeSaugiklioVieta;
+    public bool seeMygtukas;
+    public bool seeRadio;
+    public bool seeAtsuktuvas;
+    public bool seeTesteris;
+    public bool seeVarztas;
+    public bool seeAmuletas;
+    public bool seeLomas;
+    public bool seeTrainKey;
+    public bool seeLenta;
+    public bool seeSvirtiesVieta;
+    public bool seeTrainKeyVieta;
+    public bool seeSeifas;
+    public bool seeSilverKey;
+    public bool seeKodasLeft;
+    public bool seeKodasRight;
+    public bool seePaveikslas;
+
+    // Possession and progress
+    public bool standing;
+    public bool hasZibintuvelis;
+    public bool openedSeifas;
+    public bool hasKey;
+    public bool insertedTrainKey;
+    public bool hasAtsuktuvas;
+    public bool hasAmuletas;
+    public bool hasLomas;
+    public bool hasTrainKey;
+    public bool hasSaugiklis1;
+    public bool hasSaugiklis2;
+    public bool hasSaugiklis3;
+    public bool hasSaugiklis4;
+    public bool hasSaugiklis5;
+    public bool hasSaugiklis6;
+    public bool hasSaugiklis7;
+    public bool hasSaugiklis8;
+    public bool hasSaugiklis9;
+    public bool hasSilverKey;
+
+    // Collaborators
+#if COLLAB
+    internal GameplayControls? gControls;
+    internal MenuManager? mManager;
+    internal SkydineSetup? skydine;
+    internal Inventory? inv;
+#endif
+    internal Controls? controls;
+    internal CharacterController? cController;
+    internal FirstPersonController? fpsController;
+
+    // Target references
+#if COLLAB
+    internal Door? doorRef;
+    internal Door? komodosRef;
+    internal Door? skryniaRef;
+    internal DoorNew? doorRefNew;
+#endif
+    internal SceneObject? batteryRef;
+    internal SceneObject? saugiklisRef;
+    internal SceneObject? saugiklioVietaRef;
+    internal SceneObject? mygtukasRef;
+    internal SceneObject? testerisRef;
+    internal SceneObject? varztoRef;
+    internal SceneObject? radioRef;
+    internal SceneObject? amuletasRef;
+    internal SceneObject? lentaRef;
+
+    internal int actualItem;
+
+    // Sounds
+    public AudioSource? duruAtidarymas;
+    public AudioSource? duruUzdarymas;
+    public AudioSource? stalcius;
+    public AudioSource? spintosAtidarymas;
+    public AudioSource? spintosUzdarymas;
+    public AudioSource? raktas;
+    public AudioSource? end;
+    public AudioSource? paimuDaikta;
+    public AudioSource? insertingDaiktas;
+    public AudioSource? duruAtidarymasMetalas;
+    public AudioSource? duruUzdarymasMetalas;
+    public AudioSource? girgzdanciosDurys;
+    public AudioSource? radioOffAudio;
+    public AudioSource? takeOffGridAudio;
+    public AudioSource? audioSourceExitDoorsSubtitles;
+    public AudioSource? audioSourceFixElevetorSubtitles;
+    public AudioSource? breakWood;
+    public AudioSource? liftasAudio;
+
+    // Dialog state
+    public bool notesDialogActive;
+    public bool quitDialogActive;
+    public bool inventoryDialogActive;
+    public bool spynosAtrakinimasDialogActive;
+    public bool controlsDialogActive;
+
+    // Keys (stored bindings on the desktop; Escape is fixed)
+    internal string keyCrouch = "C";
+    internal string keyFlashlight = "F";
+    internal string keyInventory = "I";
+    internal string keyInteract = "E";
+    internal const string keyEscape = "Escape";
+
+    internal int sceneIndex;
+    internal int varztuAtsukta;
+
+    // Camera shake
+    internal bool shakeActive;
+    internal Vector3 originalCamPos;
+    internal float shakeAmount = 0.02f;
+
+    // Timers
+    internal bool showRestart;
+    internal float timeShowRestart;
+    internal float loadingCounterTimeInit;
+    internal float loadingCounterTimeDelay = 5f;
+    internal bool loadingCounterEnabled;
+    internal float delayNextLvl = 7.4f;
+    internal float delayInitTime;
+    internal bool delayNextLvlIs;
+    internal bool delayNextLvlIs2;
+    internal bool delayNextLvlIs3;
+    internal int interval = 3;
+    internal int interval2 = 4;
+
+    internal bool showedSubtitlesFindaWay;
+    internal bool showedFixElevatorSubtitles;
+    internal bool scare26Completed;
+
+    // Scene references
+    public SceneObject? legsMesh;
+#if COLLAB
+    public Traukinys? traukinys;
+#endif
+    public string requiredSeifoKodas2 = "";
+#if COLLAB
+    public SeifoKodas? kodas1Seifo;
+    public SeifoKodas? kodas2Seifo;
+    public SeifoKodas? kodas3Seifo;
+#endif
+    public Light? flashlight;
+#if COLLAB
+    public ZibintuvelioBaterija? zibintuvelioBaterija;
+#endif
+    public SceneObject? zibintuvelioItemMesh;
+    public Light? zibintuvelioItemLight;
+
+    // Quality measurement
+    internal int m_frameCounter;
+    internal float m_timeCounter;
+    internal float m_lastFramerate;
+    public float m_refreshTime = 0.1f;
+    internal int fpsCounts = 60;
+    internal int fpsCountsActual;
+    internal bool calculationActive;
+    internal int[] fpsArray = Array.Empty<int>();
+    internal bool qsHighChecked;
+    internal bool qsMediumChecked;
+    internal bool qsLowChecked;
+    internal bool qsChecked;
+    internal int optimalFps = 30;
+    internal int highFps;
+    internal int mediumFps;
+    internal int lowFps;
+
+    public float walkSpeed = 1.8f;
+    public float crouchSpeed = 1f;
+
+    internal string seifoKodas2 = "";
+
+    private bool hadFocus = true;
+
+    private static readonly int DefaultLayer = 0;
+
+    // ================= start =================
+
+    protected override void Start()
+    {
+        Screen.SleepTimeout = -1;
+        if (Scene.FindWithTag("ads") != null) Services.HideBanner();
+
+        standing = true;
+
+        mainCam = Scene.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        if (mainCam == null) Log.Warning("PlayerManager: no camera tagged \"MainCamera\"");
+        seifasCam = Scene.Find("CameraSeifas")?.GetComponent<Camera>();
+        inventoryCam = Scene.Find("CameraInventory")?.GetComponent<Camera>();
+        var internalObj = Scene.FindWithTag("Internal");
+        if (internalObj == null) Log.Warning("PlayerManager: no object tagged \"Internal\"");
+#if COLLAB
+        gControls = internalObj?.GetComponent<GameplayControls>();
+        mManager = internalObj?.GetComponent<MenuManager>();
+        skydine = internalObj?.GetComponent<SkydineSetup>();
+        inv = Scene.Find("Inventory")?.GetComponent<Inventory>();
+        zibintuvelioBaterija ??= internalObj?.GetComponent<ZibintuvelioBaterija>();
+#endif
+        controls = internalObj?.GetComponent<Controls>();
+        cController = GetComponent<CharacterController>();
+        fpsController = GetComponent<FirstPersonController>();
+
+        LoadKeyBindings();
+
+        sceneIndex = Scene.BuildIndex;
+        Store.SetInt(StoreKeys.LastScene, sceneIndex);
+
+        fpsArray = new int[Math.Max(0, fpsCounts)];
+        qsHighChecked = qsMediumChecked = qsLowChecked = false;
+
+        if (!QualityTested())
+        {
+            ShowLoading();
+            return;
+        }
+
+        qsChecked = true;
+        var quality = StoreKeys.ReadQuality(Store, Log);
+        var dropdown = Scene.Find("DropdownQuality")?.GetComponent<Dropdown>();
+        if (dropdown != null) dropdown.Value = quality;
+        ApplyPreset(quality);
+
+        loadingCounterEnabled = true;
+        loadingCounterTimeInit = Time.Time;
+        PauseGame();
+
+        if (sceneIndex == 2)
+        {
+            SetRenderer(zibintuvelioItemMesh, false);
+            if (zibintuvelioItemLight != null) zibintuvelioItemLight.Enabled = false;
+        }
+
+        if (sceneIndex is < 3 or > 5) return;
+
+        hasZibintuvelis = true;
+        var segments = StoreKeys.ReadBatterySegments(Store, Log);
+#if COLLAB
+        zibintuvelioBaterija?.ShowBaterryStatus();
+        zibintuvelioBaterija?.UpdateBatteryImage(segments);
+#endif
+        if (segments <= 0) IsjungtiZibintuveli();
+        else
+        {
+            IjungtiZibintuveli();
+#if COLLAB
+            zibintuvelioBaterija?.StartTimer();
+#endif
+        }
+#if COLLAB
+        internalObj?.GetComponent<AppReview>()?.Review();
+#endif
+        if (sceneIndex == 5) hasLomas = true;
+    }
+
+    private void LoadKeyBindings()
+    {
+        keyCrouch = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyCrouch);
+        keyFlashlight = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyFlashlight);
+        keyInventory = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyInventory);
+        keyInteract = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyInteract);
+    }
+
+    /// <summary>The bound keys for interact, inventory, crouch and flashlight.</summary>
+    public (string Interact, string Inventory, string Crouch, string Flashlight) BoundKeys
+        => (keyInteract, keyInventory, keyCrouch, keyFlashlight);
+
+    // Any stored value but 1 counts as "not yet measured".
+    private bool QualityTested() => Store.GetInt(StoreKeys.QualityTested) == 1;
+
+    private void ApplyPreset(int quality)
+    {
+        switch (quality)
+        {
+            case 2: SetQsHigh(); break;
+            case 1: SetQsMedium(); break;
+            case 0: SetQsLow(); break;
+        }
+    }
+
+    // ================= frame =================
+
+    protected override void Update()
+    {
+        if (!qsChecked) QualityStep();
+        if (interval > 0 && Time.FrameCount % interval == 0) Targeting();
+        if (interval2 > 0 && Time.FrameCount % interval2 == 0) Timers();
+        if (shakeActive && mainCam != null)
+            mainCam.Transform.LocalPosition = originalCamPos + Random.InsideUnitSphere() * shakeAmount;
+        SafeWheels();
+        DesktopPointer();
+        Keyboard();
+    }
+
+    protected override void OnDisable()
+    {
+        Input.PointerCaptureRequested = false;
+    }
+
+    /// <summary>True while the player walks and looks freely: no dialog, view or loading pause.</summary>
+    public bool IsInPlay =>
+        qsChecked && !loadingCounterEnabled
+        && fpsController is { enableCamera: true } && controls is { controlsActive: true }
+        && !quitDialogActive && !inventoryDialogActive && !spynosAtrakinimasDialogActive
+        && !notesDialogActive && !controlsDialogActive;
+
+    // Mouse look needs the pointer captured during play only; leaving the window pauses like the pause button.
+    private void DesktopPointer()
+    {
+        var focused = Input.HasFocus;
+        if (hadFocus && !focused && IsInPlay)
+        {
+#if COLLAB
+            gControls?.ShowQuitDialogMenu();
+#endif
+        }
+        hadFocus = focused;
+        Input.PointerCaptureRequested = focused && IsInPlay;
+    }
+
+    // ================= targeting =================
+
+    private static readonly string[] DoorLikeTags =
+        { "door", "doorDesne", "doorMetal", "doorDesneMetal", "stalcius", "skrynia", "doorNew" };
+
+    private static readonly (string Tag, Func<PlayerManager, bool> Get, Action<PlayerManager, bool> Set)[] ItemFlags =
+    {
+        ("zibintuvelis", p => p.seeZibintuvelis, (p, v) => p.seeZibintuvelis = v),
+        ("baterija", p => p.seeBaterija, (p, v) => p.seeBaterija = v),
+        ("saugiklis", p => p.seeSaugiklis, (p, v) => p.seeSaugiklis = v),
+        ("raktas", p => p.seeKey, (p, v) => p.seeKey = v),
+        ("saugiklio_vieta", p => p.seeSaugiklioVieta, (p, v) => p.seeSaugiklioVieta = v),
+        ("liftoMygtukas", p => p.seeMygtukas, (p, v) => p.seeMygtukas = v),
+        ("radija", p => p.seeRadio, (p, v) => p.seeRadio = v),
+        ("atsuktuvas", p => p.seeAtsuktuvas, (p, v) => p.seeAtsuktuvas = v),
+        ("testeris", p => p.seeTesteris, (p, v) => p.seeTesteris = v),
+        ("varztas", p => p.seeVarztas, (p, v) => p.seeVarztas = v),
+        ("amuletas", p => p.seeAmuletas, (p, v) => p.seeAmuletas = v),
+        ("lomas", p => p.seeLomas, (p, v) => p.seeLomas = v),
+        ("garvezioRaktas", p => p.seeTrainKey, (p, v) => p.seeTrainKey = v),
+        ("lenta", p => p.seeLenta, (p, v) => p.seeLenta = v),
+        ("svirtiesVieta", p => p.seeSvirtiesVieta, (p, v) => p.seeSvirtiesVieta = v),
+        ("garvezioRaktoVieta", p => p.seeTrainKeyVieta, (p, v) => p.seeTrainKeyVieta = v),
+        ("seifas", p => p.seeSeifas, (p, v) => p.seeSeifas = v),
+        ("silverRaktas", p => p.seeSilverKey, (p, v) => p.seeSilverKey = v),
+        ("leftKodas", p => p.seeKodasLeft, (p, v) => p.seeKodasLeft = v),
+        ("rightKodas", p => p.seeKodasRight, (p, v) => p.seeKodasRight = v),
+        ("paveikslas", p => p.seePaveikslas, (p, v) => p.seePaveikslas = v),
+    };
+
+    /// <summary>The tags whose targeting flag is set by <see cref="DisableItemsExceptActual"/>, in flag order.</summary>
+    public static IEnumerable<string> ItemTargetTags => ItemFlags.Select(f => f.Tag);
+
+    /// <summary>The targeting flag of an item tag (false for any other tag).</summary>
+    public bool IsTargetFlagSet(string tag) => ItemFlags.FirstOrDefault(f => f.Tag == tag).Get?.Invoke(this) ?? false;
+
+    /// <summary>The tag of the single true targeting flag, "" when none, "*" when more than one.</summary>
+    public string TargetFlagTag
+    {
+        get
+        {
+            var set = ItemFlags.Where(f => f.Get(this)).Select(f => f.Tag).ToList();
+            return set.Count switch { 0 => "", 1 => set[0], _ => "*" };
+        }
+    }
+
+    public int ActualItem => actualItem;
+
+    /// <summary>Runs one targeting pass now (the frame loop runs it every third frame).</summary>
+    public void Targeting()
+    {
+        if (mainCam == null) return;
+        var cam = mainCam.Transform;
+        if (!Physics.Raycast(cam.Position, cam.Forward, out var hit, TargetingDistance, 1 << CamRayCastLayer))
+        {
+            Unrecognised();
+            return;
+        }
+        var obj = hit.Collider.SceneObject;
+        if (!TargetRow(obj.Tag, obj)) Unrecognised();
+    }
+
+    private void Unrecognised()
+    {
+        actualItem = 0;
+        HidePrompt();
+        foreach (var f in ItemFlags) f.Set(this, false);
+        ClearReferencesExcept("");
+    }
+
+    // One row per tag; false when the tag matches no row (the caller then treats it as unrecognised).
+    private bool TargetRow(string tag, SceneObject obj)
+    {
+        switch (tag)
+        {
+            case "door": case "doorDesne": case "spinta": case "spintaDesne": case "doorMetal": case "doorDesneMetal":
+#if COLLAB
+                doorRef = obj.GetComponent<Door>();
+                actualItem = 1;
+                ShowPrompt(1, doorRef is { doorState: true } ? 1 : 0);
+#endif
+                break;
+            case "stalcius":
+#if COLLAB
+                komodosRef = obj.GetComponent<Door>();
+                actualItem = 3;
+                ShowPrompt(1, komodosRef is { doorState: true } ? 1 : 0);
+#endif
+                break;
+            case "skrynia":
+                if (sceneIndex == 6 || obj.Name == "KarstoDangtisKaire4") return true;
+#if COLLAB
+                skryniaRef = obj.GetComponent<Door>();
+                actualItem = 8;
+                ShowPrompt(1, skryniaRef is { doorState: true } ? 1 : 0);
+#endif
+                break;
+            case "saugiklis":
+                saugiklisRef = obj;
+                ShowPrompt(5);
+                break;
+            case "raktas": ShowPrompt(7); break;
+            case "silverRaktas": ShowPrompt(4); break;
+            case "saugiklio_vieta":
+                if (varztuAtsukta != 4) return false;
+                saugiklioVietaRef = obj;
+                if (obj.Name == "saugiklis8") ShowPrompt(SocketHoldsFuse(8) ? 5 : 8);
+                else if (obj.Name == "saugiklis9") ShowPrompt(SocketHoldsFuse(9) ? 5 : 8);
+                break;
+            case "liftoMygtukas":
+                mygtukasRef = obj;
+                ShowPrompt(9);
+                break;
+            case "radija":
+                radioRef = obj;
+#if COLLAB
+                ShowPrompt(2, obj.GetComponent<Radio>() is { ijungtasActual: true } ? 1 : 0);
+#endif
+                break;
+            case "atsuktuvas": ShowPrompt(21); break;
+            case "testeris":
+                testerisRef = obj;
+                TesterPrompt(obj);
+                break;
+            case "varztas":
+                varztoRef = obj;
+                ShowPrompt(hasAtsuktuvas ? 24 : 25);
+                break;
+            case "amuletas":
+                amuletasRef = obj;
+                ShowPrompt(28);
+                break;
+            case "fixElevatorNotice":
+                if (showedFixElevatorSubtitles) return true;
+                showedFixElevatorSubtitles = true;
+#if COLLAB
+                gControls?.ShowSubtitlesFixElevator();
+#endif
+                SetLayerOfTagged("fixElevatorNotice", DefaultLayer);
+                audioSourceFixElevetorSubtitles?.Play();
+                return true;
+            case "lomas": ShowPrompt(29); break;
+            case "garvezioRaktas": ShowPrompt(31); break;
+            case "lenta":
+                if (!hasLomas)
+                {
+                    ShowPrompt(38);
+                    return true;
+                }
+                lentaRef = obj;
+                ShowPrompt(33);
+                break;
+            case "svirtiesVieta": ShowPrompt(39); break;
+            case "garvezioRaktoVieta":
+                if (!hasTrainKey)
+                {
+                    ShowPrompt(41);
+                    return true;
+                }
+                ShowPrompt(40);
+                break;
+            case "seifas": case "paveikslas": ShowPrompt(9); break;
+            case "leftKodas": case "rightKodas": ShowPrompt(42); break;
+            case "baterija":
+                batteryRef = obj;
+                ShowPrompt(3);
+                break;
+            case "zibintuvelis": ShowPrompt(6); break;
+            case "doorNew":
+#if COLLAB
+                doorRefNew = obj.GetComponent<DoorNew>();
+                actualItem = 9;
+                ShowPrompt(1, doorRefNew is { doorState: true } ? 1 : 0);
+#endif
+                break;
+            default:
+                return false;
+        }
+        DisableItemsExceptActual(tag);
+        return true;
+    }
+
+    private void TesterPrompt(SceneObject tester)
+    {
+#if COLLAB
+        var t = tester.GetComponent<SaugikliuTesteris>();
+        if (t != null && t.saugiklisYra) ShowPrompt(t.veikiantisSaugiklis ? 5 : 23);
+        else if (TuriuSaugikliuNetestuotu() >= 1) ShowPrompt(22);
+#endif
+    }
+
+    private bool SocketHoldsFuse(int socket)
+    {
+#if COLLAB
+        if (skydine != null) return socket == 8 ? skydine.saugiklisYraLizde8 : skydine.saugiklisYraLizde9;
+#endif
+        return false;
+    }
+
+    public void DisableItemsExceptActual(string tag)
+    {
+        var index = Array.FindIndex(ItemFlags, f => f.Tag == tag);
+        if (index >= 0)
+        {
+            for (var i = 0; i < ItemFlags.Length; i++) ItemFlags[i].Set(this, i == index);
+        }
+        else if (Array.IndexOf(DoorLikeTags, tag) >= 0)
+        {
+            foreach (var f in ItemFlags) f.Set(this, false);
+        }
+        else return;
+        ClearReferencesExcept(tag);
+    }
+
+    private void ClearReferencesExcept(string tag)
+    {
+#if COLLAB
+        if (tag is not ("door" or "doorDesne" or "doorMetal" or "doorDesneMetal")) doorRef = null;
+        if (tag != "stalcius") komodosRef = null;
+        if (tag != "skrynia") skryniaRef = null;
+        if (tag != "doorNew") doorRefNew = null;
+#endif
+        if (tag != "baterija") batteryRef = null;
+        if (tag != "saugiklis") saugiklisRef = null;
+        if (tag != "saugiklio_vieta") saugiklioVietaRef = null;
+        if (tag != "liftoMygtukas") mygtukasRef = null;
+        if (tag != "testeris") testerisRef = null;
+        if (tag != "varztas") varztoRef = null;
+        if (tag != "radija") radioRef = null;
+        if (tag != "amuletas") amuletasRef = null;
+        if (tag != "lenta") lentaRef = null;
+    }
+
+    private void ShowPrompt(int type, int state = 1)
+    {
+#if COLLAB
+        mManager?.ShowAction(type, state);
+#endif
+    }
+
+    private void HidePrompt()
+    {
+#if COLLAB
+        mManager?.HideAction();
+#endif
+    }
+
+    // ================= timers =================
+
+    private void Timers()
+    {
+        var now = Time.Time;
+        if (showRestart && now - timeShowRestart > 2f)
+        {
+            showRestart = false;
+#if COLLAB
+            gControls?.ShowRestartDialog();
+#endif
+        }
+        if (delayNextLvlIs && now - delayInitTime > delayNextLvl)
+        {
+            Scene.Find("Point.016")?.SetActive(false);
+            delayNextLvlIs = false;
+            delayNextLvlIs2 = true;
+            delayInitTime = now;
+            ShowLoading();
+        }
+        if (delayNextLvlIs2 && now - delayInitTime > 1f)
+        {
+            delayNextLvlIs2 = false;
+            Scenes.Load(4);
+        }
+        if (delayNextLvlIs3 && now - delayInitTime > 3f)
+        {
+            delayNextLvlIs3 = false;
+            ShowLoading();
+            Scenes.Load(6);
+        }
+        if (loadingCounterEnabled && now - loadingCounterTimeInit > loadingCounterTimeDelay)
+        {
+            loadingCounterEnabled = false;
+            HideLoading();
+            ResumeGame();
+#if COLLAB
+            if (Scene.BuildIndex == 3) Scene.Find("Liftas")?.GetComponent<Liftas>()?.KviestiLiftaIsIsoresApacioj();
+#endif
+            if (legsMesh != null && GetChildWithName(legsMesh, "UMARenderer") is { } uma)
+                foreach (var r in uma.GetComponents<MeshRenderer>()) r.CastShadows = false;
+        }
+    }
+
+    private void ShowLoading() => SetLoading(true);
+
+    private void HideLoading() => SetLoading(false);
+
+    private void SetLoading(bool on)
+    {
+        var image = Scene.Find("DialogLoading")?.GetComponent<Image>();
+        if (image != null) image.Enabled = on;
+        var text = Scene.Find("TextLoading")?.GetComponent<Text>();
+        if (text != null) text.Enabled = on;
+    }
+
+    // ================= pause, crouch, game over =================
+
+    public void PauseGame()
+    {
+        controls?.DisableControls();
+        fpsController?.DisableControls();
+    }
+
+    public void ResumeGame()
+    {
+        controls?.EnableControls();
+        fpsController?.EnableControls();
+    }
+
+    public void Crouch()
+    {
+        if (standing)
+        {
+            standing = false;
+            if (cController != null) cController.Height = 0.9f;
+            if (fpsController != null)
+            {
+                fpsController.m_UseHeadBob = false;
+                fpsController.m_WalkSpeed = crouchSpeed;
+                fpsController.playFootStep = false;
+                fpsController.SetCamPositionHeight(0.4f);
+            }
+            MoveLegs(0.36f);
+            return;
+        }
+        if (CheckArYraCollisionVirsGalvos()) return;
+        Transform.Position += new Vector3(0, 1f, 0);
+        Stand();
+    }
+
+    public void Stand()
+    {
+        standing = true;
+        if (cController != null) cController.Height = 1.75f;
+        if (fpsController != null)
+        {
+            fpsController.playFootStep = true;
+            fpsController.m_WalkSpeed = walkSpeed;
+            fpsController.m_UseHeadBob = false;
+            fpsController.SetCamPositionHeight(0.8f);
+            fpsController.EnableMovement();
+        }
+        MoveLegs(-0.36f);
+    }
+
+    private void MoveLegs(float dy)
+    {
+        if (legsMesh != null) legsMesh.Transform.Position += new Vector3(0, dy, 0);
+    }
+
+    /// <summary>Whether something solid is within 2 units above the camera (the player's own colliders and trigger volumes do not count).</summary>
+    public bool CheckArYraCollisionVirsGalvos()
+    {
+        if (mainCam == null) return false;
+        var hits = Physics.RaycastAll(mainCam.Transform.Position, Transform.Up, 2f, Layers.DefaultRaycastMask, QueryTriggerInteraction.Ignore);
+        foreach (var h in hits)
+            if (!IsOwnCollider(h.Collider)) return true;
+        return false;
+    }
+
+    private bool IsOwnCollider(Collider c)
+    {
+        for (var t = c.Transform; t != null; t = t.Parent)
+            if (t == Transform) return true;
+        return false;
+    }
+
+    public void GameOver()
+    {
+        end?.Play();
+        if (fpsController != null) fpsController.enableCamera = false;
+        PauseGame();
+        showRestart = true;
+        timeShowRestart = Time.Time;
+    }
+
+    // ================= shake =================
+
+    public void ActivateShake(float shakeA)
+    {
+        shakeAmount = shakeA;
+        shakeActive = true;
+        if (mainCam != null) originalCamPos = mainCam.Transform.LocalPosition;
+    }
+
+    public void StopShake()
+    {
+        shakeActive = false;
+        if (mainCam != null) mainCam.Transform.LocalPosition = originalCamPos;
+    }
+
+    // ================= queries =================
+
+    public bool IsObjectInPlayerFOV(SceneObject obj)
+    {
+        var forward = Transform.Forward;
+        var toObj = obj.Transform.Position - Transform.Position;
+        if (forward.Length() * toObj.Length() < 1e-15f) return true;
+        return MathX.Angle(forward, toObj) <= 90f;
+    }
+
+    public bool PlayerRaycastHitObject(SceneObject obj, float distance)
+    {
+        if (mainCam == null) return false;
+        var cam = mainCam.Transform;
+        return Physics.Raycast(cam.Position, cam.Forward, out var hit, distance, 1 << ScareGazeLayer)
+               && hit.Collider.SceneObject.Name == obj.Name;
+    }
+
+    public SceneObject? GetChildWithName(SceneObject obj, string name) => obj.Transform.Find(name)?.SceneObject;
+
+    // ================= safe wheels and keyboard =================
+
+    private void SafeWheels()
+    {
+        if (seifasCam == null || !seifasCam.IsActiveAndEnabled) return;
+        Vector2 pointer;
+        if (Input.GetMouseButton(0)) pointer = Input.MousePosition;
+        else if (Input.TouchCount > 0) pointer = Input.GetTouch(0).Position;
+        else return;
+        var ray = seifasCam.ScreenPointToRay(pointer);
+        if (!Physics.Raycast(ray.Origin, ray.Direction, out var hit, 2f, 1 << CamRayCastLayer)) return;
+#if COLLAB
+        hit.Collider.SceneObject.GetComponent<SeifoKodas>()?.RotateKodas();
+#endif
+    }
+
+    private void Keyboard()
+    {
+        var anyOpen = quitDialogActive || inventoryDialogActive || spynosAtrakinimasDialogActive;
+        if (Input.GetKeyDown(keyInteract))
+        {
+            if (!anyOpen) TakeAction();
+            return;
+        }
+        if (Input.GetKeyDown(keyInventory))
+        {
+            if (!quitDialogActive && !spynosAtrakinimasDialogActive) ActivateInventory();
+            return;
+        }
+        if (Input.GetKeyDown(keyEscape))
+        {
+#if COLLAB
+            if (!anyOpen) gControls?.ShowQuitDialogMenu();
+#endif
+            return;
+        }
+        if (Input.GetKeyDown(keyCrouch))
+        {
+            Crouch();
+            return;
+        }
+        if (Input.GetKeyDown(keyFlashlight) && hasZibintuvelis) ToggleFlashlight(emptyBelow: 1);
+    }
+
+    // ================= flashlight =================
+
+    public void ActivateZibintuvelis()
+    {
+        if (!hasZibintuvelis) return;
+        ToggleFlashlight(emptyBelow: 1);
+    }
+
+    private void ToggleFlashlight(int emptyBelow)
+    {
+#if COLLAB
+        var battery = Scene.FindWithTag("Internal")?.GetComponent<ZibintuvelioBaterija>() ?? zibintuvelioBaterija;
+        if (battery != null && battery.batteryPadalu < emptyBelow)
+        {
+            gControls?.ShowBatteryIsEmptyMessage();
+            return;
+        }
+        if (flashlight == null) return;
+        flashlight.Enabled = !flashlight.Enabled;
+        if (flashlight.Enabled) battery?.ResumeTime();
+        else battery?.PauseTime();
+#endif
+    }
+
+    public void IjungtiZibintuveli() { if (flashlight != null) flashlight.Enabled = true; }
+
+    public void IsjungtiZibintuveli() { if (flashlight != null) flashlight.Enabled = false; }
+
+    public void ActivateZibintuvelioItemas()
+    {
+        if (zibintuvelioItemMesh != null)
+        {
+            SetRenderer(zibintuvelioItemMesh, true);
+            zibintuvelioItemMesh.Layer = CamRayCastLayer;
+        }
+        if (zibintuvelioItemLight != null) zibintuvelioItemLight.Enabled = true;
+    }
+
+    public void SaveResources()
+    {
+#if COLLAB
+        inv?.SaveResources();
+        zibintuvelioBaterija?.SavePadalos();
+#endif
+    }
+
+    public void SetNotesDialogActive() => notesDialogActive = !notesDialogActive;
+
+    public void SetControlsDialogActive() => controlsDialogActive = !controlsDialogActive;
+
+    // ================= helpers =================
+
+    private static void SetRenderer(SceneObject? obj, bool on)
+    {
+        var r = obj?.GetComponent<MeshRenderer>();
+        if (r != null) r.Enabled = on;
+    }
+
+    private void SetLayerOfTagged(string tag, int layer)
+    {
+        var o = Scene.FindWithTag(tag);
+        if (o != null) o.Layer = layer;
+    }
+
+    /// <summary>Hides an object from view and from the targeting ray.</summary>
+    private static void Hide(SceneObject? obj)
+    {
+        if (obj == null) return;
+        SetRenderer(obj, false);
+        obj.Layer = DefaultLayer;
+    }
+
+    private void HideTagged(string tag) => Hide(Scene.FindWithTag(tag));
+
+    private static void Play(AudioSource? source) => source?.Play();
+
+    // ================= interaction =================
+
+    public void TakeAction()
+    {
+#if COLLAB
+        if (seeSaugiklis) TakeFuse();
+        else if (seeSilverKey)
+        {
+            if (hasSilverKey) return;
+            hasSilverKey = true;
+            HideTagged("silverRaktas");
+            inv?.AddItem("silverRaktas");
+            Play(raktas);
+            HidePrompt();
+        }
+        else if (seeKey)
+        {
+            if (hasKey) return;
+            hasKey = true;
+            HideTagged("raktas");
+            inv?.AddItem("raktas");
+            Play(raktas);
+            HidePrompt();
+        }
+        else if (seeSaugiklioVieta) UseFuseSocket();
+        else if (seeMygtukas) UseElevatorButton();
+        else if (seeRadio)
+        {
+            Play(radioOffAudio);
+            radioRef?.GetComponent<Radio>()?.IjungtiIsjungti();
+            if (radioRef != null) radioRef.Layer = DefaultLayer;
+            HidePrompt();
+        }
+        else if (seeAtsuktuvas)
+        {
+            if (hasAtsuktuvas) return;
+            hasAtsuktuvas = true;
+            HideTagged("atsuktuvas");
+            inv?.AddItem("atsuktuvas");
+            Play(paimuDaikta);
+            HidePrompt();
+        }
+        else if (seeVarztas) RemoveBolt();
+        else if (seeTesteris)
+        {
+            var tester = testerisRef?.GetComponent<SaugikliuTesteris>();
+            if (tester != null)
+            {
+                if (tester.saugiklisYra) tester.RemoveSaugiklis();
+                else if (TuriuSaugikliuNetestuotu() > 0) tester.InsertSaugiklis(PanaudotiSaugikli());
+            }
+            HidePrompt();
+        }
+        else if (seeAmuletas)
+        {
+            if (!hasAmuletas)
+            {
+                inv?.AddItem("amuletas");
+                hasAmuletas = true;
+                Hide(amuletasRef);
+                delayNextLvlIs3 = true;
+                delayInitTime = Time.Time;
+                Play(paimuDaikta);
+            }
+            HidePrompt();
+        }
+        else if (seeLomas)
+        {
+            if (hasLomas) return;
+            inv?.AddItem("lomas");
+            hasLomas = true;
+            HideTagged("lomas");
+            Play(paimuDaikta);
+            HidePrompt();
+        }
+        else if (seeTrainKey)
+        {
+            if (hasTrainKey) return;
+            inv?.AddItem("garvezioRaktas");
+            hasTrainKey = true;
+            HideTagged("garvezioRaktas");
+            Play(paimuDaikta);
+            HidePrompt();
+        }
+        else if (seeLenta) BreakBoard();
+        else if (seeSvirtiesVieta)
+        {
+            if (!insertedTrainKey) return;
+            traukinys?.MoveLever();
+            SetLayerOfTagged("svirtiesVieta", DefaultLayer);
+            HidePrompt();
+        }
+        else if (seeTrainKeyVieta)
+        {
+            if (insertedTrainKey || !hasTrainKey) return;
+            traukinys?.InsertRaktas();
+            insertedTrainKey = true;
+            var slot = Scene.FindWithTag("garvezioRaktoVieta");
+            SetRenderer(slot, true);
+            if (slot != null) slot.Layer = DefaultLayer;
+            Play(insertingDaiktas);
+            HidePrompt();
+        }
+        else if (seePaveikslas)
+        {
+            HideTagged("paveikslas");
+            SetRenderer(Scene.Find("Paveikslas9PeizazasNuimtas"), true);
+            HidePrompt();
+        }
+        else if (seeSeifas)
+        {
+            if (openedSeifas) return;
+            Play(stalcius);
+            ActivateSeifoAtrakinimas();
+            HidePrompt();
+            PauseGame();
+        }
+        else if (seeKodasLeft)
+        {
+            inv?.AddItem("leftKodas");
+            HideTagged("leftKodas");
+            Play(paimuDaikta);
+        }
+        else if (seeKodasRight)
+        {
+            inv?.AddItem("rightKodas");
+            HideTagged("rightKodas");
+            Play(paimuDaikta);
+        }
+        else if (seeBaterija)
+        {
+            HidePrompt();
+            seeBaterija = false;
+            Hide(batteryRef);
+            inv?.AddItem("baterija");
+            Play(paimuDaikta);
+        }
+        else if (seeZibintuvelis) TakeFlashlight();
+        else DoorLikeAction();
+#endif
+    }
+
+#if COLLAB
+    private void TakeFuse()
+    {
+        var fuse = saugiklisRef;
+        Hide(fuse);
+        var n = FuseNumber(fuse?.Name ?? "", "saugiklis");
+        if (n is >= 1 and <= 9) SetHeldFuse(n, true);
+        inv?.AddItem("saugiklis", n);
+        Play(paimuDaikta);
+        HidePrompt();
+    }
+
+    private int FuseNumber(string name, string prefix)
+    {
+        var rest = name.StartsWith(prefix, StringComparison.Ordinal) ? name[prefix.Length..] : name;
+        if (int.TryParse(rest, out var n)) return n;
+        Log.Warning($"PlayerManager: fuse object \"{name}\" has no number after \"{prefix}\"");
+        return 0;
+    }
+
+    private void UseFuseSocket()
+    {
+        var socketObj = saugiklioVietaRef;
+        var socket = socketObj?.Name switch { "saugiklis8" => 8, "saugiklis9" => 9, _ => 0 };
+        if (socket == 0 || skydine == null)
+        {
+            HidePrompt();
+            return;
+        }
+        var holds = socket == 8 ? skydine.saugiklisYraLizde8 : skydine.saugiklisYraLizde9;
+        if (holds)
+        {
+            SetRenderer(socketObj, false);
+            var n = socket == 8 ? skydine.saugiklioNoLizde8 : skydine.saugiklioNoLizde9;
+            PridetiSaugikli(n);
+            inv?.AddItem("saugiklis", n);
+            if (socket == 8) skydine.RemoveSaugiklisLizde8(); else skydine.RemoveSaugiklisLizde9();
+            Play(insertingDaiktas);
+        }
+        else if (TuriuSaugikliu() > 0)
+        {
+            SetRenderer(socketObj, true);
+            var n = PanaudotiSaugikliPatiPirma();
+            if (socket == 8) skydine.SetSaugiklioNoLizde8(n); else skydine.SetSaugiklioNoLizde9(n);
+            inv?.RemoveItem("saugiklisInv", n);
+            Play(insertingDaiktas);
+            if (skydine.ArSkydineVeikia())
+            {
+                skydine.IjungtiSkydine();
+                var s8 = Scene.Find("saugiklis8");
+                var s9 = Scene.Find("saugiklis9");
+                if (s8 != null) s8.Layer = DefaultLayer;
+                if (s9 != null) s9.Layer = DefaultLayer;
+            }
+        }
+        HidePrompt();
+    }
+
+    private void UseElevatorButton()
+    {
+        var button = mygtukasRef?.GetComponent<Mygtukas>();
+        button?.IjungtiMygtuka();
+        button?.IjungtiLiftoSukimasi();
+        SaveResources();
+        HidePrompt();
+        if (sceneIndex == 3)
+        {
+            Play(liftasAudio);
+            delayNextLvlIs = true;
+            delayInitTime = Time.Time;
+            ActivateShake(0.1f);
+        }
+        else if (sceneIndex == 2)
+        {
+            ShowLoading();
+            Scenes.Load(3);
+        }
+    }
+
+    private void RemoveBolt()
+    {
+        if (hasAtsuktuvas && varztuAtsukta <= 3)
+        {
+            varztuAtsukta += 1;
+            Hide(varztoRef);
+            if (varztuAtsukta == 4)
+            {
+                SetCover(Scene.Find("RevizinesDureles"), false);
+                SetCover(Scene.Find("RevizinesDurelesAtidarytos"), true);
+                Play(takeOffGridAudio);
+            }
+        }
+        HidePrompt();
+    }
+
+    private static void SetCover(SceneObject? cover, bool on)
+    {
+        if (cover == null) return;
+        SetRenderer(cover, on);
+        var box = cover.GetComponent<BoxCollider>();
+        if (box != null) box.Enabled = on;
+    }
+
+    private void BreakBoard()
+    {
+        if (hasLomas && lentaRef != null)
+        {
+            var board = lentaRef;
+            var box = board.GetComponent<BoxCollider>();
+            if (box != null) box.Enabled = false;
+            SetRenderer(board, false);
+            board.Layer = DefaultLayer;
+            for (var i = 0; i < board.Transform.ChildCount; i++)
+            {
+                var piece = board.Transform.GetChild(i).SceneObject;
+                var body = piece.GetComponent<Rigidbody>() ?? piece.AddComponent<Rigidbody>();
+                body.IsKinematic = false;
+                body.AddExplosionForce(40f, new Vector3(0.5f, 0.2f, 0.8f), 3f);
+            }
+            Play(breakWood);
+        }
+        HidePrompt();
+    }
+
+    private void TakeFlashlight()
+    {
+        if (hasZibintuvelis) return;
+        HidePrompt();
+        hasZibintuvelis = true;
+        if (flashlight != null) flashlight.Enabled = !flashlight.Enabled;
+        var battery = Scene.FindWithTag("Internal")?.GetComponent<ZibintuvelioBaterija>();
+        battery?.StartTimer();
+        battery?.ShowBaterryStatus();
+        inv?.AddItem("zibintuvelis");
+        if (zibintuvelioItemMesh != null)
+        {
+            SetRenderer(zibintuvelioItemMesh, false);
+            zibintuvelioItemMesh.Layer = DefaultLayer;
+        }
+        if (zibintuvelioItemLight != null) zibintuvelioItemLight.Enabled = false;
+        var batteryImage = Scene.Find("ImageBattery")?.GetComponent<Image>();
+        if (batteryImage != null) batteryImage.Enabled = true;
+        var flashButton = Scene.Find("ButtonFlashlight");
+        var flashImage = flashButton?.GetComponent<Image>();
+        if (flashImage != null) flashImage.Enabled = true;
+        var flashBtn = flashButton?.GetComponent<Button>();
+        if (flashBtn != null) flashBtn.Enabled = true;
+        Scene.Find("Scarejump6Trigger1")?.GetComponent<Scarejump6Trigger1>()?.IsKviestiLifta();
+        Play(paimuDaikta);
+    }
+
+    private void DoorLikeAction()
+    {
+        switch (actualItem)
+        {
+            case 1:
+                if (doorRef != null) AnimatedDoorAction(doorRef);
+                break;
+            case 3:
+                komodosRef?.OpenCloseDoor();
+                break;
+            case 8:
+                if (skryniaRef == null) break;
+                skryniaRef.OpenCloseDoor();
+                if (sceneIndex == 5 && skryniaRef.Name == "KarstoDangtisDesne.00199" && !scare26Completed)
+                {
+                    scare26Completed = true;
+                    Scene.FindWithTag("scare14")?.GetComponent<Scarejump26Trigger1>()?.TriggerPabaisa();
+                }
+                break;
+            case 9:
+                if (doorRefNew != null) SimpleDoorAction(doorRefNew);
+                break;
+        }
+    }
+
+    private void AnimatedDoorAction(Door door)
+    {
+        if (door.closed)
+        {
+            gControls?.ShowClosedMessage();
+            if ((door.Name == "DurysBaltos.001" || door.Name == "DurysBaltos.002") && !showedSubtitlesFindaWay)
+            {
+                showedSubtitlesFindaWay = true;
+                gControls?.ShowSubtitlesAfterDoorChecked();
+                audioSourceExitDoorsSubtitles?.Play();
+            }
+        }
+        else if (door.locked) gControls?.ShowLockedMessage();
+        else if (door.requiresKey)
+        {
+            if (!hasKey)
+            {
+                gControls?.ShowKeyRequiredMessage();
+                return;
+            }
+            door.OpenCloseDoor();
+            gControls?.ShowSimpleKeyUsedMessage();
+            inv?.RemoveItem("raktasInv");
+            if (door.Name == "Rysotke.003Durys") Scene.Find("ParticleSystemBlinkeCode")?.GetComponent<ParticleSystem>()?.Stop();
+            if (Scene.BuildIndex == 5)
+            {
+                inv?.SaveResources();
+                zibintuvelioBaterija?.SavePadalos();
+                controls?.DisableControls();
+                fpsController?.DisableControls();
+            }
+        }
+        else if (door.requiresBronzeKey)
+        {
+            if (!hasSilverKey)
+            {
+                gControls?.ShowBronzeKeyRequiredMessage();
+                return;
+            }
+            door.OpenCloseDoor();
+            gControls?.ShowBronzeKeyUsedMessage();
+            inv?.RemoveItem("silverRaktasInv");
+        }
+        else door.OpenCloseDoor();
+    }
+
+    private void SimpleDoorAction(DoorNew door)
+    {
+        if (door.closed) gControls?.ShowClosedMessage();
+        else if (door.locked) gControls?.ShowLockedMessage();
+        else if (door.requiresKey)
+        {
+            if (!hasKey)
+            {
+                gControls?.ShowKeyRequiredMessage();
+                return;
+            }
+            door.OpenCloseDoor();
+            gControls?.ShowSimpleKeyUsedMessage();
+            inv?.RemoveItem("raktasInv");
+        }
+        else if (door.requiresBronzeKey)
+        {
+            if (!hasSilverKey)
+            {
+                gControls?.ShowBronzeKeyRequiredMessage();
+                return;
+            }
+            door.OpenCloseDoor();
+            gControls?.ShowBronzeKeyUsedMessage();
+            inv?.RemoveItem("silverRaktasInv");
+        }
+        else door.OpenCloseDoor();
+    }
+#endif
+
+    public void ActivateInventory()
+    {
+#if COLLAB
+        inv?.CheckInventory();
+        inv?.CheckItemName();
+        if (inv != null) inv.inventoryActive = true;
+        mManager?.ActivateCanvasInventory();
+#endif
+        fpsController?.DisableCamera();
+        if (inventoryCam != null) inventoryCam.Enabled = true;
+        if (mainCam != null) mainCam.Enabled = false;
+        PauseGame();
+        inventoryDialogActive = true;
+    }
+
+    public void DeactivateInventory()
+    {
+#if COLLAB
+        if (inv != null) inv.inventoryActive = false;
+        inv?.ResetItem();
+#endif
+        fpsController?.EnableCamera();
+        if (inventoryCam != null) inventoryCam.Enabled = false;
+        if (mainCam != null) mainCam.Enabled = true;
+#if COLLAB
+        mManager?.ActivateCanvasGameplay();
+#endif
+        ResumeGame();
+        inventoryDialogActive = false;
+    }
+
+    public void HideKey()
+    {
+        var n = (int)Random.Range(1f, 5.9f);
+        n = Math.Clamp(n, 1, 5);
+        var key = Scene.FindWithTag("raktas");
+        var drawer = Scene.Find("Stalcius" + n);
+        if (key == null || drawer == null)
+        {
+            Log.Warning($"PlayerManager.HideKey: no key or no drawer \"Stalcius{n}\"");
+            return;
+        }
+        key.Transform.SetParent(drawer.Transform);
+        key.Transform.LocalPosition = new Vector3(0.3f, -0.004f, -0.0013f);
+    }
+
+    // ================= fuses =================
+
+    private static readonly int[] SocketPriority = { 5, 6, 1, 2, 3, 4, 7, 8, 9 };
+
+    public bool HasFuse(int n) => n switch
+    {
+        1 => hasSaugiklis1, 2 => hasSaugiklis2, 3 => hasSaugiklis3, 4 => hasSaugiklis4, 5 => hasSaugiklis5,
+        6 => hasSaugiklis6, 7 => hasSaugiklis7, 8 => hasSaugiklis8, 9 => hasSaugiklis9, _ => false,
+    };
+
+    private void SetHeldFuse(int n, bool value)
+    {
+        switch (n)
+        {
+            case 1: hasSaugiklis1 = value; break;
+            case 2: hasSaugiklis2 = value; break;
+            case 3: hasSaugiklis3 = value; break;
+            case 4: hasSaugiklis4 = value; break;
+            case 5: hasSaugiklis5 = value; break;
+            case 6: hasSaugiklis6 = value; break;
+            case 7: hasSaugiklis7 = value; break;
+            case 8: hasSaugiklis8 = value; break;
+            case 9: hasSaugiklis9 = value; break;
+        }
+    }
+
+    private bool FuseTested(int n)
+    {
+#if COLLAB
+        return Scene.Find("saugiklis" + n)?.GetComponent<Saugiklis>() is { tested: true };
+#else
+        return false;
+#endif
+    }
+
+    public void PridetiSaugikli(int saugiklioNo) => SetHeldFuse(saugiklioNo, true);
+
+    public int PanaudotiSaugikli()
+    {
+        for (var n = 1; n <= 9; n++)
+        {
+            if (!HasFuse(n) || FuseTested(n)) continue;
+            SetHeldFuse(n, false);
+            return n;
+        }
+        return 0;
+    }
+
+    public int PanaudotiSaugikliPatiPirma()
+    {
+        foreach (var n in SocketPriority)
+        {
+            if (!HasFuse(n)) continue;
+            SetHeldFuse(n, false);
+            return n;
+        }
+        return 0;
+    }
+
+    public int TuriuSaugikliuNetestuotu()
+    {
+        var count = 0;
+        for (var n = 1; n <= 9; n++) if (HasFuse(n) && !FuseTested(n)) count++;
+        return count;
+    }
+
+    public int TuriuSaugikliu()
+    {
+        var count = 0;
+        for (var n = 1; n <= 9; n++) if (HasFuse(n)) count++;
+        return count;
+    }
+
+    // ================= safe =================
+
+    public void ActivateSeifoAtrakinimas()
+    {
+        fpsController?.DisableCamera();
+        if (seifasCam != null) seifasCam.Enabled = true;
+        if (mainCam != null) mainCam.Enabled = false;
+        SetLayerOfTagged("seifas", DefaultLayer);
+#if COLLAB
+        mManager?.ActivateCanvasSeifoAtrakinimas();
+#endif
+        spynosAtrakinimasDialogActive = true;
+    }
+
+    public void CheckSeifasCode()
+    {
+#if COLLAB
+        seifoKodas2 = $"{kodas1Seifo?.actualKodasNo ?? 0}{kodas2Seifo?.actualKodasNo ?? 0}{kodas3Seifo?.actualKodasNo ?? 0}";
+#endif
+        if (seifoKodas2 != requiredSeifoKodas2) return;
+        if (sceneIndex == 6) OpenSafeDoor("SkryniosDangtis.000", alsoSeifas: false);
+        else if (sceneIndex == 2) OpenSafeDoor("SeifoDurys", alsoSeifas: true);
+    }
+
+    private void OpenSafeDoor(string doorName, bool alsoSeifas)
+    {
+        DeactivateSeifoAtrakinimas();
+        openedSeifas = true;
+        var doorObj = Scene.Find(doorName);
+#if COLLAB
+        var door = doorObj?.GetComponent<Door>();
+        if (door != null)
+        {
+            door.locked = false;
+            door.OpenCloseDoor();
+        }
+#endif
+        if (doorObj != null) doorObj.Layer = DefaultLayer;
+        if (alsoSeifas) SetLayerOfTagged("seifas", DefaultLayer);
+    }
+
+    public void DeactivateSeifoAtrakinimas()
+    {
+        fpsController?.EnableCamera();
+        if (seifasCam != null) seifasCam.Enabled = false;
+        if (mainCam != null) mainCam.Enabled = true;
+        SetLayerOfTagged("seifas", CamRayCastLayer);
+#if COLLAB
+        mManager?.ActivateCanvasGameplay();
+#endif
+        ResumeGame();
+        spynosAtrakinimasDialogActive = false;
+    }
+
+    // ================= quality =================
+
+    public void SetQsLow() => ApplyQualityPreset(0, 0.5f);
+
+    public void SetQsMedium() => ApplyQualityPreset(1, 0.75f);
+
+    public void SetQsHigh() => ApplyQualityPreset(2, 1f);
+
+    private void ApplyQualityPreset(int level, float cullMultiplier)
+    {
+        Quality.SetQualityLevel(level, true);
+        var cam = Scene.FindWithTag("MainCamera")?.GetComponent<Camera>();
+        if (cam == null) return;
+        cam.CullDistanceMultiplier = cullMultiplier;
+        cam.AllowHdr = false;
+    }
+
+    public int CalculateFps()
+    {
+        if (fpsArray.Length == 0) return 0;
+        long sum = 0;
+        foreach (var v in fpsArray) sum += v;
+        return (int)(sum / fpsArray.Length);
+    }
+
+    public void SetQsAfterCalculation()
+    {
+        var q = highFps >= optimalFps ? 2 : mediumFps >= optimalFps ? 1 : 0;
+        Store.SetInt(StoreKeys.Quality, q);
+    }
+
+    public void SetQuality()
+    {
+        Audio.MasterVolume = Store.HasKey(StoreKeys.SoundLevel) ? StoreKeys.ReadSoundLevel(Store, Log) : 1f;
+        fpsCountsActual = 0;
+        calculationActive = false;
+        qsChecked = true;
+        SetQsAfterCalculation();
+        Store.SetInt(StoreKeys.QualityTested, 1);
+        Store.Save();
+        Scenes.Load(1);
+    }
+
+    public void ActivateFpsCalculation()
+    {
+        fpsCountsActual = 0;
+        calculationActive = true;
+    }
+
+    public void DeactivateFpsCalculation() => calculationActive = false;
+
+    private bool MeasurementDone => fpsCountsActual == fpsCounts - 1;
+
+    private void QualityStep()
+    {
+        if (!QualityTested())
+        {
+            Audio.MasterVolume = 0f;
+
+            if (!qsMediumChecked)
+            {
+                if (!calculationActive)
+                {
+                    SetQsMedium();
+                    ActivateFpsCalculation();
+                }
+                else if (MeasurementDone)
+                {
+                    mediumFps = CalculateFps();
+                    qsMediumChecked = true;
+                    DeactivateFpsCalculation();
+                    if (mediumFps < optimalFps) qsHighChecked = true;
+                }
+            }
+
+            if (qsMediumChecked && !qsHighChecked)
+            {
+                if (!calculationActive)
+                {
+                    SetQsHigh();
+                    ActivateFpsCalculation();
+                }
+                else if (MeasurementDone)
+                {
+                    highFps = CalculateFps();
+                    qsHighChecked = true;
+                    qsLowChecked = true;
+                    fpsCountsActual = 0;
+                    DeactivateFpsCalculation();
+                    SetQuality();
+                }
+            }
+
+            if (qsMediumChecked && qsHighChecked && !qsLowChecked)
+            {
+                if (!calculationActive)
+                {
+                    SetQsLow();
+                    ActivateFpsCalculation();
+                }
+                else if (MeasurementDone)
+                {
+                    lowFps = CalculateFps();
+                    qsLowChecked = true;
+                    DeactivateFpsCalculation();
+                    SetQuality();
+                }
+            }
+        }
+
+        if (calculationActive) Sample(Time.UnscaledDeltaTime);
+    }
+
+    private void Sample(float frameSeconds)
+    {
+        if (m_timeCounter < m_refreshTime)
+        {
+            m_timeCounter += frameSeconds;
+            m_frameCounter++;
+            return;
+        }
+        var rate = m_timeCounter > 0f ? m_frameCounter / m_timeCounter : 0f;
+        m_lastFramerate = rate;
+        if (!(rate > 1f)) return;
+        fpsCountsActual++;
+        if (fpsCountsActual < fpsCounts) fpsArray[fpsCountsActual] = (int)rate;
+        else
+        {
+            fpsCountsActual = 0;
+            calculationActive = false;
+        }
+        m_frameCounter = 0;
+        m_timeCounter = 0f;
+    }
+}

@@ -1,0 +1,8 @@
+using Murkwell.Engine;
+
+namespace Murkwell;
+
+public class BoundariesTrigger : Behaviour
+{
+    public AudioSource? cannotGoThatWay;
+}

@@ -1,0 +1,7 @@
+using Murkwell.Engine;
+
+namespace Murkwell;
+
+public class Scarejump17Trigger2 : Behaviour
+{
+}

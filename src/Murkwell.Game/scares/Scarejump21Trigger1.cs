@@ -1,0 +1,11 @@
+using Murkwell.Engine;
+
+namespace Murkwell;
+
+public class Scarejump21Trigger1 : Behaviour
+{
+    public SceneObject pabaisa = null!;
+    public Transform checkpointTransform1 = null!;
+
+    public void SetPabaisaPosition() { }
+}

@@ -1,0 +1,8 @@
+using Murkwell.Engine;
+
+namespace Murkwell;
+
+public class Scarejump6Trigger1 : Behaviour
+{
+    public void IsKviestiLifta() { }
+}

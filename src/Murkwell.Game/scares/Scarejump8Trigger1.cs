@@ -1,0 +1,7 @@
+using Murkwell.Engine;
+
+namespace Murkwell;
+
+public class Scarejump8Trigger1 : Behaviour
+{
+}

@@ -1,0 +1,8 @@
+using Murkwell.Engine;
+
+namespace Murkwell;
+
+public class SubtitleTrigger5 : Behaviour
+{
+    public AudioSource? subtitlesAudio;
+}

@@ -1,0 +1,8 @@
+using Murkwell.Engine;
+
+namespace Murkwell;
+
+public class TrigerZingsniaiAsfaltas : Behaviour
+{
+    public AudioSource? ziogaiAudio;
+}

@@ -1,0 +1,7 @@
+using Murkwell.Engine;
+
+namespace Murkwell;
+
+public class TriggerNextLvl : Behaviour
+{
+}

@@ -1,0 +1,8 @@
+using Murkwell.Engine;
+
+namespace Murkwell;
+
+public class TriggerTooDangerous : Behaviour
+{
+    public AudioSource? cannotGoThatWay;
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Murkwell.Engine;
+
+namespace Murkwell.Scenes.Kit;
+
+/// <summary>Words built from little boxes (title set pieces, road signs), merged into one mesh.</summary>
+public static class BlockText
+{
+    private static readonly Dictionary<char, string[]> Glyphs = new()
+    {
+        ['A'] = new[] { ".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#" },
+        ['B'] = new[] { "####.", "#...#", "#...#", "####.", "#...#", "#...#", "####." },
+        ['C'] = new[] { ".####", "#....", "#....", "#....", "#....", "#....", ".####" },
+        ['D'] = new[] { "####.", "#...#", "#...#", "#...#", "#...#", "#...#", "####." },
+        ['E'] = new[] { "#####", "#....", "#....", "####.", "#....", "#....", "#####" },
+        ['G'] = new[] { ".####", "#....", "#....", "#.###", "#...#", "#...#", ".###." },
+        ['H'] = new[] { "#...#", "#...#", "#...#", "#####", "#...#", "#...#", "#...#" },
+        ['I'] = new[] { "#####", "..#..", "..#..", "..#..", "..#..", "..#..", "#####" },
+        ['K'] = new[] { "#...#", "#..#.", "#.#..", "##...", "#.#..", "#..#.", "#...#" },
+        ['L'] = new[] { "#....", "#....", "#....", "#....", "#....", "#....", "#####" },
+        ['M'] = new[] { "#...#", "##.##", "#.#.#", "#.#.#", "#...#", "#...#", "#...#" },
+        ['N'] = new[] { "#...#", "##..#", "#.#.#", "#.#.#", "#..##", "#...#", "#...#" },
+        ['O'] = new[] { ".###.", "#...#", "#...#", "#...#", "#...#", "#...#", ".###." },
+        ['P'] = new[] { "####.", "#...#", "#...#", "####.", "#....", "#....", "#...." },
+        ['R'] = new[] { "####.", "#...#", "#...#", "####.", "#.#..", "#..#.", "#...#" },
+        ['S'] = new[] { ".####", "#....", "#....", ".###.", "....#", "....#", "####." },
+        ['T'] = new[] { "#####", "..#..", "..#..", "..#..", "..#..", "..#..", "..#.." },
+        ['U'] = new[] { "#...#", "#...#", "#...#", "#...#", "#...#", "#...#", ".###." },
+        ['V'] = new[] { "#...#", "#...#", "#...#", "#...#", "#...#", ".#.#.", "..#.." },
+        ['W'] = new[] { "#...#", "#...#", "#...#", "#.#.#", "#.#.#", "##.##", "#...#" },
+        ['Y'] = new[] { "#...#", "#...#", ".#.#.", "..#..", "..#..", "..#..", "..#.." },
+        ['0'] = new[] { ".###.", "#...#", "#..##", "#.#.#", "##..#", "#...#", ".###." },
+        ['1'] = new[] { "..#..", ".##..", "..#..", "..#..", "..#..", "..#..", ".###." },
+        ['2'] = new[] { ".###.", "#...#", "....#", "...#.", "..#..", ".#...", "#####" },
+        ['3'] = new[] { "####.", "....#", "....#", ".###.", "....#", "....#", "####." },
+        ['5'] = new[] { "#####", "#....", "####.", "....#", "....#", "#...#", ".###." },
+        ['.'] = new[] { ".....", ".....", ".....", ".....", ".....", ".....", "..#.." },
+        ['-'] = new[] { ".....", ".....", ".....", ".###.", ".....", ".....", "....." },
+    };
+
+    public static bool Supports(char c) => c == ' ' || Glyphs.ContainsKey(char.ToUpperInvariant(c));
+
+    /// <summary>Builds the text centred on pos, facing +z of yaw, letters letterHeight tall.</summary>
+    public static SceneObject Build(LevelBuilder b, string name, string text, Vector3 pos, float yaw, float letterHeight, Material material, float depth = 0.08f, Transform? parent = null)
+    {
+        var cell = letterHeight / 7f;
+        var mb = new MeshBuilder();
+        var upper = text.ToUpperInvariant();
+        var width = upper.Length * 6 * cell - cell;
+        for (var i = 0; i < upper.Length; i++)
+        {
+            if (!Glyphs.TryGetValue(upper[i], out var rows)) continue;
+            for (var r = 0; r < 7; r++)
+                for (var c = 0; c < 5; c++)
+                {
+                    if (rows[r][c] != '#') continue;
+                    // Letters read left to right for a viewer looking along -z at the text's front.
+                    var x = width / 2 - (i * 6 + c + 0.5f) * cell;
+                    var y = (6 - r + 0.5f) * cell;
+                    mb.Append(Mesh.Cube, Matrix4x4.CreateScale(cell * 0.96f, cell * 0.96f, depth) * Matrix4x4.CreateTranslation(x, y, 0));
+                }
+        }
+        var o = b.Scene.Create(name, parent ?? b.Furniture);
+        o.Transform.Position = pos;
+        if (yaw != 0) o.Transform.Rotation = MathX.Euler(0, yaw, 0);
+        var rr = o.AddComponent<MeshRenderer>();
+        rr.Mesh = mb.Build(name); rr.Material = material; rr.IsStatic = true;
+        return o;
+    }
+}

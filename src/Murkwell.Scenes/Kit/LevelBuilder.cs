@@ -1,0 +1,257 @@
+using System.Numerics;
+using Murkwell.Engine;
+
+namespace Murkwell.Scenes.Kit;
+
+/// <summary>A hole in a wall, measured along the wall's axis in world units.</summary>
+public readonly record struct Opening(float At, float Width, float Bottom, float Top, OpeningKind Kind = OpeningKind.Door)
+{
+    public float Min => At - Width / 2;
+    public float Max => At + Width / 2;
+    public static Opening Door(float at, float width = 0.9f, float height = 2f) => new(at, width + 0.1f, 0f, height + 0.05f);
+    public static Opening DoubleDoor(float at, float height = 2.1f) => new(at, 1.9f, 0f, height + 0.05f);
+    public static Opening Arch(float at, float width, float height) => new(at, width, 0f, height, OpeningKind.Arch);
+    public static Opening Window(float at, float width = 1.2f, float sill = 0.9f, float top = 2.1f) => new(at, width, sill, top, OpeningKind.Window);
+}
+
+public enum OpeningKind { Door, Arch, Window }
+
+/// <summary>
+/// Builds level architecture from boxes: floors, walls with openings, ceilings, stairs, plus the named empty anchors,
+/// markers and trigger-volume places that props and game components attach to later.
+/// </summary>
+public sealed class LevelBuilder
+{
+    public const float WallThickness = 0.16f;
+    private readonly HashSet<string> _anchorNames = new(StringComparer.Ordinal);
+
+    public LevelBuilder(Scene scene, string levelName)
+    {
+        Scene = scene;
+        Mat = new Palette();
+        Root = scene.Create(levelName).Transform;
+        Geometry = scene.Create("Geometry", Root).Transform;
+        Furniture = scene.Create("Furniture", Root).Transform;
+        Lights = scene.Create("Lights", Root).Transform;
+        Anchors = scene.Create("Anchors", Root).Transform;
+        Volumes = scene.Create("Volumes", Root).Transform;
+    }
+
+    public Scene Scene { get; }
+    public Palette Mat { get; }
+    public Transform Root { get; }
+    public Transform Geometry { get; }
+    public Transform Furniture { get; }
+    public Transform Lights { get; }
+    public Transform Anchors { get; }
+    public Transform Volumes { get; }
+    public int LightCount { get; private set; }
+    public Material? TrimMaterial { get; set; }
+
+    public SceneObject Group(string name, Vector3 position, float yaw = 0f, Transform? parent = null)
+    {
+        var g = Scene.Create(name, parent ?? Geometry);
+        g.Transform.Position = position;
+        if (yaw != 0f) g.Transform.Rotation = MathX.Euler(0, yaw, 0);
+        return g;
+    }
+
+    /// <summary>A static box; solid ones get a matching box collider.</summary>
+    public SceneObject Box(string name, Vector3 center, Vector3 size, Material material, bool solid = true, float yaw = 0f, Transform? parent = null)
+        => Shape(name, Mesh.Cube, center, size, material, yaw == 0f ? Quaternion.Identity : MathX.Euler(0, yaw, 0), solid, parent ?? Geometry, world: true);
+
+    /// <summary>A static box placed in a parent's local space (furniture parts).</summary>
+    public SceneObject Part(Transform parent, string name, Vector3 localCenter, Vector3 size, Material material, bool solid = false, Quaternion? localRotation = null, Mesh? mesh = null)
+        => Shape(name, mesh ?? Mesh.Cube, localCenter, size, material, localRotation ?? Quaternion.Identity, solid, parent, world: false);
+
+    public SceneObject Shape(string name, Mesh mesh, Vector3 position, Vector3 scale, Material material, Quaternion rotation, bool solid, Transform parent, bool world)
+    {
+        var o = Scene.Create(name, parent);
+        if (world) { o.Transform.Position = position; o.Transform.Rotation = rotation; }
+        else { o.Transform.LocalPosition = position; o.Transform.LocalRotation = rotation; }
+        o.Transform.LocalScale = scale;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh; r.Material = material; r.IsStatic = true;
+        if (solid) o.AddComponent<BoxCollider>();
+        return o;
+    }
+
+    /// <summary>A floor slab whose top is at y.</summary>
+    public SceneObject Floor(string name, float x0, float z0, float x1, float z1, float y, Material material, float thickness = 0.2f)
+        => Box(name, new Vector3((x0 + x1) / 2, y - thickness / 2, (z0 + z1) / 2), new Vector3(MathF.Abs(x1 - x0), thickness, MathF.Abs(z1 - z0)), material);
+
+    /// <summary>A ceiling slab whose underside is at y; not solid (nothing reaches it).</summary>
+    public SceneObject CeilingSlab(string name, float x0, float z0, float x1, float z1, float y, Material? material = null, float thickness = 0.12f)
+        => Box(name, new Vector3((x0 + x1) / 2, y + thickness / 2, (z0 + z1) / 2), new Vector3(MathF.Abs(x1 - x0), thickness, MathF.Abs(z1 - z0)), material ?? Mat.Ceiling, solid: false);
+
+    /// <summary>Floor plus ceiling of a rectangular room (walls are laid separately, so neighbours share them).</summary>
+    public void Room(string name, float x0, float z0, float x1, float z1, float y, float height, Material floor, Material? ceiling = null)
+    {
+        Floor(name + "_Floor", x0, z0, x1, z1, y, floor);
+        if (ceiling != null || height > 0) CeilingSlab(name + "_Ceiling", x0, z0, x1, z1, y + height, ceiling ?? Mat.Ceiling);
+    }
+
+    /// <summary>A wall along the x axis at z, from x0 to x1, with openings at absolute x positions.</summary>
+    public void WallX(string name, float z, float x0, float x1, float y, float height, Material material, params Opening[] openings)
+        => Wall(name, alongX: true, fixedCoord: z, from: MathF.Min(x0, x1), to: MathF.Max(x0, x1), y, height, material, WallThickness, openings);
+
+    /// <summary>A wall along the z axis at x, from z0 to z1, with openings at absolute z positions.</summary>
+    public void WallZ(string name, float x, float z0, float z1, float y, float height, Material material, params Opening[] openings)
+        => Wall(name, alongX: false, fixedCoord: x, from: MathF.Min(z0, z1), to: MathF.Max(z0, z1), y, height, material, WallThickness, openings);
+
+    public void Wall(string name, bool alongX, float fixedCoord, float from, float to, float y, float height, Material material, float thickness, Opening[] openings)
+    {
+        Vector3 Center(float a, float b, float y0, float y1) => alongX
+            ? new Vector3((a + b) / 2, (y0 + y1) / 2, fixedCoord)
+            : new Vector3(fixedCoord, (y0 + y1) / 2, (a + b) / 2);
+        Vector3 Size(float a, float b, float y0, float y1, float t) => alongX
+            ? new Vector3(b - a, y1 - y0, t)
+            : new Vector3(t, y1 - y0, b - a);
+        void Piece(string suffix, float a, float b, float y0, float y1)
+        {
+            if (b - a < 0.01f || y1 - y0 < 0.01f) return;
+            Box($"{name}_{suffix}", Center(a, b, y0, y1), Size(a, b, y0, y1, thickness), material);
+        }
+
+        var sorted = openings.OrderBy(o => o.At).ToArray();
+        var cursor = from; var k = 0;
+        foreach (var o in sorted)
+        {
+            var a = MathF.Max(from, o.Min); var b = MathF.Min(to, o.Max);
+            Piece($"{k}", cursor, a, y, y + height);
+            Piece($"{k}_Sill", a, b, y, y + o.Bottom);
+            Piece($"{k}_Lintel", a, b, y + o.Top, y + height);
+            var trim = TrimMaterial ?? Mat.DarkWood;
+            const float tw = 0.07f; var tt = thickness + 0.04f;
+            // Frames make openings read from across a dark room.
+            {
+                Box($"{name}_{k}_FrameL", Center(a - tw, a, y + o.Bottom, y + o.Top + tw), Size(a - tw, a, y + o.Bottom, y + o.Top + tw, tt), trim, solid: false);
+                Box($"{name}_{k}_FrameR", Center(b, b + tw, y + o.Bottom, y + o.Top + tw), Size(b, b + tw, y + o.Bottom, y + o.Top + tw, tt), trim, solid: false);
+                Box($"{name}_{k}_FrameT", Center(a - tw, b + tw, y + o.Top, y + o.Top + tw), Size(a - tw, b + tw, y + o.Top, y + o.Top + tw, tt), trim, solid: false);
+            }
+            if (o.Kind == OpeningKind.Window)
+            {
+                Box($"{name}_{k}_Pane", Center(a, b, y + o.Bottom, y + o.Top), Size(a, b, y + o.Bottom, y + o.Top, 0.03f), Mat.WindowNight, solid: true);
+                Box($"{name}_{k}_SillBoard", Center(a - tw, b + tw, y + o.Bottom - 0.04f, y + o.Bottom), Size(a - tw, b + tw, y + o.Bottom - 0.04f, y + o.Bottom, thickness + 0.12f), trim, solid: false);
+                var mid = (a + b) / 2;
+                Box($"{name}_{k}_Mullion", Center(mid - 0.02f, mid + 0.02f, y + o.Bottom, y + o.Top), Size(mid - 0.02f, mid + 0.02f, y + o.Bottom, y + o.Top, 0.06f), trim, solid: false);
+            }
+            cursor = b; k++;
+        }
+        Piece($"{k}", cursor, to, y, y + height);
+    }
+
+    /// <summary>Straight stairs: visible steps and one smooth ramp collider. yaw 0 climbs towards +z.</summary>
+    public SceneObject Stairs(string name, Vector3 bottom, float yaw, float width, float rise, float run, Material material)
+    {
+        var g = Group(name, bottom, yaw);
+        var steps = Math.Max(2, (int)MathF.Round(rise / 0.18f));
+        var h = rise / steps; var d = run / steps;
+        for (var i = 0; i < steps; i++)
+            Part(g.Transform, $"Step{i}", new Vector3(0, (i + 1) * h / 2, (i + 0.5f) * d), new Vector3(width, (i + 1) * h, d), material);
+        AddRamp(g.Transform, "Ramp", width, rise, run);
+        return g;
+    }
+
+    /// <summary>A sloped walkable surface (mine slopes, porch ramps). yaw 0 climbs towards +z.</summary>
+    public SceneObject Ramp(string name, Vector3 bottom, float yaw, float width, float rise, float run, Material material)
+    {
+        var g = Group(name, bottom, yaw);
+        var ramp = AddRamp(g.Transform, "Ramp", width, rise, run);
+        var r = ramp.AddComponent<MeshRenderer>();
+        r.Mesh = Mesh.Cube; r.Material = material; r.IsStatic = true;
+        return g;
+    }
+
+    private SceneObject AddRamp(Transform parent, string name, float width, float rise, float run)
+    {
+        var len = MathF.Sqrt(rise * rise + run * run);
+        var angle = MathF.Atan2(rise, run) * 180f / MathF.PI;
+        const float t = 0.2f;
+        var slopeDir = new Vector3(0, rise, run) / len;
+        var normal = new Vector3(0, run, -rise) / len;
+        var o = Scene.Create(name, parent);
+        o.Transform.LocalPosition = slopeDir * len / 2 - normal * t / 2;
+        o.Transform.LocalRotation = MathX.Euler(-angle, 0, 0);
+        o.Transform.LocalScale = new Vector3(width, t, len);
+        o.AddComponent<BoxCollider>();
+        return o;
+    }
+
+    /// <summary>An invisible solid (keeps the player inside the playable area).</summary>
+    public SceneObject Blocker(string name, Vector3 center, Vector3 size)
+    {
+        var o = Scene.Create(name, Geometry);
+        o.Transform.Position = center;
+        o.Transform.LocalScale = size;
+        o.AddComponent<BoxCollider>();
+        return o;
+    }
+
+    /// <summary>A named empty object where a prop or game component goes; +z of its rotation is the prop's front.</summary>
+    public SceneObject Anchor(string name, Vector3 position, float yaw = 0f)
+    {
+        _anchorNames.Add(name);
+        var o = Scene.Create(name, Anchors);
+        o.Transform.Position = position;
+        if (yaw != 0f) o.Transform.Rotation = MathX.Euler(0, yaw, 0);
+        return o;
+    }
+
+    /// <summary>A named place for a trigger volume: an inert trigger box on the ignore-raycast layer, sized as intended.</summary>
+    public SceneObject Volume(string name, Vector3 center, Vector3 size, float yaw = 0f)
+    {
+        _anchorNames.Add(name);
+        var o = Scene.Create(name, Volumes);
+        o.Layer = Layers.IgnoreRaycast;
+        o.Transform.Position = center;
+        if (yaw != 0f) o.Transform.Rotation = MathX.Euler(0, yaw, 0);
+        var c = o.AddComponent<BoxCollider>();
+        c.Size = size; c.IsTrigger = true;
+        return o;
+    }
+
+    public IReadOnlyCollection<string> AnchorNames => _anchorNames;
+
+    public Light PointLight(string name, Vector3 position, Color color, float intensity, float range, Transform? parent = null)
+    {
+        var o = Scene.Create(name, parent ?? Lights);
+        o.Transform.Position = position;
+        var l = o.AddComponent<Light>();
+        l.Type = LightType.Point; l.Color = color; l.Intensity = intensity; l.Range = range;
+        LightCount++;
+        return l;
+    }
+
+    public Light SpotLight(string name, Vector3 position, Vector3 target, Color color, float intensity, float range, float angle)
+    {
+        var o = Scene.Create(name, Lights);
+        o.Transform.Position = position;
+        o.Transform.LookAt(target);
+        var l = o.AddComponent<Light>();
+        l.Type = LightType.Spot; l.Color = color; l.Intensity = intensity; l.Range = range; l.SpotAngle = angle; l.InnerSpotAngle = angle * 0.6f;
+        LightCount++;
+        return l;
+    }
+
+    public Light DirectionalLight(string name, Vector3 direction, Color color, float intensity)
+    {
+        var o = Scene.Create(name, Lights);
+        o.Transform.Rotation = MathX.LookRotation(Vector3.Normalize(direction));
+        var l = o.AddComponent<Light>();
+        l.Type = LightType.Directional; l.Color = color; l.Intensity = intensity; l.Range = 1000f;
+        LightCount++;
+        return l;
+    }
+
+    /// <summary>Moody but readable defaults; each level tunes them.</summary>
+    public void Atmosphere(Color ambient, Color fog, float fogDensity, float grain = 0.5f)
+    {
+        var rs = Scene.World.RenderSettings;
+        rs.AmbientLight = ambient; rs.Fog = fogDensity > 0; rs.FogColor = fog; rs.FogDensity = fogDensity; rs.FilmGrain = grain;
+    }
+
+    /// <summary>Bakes the navigation mesh from the static solids built so far.</summary>
+    public void BakeNavigation(Bounds? region = null)
+        => Scene.World.Navigation.Bake(new NavMeshBakeSettings { Region = region, LayerMask = Layers.Mask(Layers.Default) });
+}
