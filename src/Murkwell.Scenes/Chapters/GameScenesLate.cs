@@ -1,0 +1,12 @@
+using Murkwell.Engine;
+
+namespace Murkwell.Scenes.Chapters;
+
+/// <summary>The underground chapters by build index: the basement, the laundry ward and the mine.</summary>
+public static class GameScenesLate
+{
+    public static void Register(SceneLoader loader)
+    {
+        loader.Register(Chapter2Scene.BuildIndex, BuildList.Names[Chapter2Scene.BuildIndex], Chapter2Scene.Build);
+    }
+}
