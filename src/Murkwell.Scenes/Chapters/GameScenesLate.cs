@@ -8,5 +8,6 @@ public static class GameScenesLate
     public static void Register(SceneLoader loader)
     {
         loader.Register(Chapter2Scene.BuildIndex, BuildList.Names[Chapter2Scene.BuildIndex], Chapter2Scene.Build);
+        loader.Register(Chapter3Scene.BuildIndex, BuildList.Names[Chapter3Scene.BuildIndex], Chapter3Scene.Build);
     }
 }
