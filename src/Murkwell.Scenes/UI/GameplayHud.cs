@@ -270,21 +270,7 @@ public static class GameplayHud
         quality.SceneObject.AddComponent<SetOptionQualityGameplay>();
         quality.Interactable = false;
 
-        // The key bindings, shown read-only in two columns.
-        y -= rowH + 24;
-        for (var i = 0; i < KeyFields.Length; i++)
-        {
-            var (field, placeholder, key) = KeyFields[i];
-            var col = i / 5;
-            var rowY = y - (i % 5) * 64;
-            var x = col == 0 ? -690f : 60f;
-            var caption = UiKit.Label(panel, "Text" + field["InputField".Length..] + "Key", "", UiStyle.SmallSize, Anchor.Top,
-                new Vector2(x + 210, rowY), new Vector2(420, 56), TextAnchor.MiddleLeft, color: UiStyle.DimTextColor);
-            UiKit.Translated(caption, key);
-            var input = UiKit.InputField(panel, field, placeholder, Anchor.Top, new Vector2(x + 510, rowY), new Vector2(160, 52),
-                store.GetString(StoreKeyOf(field), ""));
-            input.Interactable = false;
-        }
+        KeyGrid(panel, store, y - rowH - 24);
 
         var back = UiKit.Button(panel, "ButtonControlsBack", "TextControlsBack", "", Anchor.Bottom, new Vector2(0, 36),
             new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), true, (internalObj, nameof(GameplayControls.HideDialogControls)));
@@ -292,7 +278,24 @@ public static class GameplayHud
         return canvas;
     }
 
-    private static string StoreKeyOf(string field) => field switch
+    /// <summary>The key bindings, shown read-only in two columns of five from <paramref name="top"/> down.</summary>
+    internal static void KeyGrid(Transform panel, KeyValueStore store, float top)
+    {
+        for (var i = 0; i < KeyFields.Length; i++)
+        {
+            var (field, placeholder, key) = KeyFields[i];
+            var rowY = top - (i % 5) * 64;
+            var x = i < 5 ? -690f : 60f;
+            var caption = UiKit.Label(panel, "Text" + field["InputField".Length..] + "Key", "", UiStyle.SmallSize, Anchor.Top,
+                new Vector2(x + 210, rowY), new Vector2(420, 56), TextAnchor.MiddleLeft, color: UiStyle.DimTextColor);
+            UiKit.Translated(caption, key);
+            var input = UiKit.InputField(panel, field, placeholder, Anchor.Top, new Vector2(x + 510, rowY), new Vector2(160, 52),
+                store.GetString(StoreKeyOf(field), ""));
+            input.Interactable = false;
+        }
+    }
+
+    internal static string StoreKeyOf(string field) => field switch
     {
         "InputFieldWalk" => StoreKeys.KeyMoveForward,
         "InputFieldBackward" => StoreKeys.KeyMoveBackward,
