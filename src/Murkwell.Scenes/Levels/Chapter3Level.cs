@@ -78,6 +78,13 @@ public static class Chapter3Level
         b.Floor("UpperFloor_ES", 488, 496, 492, 510.5f, U, m.Linoleum);
         b.Floor("UpperFloor_EN", 488, 516.5f, 492, 526, U, m.Linoleum);
         b.CeilingSlab("UpperCeiling", 460, 496, 492, 526, U + H, m.Ceiling);
+        // Plaster under the upper slab, open over the stair wells like the slab itself.
+        const float under = U - 0.23f;
+        b.CeilingSlab("GroundCeiling_Main", 464, 496, 488, 526, under, m.Ceiling, 0.02f);
+        b.CeilingSlab("GroundCeiling_WS", 460, 496, 464, 509.5f, under, m.Ceiling, 0.02f);
+        b.CeilingSlab("GroundCeiling_WN", 460, 515.5f, 464, 526, under, m.Ceiling, 0.02f);
+        b.CeilingSlab("GroundCeiling_ES", 488, 496, 492, 510.5f, under, m.Ceiling, 0.02f);
+        b.CeilingSlab("GroundCeiling_EN", 488, 516.5f, 492, 526, under, m.Ceiling, 0.02f);
         b.Stairs("StairsWest", new Vector3(462, G, 510), 0, 3f, U - G, 5.5f, m.ConcreteDark);
         b.Stairs("StairsEast", new Vector3(490, G, 516), 180, 3f, U - G, 5.5f, m.ConcreteDark);
         b.Box("BalustradeW", new Vector3(464.05f, U + 0.5f, 512.5f), new Vector3(0.1f, 1f, 6f), m.PaintedMetal);
@@ -89,7 +96,7 @@ public static class Chapter3Level
         b.WallX("U_Block_N", 523, 468, 488, U, H, w, Opening.Door(478));
         b.WallZ("U_Block_E", 488, 499, 523, U, H, w, Opening.Door(505));
         b.WallZ("U_Ward1_Ward2", 478, 499, 511, U, H, wall, Opening.Door(508));
-        b.WallX("U_Wards_Ward3", 511, 468, 488, U, H, wall);
+        b.WallX("U_Wards_Ward3", 511, 468, 488, U, H, wall, Opening.Door(482));
     }
 
     private static void Dress(LevelBuilder b)
@@ -129,6 +136,12 @@ public static class Chapter3Level
             Furniture.HospitalBed(b, $"Ward3Bed{i}", new Vector3(471 + i * 2.8f, U, 521.8f), 180);
             Furniture.Cabinet(b, $"Ward3Bedside{i}", new Vector3(472.4f + i * 2.8f, U, 522.6f), 180, 0.45f, 0.8f, 0.4f, m.PaintedMetal);
         }
+        for (var i = 0; i < 3; i++)
+        {
+            Furniture.HospitalBed(b, $"Ward3BedEast{i}", new Vector3(479f + i * 2.2f, U, 521.8f), 180, i == 2 ? m.LinenStained : null);
+            Furniture.HospitalBed(b, $"Ward3BedSouth{i}", new Vector3(471 + i * 2.8f, U, 512.2f), 0);
+        }
+        Furniture.LinenCart(b, "Ward3Cart", new Vector3(479f, U, 516.5f), 30);
         Furniture.PrivacyScreen(b, "Ward2Screen", new Vector3(486f, U, 503.5f), 90, 2.2f);
         Furniture.PrivacyScreen(b, "Ward1Screen", new Vector3(471f, U, 505.5f), 0, 2f);
         Furniture.Chair(b, "Ward3Chair", new Vector3(484, U, 514), -120);

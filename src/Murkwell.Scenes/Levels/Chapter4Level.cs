@@ -23,7 +23,7 @@ public static class Chapter4Level
         var b = new LevelBuilder(scene, "Chapter4Level");
         var m = b.Mat;
         b.TrimMaterial = m.OldWood;
-        b.Atmosphere(new Color(0.07f, 0.055f, 0.05f), new Color(0.04f, 0.02f, 0.015f), 0.05f, 0.65f);
+        b.Atmosphere(new Color(0.085f, 0.068f, 0.06f), new Color(0.04f, 0.02f, 0.015f), 0.05f, 0.65f);
 
         Mine.Cave(b, "StartCave", -6, -6, 6, 6, F, 4f, None, None, new[] { Passage(0) }, None, 1);
         Mine.Tunnel(b, "Tunnel1", new Vector3(6, F, 0), new Vector3(20, F, 0), seed: 1);
@@ -94,8 +94,8 @@ public static class Chapter4Level
         Mine.Lantern(b, "StartLantern", new Vector3(-3, F + 3f, 0), 1.6f, 8f);
         Mine.Lantern(b, "FirstCaveLantern", new Vector3(26, F + 3.2f, -4), 1.4f, 8f);
         Mine.Lantern(b, "FarTunnelLantern", new Vector3(26, F + 2.3f, 44.5f), 1.3f, 6f);
-        b.PointLight("HandsHallGlowA", new Vector3(22, F + 2f, 52), new Color(0.8f, 0.2f, 0.12f), 1.4f, 9f);
-        b.PointLight("HandsHallGlowB", new Vector3(30, F + 2f, 58), new Color(0.8f, 0.2f, 0.12f), 1.2f, 9f);
+        b.PointLight("HandsHallGlowA", new Vector3(22, F + 2f, 52), new Color(0.85f, 0.25f, 0.15f), 2f, 10f);
+        b.PointLight("HandsHallGlowB", new Vector3(30, F + 2f, 58), new Color(0.85f, 0.25f, 0.15f), 1.8f, 10f);
         Mine.Lantern(b, "CavernLanternE", new Vector3(0, F + 3.5f, 56), 1.5f, 9f);
         Mine.Lantern(b, "CavernLanternW", new Vector3(-22, F + 3.5f, 57), 1.3f, 9f);
         b.PointLight("RitualGlow", new Vector3(-64, F + 1f, 60), new Color(1f, 0.55f, 0.25f), 1.4f, 7f);
