@@ -9,5 +9,6 @@ public static class GameScenesLate
     {
         loader.Register(Chapter2Scene.BuildIndex, BuildList.Names[Chapter2Scene.BuildIndex], Chapter2Scene.Build);
         loader.Register(Chapter3Scene.BuildIndex, BuildList.Names[Chapter3Scene.BuildIndex], Chapter3Scene.Build);
+        loader.Register(Chapter4Scene.BuildIndex, BuildList.Names[Chapter4Scene.BuildIndex], Chapter4Scene.Build);
     }
 }
