@@ -131,7 +131,7 @@ public sealed class Animator : Component
             if (t.From == null && t.To == _state!.Name && !t.CanTransitionToSelf) continue;
             if (t.HasExitTime && (_state!.Clip?.Length ?? 0) > 0 && _stateTime / _state.Clip!.Length < t.ExitTime) continue;
             if (!t.HasExitTime && t.Conditions.Count == 0) continue;
-            if (!t.Conditions.All(Holds)) continue;
+            if (!AllHold(t.Conditions)) continue;
             foreach (var c in t.Conditions)
                 if (_controller.Parameters.TryGetValue(c.Parameter, out var type) && type == AnimatorParameterType.Trigger)
                     _triggers.Remove(c.Parameter);
@@ -141,6 +141,12 @@ public sealed class Animator : Component
             _stateTime = 0; _previousStateTime = 0;
             return;
         }
+    }
+
+    private bool AllHold(List<AnimatorCondition> conditions)
+    {
+        foreach (var c in conditions) if (!Holds(c)) return false;
+        return true;
     }
 
     private bool Holds(AnimatorCondition c)

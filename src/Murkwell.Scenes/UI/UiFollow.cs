@@ -34,10 +34,11 @@ public sealed class UiFollow : Behaviour
     public void Apply()
     {
         var show = SourceShows();
-        foreach (var g in GetComponents<Graphic>())
-            if (g.Enabled != show) g.Enabled = show;
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic g && g.Enabled != show) g.Enabled = show;
         if (!includeSelectables) return;
-        foreach (var s in GetComponents<Selectable>())
-            if (s.Enabled != show) s.Enabled = show;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Selectable s && s.Enabled != show) s.Enabled = show;
     }
 }
