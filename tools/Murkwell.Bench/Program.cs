@@ -1,0 +1,203 @@
+using System.Diagnostics;
+using System.Numerics;
+using Murkwell.Engine;
+using Murkwell.Scenes;
+
+namespace Murkwell.Bench;
+
+/// <summary>
+/// Headless figures of the game's logic: milliseconds per frame at the busiest moment of each chapter, scene build
+/// times (cold in a fresh process and warm), cold start to the first menu frame, simulated seconds per wall-clock
+/// second of play, and peak memory. Usage: Murkwell.Bench [--frames N] [--warmup N] [--only moments|builds|start|play].
+/// </summary>
+public static class Program
+{
+    private static long _peakManaged;
+
+    public static int Main(string[] args)
+    {
+        if (args.Length >= 2 && args[0] == "--child") return Child(args[1..]);
+        var frames = IntArg(args, "--frames", 3000);
+        var warmup = IntArg(args, "--warmup", 300);
+        var only = StringArg(args, "--only");
+        bool Want(string s) => only == null || only == s;
+        Console.WriteLine($"Murkwell headless logic bench — {Environment.ProcessorCount} cores, .NET {Environment.Version}, {(Stopwatch.IsHighResolution ? "high-resolution" : "coarse")} clock; times in ms");
+        if (Want("start")) ColdStart();
+        if (Want("builds")) Builds();
+        if (Want("moments")) Moments(frames, warmup);
+        if (Want("play")) Play();
+        Memory();
+        return 0;
+    }
+
+    private static void Moments(int frames, int warmup)
+    {
+        var t = new Table($"Game logic per frame (World.Step) at the busiest moments — {frames} timed frames after warm-up; target mean < 0.1 ms",
+            "moment", "scene", "frames", "mean", "p50", "p99", "worst", "alloc B/frame", "errors");
+        var notes = new List<string>();
+        foreach (var m in new Moment[] { new ScareChainMoment(), new ChaseMoment(), new TrainMoment() })
+        {
+            var r = MomentRunner.Run(m, frames, warmup);
+            t.Row(m.Name, m.Scene, r.Stats.Count, r.Stats.Mean, r.Stats.P50, r.Stats.P99, r.Stats.Worst, r.BytesPerFrame.ToString("F0"), r.Errors);
+            notes.Add($"  scene {m.Scene}: {r.Note}{(m.Continuous ? "" : $"; {r.Episodes} timed episodes, each in a fresh scene")}");
+            SampleMemory();
+        }
+        t.Print();
+        foreach (var n in notes) Console.WriteLine(n);
+    }
+
+    private static void Builds()
+    {
+        var t = new Table("Scene build — cold: first build in a fresh process; warm: mean of 5 later builds; target < 150 ms",
+            "scene", "cold ms", "warm ms", "objects", "colliders", "nav bake cold", "nav bake warm", "first frame ms");
+        for (var i = 0; i < BuildList.Names.Length; i++)
+        {
+            var cold = RunChild("build", i.ToString());
+            var warm = new List<double>(); var bake = new List<double>();
+            int objects = 0, colliders = 0;
+            double firstFrame = 0;
+            for (var k = 0; k < 6; k++)
+            {
+                var w = new BenchWorld(-1, i, out var ms);
+                if (k == 0) continue;
+                warm.Add(ms); bake.Add(w.World.Navigation.LastBakeMilliseconds);
+                objects = w.Scene.AllObjects.Count; colliders = w.World.Physics.Colliders.Count;
+                var f0 = Stopwatch.GetTimestamp();
+                w.Frame();
+                firstFrame += Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
+            }
+            SampleMemory();
+            t.Row($"{i} {BuildList.Names[i]}", cold.GetValueOrDefault("build", double.NaN), warm.Average(), objects, colliders,
+                cold.GetValueOrDefault("bake", double.NaN), bake.Average(), firstFrame / warm.Count);
+        }
+        t.Print();
+    }
+
+    private static void ColdStart()
+    {
+        var t = new Table("Cold start to the first menu frame (headless, fresh process); target < 1000 ms",
+            "run", "process start to first frame", "Main to first frame", "spawn to exit (wall)");
+        for (var k = 0; k < 3; k++)
+        {
+            var sw = Stopwatch.StartNew();
+            var r = RunChild("start");
+            t.Row($"#{k + 1}", r.GetValueOrDefault("process", double.NaN), r.GetValueOrDefault("main", double.NaN), sw.Elapsed.TotalMilliseconds);
+        }
+        t.Print();
+    }
+
+    private static void Play()
+    {
+        var t = new Table("Simulated seconds per wall-clock second — a player running routes through each gameplay scene; target >= 300x",
+            "scene", "simulated s", "wall s", "speed", "errors");
+        double simTotal = 0, wallTotal = 0;
+        foreach (var (scene, route) in PlayRoutes)
+        {
+            var w = new BenchWorld(scene);
+            var steer = new Steering(w);
+            w.Frames(60);
+            var sim0 = w.World.Time.Time;
+            var sw = Stopwatch.StartNew();
+            const int Frames = 60 * 90;
+            var leg = 0; steer.Route(route[0]);
+            for (var f = 0; f < Frames; f++)
+            {
+                if (steer.Arrived) { leg = (leg + 1) % route.Length; steer.Route(route[leg]); }
+                steer.Steer();
+                w.Frame();
+            }
+            var wall = sw.Elapsed.TotalSeconds; var sim = w.World.Time.Time - sim0;
+            simTotal += sim; wallTotal += wall;
+            t.Row($"{scene} {BuildList.Names[scene]}", (double)sim, wall, $"{sim / wall:F0}x", w.World.ExceptionCount);
+            SampleMemory();
+        }
+        t.Row("all", simTotal, wallTotal, $"{simTotal / wallTotal:F0}x", "");
+        t.Print();
+    }
+
+    // Routes between far points of each level; the mesh finds the way.
+    private static readonly (int Scene, Vector3[] Route)[] PlayRoutes =
+    {
+        (2, new[] { new Vector3(3.6f, 0, -20f), new Vector3(0, 0, 9f), new Vector3(-8.5f, 0, 9.6f), new Vector3(3.6f, 0, -30f) }),
+        (3, new[] { new Vector3(-2f, -4f, 10f), new Vector3(10f, -4f, 0f), new Vector3(-2f, -4f, -1f) }),
+        (4, new[] { new Vector3(465f, -4f, 498.5f), new Vector3(478f, -1f, 524.5f), new Vector3(490f, -4f, 498.5f) }),
+        (5, new[] { new Vector3(-2f, 0, 20f), new Vector3(0, 0, 60f), new Vector3(-2f, 0, -1f) }),
+    };
+
+    private static void Memory()
+    {
+        SampleMemory();
+        using var p = Process.GetCurrentProcess();
+        var t = new Table("Memory over this run; target peak < 300 MB", "measure", "MiB");
+        t.Row("peak working set", p.PeakWorkingSet64 / (1024.0 * 1024.0));
+        t.Row("peak managed heap (sampled)", _peakManaged / (1024.0 * 1024.0));
+        t.Row("GC count gen0/gen1/gen2", $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
+        t.Print();
+    }
+
+    private static void SampleMemory() => _peakManaged = Math.Max(_peakManaged, GC.GetTotalMemory(false));
+
+    // ---- child processes for cold figures ----
+
+    private static int Child(string[] args)
+    {
+        var main = Stopwatch.StartNew();
+        switch (args[0])
+        {
+            case "start":
+            {
+                var w = new BenchWorld(0);
+                w.Frame();
+                var sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                Console.WriteLine($"process={sinceProcess:F1} main={main.Elapsed.TotalMilliseconds:F1}");
+                return 0;
+            }
+            case "idle":
+            {
+                // For profilers: a scene standing still for a while.
+                var w = new BenchWorld(int.Parse(args[1]));
+                w.Frames(60 * (args.Length > 2 ? int.Parse(args[2]) : 60));
+                return 0;
+            }
+            case "build":
+            {
+                var w = new BenchWorld(-1, int.Parse(args[1]), out var ms);
+                Console.WriteLine($"build={ms:F1} bake={w.World.Navigation.LastBakeMilliseconds:F1}");
+                return 0;
+            }
+        }
+        return 2;
+    }
+
+    private static Dictionary<string, double> RunChild(params string[] args)
+    {
+        var self = typeof(Program).Assembly.Location;
+        var host = Environment.ProcessPath ?? "dotnet";
+        var psi = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(host) == "dotnet") psi.ArgumentList.Add(self);
+        psi.ArgumentList.Add("--child");
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        var output = p.StandardOutput.ReadToEnd();
+        p.WaitForExit();
+        var result = new Dictionary<string, double>();
+        foreach (var part in output.Split(' ', '\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var kv = part.Split('=');
+            if (kv.Length == 2 && double.TryParse(kv[1], System.Globalization.CultureInfo.InvariantCulture, out var v)) result[kv[0]] = v;
+        }
+        return result;
+    }
+
+    private static int IntArg(string[] args, string name, int fallback)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out var v) ? v : fallback;
+    }
+
+    private static string? StringArg(string[] args, string name)
+    {
+        var i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+}
