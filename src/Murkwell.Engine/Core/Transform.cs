@@ -47,15 +47,30 @@ public sealed class Transform
         set => LocalRotation = MathX.Euler(value);
     }
 
+    // World pose cached by version: reading it walks the parents only after something in the chain moved.
+    private int _positionVersion = -1, _rotationVersion = -1;
+    private Vector3 _position;
+    private Quaternion _rotation;
+
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (Parent == null) return _localPosition;
+            if (_positionVersion != Version) { _position = Parent.TransformPoint(_localPosition); _positionVersion = Version; }
+            return _position;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : MathX.SafeNormalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent == null) return _localRotation;
+            if (_rotationVersion != Version) { _rotation = MathX.SafeNormalize(Parent.Rotation * _localRotation); _rotationVersion = Version; }
+            return _rotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * MathX.SafeNormalize(value);
     }
 
