@@ -162,6 +162,9 @@ public sealed class TrainMoment : Moment
 /// <summary>Times moments: frames of World.Step only, after a warm-up episode or span.</summary>
 public static class MomentRunner
 {
+    /// <summary>When set, samples the types allocated during timed frames.</summary>
+    public static AllocListener? Listener;
+
     public sealed record Result(Moment Moment, Stats Stats, double BytesPerFrame, int Episodes, int Errors, string Note);
 
     public static Result Run(Moment m, int frames, int warmup)
@@ -197,9 +200,11 @@ public static class MomentRunner
         {
             if (!m.BeforeFrame(w, i)) return;
             w.Input.PointerCaptured = w.Input.PointerCaptureRequested;
+            if (Listener != null) Listener.On = times != null;
             var a = GC.GetAllocatedBytesForCurrentThread();
             var t = Stopwatch.GetTimestamp();
             w.World.Step(1f / BenchWorld.Fps);
+            if (Listener != null) Listener.On = false;
             var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
             if (times == null) continue;
             bytes += GC.GetAllocatedBytesForCurrentThread() - a;

@@ -24,20 +24,24 @@ public static class Program
         Console.WriteLine($"Murkwell headless logic bench — {Environment.ProcessorCount} cores, .NET {Environment.Version}, {(Stopwatch.IsHighResolution ? "high-resolution" : "coarse")} clock; times in ms");
         if (Want("start")) ColdStart();
         if (Want("builds")) Builds();
-        if (Want("moments")) Moments(frames, warmup);
+        if (Want("moments")) Moments(frames, warmup, args.Contains("--alloc-types"));
         if (Want("play")) Play();
         Memory();
         return 0;
     }
 
-    private static void Moments(int frames, int warmup)
+    private static void Moments(int frames, int warmup, bool allocTypes)
     {
+        using var listener = allocTypes ? new AllocListener() : null;
         var t = new Table($"Game logic per frame (World.Step) at the busiest moments — {frames} timed frames after warm-up; target mean < 0.1 ms",
             "moment", "scene", "frames", "mean", "p50", "p99", "worst", "alloc B/frame", "errors");
         var notes = new List<string>();
-        foreach (var m in new Moment[] { new ScareChainMoment(), new ChaseMoment(), new TrainMoment() })
+        foreach (var m in AllMoments())
         {
+            if (listener != null) { listener.ByType.Clear(); MomentRunner.Listener = listener; }
             var r = MomentRunner.Run(m, frames, warmup);
+            if (listener != null)
+                notes.Add($"  scene {m.Scene} allocation samples by type (the runtime reports them late, so the bot's own allocations mix in): " + string.Join(", ", listener.ByType.OrderByDescending(k => k.Value).Take(8).Select(k => $"{k.Key} x{k.Value}")));
             t.Row(m.Name, m.Scene, r.Stats.Count, r.Stats.Mean, r.Stats.P50, r.Stats.P99, r.Stats.Worst, r.BytesPerFrame.ToString("F0"), r.Errors);
             notes.Add($"  scene {m.Scene}: {r.Note}{(m.Continuous ? "" : $"; {r.Episodes} timed episodes, each in a fresh scene")}");
             SampleMemory();
@@ -45,6 +49,8 @@ public static class Program
         t.Print();
         foreach (var n in notes) Console.WriteLine(n);
     }
+
+    private static Moment[] AllMoments() => new Moment[] { new ScareChainMoment(), new ChaseMoment(), new TrainMoment() };
 
     private static void Builds()
     {
@@ -157,6 +163,14 @@ public static class Program
                 // For profilers: a scene standing still for a while.
                 var w = new BenchWorld(int.Parse(args[1]));
                 w.Frames(60 * (args.Length > 2 ? int.Parse(args[2]) : 60));
+                return 0;
+            }
+            case "moment":
+            {
+                // For profilers: one moment, timed as the bench does.
+                var m = AllMoments()[int.Parse(args[1])];
+                var r = MomentRunner.Run(m, args.Length > 2 ? int.Parse(args[2]) : 3000, 300);
+                Console.WriteLine($"{m.Name}: mean={r.Stats.Mean:F4} p99={r.Stats.P99:F4}");
                 return 0;
             }
             case "build":

@@ -1,5 +1,8 @@
 using System.Diagnostics.Tracing;
 
+namespace Murkwell.Bench;
+
+/// <summary>Counts the runtime's allocation samples (one per ~100 KB) by type name.</summary>
 public sealed class AllocListener : EventListener
 {
     public readonly Dictionary<string, long> ByType = new();
