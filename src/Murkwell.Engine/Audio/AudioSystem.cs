@@ -19,6 +19,8 @@ public sealed class AudioSystem
     {
         _world = world;
         Output = output ?? new RecordingAudioOutput();
+        // Enough spare voices that the first sounds of a scene allocate nothing either.
+        for (var i = 0; i < 32; i++) _pool.Push(new AudioVoice());
     }
 
     public IAudioOutput Output { get; }
@@ -44,7 +46,7 @@ public sealed class AudioSystem
     internal void Clear()
     {
         foreach (var v in _voices) Output.VoiceStopped(v);
-        _voices.Clear(); _sources.Clear(); _delayed.Clear(); _ended.Clear(); _pool.Clear();
+        _voices.Clear(); _sources.Clear(); _delayed.Clear(); _ended.Clear();
     }
 
     internal void OnPlay(AudioSource s, AudioClip clip, bool oneShot, float volumeScale)

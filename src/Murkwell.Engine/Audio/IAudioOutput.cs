@@ -8,6 +8,9 @@ public sealed class AudioVoice
         Source = source; Clip = clip; OneShot = oneShot; VolumeScale = volumeScale; StartedAt = startedAt;
     }
 
+    /// <summary>A spare voice for the mixer's pool.</summary>
+    internal AudioVoice() { Source = null!; Clip = null!; Finished = true; }
+
     /// <summary>Readies a finished voice for another sound (the mixer keeps a pool, so playing allocates nothing).</summary>
     internal void Reuse(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double startedAt)
     {

@@ -55,8 +55,10 @@ internal sealed class Broadphase
         for (var x = e.Cells.X0; x <= e.Cells.X1; x++)
             for (var z = e.Cells.Z0; z <= e.Cells.Z1; z++)
             {
-                if (!_grid.TryGetValue((x, z), out var list)) _grid[(x, z)] = list = new List<Entry>();
+                if (!_grid.TryGetValue((x, z), out var list)) _grid[(x, z)] = list = new List<Entry>(8);
                 list.Add(e);
+                // Headroom for the few movers that walk through a cell later, so they never grow its list mid-game.
+                if (list.Capacity < list.Count + 4) list.Capacity = Math.Max(list.Capacity * 2, list.Count + 4);
             }
     }
 

@@ -25,7 +25,8 @@ public sealed class PhysicsWorld
 
     private readonly Broadphase _broad = new();
     private readonly HashSet<Collider> _registered = new();
-    private readonly List<Collider> _candidates = new();
+    // Scratch lists start large, so a query that finds more than any before does not grow them mid-game.
+    private readonly List<Collider> _candidates = new(512);
 
     internal void Register(Collider c)
     {
@@ -315,12 +316,12 @@ public sealed class PhysicsWorld
         }
     }
 
-    private readonly List<(Collider, Collider)> _scratch = new();
-    private readonly List<(Collider, Collider)> _exits = new();
-    private readonly List<Collider> _movers = new();
-    private readonly List<Collider> _triggers = new();
-    private readonly List<Rigidbody> _bodyBuffer = new();
-    private readonly HashSet<(Collider, Collider)> _now = new();
+    private readonly List<(Collider, Collider)> _scratch = new(64);
+    private readonly List<(Collider, Collider)> _exits = new(64);
+    private readonly List<Collider> _movers = new(64);
+    private readonly List<Collider> _triggers = new(512);
+    private readonly List<Rigidbody> _bodyBuffer = new(64);
+    private readonly HashSet<(Collider, Collider)> _now = new(64);
 
     private void UpdateTriggers()
     {
