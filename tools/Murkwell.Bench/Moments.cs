@@ -86,7 +86,7 @@ public sealed class ChaseMoment : Moment
     }
 
     public override string Note(BenchWorld w) =>
-        $"ghost chasing {100.0 * _chasingFrames / Math.Max(1, _frames):F0}% of frames, {_legs} legs run, {_resets} near-catches reset, path queries {w.World.Navigation.GetType().Name}";
+        $"ghost chasing {100.0 * _chasingFrames / Math.Max(1, _frames):F0}% of frames, {_legs} legs run, {_resets} near-catches reset; player at {w.Player.Position}, captured {w.Input.PointerCaptured}";
 }
 
 /// <summary>Chapter 1's scare chain: the hallway beat, the second room (door slam, radio, ghost walk), the empty coffin.</summary>

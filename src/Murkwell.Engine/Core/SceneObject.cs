@@ -95,6 +95,7 @@ public sealed class SceneObject
     {
         c.Bind(this);
         _components.Add(c);
+        Scene.World.StructureVersion++;
         Scene.OnComponentAdded(c);
         c.OnAttached();
     }
@@ -102,6 +103,7 @@ public sealed class SceneObject
     internal void RemoveComponent(Component c)
     {
         _components.Remove(c);
+        Scene.World.StructureVersion++;
         Scene.OnComponentRemoved(c);
     }
 

@@ -167,6 +167,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         SceneObject.Scene.DetachRoot(SceneObject);
         Parent = parent;
+        SceneObject.Scene.World.StructureVersion++;
         if (parent != null) parent._children.Add(this);
         else SceneObject.Scene.AttachRoot(SceneObject);
         if (worldPositionStays)

@@ -58,6 +58,9 @@ public sealed class World
     public VideoPlayers Videos { get; }
     public bool Headless { get; }
 
+    /// <summary>Bumped whenever a component is added or removed or an object changes parent (caches of "what is above me" key on it).</summary>
+    internal int StructureVersion;
+
     internal readonly List<Camera> CameraList = new();
     internal readonly List<Canvas> CanvasList = new();
     internal readonly List<AudioListener> ListenerList = new();

@@ -38,6 +38,10 @@ internal sealed class NavGrid
                         if (MathF.Abs(nodes[j].Y - n.Y) <= maxClimb) { _links[i].Add(j); break; }
                 }
         }
+        // Search state is made with the mesh, so the first path query of a scene does not stall on it.
+        var count = nodes.Count;
+        _g = new float[count]; _came = new int[count]; _seen = new int[count]; _closed = new int[count];
+        if (count > 0) Pos(0);
     }
 
     public int NodeCount => _nodes.Count;
@@ -46,7 +50,7 @@ internal sealed class NavGrid
     private int[]? _seen;
     private int _search;
     private int[]? _closed;
-    private readonly PriorityQueue<int, float> _open = new();
+    private readonly PriorityQueue<int, float> _open = new(1024);
 
     public static NavGrid Bake(PhysicsWorld physics, NavMeshBakeSettings s)
     {
@@ -158,6 +162,7 @@ internal sealed class NavGrid
     }
 
     private Vector3[]? _positions;
+    private readonly List<int> _path = new(256);
 
     private Vector3 Pos(int i)
     {
@@ -235,7 +240,9 @@ internal sealed class NavGrid
             }
         }
         if (!found) return false;
-        var path = new List<int> { b };
+        var path = _path;
+        path.Clear();
+        path.Add(b);
         while (path[^1] != a) path.Add(_came![path[^1]]);
         path.Reverse();
         // String pulling: skip nodes while the straight line between stays on walkable cells at similar heights.

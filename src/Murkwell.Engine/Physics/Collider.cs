@@ -28,6 +28,10 @@ public abstract class Collider : Component
     internal int ShapeVersion;
     protected void ShapeChanged() => ShapeVersion++;
 
+    // Whether a rigid body, agent or controller can carry this collider, as of a structure version.
+    internal bool CanMoveCached;
+    internal int CanMoveVersion = -1;
+
     /// <summary>Rigid body on this object or a parent, if any.</summary>
     public Rigidbody? AttachedRigidbody => SceneObject.GetComponentInParent<Rigidbody>();
 

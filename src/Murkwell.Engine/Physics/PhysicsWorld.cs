@@ -119,6 +119,23 @@ public sealed class PhysicsWorld
         return list.ToArray();
     }
 
+    /// <summary>Colliders that touch a sphere, into a list the caller keeps (cleared first); returns how many.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.DefaultRaycastMask,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide)
+    {
+        QueryCount++;
+        results.Clear();
+        var box = Bounds.FromCenterSize(center, new Vector3(radius * 2));
+        foreach (var c in Candidates(box))
+        {
+            if (((1 << c.SceneObject.Layer) & layerMask) == 0) continue;
+            if (c.IsTrigger && triggers == QueryTriggerInteraction.Ignore) continue;
+            if (!c.Bounds.Intersects(box)) continue;
+            if (Vector3.DistanceSquared(c.ClosestPoint(center), center) <= radius * radius) results.Add(c);
+        }
+        return results.Count;
+    }
+
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.DefaultRaycastMask, QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
         => OverlapSphere(center, radius, layerMask, triggers).Length > 0;
 
@@ -365,8 +382,16 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static bool CanMove(Collider c) =>
-        c is CharacterController || c.AttachedRigidbody != null || c.SceneObject.GetComponentInParent<NavMeshAgent>() != null;
+    private bool CanMove(Collider c)
+    {
+        var version = _world.StructureVersion;
+        if (c.CanMoveVersion != version)
+        {
+            c.CanMoveCached = c is CharacterController || c.AttachedRigidbody != null || c.SceneObject.GetComponentInParent<NavMeshAgent>() != null;
+            c.CanMoveVersion = version;
+        }
+        return c.CanMoveCached;
+    }
 
     private static bool ShapesOverlap(Collider trigger, Collider mover)
     {
