@@ -39,7 +39,8 @@ public sealed class ChaseMoment : Moment
     private EnemyManager _ghost = null!;
     private NavMeshAgent _agent = null!;
     private int _leg, _resets, _legs;
-    private int _chasingFrames, _frames;
+    private int _chasingFrames, _frames, _stuck;
+    private Vector3 _lastPos;
 
     public override void Setup(BenchWorld w)
     {
@@ -74,6 +75,13 @@ public sealed class ChaseMoment : Moment
     {
         _frames++;
         if (_ghost.isChasing) _chasingFrames++;
+        if (frame % 60 == 0)
+        {
+            // Caught on a prop: on to the next leg.
+            var moved = Vector3.Distance(_lastPos, w.Player.Position) > 0.3f;
+            _lastPos = w.Player.Position;
+            if (!moved && frame > 0) { _stuck++; _leg = (_leg + 1) % Loop.Length; _steer.Route(Loop[_leg]); }
+        }
         if (_steer.Arrived)
         {
             _leg = (_leg + 1) % Loop.Length; _legs++;
@@ -86,7 +94,7 @@ public sealed class ChaseMoment : Moment
     }
 
     public override string Note(BenchWorld w) =>
-        $"ghost chasing {100.0 * _chasingFrames / Math.Max(1, _frames):F0}% of frames, {_legs} legs run, {_resets} near-catches reset; player at {w.Player.Position}, captured {w.Input.PointerCaptured}";
+        $"ghost chasing {100.0 * _chasingFrames / Math.Max(1, _frames):F0}% of frames, {_legs} legs run ({_stuck} cut short), {_resets} near-catches reset";
 }
 
 /// <summary>Chapter 1's scare chain: the hallway beat, the second room (door slam, radio, ghost walk), the empty coffin.</summary>

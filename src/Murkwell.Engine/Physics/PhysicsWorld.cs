@@ -336,6 +336,7 @@ public sealed class PhysicsWorld
     private readonly List<(Collider, Collider)> _scratch = new(64);
     private readonly List<(Collider, Collider)> _exits = new(64);
     private readonly List<Collider> _movers = new(64);
+    private readonly List<Bounds> _moverBounds = new(64);
     private readonly List<Collider> _triggers = new(512);
     private readonly List<Rigidbody> _bodyBuffer = new(64);
     private readonly HashSet<(Collider, Collider)> _now = new(64);
@@ -349,14 +350,17 @@ public sealed class PhysicsWorld
             if (c.IsTrigger) triggers.Add(c);
             if (CanMove(c)) movers.Add(c);
         }
+        var moverBounds = _moverBounds; moverBounds.Clear();
+        foreach (var m in movers) moverBounds.Add(m.Bounds);
         var now = _now; now.Clear();
         foreach (var trig in triggers)
         {
             var tb = trig.Bounds;
-            foreach (var m in movers)
+            for (var k = 0; k < movers.Count; k++)
             {
+                var m = movers[k];
                 if (m == trig || m.SceneObject == trig.SceneObject) continue;
-                if (!tb.Intersects(m.Bounds)) continue;
+                if (!tb.Intersects(moverBounds[k])) continue;
                 if (!ShapesOverlap(trig, m)) continue;
                 now.Add((trig, m));
             }
