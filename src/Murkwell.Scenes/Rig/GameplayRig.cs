@@ -15,6 +15,11 @@ public sealed class GameplayRigOptions
     public float PlayerYaw { get; init; }
     /// <summary>Show the player's legs when looking down.</summary>
     public bool Legs { get; init; } = true;
+    /// <summary>
+    /// The first footstep set (heard from the start and after the asphalt trigger) is the hard-ground one; off, both
+    /// sets are swapped for a scene that starts on carpet and has no floor triggers.
+    /// </summary>
+    public bool OutdoorFootstepsFirst { get; init; } = true;
     /// <summary>The code that opens the scene's safe or chest, if it has one.</summary>
     public string SafeCode { get; init; } = "";
     /// <summary>The text of the safe-code view.</summary>
@@ -172,8 +177,8 @@ public static class GameplayRig
         fps = player.AddComponent<FirstPersonController>();
         fps.m_Camera = camera;
         // Set 1 plays from the start and on asphalt, set 2 on carpet; the hard steps also suit concrete and rock.
-        fps.m_FootstepSounds = RigSounds.FootstepsHard();
-        fps.m_FootstepSounds2 = RigSounds.FootstepsCarpet();
+        fps.m_FootstepSounds = options.OutdoorFootstepsFirst ? RigSounds.FootstepsHard() : RigSounds.FootstepsCarpet();
+        fps.m_FootstepSounds2 = options.OutdoorFootstepsFirst ? RigSounds.FootstepsCarpet() : RigSounds.FootstepsHard();
         fps.m_JumpSound = RigSounds.Jump;
         fps.m_LandSound = RigSounds.Land;
         if (legs != null) fps.m_CharacterLegs = legs.GetComponent<LegsDriver>();
