@@ -71,6 +71,25 @@ public static class GameplayRig
     /// <summary>Camera height above the capsule's middle when standing: eyes at about 1.68 m.</summary>
     public const float EyeHeight = 0.8f;
 
+    /// <summary>Names the game finds scene-wide on the rig's objects: each must be the only object of its name.</summary>
+    public static readonly string[] LookedUpNames =
+    {
+        "Player", "Internal", "Inventory", "CameraInventory", "CameraSeifas", "Canvas", "ControlBorderLeft", "ControlLeft", "TextInfo",
+        "TextOpenClose", "DialogLoading", "TextLoading", "DropdownQuality", "LabelQuality", "SliderSensitivity", "ToggleMouseSmooth",
+        "TextSensitivity", "TextSound", "TextMouseSmooth", "TextQuality", "TextControls", "TextHeaderNotes", "TextTextNotes",
+        "TextShortNotes", "DialogQuit", "TextQuit", "ButtonYes", "ButtonNo", "ButtonQuitYes", "ButtonQuitNo", "ButtonControls",
+        "DialogRestart", "ButtonRestartYes", "ButtonRestartNo", "TextRestart", "TextGameOver", "TextRestartYes", "TextRestartNo",
+        "ItemNameText", "EmptyInventoryText", "ButtonMoveLeft", "ButtonMoveRight", "ButtonChangeBattery", "TextChangeBattery",
+        "ImageBattery", "ButtonFlashlight",
+    };
+
+    /// <summary>The looked-up names that more than one object of the scene carries.</summary>
+    public static List<string> Duplicates(Scene scene)
+    {
+        var counts = scene.AllObjects.GroupBy(o => o.Name).ToDictionary(g => g.Key, g => g.Count());
+        return LookedUpNames.Where(n => counts.GetValueOrDefault(n) > 1).ToList();
+    }
+
     public static GameplayRigParts Build(Scene scene, GameplayRigOptions options)
     {
         var index = scene.BuildIndex;
@@ -100,6 +119,8 @@ public static class GameplayRig
 
         var showFlashlight = options.FlashlightButtonShown ?? index is >= 3 and <= 5;
         var hud = GameplayHud.Build(scene, internalObj, preview.Texture, showFlashlight, options.SafeCodeNote);
+        foreach (var name in Duplicates(scene))
+            scene.World.Log.Warning($"GameplayRig: more than one object is named \"{name}\"; the game finds the first in hierarchy order");
 
         return new GameplayRigParts
         {

@@ -59,6 +59,15 @@ public class RigSceneTests
         Assert.NotNull(all[0].GetComponent(part));
     }
 
+    [Fact(DisplayName = "A level object that takes a looked-up name is reported when the rig is built")]
+    public void DuplicateReported()
+    {
+        var f = new RigFixture(before: w => w.Scene.Create("Picture").CreateChild("Canvas"));
+        Assert.Equal(new[] { "Canvas" }, Murkwell.Scenes.Rig.GameplayRig.Duplicates(f.Scene));
+        Assert.Contains(f.W.Log.Warnings, m => m.Contains("\"Canvas\""));
+        Assert.Empty(Murkwell.Scenes.Rig.GameplayRig.Duplicates(new RigFixture().Scene));
+    }
+
     [Theory(DisplayName = "The tags the game searches by each sit on exactly one object")]
     [InlineData("Player", "Player")]
     [InlineData("Internal", "Internal")]
