@@ -214,6 +214,9 @@ public static class GameplayHud
         label.Rect!.AnchoredPosition = pos + new Vector2(0, a.Pivot.Y > 0.5f ? -8 : 8);
         label.Outline = true;
         UiKit.Follow(backdrop, label, needsText: true);
+        var fit = backdrop.SceneObject.AddComponent<LineBackdrop>();
+        fit.label = label;
+        fit.maxWidth = size.X;
         return label;
     }
 

@@ -194,6 +194,22 @@ public class RigSceneTests
         Assert.Equal(0, f.W.World.ExceptionCount);
     }
 
+    [Fact(DisplayName = "The use-battery button spends a battery, closes the inventory and says so")]
+    public void UseBatteryButton()
+    {
+        var f = new RigFixture(buildIndex: 3, before: w => { w.Store.SetInt(StoreKeys.HasBatteries, 2); w.Store.SetInt(StoreKeys.ZibintuvelisPadalu, 1); })
+            .PastLoading();
+        f.Click("ButtonInventory");
+        f.Click("ButtonChangeBattery");
+        Assert.False(f.Rig.Manager.inventoryDialogActive);
+        Assert.False(f.Rig.Hud.Inventory.Enabled);
+        Assert.Equal(1, f.Rig.Inventory.GetBatteriesCount());
+        Assert.Equal(5, f.Rig.Battery.batteryPadalu);
+        Assert.Equal(f.Rig.Translate.batteryChangedText, f.Widget<Text>("TextInfo").Content);
+        Assert.True(f.Widget<Image>("TextInfoBackdrop").Enabled);
+        Assert.Equal(5, f.Scene.AllObjects.Where(o => o.Name.StartsWith("ImageBatterySegment")).Count(o => o.GetComponent<Image>()!.Enabled));
+    }
+
     [Fact(DisplayName = "Escape opens the quit dialog over a scrim; its No button closes it and gives the controls back")]
     public void QuitDialog()
     {
@@ -258,6 +274,10 @@ public class RigSceneTests
         Assert.True(f.Widget<Text>(label).Enabled);
         Assert.NotEqual("", f.Widget<Text>(label).Content);
         Assert.True(backdrop.Enabled);
+        // The band is about as wide as the words, never wider than its line.
+        var band = backdrop.Rect!.CanvasRect.Width;
+        var line = f.Widget<Text>(label).Rect!.CanvasRect.Width;
+        Assert.InRange(band, LineBackdrop.EstimateWidth(f.Widget<Text>(label).Content, f.Widget<Text>(label).FontSize) * 0.9f, line + 48);
         f.W.Step(lasts);
         Assert.False(f.Widget<Text>(label).Enabled);
         Assert.False(backdrop.Enabled);
