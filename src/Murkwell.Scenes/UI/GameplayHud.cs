@@ -149,9 +149,10 @@ public static class GameplayHud
         var keyCap = UiKit.Panel(action.Transform, "ButtonEKey", Anchor.Left, new Vector2(22, 0), new Vector2(64, 64),
             color: UiStyle.AccentColor with { A = 0.9f }, radius: 10f, blocksPointer: false);
         UiKit.Follow(keyCap, actionImage);
-        var keyGlyph = UiKit.Label(keyCap.Transform, "ButtonEKeyGlyph", "E", UiStyle.SmallSize, Anchor.Stretch, Vector2.Zero, Vector2.Zero,
+        var keyGlyph = UiKit.Label(keyCap.Transform, "ButtonEKeyGlyph", "E", UiStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-6, -6),
             color: Color.Black);
         UiKit.Follow(keyGlyph, actionImage);
+        keyGlyph.SceneObject.AddComponent<KeyHint>().action = KeyHint.Interact;
 
         var takeKey = UiKit.Label(root, "TextOpenClose", "", UiStyle.BodySize, Anchor.Center, new Vector2(0, -300), new Vector2(900, 70), on: false);
         takeKey.Outline = true;
@@ -159,11 +160,11 @@ public static class GameplayHud
         // Right-hand column: inventory, crouch, flashlight.
         var size = new Vector2(300, 96);
         Hud(UiKit.Button(root, "ButtonInventory", "TextButtonInventory", "", Anchor.BottomRight, new Vector2(-40, 70), size, true,
-            (internalObj, nameof(GameplayControls.Inventory))), nameof(GameplayTranslate.inventoryText));
+            (internalObj, nameof(GameplayControls.Inventory))), nameof(GameplayTranslate.inventoryText), KeyHint.Inventory);
         Hud(UiKit.Button(root, "ButtonCrouch", "TextButtonCrouch", "", Anchor.BottomRight, new Vector2(-40, 186), size, true,
-            (internalObj, nameof(GameplayControls.Crouch))), nameof(GameplayTranslate.crouchText));
+            (internalObj, nameof(GameplayControls.Crouch))), nameof(GameplayTranslate.crouchText), KeyHint.Crouch);
         Hud(UiKit.Button(root, "ButtonFlashlight", "TextButtonFlashlight", "", Anchor.BottomRight, new Vector2(-40, 302), size, flashlightShown,
-            (internalObj, nameof(GameplayControls.Zibintuvelis))), nameof(GameplayTranslate.flashlightText));
+            (internalObj, nameof(GameplayControls.Zibintuvelis))), nameof(GameplayTranslate.flashlightText), KeyHint.Flashlight);
 
         // Top right: settings and pause.
         Hud(UiKit.Button(root, "ButtonSettings", "TextButtonSettings", "", Anchor.TopRight, new Vector2(-40, -40), new Vector2(320, 90), true,
@@ -197,7 +198,7 @@ public static class GameplayHud
         return canvas;
     }
 
-    private static void Hud(Button b, string? captionKey)
+    private static void Hud(Button b, string? captionKey, string? keyAction = null)
     {
         var image = b.GetComponent<Image>()!;
         image.Color = UiStyle.HudButtonColor;
@@ -205,6 +206,16 @@ public static class GameplayHud
         caption.FontSize = UiStyle.SmallSize;
         caption.Outline = true;
         if (captionKey != null) UiKit.Translated(caption, captionKey);
+        if (keyAction == null) return;
+        // A small key cap on the left; the caption keeps the rest of the button.
+        caption.Rect!.Place(Vector2.Zero, Vector2.One, new Vector2(30, 0), new Vector2(-96, -12));
+        var cap = UiKit.Panel(b.Transform, b.Name + "Key", Anchor.Left, new Vector2(14, 0), new Vector2(52, 52),
+            color: new Color(1f, 1f, 1f, 0.14f), radius: 8f, blocksPointer: false);
+        UiKit.Follow(cap, image);
+        var glyph = UiKit.Label(cap.Transform, b.Name + "KeyGlyph", "", UiStyle.MinFontSize, Anchor.Stretch, Vector2.Zero, new Vector2(-6, -6),
+            color: UiStyle.DimTextColor);
+        UiKit.Follow(glyph, image);
+        glyph.SceneObject.AddComponent<KeyHint>().action = keyAction;
     }
 
     private static Text Line(Transform root, string name, Anchor a, Vector2 pos, Vector2 size, int fontSize)

@@ -311,6 +311,22 @@ public class RigSceneTests
         Assert.Equal(inventory, f.Widget<Text>("TextButtonInventory").Content);
     }
 
+    [Theory(DisplayName = "Key caps on the buttons show the keys the player manager reads, in short")]
+    [InlineData(null, "E", "I")]
+    [InlineData("LeftShift", "Shift", "Tab")]
+    public void KeyCaps(string? interact, string shownInteract, string inventory)
+    {
+        var f = new RigFixture(before: w =>
+        {
+            if (interact != null) w.Store.SetString(StoreKeys.KeyInteract, interact);
+            if (inventory != "I") w.Store.SetString(StoreKeys.KeyInventory, inventory);
+        });
+        f.W.Frames(2);
+        Assert.Equal(shownInteract, f.Widget<Text>("ButtonEKeyGlyph").Content);
+        Assert.Equal(inventory, f.Widget<Text>("ButtonInventoryKeyGlyph").Content);
+        Assert.Equal("C", f.Widget<Text>("ButtonCrouchKeyGlyph").Content);
+    }
+
     [Fact(DisplayName = "Every label shrinks to fit and keeps a readable minimum size")]
     public void LabelsFit()
     {
