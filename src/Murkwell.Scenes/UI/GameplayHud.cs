@@ -210,10 +210,10 @@ public static class GameplayHud
         // A small key cap on the left; the caption keeps the rest of the button.
         caption.Rect!.Place(Vector2.Zero, Vector2.One, new Vector2(30, 0), new Vector2(-96, -12));
         var cap = UiKit.Panel(b.Transform, b.Name + "Key", Anchor.Left, new Vector2(14, 0), new Vector2(52, 52),
-            color: new Color(1f, 1f, 1f, 0.14f), radius: 8f, blocksPointer: false);
+            color: new Color(1f, 1f, 1f, 0.2f), radius: 8f, blocksPointer: false);
         UiKit.Follow(cap, image);
-        var glyph = UiKit.Label(cap.Transform, b.Name + "KeyGlyph", "", UiStyle.MinFontSize, Anchor.Stretch, Vector2.Zero, new Vector2(-6, -6),
-            color: UiStyle.DimTextColor);
+        var glyph = UiKit.Label(cap.Transform, b.Name + "KeyGlyph", "", UiStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-6, -6),
+            color: UiStyle.TextColor);
         UiKit.Follow(glyph, image);
         glyph.SceneObject.AddComponent<KeyHint>().action = keyAction;
     }
