@@ -298,6 +298,26 @@ public class RigSceneTests
         Assert.Equal(carried ? 2 : 0, lit);
     }
 
+    [Theory(DisplayName = "The battery indicator lights one segment per charge and turns red when empty")]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    [InlineData(5, 5)]
+    [InlineData(-2, 3)]
+    public void BatterySegments(int charge, int lit)
+    {
+        var f = new RigFixture(buildIndex: 3).PastLoading();
+        f.Rig.Battery.UpdateBatteryImage(3);
+        f.Rig.Battery.UpdateBatteryImage(charge);
+        f.W.Frames(1);
+        var segments = f.Scene.AllObjects.Where(o => o.Name.StartsWith("ImageBatterySegment")).Select(o => o.GetComponent<Image>()!).ToList();
+        Assert.Equal(lit, segments.Count(s => s.Enabled));
+        Assert.Equal(charge == 0 ? BatteryGauge.EmptyFrame : BatteryGauge.FullFrame, f.Widget<Image>("ImageBattery").Color);
+        f.Rig.Battery.HideBaterryStatus();
+        f.W.Frames(1);
+        Assert.DoesNotContain(segments, s => s.Enabled);
+    }
+
     [Theory(DisplayName = "Captions follow the language: button words in the chosen language")]
     [InlineData("en", "YES", "INVENTORY")]
     [InlineData("de", "JA", "INVENTAR")]
