@@ -183,7 +183,7 @@ public static class MenuLayout
 
     private static void Settings(Transform root, SceneObject internalObj, KeyValueStore store)
     {
-        var p = Dialog(root, "DialogSettings", new Vector2(1500, 960), "DialogSettingsScrim");
+        var p = Dialog(root, "DialogSettings", new Vector2(1500, 820), "DialogSettingsScrim");
         var panel = p.SceneObject.GetComponent<Image>()!;
         ShowWith(UiKit.Translated(UiKit.Label(p, "TextSettingsTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1300, 80),
             on: false, color: UiStyle.AccentColor), nameof(MenuTranslate.optionsText)), panel);
