@@ -237,7 +237,7 @@ public static class MenuLayout
         privacy.GetComponent<Image>()!.Color = UiStyle.ButtonColor with { A = 0.6f };
         // The dialog switches this caption itself.
         UiKit.Unfollow(Caption(privacy));
-        UiKit.Label(p, "TextAppVersion", "", UiStyle.SmallSize, Anchor.Bottom, new Vector2(-440, 60), new Vector2(560, 56), TextAnchor.MiddleLeft,
+        UiKit.Label(p, "TextAppVersion", "", UiStyle.SmallSize, Anchor.Bottom, new Vector2(400, 40), new Vector2(560, 56), TextAnchor.MiddleRight,
             on: false, color: UiStyle.DimTextColor);
 
         // Dark mode: the settings' close hides it; nothing shows it.
