@@ -252,6 +252,6 @@ public static class GameplayRig
         pm.audioSourceExitDoorsSubtitles = S("SoundExitDoorsVoice", RigSounds.Breath, 0.6f);
         pm.audioSourceFixElevetorSubtitles = S("SoundFixElevatorVoice", RigSounds.Breath, 0.6f);
         pm.breakWood = S("SoundBreakWood", RigSounds.WoodBreak);
-        pm.liftasAudio = S("SoundElevatorRun", RigSounds.ElevatorRun, 0.8f);
+        pm.liftasAudio = S("SoundElevatorRun", MachineSounds.ElevatorRide(), 0.8f);
     }
 }

@@ -402,6 +402,42 @@ public class RigSceneTests
         Assert.InRange(stick.controllerWidth * 1.5f, 100f, f.W.World.Screen.Width * 0.45f);
     }
 
+    [Fact(DisplayName = "Every sound field of the player has its own source with an audible clip; each footstep set has several steps")]
+    public void Sounds()
+    {
+        var f = new RigFixture();
+        var pm = f.Rig.Manager;
+        var sources = typeof(PlayerManager).GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(fi => fi.FieldType == typeof(AudioSource)).ToList();
+        Assert.True(sources.Count >= 18);
+        var seen = new HashSet<AudioSource>();
+        foreach (var fi in sources)
+        {
+            var source = Assert.IsType<AudioSource>(fi.GetValue(pm));
+            Assert.True(seen.Add(source), fi.Name + " shares a source");
+            Audible(source.Clip, fi.Name);
+        }
+        var fps = f.Rig.Controller;
+        foreach (var set in new[] { fps.m_FootstepSounds, fps.m_FootstepSounds2 })
+        {
+            Assert.True(set.Length >= 2);
+            Assert.Equal(set.Length, set.Distinct().Count());
+            foreach (var clip in set) Audible(clip, "footstep");
+        }
+        Assert.NotSame(fps.m_FootstepSounds[0], fps.m_FootstepSounds2[0]);
+        Audible(fps.m_JumpSound, "jump");
+        Audible(fps.m_LandSound, "land");
+        Assert.NotNull(f.Rig.Player.GetComponent<AudioSource>());
+    }
+
+    private static void Audible(AudioClip? clip, string what)
+    {
+        Assert.NotNull(clip);
+        Assert.True(clip!.Samples.Length > 1000, what);
+        Assert.All(clip.Samples, v => Assert.True(float.IsFinite(v) && MathF.Abs(v) <= 1f));
+        Assert.True(clip.Samples.Max(MathF.Abs) > 0.1f, what + " is silent");
+    }
+
     [Fact(DisplayName = "The player stands on the floor with the camera at eye height and the standing capsule")]
     public void PlayerBody()
     {
