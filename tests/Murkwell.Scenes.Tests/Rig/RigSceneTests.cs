@@ -210,6 +210,30 @@ public class RigSceneTests
         Assert.Equal(5, f.Scene.AllObjects.Where(o => o.Name.StartsWith("ImageBatterySegment")).Count(o => o.GetComponent<Image>()!.Enabled));
     }
 
+    [Fact(DisplayName = "The preview camera frames the selected item alone, far beyond the player's sight")]
+    public void PreviewFraming()
+    {
+        var f = new RigFixture(buildIndex: 5, before: w => w.Store.SetInt(StoreKeys.HasBatteries, 1)).PastLoading();
+        var cam = f.Rig.InventoryCamera;
+        var items = f.Rig.Inventory.items;
+        Assert.Equal(3, items.Count);
+        f.Click("ButtonInventory");
+        for (var k = 0; k < items.Count; k++)
+        {
+            if (k > 0) { f.Click("ButtonMoveRight"); f.W.Step(1f); }
+            var here = cam.WorldToViewportPoint(items[k].Transform.Position);
+            Assert.InRange(here.X, 0.35f, 0.65f);
+            Assert.InRange(here.Y, 0.3f, 0.7f);
+            Assert.InRange(here.Z, cam.NearClip, cam.FarClip);
+            foreach (var other in items.Where((_, i) => i != k))
+            {
+                var p = cam.WorldToViewportPoint(other.Transform.Position);
+                Assert.True(p.X < -0.05f || p.X > 1.05f, $"item {k + 1} shares the view with another");
+            }
+        }
+        Assert.True(System.Numerics.Vector3.Distance(cam.Transform.Position, f.Rig.Camera.Transform.Position) > f.Rig.Camera.FarClip * 2);
+    }
+
     [Fact(DisplayName = "Escape opens the quit dialog over a scrim; its No button closes it and gives the controls back")]
     public void QuitDialog()
     {
