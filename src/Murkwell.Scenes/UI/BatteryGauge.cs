@@ -38,7 +38,6 @@ public sealed class BatteryGauge : Behaviour
             var seg = segments[i];
             var on = shown && i < charge;
             if (seg.Enabled != on) seg.Enabled = on;
-            // The last segment turns red as a warning.
             seg.Color = charge <= 1 ? UiStyle.DangerColor : UiStyle.AccentColor;
         }
     }

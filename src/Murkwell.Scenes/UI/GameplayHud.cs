@@ -157,7 +157,6 @@ public static class GameplayHud
         var takeKey = UiKit.Label(root, "TextOpenClose", "", UiStyle.BodySize, Anchor.Center, new Vector2(0, -300), new Vector2(900, 70), on: false);
         takeKey.Outline = true;
 
-        // Right-hand column: inventory, crouch, flashlight.
         var size = new Vector2(300, 96);
         Hud(UiKit.Button(root, "ButtonInventory", "TextButtonInventory", "", Anchor.BottomRight, new Vector2(-40, 70), size, true,
             (internalObj, nameof(GameplayControls.Inventory))), nameof(GameplayTranslate.inventoryText), KeyHint.Inventory);
@@ -166,7 +165,6 @@ public static class GameplayHud
         Hud(UiKit.Button(root, "ButtonFlashlight", "TextButtonFlashlight", "", Anchor.BottomRight, new Vector2(-40, 302), size, flashlightShown,
             (internalObj, nameof(GameplayControls.Zibintuvelis))), nameof(GameplayTranslate.flashlightText), KeyHint.Flashlight);
 
-        // Top right: settings and pause.
         Hud(UiKit.Button(root, "ButtonSettings", "TextButtonSettings", "", Anchor.TopRight, new Vector2(-40, -40), new Vector2(320, 90), true,
             (internalObj, nameof(GameplayControls.ShowDialogControls)), (internalObj, nameof(MenuManager.SetKeyBingings))),
             nameof(GameplayTranslate.settingsText));
@@ -426,7 +424,6 @@ public static class GameplayHud
         UiKit.Unfollow(settings.SceneObject.Transform.Find("TextControls")!.SceneObject.GetComponent<Text>()!);
         settings.SceneObject.Transform.Find("TextControls")!.SceneObject.GetComponent<Text>()!.Enabled = false;
 
-        // Game over.
         var restartScrim = UiKit.Panel(root, "DialogRestartScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false,
             color: new Color(0.08f, 0f, 0f, 0.7f), radius: 0f);
         var restart = UiKit.Panel(root, "DialogRestart", Anchor.Center, Vector2.Zero, new Vector2(UiStyle.DialogWidth, 560), on: false);

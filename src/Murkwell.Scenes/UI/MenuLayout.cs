@@ -118,7 +118,6 @@ public static class MenuLayout
         Left(UiKit.Button(root, "ButtonQuit", "TextQuitMenu", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
             (internalObj, nameof(GeneralMenuControls.ShowDialogQuit))), nameof(MenuTranslate.quitText));
 
-        // Small buttons along the bottom.
         var small = new Vector2(300, 84);
         var sound = UiKit.Button(root, "ButtonSound", "TextSoundButton", "", Anchor.BottomRight, new Vector2(-60, 50), small, true);
         var toggle = sound.SceneObject.AddComponent<SoundButton>();
