@@ -131,6 +131,9 @@ public static class GameplayHud
             color: new Color(1f, 1f, 1f, 0.2f), blocksPointer: false);
         knob.Rect!.Pivot = new Vector2(0.5f, 0.5f);
         knob.Sprite = UiStyle.RoundSprite;
+        var stickView = border.SceneObject.AddComponent<TouchStickVisibility>();
+        stickView.images.Add(border);
+        stickView.images.Add(knob);
 
         var dot = UiKit.Panel(root, "Crosshair", Anchor.Center, Vector2.Zero, new Vector2(8, 8), color: new Color(1, 1, 1, 0.55f), blocksPointer: false);
         dot.Sprite = UiStyle.RoundSprite;

@@ -462,6 +462,26 @@ public class RigSceneTests
         Assert.True(clip.Samples.Max(MathF.Abs) > 0.1f, what + " is silent");
     }
 
+    [Theory(DisplayName = "The movement stick shows to touch players only: on a phone, or once a finger touches the screen")]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void StickShowsToTouch(bool mobile, bool touch, bool shown)
+    {
+        var f = new RigFixture(before: w => w.World.App.IsMobile = mobile).PastLoading();
+        if (touch)
+        {
+            f.W.Input.SetTouches(new[] { new Touch(0, new System.Numerics.Vector2(900, 300), System.Numerics.Vector2.Zero, TouchPhase.Began) });
+            f.W.Frames(1);
+            f.W.Input.SetTouches(Array.Empty<Touch>());
+            f.W.Frames(3);
+        }
+        Assert.Equal(shown, f.Widget<Image>("ControlBorderLeft").Enabled);
+        Assert.Equal(shown, f.Widget<Image>("ControlLeft").Enabled);
+        // The stick's zones are measured either way.
+        Assert.True(f.Rig.Stick.controllerWidth > 0);
+    }
+
     [Fact(DisplayName = "The player stands on the floor with the camera at eye height and the standing capsule")]
     public void PlayerBody()
     {
