@@ -62,6 +62,9 @@ public sealed class GameplayRigParts
 /// <summary>
 /// What every gameplay scene shares: the player with its camera, flashlight, sounds and legs; the object "Internal"
 /// with the gameplay components; the inventory's preview; and the heads-up display with its dialogs.
+/// The scene builder adds what is its own through the returned parts: the flashlight lying in the world, the safe's
+/// wheels, the train, the fuse panel's lamps and elevator. <see cref="Duplicates"/> tells whether the level took a
+/// name the game looks up.
 /// </summary>
 public static class GameplayRig
 {
