@@ -394,12 +394,16 @@ public static class MenuLayout
         canvas.GetComponent<GraphicRaycaster>()!.Enabled = true;
         var root = canvas.Transform;
         UiKit.Panel(root, "ControlsScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiStyle.ScrimColor, radius: 0f);
-        var panel = UiKit.Panel(root, "DialogControls", Anchor.Center, Vector2.Zero, new Vector2(1500, 520)).Transform;
+        var panel = UiKit.Panel(root, "DialogControls", Anchor.Center, Vector2.Zero, new Vector2(1500, 640)).Transform;
         UiKit.Translated(UiKit.Label(panel, "TextControlsTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1300, 80),
             color: UiStyle.AccentColor), nameof(MenuTranslate.controlsText));
         GameplayHud.KeyGrid(panel, store, -140);
         var list = canvas.SceneObject.AddComponent<KeyBindingList>();
         list.canvas = canvas;
+        list.allowRebind = true;
+        var defaults = UiKit.Button(panel, "ButtonKeysDefaults", "TextKeysDefaults", "", Anchor.Bottom, new Vector2(0, 30),
+            new Vector2(560, UiStyle.ButtonHeight), true, (canvas.SceneObject, nameof(KeyBindingList.SetToDefaults)));
+        UiKit.Translated(Caption(defaults), nameof(MenuTranslate.setToDefaultsText));
         var back = UiKit.Button(panel, "ButtonControlsBack", "TextControlsBack", "X", Anchor.TopRight, new Vector2(-24, -24), new Vector2(96, 96), true,
             (internalObj, nameof(GeneralMenuControls.OnClickExitControls)));
         back.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;
