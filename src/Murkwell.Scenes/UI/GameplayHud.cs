@@ -75,11 +75,11 @@ public static class GameplayHud
             mm.imageButtonE = action.GetComponent<Image>();
             mm.buttonE = action.GetComponent<Image>();
             mm.textButtonE = actionText;
-            mm.hideButton = scene.Find("ButtonHide")?.GetComponent<Button>();
+            mm.hideButton = hud.Transform.Find("ButtonHide")?.SceneObject.GetComponent<Button>();
         }
         if (internalObj.GetComponent<Controls>() is { } stick)
         {
-            stick.ImageCtrL = scene.Find("ControlLeft")?.GetComponent<Image>();
+            stick.ImageCtrL = hud.Transform.Find("ControlLeft")?.SceneObject.GetComponent<Image>();
             // Fingers on the right-hand buttons do not turn the view (in pixels of the screen the scene starts on).
             stick.bannerRect = ScreenRect(hud, 20f, "ButtonInventory", "ButtonCrouch", "ButtonFlashlight", "ButtonHide");
         }
