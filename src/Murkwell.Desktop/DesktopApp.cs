@@ -46,7 +46,7 @@ internal sealed class DesktopApp : IDisposable
         _world.Screen.CurrentResolution = new Resolution(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), Raylib.GetMonitorRefreshRate(monitor));
         _input.IgnoreMouseMotion = options.Screenshot != null || options.Bench;
         if (options.Quality is { } q) _world.Quality.SetQualityLevel(q);
-        _renderer = new WorldRenderer();
+        _renderer = new WorldRenderer(log);
         _fonts = new FontManager(log);
         _ui = new UiRenderer(_fonts, _renderer);
         _post = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
@@ -61,7 +61,12 @@ internal sealed class DesktopApp : IDisposable
 
     public int Run()
     {
-        if (_options.Bench) return new Bench(this, _log).Run();
+        if (_options.Bench)
+        {
+            int? only = null;
+            if (_options.SceneGiven) { if (Program.StartScene(_world, _options) is not { } i) return 2; only = i; }
+            return new Bench(this, _log, only).Run();
+        }
         if (Program.StartScene(_world, _options) is not { } index) return 2;
         var started = Stopwatch.GetTimestamp();
         Program.LoadNow(_world, index);
