@@ -270,7 +270,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.SetShaderValue(_depthShader, _locDepthRange, far, ShaderUniformDataType.Float);
         var reach = new Bounds(light.Position - new Vector3(far), light.Position + new Vector3(far));
         foreach (var b in _batches)
-            if (b.Mesh.VertexCount > 0 && Overlaps(b.Bounds, reach)) Raylib.DrawMesh(b.Mesh, _depthMaterial, Matrix4x4.Identity);
+            if (b.CastShadows && b.Mesh.VertexCount > 0 && Overlaps(b.Bounds, reach)) Raylib.DrawMesh(b.Mesh, _depthMaterial, Matrix4x4.Identity);
         foreach (var r in renderers)
         {
             if (_batched.Contains(r) || !r.CastShadows || r.Mesh == null || r.Material == null || r.Material.Transparent || r.Material.Unlit || !r.Enabled || !r.SceneObject.ActiveInHierarchy) continue;
@@ -359,6 +359,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public required EMaterial Material;
         public required MaterialKey Key;
         public required int Layer;
+        public required bool CastShadows;
         public List<(MeshRenderer R, int Version, int TransformVersion)> Members = new();
         public RMesh Mesh;
         public Bounds Bounds;
@@ -373,14 +374,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _batches.Clear();
         _batched.Clear();
         _batchedScene = scene;
-        var groups = new Dictionary<(MaterialKey, int, int, int), StaticBatch>();
+        var groups = new Dictionary<(MaterialKey, int, int, int, bool), StaticBatch>();
         foreach (var r in scene.FindObjectsOfType<MeshRenderer>())
         {
             if (!r.IsStatic || !StillStatic(r) || r.Material!.Transparent || r.Material.RenderTexture != null) continue;
             var c = (r.WorldBounds.Min + r.WorldBounds.Max) * 0.5f;
             var mk = MaterialKey.Of(r.Material);
-            var key = (mk, r.SceneObject.Layer, (int)MathF.Floor(c.X / BatchCell), (int)MathF.Floor(c.Z / BatchCell));
-            if (!groups.TryGetValue(key, out var batch)) groups[key] = batch = new StaticBatch { Material = r.Material, Key = mk, Layer = r.SceneObject.Layer };
+            var casts = r.CastShadows && !r.Material.Unlit;
+            var key = (mk, r.SceneObject.Layer, (int)MathF.Floor(c.X / BatchCell), (int)MathF.Floor(c.Z / BatchCell), casts);
+            if (!groups.TryGetValue(key, out var batch)) groups[key] = batch = new StaticBatch { Material = r.Material, Key = mk, Layer = r.SceneObject.Layer, CastShadows = casts };
             batch.Members.Add((r, r.Version, r.Transform.Version));
             _batched.Add(r);
         }
