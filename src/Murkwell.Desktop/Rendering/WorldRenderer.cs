@@ -24,6 +24,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly HashSet<MeshRenderer> _batched = new();
     private readonly List<LightInfo> _lights = new();
     private readonly List<(MeshRenderer R, float Dist)> _transparent = new();
+    private readonly List<(float Dist, int Batch, MeshRenderer? R, Bounds Bounds)> _opaque = new();
     private Scene? _batchedScene;
     private readonly Texture2D _white;
     private readonly Shader _depthShader;
@@ -103,6 +104,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var main0 = world.MainCamera;
         DrawShadowMap(renderers, q, main0?.Transform.Position ?? Vector3.Zero);
 
+        DrawVideos(scene);
         foreach (var cam in Camera.All(world).Where(c => c.TargetTexture != null && c.IsActiveAndEnabled).OrderBy(c => c.Depth))
         {
             var target = Target(cam.TargetTexture!);
@@ -135,14 +137,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var maxLights = Math.Clamp(q.PixelLights, 1, Shaders.MaxLights);
         var frustum = new Frustum(cam, target.Texture.Width / (float)Math.Max(1, target.Texture.Height));
 
-        foreach (var b in _batches)
+        // Opaque draws go nearest first, so hidden pixels fail the depth test before they are shaded.
+        _opaque.Clear();
+        for (var i = 0; i < _batches.Count; i++)
         {
+            var b = _batches[i];
             if (b.Mesh.VertexCount == 0 || (cam.CullingMask & (1 << b.Layer)) == 0) continue;
             if (!frustum.Visible(b.Bounds)) continue;
-            if (LightPicker.DistanceToBox(camPos, b.Bounds) > cam.CullDistance(b.Layer)) continue;
-            Draw(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.One, worldMap: true, b.Bounds, maxLights, flips: false);
+            var d = LightPicker.DistanceToBox(camPos, b.Bounds);
+            if (d > cam.CullDistance(b.Layer)) continue;
+            _opaque.Add((d, i, null, b.Bounds));
         }
-
         _transparent.Clear();
         foreach (var r in renderers)
         {
@@ -155,7 +160,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var dist = LightPicker.DistanceToBox(camPos, bounds);
             if (dist > cam.CullDistance(layer)) continue;
             if (r.Material.Transparent) { _transparent.Add((r, dist)); continue; }
-            DrawRenderer(r, bounds, maxLights);
+            _opaque.Add((dist, -1, r, bounds));
+        }
+        _opaque.Sort((a, b) => a.Dist.CompareTo(b.Dist));
+        foreach (var (_, bi, r, bounds) in _opaque)
+        {
+            if (r != null) DrawRenderer(r, bounds, maxLights);
+            else { var b = _batches[bi]; Draw(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.One, worldMap: true, b.Bounds, maxLights, flips: false); }
         }
         if (_transparent.Count > 0)
         {
@@ -290,6 +301,31 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetInt(_locShadowTaps, res >= 1024 ? 9 : 1);
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMap.Texture;
         _shadowIndex = best;
+    }
+
+    // Videos are generated: an old-film frame (flicker, scratches, a drifting glow) at the clip's own time.
+    private void DrawVideos(Scene scene)
+    {
+        foreach (var v in scene.FindObjectsOfType<VideoPlayer>())
+        {
+            if (v.TargetTexture == null || (!v.IsPlaying && !v.IsPaused)) continue;
+            var rt = Target(v.TargetTexture);
+            int w = rt.Texture.Width, h = rt.Texture.Height;
+            var t = v.Time;
+            var frame = (int)(t * 18);
+            var flicker = 0.75f + 0.25f * MathF.Sin(frame * 12.9898f) * MathF.Sin(frame * 4.1414f);
+            Raylib.BeginTextureMode(rt);
+            Raylib.ClearBackground(new RColor((byte)(18 * flicker), (byte)(16 * flicker), (byte)(14 * flicker), (byte)255));
+            var cx = w * (0.5f + 0.3f * MathF.Sin(t * 0.4f)); var cy = h * (0.5f + 0.2f * MathF.Cos(t * 0.3f));
+            Raylib.DrawCircleGradient((int)cx, (int)cy, h * 0.45f, new RColor((byte)(120 * flicker), (byte)(105 * flicker), (byte)(90 * flicker), (byte)255), new RColor(0, 0, 0, 0));
+            for (var i = 0; i < 3; i++)
+            {
+                var x = (int)(w * ((frame * 0.37f + i * 0.31f) % 1f));
+                Raylib.DrawLine(x, 0, x + (i - 1) * 6, h, new RColor(200, 190, 170, 40));
+            }
+            if (v.Length > 0) Raylib.DrawRectangle(0, h - 4, (int)(w * Math.Clamp(t / v.Length, 0, 1)), 4, new RColor(160, 40, 30, 160));
+            Raylib.EndTextureMode();
+        }
     }
 
     private static bool Overlaps(Bounds a, Bounds b)
