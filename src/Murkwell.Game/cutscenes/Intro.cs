@@ -37,14 +37,14 @@ public class Intro : Behaviour
 
     protected override void Start()
     {
-        if (Store.GetInt("velmora_mobile_QualityTested") != 1 || qsChecked)
+        if (Store.GetInt(StoreKeys.QualityTested) != 1 || qsChecked)
         {
             SetLoadingPanel(true);
         }
         else
         {
             qsChecked = true;
-            switch (Store.GetInt("velmora_mobile_quality"))
+            switch (Store.GetInt(StoreKeys.Quality))
             {
                 case 2: SetQsHigh(); break;
                 case 1: SetQsMedium(); break;

@@ -3,9 +3,7 @@ using Murkwell.Engine;
 /// <summary>Directs the ending: gift shot, truck at the gates, orbit, the beep in the dark, waking up sad, and back to the menu.</summary>
 public class OutroEnding : Behaviour
 {
-#pragma warning disable CS0414 // the ending has no video clip of its own
     public VideoPlayer? vp;
-#pragma warning restore CS0414
     private float playVideoTime = 3f;
     private float playVideoTimeInit;
     private bool videoIsPlaying = false;
@@ -296,7 +294,15 @@ public class OutroEnding : Behaviour
 
     private void ShowWakeUpSubtitle()
     {
-        // Wired to the subtitle manager and the gameplay translations on "Internal".
+        var internalObj = Scene.FindWithTag("Internal");
+        var subtitles = internalObj?.GetComponent<Murkwell.SubtitlesTextManager>();
+        var texts = internalObj?.GetComponent<GameplayTranslate>();
+        if (subtitles == null || texts == null)
+        {
+            Log.Warning("ending: no subtitle manager and gameplay translations on the object tagged 'Internal'");
+            return;
+        }
+        subtitles.ShowText(texts.wakeUpdSubtitlesText);
     }
 
     private static void SetLightEnabled(SceneObject? obj, bool on)

@@ -66,23 +66,17 @@ public class GeneralMenuControls : Behaviour
 
     public void OnClickNewGame()
     {
-        Store.SetInt("velmora_mobile_has_batteries", 0);
-        Store.SetInt("velmora_mobile_started_to_play", 1);
-        Store.SetInt("velmora_mobile_zibintuvelis_padalu", 5);
-        Store.SetInt("velmora_mobile_zibintuvelis_padalu", 5);
-        Scenes.Load(Store.GetInt("velmora_mobile_QualityTested") == 1 ? 1 : 2);
+        Store.SetInt(StoreKeys.HasBatteries, 0);
+        Store.SetInt(StoreKeys.StartedToPlay, 1);
+        Store.SetInt(StoreKeys.ZibintuvelisPadalu, 5);
+        Store.SetInt(StoreKeys.ZibintuvelisPadalu, 5);
+        Scenes.Load(Store.GetInt(StoreKeys.QualityTested) == 1 ? 1 : 2);
     }
 
     public void OnClickContinueGame()
     {
         ShowDialogLoading();
-        var scene = Store.GetInt("velmora_mobile_lastscene", 0);
-        if (scene < 0 || scene > 6)
-        {
-            Log.Warning($"stored last scene {scene} is not a scene of the game; loading the menu");
-            scene = 0;
-        }
-        Scenes.Load(scene);
+        Scenes.Load(StoreKeys.ReadLastScene(Store, Log));
     }
 
     public void OnPlayClick()
@@ -99,7 +93,7 @@ public class GeneralMenuControls : Behaviour
     {
         SetWidgets(SettingsDialog, true);
         SetText("TextAppVersion", App.ProductName + " " + App.Version);
-        var q = Store.GetInt("velmora_mobile_quality");
+        var q = Store.GetInt(StoreKeys.Quality);
         SetText("TextQuality", "Quality: " + (q is >= 0 and <= 2 ? QualityWords[q] : ""));
     }
 
@@ -171,7 +165,7 @@ public class GeneralMenuControls : Behaviour
 
     public void HighLightQualityButton()
     {
-        var q = Store.GetInt("velmora_mobile_quality");
+        var q = Store.GetInt(StoreKeys.Quality);
         for (var i = 0; i < QualityButtons.Length; i++)
         {
             var image = FindWidget(QualityButtons[i])?.GetComponent<Image>();
@@ -254,13 +248,15 @@ public class GeneralMenuControls : Behaviour
     private void ChooseLanguage(string code)
     {
         ApplyMenuLanguage(code);
-        Store.SetString("velmora_mobile_language", code);
+        Store.SetString(StoreKeys.Language, code);
         HideDialogTranslate();
     }
 
     private void ApplyMenuLanguage(string code)
     {
-        // Wired to MenuTranslate.SetLanguage on "Internal".
+        var table = Scene.Find("Internal")?.GetComponent<MenuTranslate>();
+        if (table != null) table.SetLanguage(code);
+        else Log.Warning("menu: no MenuTranslate on 'Internal'");
     }
 
     private void SetControlsCanvas(bool on)

@@ -13,21 +13,6 @@ public class GeneralMenuManager : Behaviour
 
     private GeneralMenuControls? controls;
 
-    /// <summary>The ten bindings a first start writes, in the order they are written.</summary>
-    public static readonly IReadOnlyList<(string Key, string Value)> DefaultKeyBindings = new[]
-    {
-        ("velmora_mobile_key_code_moveForward", "W"),
-        ("velmora_mobile_key_code_moveBackward", "S"),
-        ("velmora_mobile_key_code_moveLeft", "A"),
-        ("velmora_mobile_key_code_moveRight", "D"),
-        ("velmora_mobile_key_code_run", "LeftShift"),
-        ("velmora_mobile_key_code_crouch", "C"),
-        ("velmora_mobile_key_code_flashlight", "F"),
-        ("velmora_mobile_key_code_inventory", "I"),
-        ("velmora_mobile_key_code_interact", "E"),
-        ("velmora_mobile_key_code_jump", "Space"),
-    };
-
     protected override void Awake()
     {
         SetUpResolution();
@@ -41,34 +26,35 @@ public class GeneralMenuManager : Behaviour
         Screen.SleepTimeout = -1;
         Services.HideBanner();
 
-        var returning = Store.HasKey("velmora_mobile_started_to_play");
+        var returning = Store.HasKey(StoreKeys.StartedToPlay);
         SetContinueAvailable(returning);
         if (!returning)
         {
-            foreach (var (key, value) in DefaultKeyBindings) Store.SetString(key, value);
+            foreach (var (key, value) in StoreKeys.KeyBindingDefaults) Store.SetString(key, value);
         }
 
         string language;
-        if (Store.HasKey("velmora_mobile_language"))
+        if (Store.HasKey(StoreKeys.Language))
         {
-            language = Store.GetString("velmora_mobile_language");
+            language = StoreKeys.ReadLanguage(Store, Log);
+            if (language.Length == 0) language = "en";
         }
         else
         {
             language = LanguageCodeFor(App.SystemLanguage);
-            Store.SetString("velmora_mobile_language", language);
+            Store.SetString(StoreKeys.Language, language);
         }
         ApplyMenuLanguage(language);
 
-        if (!Store.HasKey("velmora_mobile_sound_level")) Store.SetFloat("velmora_mobile_sound_level", 1f);
-        Audio.MasterVolume = Store.GetFloat("velmora_mobile_sound_level");
+        if (!Store.HasKey(StoreKeys.SoundLevel)) Store.SetFloat(StoreKeys.SoundLevel, 1f);
+        Audio.MasterVolume = StoreKeys.ReadSoundLevel(Store, Log);
 
-        if (!Store.HasKey("velmora_mobile_sensitivity")) Store.SetFloat("velmora_mobile_sensitivity", 0.6f);
-        if (!Store.HasKey("velmora_mobile_mouseSmooth")) Store.SetInt("velmora_mobile_mouseSmooth", 0);
+        if (!Store.HasKey(StoreKeys.Sensitivity)) Store.SetFloat(StoreKeys.Sensitivity, 0.6f);
+        if (!Store.HasKey(StoreKeys.MouseSmooth)) Store.SetInt(StoreKeys.MouseSmooth, 0);
 
         SetQuality();
 
-        if (Store.GetInt("velmora_mobile_started_to_play") == 1)
+        if (Store.GetInt(StoreKeys.StartedToPlay) == 1)
         {
             var review = GetComponent<AppReview>() ?? Scene.Find("Internal")?.GetComponent<AppReview>();
             review?.Review();
@@ -105,9 +91,9 @@ public class GeneralMenuManager : Behaviour
 
     public void SetQuality()
     {
-        if (Store.GetInt("velmora_mobile_quality") == 0) SetQsFastest();
-        else if (Store.GetInt("velmora_mobile_quality") == 1) SetQsGood();
-        else if (Store.GetInt("velmora_mobile_quality") == 2) SetQsFantastic();
+        if (Store.GetInt(StoreKeys.Quality) == 0) SetQsFastest();
+        else if (Store.GetInt(StoreKeys.Quality) == 1) SetQsGood();
+        else if (Store.GetInt(StoreKeys.Quality) == 2) SetQsFantastic();
     }
 
     public void SetQsFastest() => ApplyQuality(0, 0, false);
@@ -194,7 +180,7 @@ public class GeneralMenuManager : Behaviour
     {
         Quality.SetQualityLevel(engineLevel, true);
         RenderSettings.Fog = fog;
-        Store.SetInt("velmora_mobile_quality", index);
+        Store.SetInt(StoreKeys.Quality, index);
     }
 
     private void SetSoundSprite(string? sprite)
@@ -218,6 +204,8 @@ public class GeneralMenuManager : Behaviour
 
     private void ApplyMenuLanguage(string code)
     {
-        // Wired to MenuTranslate.SetLanguage on "Internal".
+        var table = Scene.Find("Internal")?.GetComponent<MenuTranslate>();
+        if (table != null) table.SetLanguage(code);
+        else Log.Warning("menu: no MenuTranslate on 'Internal'");
     }
 }

@@ -50,7 +50,7 @@ public sealed class Controls : Behaviour
         }
 
         var canvas = Scene.Find("Canvas")?.GetComponent<Canvas>();
-        if (canvas == null) Log.Warning("Controls: no \"Canvas\" with a canvas; the stick uses a scale of 1");
+        if (canvas == null) Log.Info("Controls: no \"Canvas\" with a canvas; the stick uses a scale of 1");
         var k = canvas?.ScaleFactor ?? 1f;
         canvasScale = k > 0 ? k : 1f;
 

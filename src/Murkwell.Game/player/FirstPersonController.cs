@@ -64,9 +64,9 @@ public sealed class FirstPersonController : Behaviour
     protected override void Start()
     {
         m_CharacterController = GetComponent<CharacterController>();
-        var main = World.MainCamera;
+        var main = Scene.FindWithTag("MainCamera")?.GetComponent<Camera>() ?? World.MainCamera;
         if (main != null) m_Camera = main;
-        if (m_Camera == null) Log.Warning("FirstPersonController: no main camera; the view will not turn");
+        if (m_Camera == null) Log.Info("FirstPersonController: no main camera; the view will not turn");
         else
         {
             m_OriginalCameraPosition = m_Camera.Transform.LocalPosition;
@@ -143,6 +143,12 @@ public sealed class FirstPersonController : Behaviour
         m_Jump = false;
     }
 
+    protected override void Update()
+    {
+        if (enableCamera && Input.PointerCaptured && m_Camera != null)
+            m_MouseLook.MouseRotation(Transform, m_Camera.Transform, Input.MouseDelta);
+    }
+
     private float GetInput()
     {
         var stick = control != null && control.controlsActive ? control.GetInputMobile() : Vector2.Zero;
@@ -181,13 +187,16 @@ public sealed class FirstPersonController : Behaviour
     private void ProgressStepCycle(float speed, float dt)
     {
         var velocity = m_CharacterController?.Velocity ?? Vector3.Zero;
-        if (velocity.LengthSquared() > 0f && (m_Input.X != 0f || m_Input.Y != 0f))
+        if (IsMoving(velocity) && (m_Input.X != 0f || m_Input.Y != 0f))
             m_StepCycle += (velocity.Length() + speed * (m_IsWalking ? 1f : m_RunstepLenghten)) * dt;
 
         if (!(m_StepCycle > m_NextStep)) return;
         m_NextStep = m_StepCycle + m_StepInterval;
         if (playFootStep) PlayFootStepAudio();
     }
+
+    // Collide-and-slide leaves micro-metre jitter on a standing body; that is not walking.
+    private static bool IsMoving(Vector3 velocity) => velocity.LengthSquared() > 0.0001f;
 
     private void PlayFootStepAudio()
     {
@@ -224,7 +233,7 @@ public sealed class FirstPersonController : Behaviour
         var cam = m_Camera.Transform;
         var velocity = m_CharacterController?.Velocity ?? Vector3.Zero;
         Vector3 pos;
-        if (velocity.LengthSquared() > 0f && (m_CharacterController?.IsGrounded ?? false))
+        if (IsMoving(velocity) && (m_CharacterController?.IsGrounded ?? false))
         {
             pos = m_HeadBob.DoHeadBob(velocity.Length() + speed * (m_IsWalking ? 1f : m_RunstepLenghten), dt);
             pos.Y -= m_JumpBob.Offset();

@@ -11,7 +11,7 @@ public sealed class HeadBob
 {
     public float HorizontalBobRange = 0.025f;
     public float VerticalBobRange = 0.04f;
-    /// <summary>How much of a full sway one step-cycle unit covers; 1 with the step interval gives one sway per two steps.</summary>
+    /// <summary>Dips per sway; 2 puts one dip on every step.</summary>
     public float VerticaltoHorizontalRatio = 2f;
 
     private Vector3 originalCameraPosition;
@@ -32,14 +32,14 @@ public sealed class HeadBob
     /// <summary>The camera's local position after advancing the bob by <paramref name="speed"/> × <paramref name="deltaTime"/>.</summary>
     public Vector3 DoHeadBob(float speed, float deltaTime)
     {
-        // Ease the vertical dip so the bottom is rounder than the top, as a real step lands softly.
+        // The head sways to the side once per two steps and dips once per step, never rising above its rest height.
         var x = originalCameraPosition.X + Wave(cyclePositionX) * HorizontalBobRange;
-        var yWave = Wave(cyclePositionY);
-        var y = originalCameraPosition.Y + (yWave * MathF.Abs(yWave)) * VerticalBobRange;
+        var dip = 0.5f - 0.5f * MathF.Cos(cyclePositionY * MathF.Tau);
+        var y = originalCameraPosition.Y - dip * VerticalBobRange;
 
-        var advance = speed * deltaTime / bobBaseInterval;
-        cyclePositionX = Wrap(cyclePositionX + advance);
-        cyclePositionY = Wrap(cyclePositionY + advance * VerticaltoHorizontalRatio);
+        var steps = speed * deltaTime / bobBaseInterval;
+        cyclePositionX = Wrap(cyclePositionX + steps * 0.5f);
+        cyclePositionY = Wrap(cyclePositionY + steps * 0.5f * VerticaltoHorizontalRatio);
         return new Vector3(x, y, originalCameraPosition.Z);
     }
 

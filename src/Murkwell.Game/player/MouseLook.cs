@@ -29,7 +29,6 @@ public sealed class MouseLook
     private Vector3 secondpoint;
 
     private World? world;
-    private int mouseFrameConsumed = -1;
 
     public Quaternion CharacterTargetRot => m_CharacterTargetRot;
     public Quaternion CameraTargetRot => m_CameraTargetRot;
@@ -71,15 +70,6 @@ public sealed class MouseLook
             }
         }
 
-        // The mouse moves once per frame; several physics steps in one frame must not apply it twice.
-        if (input.PointerCaptured && mouseFrameConsumed != w.Time.FrameCount)
-        {
-            mouseFrameConsumed = w.Time.FrameCount;
-            var d = input.MouseDelta;
-            yRot += d.X * dt * XSensitivity * 25f;
-            xRot += d.Y * dt * YSensitivity * 17.5f;
-        }
-
         var pad = input.GamepadLook;
         if (pad != Vector2.Zero)
         {
@@ -87,8 +77,28 @@ public sealed class MouseLook
             xRot += pad.Y * gamepadLookSpeed * 0.7f * dt * YSensitivity;
         }
 
-        m_CharacterTargetRot *= MathX.AngleAxis(yRot, Vector3.UnitY);
-        m_CameraTargetRot *= MathX.AngleAxis(-xRot, Vector3.UnitX);
+        Turn(character, camera, yRot, xRot, dt);
+    }
+
+    /// <summary>
+    /// Turns by a captured-mouse movement of this frame, scaled as a drag of the same length. Called once per frame,
+    /// so frames without a physics step lose no mouse motion.
+    /// </summary>
+    public void MouseRotation(Transform character, Transform camera, Vector2 mouseDelta)
+    {
+        if (mouseDelta == Vector2.Zero) return;
+        var w = world ?? character.SceneObject.Scene.World;
+        var step = w.Time.FixedDeltaTime;
+        var yaw = mouseDelta.X * step * XSensitivity * 25f;
+        var pitch = mouseDelta.Y * step * YSensitivity * 17.5f;
+        // Smoothing eases toward the target in the physics step; without it the view follows at once.
+        Turn(character, camera, yaw, pitch, smooth ? 0f : step);
+    }
+
+    private void Turn(Transform character, Transform camera, float yaw, float pitch, float dt)
+    {
+        m_CharacterTargetRot *= MathX.AngleAxis(yaw, Vector3.UnitY);
+        m_CameraTargetRot *= MathX.AngleAxis(-pitch, Vector3.UnitX);
 
         if (clampVerticalRotation) m_CameraTargetRot = Quaternion.Normalize(ClampRotationAroundXAxis(m_CameraTargetRot));
 

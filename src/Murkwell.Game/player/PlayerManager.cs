@@ -1,4 +1,3 @@
-#pragma warning disable CS0649 // assigned by interaction code compiled once collaborators land
 using System.Numerics;
 using Murkwell.Engine;
 
@@ -64,23 +63,19 @@ public sealed class PlayerManager : Behaviour
     public bool hasSilverKey;
 
     // Collaborators
-#if COLLAB
     internal GameplayControls? gControls;
     internal MenuManager? mManager;
     internal SkydineSetup? skydine;
     internal Inventory? inv;
-#endif
     internal Controls? controls;
     internal CharacterController? cController;
     internal FirstPersonController? fpsController;
 
     // Target references
-#if COLLAB
     internal Door? doorRef;
     internal Door? komodosRef;
     internal Door? skryniaRef;
     internal DoorNew? doorRefNew;
-#endif
     internal SceneObject? batteryRef;
     internal SceneObject? saugiklisRef;
     internal SceneObject? saugiklioVietaRef;
@@ -155,19 +150,13 @@ public sealed class PlayerManager : Behaviour
 
     // Scene references
     public SceneObject? legsMesh;
-#if COLLAB
     public Traukinys? traukinys;
-#endif
     public string requiredSeifoKodas2 = "";
-#if COLLAB
     public SeifoKodas? kodas1Seifo;
     public SeifoKodas? kodas2Seifo;
     public SeifoKodas? kodas3Seifo;
-#endif
     public Light? flashlight;
-#if COLLAB
     public ZibintuvelioBaterija? zibintuvelioBaterija;
-#endif
     public SceneObject? zibintuvelioItemMesh;
     public Light? zibintuvelioItemLight;
 
@@ -203,23 +192,21 @@ public sealed class PlayerManager : Behaviour
     protected override void Start()
     {
         Screen.SleepTimeout = -1;
-        if (Scene.FindWithTag("ads") != null) Services.HideBanner();
+        Services.HideBanner();
 
         standing = true;
 
         mainCam = Scene.FindWithTag("MainCamera")?.GetComponent<Camera>();
-        if (mainCam == null) Log.Warning("PlayerManager: no camera tagged \"MainCamera\"");
+        if (mainCam == null) Log.Info("PlayerManager: no camera tagged \"MainCamera\"");
         seifasCam = Scene.Find("CameraSeifas")?.GetComponent<Camera>();
         inventoryCam = Scene.Find("CameraInventory")?.GetComponent<Camera>();
         var internalObj = Scene.FindWithTag("Internal");
-        if (internalObj == null) Log.Warning("PlayerManager: no object tagged \"Internal\"");
-#if COLLAB
+        if (internalObj == null) Log.Info("PlayerManager: no object tagged \"Internal\"");
         gControls = internalObj?.GetComponent<GameplayControls>();
         mManager = internalObj?.GetComponent<MenuManager>();
         skydine = internalObj?.GetComponent<SkydineSetup>();
         inv = Scene.Find("Inventory")?.GetComponent<Inventory>();
         zibintuvelioBaterija ??= internalObj?.GetComponent<ZibintuvelioBaterija>();
-#endif
         controls = internalObj?.GetComponent<Controls>();
         cController = GetComponent<CharacterController>();
         fpsController = GetComponent<FirstPersonController>();
@@ -258,21 +245,15 @@ public sealed class PlayerManager : Behaviour
 
         hasZibintuvelis = true;
         var segments = StoreKeys.ReadBatterySegments(Store, Log);
-#if COLLAB
         zibintuvelioBaterija?.ShowBaterryStatus();
         zibintuvelioBaterija?.UpdateBatteryImage(segments);
-#endif
         if (segments <= 0) IsjungtiZibintuveli();
         else
         {
             IjungtiZibintuveli();
-#if COLLAB
             zibintuvelioBaterija?.StartTimer();
-#endif
         }
-#if COLLAB
         internalObj?.GetComponent<AppReview>()?.Review();
-#endif
         if (sceneIndex == 5) hasLomas = true;
     }
 
@@ -320,6 +301,11 @@ public sealed class PlayerManager : Behaviour
         Input.PointerCaptureRequested = false;
     }
 
+    protected override void OnDestroy()
+    {
+        Input.PointerCaptureRequested = false;
+    }
+
     /// <summary>True while the player walks and looks freely: no dialog, view or loading pause.</summary>
     public bool IsInPlay =>
         qsChecked && !loadingCounterEnabled
@@ -333,9 +319,7 @@ public sealed class PlayerManager : Behaviour
         var focused = Input.HasFocus;
         if (hadFocus && !focused && IsInPlay)
         {
-#if COLLAB
             gControls?.ShowQuitDialogMenu();
-#endif
         }
         hadFocus = focused;
         Input.PointerCaptureRequested = focused && IsInPlay;
@@ -417,26 +401,20 @@ public sealed class PlayerManager : Behaviour
         switch (tag)
         {
             case "door": case "doorDesne": case "spinta": case "spintaDesne": case "doorMetal": case "doorDesneMetal":
-#if COLLAB
                 doorRef = obj.GetComponent<Door>();
                 actualItem = 1;
                 ShowPrompt(1, doorRef is { doorState: true } ? 1 : 0);
-#endif
                 break;
             case "stalcius":
-#if COLLAB
                 komodosRef = obj.GetComponent<Door>();
                 actualItem = 3;
                 ShowPrompt(1, komodosRef is { doorState: true } ? 1 : 0);
-#endif
                 break;
             case "skrynia":
                 if (sceneIndex == 6 || obj.Name == "KarstoDangtisKaire4") return true;
-#if COLLAB
                 skryniaRef = obj.GetComponent<Door>();
                 actualItem = 8;
                 ShowPrompt(1, skryniaRef is { doorState: true } ? 1 : 0);
-#endif
                 break;
             case "saugiklis":
                 saugiklisRef = obj;
@@ -456,9 +434,7 @@ public sealed class PlayerManager : Behaviour
                 break;
             case "radija":
                 radioRef = obj;
-#if COLLAB
                 ShowPrompt(2, obj.GetComponent<Radio>() is { ijungtasActual: true } ? 1 : 0);
-#endif
                 break;
             case "atsuktuvas": ShowPrompt(21); break;
             case "testeris":
@@ -476,9 +452,7 @@ public sealed class PlayerManager : Behaviour
             case "fixElevatorNotice":
                 if (showedFixElevatorSubtitles) return true;
                 showedFixElevatorSubtitles = true;
-#if COLLAB
                 gControls?.ShowSubtitlesFixElevator();
-#endif
                 SetLayerOfTagged("fixElevatorNotice", DefaultLayer);
                 audioSourceFixElevetorSubtitles?.Play();
                 return true;
@@ -510,11 +484,9 @@ public sealed class PlayerManager : Behaviour
                 break;
             case "zibintuvelis": ShowPrompt(6); break;
             case "doorNew":
-#if COLLAB
                 doorRefNew = obj.GetComponent<DoorNew>();
                 actualItem = 9;
                 ShowPrompt(1, doorRefNew is { doorState: true } ? 1 : 0);
-#endif
                 break;
             default:
                 return false;
@@ -525,18 +497,14 @@ public sealed class PlayerManager : Behaviour
 
     private void TesterPrompt(SceneObject tester)
     {
-#if COLLAB
         var t = tester.GetComponent<SaugikliuTesteris>();
-        if (t != null && t.saugiklisYra) ShowPrompt(t.veikiantisSaugiklis ? 5 : 23);
+        if (t != null && t.ArYraSaugiklis()) ShowPrompt(t.ArVeikiantisSaugiklis() ? 5 : 23);
         else if (TuriuSaugikliuNetestuotu() >= 1) ShowPrompt(22);
-#endif
     }
 
     private bool SocketHoldsFuse(int socket)
     {
-#if COLLAB
-        if (skydine != null) return socket == 8 ? skydine.saugiklisYraLizde8 : skydine.saugiklisYraLizde9;
-#endif
+        if (skydine != null) return socket == 8 ? skydine.ArSaugiklisYraLizde8() : skydine.ArSaugiklisYraLizde9();
         return false;
     }
 
@@ -557,12 +525,10 @@ public sealed class PlayerManager : Behaviour
 
     private void ClearReferencesExcept(string tag)
     {
-#if COLLAB
         if (tag is not ("door" or "doorDesne" or "doorMetal" or "doorDesneMetal")) doorRef = null;
         if (tag != "stalcius") komodosRef = null;
         if (tag != "skrynia") skryniaRef = null;
         if (tag != "doorNew") doorRefNew = null;
-#endif
         if (tag != "baterija") batteryRef = null;
         if (tag != "saugiklis") saugiklisRef = null;
         if (tag != "saugiklio_vieta") saugiklioVietaRef = null;
@@ -574,18 +540,19 @@ public sealed class PlayerManager : Behaviour
         if (tag != "lenta") lentaRef = null;
     }
 
+    /// <summary>The prompt last asked for (type, state), or null after it was hidden.</summary>
+    internal (int Type, int State)? lastPrompt;
+
     private void ShowPrompt(int type, int state = 1)
     {
-#if COLLAB
+        lastPrompt = (type, state);
         mManager?.ShowAction(type, state);
-#endif
     }
 
     private void HidePrompt()
     {
-#if COLLAB
+        lastPrompt = null;
         mManager?.HideAction();
-#endif
     }
 
     // ================= timers =================
@@ -596,9 +563,7 @@ public sealed class PlayerManager : Behaviour
         if (showRestart && now - timeShowRestart > 2f)
         {
             showRestart = false;
-#if COLLAB
             gControls?.ShowRestartDialog();
-#endif
         }
         if (delayNextLvlIs && now - delayInitTime > delayNextLvl)
         {
@@ -624,9 +589,7 @@ public sealed class PlayerManager : Behaviour
             loadingCounterEnabled = false;
             HideLoading();
             ResumeGame();
-#if COLLAB
             if (Scene.BuildIndex == 3) Scene.Find("Liftas")?.GetComponent<Liftas>()?.KviestiLiftaIsIsoresApacioj();
-#endif
             if (legsMesh != null && GetChildWithName(legsMesh, "UMARenderer") is { } uma)
                 foreach (var r in uma.GetComponents<MeshRenderer>()) r.CastShadows = false;
         }
@@ -771,52 +734,50 @@ public sealed class PlayerManager : Behaviour
         else return;
         var ray = seifasCam.ScreenPointToRay(pointer);
         if (!Physics.Raycast(ray.Origin, ray.Direction, out var hit, 2f, 1 << CamRayCastLayer)) return;
-#if COLLAB
         hit.Collider.SceneObject.GetComponent<SeifoKodas>()?.RotateKodas();
-#endif
     }
 
     private void Keyboard()
     {
         var anyOpen = quitDialogActive || inventoryDialogActive || spynosAtrakinimasDialogActive;
-        if (Input.GetKeyDown(keyInteract))
+        if (Down(keyInteract, "West"))
         {
             if (!anyOpen) TakeAction();
             return;
         }
-        if (Input.GetKeyDown(keyInventory))
+        if (Down(keyInventory, "North"))
         {
             if (!quitDialogActive && !spynosAtrakinimasDialogActive) ActivateInventory();
             return;
         }
-        if (Input.GetKeyDown(keyEscape))
+        if (Down(keyEscape, "Start"))
         {
-#if COLLAB
             if (!anyOpen) gControls?.ShowQuitDialogMenu();
-#endif
             return;
         }
-        if (Input.GetKeyDown(keyCrouch))
+        if (Down(keyCrouch, "East"))
         {
             Crouch();
             return;
         }
-        if (Input.GetKeyDown(keyFlashlight) && hasZibintuvelis) ToggleFlashlight(emptyBelow: 1);
+        if (Down(keyFlashlight, "RightShoulder") && hasZibintuvelis) ToggleFlashlight();
     }
+
+    // A gamepad button stands in for each shortcut key.
+    private bool Down(string key, string padButton) => Input.GetKeyDown(key) || Input.GetGamepadButtonDown(padButton);
 
     // ================= flashlight =================
 
     public void ActivateZibintuvelis()
     {
         if (!hasZibintuvelis) return;
-        ToggleFlashlight(emptyBelow: 1);
+        ToggleFlashlight();
     }
 
-    private void ToggleFlashlight(int emptyBelow)
+    private void ToggleFlashlight()
     {
-#if COLLAB
         var battery = Scene.FindWithTag("Internal")?.GetComponent<ZibintuvelioBaterija>() ?? zibintuvelioBaterija;
-        if (battery != null && battery.batteryPadalu < emptyBelow)
+        if (battery != null && battery.batteryPadalu < 1)
         {
             gControls?.ShowBatteryIsEmptyMessage();
             return;
@@ -825,7 +786,6 @@ public sealed class PlayerManager : Behaviour
         flashlight.Enabled = !flashlight.Enabled;
         if (flashlight.Enabled) battery?.ResumeTime();
         else battery?.PauseTime();
-#endif
     }
 
     public void IjungtiZibintuveli() { if (flashlight != null) flashlight.Enabled = true; }
@@ -844,10 +804,8 @@ public sealed class PlayerManager : Behaviour
 
     public void SaveResources()
     {
-#if COLLAB
         inv?.SaveResources();
         zibintuvelioBaterija?.SavePadalos();
-#endif
     }
 
     public void SetNotesDialogActive() => notesDialogActive = !notesDialogActive;
@@ -884,7 +842,6 @@ public sealed class PlayerManager : Behaviour
 
     public void TakeAction()
     {
-#if COLLAB
         if (seeSaugiklis) TakeFuse();
         else if (seeSilverKey)
         {
@@ -928,7 +885,7 @@ public sealed class PlayerManager : Behaviour
             var tester = testerisRef?.GetComponent<SaugikliuTesteris>();
             if (tester != null)
             {
-                if (tester.saugiklisYra) tester.RemoveSaugiklis();
+                if (tester.ArYraSaugiklis()) tester.RemoveSaugiklis();
                 else if (TuriuSaugikliuNetestuotu() > 0) tester.InsertSaugiklis(PanaudotiSaugikli());
             }
             HidePrompt();
@@ -1019,10 +976,8 @@ public sealed class PlayerManager : Behaviour
         }
         else if (seeZibintuvelis) TakeFlashlight();
         else DoorLikeAction();
-#endif
     }
 
-#if COLLAB
     private void TakeFuse()
     {
         var fuse = saugiklisRef;
@@ -1046,22 +1001,19 @@ public sealed class PlayerManager : Behaviour
     {
         var socketObj = saugiklioVietaRef;
         var socket = socketObj?.Name switch { "saugiklis8" => 8, "saugiklis9" => 9, _ => 0 };
-        if (socket == 0 || skydine == null)
-        {
-            HidePrompt();
-            return;
-        }
-        var holds = socket == 8 ? skydine.saugiklisYraLizde8 : skydine.saugiklisYraLizde9;
+        if (socket == 0 || skydine == null) return;
+        var holds = socket == 8 ? skydine.ArSaugiklisYraLizde8() : skydine.ArSaugiklisYraLizde9();
         if (holds)
         {
             SetRenderer(socketObj, false);
-            var n = socket == 8 ? skydine.saugiklioNoLizde8 : skydine.saugiklioNoLizde9;
+            var n = socket == 8 ? skydine.SaugiklioNoLizde8() : skydine.SaugiklioNoLizde9();
             PridetiSaugikli(n);
             inv?.AddItem("saugiklis", n);
             if (socket == 8) skydine.RemoveSaugiklisLizde8(); else skydine.RemoveSaugiklisLizde9();
             Play(insertingDaiktas);
         }
-        else if (TuriuSaugikliu() > 0)
+        else if (TuriuSaugikliu() == 0) return;
+        else
         {
             SetRenderer(socketObj, true);
             var n = PanaudotiSaugikliPatiPirma();
@@ -1272,16 +1224,13 @@ public sealed class PlayerManager : Behaviour
         }
         else door.OpenCloseDoor();
     }
-#endif
 
     public void ActivateInventory()
     {
-#if COLLAB
         inv?.CheckInventory();
         inv?.CheckItemName();
         if (inv != null) inv.inventoryActive = true;
         mManager?.ActivateCanvasInventory();
-#endif
         fpsController?.DisableCamera();
         if (inventoryCam != null) inventoryCam.Enabled = true;
         if (mainCam != null) mainCam.Enabled = false;
@@ -1291,16 +1240,12 @@ public sealed class PlayerManager : Behaviour
 
     public void DeactivateInventory()
     {
-#if COLLAB
         if (inv != null) inv.inventoryActive = false;
         inv?.ResetItem();
-#endif
         fpsController?.EnableCamera();
         if (inventoryCam != null) inventoryCam.Enabled = false;
         if (mainCam != null) mainCam.Enabled = true;
-#if COLLAB
         mManager?.ActivateCanvasGameplay();
-#endif
         ResumeGame();
         inventoryDialogActive = false;
     }
@@ -1348,11 +1293,7 @@ public sealed class PlayerManager : Behaviour
 
     private bool FuseTested(int n)
     {
-#if COLLAB
         return Scene.Find("saugiklis" + n)?.GetComponent<Saugiklis>() is { tested: true };
-#else
-        return false;
-#endif
     }
 
     public void PridetiSaugikli(int saugiklioNo) => SetHeldFuse(saugiklioNo, true);
@@ -1401,17 +1342,13 @@ public sealed class PlayerManager : Behaviour
         if (seifasCam != null) seifasCam.Enabled = true;
         if (mainCam != null) mainCam.Enabled = false;
         SetLayerOfTagged("seifas", DefaultLayer);
-#if COLLAB
         mManager?.ActivateCanvasSeifoAtrakinimas();
-#endif
         spynosAtrakinimasDialogActive = true;
     }
 
     public void CheckSeifasCode()
     {
-#if COLLAB
         seifoKodas2 = $"{kodas1Seifo?.actualKodasNo ?? 0}{kodas2Seifo?.actualKodasNo ?? 0}{kodas3Seifo?.actualKodasNo ?? 0}";
-#endif
         if (seifoKodas2 != requiredSeifoKodas2) return;
         if (sceneIndex == 6) OpenSafeDoor("SkryniosDangtis.000", alsoSeifas: false);
         else if (sceneIndex == 2) OpenSafeDoor("SeifoDurys", alsoSeifas: true);
@@ -1422,14 +1359,12 @@ public sealed class PlayerManager : Behaviour
         DeactivateSeifoAtrakinimas();
         openedSeifas = true;
         var doorObj = Scene.Find(doorName);
-#if COLLAB
         var door = doorObj?.GetComponent<Door>();
         if (door != null)
         {
             door.locked = false;
             door.OpenCloseDoor();
         }
-#endif
         if (doorObj != null) doorObj.Layer = DefaultLayer;
         if (alsoSeifas) SetLayerOfTagged("seifas", DefaultLayer);
     }
@@ -1440,9 +1375,7 @@ public sealed class PlayerManager : Behaviour
         if (seifasCam != null) seifasCam.Enabled = false;
         if (mainCam != null) mainCam.Enabled = true;
         SetLayerOfTagged("seifas", CamRayCastLayer);
-#if COLLAB
         mManager?.ActivateCanvasGameplay();
-#endif
         ResumeGame();
         spynosAtrakinimasDialogActive = false;
     }
@@ -1570,7 +1503,13 @@ public sealed class PlayerManager : Behaviour
         }
         var rate = m_timeCounter > 0f ? m_frameCounter / m_timeCounter : 0f;
         m_lastFramerate = rate;
-        if (!(rate > 1f)) return;
+        if (!(rate > 1f))
+        {
+            // A window of very slow frames keeps growing until its rate can be stored.
+            m_timeCounter += frameSeconds;
+            m_frameCounter++;
+            return;
+        }
         fpsCountsActual++;
         if (fpsCountsActual < fpsCounts) fpsArray[fpsCountsActual] = (int)rate;
         else

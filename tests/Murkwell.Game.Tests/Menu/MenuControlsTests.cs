@@ -1,0 +1,330 @@
+using Murkwell.Engine;
+
+namespace Murkwell.Game.Tests.Menu;
+
+public class MenuControlsTests
+{
+    [Theory(DisplayName = "New game writes only its three keys and goes to the intro once the quality test has run, else to the first chapter")]
+    [InlineData(1, 1)]
+    [InlineData(0, 2)]
+    [InlineData(null, 2)]
+    [InlineData(2, 2)]
+    public void NewGame(int? qualityTested, int expectedScene)
+    {
+        var f = MenuFixture.Started(store: s =>
+        {
+            if (qualityTested is { } q) s.SetInt("velmora_mobile_QualityTested", q);
+            s.SetInt("velmora_mobile_has_batteries", 3);
+            s.SetInt("velmora_mobile_zibintuvelis_padalu", 1);
+            s.SetInt("velmora_mobile_lastscene", 4);
+            s.SetInt("velmora_mobile_quality", 2);
+        });
+        var before = Snapshot(f.W.Store);
+
+        f.Controls.OnClickNewGame();
+        var after = Snapshot(f.W.Store);
+        f.W.Frames(1);
+
+        Assert.Equal(expectedScene, f.ActiveScene);
+        var changed = after.Where(kv => !before.TryGetValue(kv.Key, out var old) || old != kv.Value).Select(kv => kv.Key).OrderBy(k => k);
+        Assert.Equal(new[] { "velmora_mobile_has_batteries", "velmora_mobile_started_to_play", "velmora_mobile_zibintuvelis_padalu" }, changed);
+        Assert.Equal(0, f.W.Store.GetInt("velmora_mobile_has_batteries"));
+        Assert.Equal(1, f.W.Store.GetInt("velmora_mobile_started_to_play"));
+        Assert.Equal(5, f.W.Store.GetInt("velmora_mobile_zibintuvelis_padalu"));
+        Assert.Equal(4, f.W.Store.GetInt("velmora_mobile_lastscene"));
+    }
+
+    [Theory(DisplayName = "Continue shows the loading notice and loads the stored scene; an absent or impossible scene loads the menu with a warning for the impossible one")]
+    [InlineData(3, 3, false)]
+    [InlineData(6, 6, false)]
+    [InlineData(2, 2, false)]
+    [InlineData(null, 0, false)]
+    [InlineData(7, 0, true)]
+    [InlineData(-1, 0, true)]
+    [InlineData(1000, 0, true)]
+    public void Continue(int? lastScene, int expected, bool warned)
+    {
+        var f = MenuFixture.Started(store: s =>
+        {
+            s.SetInt("velmora_mobile_started_to_play", 1);
+            if (lastScene is { } n) s.SetInt("velmora_mobile_lastscene", n);
+        });
+        f.W.World.Scenes.Register(0, "menu-again", _ => { });
+
+        f.Controls.OnClickContinueGame();
+        Assert.True(f.Image("DialogLoading").Enabled);
+        Assert.True(f.Text("TextLoading").Enabled);
+        var loadsBefore = f.W.World.Scenes.LoadCount;
+        f.W.Frames(1);
+
+        Assert.Equal(expected, f.ActiveScene);
+        Assert.Equal(loadsBefore + 1, f.W.World.Scenes.LoadCount);
+        Assert.Equal(warned, f.W.Log.Warnings.Any(m => m.Contains("velmora_mobile_lastscene")));
+    }
+
+    [Fact(DisplayName = "The play button flushes the store before it loads the intro")]
+    public void PlayFlushes()
+    {
+        var f = MenuFixture.Started();
+        var saves = f.W.Store.SaveCount;
+        f.Controls.OnPlayClick();
+        Assert.Equal(saves + 1, f.W.Store.SaveCount);
+        f.W.Frames(1);
+        Assert.Equal(1, f.ActiveScene);
+    }
+
+    [Fact(DisplayName = "Escape closes only the controls dialog when the quit dialog is open too, then the quit dialog")]
+    public void EscapeControlsFirst()
+    {
+        var f = MenuFixture.Started();
+        f.Controls.ShowDialogQuit();
+        f.Controls.ShowDialogControls();
+        Assert.True(f.ControlsCanvas.Enabled);
+
+        f.PressEscape();
+        Assert.False(f.ControlsCanvas.Enabled);
+        Assert.False(f.Manager.dialogActiveControls);
+        Assert.True(f.Image("DialogQuit").Enabled);
+        Assert.True(f.Manager.dialogActiveQuit);
+
+        f.PressEscape();
+        Assert.False(f.Image("DialogQuit").Enabled);
+        Assert.False(f.Manager.dialogActiveQuit);
+
+        f.PressEscape();
+        Assert.False(f.Manager.dialogActiveQuit);
+        Assert.False(f.Manager.dialogActiveControls);
+    }
+
+    [Fact(DisplayName = "Escape closes the settings dialog before the quit dialog and leaves the settings flag closed")]
+    public void EscapeSettingsBeforeQuit()
+    {
+        var f = MenuFixture.Started();
+        f.Controls.ShowDialogQuit();
+        f.Controls.OnClickOptions();
+        f.Manager.SetDialogActiveOptions();
+
+        f.PressEscape();
+        Assert.False(f.Image("DialogSettings").Enabled);
+        Assert.False(f.Manager.dialogActiveOptions);
+        Assert.True(f.Image("DialogQuit").Enabled);
+
+        f.PressEscape();
+        Assert.False(f.Image("DialogQuit").Enabled);
+
+        f.Controls.OnClickOptions();
+        f.Manager.SetDialogActiveOptions();
+        Assert.True(f.Manager.dialogActiveOptions);
+    }
+
+    [Fact(DisplayName = "Escape with no dialog open changes nothing")]
+    public void EscapeNothingOpen()
+    {
+        var f = MenuFixture.Started();
+        f.PressEscape();
+        Assert.False(f.Manager.dialogActiveControls || f.Manager.dialogActiveOptions || f.Manager.dialogActiveQuit);
+        Assert.False(f.ControlsCanvas.Enabled);
+    }
+
+    [Theory(DisplayName = "The quality dialog tints the stored quality's button orange and the others white")]
+    [InlineData(0, "ButtonFastest")]
+    [InlineData(1, "ButtonGood")]
+    [InlineData(2, "ButtonFantastic")]
+    [InlineData(5, null)]
+    public void QualityHighlight(int stored, string? highlighted)
+    {
+        var f = MenuFixture.Started();
+        f.W.Store.SetInt("velmora_mobile_quality", stored);
+        foreach (var b in new[] { "ButtonFastest", "ButtonGood", "ButtonFantastic" }) f.Image(b).Color = Color.Black;
+
+        f.Controls.ShowQuality();
+
+        Assert.True(f.Image("DialogQuality").Enabled);
+        Assert.True(f.Button("ButtonQualityNo").Enabled);
+        Assert.True(f.Text("TextGood").Enabled);
+        foreach (var b in new[] { "ButtonFastest", "ButtonGood", "ButtonFantastic" })
+            Assert.Equal(b == highlighted ? new Color(1f, 0.47f, 0.015f, 1f) : Color.White, f.Image(b).Color);
+    }
+
+    [Theory(DisplayName = "Choosing a quality applies its engine level and fog, stores its index, closes the dialog and moves the highlight")]
+    [InlineData(nameof(GeneralMenuControls.SetQualityFastest), 0, 0, false, "ButtonFastest")]
+    [InlineData(nameof(GeneralMenuControls.SetQualityGood), 1, 3, true, "ButtonGood")]
+    [InlineData(nameof(GeneralMenuControls.SetQualityFantastic), 2, 5, true, "ButtonFantastic")]
+    public void ChooseQuality(string operation, int index, int level, bool fog, string button)
+    {
+        var f = MenuFixture.Started();
+        f.Controls.ShowQuality();
+        typeof(GeneralMenuControls).GetMethod(operation)!.Invoke(f.Controls, null);
+
+        Assert.Equal(index, f.W.Store.GetInt("velmora_mobile_quality"));
+        Assert.Equal(level, f.W.World.Quality.Level);
+        Assert.Equal(fog, f.W.World.RenderSettings.Fog);
+        Assert.False(f.Image("DialogQuality").Enabled);
+        Assert.Equal(new Color(1f, 0.47f, 0.015f, 1f), f.Image(button).Color);
+    }
+
+    [Theory(DisplayName = "The settings dialog names the stored quality, and nothing after the colon for an unknown one")]
+    [InlineData(0, "Quality: Low")]
+    [InlineData(1, "Quality: Medium")]
+    [InlineData(2, "Quality: High")]
+    [InlineData(5, "Quality: ")]
+    [InlineData(-1, "Quality: ")]
+    public void SettingsQualityText(int stored, string expected)
+    {
+        var f = MenuFixture.Started();
+        f.W.Store.SetInt("velmora_mobile_quality", stored);
+        f.W.World.App.ProductName = "Murkwell";
+        f.W.World.App.Version = "1.2.3";
+
+        f.Controls.ShowDialogSettings();
+
+        Assert.Equal(expected, f.Text("TextQuality").Content);
+        Assert.Equal("Murkwell 1.2.3", f.Text("TextAppVersion").Content);
+        Assert.True(f.Image("DialogSettings").Enabled);
+        Assert.True(f.Button("ButtonPrivacyPolicy").Enabled);
+    }
+
+    [Fact(DisplayName = "Hiding the settings also hides the dark-mode widgets")]
+    public void HideSettings()
+    {
+        var f = MenuFixture.Started();
+        f.Controls.ShowDialogSettings();
+        f.Image("BackgroundDarkMode").Enabled = true;
+        f.Text("LabelDarkMode").Enabled = true;
+
+        f.Controls.HideDialogSettings();
+
+        Assert.False(f.Image("DialogSettings").Enabled);
+        Assert.False(f.Button("ButtonFb").Enabled);
+        Assert.False(f.Text("TextQuality").Enabled);
+        Assert.False(f.Image("BackgroundDarkMode").Enabled);
+        Assert.False(f.Text("LabelDarkMode").Enabled);
+        Assert.False(f.W.Scene.Find("ToggleDarkMode")!.GetComponent<Toggle>()!.Enabled);
+    }
+
+    [Theory(DisplayName = "Language buttons store their code (Portuguese as \"pr\") and close the language dialog")]
+    [InlineData(nameof(GeneralMenuControls.OnClickEn), "en")]
+    [InlineData(nameof(GeneralMenuControls.OnClickRu), "ru")]
+    [InlineData(nameof(GeneralMenuControls.OnClickEs), "es")]
+    [InlineData(nameof(GeneralMenuControls.OnClickPt), "pr")]
+    [InlineData(nameof(GeneralMenuControls.OnClickDe), "de")]
+    [InlineData(nameof(GeneralMenuControls.OnClickFr), "fr")]
+    [InlineData(nameof(GeneralMenuControls.OnClickIt), "it")]
+    [InlineData(nameof(GeneralMenuControls.OnClickJp), "jp")]
+    [InlineData(nameof(GeneralMenuControls.OnClickKr), "kr")]
+    [InlineData(nameof(GeneralMenuControls.OnClickCn), "cn")]
+    [InlineData(nameof(GeneralMenuControls.OnClickTr), "tr")]
+    [InlineData(nameof(GeneralMenuControls.OnClickId), "id")]
+    [InlineData(nameof(GeneralMenuControls.OnClickThai), "thai")]
+    public void LanguageButtons(string operation, string code)
+    {
+        var f = MenuFixture.Started();
+        f.Controls.ShowDialogTranslate();
+        Assert.True(f.Button("ButtonBrasil").Enabled);
+        Assert.True(f.Text("TextBrasil").Enabled);
+
+        typeof(GeneralMenuControls).GetMethod(operation)!.Invoke(f.Controls, null);
+
+        Assert.Equal(code, f.W.Store.GetString("velmora_mobile_language"));
+        var reference = Murkwell.Engine.Testing.TestWorld.Create(buildIndex: 0).Add<MenuTranslate>("Reference");
+        reference.SetLanguage(code);
+        Assert.Equal(reference.newGameText, f.Texts.newGameText);
+        Assert.False(f.Image("DialogLanguage").Enabled);
+        Assert.False(f.Button("ButtonBrasil").Enabled);
+        Assert.False(f.Text("TextBrasil").Enabled);
+    }
+
+    [Theory(DisplayName = "Links open only when the setting is an http(s) address; anything else is refused with a warning")]
+    [InlineData("https://murkwell.example/store", true)]
+    [InlineData("http://murkwell.example/dev", true)]
+    [InlineData("", false)]
+    [InlineData("file:///etc/passwd", false)]
+    [InlineData("javascript:alert(1)", false)]
+    [InlineData("ftp://murkwell.example/", false)]
+    [InlineData("market://details?id=murkwell", false)]
+    [InlineData("https://murkwell.example/a b", false)]
+    public void Links(string url, bool opens)
+    {
+        var f = MenuFixture.Started();
+        var c = f.Controls;
+        c.fbLink = url; c.twitterLink = url; c.devUrl = url; c.appUrl = url;
+        c.ShowDialogRate();
+
+        c.OnFbClick();
+        c.OnTwitterClick();
+        c.OnClickMoreGames();
+        c.OnClickRateYes();
+
+        Assert.Equal(opens ? 4 : 0, f.W.World.App.OpenedUrls.Count);
+        Assert.Equal(opens ? 0 : 4, f.W.Log.Warnings.Count(w => w.Contains("refused")));
+        Assert.False(f.Image("DialogRate").Enabled);
+    }
+
+    [Fact(DisplayName = "The advertising and sign-in operations only switch their dialogs on a desktop with no such services")]
+    public void DesktopServices()
+    {
+        var f = MenuFixture.Started();
+        var c = f.Controls;
+
+        c.ShowDialogWatchAd();
+        Assert.True(f.Button("ButtonWatchAdYes").Enabled);
+        c.OnClickPrize();
+        Assert.False(f.Image("DialogWatchAd").Enabled);
+        Assert.Equal(1, f.W.World.Services.RewardedRequests);
+
+        c.OnClickPrivacyPolicy();
+        Assert.Equal(1, f.W.World.Services.PrivacyFormRequests);
+
+        c.ShowDialogLogin();
+        c.OnClickSignIn();
+        c.OnClickLeaderboard();
+        Assert.True(f.Image("SignInDialog").Enabled);
+        c.OnClickCancelSignIn();
+        Assert.False(f.Image("SignInDialog").Enabled);
+
+        c.ShowWheelDialog();
+        c.SpinWheel();
+        Assert.True(f.Image("Prize8Image").Enabled);
+        Assert.True(f.Text("WheelSpinText").Enabled);
+        f.Image("PrizeDialog").Enabled = true;
+        f.Text("WheelText").Enabled = true;
+        c.HideWheelDialog();
+        Assert.False(f.Image("Prize8Image").Enabled);
+        Assert.False(f.Text("WheelText").Enabled);
+        Assert.False(f.Image("PrizeDialog").Enabled);
+        Assert.Empty(f.W.World.App.OpenedUrls);
+        Assert.False(f.W.World.App.QuitRequested);
+    }
+
+    [Fact(DisplayName = "The quit dialog's yes quits the application and its no closes the dialog")]
+    public void Quit()
+    {
+        var f = MenuFixture.Started();
+        f.Controls.ShowDialogQuit();
+        Assert.True(f.Button("ButtonQuitYes").Enabled);
+        f.Controls.OnClickQuitNo();
+        Assert.False(f.Button("ButtonQuitYes").Enabled);
+        Assert.False(f.Manager.dialogActiveQuit);
+        Assert.False(f.W.World.App.QuitRequested);
+        f.Controls.OnClickQuitYes();
+        Assert.True(f.W.World.App.QuitRequested);
+    }
+
+    [Fact(DisplayName = "Dialog operations on a menu without its widgets warn instead of failing")]
+    public void MissingWidgets()
+    {
+        var w = Murkwell.Engine.Testing.TestWorld.Create(buildIndex: 0);
+        var o = w.Object("Internal", tag: "Internal");
+        o.AddComponent<GeneralMenuManager>();
+        var c = o.AddComponent<GeneralMenuControls>();
+        w.Frames(1);
+        c.ShowDialogSettings();
+        c.ShowQuality();
+        c.ShowDialogControls();
+        Assert.Contains(w.Log.Warnings, m => m.Contains("DialogSettings"));
+        Assert.Equal(0, w.World.ExceptionCount);
+    }
+
+    private static Dictionary<string, string> Snapshot(KeyValueStore s)
+        => s.Keys.ToDictionary(k => k, k => $"{s.GetString(k, "\u0001")}|{s.GetFloat(k, float.NaN)}");
+}
