@@ -410,6 +410,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _batches.Clear();
         _batched.Clear();
         _batchedScene = scene;
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _textures.Prefetch(scene.FindObjectsOfType<MeshRenderer>(includeInactive: true).Select(r => r.Material?.Texture).OfType<TextureRecipe>());
+        var textureMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         var groups = new Dictionary<(MaterialKey, int, int, int, bool), StaticBatch>();
         foreach (var r in scene.FindObjectsOfType<MeshRenderer>())
         {
@@ -424,7 +427,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         foreach (var b in groups.Values) { Rebuild(b); _batches.Add(b); }
         var all = scene.FindObjectsOfType<MeshRenderer>().Length;
-        _log.Info($"renderer: {_batched.Count} static renderers merged into {_batches.Count} meshes, {all - _batched.Count} drawn one by one");
+        _log.Info($"renderer: {_batched.Count} static renderers merged into {_batches.Count} meshes, {all - _batched.Count} drawn one by one; " +
+                  $"{_textures.Count} textures ({textureMs:F0} ms), scene prepared in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
     }
 
     private static void Rebuild(StaticBatch b)
