@@ -8,7 +8,7 @@ namespace Murkwell.Desktop;
 /// <summary>Frame times per scene and quality level along a scripted camera path, against an empty frame in the same run.</summary>
 internal sealed class Bench
 {
-    private const int Warmup = 30, Frames = 240, EmptyFrames = 120;
+    private const int Warmup = 30, Frames = 180, EmptyFrames = 90;
     private static readonly int[] Scenes = { 0, 1, 2, 3, 4, 5, 6 };
     private static readonly int[] QualityLevels = { 0, 2, 5 };
     private readonly DesktopApp _app;

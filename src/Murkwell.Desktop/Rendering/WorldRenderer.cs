@@ -126,7 +126,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 1f, cam.FarClip));
         var t = cam.Transform;
         var camPos = t.Position;
-        var c3 = new Camera3D(Axes.ToRaylib(camPos), Axes.ToRaylib(camPos + t.Forward), Axes.ToRaylib(t.Up), cam.FieldOfView, CameraProjection.Perspective);
+        var c3 = new Camera3D(Axes.ToRaylib(camPos), Axes.ToRaylib(camPos + t.Forward), Axes.ToRaylib(t.Up), Math.Clamp(cam.FieldOfView, 1f, 179f), CameraProjection.Perspective);
         Raylib.BeginMode3D(c3);
 
         var rs = world.RenderSettings;
