@@ -131,24 +131,31 @@ internal static class Shaders
                     else
                     {
                         vec3 d = lightPosRange[i].xyz - fragPos;
-                        float dist = length(d);
-                        l = d / max(dist, 1e-4);
                         float r = lightPosRange[i].w;
-                        float x = clamp(1.0 - pow(dist / r, 4.0), 0.0, 1.0);
-                        float q = dist / r;
-                        att = x * x / (1.0 + 12.0 * q * q);
+                        float dist2 = dot(d, d);
+                        if (dist2 >= r * r) continue;
+                        float dist = sqrt(dist2);
+                        l = d / max(dist, 1e-4);
+                        float q = dist2 / (r * r);
+                        float x = 1.0 - q * q;
+                        att = x * x / (1.0 + 12.0 * q);
                         if (type > 0.5)
                         {
                             float cd = dot(-l, lightDirCos[i].xyz);
+                            if (cd <= lightDirCos[i].w) continue;
                             att *= smoothstep(lightDirCos[i].w, lightInnerCos[i], cd);
                         }
                     }
-                    float ndl = max(dot(n, l), 0.0);
-                    if (ndl <= 0.0 || att <= 0.0) continue;
+                    float ndl = dot(n, l);
+                    if (ndl <= 0.0) continue;
                     if (i == shadowLight) att *= shadowFactor(n, l);
-                    vec3 h = normalize(l + v);
-                    float spec = pow(max(dot(n, h), 0.0), 8.0 + smoothness * 120.0) * smoothness;
-                    color += (albedo * ndl + spec * ndl) * lc * att;
+                    float spec = 0.0;
+                    if (smoothness > 0.01)
+                    {
+                        vec3 h = normalize(l + v);
+                        spec = pow(max(dot(n, h), 0.0), 8.0 + smoothness * 120.0) * smoothness;
+                    }
+                    color += (albedo + spec) * ndl * lc * att;
                 }
             }
             float dist = length(viewPos - fragPos);
