@@ -94,18 +94,19 @@ public static class Chapter1Route
         p.Walk((9.6f, 12.5f), (8f, 9.4f), (8f, 7.3f));
         p.Use(new Vector3(7.6f, F + 1.1f, 6.05f), "dining room door");
         p.Wait(1.2f);
-        p.Walk((8f, 5f), (8.5f, 3.6f));
+        p.Walk((8f, 5.2f), (9.9f, 4.6f));
         Assert.True(p.WaitUntil(() => scares.IsScarejumpTriggerCompleted(1), 5f), "the dining room cupboard did not open");
         p.Log("dining room: cupboard doors open");
-        p.Walk((10.2f, 2.2f));
+        p.Walk((10.1f, 2.4f));
         p.Wait(2f);
+        p.Walk((10.3f, 2.1f));
         var silver = scene.FindWithTag("silverRaktas");
         Assert.True(silver != null && silver.Layer == Layers.CamRayCast, "the silver key is not in the shards");
         p.Use(silver!.Transform.Position + new Vector3(0, 0.01f, 0), "silver key");
         Held(() => pm.hasSilverKey, "the silver key");
 
         // Back through the key door to the hall: a laugh, the coffin is back and shut.
-        p.Walk((6f, 3f), (4.2f, 3f));
+        p.Walk((9.9f, 4.6f), (5.6f, 4.6f), (4.3f, 3f));
         if (DoorOf(scene, "DurysBaltos.003") is { } d3 && !IsOpen(d3)) p.Use(new Vector3(3.05f, F + 1.1f, 2.65f), "entrance door of the dining room");
         p.Wait(1.2f);
         p.Walk((2.2f, 3f), (0.5f, 3.3f));

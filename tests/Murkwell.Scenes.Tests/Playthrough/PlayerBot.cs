@@ -158,7 +158,8 @@ public sealed class PlayerBot
     public string Describe()
     {
         var yaw = Bot.Eye is { } e ? InputBot.Angles(e.Forward).Yaw : float.NaN;
-        return $"player {Player.Position} yaw {yaw:0}, captured {World.Input.PointerCaptureRequested}, prompt '{Prompt()}', scene {World.Scenes.ActiveIndex}";
+        var at = Scene.FindWithTag("Player")?.Transform.Position;
+        return $"player {at} yaw {yaw:0}, captured {World.Input.PointerCaptureRequested}, prompt '{Prompt()}', scene {World.Scenes.ActiveIndex}";
     }
 
     /// <summary>Clicks a world point through a camera (the safe drums in the close-up).</summary>
