@@ -4,12 +4,16 @@ namespace Murkwell.Engine;
 
 public enum AudioRolloffMode { Logarithmic, Linear, Custom }
 
+/// <summary>Mixer group of a source, each with its own volume.</summary>
+public enum AudioCategory { Effects, Music, Voice }
+
 /// <summary>Plays clips at its object's position.</summary>
 public sealed class AudioSource : Component
 {
     private float _volume = 1f;
 
     public AudioClip? Clip { get; set; }
+    public AudioCategory Category { get; set; } = AudioCategory.Effects;
     public float Volume { get => _volume; set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
     public float Pitch { get; set; } = 1f;
     public bool Loop { get; set; }

@@ -22,6 +22,11 @@ public sealed class AudioSystem
     /// <summary>The listener's volume, 0..1.</summary>
     public float MasterVolume { get => _masterVolume; set => _masterVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f; }
     public bool Paused { get; set; }
+    private readonly float[] _categoryVolume = { 1f, 1f, 1f };
+
+    /// <summary>Volume of a mixer group, 0..1 (the player's music/effects/voice sliders).</summary>
+    public float GetCategoryVolume(AudioCategory c) => _categoryVolume[(int)c];
+    public void SetCategoryVolume(AudioCategory c, float v) => _categoryVolume[(int)c] = float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
     public RecordingAudioOutput? Recorder => Output as RecordingAudioOutput;
 
     internal void Register(AudioSource s) { if (!_sources.Contains(s)) _sources.Add(s); }
@@ -64,9 +69,8 @@ public sealed class AudioSystem
 
     private Transform? Listener()
     {
-        var scene = _world.ActiveScene;
-        var l = scene?.FindObjectOfType<AudioListener>();
-        if (l != null) return l.Transform;
+        var listeners = _world.ListenerList;
+        if (listeners.Count > 0) return listeners[^1].Transform;
         return _world.MainCamera?.Transform;
     }
 
@@ -106,7 +110,7 @@ public sealed class AudioSystem
     private void ComputeGain(AudioVoice v, Transform? listener)
     {
         var s = v.Source;
-        var gain = s.Mute ? 0f : s.Volume * v.VolumeScale;
+        var gain = s.Mute ? 0f : s.Volume * v.VolumeScale * _categoryVolume[(int)s.Category];
         var pan = 0f;
         if (s.SpatialBlend > 0 && listener != null && s.IsAttached)
         {

@@ -1,5 +1,7 @@
 namespace Murkwell.Engine;
 
+public enum WindowMode { Windowed, Fullscreen, Borderless }
+
 public readonly record struct Resolution(int Width, int Height, int RefreshRate = 60)
 {
     public override string ToString() => $"{Width} x {Height}";
@@ -15,6 +17,8 @@ public sealed class ScreenState
     public int WindowWidth { get; set; } = 1280;
     public int WindowHeight { get; set; } = 720;
     public bool FullScreen { get; set; }
+    /// <summary>How the window is shown; the host applies changes.</summary>
+    public WindowMode Mode { get; set; } = WindowMode.Windowed;
     public float Dpi { get; set; } = 96f;
     public Resolution CurrentResolution { get; set; } = new(1920, 1080, 60);
     public List<Resolution> Resolutions { get; } = new() { new(1280, 720), new(1600, 900), new(1920, 1080) };

@@ -10,6 +10,9 @@ public sealed class RenderSettings
     public Color AmbientLight { get; set; } = new(0.08f, 0.08f, 0.1f);
     /// <summary>Film grain and vignette strength 0..1 (the renderer applies them where the quality level allows).</summary>
     public float FilmGrain { get; set; } = 0.5f;
+    /// <summary>Player's display calibration: output gamma (1 = neutral, 0.5..2) and brightness offset (-0.5..0.5). Kept across scenes.</summary>
+    public float Gamma { get; set; } = 1f;
+    public float Brightness { get; set; }
 
     public void Reset()
     {

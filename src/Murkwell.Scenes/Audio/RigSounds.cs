@@ -14,11 +14,11 @@ public static class RigSounds
     private static readonly Dictionary<string, AudioClip> Cache = new();
     private static readonly object Gate = new();
 
-    /// <summary>Steps indoors (boards under carpet): soft low thuds.</summary>
-    public static AudioClip[] FootstepsIndoor() => Enumerable.Range(0, 4).Select(i => Clip($"step_indoor_{i}", 0.22f, (b, r) => Step(b, r, 140f + i * 25f, 0.35f))).ToArray();
+    /// <summary>Steps on carpet over boards: soft low thuds.</summary>
+    public static AudioClip[] FootstepsCarpet() => Enumerable.Range(0, 4).Select(i => Clip($"step_carpet_{i}", 0.22f, (b, r) => Step(b, r, 140f + i * 25f, 0.35f))).ToArray();
 
-    /// <summary>Steps outside (asphalt and gravel): a thud with a crunchy top.</summary>
-    public static AudioClip[] FootstepsOutdoor() => Enumerable.Range(0, 4).Select(i => Clip($"step_outdoor_{i}", 0.26f, (b, r) => Step(b, r, 260f + i * 40f, 0.8f))).ToArray();
+    /// <summary>Steps on hard ground (asphalt, gravel, concrete, rock): a thud with a gritty top.</summary>
+    public static AudioClip[] FootstepsHard() => Enumerable.Range(0, 4).Select(i => Clip($"step_hard_{i}", 0.26f, (b, r) => Step(b, r, 260f + i * 40f, 0.8f))).ToArray();
 
     public static AudioClip Jump => Clip("jump", 0.18f, (b, r) => Step(b, r, 200f, 0.5f, 0.6f));
     public static AudioClip Land => Clip("land", 0.3f, (b, r) => Step(b, r, 110f, 0.6f, 1.2f));

@@ -34,7 +34,6 @@ public static class Chapter1Scene
         {
             PlayerFeet = At(b, "Anchor_PlayerStart") + new Vector3(0, Chapter1Level.FloorY, 0),
             PlayerYaw = YawOf(b, "Anchor_PlayerStart"),
-            OutdoorFootstepsFirst = true,
             SafeCode = SafeCode,
             FlashlightButtonShown = false,
         });

@@ -24,6 +24,10 @@ public sealed class LevelBuilder
 {
     public const float WallThickness = 0.16f;
     private readonly HashSet<string> _anchorNames = new(StringComparer.Ordinal);
+    private readonly List<SceneObject> _wallPieces = new();
+
+    /// <summary>The solid pieces of every wall laid so far (not frames or panes).</summary>
+    public IReadOnlyList<SceneObject> WallPieces => _wallPieces;
 
     public LevelBuilder(Scene scene, string levelName)
     {
@@ -110,7 +114,7 @@ public sealed class LevelBuilder
         void Piece(string suffix, float a, float b, float y0, float y1)
         {
             if (b - a < 0.01f || y1 - y0 < 0.01f) return;
-            Box($"{name}_{suffix}", Center(a, b, y0, y1), Size(a, b, y0, y1, thickness), material);
+            _wallPieces.Add(Box($"{name}_{suffix}", Center(a, b, y0, y1), Size(a, b, y0, y1, thickness), material));
         }
 
         var sorted = openings.OrderBy(o => o.At).ToArray();
@@ -148,7 +152,7 @@ public sealed class LevelBuilder
         var steps = Math.Max(2, (int)MathF.Round(rise / 0.18f));
         var h = rise / steps; var d = run / steps;
         for (var i = 0; i < steps; i++)
-            Part(g.Transform, $"Step{i}", new Vector3(0, (i + 1) * h / 2, (i + 0.5f) * d), new Vector3(width, (i + 1) * h, d), material);
+            Part(g.Transform, $"Step{i}", new Vector3(0, (i + 1) * h / 2, (i + 0.5f) * d), new Vector3(width, (i + 1) * h, d), material, solid: true);
         AddRamp(g.Transform, "Ramp", width, rise, run);
         return g;
     }

@@ -22,8 +22,8 @@ public static class Outdoor
         if (line)
             for (var s = -len / 2 + 1.5f; s < len / 2 - 1f; s += 6f)
                 b.Part(g.Transform, "Line", new Vector3(0, 0.005f, s), new Vector3(0.15f, 0.01f, 3f), b.Mat.RoadLine);
-        b.Part(g.Transform, "VergeL", new Vector3(-width / 2 - 0.6f, -0.12f, 0), new Vector3(1.2f, 0.2f, len + width * 0.6f), b.Mat.Gravel, solid: true);
-        b.Part(g.Transform, "VergeR", new Vector3(width / 2 + 0.6f, -0.12f, 0), new Vector3(1.2f, 0.2f, len + width * 0.6f), b.Mat.Gravel, solid: true);
+        b.Part(g.Transform, "VergeL", new Vector3(-width / 2 - 0.6f, -0.108f, 0), new Vector3(1.2f, 0.2f, len + width * 0.6f), b.Mat.Gravel, solid: true);
+        b.Part(g.Transform, "VergeR", new Vector3(width / 2 + 0.6f, -0.108f, 0), new Vector3(1.2f, 0.2f, len + width * 0.6f), b.Mat.Gravel, solid: true);
         return g;
     }
 

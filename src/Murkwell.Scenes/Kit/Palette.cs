@@ -76,7 +76,7 @@ public sealed class Palette
     public Material LampGlow => Get("lamp_glow", () => new Material("lamp_glow", new Color(1f, 0.85f, 0.6f)) { Emission = new Color(1f, 0.8f, 0.5f), Unlit = true });
     public Material CandleFlame => Get("candle_flame", () => new Material("candle_flame", new Color(1f, 0.75f, 0.35f)) { Emission = new Color(1f, 0.7f, 0.3f), Unlit = true });
     public Material Wax => Get("wax", () => Plain("wax", new Color(0.86f, 0.83f, 0.74f), 0.4f));
-    public Material WindowNight => Get("window_night", () => new Material("window_night", new Color(0.1f, 0.13f, 0.2f)) { Emission = new Color(0.05f, 0.07f, 0.12f), Smoothness = 0.9f });
+    public Material WindowNight => Get("window_night", () => new Material("window_night", new Color(0.045f, 0.055f, 0.09f)) { Unlit = true });
     public Material MoonGlow => Get("moon_glow", () => new Material("moon_glow", new Color(0.85f, 0.88f, 0.95f)) { Emission = new Color(0.8f, 0.85f, 0.95f), Unlit = true });
     public Material ExitSign => Get("exit_sign", () => new Material("exit_sign", new Color(0.2f, 0.8f, 0.3f)) { Emission = new Color(0.1f, 0.7f, 0.2f), Unlit = true });
     public Material Fluorescent => Get("fluorescent", () => new Material("fluorescent", new Color(0.85f, 0.92f, 0.9f)) { Emission = new Color(0.7f, 0.8f, 0.78f), Unlit = true });

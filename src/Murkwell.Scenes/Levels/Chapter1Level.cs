@@ -21,7 +21,7 @@ public static class Chapter1Level
     {
         var b = new LevelBuilder(scene, "Chapter1Level");
         var m = b.Mat;
-        b.Atmosphere(new Color(0.13f, 0.13f, 0.17f), new Color(0.03f, 0.035f, 0.05f), 0.035f, 0.5f);
+        b.Atmosphere(new Color(0.115f, 0.115f, 0.15f), new Color(0.03f, 0.035f, 0.05f), 0.035f, 0.5f);
 
         Yard(b);
         Shell(b);
@@ -203,7 +203,7 @@ public static class Chapter1Level
         Furniture.FlowerVase(b, "BackHallFlowers", new Vector3(-2.2f, F, 15.6f), 1.4f);
         // Lobby: bench and a plant beside the old lift.
         Furniture.Sofa(b, "LobbyBench", new Vector3(-1.9f, F, 19), 90, 1.6f, m.Fabric);
-        Furniture.Picture(b, "LobbySign", new Vector3(1f, F + 1.8f, 21.9f), 180, 0.8f, 0.5f, m.Paper);
+        Furniture.Picture(b, "LobbySign", new Vector3(2.9f, F + 1.8f, 21.9f), 180, 0.8f, 0.5f, m.Paper);
         // Bedroom behind the locked door.
         Furniture.Bed(b, "AuntBed", new Vector3(-8f, F, 20.9f), 0);
         Furniture.Dresser(b, "BedroomDresser", new Vector3(-3.3f, F, 20), -90);

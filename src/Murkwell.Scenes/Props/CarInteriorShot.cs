@@ -20,7 +20,7 @@ public static class CarInteriorShot
         var asphalt = new Material("night_road", new Color(0.06f, 0.06f, 0.065f)) { Texture = new TextureRecipe(TextureKind.Concrete, new Color(0.07f, 0.07f, 0.075f), new Color(0.04f, 0.04f, 0.045f), 7, 4f), Smoothness = 0.7f };
         var paint = new Material("lane_paint", new Color(0.75f, 0.72f, 0.6f));
         var reflector = new Material("reflector", new Color(0.8f, 0.1f, 0.05f)) { Emission = new Color(0.5f, 0.05f, 0.02f) };
-        var pine = new Material("pine_silhouette", new Color(0.02f, 0.03f, 0.025f));
+        var pine = new Material("pine_silhouette", new Color(0.01f, 0.015f, 0.012f)) { Smoothness = 0f };
         var rain = new Material("windscreen_rain", new Color(0.6f, 0.65f, 0.7f, 0.22f))
         {
             Transparent = true, Smoothness = 0.95f,
@@ -58,7 +58,7 @@ public static class CarInteriorShot
             wipers.Add(pivot.Transform);
         }
 
-        var phone = Part(scene, root, "Phone", new Vector3(0.32f, 1.06f, 0.7f), new Vector3(0.075f, 0.14f, 0.012f), Mesh.Cube, plastic);
+        var phone = Part(scene, root, "Phone", new Vector3(0.16f, 1.09f, 0.84f), new Vector3(0.075f, 0.14f, 0.012f), Mesh.Cube, plastic);
         phone.Transform.LocalRotation = MathX.Euler(-15f, -12f, 0);
         var screenMat = new Material("phone_screen", new Color(0.05f, 0.06f, 0.08f));
         var screen = Part(scene, phone, "Screen", new Vector3(0, 0, -0.6f), new Vector3(0.86f, 0.9f, 0.2f), Mesh.Cube, screenMat);
@@ -81,11 +81,12 @@ public static class CarInteriorShot
                 movers.Add(post.Transform);
             }
         var rng = new Random(17);
-        for (var i = 0; i < 40; i++)
+        var cone = Cone(8);
+        for (var i = 0; i < 48; i++)
         {
             var sx = i % 2 == 0 ? -1f : 1f;
-            var h = 7f + (float)rng.NextDouble() * 8f;
-            var tree = Part(scene, root, "Pine", new Vector3(sx * (8f + (float)rng.NextDouble() * 10f), h * 0.5f, 5 + i * 5f), new Vector3(1.6f, h, 1.6f), Mesh.Cylinder, pine);
+            var h = 8f + (float)rng.NextDouble() * 9f;
+            var tree = Part(scene, root, "Pine", new Vector3(sx * (7.5f + (float)rng.NextDouble() * 12f), 0, 4 + i * 4.2f), new Vector3(2.6f + (float)rng.NextDouble(), h, 2.6f), cone, pine);
             movers.Add(tree.Transform);
         }
 
@@ -131,6 +132,25 @@ public static class CarInteriorShot
         director.buzzAudio = Sound("PhoneBuzz", CutsceneSounds.PhoneBuzz(), false, 0.9f);
         director.thunderAudio = Sound("Thunder", CutsceneSounds.Thunder(), false, 1f);
         return cam;
+    }
+
+    /// <summary>A unit cone standing on its base (radius 0.5, height 1), for pine silhouettes.</summary>
+    private static Mesh Cone(int segments)
+    {
+        var b = new MeshBuilder();
+        var apex = new Vector3(0, 1, 0);
+        for (var i = 0; i < segments; i++)
+        {
+            var a0 = i / (float)segments * MathF.PI * 2f;
+            var a1 = (i + 1) / (float)segments * MathF.PI * 2f;
+            var p0 = new Vector3(MathF.Cos(a0) * 0.5f, 0, MathF.Sin(a0) * 0.5f);
+            var p1 = new Vector3(MathF.Cos(a1) * 0.5f, 0, MathF.Sin(a1) * 0.5f);
+            // Counter-clockwise seen from outside, as the engine's quads are.
+            var n = Vector3.Normalize(Vector3.Cross(apex - p0, p1 - p0));
+            if (Vector3.Dot(n, p0 + p1) < 0) { (p0, p1) = (p1, p0); n = -n; }
+            b.AddTriangle(p0, apex, p1, n, n, n, new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(1, 0));
+        }
+        return b.Build("pine_cone");
     }
 
     private static SceneObject Part(Scene scene, SceneObject parent, string name, Vector3 local, Vector3 size, Mesh mesh, Material material)

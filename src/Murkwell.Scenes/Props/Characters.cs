@@ -132,6 +132,7 @@ public static class Characters
         var eyeMat = new Material(name + "_eye", p.Eye) { Smoothness = 0.8f };
         var pupilMat = new Material(name + "_pupil", p.Pupil) { Smoothness = 0.9f, Emission = p.Pupil.R > 0.5f ? Scale(p.Pupil, 0.6f) : Color.Black };
         var browMat = new Material(name + "_brow", Scale(p.Hair, 0.7f));
+        var lidMat = new Material(name + "_lid", Scale(p.Skin, 0.9f)) { Smoothness = 0.3f };
         var lipMat = new Material(name + "_lip", new Color(p.Skin.R * 0.55f, p.Skin.G * 0.3f, p.Skin.B * 0.3f));
 
         var f = new CharacterFaceRig.Features();
@@ -141,7 +142,7 @@ public static class Characters
             var eye = new Vector3(sx * 0.043f, 0.022f, 0.098f);
             Part(scene, head, side == 0 ? "EyeL" : "EyeR", eye, new Vector3(0.034f), Mesh.Sphere, eyeMat);
             Part(scene, head, side == 0 ? "PupilL" : "PupilR", eye + new Vector3(0, 0, 0.015f), new Vector3(0.016f, 0.016f, 0.008f), Mesh.Sphere, pupilMat);
-            var lid = Part(scene, head, side == 0 ? "LidL" : "LidR", eye + new Vector3(0, 0.01f, 0.012f), new Vector3(0.04f, 0.01f, 0.02f), Mesh.Cube, skin);
+            var lid = Part(scene, head, side == 0 ? "LidL" : "LidR", eye + new Vector3(0, 0.01f, 0.01f), new Vector3(0.04f, 0.01f, 0.024f), Mesh.Sphere, lidMat);
             var brow = Pivot(scene, head, side == 0 ? "BrowL" : "BrowR", new Vector3(sx * 0.043f, 0.058f, 0.1f));
             Part(scene, brow, "Bar", Vector3.Zero, new Vector3(0.046f, 0.009f, 0.012f), Mesh.Cube, browMat);
             var corner = Pivot(scene, head, side == 0 ? "MouthL" : "MouthR", new Vector3(sx * 0.016f, -0.058f, 0.108f));

@@ -46,11 +46,11 @@ public sealed class CharacterFaceRig : Behaviour
         Lid(f.LidR, eyeR, f.EyeY);
 
         // Raising the middle brow lifts the inner ends (worry); brows-in pulls them together and down (anger, death).
-        var lift = new Vector3(0, 0.006f * midBrow - 0.004f * browsIn, 0);
+        var lift = new Vector3(0, 0.01f * midBrow - 0.006f * browsIn, 0);
         f.BrowL.LocalPosition = f.BrowLRest + lift + new Vector3(0.008f * browsIn, 0, 0);
         f.BrowR.LocalPosition = f.BrowRRest + lift - new Vector3(0.008f * browsIn, 0, 0);
-        f.BrowL.LocalRotation = MathX.Euler(0, 0, 22f * midBrow - 14f * browsIn);
-        f.BrowR.LocalRotation = MathX.Euler(0, 0, -22f * midBrow + 14f * browsIn);
+        f.BrowL.LocalRotation = MathX.Euler(0, 0, 50f * midBrow - 12f * browsIn);
+        f.BrowR.LocalRotation = MathX.Euler(0, 0, -50f * midBrow + 12f * browsIn);
 
         // Corners pivot at the inner end: a smile lifts the outer ends, a frown drops them.
         f.MouthL.LocalPosition = f.MouthLRest + new Vector3(0, 0.004f * mouthL, 0);
@@ -64,10 +64,10 @@ public sealed class CharacterFaceRig : Behaviour
         var cover = open >= 0f ? 0.25f * (1f - open) : 0.25f + 0.75f * -open;
         const float eye = 0.034f;
         var h = 0.003f + cover * eye;
-        var top = eyeY + eye * 0.5f + 0.002f;
+        var top = eyeY + eye * 0.5f + 0.001f;
         var p = lid.LocalPosition;
         lid.LocalPosition = new Vector3(p.X, top - h * 0.5f, p.Z);
-        lid.LocalScale = new Vector3(0.04f, h, 0.02f);
+        lid.LocalScale = new Vector3(0.04f, h, 0.024f);
     }
 
     /// <summary>How far the left upper lid covers its eye, 0 to 1 (for checks and screenshots).</summary>

@@ -15,8 +15,6 @@ public sealed class GameplayRigOptions
     public float PlayerYaw { get; init; }
     /// <summary>Show the player's legs when looking down.</summary>
     public bool Legs { get; init; } = true;
-    /// <summary>Footsteps start on the outdoor set (the yard) instead of the indoor one.</summary>
-    public bool OutdoorFootstepsFirst { get; init; }
     /// <summary>The code that opens the scene's safe or chest, if it has one.</summary>
     public string SafeCode { get; init; } = "";
     /// <summary>The text of the safe-code view.</summary>
@@ -156,7 +154,7 @@ public static class GameplayRig
         cam.AddComponent<AudioListener>();
 
         // The carried flashlight: a spot on the camera, dark until the flashlight is taken.
-        var torch = scene.Create("Flashlight", cam.Transform);
+        var torch = scene.Create("FlashlightBeam", cam.Transform);
         torch.Transform.LocalPosition = new Vector3(0.12f, -0.12f, 0.05f);
         flashlight = torch.AddComponent<Light>();
         flashlight.Type = LightType.Spot;
@@ -173,10 +171,9 @@ public static class GameplayRig
 
         fps = player.AddComponent<FirstPersonController>();
         fps.m_Camera = camera;
-        var indoor = RigSounds.FootstepsIndoor();
-        var outdoor = RigSounds.FootstepsOutdoor();
-        fps.m_FootstepSounds = options.OutdoorFootstepsFirst ? outdoor : indoor;
-        fps.m_FootstepSounds2 = options.OutdoorFootstepsFirst ? indoor : outdoor;
+        // Set 1 plays from the start and on asphalt, set 2 on carpet; the hard steps also suit concrete and rock.
+        fps.m_FootstepSounds = RigSounds.FootstepsHard();
+        fps.m_FootstepSounds2 = RigSounds.FootstepsCarpet();
         fps.m_JumpSound = RigSounds.Jump;
         fps.m_LandSound = RigSounds.Land;
         if (legs != null) fps.m_CharacterLegs = legs.GetComponent<LegsDriver>();

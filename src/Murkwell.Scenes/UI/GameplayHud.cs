@@ -78,7 +78,11 @@ public static class GameplayHud
             mm.hideButton = scene.Find("ButtonHide")?.GetComponent<Button>();
         }
         if (internalObj.GetComponent<Controls>() is { } stick)
+        {
             stick.ImageCtrL = scene.Find("ControlLeft")?.GetComponent<Image>();
+            // Fingers on the right-hand buttons do not turn the view (in pixels of the screen the scene starts on).
+            stick.bannerRect = ScreenRect(hud, 20f, "ButtonInventory", "ButtonCrouch", "ButtonFlashlight", "ButtonHide");
+        }
         if (internalObj.GetComponent<ZibintuvelioBaterija>() is { } b)
         {
             b.batteryImage = battery;
@@ -97,6 +101,20 @@ public static class GameplayHud
             Static = hud, Dialogs = dialogs, Inventory = inventory, Controls = controls, SafeCloseUp = safe, SafeCode = safeCode,
             Notes = notes, Action = action, ActionText = actionText, Battery = battery, Info = info, Subtitles = subtitles, InventoryView = view,
         };
+    }
+
+    private static Rect ScreenRect(Canvas canvas, float margin, params string[] widgets)
+    {
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var name in widgets)
+        {
+            if (canvas.Transform.Find(name)?.SceneObject.GetComponent<RectTransform>() is not { } rt) continue;
+            var r = rt.CanvasRect;
+            x0 = MathF.Min(x0, r.X); y0 = MathF.Min(y0, r.Y); x1 = MathF.Max(x1, r.XMax); y1 = MathF.Max(y1, r.YMax);
+        }
+        if (x0 > x1) return default;
+        var k = canvas.ScaleFactor;
+        return new Rect((x0 - margin) * k, (y0 - margin) * k, (x1 - x0 + 2 * margin) * k, (y1 - y0 + 2 * margin) * k);
     }
 
     private static Canvas BuildStatic(Scene scene, SceneObject internalObj, bool flashlightShown, out Button action, out Text actionText,
@@ -270,21 +288,7 @@ public static class GameplayHud
         quality.SceneObject.AddComponent<SetOptionQualityGameplay>();
         quality.Interactable = false;
 
-        // The key bindings, shown read-only in two columns.
-        y -= rowH + 24;
-        for (var i = 0; i < KeyFields.Length; i++)
-        {
-            var (field, placeholder, key) = KeyFields[i];
-            var col = i / 5;
-            var rowY = y - (i % 5) * 64;
-            var x = col == 0 ? -690f : 60f;
-            var caption = UiKit.Label(panel, "Text" + field["InputField".Length..] + "Key", "", UiStyle.SmallSize, Anchor.Top,
-                new Vector2(x + 210, rowY), new Vector2(420, 56), TextAnchor.MiddleLeft, color: UiStyle.DimTextColor);
-            UiKit.Translated(caption, key);
-            var input = UiKit.InputField(panel, field, placeholder, Anchor.Top, new Vector2(x + 510, rowY), new Vector2(160, 52),
-                store.GetString(StoreKeyOf(field), ""));
-            input.Interactable = false;
-        }
+        KeyGrid(panel, store, y - rowH - 24);
 
         var back = UiKit.Button(panel, "ButtonControlsBack", "TextControlsBack", "", Anchor.Bottom, new Vector2(0, 36),
             new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), true, (internalObj, nameof(GameplayControls.HideDialogControls)));
@@ -292,7 +296,27 @@ public static class GameplayHud
         return canvas;
     }
 
-    private static string StoreKeyOf(string field) => field switch
+    /// <summary>The key bindings, shown read-only in two columns of five from <paramref name="top"/> down.</summary>
+    internal static void KeyGrid(Transform panel, KeyValueStore store, float top)
+    {
+        for (var i = 0; i < KeyFields.Length; i++)
+        {
+            var (field, placeholder, key) = KeyFields[i];
+            var rowY = top - (i % 5) * 64;
+            var x = i < 5 ? -690f : 60f;
+            var caption = UiKit.Label(panel, "Text" + field["InputField".Length..] + "Key", "", UiStyle.SmallSize, Anchor.Top,
+                new Vector2(x + 210, rowY), new Vector2(420, 56), TextAnchor.MiddleLeft, color: UiStyle.DimTextColor);
+            UiKit.Translated(caption, key);
+            var input = UiKit.InputField(panel, field, placeholder, Anchor.Top, new Vector2(x + 510, rowY), new Vector2(200, 52),
+                DefaultBinding(StoreKeyOf(field)));
+            input.Content = store.GetString(StoreKeyOf(field), "");
+            input.Interactable = false;
+        }
+    }
+
+    private static string DefaultBinding(string key) => StoreKeys.KeyBindingDefaults.FirstOrDefault(b => b.Key == key).DefaultName ?? "";
+
+    internal static string StoreKeyOf(string field) => field switch
     {
         "InputFieldWalk" => StoreKeys.KeyMoveForward,
         "InputFieldBackward" => StoreKeys.KeyMoveBackward,

@@ -294,6 +294,49 @@ public class RigSceneTests
         }
     }
 
+    [Theory(DisplayName = "Each dialog shows its buttons with their captions on top of everything, and hides them again")]
+    [InlineData("ShowQuitDialogMenu", "HideQuitDialogMenu", "ButtonYes,ButtonNo")]
+    [InlineData("ShowQuitDialog", "HideQuitDialog", "ButtonQuitYes,ButtonQuitNo,ButtonControls")]
+    [InlineData("ShowRestartDialog", "HideRestartDialogMenu", "ButtonRestartYes,ButtonRestartNo")]
+    public void Dialogs(string show, string hide, string buttonList)
+    {
+        var f = new RigFixture(language: "de").PastLoading();
+        var buttons = buttonList.Split(',');
+        Assert.True(Murkwell.Engine.MethodInvoker.InvokeOn(f.Rig.Controls, show, null));
+        f.W.Frames(1);
+        foreach (var b in buttons)
+        {
+            Assert.True(f.Widget<Button>(b).IsInteractable(), b);
+            var caption = f.Scene.Find(b)!.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
+            Assert.True(caption.Enabled, b + " caption");
+            Assert.NotEqual("", caption.Content);
+            var hit = Hit(f, b);
+            Assert.True(hit?.Name == b || hit?.Transform.Parent?.SceneObject.Name == b, $"{b} is covered by {hit?.Name}");
+        }
+        Assert.True(Murkwell.Engine.MethodInvoker.InvokeOn(f.Rig.Controls, hide, null));
+        f.W.Frames(1);
+        foreach (var b in buttons)
+        {
+            Assert.False(f.Widget<Image>(b).Enabled, b);
+            Assert.False(f.Scene.Find(b)!.Transform.GetChild(0).SceneObject.GetComponent<Text>()!.Enabled, b + " caption");
+        }
+        Assert.Equal("ButtonInventory", Hit(f, "ButtonInventory")?.Name);
+    }
+
+    [Fact(DisplayName = "Fingers on the right-hand buttons do not turn the view; the look area keeps the rest of the right side")]
+    public void LookExclusion()
+    {
+        var f = new RigFixture().PastLoading();
+        var stick = f.Rig.Stick;
+        var canvas = f.Rig.Hud.Static;
+        foreach (var name in new[] { "ButtonInventory", "ButtonCrouch", "ButtonFlashlight" })
+            Assert.True(stick.bannerRect.Contains(canvas.CanvasToScreen(f.Widget<RectTransform>(name).CanvasRect.Center)), name);
+        Assert.False(stick.bannerRect.Contains(new System.Numerics.Vector2(f.W.World.Screen.Width * 0.75f, f.W.World.Screen.Height * 0.5f)));
+        // The stick sits at the left edge, inside the part of the screen the look touches leave alone.
+        Assert.Equal(0f, stick.arrowLeftWidthMin);
+        Assert.InRange(stick.controllerWidth * 1.5f, 100f, f.W.World.Screen.Width * 0.45f);
+    }
+
     [Fact(DisplayName = "The player stands on the floor with the camera at eye height and the standing capsule")]
     public void PlayerBody()
     {
