@@ -84,13 +84,13 @@ public static class Chapter1Scene
         var leftNote = Ch1Props.CodeNote(b, "KodasKaire", "leftKodas", LeftCodeHalf, At(b, "Anchor_CodeHalfLeft") + new Vector3(0, 0.004f, 0), 180f, upright: false, tornLeft: false);
 
         // Radio on the desk, facing the room.
-        var radio = RadioProp.Build(scene, At(b, "Anchor_Radio"), MathX.Euler(0, YawOf(b, "Anchor_Radio") + 180f, 0));
+        var radio = RadioProp.Build(scene, At(b, "Anchor_Radio"), MathX.Euler(0, YawOf(b, "Anchor_Radio"), 0));
 
         // Office: the safe on its stand holds the key; the dresser holds a spare battery.
         var safeAt = At(b, "Anchor_Safe");
         var safeBase = new Vector3(safeAt.X, Chapter1Level.FloorY, 15.58f);
         Furniture.Cabinet(b, "SafeStand", safeBase, 0f, 0.7f, 0.95f, 0.55f);
-        var safe = SafeProp.Build(scene, safeBase + new Vector3(0, 0.95f, 0), Quaternion.Identity, new[] { 0, 0, 0 }, new[] { false, false, false });
+        var safe = SafeProp.Build(scene, safeBase + new Vector3(0, 0.95f, 0), MathX.Euler(0, 180f, 0), new[] { 0, 0, 0 }, new[] { false, false, false });
         pm.kodas1Seifo = safe.Wheels[0]; pm.kodas2Seifo = safe.Wheels[1]; pm.kodas3Seifo = safe.Wheels[2];
         Pickups.Key(scene, "Raktas", safeBase + new Vector3(0.02f, 0.95f + 0.045f, 0.02f), yaw: 20f);
         var safeLamp = scene.Create("SafeLamp", safeBase + new Vector3(0, 1.9f, -0.7f));

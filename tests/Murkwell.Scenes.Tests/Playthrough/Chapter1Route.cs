@@ -74,7 +74,7 @@ public static class Chapter1Route
         p.Walk((-0.6f, 3.4f), (0f, 5.2f), (0f, 7.3f), (8f, 7.4f), (8f, 9.4f), (9.6f, 12.5f), (10f, 14.4f));
         p.Use(new Vector3(10.118f, F + 1.33f, 15.27f), "safe lock");
         var closeUp = scene.Find("CameraSeifas")?.GetComponent<Camera>();
-        Assert.True(closeUp is { Enabled: true }, $"the safe close-up did not open; {p.Describe()}");
+        Assert.True(closeUp is { Enabled: true }, $"the safe close-up did not open; lock at {scene.Find("SeifoSpyna")?.Transform.Position}, door at {scene.FindIncludingInactive("SeifoDurys")?.Transform.Position}; {p.Describe()}");
         var wheels = new[] { pm.kodas1Seifo!, pm.kodas2Seifo!, pm.kodas3Seifo! };
         for (var i = 0; i < 3; i++)
         {

@@ -83,7 +83,7 @@ public sealed class PlayerBot
     public bool Turn(float yaw, float pitchWanted, bool pitch = true, float tolerance = 1f)
     {
         Calibrate();
-        for (var attempt = 0; attempt < 6; attempt++)
+        for (var attempt = 0; attempt < 10; attempt++)
         {
             var dy = MathX.DeltaAngle(Yaw, yaw);
             var dp = pitch ? pitchWanted - Pitch : 0f;
@@ -92,7 +92,7 @@ public sealed class PlayerBot
             Settle();
             if (Trace) Log($"turn attempt {attempt}: want {yaw:0.0}/{pitchWanted:0.0} had dy {dy:0.0} now {Yaw:0.0}/{Pitch:0.0}");
         }
-        return MathF.Abs(MathX.DeltaAngle(Yaw, yaw)) <= tolerance * 3;
+        return MathF.Abs(MathX.DeltaAngle(Yaw, yaw)) <= tolerance * 3 && (!pitch || MathF.Abs(pitchWanted - Pitch) <= tolerance * 3);
     }
 
     private void Settle()
@@ -144,11 +144,19 @@ public sealed class PlayerBot
     /// <summary>Looks at a point, waits for a targeting pass, presses interact.</summary>
     public void Use(Vector3 target, string what)
     {
-        if (!Look(target)) throw new Xunit.Sdk.XunitException($"could not look at {what} at {target} from {Player.Position}");
+        if (!Look(target)) throw new Xunit.Sdk.XunitException($"could not look at {what} at {target} from {Player.Position}: yaw {Yaw:0.0} pitch {Pitch:0.0}");
         Bot.Frames(8);
-        Log($"use {what}: prompt '{Prompt()}'");
+        Log($"use {what}: prompt '{Prompt()}', aiming at '{Aimed()}'");
         Bot.Tap("E");
         Bot.Frames(4);
+    }
+
+    /// <summary>What the view's centre rests on among the things that can be used (for the log).</summary>
+    public string Aimed()
+    {
+        var eye = Bot.Eye;
+        if (eye == null) return "";
+        return World.Physics.Raycast(eye.Position, eye.Forward, out var hit, 2f, 1 << Layers.CamRayCast) ? hit.Collider.SceneObject.Name : "nothing";
     }
 
     public void Wait(float seconds) => Bot.Wait(seconds);
