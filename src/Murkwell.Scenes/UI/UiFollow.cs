@@ -16,14 +16,18 @@ public sealed class UiFollow : Behaviour
     /// <summary>Also switch this object's buttons and other selectables.</summary>
     public bool includeSelectables;
 
+    private Graphic[]? graphics;
+    private Selectable[]? selectables;
+
     protected override void Start() => Apply();
 
     protected override void LateUpdate() => Apply();
 
     public bool SourceShows()
     {
-        foreach (var s in sources)
+        for (var i = 0; i < sources.Count; i++)
         {
+            var s = sources[i];
             if (!s.IsAttached || !s.Enabled || !s.SceneObject.ActiveInHierarchy) continue;
             if (needsText && s is Text t && t.Content.Length == 0) continue;
             return true;
@@ -34,11 +38,13 @@ public sealed class UiFollow : Behaviour
     public void Apply()
     {
         var show = SourceShows();
-        var components = SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Graphic g && g.Enabled != show) g.Enabled = show;
+        // The widgets of a built scene do not change: look them up once.
+        graphics ??= GetComponents<Graphic>();
+        foreach (var g in graphics)
+            if (g.Enabled != show) g.Enabled = show;
         if (!includeSelectables) return;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Selectable s && s.Enabled != show) s.Enabled = show;
+        selectables ??= GetComponents<Selectable>();
+        foreach (var s in selectables)
+            if (s.Enabled != show) s.Enabled = show;
     }
 }
