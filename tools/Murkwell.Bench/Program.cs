@@ -94,47 +94,34 @@ public static class Program
 
     private static void Play()
     {
-        var t = new Table("Simulated seconds per wall-clock second — a player running routes through each gameplay scene; target >= 300x",
-            "scene", "simulated s", "wall s", "speed", "errors");
-        double simTotal = 0, wallTotal = 0;
-        foreach (var (scene, route) in PlayRoutes)
-        {
-            var w = new BenchWorld(scene);
-            var steer = new Steering(w);
-            w.Frames(60);
-            var sim0 = w.World.Time.Time;
-            var sw = Stopwatch.StartNew();
-            const int Frames = 60 * 90;
-            var leg = 0; steer.Route(route[0]);
-            for (var f = 0; f < Frames; f++)
-            {
-                if (steer.Arrived) { leg = (leg + 1) % route.Length; steer.Route(route[leg]); }
-                steer.Steer();
-                w.Frame();
-            }
-            var wall = sw.Elapsed.TotalSeconds; var sim = w.World.Time.Time - sim0;
-            simTotal += sim; wallTotal += wall;
-            t.Row($"{scene} {BuildList.Names[scene]}", (double)sim, wall, $"{sim / wall:F0}x", w.World.ExceptionCount);
-            SampleMemory();
-        }
-        t.Row("all", simTotal, wallTotal, $"{simTotal / wallTotal:F0}x", "");
-        t.Print();
+        // In its own process, so its peak memory is the playthrough's alone.
+        var output = RunChildText("playthrough");
+        Console.Write(output);
     }
 
-    // Routes between far points of each level; the mesh finds the way.
-    private static readonly (int Scene, Vector3[] Route)[] PlayRoutes =
+    private static void PrintPlaythrough()
     {
-        (2, new[] { new Vector3(3.6f, 0, -20f), new Vector3(0, 0, 9f), new Vector3(-8.5f, 0, 9.6f), new Vector3(3.6f, 0, -30f) }),
-        (3, new[] { new Vector3(-2f, -4f, 10f), new Vector3(10f, -4f, 0f), new Vector3(-2f, -4f, -1f) }),
-        (4, new[] { new Vector3(465f, -4f, 498.5f), new Vector3(478f, -1f, 524.5f), new Vector3(490f, -4f, 498.5f) }),
-        (5, new[] { new Vector3(-2f, 0, 20f), new Vector3(0, 0, 60f), new Vector3(-2f, 0, -1f) }),
-    };
+        var sw = Stopwatch.StartNew();
+        var (segments, peakSet, peakManaged, errors, failure) = Playthrough.Run();
+        var t = new Table("Scripted playthrough in one world (the playthrough test's driver) — simulated seconds per wall-clock second; target >= 300x",
+            "stretch", "frames", "simulated s", "wall s", "speed");
+        foreach (var g in segments) t.Row(g.Name, g.Frames, g.Simulated, g.Wall, $"{g.Simulated / Math.Max(1e-9, g.Wall):F0}x");
+        var sim = segments.Sum(g => g.Simulated); var wall = segments.Sum(g => g.Wall);
+        t.Row("whole playthrough", segments.Sum(g => g.Frames), sim, wall, $"{sim / Math.Max(1e-9, wall):F0}x");
+        t.Print();
+        if (failure != null) Console.WriteLine($"  the playthrough stopped early: {failure}");
+        Console.WriteLine($"  component errors {errors}; process total {sw.Elapsed.TotalSeconds:F1} s");
+        var m = new Table("Memory over the playthrough (fresh process); target peak < 300 MB", "measure", "MiB");
+        m.Row("peak working set", peakSet / (1024.0 * 1024.0));
+        m.Row("peak managed heap (sampled at each scene load and stretch)", peakManaged / (1024.0 * 1024.0));
+        m.Print();
+    }
 
     private static void Memory()
     {
         SampleMemory();
         using var p = Process.GetCurrentProcess();
-        var t = new Table("Memory over this run; target peak < 300 MB", "measure", "MiB");
+        var t = new Table("Memory of this bench process (it builds many worlds; the playthrough's own figure is above)", "measure", "MiB");
         t.Row("peak working set", p.PeakWorkingSet64 / (1024.0 * 1024.0));
         t.Row("peak managed heap (sampled)", _peakManaged / (1024.0 * 1024.0));
         t.Row("GC count gen0/gen1/gen2", $"{GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}");
@@ -165,6 +152,9 @@ public static class Program
                 w.Frames(60 * (args.Length > 2 ? int.Parse(args[2]) : 60));
                 return 0;
             }
+            case "playthrough":
+                PrintPlaythrough();
+                return 0;
             case "moment":
             {
                 // For profilers: one moment, timed as the bench does.
@@ -185,6 +175,18 @@ public static class Program
 
     private static Dictionary<string, double> RunChild(params string[] args)
     {
+        var output = RunChildText(args);
+        var result = new Dictionary<string, double>();
+        foreach (var part in output.Split(' ', '\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var kv = part.Split('=');
+            if (kv.Length == 2 && double.TryParse(kv[1], System.Globalization.CultureInfo.InvariantCulture, out var v)) result[kv[0]] = v;
+        }
+        return result;
+    }
+
+    private static string RunChildText(params string[] args)
+    {
         var self = typeof(Program).Assembly.Location;
         var host = Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo(host) { RedirectStandardOutput = true, UseShellExecute = false };
@@ -194,13 +196,7 @@ public static class Program
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEnd();
         p.WaitForExit();
-        var result = new Dictionary<string, double>();
-        foreach (var part in output.Split(' ', '\n', StringSplitOptions.RemoveEmptyEntries))
-        {
-            var kv = part.Split('=');
-            if (kv.Length == 2 && double.TryParse(kv[1], System.Globalization.CultureInfo.InvariantCulture, out var v)) result[kv[0]] = v;
-        }
-        return result;
+        return output;
     }
 
     private static int IntArg(string[] args, string name, int fallback)

@@ -12,6 +12,9 @@ public sealed class BenchWorld
 
     public BenchWorld(int scene) : this(-1, scene, out _) { }
 
+    /// <summary>Wraps a world someone else drives.</summary>
+    public BenchWorld(World world) { World = world; Log = world.Log as MemoryLog ?? new MemoryLog(); }
+
     /// <summary>Builds a scene now and tells how long the build took.</summary>
     public BenchWorld(int _, int scene, out double buildMilliseconds)
     {

@@ -127,16 +127,33 @@ public sealed class Scene
                 }
             return null;
         }
-        foreach (var o in Hierarchy())
-            if (o.Name == name && o.ActiveInHierarchy) return o;
-        return null;
+        return FirstActive(name, byTag: false);
     }
 
     /// <summary>First active object with the tag, in hierarchy order.</summary>
-    public SceneObject? FindWithTag(string tag)
+    public SceneObject? FindWithTag(string tag) => FirstActive(tag, byTag: true);
+
+    // Depth first in hierarchy order without an iterator: skips inactive branches and allocates nothing.
+    private SceneObject? FirstActive(string key, bool byTag)
     {
-        foreach (var o in Hierarchy())
-            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            var found = FirstActiveIn(_roots[i].Transform, key, byTag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FirstActiveIn(Transform t, string key, bool byTag)
+    {
+        var o = t.SceneObject;
+        if (!o.ActiveSelf) return null;
+        if ((byTag ? o.Tag : o.Name) == key && !o.IsDestroyed) return o;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = FirstActiveIn(t.GetChild(i), key, byTag);
+            if (found != null) return found;
+        }
         return null;
     }
 

@@ -231,9 +231,14 @@ public sealed class Transform
         Touch();
     }
 
+    /// <summary>Colliders of this object now in physics, told when the transform moves.</summary>
+    internal List<Collider>? LiveColliders;
+
     private void Touch()
     {
         Version++;
+        if (LiveColliders != null)
+            for (var i = 0; i < LiveColliders.Count; i++) Broadphase.MarkDirty(LiveColliders[i]);
         foreach (var c in _children) c.Touch();
     }
 

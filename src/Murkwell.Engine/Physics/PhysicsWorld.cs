@@ -33,6 +33,7 @@ public sealed class PhysicsWorld
         if (!_registered.Add(c)) return;
         _colliders.Add(c);
         _broad.Add(c);
+        (c.Transform.LiveColliders ??= new List<Collider>(1)).Add(c);
     }
 
     internal void Unregister(Collider c)
@@ -40,6 +41,7 @@ public sealed class PhysicsWorld
         if (!_registered.Remove(c)) return;
         _colliders.Remove(c);
         _broad.Remove(c);
+        c.Transform.LiveColliders?.Remove(c);
         // Deactivation sends no exit event; the overlap is simply forgotten.
         _overlaps.RemoveWhere(p => p.Trigger == c || p.Other == c);
     }
@@ -50,6 +52,7 @@ public sealed class PhysicsWorld
 
     internal void Clear()
     {
+        foreach (var c in _colliders) c.Transform.LiveColliders?.Clear();
         _colliders.Clear(); _bodies.Clear(); _overlaps.Clear(); _pendingForces.Clear(); _broad.Clear(); _registered.Clear();
     }
 
