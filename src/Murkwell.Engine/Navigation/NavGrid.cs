@@ -86,22 +86,22 @@ internal sealed class NavGrid
                         var px = region.Min.X + (x + 0.5f) * cell; var pz = region.Min.Z + (z + 0.5f) * cell;
                         var origin = new Vector3(px, top, pz);
                         hits.Clear();
-                        foreach (var i in local)
+                        for (var k = 0; k < local.Count; k++)
                         {
+                            var i = local[k];
                             var b = bounds[i];
                             if (px < b.Min.X || px > b.Max.X || pz < b.Min.Z || pz > b.Max.Z) continue;
                             if (shapes[i].RaycastDown(solids[i], origin, top - region.Min.Y + 0.2f, out var d, out var n)) hits.Add((top - d, n));
                         }
                         if (hits.Count == 0) continue;
-                        hits.Sort((a, b) => b.Y.CompareTo(a.Y));
+                        if (hits.Count > 1) hits.Sort((a, b) => b.Y.CompareTo(a.Y));
                         var ceiling = float.PositiveInfinity;
                         foreach (var (y, normal) in hits)
                         {
                             if (normal.Y >= minUp && ceiling - y >= s.AgentHeight)
                             {
                                 var probe = new Vector3(px, y + s.AgentRadius + s.MaxClimb + 0.05f, pz);
-                                if (!Blocked(solids, shapes, bounds, local, probe, s.AgentRadius)
-                                    && !Blocked(solids, shapes, bounds, local, probe + new Vector3(0, s.AgentHeight * 0.5f, 0), s.AgentRadius))
+                                if (!Blocked(solids, shapes, bounds, local, probe, probe + new Vector3(0, s.AgentHeight * 0.5f, 0), s.AgentRadius))
                                     nodes.Add(new Node(x, z, y));
                             }
                             ceiling = y;
@@ -111,13 +111,20 @@ internal sealed class NavGrid
         return new NavGrid(new Vector3(region.Min.X, 0, region.Min.Z), cell, s.MaxClimb, nodes);
     }
 
-    private static bool Blocked(List<Collider> solids, BakeShape[] shapes, Bounds[] bounds, List<int> local, Vector3 p, float r)
+    // Whether a solid lies within r of either probe point; one pass over the block's colliders for both.
+    private static bool Blocked(List<Collider> solids, BakeShape[] shapes, Bounds[] bounds, List<int> local, Vector3 p, Vector3 q, float r)
     {
-        var box = Bounds.FromCenterSize(p, new Vector3(r * 2));
-        foreach (var i in local)
+        var boxP = Bounds.FromCenterSize(p, new Vector3(r * 2));
+        var boxQ = Bounds.FromCenterSize(q, new Vector3(r * 2));
+        var both = boxP.Encapsulate(boxQ);
+        var rr = r * r;
+        for (var k = 0; k < local.Count; k++)
         {
-            if (!bounds[i].Intersects(box)) continue;
-            if (Vector3.DistanceSquared(shapes[i].ClosestPoint(solids[i], p), p) <= r * r) return true;
+            var i = local[k];
+            var b = bounds[i];
+            if (!b.Intersects(both)) continue;
+            if (b.Intersects(boxP) && Vector3.DistanceSquared(shapes[i].ClosestPoint(solids[i], p), p) <= rr) return true;
+            if (b.Intersects(boxQ) && Vector3.DistanceSquared(shapes[i].ClosestPoint(solids[i], q), q) <= rr) return true;
         }
         return false;
     }
