@@ -45,6 +45,7 @@ public sealed class ChaseMoment : Moment
     public override void Setup(BenchWorld w)
     {
         w.Frames(120);
+        _legs = _resets = _stuck = _chasingFrames = _frames = 0;
         _pm = w.Scene.FindWithTag("Player")!.GetComponent<PlayerManager>()!;
         _ghost = w.Scene.FindObjectOfType<EnemyManager>()!;
         _agent = _ghost.GetComponent<NavMeshAgent>()!;
@@ -115,6 +116,7 @@ public sealed class ScareChainMoment : Moment
         _room = Feet("Scarejump2Trigger1");
         _parlour = Feet("Scarejump3Trigger1");
         _walk = w.Scene.Find("Scarejump2Trigger1")!.GetComponent<Scarejump2Trigger1>()!;
+        _walkFrames = 0;
         w.Teleport(_hall);
     }
 
