@@ -70,7 +70,12 @@ public static class ComfortTranslate
     /// <summary>The text of a key in a language; a language without its own texts reads English, an unknown key "".</summary>
     public static string Text(string key, string? languageCode)
     {
-        if (Row(key) is not { } row) return "";
+        return Row(key) is { } row ? TextOf(row, languageCode) : "";
+    }
+
+    /// <summary>A row's text in a language (any table's row), English when it has none of its own.</summary>
+    public static string TextOf(TranslationRow row, string? languageCode)
+    {
         var suffix = Array.Find(Languages, l => l.Code == languageCode).Suffix ?? "_EN";
         return row.Variant(suffix) ?? row.English;
     }
