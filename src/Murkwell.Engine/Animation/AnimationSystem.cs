@@ -5,6 +5,7 @@ public sealed class AnimationSystem
 {
     private readonly World _world;
     private readonly List<Animator> _animators = new();
+    private readonly List<Animator> _buffer = new();
 
     internal AnimationSystem(World world) => _world = world;
 
@@ -14,7 +15,9 @@ public sealed class AnimationSystem
 
     internal void Update(float dt)
     {
-        foreach (var a in _animators.ToArray())
+        _buffer.Clear();
+        _buffer.AddRange(_animators);
+        foreach (var a in _buffer)
         {
             if (!a.IsActiveAndEnabled) continue;
             try { a.Tick(dt); }

@@ -45,6 +45,8 @@ internal sealed class NavGrid
     private int[]? _came;
     private int[]? _seen;
     private int _search;
+    private int[]? _closed;
+    private readonly PriorityQueue<int, float> _open = new();
 
     public static NavGrid Bake(PhysicsWorld physics, NavMeshBakeSettings s)
     {
@@ -53,6 +55,7 @@ internal sealed class NavGrid
         var nodes = new List<Node>();
         if (solids.Count == 0) return new NavGrid(Vector3.Zero, s.CellSize, s.MaxClimb, nodes);
         var bounds = solids.Select(c => c.Bounds).ToArray();
+        var shapes = solids.Select(BakeShape.Of).ToArray();
         var region = s.Region ?? bounds.Aggregate((a, b) => a.Encapsulate(b));
         var cell = MathF.Max(0.05f, s.CellSize);
         var nx = Math.Min(2000, (int)MathF.Ceiling(region.Size.X / cell));
@@ -83,7 +86,7 @@ internal sealed class NavGrid
                         {
                             var b = bounds[i];
                             if (px < b.Min.X || px > b.Max.X || pz < b.Min.Z || pz > b.Max.Z) continue;
-                            if (solids[i].Raycast(origin, -Vector3.UnitY, top - region.Min.Y + 0.2f, out var d, out var n)) hits.Add((top - d, n));
+                            if (shapes[i].RaycastDown(solids[i], origin, top - region.Min.Y + 0.2f, out var d, out var n)) hits.Add((top - d, n));
                         }
                         if (hits.Count == 0) continue;
                         hits.Sort((a, b) => b.Y.CompareTo(a.Y));
@@ -93,8 +96,8 @@ internal sealed class NavGrid
                             if (normal.Y >= minUp && ceiling - y >= s.AgentHeight)
                             {
                                 var probe = new Vector3(px, y + s.AgentRadius + s.MaxClimb + 0.05f, pz);
-                                if (!Blocked(solids, bounds, local, probe, s.AgentRadius)
-                                    && !Blocked(solids, bounds, local, probe + new Vector3(0, s.AgentHeight * 0.5f, 0), s.AgentRadius))
+                                if (!Blocked(solids, shapes, bounds, local, probe, s.AgentRadius)
+                                    && !Blocked(solids, shapes, bounds, local, probe + new Vector3(0, s.AgentHeight * 0.5f, 0), s.AgentRadius))
                                     nodes.Add(new Node(x, z, y));
                             }
                             ceiling = y;
@@ -104,18 +107,68 @@ internal sealed class NavGrid
         return new NavGrid(new Vector3(region.Min.X, 0, region.Min.Z), cell, s.MaxClimb, nodes);
     }
 
-    private static bool Blocked(List<Collider> solids, Bounds[] bounds, List<int> local, Vector3 p, float r)
+    private static bool Blocked(List<Collider> solids, BakeShape[] shapes, Bounds[] bounds, List<int> local, Vector3 p, float r)
     {
         var box = Bounds.FromCenterSize(p, new Vector3(r * 2));
         foreach (var i in local)
         {
             if (!bounds[i].Intersects(box)) continue;
-            if (Vector3.DistanceSquared(solids[i].ClosestPoint(p), p) <= r * r) return true;
+            if (Vector3.DistanceSquared(shapes[i].ClosestPoint(solids[i], p), p) <= r * r) return true;
         }
         return false;
     }
 
-    private Vector3 Pos(int i) => new(_origin.X + (_nodes[i].X + 0.5f) * _cell, _nodes[i].Y, _origin.Z + (_nodes[i].Z + 0.5f) * _cell);
+    // Box shapes resolved to world space once per bake; other shapes ask their collider.
+    private readonly struct BakeShape
+    {
+        private readonly bool _isBox;
+        private readonly Vector3 _center, _half;
+        private readonly Quaternion _rotation, _inverse;
+        private readonly bool _axisAligned;
+
+        private BakeShape(Vector3 c, Vector3 h, Quaternion q)
+        {
+            _isBox = true; _center = c; _half = h; _rotation = q; _inverse = Quaternion.Inverse(q);
+            _axisAligned = MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Y) < 1e-6f && MathF.Abs(q.Z) < 1e-6f;
+        }
+
+        public static BakeShape Of(Collider c)
+        {
+            if (c is not BoxCollider b) return default;
+            var (center, half, rot) = PhysicsShapes.OrientedBox(b.Transform, b.Center, b.Size);
+            return new BakeShape(center, half, rot);
+        }
+
+        public Vector3 ClosestPoint(Collider c, Vector3 p)
+        {
+            if (!_isBox) return c.ClosestPoint(p);
+            if (_axisAligned) return Vector3.Clamp(p, _center - _half, _center + _half);
+            var local = Vector3.Transform(p - _center, _inverse);
+            return _center + Vector3.Transform(Vector3.Clamp(local, -_half, _half), _rotation);
+        }
+
+        public bool RaycastDown(Collider c, Vector3 origin, float maxDistance, out float distance, out Vector3 normal)
+        {
+            if (!_isBox || !_axisAligned) return c.Raycast(origin, -Vector3.UnitY, maxDistance, out distance, out normal);
+            normal = Vector3.UnitY;
+            distance = origin.Y - (_center.Y + _half.Y);
+            return distance >= 0 && distance <= maxDistance
+                && MathF.Abs(origin.X - _center.X) <= _half.X && MathF.Abs(origin.Z - _center.Z) <= _half.Z;
+        }
+    }
+
+    private Vector3[]? _positions;
+
+    private Vector3 Pos(int i)
+    {
+        if (_positions == null)
+        {
+            _positions = new Vector3[_nodes.Count];
+            for (var k = 0; k < _nodes.Count; k++)
+                _positions[k] = new(_origin.X + (_nodes[k].X + 0.5f) * _cell, _nodes[k].Y, _origin.Z + (_nodes[k].Z + 0.5f) * _cell);
+        }
+        return _positions[i];
+    }
 
     private int Nearest(Vector3 p, float maxDistance)
     {
@@ -155,23 +208,30 @@ internal sealed class NavGrid
         if (_g == null || _g.Length != n) { _g = new float[n]; _came = new int[n]; _seen = new int[n]; }
         var g = _g; var came = _came!; var seen = _seen!;
         var stamp = ++_search;
-        var open = new PriorityQueue<int, float>();
+        var open = _open;
+        open.Clear();
+        if (_closed == null || _closed.Length != n) _closed = new int[n];
+        var closed = _closed;
         g[a] = 0; seen[a] = stamp; came[a] = a;
         open.Enqueue(a, 0);
         var found = false;
         var goal = Pos(b);
+        // A slightly weighted heuristic finds near-shortest paths while expanding far fewer cells.
+        const float Greed = 1.2f;
         while (open.Count > 0)
         {
             var cur = open.Dequeue();
+            if (closed[cur] == stamp) continue;
+            closed[cur] = stamp;
             if (cur == b) { found = true; break; }
             var pc = Pos(cur);
             var gc = g[cur];
             foreach (var nb in _links[cur])
             {
                 var cost = gc + Vector3.Distance(pc, Pos(nb));
-                if (seen[nb] == stamp && g[nb] <= cost) continue;
+                if (closed[nb] == stamp || (seen[nb] == stamp && g[nb] <= cost)) continue;
                 seen[nb] = stamp; g[nb] = cost; came[nb] = cur;
-                open.Enqueue(nb, cost + Vector3.Distance(Pos(nb), goal));
+                open.Enqueue(nb, cost + Greed * Vector3.Distance(Pos(nb), goal));
             }
         }
         if (!found) return false;

@@ -21,6 +21,7 @@ public sealed class NavigationWorld
 {
     private readonly World _world;
     private readonly List<NavMeshAgent> _agents = new();
+    private readonly List<NavMeshAgent> _buffer = new();
     private NavGrid? _grid;
 
     internal NavigationWorld(World world) => _world = world;
@@ -57,7 +58,9 @@ public sealed class NavigationWorld
 
     internal void Update(float dt)
     {
-        foreach (var a in _agents.ToArray())
+        _buffer.Clear();
+        _buffer.AddRange(_agents);
+        foreach (var a in _buffer)
         {
             if (!a.IsActiveAndEnabled) continue;
             try { a.Tick(dt); }

@@ -121,18 +121,19 @@ public sealed class PhysicsWorld
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.DefaultRaycastMask, QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
         => OverlapSphere(center, radius, layerMask, triggers).Length > 0;
 
-    private Collider[] Candidates(Vector3 origin, Vector3 dir, float maxDistance)
+    // The shared list is safe: no query runs game code while its candidates are walked.
+    private List<Collider> Candidates(Vector3 origin, Vector3 dir, float maxDistance)
     {
         _candidates.Clear();
         _broad.QueryRay(origin, dir, maxDistance, _candidates);
-        return _candidates.ToArray();
+        return _candidates;
     }
 
-    private Collider[] Candidates(in Bounds box)
+    private List<Collider> Candidates(in Bounds box)
     {
         _candidates.Clear();
         _broad.Query(box, _candidates);
-        return _candidates.ToArray();
+        return _candidates;
     }
 
     private static bool RayHitsBounds(in Bounds b, Vector3 o, Vector3 d, float maxDistance)
@@ -272,7 +273,9 @@ public sealed class PhysicsWorld
     /// <summary>One fixed step: bodies move, then triggers are tested against every collider that can move.</summary>
     internal void Step(float dt)
     {
-        foreach (var b in _bodies.ToArray()) Integrate(b, dt);
+        _bodyBuffer.Clear();
+        _bodyBuffer.AddRange(_bodies);
+        foreach (var b in _bodyBuffer) Integrate(b, dt);
         UpdateTriggers();
     }
 
@@ -313,17 +316,22 @@ public sealed class PhysicsWorld
     }
 
     private readonly List<(Collider, Collider)> _scratch = new();
+    private readonly List<(Collider, Collider)> _exits = new();
+    private readonly List<Collider> _movers = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<Rigidbody> _bodyBuffer = new();
+    private readonly HashSet<(Collider, Collider)> _now = new();
 
     private void UpdateTriggers()
     {
-        var movers = new List<Collider>();
-        var triggers = new List<Collider>();
+        var movers = _movers; movers.Clear();
+        var triggers = _triggers; triggers.Clear();
         foreach (var c in _colliders)
         {
             if (c.IsTrigger) triggers.Add(c);
             if (CanMove(c)) movers.Add(c);
         }
-        var now = new HashSet<(Collider, Collider)>();
+        var now = _now; now.Clear();
         foreach (var trig in triggers)
         {
             var tb = trig.Bounds;
@@ -337,7 +345,8 @@ public sealed class PhysicsWorld
         }
         _scratch.Clear();
         foreach (var p in now) if (!_overlaps.Contains(p)) _scratch.Add(p);
-        var exits = _overlaps.Where(p => !now.Contains(p)).ToList();
+        var exits = _exits; exits.Clear();
+        foreach (var p in _overlaps) if (!now.Contains(p)) exits.Add(p);
         _overlaps.Clear();
         foreach (var p in now) _overlaps.Add(p);
         foreach (var (trig, other) in _scratch)

@@ -5,6 +5,7 @@ public sealed class ParticleSystems
 {
     private readonly World _world;
     private readonly List<ParticleSystem> _systems = new();
+    private readonly List<ParticleSystem> _buffer = new();
 
     internal ParticleSystems(World world) => _world = world;
     public IReadOnlyList<ParticleSystem> All => _systems;
@@ -14,7 +15,9 @@ public sealed class ParticleSystems
 
     internal void Update(float dt)
     {
-        foreach (var p in _systems.ToArray())
+        _buffer.Clear();
+        _buffer.AddRange(_systems);
+        foreach (var p in _buffer)
         {
             try { p.Tick(dt); }
             catch (Exception e) { _world.ReportException(p, "particles", e); }

@@ -1,3 +1,4 @@
+using Murkwell;
 using Murkwell.Engine;
 
 /// <summary>The fuse tester: shows a fuse inside it, lights green for a working fuse and red for a faulty one.</summary>
@@ -17,11 +18,18 @@ public class SaugikliuTesteris : Behaviour
     public SceneObject? saugiklisTesterio7;
     public SceneObject? saugiklisTesterio8;
     public SceneObject? saugiklisTesterio9;
-    private bool saugiklisYra;
-    private int saugiklioNr;
-    private bool veikiantisSaugiklis;
+    public bool saugiklisYra;
+    public int saugiklioNr;
+    public bool veikiantisSaugiklis;
+    public PlayerManager? pManager;
+    private Inventory? inventory;
 
-    protected override void Start() => CheckToShowSaugiklis();
+    protected override void Start()
+    {
+        inventory = Scene.Find("Inventory")?.GetComponent<Inventory>();
+        if (inventory == null) Log.Warning("SaugikliuTesteris: no 'Inventory' object");
+        CheckToShowSaugiklis();
+    }
 
     public void CheckToShowSaugiklis()
     {
@@ -34,6 +42,7 @@ public class SaugikliuTesteris : Behaviour
         saugiklioNr = saugiklisNo;
         saugiklisYra = true;
         CheckToShowSaugiklis();
+        inventory?.RemoveItem("saugiklisInv", saugiklisNo);
         veikiantisSaugiklis = saugiklisNo == 5 || saugiklisNo == 6;
         if (veikiantisSaugiklis)
         {
@@ -56,7 +65,13 @@ public class SaugikliuTesteris : Behaviour
         var fuse = Scene.Find("saugiklis" + saugiklioNr)?.GetComponent<Saugiklis>();
         if (fuse != null) fuse.tested = true;
         if (saugiklioNr < 1 || saugiklioNr > 9) return;
-        if (saugiklioNr == 5 || saugiklioNr == 6) return;
+        if (saugiklioNr == 5 || saugiklioNr == 6)
+        {
+            inventory?.AddItem("saugiklis", saugiklioNr);
+            if (pManager != null) pManager.PridetiSaugikli(saugiklioNr);
+            else Log.Warning("SaugikliuTesteris: no player manager to give the fuse back to");
+            return;
+        }
         var laidDown = LaidDownFuse(saugiklioNr)?.GetComponent<MeshRenderer>();
         if (laidDown != null) laidDown.Enabled = true;
     }

@@ -12,9 +12,12 @@ public class SeifoKodas : Behaviour
     private float angleActual = 0f;
     private float angleActualStep = 0f;
     public bool clockwise;
+    private PlayerManager? pManager;
 
     protected override void Start()
     {
+        pManager = Scene.FindWithTag("Player")?.GetComponent<PlayerManager>();
+        if (pManager == null) Log.Warning($"SeifoKodas '{Name}': no player manager, the code is never checked");
         if (actualKodasNo is < 0 or > 9)
         {
             Log.Warning($"SeifoKodas '{Name}': digit {actualKodasNo} is out of range, showing 0");
@@ -49,7 +52,5 @@ public class SeifoKodas : Behaviour
         }
     }
 
-    private void WheelStopped()
-    {
-    }
+    private void WheelStopped() => pManager?.CheckSeifasCode();
 }

@@ -11,12 +11,13 @@ public class SkydineSetup : Behaviour
     public Material? raudonaLemputeIjungta;
     public MeshRenderer? zaliaLemputeMesh;
     public MeshRenderer? raudonaLemputeMesh;
-    private bool skydineIjungta = false;
-    private bool saugiklisYraLizde8 = true;
-    private bool saugiklisYraLizde9 = true;
-    private int saugiklioNoLizde8 = 8;
-    private int saugiklioNoLizde9 = 9;
+    public bool skydineIjungta = false;
+    public bool saugiklisYraLizde8 = true;
+    public bool saugiklisYraLizde9 = true;
+    public int saugiklioNoLizde8 = 8;
+    public int saugiklioNoLizde9 = 9;
     public SceneObject? liftas;
+    public Scarejump11Trigger1? scarejump11;
 
     protected override void Start()
     {
@@ -51,6 +52,7 @@ public class SkydineSetup : Behaviour
         var works = saugiklisYraLizde8 && IsGood(saugiklioNoLizde8) && saugiklisYraLizde9 && IsGood(saugiklioNoLizde9);
         if (!works) return false;
         Car()?.EnableLiftas();
+        scarejump11?.StartScarejump();
         return true;
     }
 

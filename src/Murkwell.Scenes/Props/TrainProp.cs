@@ -1,0 +1,231 @@
+using System.Numerics;
+using Murkwell.Engine;
+using Murkwell.Scenes.Audio;
+
+namespace Murkwell.Scenes.Props;
+
+public sealed class TrainParts
+{
+    public required Traukinys Train { get; init; }
+    public required SceneObject KeySlot { get; init; }
+    public required SceneObject Lever { get; init; }
+    public required SceneObject[] Checkpoints { get; init; }
+}
+
+/// <summary>
+/// The mine locomotive (facing +Z) on its rails, its numbered checkpoints, the log pile it smashes and the collapse it brings down.
+/// Keep the locomotive's yaw small at its start: its lever swings by the x of its world rotation.
+/// </summary>
+public static class TrainProp
+{
+    private static readonly Material Iron = new("train_iron", new Color(0.22f, 0.2f, 0.19f))
+        { Texture = new TextureRecipe(TextureKind.Metal, new Color(0.24f, 0.21f, 0.19f), new Color(0.35f, 0.16f, 0.08f), 41) };
+    private static readonly Material Paint = new("train_paint", new Color(0.35f, 0.12f, 0.08f))
+        { Texture = new TextureRecipe(TextureKind.Metal, new Color(0.38f, 0.13f, 0.08f), new Color(0.2f, 0.12f, 0.08f), 42) };
+    private static readonly Material Rail = new("rail_steel", new Color(0.4f, 0.38f, 0.36f)) { Smoothness = 0.6f };
+    private static readonly Material Sleeper = new("rail_sleeper", new Color(0.25f, 0.17f, 0.1f))
+        { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.27f, 0.18f, 0.1f), new Color(0.14f, 0.09f, 0.05f), 43) };
+    private static readonly Material Wood = new("log_wood", new Color(0.36f, 0.25f, 0.14f))
+        { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.38f, 0.26f, 0.14f), new Color(0.2f, 0.13f, 0.07f), 44) };
+    private static readonly Material Stone = new("collapse_rock", new Color(0.3f, 0.26f, 0.22f))
+        { Texture = new TextureRecipe(TextureKind.Rock, new Color(0.32f, 0.27f, 0.22f), new Color(0.18f, 0.14f, 0.12f), 45) };
+    private static readonly Material LampOff = new("train_lamp_off", new Color(0.2f, 0.2f, 0.18f));
+    public static readonly Material GreenLit = new("train_green_lit", new Color(0.3f, 1f, 0.35f)) { Emission = new Color(0.3f, 1.4f, 0.4f) };
+    public static readonly Material FrontLit = new("train_front_lit", new Color(1f, 0.92f, 0.7f)) { Emission = new Color(2f, 1.8f, 1.3f) };
+    private static readonly Material Key = new("train_key", new Color(0.7f, 0.6f, 0.3f)) { Smoothness = 0.7f };
+
+    /// <summary>The locomotive at <paramref name="position"/> and numbered checkpoints ("Checkpoint1"…) at the given places, with rails between.</summary>
+    public static TrainParts Build(Scene scene, Vector3 position, Quaternion rotation, IReadOnlyList<(Vector3 Position, Quaternion Rotation)> checkpoints, Transform? parent = null)
+    {
+        var obj = scene.Create("Traukinys", parent);
+        obj.Transform.Position = position;
+        obj.Transform.Rotation = rotation;
+        obj.Tag = "traukinys";
+        var body = obj.AddComponent<Rigidbody>(); body.IsKinematic = true; body.UseGravity = false;
+        var box = obj.AddComponent<BoxCollider>(); box.Center = new Vector3(0, 0.45f, 0); box.Size = new Vector3(1.2f, 0.5f, 2.8f);
+        var t = obj.Transform;
+        Part(scene, "Vaziuokle", t, new Vector3(0, 0.35f, 0), new Vector3(1.1f, 0.3f, 2.8f), Iron);
+        Part(scene, "Katilas", t, new Vector3(0, 0.95f, 0.55f), new Vector3(0.8f, 0.8f, 1.6f), Paint, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
+        Part(scene, "Kabina", t, new Vector3(0, 1.15f, -0.85f), new Vector3(1.1f, 1.1f, 0.9f), Paint);
+        Part(scene, "Kaminas", t, new Vector3(0, 1.55f, 1.1f), new Vector3(0.22f, 0.5f, 0.22f), Iron, Mesh.Cylinder);
+        for (var i = 0; i < 4; i++)
+        {
+            var x = i % 2 == 0 ? -0.58f : 0.58f;
+            var z = i < 2 ? 0.85f : -0.85f;
+            Part(scene, "Ratas" + (i + 1), t, new Vector3(x, 0.25f, z), new Vector3(0.5f, 0.08f, 0.5f), Iron, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitZ));
+        }
+        var green = Part(scene, "ZaliaLempute", t, new Vector3(0.35f, 1.45f, -0.4f), new Vector3(0.06f, 0.06f, 0.06f), LampOff, Mesh.Sphere);
+        var front1 = Part(scene, "PriekinisZibintas1", t, new Vector3(-0.3f, 0.8f, 1.41f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
+        var front2 = Part(scene, "PriekinisZibintas2", t, new Vector3(0.3f, 0.8f, 1.41f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
+        var light1 = Headlight(scene, "TraukinioSviesa1", t, new Vector3(-0.3f, 0.8f, 1.5f));
+        var light2 = Headlight(scene, "TraukinioSviesa2", t, new Vector3(0.3f, 0.8f, 1.5f));
+
+        var slot = scene.Create("GarvezioRaktoVieta", t);
+        slot.Transform.LocalPosition = new Vector3(-0.3f, 1.25f, -0.38f);
+        slot.Tag = "garvezioRaktoVieta";
+        slot.Layer = Layers.CamRayCast;
+        var keyRenderer = slot.AddComponent<MeshRenderer>();
+        keyRenderer.Mesh = MeshBuilder.Box(new Vector3(0.03f, 0.09f, 0.02f)).Build("train_key_in_slot");
+        keyRenderer.Material = Key;
+        keyRenderer.Enabled = false;
+        slot.AddComponent<BoxCollider>().Size = new Vector3(0.12f, 0.14f, 0.06f);
+
+        var lever = scene.Create("Svirtis", t);
+        lever.Transform.LocalPosition = new Vector3(0.1f, 1.0f, -0.5f);
+        lever.Transform.LocalRotation = MathX.AngleAxis(-120f, Vector3.UnitX);
+        lever.Tag = "svirtiesVieta";
+        lever.Layer = Layers.CamRayCast;
+        var lr = lever.AddComponent<MeshRenderer>();
+        lr.Mesh = new MeshBuilder().Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.03f, 0.4f, 0.03f) * Matrix4x4.CreateTranslation(0, 0.2f, 0))
+            .Append(Mesh.Sphere, Matrix4x4.CreateScale(0.07f) * Matrix4x4.CreateTranslation(0, 0.4f, 0)).Build("train_lever");
+        lr.Material = Iron;
+        var leverBox = lever.AddComponent<BoxCollider>(); leverBox.Center = new Vector3(0, 0.25f, 0); leverBox.Size = new Vector3(0.12f, 0.5f, 0.12f);
+
+        var motor = obj.AddComponent<AudioSource>();
+        motor.Clip = MachineSounds.TrainRumble(); motor.Loop = true; motor.Volume = 0.8f; motor.SpatialBlend = 1f; motor.MaxDistance = 40f;
+
+        var train = obj.AddComponent<Traukinys>();
+        train.raktas = slot; train.lever = lever;
+        train.zaliaLemputeIjungtaMat = GreenLit; train.zaliaLemputeMesh = green.GetComponent<MeshRenderer>();
+        train.light1 = light1; train.light2 = light2;
+        train.frontLampLemputeIjungtaMat = FrontLit;
+        train.frontLamp1Mesh = front1.GetComponent<MeshRenderer>(); train.frontLamp2Mesh = front2.GetComponent<MeshRenderer>();
+
+        var points = new SceneObject[checkpoints.Count];
+        var previous = position;
+        for (var i = 0; i < checkpoints.Count; i++)
+        {
+            var (p, r) = checkpoints[i];
+            var cp = scene.Create("Checkpoint" + (i + 1), parent);
+            cp.Transform.Position = p;
+            cp.Transform.Rotation = r;
+            cp.Tag = "checkpoint";
+            points[i] = cp;
+            Rails(scene, parent, previous, p);
+            previous = p;
+        }
+        return new TrainParts { Train = train, KeySlot = slot, Lever = lever, Checkpoints = points };
+    }
+
+    /// <summary>Checkpoint places along a line of points, each turned to face the way the train leaves it.</summary>
+    public static List<(Vector3 Position, Quaternion Rotation)> Path(Vector3 start, params Vector3[] points)
+    {
+        var list = new List<(Vector3, Quaternion)>();
+        var previous = start;
+        for (var i = 0; i < points.Length; i++)
+        {
+            var next = i + 1 < points.Length ? points[i + 1] : points[i] + (points[i] - previous);
+            var heading = next - points[i];
+            list.Add((points[i], MathX.LookRotation(new Vector3(heading.X, 0, heading.Z))));
+            previous = points[i];
+        }
+        return list;
+    }
+
+    /// <summary>A pile of logs across the rails that flies apart when the locomotive drives into its volume.</summary>
+    public static TriggerTraukinys BuildLogPile(Scene scene, Vector3 position, Quaternion rotation, int logs = 7, Transform? parent = null)
+    {
+        var zone = scene.Create("RastuKruva", parent);
+        zone.Transform.Position = position;
+        zone.Transform.Rotation = rotation;
+        var box = zone.AddComponent<BoxCollider>(); box.IsTrigger = true; box.Center = new Vector3(0, 0.7f, 0); box.Size = new Vector3(2.4f, 1.4f, 1.6f);
+        var trigger = zone.AddComponent<TriggerTraukinys>();
+        var audio = zone.AddComponent<AudioSource>();
+        audio.Clip = MachineSounds.LogImpact(); audio.SpatialBlend = 1f; audio.MaxDistance = 40f;
+        trigger.impactAudio = audio;
+        for (var i = 0; i < logs; i++)
+        {
+            var row = i < 4 ? 0 : i < 6 ? 1 : 2;
+            var inRow = row == 0 ? i : row == 1 ? i - 4 : 0;
+            var count = row == 0 ? 4 : row == 1 ? 2 : 1;
+            var log = scene.Create("Rastas" + (i + 1), zone.Transform);
+            log.Transform.LocalPosition = new Vector3(0, 0.14f + row * 0.24f, (inRow - (count - 1) / 2f) * 0.28f);
+            log.Transform.LocalRotation = MathX.AngleAxis(90f, Vector3.UnitZ);
+            log.Tag = "rastas";
+            var r = log.AddComponent<MeshRenderer>();
+            r.Mesh = MeshBuilder.Cylinder(0.13f, 2.2f, 10).Build("log");
+            r.Material = Wood;
+            log.AddComponent<BoxCollider>().Size = new Vector3(0.26f, 2.2f, 0.26f);
+            var rb = log.AddComponent<Rigidbody>(); rb.IsKinematic = true; rb.Mass = 20f;
+        }
+        return trigger;
+    }
+
+    /// <summary>A collapse volume: its debris (hidden until then) falls with dust and a roar when something enters.</summary>
+    public static Griutis BuildCollapse(Scene scene, Vector3 position, Vector3 size, Transform? parent = null)
+    {
+        var zone = scene.Create("Griutis", parent);
+        zone.Transform.Position = position;
+        var box = zone.AddComponent<BoxCollider>(); box.IsTrigger = true; box.Size = size;
+        var collapse = zone.AddComponent<Griutis>();
+        var debris = scene.Create("Griuvesiai", zone.Transform);
+        var random = new Random(5);
+        for (var i = 0; i < 9; i++)
+        {
+            var rock = scene.Create("Akmuo" + (i + 1), debris.Transform);
+            var s = 0.4f + (float)random.NextDouble() * 0.7f;
+            rock.Transform.LocalPosition = new Vector3(((float)random.NextDouble() - 0.5f) * size.X, -size.Y / 2 + s / 2, ((float)random.NextDouble() - 0.5f) * size.Z);
+            rock.Transform.LocalRotation = MathX.Euler((float)random.NextDouble() * 40f, (float)random.NextDouble() * 360f, 0);
+            rock.Transform.LocalScale = new Vector3(s, s * 0.7f, s * 1.1f);
+            var r = rock.AddComponent<MeshRenderer>(); r.Mesh = Mesh.Sphere; r.Material = Stone;
+        }
+        var dustObj = scene.Create("GriuciesDulkes", zone.Transform);
+        var dust = dustObj.AddComponent<ParticleSystem>();
+        dust.PlayOnAwake = false; dust.Loop = false; dust.Duration = 3f; dust.BurstCount = 80; dust.EmissionRate = 20f;
+        dust.StartLifetime = 4f; dust.StartSize = 0.6f; dust.StartSpeed = 0.8f; dust.SpreadAngle = 80f;
+        dust.StartColor = new Color(0.5f, 0.45f, 0.4f, 0.35f);
+        var audio = zone.AddComponent<AudioSource>();
+        audio.Clip = MachineSounds.Collapse(); audio.SpatialBlend = 1f; audio.MaxDistance = 60f;
+        collapse.griutis = debris; collapse.ps = dust; collapse.griutisAudio = audio;
+        return collapse;
+    }
+
+    private static void Rails(Scene scene, Transform? parent, Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        var flat = new Vector3(d.X, 0, d.Z);
+        if (flat.LengthSquared() < 0.01f) return;
+        var length = d.Length();
+        var rot = MathX.LookRotation(d);
+        var mid = (from + to) / 2f;
+        var side = Vector3.Transform(Vector3.UnitX, rot);
+        foreach (var s in new[] { -0.5f, 0.5f })
+        {
+            var rail = scene.Create("Begis", parent);
+            rail.Transform.Position = mid + side * s + new Vector3(0, 0.05f, 0);
+            rail.Transform.Rotation = rot;
+            rail.Transform.LocalScale = new Vector3(0.06f, 0.1f, length);
+            var r = rail.AddComponent<MeshRenderer>(); r.Mesh = Mesh.Cube; r.Material = Rail; r.IsStatic = true;
+        }
+        var sleepers = (int)(length / 0.7f);
+        for (var i = 0; i <= sleepers; i++)
+        {
+            var sl = scene.Create("Pabegis", parent);
+            sl.Transform.Position = Vector3.Lerp(from, to, sleepers == 0 ? 0.5f : i / (float)sleepers) + new Vector3(0, -0.02f, 0);
+            sl.Transform.Rotation = rot;
+            sl.Transform.LocalScale = new Vector3(1.4f, 0.06f, 0.2f);
+            var r = sl.AddComponent<MeshRenderer>(); r.Mesh = Mesh.Cube; r.Material = Sleeper; r.IsStatic = true;
+        }
+    }
+
+    private static Light Headlight(Scene scene, string name, Transform parent, Vector3 localPosition)
+    {
+        var o = scene.Create(name, parent);
+        o.Transform.LocalPosition = localPosition;
+        var l = o.AddComponent<Light>();
+        l.Type = LightType.Spot; l.SpotAngle = 50f; l.Range = 18f; l.Intensity = 2f; l.Color = new Color(1f, 0.9f, 0.7f);
+        return l;
+    }
+
+    private static SceneObject Part(Scene scene, string name, Transform parent, Vector3 localPosition, Vector3 size, Material material,
+        Mesh? mesh = null, Quaternion? rotation = null)
+    {
+        var o = scene.Create(name, parent);
+        o.Transform.LocalPosition = localPosition;
+        if (rotation is { } r) o.Transform.LocalRotation = r;
+        o.Transform.LocalScale = size;
+        var mr = o.AddComponent<MeshRenderer>();
+        mr.Mesh = mesh ?? Mesh.Cube; mr.Material = material;
+        return o;
+    }
+}

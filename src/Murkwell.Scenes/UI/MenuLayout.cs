@@ -1,0 +1,409 @@
+using System.Numerics;
+using Murkwell.Engine;
+
+namespace Murkwell.Scenes.UI;
+
+/// <summary>The menu's canvases, for the scene builder that needs to reach them.</summary>
+public sealed class MenuLayoutParts
+{
+    public required Canvas Menu { get; init; }
+    public required Canvas Controls { get; init; }
+    public required Text Title { get; init; }
+}
+
+/// <summary>
+/// The main menu: the title, the menu buttons, and every dialog of the menu and its settings with the widget names the
+/// menu's components switch. Buttons call the components on "Internal" by name; dialogs start hidden.
+/// </summary>
+public static class MenuLayout
+{
+    public const string SoundOnSprite = "sound_on";
+    public const string SoundOffSprite = "sound_off";
+
+    /// <summary>Each language button, its caption (in its own language) and the operation it calls.</summary>
+    public static readonly (string Button, string Label, string Caption, string Method)[] Languages =
+    {
+        ("ButtonEnglish", "TextEnglish", "English", nameof(GeneralMenuControls.OnClickEn)),
+        ("ButtonRussian", "TextRussian", "Русский", nameof(GeneralMenuControls.OnClickRu)),
+        ("ButtonSpanish", "TextSpanish", "Español", nameof(GeneralMenuControls.OnClickEs)),
+        ("ButtonBrasil", "TextBrasil", "Português", nameof(GeneralMenuControls.OnClickPt)),
+        ("ButtonGermany", "TextGermany", "Deutsch", nameof(GeneralMenuControls.OnClickDe)),
+        ("ButtonFrench", "TextFrench", "Français", nameof(GeneralMenuControls.OnClickFr)),
+        ("ButtonItalian", "TextItalian", "Italiano", nameof(GeneralMenuControls.OnClickIt)),
+        ("ButtonJapanese", "TextJapanese", "日本語", nameof(GeneralMenuControls.OnClickJp)),
+        ("ButtonKorean", "TextKorean", "한국어", nameof(GeneralMenuControls.OnClickKr)),
+    };
+
+    /// <summary>The labels the menu's translation table writes itself, with their keys.</summary>
+    private static readonly (string Label, string Key)[] TableLabels =
+    {
+        ("TextQuit", nameof(MenuTranslate.exitText)), ("TextBatterySaver", nameof(MenuTranslate.qualityText)),
+        ("TextFastest", nameof(MenuTranslate.qualityFastText)), ("TextGood", nameof(MenuTranslate.qualitySimpleText)),
+        ("TextFantastic", nameof(MenuTranslate.qualityGoodText)), ("TextWatchAd", nameof(MenuTranslate.watchAd)),
+        ("TextContinueGame", nameof(MenuTranslate.continueGameText)), ("TextNewGame", nameof(MenuTranslate.newGameText)),
+    };
+
+    /// <summary>The object "Internal" of the menu scene with the menu's components.</summary>
+    public static SceneObject BuildInternal(Scene scene)
+    {
+        var o = scene.Create("Internal");
+        o.Tag = "Internal";
+        o.AddComponent<MenuTranslate>();
+        var manager = o.AddComponent<GeneralMenuManager>();
+        manager.soundOn = SoundOnSprite;
+        manager.soundOff = SoundOffSprite;
+        o.AddComponent<GeneralMenuControls>();
+        o.AddComponent<AppReview>();
+        return o;
+    }
+
+    public static MenuLayoutParts Build(Scene scene, SceneObject internalObj)
+    {
+        var store = scene.World.Store;
+        var canvas = UiKit.Canvas(scene, "Canvas", 0, on: true);
+        var root = canvas.Transform;
+        var title = Main(root, internalObj);
+        Settings(root, internalObj, store);
+        Quality(root, internalObj);
+        Language(root, internalObj);
+        Quit(root, internalObj);
+        Rate(root, internalObj);
+        Login(root, internalObj);
+        WatchAd(root, internalObj);
+        Wheel(root, internalObj);
+        ConsentError(root, internalObj);
+        var loading = UiKit.Panel(root, "DialogLoading", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UiStyle.LoadingColor, radius: 0f);
+        var loadingTitle = UiKit.Label(loading.Transform, "TextLoadingTitle", "MURKWELL", UiStyle.TitleSize, Anchor.Center, new Vector2(0, 60),
+            new Vector2(1400, 200), color: UiStyle.DimTextColor);
+        UiKit.Follow(loadingTitle, loading);
+        UiKit.Translated(UiKit.Label(root, "TextLoading", "", UiStyle.BodySize, Anchor.BottomRight, new Vector2(-60, 50), new Vector2(700, 80),
+            TextAnchor.MiddleRight, on: false, color: UiStyle.DimTextColor), nameof(MenuTranslate.loadingText));
+
+        var controls = Controls(scene, internalObj, store);
+        // The labels the menu's table writes start with its default words, before any language is applied.
+        if (internalObj.GetComponent<MenuTranslate>() is { } table)
+            foreach (var (label, key) in TableLabels)
+                if (scene.Find(label)?.GetComponent<Text>() is { } t) t.Content = table.CurrentText(key);
+        return new MenuLayoutParts { Menu = canvas, Controls = controls, Title = title };
+    }
+
+    private static Vector2 ButtonSize => new(UiStyle.ButtonWidth, UiStyle.ButtonHeight);
+
+    private static Text Main(Transform root, SceneObject internalObj)
+    {
+        // A soft shade behind the left column keeps the buttons readable over the lit house.
+        UiKit.Panel(root, "MenuShade", new Anchor(new(0, 0), new(0, 1), new(0, 0.5f)), Vector2.Zero, new Vector2(820, 0),
+            color: new Color(0f, 0f, 0f, 0.45f), radius: 0f, blocksPointer: false);
+        var title = UiKit.Label(root, "TextTitle", "MURKWELL", UiStyle.TitleSize, Anchor.TopLeft, new Vector2(110, -90), new Vector2(900, 190),
+            TextAnchor.MiddleLeft, color: new Color(0.88f, 0.84f, 0.78f));
+        title.FontStyle = FontStyle.Bold;
+        title.Outline = true;
+
+        var size = new Vector2(600, 100);
+        // Continue heads the column: on a first start its empty slot sits under the title, not between buttons.
+        float y = -380;
+        var cont = UiKit.Button(root, "ButtonContinueGame", "TextContinueGame", "", Anchor.TopLeft, new Vector2(110, y), size, false,
+            (internalObj, nameof(GeneralMenuControls.OnClickContinueGame)));
+        Left(cont, primary: true);
+        var newGame = UiKit.Button(root, "ButtonNewGame", "TextNewGame", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
+            (internalObj, nameof(GeneralMenuControls.OnClickNewGame)));
+        Left(newGame, primary: true);
+        // The menu switches the continue caption with its button.
+        UiKit.Unfollow(Caption(cont));
+        Left(UiKit.Button(root, "ButtonOptions", "TextOptions", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
+            (internalObj, nameof(GeneralMenuControls.OnClickOptions)), (internalObj, nameof(GeneralMenuManager.SetDialogActiveOptions))),
+            nameof(MenuTranslate.optionsText));
+        Left(UiKit.Button(root, "ButtonControlsMenu", "TextControlsMenu", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
+            (internalObj, nameof(GeneralMenuControls.OnClickControls))), nameof(MenuTranslate.controlsText));
+        Left(UiKit.Button(root, "ButtonQuit", "TextQuitMenu", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
+            (internalObj, nameof(GeneralMenuControls.ShowDialogQuit))), nameof(MenuTranslate.quitText));
+
+        // Small buttons along the bottom.
+        var small = new Vector2(300, 84);
+        var sound = UiKit.Button(root, "ButtonSound", "TextSoundButton", "", Anchor.BottomRight, new Vector2(-60, 50), small, true);
+        var toggle = sound.SceneObject.AddComponent<SoundButton>();
+        toggle.manager = internalObj.GetComponent<GeneralMenuManager>();
+        sound.OnClick.AddCall(sound.SceneObject, nameof(SoundButton.Toggle));
+        sound.GetComponent<Image>()!.Sprite = SoundOnSprite;
+        UiKit.Translated(Caption(sound), nameof(MenuTranslate.soundText));
+        Caption(sound).FontSize = UiStyle.SmallSize;
+        var rate = UiKit.Button(root, "ButtonRate", "TextRateButton", "RATE", Anchor.BottomRight, new Vector2(-380, 50), small, true,
+            (internalObj, nameof(GeneralMenuControls.ShowDialogRate)));
+        Caption(rate).FontSize = UiStyle.SmallSize;
+        var watch = UiKit.Button(root, "ButtonTrapAd", "TextTrapTitleAd", "", Anchor.BottomRight, new Vector2(-60, 150), new Vector2(620, 84), false,
+            (internalObj, nameof(GeneralMenuControls.ShowDialogWatchAd)));
+        UiKit.Unfollow(Caption(watch));
+        UiKit.Translated(Caption(watch), nameof(MenuTranslate.watchAd));
+        Caption(watch).FontSize = UiStyle.SmallSize;
+        return title;
+    }
+
+    private static void Left(Button b, string? key = null, bool primary = false)
+    {
+        var caption = Caption(b);
+        caption.Alignment = TextAnchor.MiddleLeft;
+        caption.FontSize = UiStyle.HeadingSize * 3 / 4;
+        caption.Rect!.SizeDelta = new Vector2(-60, -12);
+        caption.Outline = true;
+        if (key != null) UiKit.Translated(caption, key);
+        b.GetComponent<Image>()!.Color = primary ? UiStyle.PrimaryButtonColor : UiStyle.ButtonColor with { A = 0.85f };
+    }
+
+    private static Text Caption(Button b) => b.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
+
+    /// <summary>A hidden dialog panel over a scrim that shows with it.</summary>
+    private static Transform Dialog(Transform root, string name, Vector2 size, string scrimName)
+    {
+        var scrim = UiKit.Panel(root, scrimName, Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UiStyle.ScrimColor, radius: 0f);
+        var panel = UiKit.Panel(root, name, Anchor.Center, Vector2.Zero, size, on: false);
+        UiKit.Follow(scrim, panel);
+        return panel.Transform;
+    }
+
+    private static Text DialogText(Transform panel, string name, string content, float y, Vector2 size, string? key = null, int fontSize = UiStyle.BodySize)
+    {
+        var t = UiKit.Label(panel, name, content, fontSize, Anchor.Top, new Vector2(0, y), size, on: false);
+        if (key != null) UiKit.Translated(t, key);
+        return t;
+    }
+
+    private static Button DialogButton(Transform panel, string name, string captionName, string caption, Vector2 pos, SceneObject target,
+        params string[] methods)
+    {
+        var b = UiKit.Button(panel, name, captionName, caption, Anchor.Bottom, pos, ButtonSize, false, methods.Select(m => (target, m)).ToArray());
+        return b;
+    }
+
+    /// <summary>A widget the menu does not switch by name: it shows with its dialog's panel.</summary>
+    private static void ShowWith(Component widget, Image panel)
+    {
+        var f = UiKit.Follow(widget, panel);
+        f.includeSelectables = true;
+    }
+
+    private static void Settings(Transform root, SceneObject internalObj, KeyValueStore store)
+    {
+        var p = Dialog(root, "DialogSettings", new Vector2(1500, 960), "DialogSettingsScrim");
+        var panel = p.SceneObject.GetComponent<Image>()!;
+        ShowWith(UiKit.Translated(UiKit.Label(p, "TextSettingsTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1300, 80),
+            on: false, color: UiStyle.AccentColor), nameof(MenuTranslate.optionsText)), panel);
+
+        // Left column: sound, sensitivity, smoothing, and the quality line that the dialog fills in.
+        float y = -140;
+        ShowWith(Row(p, "TextSoundSetting", y, nameof(MenuTranslate.soundText)), panel);
+        var sound = UiKit.Slider(p, "SliderSound", Anchor.Top, new Vector2(-360, y - 60), new Vector2(500, 56), 0f, 1f,
+            store.HasKey(StoreKeys.SoundLevel) ? store.GetFloat(StoreKeys.SoundLevel) : 1f);
+        sound.OnValueChanged.AddCall(sound.SceneObject, nameof(SetOptionSound.ValueChange));
+        sound.SceneObject.AddComponent<SetOptionSound>();
+        ShowWith(sound, panel);
+
+        y -= 150;
+        ShowWith(Row(p, "TextSensitivitySetting", y, nameof(MenuTranslate.sensitivityText)), panel);
+        var sens = UiKit.Slider(p, "SliderSensitivity", Anchor.Top, new Vector2(-360, y - 60), new Vector2(500, 56), 0f, 2f,
+            store.HasKey(StoreKeys.Sensitivity) ? store.GetFloat(StoreKeys.Sensitivity) : 0.6f);
+        sens.OnValueChanged.AddCall(sens.SceneObject, nameof(SetOptionSensitivity.ValueChange));
+        sens.SceneObject.AddComponent<SetOptionSensitivity>();
+        ShowWith(sens, panel);
+
+        y -= 150;
+        ShowWith(Row(p, "TextSmoothSetting", y, nameof(MenuTranslate.smoothText)), panel);
+        var smooth = UiKit.Toggle(p, "ToggleMouseSmooth", Anchor.Top, new Vector2(-582, y - 60), 56f, store.GetInt(StoreKeys.MouseSmooth, 0) == 1);
+        smooth.OnValueChanged.AddCall(smooth.SceneObject, nameof(SetOptionSmooth.ValueChange));
+        smooth.SceneObject.AddComponent<SetOptionSmooth>();
+        ShowWith(smooth, panel);
+
+        y -= 150;
+        UiKit.Label(p, "TextQuality", "", UiStyle.BodySize, Anchor.Top, new Vector2(-330, y), new Vector2(620, 66), TextAnchor.MiddleLeft, on: false);
+        UiKit.Label(p, "TextResolution", "", UiStyle.SmallSize, Anchor.Top, new Vector2(-330, y - 70), new Vector2(620, 56), TextAnchor.MiddleLeft,
+            on: false, color: UiStyle.DimTextColor);
+        var resolution = p.SceneObject.Scene.World.Screen;
+        p.Find("TextResolution")!.SceneObject.GetComponent<Text>()!.Content = $"{resolution.Width} x {resolution.Height}";
+
+        // Right column: quality, language, links, privacy.
+        var col = new Vector2(560, UiStyle.ButtonHeight);
+        float ry = -150;
+        var quality = UiKit.Button(p, "ButtonBatterySaver", "TextBatterySaver", "", Anchor.Top, new Vector2(360, ry), col, false,
+            (internalObj, nameof(GeneralMenuControls.ShowQuality)));
+        UiKit.Unfollow(Caption(quality));
+        var language = UiKit.Button(p, "ButtonLanguage", "TextLanguage", "", Anchor.Top, new Vector2(360, ry -= 120), col, false,
+            (internalObj, nameof(GeneralMenuControls.ShowDialogTranslate)));
+        UiKit.Translated(Caption(language), nameof(MenuTranslate.languageText));
+        UiKit.Button(p, "ButtonFb", "TextFb", "Facebook", Anchor.Top, new Vector2(215, ry -= 120), new Vector2(270, UiStyle.ButtonHeight), false,
+            (internalObj, nameof(GeneralMenuControls.OnFbClick)));
+        UiKit.Button(p, "ButtonTwitter", "TextTwitter", "X / Twitter", Anchor.Top, new Vector2(505, ry), new Vector2(270, UiStyle.ButtonHeight), false,
+            (internalObj, nameof(GeneralMenuControls.OnTwitterClick)));
+        var privacy = UiKit.Button(p, "ButtonPrivacyPolicy", "TextPrivacyPolicy", "Privacy", Anchor.Top, new Vector2(360, ry -= 120), col, false,
+            (internalObj, nameof(GeneralMenuControls.OnClickPrivacyPolicy)));
+        privacy.GetComponent<Image>()!.Color = UiStyle.ButtonColor with { A = 0.6f };
+        // The dialog switches this caption itself.
+        UiKit.Unfollow(Caption(privacy));
+        UiKit.Label(p, "TextAppVersion", "", UiStyle.SmallSize, Anchor.Bottom, new Vector2(-440, 60), new Vector2(560, 56), TextAnchor.MiddleLeft,
+            on: false, color: UiStyle.DimTextColor);
+
+        // Dark mode: the settings' close hides it; nothing shows it.
+        var dark = UiKit.Toggle(p, "ToggleDarkMode", Anchor.Bottom, new Vector2(0, 200), 50f, false);
+        dark.Enabled = false;
+        dark.GetComponent<Image>()!.Enabled = false;
+        UiKit.Panel(dark.Transform, "BackgroundDarkMode", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UiStyle.FieldColor, radius: 6f);
+        UiKit.Panel(dark.Transform, "CheckmarkDarkMode", Anchor.Stretch, Vector2.Zero, new Vector2(-20, -20), on: false, color: UiStyle.AccentColor, radius: 4f);
+        UiKit.Label(dark.Transform, "LabelDarkMode", "Dark mode", UiStyle.SmallSize, Anchor.Right, new Vector2(260, 0), new Vector2(240, 50), on: false);
+
+        CloseButton(p, "ButtonSettingsNo", "TextSettingsNo", internalObj,
+            nameof(GeneralMenuControls.OnClickExitOptions), nameof(GeneralMenuManager.SetDialogActiveOptions));
+    }
+
+    /// <summary>The close cross in a dialog's top right corner (no words to translate).</summary>
+    private static void CloseButton(Transform panel, string name, string captionName, SceneObject target, params string[] methods)
+    {
+        var b = UiKit.Button(panel, name, captionName, "X", Anchor.TopRight, new Vector2(-24, -24), new Vector2(96, 96), false,
+            methods.Select(m => (target, m)).ToArray());
+        b.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;
+    }
+
+    private static Text Row(Transform panel, string name, float y, string key)
+        => UiKit.Translated(UiKit.Label(panel, name, "", UiStyle.BodySize, Anchor.Top, new Vector2(-330, y), new Vector2(620, 66),
+            TextAnchor.MiddleLeft, on: false), key);
+
+    private static void Quality(Transform root, SceneObject internalObj)
+    {
+        var p = Dialog(root, "DialogQuality", new Vector2(UiStyle.DialogWidth, 560), "DialogQualityScrim");
+        var panel = p.SceneObject.GetComponent<Image>()!;
+        ShowWith(UiKit.Translated(UiKit.Label(p, "TextQualityTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(980, 80),
+            on: false, color: UiStyle.AccentColor), nameof(MenuTranslate.qualityText)), panel);
+        var rows = new[]
+        {
+            ("ButtonFastest", "TextFastest", nameof(GeneralMenuControls.SetQualityFastest)),
+            ("ButtonGood", "TextGood", nameof(GeneralMenuControls.SetQualityGood)),
+            ("ButtonFantastic", "TextFantastic", nameof(GeneralMenuControls.SetQualityFantastic)),
+        };
+        float y = -140;
+        foreach (var (name, label, method) in rows)
+        {
+            var b = UiKit.Button(p, name, label, "", Anchor.Top, new Vector2(0, y), new Vector2(600, UiStyle.ButtonHeight), false, (internalObj, method));
+            // The menu tints the selected one orange and the others white: dark words read on both.
+            b.GetComponent<Image>()!.Color = Color.White;
+            Caption(b).Color = new Color(0.08f, 0.06f, 0.05f);
+            UiKit.Unfollow(Caption(b));
+            y -= 120;
+        }
+        CloseButton(p, "ButtonQualityNo", "TextQualityNo", internalObj, nameof(GeneralMenuControls.HideQuality));
+    }
+
+    private static void Language(Transform root, SceneObject internalObj)
+    {
+        var p = Dialog(root, "DialogLanguage", new Vector2(1300, 600), "DialogLanguageScrim");
+        var panel = p.SceneObject.GetComponent<Image>()!;
+        ShowWith(UiKit.Translated(UiKit.Label(p, "TextLanguageTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(1100, 80),
+            on: false, color: UiStyle.AccentColor), nameof(MenuTranslate.languageText)), panel);
+        for (var i = 0; i < Languages.Length; i++)
+        {
+            var (button, label, caption, method) = Languages[i];
+            var x = (i % 3 - 1) * 400f;
+            var y = -150f - i / 3 * 130f;
+            var b = UiKit.Button(p, button, label, caption, Anchor.Top, new Vector2(x, y), new Vector2(360, UiStyle.ButtonHeight), false, (internalObj, method));
+            // The first six are switched by the dialog itself; the others show with its panel.
+            if (i >= 6) ShowWith(b, panel);
+        }
+        CloseButton(p, "ButtonLanguageNo", "TextLanguageNo", internalObj, nameof(GeneralMenuControls.HideDialogTranslate));
+    }
+
+    private static void Quit(Transform root, SceneObject internalObj)
+    {
+        var p = Dialog(root, "DialogQuit", new Vector2(UiStyle.DialogWidth, 500), "DialogQuitScrim");
+        DialogText(p, "TextQuit", "", -60, new Vector2(980, 200));
+        var yes = DialogButton(p, "ButtonQuitYes", "TextQuitYes", "", new Vector2(-230, 60), internalObj, nameof(GeneralMenuControls.OnClickQuitYes));
+        UiKit.Translated(Caption(yes), nameof(MenuTranslate.yesText));
+        yes.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;
+        var no = DialogButton(p, "ButtonQuitNo", "TextQuitNo", "", new Vector2(230, 60), internalObj, nameof(GeneralMenuControls.OnClickQuitNo));
+        UiKit.Translated(Caption(no), nameof(MenuTranslate.noText));
+    }
+
+    private static void Rate(Transform root, SceneObject internalObj)
+    {
+        var p = Dialog(root, "DialogRate", new Vector2(UiStyle.DialogWidth, 500), "DialogRateScrim");
+        DialogText(p, "TextRate", "Did Murkwell keep you awake? Tell others with a rating.", -60, new Vector2(980, 200));
+        UiKit.Translated(Caption(DialogButton(p, "ButtonRateYes", "TextRateYes", "", new Vector2(-230, 60), internalObj,
+            nameof(GeneralMenuControls.OnClickRateYes))), nameof(MenuTranslate.yesText));
+        UiKit.Translated(Caption(DialogButton(p, "ButtonRateNo", "TextRateNo", "", new Vector2(230, 60), internalObj,
+            nameof(GeneralMenuControls.HideDialogRate))), nameof(MenuTranslate.noText));
+    }
+
+    private static void Login(Transform root, SceneObject internalObj)
+    {
+        var p = Dialog(root, "SignInDialog", new Vector2(UiStyle.DialogWidth, 500), "SignInDialogScrim");
+        DialogText(p, "SignInText", "Sign in to keep your place on the leaderboard.", -60, new Vector2(980, 200));
+        UiKit.Translated(Caption(DialogButton(p, "SignInYesButton", "SignInYesText", "", new Vector2(-230, 60), internalObj,
+            nameof(GeneralMenuControls.OnClickSignIn))), nameof(MenuTranslate.yesText));
+        UiKit.Translated(Caption(DialogButton(p, "SignInNoButton", "SignInNoText", "", new Vector2(230, 60), internalObj,
+            nameof(GeneralMenuControls.OnClickCancelSignIn))), nameof(MenuTranslate.noText));
+    }
+
+    private static void WatchAd(Transform root, SceneObject internalObj)
+    {
+        var p = Dialog(root, "DialogWatchAd", new Vector2(UiStyle.DialogWidth, 500), "DialogWatchAdScrim");
+        DialogText(p, "TextWatchAd", "", -60, new Vector2(980, 200));
+        UiKit.Translated(Caption(DialogButton(p, "ButtonWatchAdYes", "TextWatchAdYes", "", new Vector2(-230, 60), internalObj,
+            nameof(GeneralMenuControls.OnClickPrize))), nameof(MenuTranslate.yesText));
+        UiKit.Translated(Caption(DialogButton(p, "ButtonWatchAdNo", "TextWatchAdNo", "", new Vector2(230, 60), internalObj,
+            nameof(GeneralMenuControls.HideDialogWatchAd))), nameof(MenuTranslate.noText));
+    }
+
+    private static void Wheel(Transform root, SceneObject internalObj)
+    {
+        var bg = UiKit.Panel(root, "PrizeWheelFonasImage", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UiStyle.ScrimColor, radius: 0f);
+        var wheel = UiKit.Panel(root, "WheelImage", Anchor.Center, new Vector2(0, 40), new Vector2(640, 640), on: false, color: UiStyle.PanelEdgeColor);
+        wheel.Sprite = UiStyle.RoundSprite;
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4;
+            var at = new Vector2(MathF.Sin(a), MathF.Cos(a)) * 220f + new Vector2(0, 40);
+            var slice = UiKit.Panel(root, $"Prize{i + 1}Image", Anchor.Center, at, new Vector2(120, 120), on: false,
+                color: i % 2 == 0 ? UiStyle.ButtonColor : UiStyle.PrimaryButtonColor);
+            slice.Sprite = UiStyle.RoundSprite;
+            UiKit.Label(root, $"Prize{i + 1}Text", (i % 4 + 1).ToString(), UiStyle.BodySize, Anchor.Center, at, new Vector2(110, 80), on: false);
+        }
+        UiKit.Panel(root, "WheelArrowImage", Anchor.Center, new Vector2(0, 390), new Vector2(50, 70), on: false, color: UiStyle.AccentColor, radius: 6f);
+        UiKit.Label(root, "WheelText", "", UiStyle.BodySize, Anchor.Top, new Vector2(0, -40), new Vector2(1200, 80), on: false);
+        var spin = UiKit.Button(root, "WheelSpinButton", "WheelSpinCaption", "", Anchor.Bottom, new Vector2(0, 50), ButtonSize, false,
+            (internalObj, nameof(GeneralMenuControls.SpinWheel)));
+        UiKit.Label(spin.Transform, "WheelSpinText", "SPIN", UiStyle.ButtonSize, Anchor.Stretch, Vector2.Zero, new Vector2(-28, -12), on: false);
+        var close = UiKit.Button(root, "WheelCloseButton", "WheelCloseText", "X", Anchor.TopRight, new Vector2(-60, -60), new Vector2(100, 100), false,
+            (internalObj, nameof(GeneralMenuControls.HideWheelDialog)));
+        ShowWith(close, bg);
+
+        var prize = UiKit.Panel(root, "PrizeDialog", Anchor.Center, Vector2.Zero, new Vector2(900, 520), on: false);
+        UiKit.Panel(prize.Transform, "PrizeImage", Anchor.Top, new Vector2(0, -40), new Vector2(160, 160), on: false, color: UiStyle.AccentColor).Sprite =
+            UiStyle.RoundSprite;
+        UiKit.Label(prize.Transform, "PrizeText", "", UiStyle.BodySize, Anchor.Center, new Vector2(0, -20), new Vector2(800, 120), on: false);
+        UiKit.Button(prize.Transform, "PrizeCancelButton", "PrizeCancelText", "OK", Anchor.Bottom, new Vector2(0, 40), ButtonSize, false,
+            (internalObj, nameof(GeneralMenuControls.HidePrizeDialog)));
+    }
+
+    private static void ConsentError(Transform root, SceneObject internalObj)
+    {
+        var p = Dialog(root, "DialogConsentError", new Vector2(UiStyle.DialogWidth, 460), "DialogConsentErrorScrim");
+        DialogText(p, "TextConsentError", "The consent form could not be shown. Please try again later.", -60, new Vector2(980, 200));
+        DialogButton(p, "ButtonCancelConsentError", "TextCancelConsentError", "OK", new Vector2(0, 50), internalObj,
+            nameof(GeneralMenuControls.HideConsentError));
+    }
+
+    private static Canvas Controls(Scene scene, SceneObject internalObj, KeyValueStore store)
+    {
+        // The key-binding canvas: its drawing is switched, so it carries its own input only while drawn.
+        var canvas = UiKit.Canvas(scene, "CanvasControls", 10, on: false);
+        canvas.GetComponent<CanvasScaler>()!.Enabled = true;
+        canvas.GetComponent<GraphicRaycaster>()!.Enabled = true;
+        var root = canvas.Transform;
+        UiKit.Panel(root, "ControlsScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiStyle.ScrimColor, radius: 0f);
+        var panel = UiKit.Panel(root, "DialogControls", Anchor.Center, Vector2.Zero, new Vector2(1500, 520)).Transform;
+        UiKit.Translated(UiKit.Label(panel, "TextControlsTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1300, 80),
+            color: UiStyle.AccentColor), nameof(MenuTranslate.controlsText));
+        GameplayHud.KeyGrid(panel, store, -140);
+        var list = canvas.SceneObject.AddComponent<KeyBindingList>();
+        list.canvas = canvas;
+        var back = UiKit.Button(panel, "ButtonControlsBack", "TextControlsBack", "X", Anchor.TopRight, new Vector2(-24, -24), new Vector2(96, 96), true,
+            (internalObj, nameof(GeneralMenuControls.OnClickExitControls)));
+        back.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;
+        return canvas;
+    }
+}

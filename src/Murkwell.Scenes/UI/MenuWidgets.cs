@@ -1,0 +1,43 @@
+using Murkwell.Engine;
+
+namespace Murkwell.Scenes.UI;
+
+/// <summary>The menu's sound button: one press turns the sound off, the next on again; its face shows which.</summary>
+public sealed class SoundButton : Behaviour
+{
+    public GeneralMenuManager? manager;
+
+    public void Toggle()
+    {
+        manager ??= Scene.Find("Internal")?.GetComponent<GeneralMenuManager>();
+        if (manager == null)
+        {
+            Log.Warning("SoundButton: no GeneralMenuManager on Internal");
+            return;
+        }
+        if (Audio.MasterVolume > 0f) manager.ActivateSoundOffSprite();
+        else manager.ActivateSoundOnSprite();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (GetComponent<Image>() is { } image) image.Color = Audio.MasterVolume > 0f ? UiStyle.ButtonColor : UiStyle.ButtonColor * 0.5f;
+    }
+}
+
+/// <summary>Shows the stored key bindings in the key fields while the controls canvas is drawn.</summary>
+public sealed class KeyBindingList : Behaviour
+{
+    public Canvas? canvas;
+
+    protected override void LateUpdate()
+    {
+        if (canvas is not { Enabled: true }) return;
+        foreach (var (field, placeholder, _) in GameplayHud.KeyFields)
+        {
+            var stored = Store.GetString(GameplayHud.StoreKeyOf(field), "");
+            if (Scene.Find(field)?.GetComponent<InputField>() is { } f && f.Content != stored) f.Content = stored;
+            if (Scene.Find(placeholder)?.GetComponent<Text>() is { } p && stored.Length > 0 && p.Content.Length > 0) p.Content = "";
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Murkwell.Engine;
+using Murkwell.Engine.Testing;
+
+namespace Murkwell.Game.Tests.Puzzles;
+
+public class CodeWheelTests
+{
+    private static (TestWorld w, SeifoKodas wheel) Wheel(int digit, bool clockwise)
+    {
+        var w = TestWorld.Create(buildIndex: 2);
+        var wheel = w.Add<SeifoKodas>("Ratukas1");
+        wheel.actualKodasNo = digit;
+        wheel.clockwise = clockwise;
+        w.Frames(1);
+        return (w, wheel);
+    }
+
+    [Theory(DisplayName = "A tap moves the digit one on, 9 wrapping to 0")]
+    [InlineData(0, 1)]
+    [InlineData(4, 5)]
+    [InlineData(9, 0)]
+    public void DigitAdvances(int from, int to)
+    {
+        var (_, wheel) = Wheel(from, clockwise: true);
+        wheel.RotateKodas();
+        Assert.Equal(to, wheel.actualKodasNo);
+    }
+
+    [Theory(DisplayName = "A turn sweeps 36 degrees about the wheel's x axis at 50 degrees a second, whichever way its angle counts")]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TurnSweeps36(bool clockwise)
+    {
+        var (w, wheel) = Wheel(3, clockwise);
+        wheel.RotateKodas();
+        w.Step(0.6f);
+        Assert.True(State.Get<bool>(wheel, "rotate"));
+        w.Step(0.2f);
+        Assert.False(State.Get<bool>(wheel, "rotate"));
+        var angle = State.Get<float>(wheel, "angleActual");
+        Assert.InRange(MathF.Abs(angle), 36f, 36f + 50f / 60f + 0.01f);
+        Assert.Equal(clockwise, angle > 0);
+        Assert.InRange(MathX.Angle(Quaternion.Identity, wheel.Transform.Rotation), 35.9f, 37f);
+        Assert.True(MathF.Abs(Vector3.Dot(wheel.Transform.Right, Vector3.UnitX)) > 0.999f);
+    }
+
+    [Fact(DisplayName = "Taps on a turning wheel are ignored; the next tap after it stops turns it again")]
+    public void TapsWhileTurning()
+    {
+        var (w, wheel) = Wheel(1, clockwise: true);
+        wheel.RotateKodas();
+        for (var i = 0; i < 30; i++) { wheel.RotateKodas(); w.Frames(1); }
+        Assert.Equal(2, wheel.actualKodasNo);
+        Assert.Equal(36f, State.Get<float>(wheel, "angleActualMax"));
+        w.Step(0.5f);
+        wheel.RotateKodas();
+        Assert.Equal(3, wheel.actualKodasNo);
+        Assert.Equal(72f, State.Get<float>(wheel, "angleActualMax"));
+    }
+
+    [Fact(DisplayName = "A digit outside 0-9 set by the scene is read as 0, with a warning")]
+    public void BadDigit()
+    {
+        var (w, wheel) = Wheel(12, clockwise: true);
+        Assert.Equal(0, wheel.actualKodasNo);
+        Assert.NotEmpty(w.Log.Warnings);
+    }
+}
