@@ -69,6 +69,14 @@ internal static class ComfortFixture
         return w;
     }
 
+    /// <summary>The plain player fixture with the comfort parts, in play.</summary>
+    public static PlayerFixture Player(Action<KeyValueStore>? store = null)
+    {
+        var f = new PlayerFixture(before: w => store?.Invoke(w.Store));
+        Build(f.W.Scene, menu: false);
+        return f.Started();
+    }
+
     /// <summary>A gameplay scene with the dialogs, the translation table, a subtitle line and the comfort parts, in play.</summary>
     public static InteractionWorld Game(Action<KeyValueStore>? store = null, int buildIndex = 2)
         => new(buildIndex, before: f =>
