@@ -2,21 +2,27 @@ using Murkwell.Engine;
 
 namespace Murkwell;
 
-public class Scarejump13Trigger1 : Behaviour
+/// <summary>Marks the first cave entered; its crawling walk is offered to scene content through the public steps.</summary>
+public class Scarejump13Trigger1 : AgentMover
 {
-    public SceneObject enemy = null!;
-    public Transform scareJumpPositionStart1 = null!;
-    public Transform scareJumpPositionEnd1 = null!;
-    public bool scareJump1Active;
-    public bool scareJump1Repeat;
-    public bool scareJump1WaitOnStart = true;
-    public float scareJump1WaitOnStartTime;
-    public float enemySpeed;
-    public bool step1Activated;
-    public bool completed;
-    public AudioSource? audioTrack;
+    public AudioSource audioTrack = null!;
 
-    public void SetInitPosition() { }
-    public void ActivateScareJump1() { }
-    public void ActivateScareJump1ToTarget() { }
+    public Scarejump13Trigger1() : base(10f, 2f) { }
+
+    protected override AudioSource? WalkSound => audioTrack;
+    protected override bool Crawls => true;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        MarkCompleted(1);
+        SwitchOffVolume();
+    }
+
+    protected override void Update()
+    {
+        if (!AdvanceWalk()) return;
+        StopIfSet(audioTrack);
+        PlainArrival();
+        RepeatIfAsked();
+    }
 }

@@ -2,26 +2,53 @@ using Murkwell.Engine;
 
 namespace Murkwell;
 
-public class Scarejump14Trigger1 : Behaviour
+/// <summary>"Follow the bleeding rocks": the ghost stands far down a tunnel and walks once the player has seen it.</summary>
+public class Scarejump14Trigger1 : AgentMover
 {
-    public SceneObject enemy = null!;
-    public Transform scareJumpPositionStart1 = null!;
-    public Transform scareJumpPositionEnd1 = null!;
-    public bool scareJump1Active;
-    public bool scareJump1Repeat;
-    public bool scareJump1WaitOnStart = true;
-    public float scareJump1WaitOnStartTime;
-    public float enemySpeed;
-    public bool step1Activated;
-    public bool completed;
-    public AudioSource? audioTrack;
+    public AudioSource audioTrack = null!;
     public SceneObject player = null!;
     public SceneObject? scarejump14Trigger2;
     public bool triggerd;
     public AudioSource audioFollowBleedingRocks = null!;
+    private PlayerManager? playerManager;
+    private SubtitlesTextManager? subtitles;
+    private GameplayTranslate? gTranslate;
 
-    public void SetInitPosition() { }
-    public void ActivateScareJump1() { }
-    public void ActivateScareJump1ToTarget() { }
-    public void CompleteScareJump() { }
+    public Scarejump14Trigger1() : base(10f, 2f) { }
+
+    protected override AudioSource? WalkSound => audioTrack;
+
+    protected override void Start()
+    {
+        base.Start();
+        playerManager = PlayerManagerOf(player);
+        subtitles = InternalComponent<SubtitlesTextManager>();
+        gTranslate = InternalComponent<GameplayTranslate>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!CanStart(3)) return;
+        triggerd = true;
+        PlaceForWalk();
+        MarkCompleted(3);
+        SwitchOffVolume();
+        audioFollowBleedingRocks.Play();
+        if (gTranslate != null) subtitles?.ShowText(gTranslate.followBleedingRocksSubtitlesText);
+    }
+
+    protected override void OnActivated() => playerManager?.ActivateShake(0.2f);
+
+    protected override void Update()
+    {
+        if (triggerd) AdvanceWhenSeen(playerManager, CompleteScareJump);
+    }
+
+    public void CompleteScareJump()
+    {
+        PlainArrival();
+        playerManager?.StopShake();
+        audioTrack.Stop();
+        triggerd = false;
+    }
 }

@@ -2,24 +2,42 @@ using Murkwell.Engine;
 
 namespace Murkwell;
 
-public class Scarejump17Trigger1 : Behaviour
+/// <summary>The ghost far down a tunnel, walking once the player has seen it (or once the companion volume is reached).</summary>
+public class Scarejump17Trigger1 : AgentMover
 {
-    public SceneObject enemy = null!;
-    public Transform scareJumpPositionStart1 = null!;
-    public Transform scareJumpPositionEnd1 = null!;
-    public bool scareJump1Active;
-    public bool scareJump1Repeat;
-    public bool scareJump1WaitOnStart = true;
-    public float scareJump1WaitOnStartTime;
-    public float enemySpeed;
-    public bool step1Activated;
-    public bool completed;
-    public AudioSource? audioTrack;
+    public AudioSource audioTrack = null!;
     public SceneObject player = null!;
     public bool triggerd;
+    private PlayerManager? playerManager;
 
-    public void SetInitPosition() { }
-    public void ActivateScareJump1() { }
-    public void ActivateScareJump1ToTarget() { }
-    public void CompleteScareJump() { }
+    public Scarejump17Trigger1() : base(10f, 2f) { }
+
+    protected override AudioSource? WalkSound => audioTrack;
+
+    protected override void Start()
+    {
+        base.Start();
+        playerManager = PlayerManagerOf(player);
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!CanStart(2)) return;
+        triggerd = true;
+        PlaceForWalk();
+        MarkCompleted(2);
+        SwitchOffVolume();
+    }
+
+    protected override void Update()
+    {
+        if (triggerd) AdvanceWhenSeen(playerManager, CompleteScareJump);
+    }
+
+    public void CompleteScareJump()
+    {
+        PlainArrival();
+        audioTrack.Stop();
+        triggerd = false;
+    }
 }

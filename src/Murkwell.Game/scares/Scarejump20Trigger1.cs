@@ -1,15 +1,17 @@
+using System.Numerics;
 using Murkwell.Engine;
 
 namespace Murkwell;
 
-public class Scarejump20Trigger1 : Behaviour
+/// <summary>A hand grabs out at the player who looks closely at a spot.</summary>
+public class Scarejump20Trigger1 : PopUpMonster
 {
-    public SceneObject pabaisa = null!;
-    public SceneObject? player;
     public AudioSource baisusAudio = null!;
-    public SceneObject focusPlaceHolder = null!;
 
-    public void ActivateScarejump() { }
-    public void CompleteScarejump() { }
-    public void ResetPabaisa() { }
+    public Scarejump20Trigger1()
+        : base(new Vector3(473.018f, -3.876f, 514.524f), new Vector3(590f, 0.303f, 590f), 1.4f, 1.5f, "hand") { }
+
+    protected override void OnScareStarts() => pabaisa.Transform.Position = ShownAt;
+
+    protected override void PlayScareSound() => baisusAudio.Play();
 }

@@ -2,12 +2,16 @@ using Murkwell.Engine;
 
 namespace Murkwell;
 
-public class Scarejump28Trigger1 : Behaviour
+/// <summary>The ghost stands at a marker for a moment when the player looks at a spot close by.</summary>
+public class Scarejump28Trigger1 : GhostGlimpse
 {
-    public SceneObject enemy = null!;
-    public Transform scareJumpPositionStart1 = null!;
-    public SceneObject objectInFOV1 = null!;
-    public AudioSource? scarejumpAudio;
+    public Scarejump28Trigger1() : base(0.7f, 30f, 1f) { }
 
-    public void SetInitPosition() { }
+    public override void SetInitPosition()
+    {
+        enemy.Transform.Rotation = scareJumpPositionStart1.Rotation;
+        base.SetInitPosition();
+    }
+
+    protected override void OnSeen() => PlaceAt(enemy, scareJumpPositionStart1);
 }

@@ -2,14 +2,23 @@ using Murkwell.Engine;
 
 namespace Murkwell;
 
-public class Scarejump29Trigger1 : Behaviour
+/// <summary>The ghost at the end of a corridor; two seconds after it is seen the corridor light dies and it is gone.</summary>
+public class Scarejump29Trigger1 : GhostGlimpse
 {
-    public SceneObject enemy = null!;
-    public Transform scareJumpPositionStart1 = null!;
     public Transform? scareJumpPositionEnd1;
-    public SceneObject objectInFOV1 = null!;
-    public AudioSource? scarejumpAudio;
     public Light lightKoridoriaus = null!;
 
-    public void SetInitPosition() { }
+    public Scarejump29Trigger1() : base(2f, 120f, 12f) { }
+
+    public override void SetInitPosition()
+    {
+        PlaceAt(enemy, scareJumpPositionStart1);
+        base.SetInitPosition();
+    }
+
+    protected override void OnDelayOver()
+    {
+        lightKoridoriaus.Enabled = false;
+        base.OnDelayOver();
+    }
 }

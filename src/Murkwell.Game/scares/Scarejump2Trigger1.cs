@@ -2,21 +2,42 @@ using Murkwell.Engine;
 
 namespace Murkwell;
 
-public class Scarejump2Trigger1 : Behaviour
+/// <summary>The second room: its door slams, and half a second later the radio plays and the ghost crosses the room.</summary>
+public class Scarejump2Trigger1 : AgentMover
 {
-    public SceneObject enemy = null!;
-    public Transform scareJumpPositionStart1 = null!;
-    public Transform scareJumpPositionEnd1 = null!;
-    public bool scareJump1Active;
-    public bool scareJump1Repeat;
-    public bool scareJump1WaitOnStart = true;
-    public float scareJump1WaitOnStartTime;
-    public float enemySpeed;
-    public bool step1Activated;
-    public bool completed;
-    public AudioSource? audioTrack;
+    public Radio radija = null!;
+    private float scarejumpDelayTime = 0.5f;
+    private float scarejumpInitTime;
+    private bool scarejumpDelayActive;
+    public Scarejump1Trigger1 scarejump1 = null!;
+    public SceneObject durysAntrosPatalpos = null!;
 
-    public void SetInitPosition() { }
-    public void ActivateScareJump1() { }
-    public void ActivateScareJump1ToTarget() { }
+    public Scarejump2Trigger1() : base(10f, 2f) { }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!CanStart(2)) return;
+        MarkCompleted(2);
+        SwitchOffVolume();
+        scarejump1.HidePabaisa();
+        DoorOf(durysAntrosPatalpos)?.CloseDoor();
+        scarejumpDelayActive = true;
+        scarejumpInitTime = Now;
+    }
+
+    protected override void Update()
+    {
+        if (AdvanceWalk())
+        {
+            PlainArrival();
+            RepeatIfAsked();
+        }
+        if (scarejumpDelayActive && HasPassed(scarejumpInitTime, scarejumpDelayTime))
+        {
+            scarejumpDelayActive = false;
+            radija.GrotiMuzika();
+            PlaceForWalk();
+            ActivateScareJump1();
+        }
+    }
 }

@@ -2,24 +2,35 @@ using Murkwell.Engine;
 
 namespace Murkwell;
 
-public class Scarejump4Trigger2 : Behaviour
+/// <summary>A laugh: the coffin is back, its lid slams shut, and the ghost walks.</summary>
+public class Scarejump4Trigger2 : AgentMover
 {
     public AudioSource laughtAudio = null!;
     public SceneObject karstas = null!;
     public SceneObject karstasDangtisKaire = null!;
-    public SceneObject enemy = null!;
-    public Transform scareJumpPositionStart1 = null!;
-    public Transform scareJumpPositionEnd1 = null!;
-    public bool scareJump1Active;
-    public bool scareJump1Repeat;
-    public bool scareJump1WaitOnStart = true;
-    public float scareJump1WaitOnStartTime;
-    public float enemySpeed;
-    public bool step1Activated;
-    public bool completed;
+    // Declared for the scene; this walk is silent.
     public AudioSource? audioTrack;
 
-    public void SetInitPosition() { }
-    public void ActivateScareJump1() { }
-    public void ActivateScareJump1ToTarget() { }
+    public Scarejump4Trigger2() : base(0f, 1f) { }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!CanStart(4) || !CanStartTrigger(1)) return;
+        laughtAudio.Play();
+        Show(karstas);
+        Show(karstasDangtisKaire);
+        HideChildren(karstas, hidden: false);
+        DoorOf(karstasDangtisKaire)?.CloseDoor();
+        SwitchOffVolume();
+        MarkCompleted(4);
+        PlaceForWalk();
+        ActivateScareJump1();
+    }
+
+    protected override void Update()
+    {
+        if (!AdvanceWalk()) return;
+        PlainArrival();
+        RepeatIfAsked();
+    }
 }

@@ -2,21 +2,30 @@ using Murkwell.Engine;
 
 namespace Murkwell;
 
-public class Scarejump9Trigger1 : Behaviour
+/// <summary>The ghost crawls across a corridor.</summary>
+public class Scarejump9Trigger1 : AgentMover
 {
-    public SceneObject enemy = null!;
-    public Transform scareJumpPositionStart1 = null!;
-    public Transform scareJumpPositionEnd1 = null!;
-    public bool scareJump1Active;
-    public bool scareJump1Repeat;
-    public bool scareJump1WaitOnStart = true;
-    public float scareJump1WaitOnStartTime;
-    public float enemySpeed;
-    public bool step1Activated;
-    public bool completed;
-    public AudioSource? audioTrack;
+    public AudioSource audioTrack = null!;
 
-    public void SetInitPosition() { }
-    public void ActivateScareJump1() { }
-    public void ActivateScareJump1ToTarget() { }
+    public Scarejump9Trigger1() : base(10f, 2f) { }
+
+    protected override AudioSource? WalkSound => audioTrack;
+    protected override bool Crawls => true;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!CanStart(2)) return;
+        PlaceForWalk();
+        ActivateScareJump1();
+        MarkCompleted(2);
+        SwitchOffVolume();
+    }
+
+    protected override void Update()
+    {
+        if (!AdvanceWalk()) return;
+        StopIfSet(audioTrack);
+        PlainArrival();
+        RepeatIfAsked();
+    }
 }

@@ -1,8 +1,7 @@
-using Murkwell.Engine;
-
 namespace Murkwell;
 
-public class SubtitleTrigger2 : Behaviour
+/// <summary>The first words of the visit, about the aunt.</summary>
+public class SubtitleTrigger2 : SubtitleOnEntry
 {
-    public AudioSource? subtitlesAudio;
+    protected override string SubtitleText(GameplayTranslate texts) => texts.introSubtitlesText;
 }

@@ -1,8 +1,7 @@
-using Murkwell.Engine;
-
 namespace Murkwell;
 
-public class SubtitleTrigger3 : Behaviour
+/// <summary>At the gate: the place is found.</summary>
+public class SubtitleTrigger3 : SubtitleOnEntry
 {
-    public AudioSource? subtitlesAudio;
+    protected override string SubtitleText(GameplayTranslate texts) => texts.placeSubtitlesText;
 }

@@ -1,8 +1,7 @@
-using Murkwell.Engine;
-
 namespace Murkwell;
 
-public class SubtitleTrigger4 : Behaviour
+/// <summary>Arriving in the mine.</summary>
+public class SubtitleTrigger4 : SubtitleOnEntry
 {
-    public AudioSource? subtitlesAudio;
+    protected override string SubtitleText(GameplayTranslate texts) => texts.hellStartSubtitlesText;
 }

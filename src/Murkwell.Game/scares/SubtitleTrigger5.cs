@@ -1,8 +1,7 @@
-using Murkwell.Engine;
-
 namespace Murkwell;
 
-public class SubtitleTrigger5 : Behaviour
+/// <summary>Near the amulet: the birthday gift.</summary>
+public class SubtitleTrigger5 : SubtitleOnEntry
 {
-    public AudioSource? subtitlesAudio;
+    protected override string SubtitleText(GameplayTranslate texts) => texts.birthdayGiftSubtitlesText;
 }
