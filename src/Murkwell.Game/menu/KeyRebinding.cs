@@ -24,6 +24,8 @@ public sealed class KeyRebinding : Behaviour
 
     /// <summary>Where the conflict warning and the "press a key" request show.</summary>
     public Text? conflictLabel;
+    /// <summary>The idle hint ("click a key to change it"), hidden while the warning shows.</summary>
+    public Text? hintLabel;
 
     private int listening = -1;
     private bool releaseShortcuts;
@@ -162,6 +164,7 @@ public sealed class KeyRebinding : Behaviour
         if (conflictLabel == null) return;
         conflictLabel.Content = text;
         conflictLabel.Enabled = text.Length > 0;
+        if (hintLabel != null) hintLabel.Enabled = text.Length == 0;
     }
 
     private void RefreshFields()
