@@ -19,6 +19,7 @@ public static class BuildList
     public static void RegisterAll(SceneLoader loader)
     {
         Chapters.GameScenes.Register(loader);
+        Chapters.GameScenesLate.Register(loader);
         for (var i = 0; i < Names.Length; i++)
         {
             var index = i;

@@ -105,7 +105,8 @@ internal static class Shaders
                         l = d / max(dist, 1e-4);
                         float r = lightPosRange[i].w;
                         float x = clamp(1.0 - pow(dist / r, 4.0), 0.0, 1.0);
-                        att = x * x / (1.0 + 0.35 * dist * dist);
+                        float q = dist / r;
+                        att = x * x / (1.0 + 12.0 * q * q);
                         if (type > 0.5)
                         {
                             float cd = dot(-l, lightDirCos[i].xyz);

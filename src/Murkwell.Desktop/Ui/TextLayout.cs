@@ -15,11 +15,10 @@ public static class TextLayout
             foreach (var token in Tokens(paragraph))
             {
                 var candidate = line + token;
-                if (line.Length == 0 || measure(candidate.TrimEnd(), size) <= maxWidth) { line = candidate; continue; }
-                lines.Add(line.TrimEnd());
-                line = token.TrimStart();
+                if (line.Length == 0 || measure(candidate.TrimEnd(), size) <= maxWidth) line = candidate;
+                else { lines.Add(line.TrimEnd()); line = token.TrimStart(); }
                 // A single token wider than the line is broken by characters.
-                while (line.Length > 1 && measure(line, size) > maxWidth)
+                while (line.TrimEnd().Length > 1 && measure(line.TrimEnd(), size) > maxWidth)
                 {
                     var cut = line.Length - 1;
                     while (cut > 1 && measure(line[..cut], size) > maxWidth) cut--;

@@ -34,7 +34,6 @@ public static class Chapter1Scene
         {
             PlayerFeet = At(b, "Anchor_PlayerStart"),
             PlayerYaw = YawOf(b, "Anchor_PlayerStart"),
-            OutdoorFootstepsFirst = true,
             SafeCode = SafeCode,
             FlashlightButtonShown = false,
         });

@@ -97,9 +97,9 @@ public static class SandboxScene
         Box(scene, "WindowGlass", new Vector3(-6 - T - 0.3f, 1.5f, 3), new Vector3(0.02f, 1.2f, 1.6f), glass, collider: false);
         Box(scene, "WindowBarH", new Vector3(-6 - T / 2, 1.5f, 3), new Vector3(0.06f, 0.05f, 1.6f), wood, collider: false);
         Box(scene, "WindowBarV", new Vector3(-6 - T / 2, 1.5f, 3), new Vector3(0.06f, 1.2f, 0.05f), wood, collider: false);
-        var moon = scene.Create("Moonlight", new Vector3(-7.5f, 3.2f, 3.2f));
-        moon.Transform.LookAt(new Vector3(-3.5f, 0, 3.4f));
-        var ml = moon.AddComponent<Light>(); ml.Type = LightType.Spot; ml.Color = new Color(0.55f, 0.65f, 1f); ml.Intensity = 2.2f; ml.Range = 12f; ml.SpotAngle = 50; ml.InnerSpotAngle = 30;
+        var moon = scene.Create("Moonlight", new Vector3(-8.5f, 2.9f, 2.6f));
+        moon.Transform.LookAt(new Vector3(-3.8f, 0, 3.3f));
+        var ml = moon.AddComponent<Light>(); ml.Type = LightType.Spot; ml.Color = new Color(0.55f, 0.65f, 1f); ml.Intensity = 4f; ml.Range = 10f; ml.SpotAngle = 34; ml.InnerSpotAngle = 18;
 
         // Room B: a shelf, boxes, a mirror and a dim ceiling bulb.
         Box(scene, "Shelf", new Vector3(5.7f, 1.0f, 1.5f), new Vector3(0.4f, 2.0f, 1.6f), wood);

@@ -198,7 +198,13 @@ internal sealed class ScareScene
         if (type == typeof(AudioSource)) return Sound(name);
         if (type == typeof(Material)) return new Material(name, Color.Black);
         if (type == typeof(Light)) return Thing(name).AddComponent<Light>();
-        if (type == typeof(ParticleSystem)) return Thing(name).AddComponent<ParticleSystem>();
+        if (type == typeof(ParticleSystem))
+        {
+            var particles = Thing(name).AddComponent<ParticleSystem>();
+            particles.PlayOnAwake = false;
+            particles.Stop();
+            return particles;
+        }
         if (type == typeof(Camera)) return Thing(name).AddComponent<Camera>();
         if (type == typeof(PlayerManager)) return Player;
         if (type == typeof(GameplayControls)) return Get<GameplayControls>("Internal");
@@ -215,10 +221,12 @@ internal sealed class ScareScene
     // ----- the player -----
 
     /// <summary>Walks the player into the volume of the named trigger object (one physics step is enough).</summary>
-    public void Enter(string triggerName)
+    public void Enter(string triggerName, Vector3? facing = null)
     {
         Leave();
-        Put(Obj(triggerName).Transform.Position);
+        Obj("Player").Transform.Position = Obj(triggerName).Transform.Position;
+        if (facing is { } point) Face(point);
+        W.Frames(2);
     }
 
     public void Leave()
