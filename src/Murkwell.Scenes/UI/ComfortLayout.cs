@@ -49,7 +49,7 @@ public static class ComfortLayout
         {
             // Room under the key grid for the hint, the warning and the defaults button.
             controls.SizeDelta = controls.SizeDelta with { Y = MathF.Max(controls.SizeDelta.Y, 700f) };
-            AddRebinding(controls.Transform, hintY: -470, warningY: -540,
+            AddRebinding(controls.Transform, hintY: -480, warningY: -480,
                 defaults: (Anchor.Bottom, new Vector2(0, 36)));
         }
         else scene.World.Log.Warning("ComfortLayout: no controls dialog 'DialogControls' in the menu");
@@ -66,7 +66,7 @@ public static class ComfortLayout
             return;
         }
         controls.SizeDelta = controls.SizeDelta with { Y = MathF.Max(controls.SizeDelta.Y, 1000f) };
-        AddRebinding(controls.Transform, hintY: -780, warningY: -780, defaults: (Anchor.Bottom, new Vector2(-500, 36)));
+        AddRebinding(controls.Transform, hintY: -790, warningY: -790, defaults: (Anchor.Bottom, new Vector2(-500, 36)));
         var more = UiKit.Button(controls.Transform, "ButtonComfort", "TextComfort", "MORE SETTINGS", Anchor.Bottom, new Vector2(500, 36),
             new Vector2(400, UiStyle.ButtonHeight), true, (comfort.SceneObject, nameof(ComfortOptions.Show)));
         Caption(more, "comfortButtonText");
@@ -111,7 +111,8 @@ public static class ComfortLayout
         options.canvas = canvas;
         var root = canvas.Transform;
         UiKit.Panel(root, "ComfortScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiStyle.ScrimColor, radius: 0f);
-        var panel = UiKit.Panel(root, "DialogComfort", Anchor.Center, Vector2.Zero, new Vector2(1760, 1000)).Transform;
+        // Opaque: it opens over the settings dialog, whose words would show through.
+        var panel = UiKit.Panel(root, "DialogComfort", Anchor.Center, Vector2.Zero, new Vector2(1760, 1000), color: UiStyle.PanelColor with { A = 1f }).Transform;
         Translated(UiKit.Label(panel, "TextComfortTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1400, 80),
             color: UiStyle.AccentColor), "comfortTitleText");
 
@@ -140,16 +141,16 @@ public static class ComfortLayout
             {
                 case 's':
                     var s = ComfortSettings.ByName(setting)!;
-                    var slider = UiKit.Slider(panel, "SliderComfort_" + setting, Anchor.Top, at - new Vector2(40, 0), new Vector2(270, 52), s.Min, s.Max, s.Default);
+                    var slider = UiKit.Slider(panel, "SliderComfort_" + setting, Anchor.Top, at - new Vector2(40, 6), new Vector2(270, 52), s.Min, s.Max, s.Default);
                     if (s == ComfortSettings.FieldOfView) slider.WholeNumbers = true;
-                    Option(slider.SceneObject, setting, slider.OnValueChanged, ValueLabel(panel, setting, new Vector2(cx + 365, y)));
+                    Option(slider.SceneObject, setting, slider.OnValueChanged, ValueLabel(panel, setting, new Vector2(cx + 365, y - 6)));
                     break;
                 case 't':
-                    var toggle = UiKit.Toggle(panel, "ToggleComfort_" + setting, Anchor.Top, at - new Vector2(147, 0), 52f, false);
+                    var toggle = UiKit.Toggle(panel, "ToggleComfort_" + setting, Anchor.Top, at - new Vector2(147, 6), 52f, false);
                     Option(toggle.SceneObject, setting, toggle.OnValueChanged, null);
                     break;
                 case 'd':
-                    var dropdown = UiKit.Dropdown(panel, "DropdownComfort_" + setting, "LabelComfort_" + setting, Anchor.Top, at, new Vector2(350, 60));
+                    var dropdown = UiKit.Dropdown(panel, "DropdownComfort_" + setting, "LabelComfort_" + setting, Anchor.Top, at - new Vector2(0, 2), new Vector2(350, 60));
                     Option(dropdown.SceneObject, setting, dropdown.OnValueChanged, null);
                     break;
                 default:
