@@ -45,6 +45,8 @@ public static class ComfortLayout
         }
         else scene.World.Log.Warning("ComfortLayout: no settings dialog 'DialogSettings' in the menu");
 
+        // The menu's own key list may rebind already (it swaps a taken key); then it keeps that job.
+        if (scene.Find("CanvasControls")?.GetComponent<KeyBindingList>() is { allowRebind: true }) return;
         if (scene.Find("DialogControls")?.GetComponent<RectTransform>() is { } controls)
         {
             // Room under the key grid for the hint, the warning and the defaults button.
