@@ -34,7 +34,7 @@ public static class ComfortSettings
     public static readonly ComfortSetting InvertY = new("invertY", InvertYKey, ComfortKind.Flag, 0f, 1f, 0f);
     public static readonly ComfortSetting HeadBob = new("headBob", HeadBobKey, ComfortKind.Flag, 0f, 1f, 1f);
     public static readonly ComfortSetting CameraShake = new("cameraShake", CameraShakeKey, ComfortKind.Flag, 0f, 1f, 1f);
-    public static readonly ComfortSetting SubtitleSize = new("subtitleSize", SubtitleSizeKey, ComfortKind.Range, 0.75f, 1.5f, 1f);
+    public static readonly ComfortSetting SubtitleSize = new("subtitleSize", SubtitleSizeKey, ComfortKind.Range, 0.75f, 1.4f, 1f);
     public static readonly ComfortSetting SubtitleBackground = new("subtitleBackground", SubtitleBackgroundKey, ComfortKind.Range, 0f, 1f, 0.6f);
     public static readonly ComfortSetting WindowMode = new("windowMode", WindowModeKey, ComfortKind.Choice, 0f, 2f, 0f, new[] { 0, 1, 2 });
     public static readonly ComfortSetting VSync = new("vSync", VSyncKey, ComfortKind.Flag, 0f, 1f, 1f);

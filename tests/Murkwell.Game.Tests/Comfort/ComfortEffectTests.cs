@@ -202,7 +202,7 @@ public class ComfortEffectTests
 
     [Theory(DisplayName = "Subtitle size scales the line and its box, and the background slider sets the backdrop's opacity")]
     [InlineData(1f, 0.6f, 42)]
-    [InlineData(1.5f, 0f, 63)]
+    [InlineData(1.4f, 0f, 59)]
     [InlineData(0.75f, 1f, 32)]
     public void Subtitles(float size, float opacity, int fontSize)
     {
