@@ -221,6 +221,9 @@ public sealed class PlayerManager : Behaviour
         LoadKeyBindings();
         pauseOnFocusLoss = ComfortSettings.ReadFlag(Store, Log, ComfortSettings.PauseOnFocusLoss);
         cameraShakeEnabled = ComfortSettings.ReadFlag(Store, Log, ComfortSettings.CameraShake);
+        // The spoken lines follow the voice volume rather than the effects volume.
+        if (audioSourceExitDoorsSubtitles != null) audioSourceExitDoorsSubtitles.Category = AudioCategory.Voice;
+        if (audioSourceFixElevetorSubtitles != null) audioSourceFixElevetorSubtitles.Category = AudioCategory.Voice;
 
         sceneIndex = Scene.BuildIndex;
         Store.SetInt(StoreKeys.LastScene, sceneIndex);

@@ -171,6 +171,21 @@ public class ComfortEffectTests
         Assert.Equal(0.3f, next.World.Audio.GetCategoryVolume(category));
     }
 
+    [Fact(DisplayName = "The player's spoken lines follow the voice slider, its other sounds the effects slider")]
+    public void PlayerVoices()
+    {
+        var g = ComfortFixture.Game();
+        Assert.Equal(AudioCategory.Voice, g.M.audioSourceExitDoorsSubtitles!.Category);
+        Assert.Equal(AudioCategory.Voice, g.M.audioSourceFixElevetorSubtitles!.Category);
+        Assert.Equal(AudioCategory.Effects, g.M.duruAtidarymas!.Category);
+        ComfortFixture.Widget<Slider>(g.F.W, "voiceVolume").Value = 0.25f;
+        g.M.audioSourceExitDoorsSubtitles.Play();
+        g.M.duruAtidarymas.Play();
+        g.F.W.Frames(1);
+        Assert.Equal(0.25f, g.M.audioSourceExitDoorsSubtitles.EffectiveGain, 3);
+        Assert.Equal(1f, g.M.duruAtidarymas.EffectiveGain, 3);
+    }
+
     [Fact(DisplayName = "Display mode, v-sync and the frame cap reach the screen and the application when changed")]
     public void Display()
     {
