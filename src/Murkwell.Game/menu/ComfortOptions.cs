@@ -28,6 +28,11 @@ public sealed class ComfortOptions : Behaviour
         ApplySubtitles();
     }
 
+    protected override void Update()
+    {
+        if (IsShown && Input.GetKeyDown("Escape")) Hide();
+    }
+
     public void Show()
     {
         if (canvas == null)

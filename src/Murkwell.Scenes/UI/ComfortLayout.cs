@@ -10,8 +10,9 @@ namespace Murkwell.Scenes.UI;
 /// </summary>
 public static class ComfortLayout
 {
-    public const int ComfortOrder = 25;
-    public const int GammaOrder = 40;
+    // Above the settings and controls canvases, below the pause and loading dialogs that Escape can open over them.
+    public const int ComfortOrder = 12;
+    public const int GammaOrder = 16;
 
     private const float RowHeight = 88f;
 

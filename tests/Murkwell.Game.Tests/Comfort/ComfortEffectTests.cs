@@ -285,6 +285,21 @@ public class ComfortEffectTests
         Assert.False(game.F.W.Scene.Find("CanvasGamma")!.GetComponent<GammaCalibration>()!.IsShown);
     }
 
+    [Fact(DisplayName = "The comfort dialog opens with the stored values and closes with Escape")]
+    public void DialogOpenClose()
+    {
+        var w = ComfortFixture.Menu(s => s.SetInt(ComfortSettings.GammaCalibratedKey, 1));
+        var options = w.Scene.Find("CanvasComfort")!.GetComponent<ComfortOptions>()!;
+        Assert.False(options.IsShown);
+        w.Store.SetFloat(ComfortSettings.FieldOfViewKey, 85f);
+        options.Show();
+        Assert.True(options.IsShown);
+        Assert.Equal(85f, ComfortFixture.Widget<Slider>(w, "fieldOfView").Value);
+        w.Input.SetKey("Escape", true);
+        w.Frames(1);
+        Assert.False(options.IsShown);
+    }
+
     [Fact(DisplayName = "Drop-down words follow the interface language")]
     public void DropdownLanguage()
     {
