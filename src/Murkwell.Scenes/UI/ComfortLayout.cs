@@ -69,7 +69,8 @@ public static class ComfortLayout
             return;
         }
         controls.SizeDelta = controls.SizeDelta with { Y = MathF.Max(controls.SizeDelta.Y, 1000f) };
-        AddRebinding(controls.Transform, hintY: -790, warningY: -790, defaults: (Anchor.Bottom, new Vector2(-500, 36)));
+        if (scene.Find("CanvasControls")?.GetComponent<KeyBindingList>() is not { allowRebind: true })
+            AddRebinding(controls.Transform, hintY: -790, warningY: -790, defaults: (Anchor.Bottom, new Vector2(-500, 36)));
         var more = UiKit.Button(controls.Transform, "ButtonComfort", "TextComfort", "MORE SETTINGS", Anchor.Bottom, new Vector2(500, 36),
             new Vector2(400, UiStyle.ButtonHeight), true, (comfort.SceneObject, nameof(ComfortOptions.Show)));
         Caption(more, "comfortButtonText");
