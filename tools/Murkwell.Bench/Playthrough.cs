@@ -45,6 +45,8 @@ public static class Playthrough
         Stretch("menu, new game, quality test, intro", () =>
         {
             p.Wait(1f);
+            // The first start may ask for the brightness first.
+            if (p.Bot.Click("ButtonGammaDone")) p.Wait(0.2f);
             Expect(p.Bot.Click("ButtonNewGame"), "no new game button");
             Expect(p.WaitUntil(() => world.Scenes.ActiveIndex == 2, 3f), "new game did not open chapter 1 for the quality test");
             Expect(p.WaitUntil(() => world.Scenes.ActiveIndex == 1, 90f), "the quality test did not end in the intro");
