@@ -43,7 +43,28 @@ public sealed class Scene
         return o;
     }
 
-    internal void Register(SceneObject o) => _all.Add(o);
+    internal const string Untagged = "Untagged";
+    // Objects by tag (all but the untagged), so finding the player or "Internal" does not walk the whole scene.
+    private readonly Dictionary<string, List<SceneObject>> _byTag = new();
+
+    internal void Register(SceneObject o)
+    {
+        _all.Add(o);
+        AddTagged(o);
+    }
+
+    internal void OnTagChanged(SceneObject o, string old)
+    {
+        if (old != Untagged && _byTag.TryGetValue(old, out var list)) list.Remove(o);
+        AddTagged(o);
+    }
+
+    private void AddTagged(SceneObject o)
+    {
+        if (o.Tag == Untagged) return;
+        if (!_byTag.TryGetValue(o.Tag, out var list)) _byTag[o.Tag] = list = new List<SceneObject>(2);
+        list.Add(o);
+    }
     internal void AttachRoot(SceneObject o) { if (!_roots.Contains(o)) _roots.Add(o); }
     internal void DetachRoot(SceneObject o) => _roots.Remove(o);
     internal int RootIndex(SceneObject o) => _roots.IndexOf(o);
@@ -131,7 +152,20 @@ public sealed class Scene
     }
 
     /// <summary>First active object with the tag, in hierarchy order.</summary>
-    public SceneObject? FindWithTag(string tag) => FirstActive(tag, byTag: true);
+    public SceneObject? FindWithTag(string tag)
+    {
+        if (tag == Untagged) return FirstActive(tag, byTag: true);
+        if (!_byTag.TryGetValue(tag, out var tagged)) return null;
+        SceneObject? only = null;
+        foreach (var o in tagged)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            // Several active: the first in hierarchy order wins.
+            if (only != null) return FirstActive(tag, byTag: true);
+            only = o;
+        }
+        return only;
+    }
 
     // Depth first in hierarchy order without an iterator: skips inactive branches and allocates nothing.
     private SceneObject? FirstActive(string key, bool byTag)
@@ -243,6 +277,7 @@ public sealed class Scene
         obj.Transform.Parent?.RemoveChildInternal(obj.Transform);
         _roots.Remove(obj);
         _all.Remove(obj);
+        if (obj.Tag != Untagged && _byTag.TryGetValue(obj.Tag, out var tagged)) tagged.Remove(obj);
         foreach (var c in obj.Components.ToArray()) OnComponentRemoved(c);
     }
 

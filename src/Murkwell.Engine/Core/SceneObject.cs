@@ -22,7 +22,18 @@ public sealed class SceneObject
     public Scene Scene { get; }
     public World World => Scene.World;
     public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    private string _tag = Scene.Untagged;
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            var old = _tag;
+            _tag = value;
+            Scene.OnTagChanged(this, old);
+        }
+    }
     public Transform Transform { get; }
     public bool IsDestroyed { get; internal set; }
     internal bool PendingActive = true;
