@@ -8,8 +8,13 @@ internal sealed class NavGrid
     private readonly record struct Node(int X, int Z, float Y);
 
     private readonly List<Node> _nodes = new();
-    private readonly Dictionary<(int, int), List<int>> _columns = new();
-    private readonly List<int>[] _links;
+    // Nodes by column, packed: the nodes of column c are _colNodes[_colStart[c] .. _colStart[c + 1]), in node order.
+    private readonly int _minX, _minZ, _width, _depth;
+    private readonly int[] _colStart;
+    private readonly int[] _colNodes;
+    // Links packed the same way: the neighbours of node i are _linkTo[_linkStart[i] .. _linkStart[i + 1]).
+    private readonly int[] _linkStart;
+    private readonly int[] _linkTo;
     private readonly Vector3 _origin;
     private readonly float _cell;
     private readonly float _maxClimb;
@@ -18,33 +23,63 @@ internal sealed class NavGrid
     {
         _origin = origin; _cell = cell; _maxClimb = maxClimb;
         _nodes = nodes;
-        for (var i = 0; i < nodes.Count; i++)
+        var count = nodes.Count;
+        if (count > 0)
         {
-            var key = (nodes[i].X, nodes[i].Z);
-            if (!_columns.TryGetValue(key, out var list)) _columns[key] = list = new List<int>();
-            list.Add(i);
+            int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
+            foreach (var n in nodes)
+            {
+                minX = Math.Min(minX, n.X); maxX = Math.Max(maxX, n.X);
+                minZ = Math.Min(minZ, n.Z); maxZ = Math.Max(maxZ, n.Z);
+            }
+            _minX = minX; _minZ = minZ; _width = maxX - minX + 1; _depth = maxZ - minZ + 1;
         }
-        _links = new List<int>[nodes.Count];
-        for (var i = 0; i < nodes.Count; i++)
+        _colStart = new int[_width * _depth + 1];
+        _colNodes = new int[count];
+        for (var i = 0; i < count; i++) _colStart[ColumnIndex(nodes[i].X, nodes[i].Z) + 1]++;
+        for (var c = 0; c < _width * _depth; c++) _colStart[c + 1] += _colStart[c];
+        var fill = new int[_width * _depth];
+        for (var i = 0; i < count; i++)
         {
-            _links[i] = new List<int>(8);
+            var c = ColumnIndex(nodes[i].X, nodes[i].Z);
+            _colNodes[_colStart[c] + fill[c]++] = i;
+        }
+        _linkStart = new int[count + 1];
+        var links = new List<int>(count * 8);
+        for (var i = 0; i < count; i++)
+        {
+            _linkStart[i] = links.Count;
             var n = nodes[i];
             for (var dx = -1; dx <= 1; dx++)
                 for (var dz = -1; dz <= 1; dz++)
                 {
                     if (dx == 0 && dz == 0) continue;
-                    if (!_columns.TryGetValue((n.X + dx, n.Z + dz), out var col)) continue;
-                    foreach (var j in col)
-                        if (MathF.Abs(nodes[j].Y - n.Y) <= maxClimb) { _links[i].Add(j); break; }
+                    var (from, to) = Column(n.X + dx, n.Z + dz);
+                    for (var k = from; k < to; k++)
+                    {
+                        var j = _colNodes[k];
+                        if (MathF.Abs(nodes[j].Y - n.Y) <= maxClimb) { links.Add(j); break; }
+                    }
                 }
         }
+        _linkStart[count] = links.Count;
+        _linkTo = links.ToArray();
         // Search state is made with the mesh, so the first path query of a scene does not stall on it.
-        var count = nodes.Count;
         _g = new float[count]; _came = new int[count]; _seen = new int[count]; _closed = new int[count];
         if (count > 0) Pos(0);
     }
 
     public int NodeCount => _nodes.Count;
+
+    private int ColumnIndex(int x, int z) => (x - _minX) * _depth + (z - _minZ);
+
+    /// <summary>The range of <see cref="_colNodes"/> holding a column's nodes; empty outside the grid.</summary>
+    private (int From, int To) Column(int x, int z)
+    {
+        if (x < _minX || z < _minZ || x >= _minX + _width || z >= _minZ + _depth) return (0, 0);
+        var c = ColumnIndex(x, z);
+        return (_colStart[c], _colStart[c + 1]);
+    }
     private float[]? _g;
     private int[]? _came;
     private int[]? _seen;
@@ -193,9 +228,10 @@ internal sealed class NavGrid
                 for (var dz = -r; dz <= r; dz++)
                 {
                     if (Math.Max(Math.Abs(dx), Math.Abs(dz)) != r) continue;
-                    if (!_columns.TryGetValue((cx + dx, cz + dz), out var col)) continue;
-                    foreach (var i in col)
+                    var (from, to) = Column(cx + dx, cz + dz);
+                    for (var k = from; k < to; k++)
                     {
+                        var i = _colNodes[k];
                         var d = Vector3.DistanceSquared(Pos(i), p);
                         if (d < bestD) { bestD = d; best = i; }
                     }
@@ -238,8 +274,9 @@ internal sealed class NavGrid
             if (cur == b) { found = true; break; }
             var pc = Pos(cur);
             var gc = g[cur];
-            foreach (var nb in _links[cur])
+            for (var k = _linkStart[cur]; k < _linkStart[cur + 1]; k++)
             {
+                var nb = _linkTo[k];
                 var cost = gc + Vector3.Distance(pc, Pos(nb));
                 if (closed[nb] == stamp || (seen[nb] == stamp && g[nb] <= cost)) continue;
                 seen[nb] = stamp; g[nb] = cost; came[nb] = cur;
@@ -277,9 +314,14 @@ internal sealed class NavGrid
         {
             var p = Vector3.Lerp(pa, pb, s / (float)steps);
             var cx = (int)MathF.Floor((p.X - _origin.X) / _cell); var cz = (int)MathF.Floor((p.Z - _origin.Z) / _cell);
-            if (!_columns.TryGetValue((cx, cz), out var col)) return false;
+            var (from, to) = Column(cx, cz);
+            if (from == to) return false;
             var ok = false;
-            foreach (var i in col) if (MathF.Abs(_nodes[i].Y - y) <= _maxClimb) { y = _nodes[i].Y; ok = true; break; }
+            for (var k = from; k < to; k++)
+            {
+                var i = _colNodes[k];
+                if (MathF.Abs(_nodes[i].Y - y) <= _maxClimb) { y = _nodes[i].Y; ok = true; break; }
+            }
             if (!ok) return false;
             // Neighbouring columns must be walkable too, so the line keeps clear of walls.
         }
