@@ -90,12 +90,33 @@ public sealed class Scene
     /// <summary>Behaviours in a stable order (creation order).</summary>
     internal Behaviour[] BehaviourSnapshot()
     {
-        if (_snapshotDirty)
-        {
-            _snapshot = _behaviours.ToArray();
-            _snapshotDirty = false;
-        }
+        if (_snapshotDirty) RebuildSnapshots();
         return _snapshot;
+    }
+
+    // The behaviours that override each per-frame callback, in creation order, so a frame walks only those.
+    private Behaviour[] _fixedUpdaters = Array.Empty<Behaviour>(), _updaters = Array.Empty<Behaviour>(), _lateUpdaters = Array.Empty<Behaviour>();
+
+    /// <summary>Behaviours whose type overrides a per-frame callback, in creation order.</summary>
+    internal Behaviour[] BehaviourSnapshot(LifecycleMethod method)
+    {
+        if (_snapshotDirty) RebuildSnapshots();
+        return method switch
+        {
+            LifecycleMethod.FixedUpdate => _fixedUpdaters,
+            LifecycleMethod.Update => _updaters,
+            LifecycleMethod.LateUpdate => _lateUpdaters,
+            _ => _snapshot,
+        };
+    }
+
+    private void RebuildSnapshots()
+    {
+        _snapshot = _behaviours.ToArray();
+        _fixedUpdaters = _snapshot.Where(b => LifecycleTable.Overrides(b.GetType(), LifecycleMethod.FixedUpdate)).ToArray();
+        _updaters = _snapshot.Where(b => LifecycleTable.Overrides(b.GetType(), LifecycleMethod.Update)).ToArray();
+        _lateUpdaters = _snapshot.Where(b => LifecycleTable.Overrides(b.GetType(), LifecycleMethod.LateUpdate)).ToArray();
+        _snapshotDirty = false;
     }
 
     internal void RunPendingStarts()

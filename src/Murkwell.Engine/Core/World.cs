@@ -153,10 +153,9 @@ public sealed class World
 
     private void CallAll(Scene scene, LifecycleMethod method)
     {
-        foreach (var b in scene.BehaviourSnapshot())
+        foreach (var b in scene.BehaviourSnapshot(method))
         {
             if (!b.Started || !b.IsActiveAndEnabled || b.SceneObject.IsDestroyed) continue;
-            if (!LifecycleTable.Overrides(b.GetType(), method)) continue;
             try
             {
                 switch (method)
