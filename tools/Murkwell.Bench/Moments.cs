@@ -175,19 +175,20 @@ public static class MomentRunner
     /// <summary>When set, samples the types allocated during timed frames.</summary>
     public static AllocListener? Listener;
 
-    public sealed record Result(Moment Moment, Stats Stats, double BytesPerFrame, int Episodes, int Errors, string Note);
+    public sealed record Result(Moment Moment, Stats Stats, Stats Cpu, double BytesPerFrame, int Episodes, int Errors, string Note);
 
     public static Result Run(Moment m, int frames, int warmup)
     {
         var times = new List<double>(frames);
+        var cpu = new List<double>(frames);
         long bytes = 0;
         var episodes = 0; var errors = 0; var note = "";
         if (m.Continuous)
         {
             var w = new BenchWorld(m.Scene);
             m.Setup(w);
-            Drive(w, m, warmup, null, ref bytes);
-            Drive(w, m, frames, times, ref bytes);
+            Drive(w, m, warmup, null, null, ref bytes);
+            Drive(w, m, frames, times, cpu, ref bytes);
             episodes = 1; errors = w.World.ExceptionCount; note = m.Note(w);
         }
         else
@@ -196,15 +197,15 @@ public static class MomentRunner
             {
                 var w = new BenchWorld(m.Scene);
                 m.Setup(w);
-                Drive(w, m, int.MaxValue, pass == 0 ? null : times, ref bytes);
+                Drive(w, m, int.MaxValue, pass == 0 ? null : times, pass == 0 ? null : cpu, ref bytes);
                 if (pass > 0) episodes++;
                 errors += w.World.ExceptionCount; note = m.Note(w);
             }
         }
-        return new Result(m, Stats.Of(times), times.Count == 0 ? 0 : (double)bytes / times.Count, episodes, errors, note);
+        return new Result(m, Stats.Of(times), Stats.Of(cpu), times.Count == 0 ? 0 : (double)bytes / times.Count, episodes, errors, note);
     }
 
-    private static void Drive(BenchWorld w, Moment m, int frames, List<double>? times, ref long bytes)
+    private static void Drive(BenchWorld w, Moment m, int frames, List<double>? times, List<double>? cpu, ref long bytes)
     {
         for (var i = 0; i < frames; i++)
         {
@@ -212,13 +213,16 @@ public static class MomentRunner
             w.Input.PointerCaptured = w.Input.PointerCaptureRequested;
             if (Listener != null) Listener.On = times != null;
             var a = GC.GetAllocatedBytesForCurrentThread();
+            var c = ThreadClock.Milliseconds();
             var t = Stopwatch.GetTimestamp();
             w.World.Step(1f / BenchWorld.Fps);
-            if (Listener != null) Listener.On = false;
             var ms = Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+            var cms = ThreadClock.Milliseconds() - c;
+            if (Listener != null) Listener.On = false;
             if (times == null) continue;
             bytes += GC.GetAllocatedBytesForCurrentThread() - a;
             times.Add(ms);
+            cpu?.Add(cms);
         }
     }
 }

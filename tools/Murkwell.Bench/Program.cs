@@ -34,7 +34,7 @@ public static class Program
     {
         using var listener = allocTypes ? new AllocListener() : null;
         var t = new Table($"Game logic per frame (World.Step) at the busiest moments — {frames} timed frames after warm-up; target mean < 0.1 ms",
-            "moment", "scene", "frames", "mean", "p50", "p99", "worst", "alloc B/frame", "errors");
+            "moment", "scene", "frames", "mean", "p50", "p99", "worst", "cpu mean", "cpu p99", "alloc B/frame", "errors");
         var notes = new List<string>();
         foreach (var m in AllMoments())
         {
@@ -42,11 +42,12 @@ public static class Program
             var r = MomentRunner.Run(m, frames, warmup);
             if (listener != null)
                 notes.Add($"  scene {m.Scene} allocation samples by type (the runtime reports them late, so the bot's own allocations mix in): " + string.Join(", ", listener.ByType.OrderByDescending(k => k.Value).Take(8).Select(k => $"{k.Key} x{k.Value}")));
-            t.Row(m.Name, m.Scene, r.Stats.Count, r.Stats.Mean, r.Stats.P50, r.Stats.P99, r.Stats.Worst, r.BytesPerFrame.ToString("F0"), r.Errors);
+            t.Row(m.Name, m.Scene, r.Stats.Count, r.Stats.Mean, r.Stats.P50, r.Stats.P99, r.Stats.Worst, r.Cpu.Mean, r.Cpu.P99, r.BytesPerFrame.ToString("F0"), r.Errors);
             notes.Add($"  scene {m.Scene}: {r.Note}{(m.Continuous ? "" : $"; {r.Episodes} timed episodes, each in a fresh scene")}");
             SampleMemory();
         }
         t.Print();
+        Console.WriteLine("  mean..worst: wall-clock time of World.Step; cpu: this thread's CPU time for it (leaves out time lost to other processes)");
         foreach (var n in notes) Console.WriteLine(n);
     }
 
