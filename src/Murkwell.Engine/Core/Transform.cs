@@ -25,21 +25,40 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (IsFinite(value)) { _localPosition = value; Touch(); } }
+        set { if (IsFinite(value) && !Same(value, _localPosition)) { _localPosition = value; Touch(); } }
     }
 
     /// <summary>Local rotation; a zero or non-finite quaternion is stored as identity.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = MathX.SafeNormalize(value); Touch(); }
+        set
+        {
+            var q = MathX.SafeNormalize(value);
+            if (Same(q, _localRotation)) return;
+            _localRotation = q;
+            Touch();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { if (IsFinite(value)) { _localScale = value; Touch(); } }
+        set { if (IsFinite(value) && !Same(value, _localScale)) { _localScale = value; Touch(); } }
     }
+
+    // Writing the value a transform already holds (an animation resting on its last key) changes nothing, so
+    // caches keyed on the version stay valid. Bitwise, so -0 and 0 still count as a change.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     public Vector3 LocalEulerAngles
     {
