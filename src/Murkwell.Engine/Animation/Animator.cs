@@ -73,6 +73,10 @@ public sealed class Animator : Component
     private protected override void OnDisabledInternal() => World.Animation.Unregister(this);
     internal override void OnDestroyedInternal() => World.Animation.Unregister(this);
 
+    private AnimationClip? _targetsClip;
+    private Transform?[]? _targets;
+    private int _targetsVersion, _targetsCurves;
+
     internal void Tick(float dt)
     {
         if (_controller == null || _state == null) return;
@@ -85,7 +89,14 @@ public sealed class Animator : Component
         if (clip == null) return;
         var sampleTime = clip.Loop && clip.Length > 0 ? _stateTime % clip.Length : MathF.Min(_stateTime, clip.Length);
         if (sampleTime < 0) sampleTime += clip.Length;
-        clip.Sample(Transform, sampleTime);
+        // The curves' targets are found again only after a clip change or a change to names or parents.
+        var version = World.StructureVersion;
+        if (_targetsClip != clip || _targetsVersion != version || _targetsCurves != clip.Curves.Count)
+        {
+            _targets = clip.FindTargets(Transform, _targets);
+            _targetsClip = clip; _targetsVersion = version; _targetsCurves = clip.Curves.Count;
+        }
+        clip.Sample(_targets!, sampleTime);
         FireEvents(clip, _previousStateTime, _stateTime);
     }
 

@@ -21,7 +21,13 @@ public sealed class SceneObject
 
     public Scene Scene { get; }
     public World World => Scene.World;
-    public string Name { get; set; }
+    private string _name = "";
+    public string Name
+    {
+        get => _name;
+        // Lookups by path cache what they found until a name or parent changes.
+        set { _name = value; Scene.World.StructureVersion++; }
+    }
     private string _tag = Scene.Untagged;
     public string Tag
     {

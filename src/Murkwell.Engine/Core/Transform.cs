@@ -240,7 +240,11 @@ public sealed class Transform
         return false;
     }
 
-    internal void RemoveChildInternal(Transform child) => _children.Remove(child);
+    internal void RemoveChildInternal(Transform child)
+    {
+        _children.Remove(child);
+        SceneObject.Scene.World.StructureVersion++;
+    }
 
     internal void SetLocalDirect(Vector3 pos, Quaternion rot, Vector3 scale)
     {
