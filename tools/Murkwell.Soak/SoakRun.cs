@@ -86,8 +86,10 @@ public sealed class SoakRun
     public int Loads { get; private set; }
     public int Deaths { get; private set; }
     public int Returns { get; private set; }
+    /// <summary>Loads of the run's scene straight from itself: restarts after a death or from the menu.</summary>
+    public int Restarts { get; private set; }
     private double _awaySince = -1;
-    private bool _deathSeen;
+    private int _lastIndex = -1;
 
     /// <summary>Called at each scene load with the scene, the game time and the bot's last button.</summary>
     public Action<Scene, double, string?>? Loaded { get; set; }
@@ -95,8 +97,11 @@ public sealed class SoakRun
     private void OnSceneLoaded(Scene s)
     {
         Loads++;
+        if (s.BuildIndex == SceneIndex && _lastIndex == SceneIndex) Restarts++;
+        // The restart button shows only after a death, and the bot presses it the frame it shows.
+        if (Bot.LastButton == "ButtonRestartYes" && Bot.LastButtonFrame >= World.Time.FrameCount - 1) Deaths++;
+        _lastIndex = s.BuildIndex;
         Loaded?.Invoke(s, World.Time.TimeExact, Bot.LastButton);
-        _deathSeen = false;
         _corner = null;
         _path.Clear();
         _huntAt = World.Time.TimeExact + HuntAfter.Min + _random.NextDouble() * (HuntAfter.Max - HuntAfter.Min);
@@ -124,11 +129,6 @@ public sealed class SoakRun
         var scene = World.ActiveScene;
         if (scene == null) return;
         var now = World.Time.TimeExact;
-        if (!_deathSeen && scene.Find("ButtonRestartYes")?.GetComponent<Button>() is { } restart && restart.IsInteractable())
-        {
-            _deathSeen = true;
-            Deaths++;
-        }
         if (scene.BuildIndex != SceneIndex)
         {
             if (_awaySince < 0) _awaySince = now;

@@ -37,6 +37,8 @@ public sealed class RandomInputBot
     public int ButtonsPressed { get; private set; }
     /// <summary>Name of the last button the bot pressed.</summary>
     public string? LastButton { get; private set; }
+    /// <summary>Frame count of the world when the bot last pressed a button.</summary>
+    public int LastButtonFrame { get; private set; } = -1;
     public int KeysPressed { get; private set; }
     /// <summary>Times the bot had to press Escape or a button to get out of a state with no control.</summary>
     public int Nudges { get; private set; }
@@ -158,6 +160,7 @@ public sealed class RandomInputBot
         _world.Ui.Click(canvas.CanvasToScreen(rt.CanvasRect.Center));
         ButtonsPressed++;
         LastButton = b.SceneObject.Name;
+        LastButtonFrame = _world.Time.FrameCount;
     }
 
     private List<Button> ActiveButtons()
