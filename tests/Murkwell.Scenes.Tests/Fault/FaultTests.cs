@@ -1,0 +1,126 @@
+using Murkwell.Engine;
+using Murkwell.Scenes.Tests.Soak;
+using Xunit.Abstractions;
+
+namespace Murkwell.Scenes.Tests.Fault;
+
+public class FaultTests(ITestOutputHelper output)
+{
+    private const float Frame = 1f / 60f;
+    private static readonly (int W, int H)[] Sizes = { (1280, 720), (1, 1), (3840, 2160), (800, 1280), (320, 200), (1920, 1080), (2560, 1080) };
+
+    /// <summary>What a machine does to the game, applied before frame number i; and the length of that frame.</summary>
+    private static (Action<World, int> Inject, Func<int, float> Length) Fault(string name) => name switch
+    {
+        // The world has no sound device (its output only records) and the pad stays unplugged.
+        "no sound card, no gamepad" => ((w, _) => w.Input.SetGamepad(false, default, default), _ => Frame),
+        "window resized every frame" => ((w, i) =>
+        {
+            var (width, height) = Sizes[i % Sizes.Length];
+            w.Screen.Width = width; w.Screen.Height = height;
+            w.Screen.WindowWidth = width; w.Screen.WindowHeight = height;
+        }, _ => Frame),
+        "focus lost and regained" => ((w, i) => w.Input.SetFocus(i % 150 >= 75), _ => Frame),
+        "two-second hitch" => ((_, _) => { }, i => i % 240 == 120 ? 2f : Frame),
+        "very short frames" => ((_, _) => { }, i => i % 100 < 80 ? 0.0001f : Frame),
+        _ => throw new ArgumentOutOfRangeException(nameof(name)),
+    };
+
+    public static TheoryData<int, string> ChaptersAndFaults()
+    {
+        var data = new TheoryData<int, string>();
+        foreach (var scene in new[] { 0, 2, 3, 4, 5 })
+            foreach (var f in new[] { "no sound card, no gamepad", "window resized every frame", "focus lost and regained", "two-second hitch", "very short frames" })
+                data.Add(scene, f);
+        return data;
+    }
+
+    [Theory(DisplayName = "Each chapter keeps going under a machine fault while a random player plays it")]
+    [MemberData(nameof(ChaptersAndFaults))]
+    public void KeepsGoing(int scene, string fault)
+    {
+        using var session = new SoakSession(scene);
+        var run = session.Run;
+        var (inject, length) = Fault(fault);
+        var frame = 0;
+        run.BeforeStep = w => inject(w, frame);
+        run.FrameSeconds = () => length(frame++);
+        var r = run.Run(90);
+        output.WriteLine($"{r.Frames} frames, {r.GameHours * 3600:F0} game s, loads {r.Loads}, stuck {r.LongestStuckSeconds:F1} s, buttons {r.Buttons}");
+        Assert.True(r.Exceptions == 0, string.Join("\n", r.Log.Errors.Take(3)));
+        Assert.True(r.GameHours * 3600 >= 90, "game time stopped");
+        Assert.InRange(r.LongestStuckSeconds, 0, 65);
+    }
+
+    public static TheoryData<int, string> LoadingCases()
+    {
+        var data = new TheoryData<int, string>();
+        foreach (var scene in new[] { 2, 3, 4, 5 })
+            foreach (var f in new[] { "no sound card, no gamepad", "window resized every frame", "focus lost and regained", "two-second hitch", "very short frames" })
+                data.Add(scene, f);
+        return data;
+    }
+
+    [Theory(DisplayName = "The loading screen of each chapter still lifts at its time, within the game's check interval, under a fault")]
+    [MemberData(nameof(LoadingCases))]
+    public void LoadingOnTime(int scene, string fault)
+    {
+        using var session = new SoakSession(scene);
+        var world = session.Run.World;
+        var (inject, length) = Fault(fault);
+        session.Run.LoadScene();
+        world.Step(Frame);
+        var start = world.Time.TimeExact;
+        var overlay = world.ActiveScene!.Find("DialogLoading")?.GetComponent<Image>();
+        Assert.NotNull(overlay);
+        Assert.True(overlay.Enabled);
+        var recent = new Queue<double>();
+        for (var i = 1; overlay.Enabled && world.Time.TimeExact - start < 20; i++)
+        {
+            inject(world, i);
+            world.Input.PointerCaptured = world.Input.PointerCaptureRequested;
+            var before = world.Time.TimeExact;
+            world.Step(length(i));
+            recent.Enqueue(world.Time.TimeExact - before);
+            if (recent.Count > 4) recent.Dequeue();
+        }
+        var elapsed = world.Time.TimeExact - start;
+        output.WriteLine($"lifted after {elapsed:F4} game s; last frames {string.Join(", ", recent.Select(d => d.ToString("F4")))}");
+        Assert.False(overlay.Enabled, "the loading screen never lifted");
+        // It checks every few frames, so it may lift up to those frames late, never early.
+        Assert.InRange(elapsed, 5.0, 5.0 + recent.Sum() + 1e-4);
+        Assert.Equal(0, world.ExceptionCount);
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        public int Calls;
+        protected override void Update()
+        {
+            Calls++;
+            throw new InvalidOperationException("thrown on purpose");
+        }
+    }
+
+    [Theory(DisplayName = "A component that throws in a real scene is logged with its object and component, and the frame goes on")]
+    [InlineData(2)]
+    [InlineData(4)]
+    public void ThrowingComponent(int scene)
+    {
+        using var session = new SoakSession(scene);
+        var run = session.Run;
+        run.LoadScene();
+        var player = run.World.ActiveScene!.FindWithTag("Player")!;
+        var thrower = player.AddComponent<Thrower>();
+        var overlay = run.World.ActiveScene.Find("DialogLoading")!.GetComponent<Image>()!;
+        for (var i = 0; i < 6 * 60; i++) run.World.Step(Frame);
+        Assert.True(thrower.Calls > 300);
+        Assert.Equal(thrower.Calls, run.World.ExceptionCount);
+        var first = run.Log.Errors[0];
+        Assert.Contains($"Thrower on '{player.Name}'", first);
+        Assert.Contains("Update", first);
+        Assert.Contains("thrown on purpose", first);
+        // The rest of the scene went on: the loading screen lifted at its time.
+        Assert.False(overlay.Enabled);
+    }
+}
