@@ -55,7 +55,7 @@ public sealed class SoakRun
         Log = new SoakLog();
         Directory.CreateDirectory(dataDir);
         var store = new FileStore(Path.Combine(dataDir, "settings.json"), Log);
-        World = new World(new WorldOptions { Store = store, Log = Log, Headless = true, RandomSeed = seed });
+        World = new World(new WorldOptions { Store = store, Log = Log, Headless = true, RandomSeed = seed, AudioOutput = new SilentAudioOutput() });
         BuildList.RegisterAll(World.Scenes);
         Bot = new RandomInputBot(World, seed);
         Bot.AvoidedButtons.Add("ButtonQuitYes");
@@ -238,4 +238,12 @@ public sealed class SoakRun
         var after = GC.GetTotalMemory(true);
         return (before, after, loads + extra, world.ExceptionCount, wall.Elapsed.TotalSeconds);
     }
+}
+
+/// <summary>A machine with no sound device: voices are mixed and dropped, and nothing is kept (a recorder would grow for hours).</summary>
+public sealed class SilentAudioOutput : IAudioOutput
+{
+    public void VoiceStarted(AudioVoice voice) { }
+    public void VoiceStopped(AudioVoice voice) { }
+    public void Update(IReadOnlyList<AudioVoice> voices, float masterVolume) { }
 }

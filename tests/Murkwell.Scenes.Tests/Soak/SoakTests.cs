@@ -47,20 +47,21 @@ public class SoakTests(ITestOutputHelper output)
         Assert.True(run.Restarts >= 1, "the restart button did not load the chapter again");
     }
 
-    [Theory(DisplayName = "Loading another scene lets the old scene and its objects be collected")]
-    [InlineData(0)]
-    [InlineData(1)]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
-    [InlineData(6)]
-    public void NoSceneLeak(int scene)
+    public static TheoryData<int, bool> Reloads()
+    {
+        var data = new TheoryData<int, bool>();
+        for (var i = 0; i <= 6; i++) { data.Add(i, false); data.Add(i, true); }
+        return data;
+    }
+
+    [Theory(DisplayName = "Loading a scene, another one or the same again, lets the old scene and its objects be collected")]
+    [MemberData(nameof(Reloads))]
+    public void NoSceneLeak(int scene, bool same)
     {
         using var session = new SoakSession(scene);
         var run = session.Run;
         var refs = PlayAndDrop(run, scene);
-        var next = scene == 0 ? 6 : 0;
+        var next = same ? scene : scene == 0 ? 6 : 0;
         run.World.Scenes.Load(next);
         run.World.Step(0f);
         for (var i = 0; i < 10; i++) run.Frame();
