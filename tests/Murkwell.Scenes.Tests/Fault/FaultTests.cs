@@ -92,6 +92,48 @@ public class FaultTests(ITestOutputHelper output)
         Assert.Equal(0, world.ExceptionCount);
     }
 
+    // Game seconds from the car setting off to its arrival, and the longest frame around the arrival.
+    private static (double Trip, double Slack) ElevatorTrip(string fault)
+    {
+        using var session = new SoakSession(3);
+        var world = session.Run.World;
+        var (inject, length) = Fault(fault);
+        session.Run.LoadScene();
+        var lift = world.ActiveScene!.FindObjectOfType<Liftas>();
+        Assert.NotNull(lift);
+        double? left = null;
+        var slack = 0.0;
+        for (var i = 0; world.Time.TimeExact < 40; i++)
+        {
+            inject(world, i);
+            world.Input.PointerCaptured = world.Input.PointerCaptureRequested;
+            var before = world.Time.TimeExact;
+            world.Step(length(i));
+            var moving = lift.vaziuojaIVirsu || lift.vaziuojaIApacia;
+            if (moving && left == null) { left = before; slack = world.Time.TimeExact - before; }
+            if (!moving && left != null)
+            {
+                slack = Math.Max(slack, world.Time.TimeExact - before);
+                Assert.Equal(0, world.ExceptionCount);
+                return (world.Time.TimeExact - left.Value, slack);
+            }
+        }
+        throw new Xunit.Sdk.XunitException(left == null ? "the elevator never set off" : "the elevator never arrived");
+    }
+
+    [Theory(DisplayName = "The elevator's trip takes the same game time under a fault as on an even frame rate, within a frame")]
+    [InlineData("window resized every frame")]
+    [InlineData("focus lost and regained")]
+    [InlineData("two-second hitch")]
+    [InlineData("very short frames")]
+    public void ElevatorOnTime(string fault)
+    {
+        var (even, evenSlack) = ElevatorTrip("no sound card, no gamepad");
+        var (faulty, slack) = ElevatorTrip(fault);
+        output.WriteLine($"trip {even:F4} s on even frames, {faulty:F4} s under the fault (frames up to {Math.Max(slack, evenSlack):F4} s)");
+        Assert.InRange(faulty, even - Math.Max(slack, evenSlack) - 1e-4, even + Math.Max(slack, evenSlack) + 1e-4);
+    }
+
     private sealed class Thrower : Behaviour
     {
         public int Calls;
