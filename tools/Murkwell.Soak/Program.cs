@@ -46,6 +46,11 @@ foreach (var index in scenes)
     var result = run.Run(hours * 3600, verbose ? r => Console.Error.WriteLine($"  {r.Name}: {r.GameHours:F2} h, {r.WallSeconds:F0} s, loads {r.Loads}, deaths {r.Deaths}, exceptions {r.Exceptions}, stuck {r.LongestStuckSeconds:F1} s, mem {r.MemoryPeakSample / MiB:F1} MiB") : null);
     Console.WriteLine($"{index} {result.Name,-10} {result.GameHours,7:F2} {result.WallSeconds,8:F0} {result.Frames,10} {result.Exceptions,4} {result.LongestStuckSeconds,8:F1} {result.Nudges,7} {result.Loads,6} {result.Deaths,7} {result.Returns,8} " +
                       $"{result.MemoryAfterFirstLoad / MiB,8:F1}M {result.MemoryEnd / MiB,7:F1}M {result.MemoryEndReloaded / MiB,10:F1}M {result.MemoryPeakSample / MiB,8:F1}M {result.PeakWorkingSet / MiB,7:F0}M");
+    if (result.MemorySamples.Count > 1)
+    {
+        var half = result.MemorySamples.Skip(result.MemorySamples.Count / 2).ToList();
+        Console.WriteLine($"  managed memory every 10 game minutes (MiB): {string.Join(" ", result.MemorySamples.Select(m => (m / MiB).ToString("F1", CultureInfo.InvariantCulture)))}; second half {half.Min() / MiB:F1}..{half.Max() / MiB:F1}");
+    }
     if (result.QuitRequested) Console.WriteLine($"  the game asked to quit after {result.GameHours:F2} h");
     foreach (var e in result.Log.Errors.Take(5)) Console.WriteLine("  error: " + e.Replace("\n", "\n    "));
     if (verbose) foreach (var (w, c) in result.Log.Warnings) Console.WriteLine($"  warning x{c}: {w}");

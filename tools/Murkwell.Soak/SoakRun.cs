@@ -27,6 +27,8 @@ public sealed class SoakResult
     /// <summary>Managed memory right after a fresh load at the end: the same state as the first figure.</summary>
     public long MemoryEndReloaded { get; set; }
     public long MemoryPeakSample { get; set; }
+    /// <summary>Managed memory every sampling interval of game time (after a full collection).</summary>
+    public List<long> MemorySamples { get; } = new();
     public long PeakWorkingSet { get; set; }
     public int Buttons { get; set; }
     public int Keys { get; set; }
@@ -183,7 +185,9 @@ public sealed class SoakRun
             if (World.Time.TimeExact >= nextSample)
             {
                 nextSample += progressEverySeconds;
-                result.MemoryPeakSample = Math.Max(result.MemoryPeakSample, GC.GetTotalMemory(true));
+                var sample = GC.GetTotalMemory(true);
+                result.MemorySamples.Add(sample);
+                result.MemoryPeakSample = Math.Max(result.MemoryPeakSample, sample);
                 Fill(result, start, frames, wall);
                 progress?.Invoke(result);
             }
