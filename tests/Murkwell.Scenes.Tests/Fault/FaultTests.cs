@@ -136,32 +136,63 @@ public class FaultTests(ITestOutputHelper output)
 
     private sealed class Thrower : Behaviour
     {
+        public string where = "Update";
         public int Calls;
-        protected override void Update()
+
+        private void Throw(string at)
         {
+            if (at != where) return;
             Calls++;
             throw new InvalidOperationException("thrown on purpose");
         }
+
+        protected override void Start()
+        {
+            Throw("Start");
+            if (where == "routine") StartRoutine(Loop());
+        }
+
+        private System.Collections.IEnumerator Loop()
+        {
+            yield return null;
+            Throw("routine");
+        }
+
+        protected override void Update() => Throw("Update");
+        protected override void FixedUpdate() => Throw("FixedUpdate");
+        protected override void LateUpdate() => Throw("LateUpdate");
+        /// <summary>Called by name, as animation events and on-screen buttons call the game.</summary>
+        public void Boom() => Throw("Boom");
     }
 
     [Theory(DisplayName = "A component that throws in a real scene is logged with its object and component, and the frame goes on")]
-    [InlineData(2)]
-    [InlineData(4)]
-    public void ThrowingComponent(int scene)
+    [InlineData(2, "Update")]
+    [InlineData(4, "Update")]
+    [InlineData(3, "FixedUpdate")]
+    [InlineData(3, "LateUpdate")]
+    [InlineData(3, "Start")]
+    [InlineData(3, "routine")]
+    [InlineData(5, "Boom")]
+    public void ThrowingComponent(int scene, string where)
     {
         using var session = new SoakSession(scene);
         var run = session.Run;
         run.LoadScene();
         var player = run.World.ActiveScene!.FindWithTag("Player")!;
         var thrower = player.AddComponent<Thrower>();
+        thrower.where = where;
         var overlay = run.World.ActiveScene.Find("DialogLoading")!.GetComponent<Image>()!;
-        for (var i = 0; i < 6 * 60; i++) run.World.Step(Frame);
-        Assert.True(thrower.Calls > 300);
+        for (var i = 0; i < 6 * 60; i++)
+        {
+            if (where == "Boom" && i % 60 == 0) MethodInvoker.Invoke(player, nameof(Thrower.Boom), null);
+            run.World.Step(Frame);
+        }
+        Assert.True(thrower.Calls > 0);
         Assert.Equal(thrower.Calls, run.World.ExceptionCount);
         var first = run.Log.Errors[0];
         Assert.Contains($"Thrower on '{player.Name}'", first);
-        Assert.Contains("Update", first);
         Assert.Contains("thrown on purpose", first);
+        if (where != "routine") Assert.Contains(where, first);
         // The rest of the scene went on: the loading screen lifted at its time.
         Assert.False(overlay.Enabled);
     }
