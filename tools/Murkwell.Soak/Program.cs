@@ -51,6 +51,8 @@ foreach (var index in scenes)
         var half = result.MemorySamples.Skip(result.MemorySamples.Count / 2).ToList();
         Console.WriteLine($"  managed memory every 10 game minutes (MiB): {string.Join(" ", result.MemorySamples.Select(m => (m / MiB).ToString("F1", CultureInfo.InvariantCulture)))}; second half {half.Min() / MiB:F1}..{half.Max() / MiB:F1}");
     }
+    if (run.HuntsGivenUp > 0) Console.WriteLine($"  hunts that led nowhere (chapter started again): {run.HuntsGivenUp}");
+    foreach (var note in run.Notes) Console.WriteLine("  " + note);
     if (result.QuitRequested) Console.WriteLine($"  the game asked to quit after {result.GameHours:F2} h");
     foreach (var e in result.Log.Errors.Take(5)) Console.WriteLine("  error: " + e.Replace("\n", "\n    "));
     if (verbose) foreach (var (w, c) in result.Log.Warnings) Console.WriteLine($"  warning x{c}: {w}");

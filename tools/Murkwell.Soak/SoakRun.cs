@@ -71,6 +71,14 @@ public sealed class SoakRun
     }
 
     private readonly Random _random;
+    private readonly List<string> _notes = new();
+
+    /// <summary>What the run had to do by itself, with the state it found (the first few times).</summary>
+    public IReadOnlyList<string> Notes => _notes;
+    /// <summary>Game seconds a hunt may go on without the bot being caught before the run starts the chapter again.</summary>
+    public float HuntGiveUpSeconds { get; set; } = 300f;
+    /// <summary>Times the run started the hunted chapter again because the hunt led nowhere.</summary>
+    public int HuntsGivenUp { get; private set; }
 
     public int SceneIndex { get; }
     public World World { get; }
@@ -142,6 +150,18 @@ public sealed class SoakRun
             }
         }
         else _awaySince = -1;
+        if (scene.BuildIndex == HuntScene && SceneIndex == HuntScene && now > _huntAt + HuntGiveUpSeconds && World.Scenes.PendingLoad == null)
+        {
+            HuntsGivenUp++;
+            if (_notes.Count < 10)
+            {
+                var player = scene.FindObjectOfType<PlayerManager>();
+                var ghost = scene.FindObjectOfType<EnemyManager>(includeInactive: true);
+                _notes.Add($"hunt led nowhere at {now:F0} s: player at {player?.Transform.Position}, in play {player?.IsInPlay}; " +
+                           $"ghost {(ghost == null ? "missing" : $"at {ghost.Transform.Position}, active {ghost.IsActiveAndEnabled}, dormant {ghost.isGameOover}, chasing {ghost.isChasing}, player hidden {ghost.IsPlayerHidden()}")}");
+            }
+            World.Scenes.Load(SceneIndex);
+        }
     }
 
     // In the hunted chapter, once the wandering time is up, the ghost is woken (as taking the key does) and the bot
