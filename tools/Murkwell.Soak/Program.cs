@@ -32,7 +32,7 @@ const double MiB = 1024 * 1024;
 if (loads is { } n)
 {
     var (before, after, done, exceptions, wall) = SoakRun.LoadCycle(Path.Combine(dataDir, "loads"), n, seed);
-    Console.WriteLine($"scene loads: {done} in {wall:F1} s, exceptions {exceptions}, managed memory before {before / MiB:F1} MiB, after {after / MiB:F1} MiB, growth {(after - before) / MiB:+0.0;-0.0} MiB");
+    Console.WriteLine($"scene loads: {done} in {wall:F1} s, exceptions {exceptions}, managed memory before {before / MiB:F1} MiB, after {after / MiB:F1} MiB, growth {Math.Round((after - before) / MiB, 1) + 0.0:F1} MiB");
     return exceptions == 0 ? 0 : 4;
 }
 
