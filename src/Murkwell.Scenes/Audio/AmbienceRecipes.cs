@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Murkwell.Engine;
 
 namespace Murkwell.Scenes.Audio;
@@ -18,7 +19,7 @@ public static class AmbienceRecipes
     // ---- beds ----------------------------------------------------------------------------------------------------
 
     /// <summary>Wind around a building far off: band-passed noise whose centre and strength drift in slow gusts.</summary>
-    public static AudioClip DistantWind => Loop("amb_wind", 7f, 0.16f, seed: 31, texture: (t, len, n, st) =>
+    public static AudioClip DistantWind => Loop("amb_wind", 7f, 0.16f, seed: 31, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var gust = 0.55f + 0.3f * Lfo(t, len, 1, 0.2f) + 0.15f * Lfo(t, len, 3, 0.7f);
         var centre = 260f + 320f * gust;
@@ -29,16 +30,16 @@ public static class AmbienceRecipes
 
     /// <summary>A low, minor drone that swells and beats slowly; the floor of the tension.</summary>
     public static AudioClip LowDrone => Loop("amb_drone", 8f, 0.14f, seed: 37,
-        tone: (t, len) =>
+        tone: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len) =>
         {
             var swell = 0.7f + 0.3f * Lfo(t, len, 1, 0f);
             return swell * (0.5f * Sine(t, len, 41.2f) + 0.35f * Sine(t, len, 41.6f) + 0.3f * Sine(t, len, 49f)
                 + 0.18f * Sine(t, len, 61.7f) * (0.5f + 0.5f * Lfo(t, len, 2, 0.3f)) + 0.08f * Sine(t, len, 98f));
         },
-        texture: (t, len, n, st) => 0.3f * st.A.Low(st.B.Low(n.Next(), 180f), 180f));
+        texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) => 0.3f * st.A.Low(st.B.Low(n.Next(), 180f), 180f));
 
     /// <summary>Steady rain: a bright hiss with a patter of drops.</summary>
-    public static AudioClip Rain => Loop("amb_rain", 5f, 0.12f, seed: 41, texture: (t, len, n, st) =>
+    public static AudioClip Rain => Loop("amb_rain", 5f, 0.12f, seed: 41, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var hiss = st.A.Low(st.B.High(n.Next(), 900f), 5200f);
         if (n.Next() > 0.996f) st.Level = 0.4f + 0.6f * MathF.Abs(n.Next());
@@ -48,26 +49,24 @@ public static class AmbienceRecipes
     });
 
     /// <summary>Rain heard from inside a closed room: the hiss muffled by walls and windows.</summary>
-    public static AudioClip RainIndoors => Loop("amb_rain_in", 5f, 0.1f, seed: 43, texture: (t, len, n, st) =>
+    public static AudioClip RainIndoors => Loop("amb_rain_in", 5f, 0.1f, seed: 43, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var hiss = st.A.Low(st.B.Low(st.C.High(n.Next(), 300f), 1300f), 1300f);
         return hiss * (0.85f + 0.15f * Lfo(t, len, 2, 0.1f));
     });
 
     /// <summary>The air of an empty room: very low, soft noise.</summary>
-    public static AudioClip RoomTone => Loop("amb_room", 6f, 0.1f, seed: 47, texture: (t, len, n, st) =>
+    public static AudioClip RoomTone => Loop("amb_room", 6f, 0.1f, seed: 47, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
         st.A.Low(st.B.High(n.Next(), 40f), 320f) * (0.9f + 0.1f * Lfo(t, len, 1, 0.5f)));
 
     /// <summary>A tired fluorescent tube: mains buzz with bright harmonics, a slow waver and now and then a stutter.</summary>
     public static AudioClip FluorescentHum => Loop("amb_fluorescent", 4f, 0.1f, seed: 53,
-        tone: (t, len) =>
+        tone: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len) =>
         {
-            var s = 0f;
-            for (var h = 1; h <= 8; h++) s += Sine(t, len, 100f * h) / (h * (h % 2 == 0 ? 1.6f : 1f));
             var waver = 0.85f + 0.15f * Lfo(t, len, 3, 0f);
-            return waver * MathF.Tanh(1.8f * s) * 0.6f;
+            return waver * HumCycle[(int)(t * Rate + 0.5f) % HumCycle.Length];
         },
-        texture: (t, len, n, st) =>
+        texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
         {
             // A stutter: the arc falters for a few tens of milliseconds.
             if (st.Level <= 0f && n.Next() > 0.99996f) st.Level = 1f;
@@ -77,15 +76,15 @@ public static class AmbienceRecipes
 
     /// <summary>Deep rumble of rock far underground: sub-bass noise that swells and settles, with a low tone under it.</summary>
     public static AudioClip DeepRumble => Loop("amb_rumble", 9f, 0.16f, seed: 59,
-        tone: (t, len) => 0.12f * Sine(t, len, 31f) * (0.6f + 0.4f * Lfo(t, len, 1, 0.4f)),
-        texture: (t, len, n, st) =>
+        tone: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len) => 0.12f * Sine(t, len, 31f) * (0.6f + 0.4f * Lfo(t, len, 1, 0.4f)),
+        texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
         {
             var swell = 0.55f + 0.3f * Lfo(t, len, 1, 0.1f) + 0.15f * Lfo(t, len, 2, 0.6f);
             return swell * 3f * st.A.Low(st.B.Low(n.Next(), 90f), 90f);
         });
 
     /// <summary>Hollow air moving through tunnels: noise ringing at two cave resonances.</summary>
-    public static AudioClip CaveAir => Loop("amb_cave_air", 8f, 0.12f, seed: 61, texture: (t, len, n, st) =>
+    public static AudioClip CaveAir => Loop("amb_cave_air", 8f, 0.12f, seed: 61, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var x = n.Next();
         var breath = 0.6f + 0.4f * Lfo(t, len, 1, 0.25f);
@@ -93,7 +92,7 @@ public static class AmbienceRecipes
     });
 
     /// <summary>Water moving in old pipes behind a wall: a low gurgle rising and falling.</summary>
-    public static AudioClip Pipes => Loop("amb_pipes", 6f, 0.08f, seed: 67, texture: (t, len, n, st) =>
+    public static AudioClip Pipes => Loop("amb_pipes", 6f, 0.08f, seed: 67, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var flow = 0.5f + 0.5f * Lfo(t, len, 2, 0.2f);
         var centre = 220f + 140f * Lfo(t, len, 5, 0.5f);
@@ -102,31 +101,38 @@ public static class AmbienceRecipes
 
     /// <summary>A sad minor pad with a slow chorus, for waking in the hospital.</summary>
     public static AudioClip SorrowPad => Loop("amb_pad", 8f, 0.12f, seed: 71,
-        tone: (t, len) =>
+        tone: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len) =>
         {
-            var s = 0f;
-            foreach (var (f, g) in new[] { (110f, 0.5f), (130.75f, 0.35f), (164.75f, 0.3f), (55f, 0.4f) })
-                s += g * (Sine(t, len, f) + 0.6f * Sine(t, len, f + 0.25f) + 0.15f * Sine(t, len, 2f * f));
+            var s = Voice(t, len, 110f, 0.5f) + Voice(t, len, 130.75f, 0.35f) + Voice(t, len, 164.75f, 0.3f) + Voice(t, len, 55f, 0.4f);
             return s * (0.6f + 0.4f * Lfo(t, len, 1, 0.75f));
+            static float Voice(float t, float len, float f, float g) => g * (Sine(t, len, f) + 0.6f * Sine(t, len, f + 0.25f));
         },
-        texture: (t, len, n, st) => 0.1f * st.A.Low(n.Next(), 500f));
+        texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) => 0.1f * st.A.Low(n.Next(), 500f));
 
     /// <summary>A heartbeat, lub-dub at about a hundred beats a minute, four beats to the loop.</summary>
     public static AudioClip Heartbeat => Loop("amb_heartbeat", 2.4f, 0.12f, seed: 73,
-        tone: (t, len) =>
+        tone: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len) =>
         {
             var local = t % 0.6f;
             return Thump(local, 58f) + 0.6f * Thump(local - 0.16f, 50f);
         },
-        texture: (t, len, n, st) => 0f);
+        texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) => 0f);
+
+    // Two cycles of the 100 Hz buzz (a whole number of samples), tiled along the loop.
+    private static readonly float[] HumCycle = Enumerable.Range(0, Rate / 50).Select(i =>
+    {
+        var s = 0f;
+        for (var h = 1; h <= 8; h++) s += MathF.Sin(Tau * 100f * h * i / Rate) / (h * (h % 2 == 0 ? 1.6f : 1f));
+        return 0.6f * SoftClip(1.8f * s);
+    }).ToArray();
 
     // ---- one-shots -----------------------------------------------------------------------------------------------
 
     /// <summary>Old boards giving under weight: stick-slip pulses through two wood resonances.</summary>
-    public static AudioClip[] Creaks => Variants(3, i => Shot($"amb_creak_{i}", 0.7f + 0.25f * i, 0.8f, 80 + i, (t, len, n, st) =>
+    public static AudioClip[] Creaks => Variants(3, i => Shot($"amb_creak_{i}", 0.7f + 0.25f * i, 0.8f, 80 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var env = Envelope(t, 0.06f, len, 0.25f);
-        var rate = 45f + 70f * i + 60f * MathF.Sin(MathF.PI * t / len);
+        var rate = 45f + 70f * i + 60f * Turns(0.5f * t / len);
         st.Phase += rate / Rate;
         var pulse = st.Phase >= 1f ? 1f : 0f;
         if (st.Phase >= 1f) st.Phase -= 1f;
@@ -135,7 +141,7 @@ public static class AmbienceRecipes
     }));
 
     /// <summary>Knocks somewhere in the walls: one to three muffled thumps.</summary>
-    public static AudioClip[] Knocks => Variants(2, i => Shot($"amb_knock_{i}", 1.2f, 0.7f, 90 + i, (t, len, n, st) =>
+    public static AudioClip[] Knocks => Variants(2, i => Shot($"amb_knock_{i}", 1.2f, 0.7f, 90 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var s = 0f;
         for (var k = 0; k <= i + 1; k++)
@@ -147,26 +153,26 @@ public static class AmbienceRecipes
     }));
 
     /// <summary>A drop falling into a puddle: a rising plink and its faint echo.</summary>
-    public static AudioClip[] Drips => Variants(3, i => Shot($"amb_drip_{i}", 0.6f, 0.6f, 100 + i, (t, len, n, st) =>
+    public static AudioClip[] Drips => Variants(3, i => Shot($"amb_drip_{i}", 0.6f, 0.6f, 100 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
         Plink(t, 900f + 350f * i) + 0.3f * Plink(t - 0.13f - 0.03f * i, 900f + 350f * i)));
 
     /// <summary>A heavy roll of stone far off, swelling and dying away.</summary>
-    public static AudioClip[] DistantRumbles => Variants(2, i => Shot($"amb_far_rumble_{i}", 3f + i, 0.9f, 110 + i, (t, len, n, st) =>
+    public static AudioClip[] DistantRumbles => Variants(2, i => Shot($"amb_far_rumble_{i}", 2.5f + 0.5f * i, 0.9f, 110 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
-        var env = MathF.Pow(MathF.Sin(MathF.PI * MathF.Min(1f, t / len)), 2f);
+        var env = MathF.Pow(Turns(0.5f * MathF.Min(1f, t / len)), 2f);
         return env * 4f * st.A.Low(st.B.Low(n.Next(), 70f + 20f * i), 70f + 20f * i);
     }));
 
     /// <summary>Thunder beyond the hills: a dull crack that rolls on.</summary>
-    public static AudioClip[] Thunder => Variants(2, i => Shot($"amb_thunder_{i}", 3.5f + i, 0.9f, 120 + i, (t, len, n, st) =>
+    public static AudioClip[] Thunder => Variants(2, i => Shot($"amb_thunder_{i}", 3f + 0.5f * i, 0.9f, 120 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var crack = MathF.Exp(-t * 6f) * st.A.Low(n.Next(), 900f);
-        var roll = MathF.Exp(-t * 0.9f) * MathF.Min(1f, t * 3f) * (0.7f + 0.3f * MathF.Sin(Tau * (1.3f + i) * t));
+        var roll = MathF.Exp(-t * 0.9f) * MathF.Min(1f, t * 3f) * (0.7f + 0.3f * Turns((1.3f + i) * t));
         return 0.8f * crack + roll * 3f * st.B.Low(st.C.Low(n.Next(), 110f), 110f);
     }));
 
     /// <summary>A trickle of small stones falling somewhere in the dark.</summary>
-    public static AudioClip[] Pebbles => Variants(2, i => Shot($"amb_pebbles_{i}", 1.2f, 0.6f, 130 + i, (t, len, n, st) =>
+    public static AudioClip[] Pebbles => Variants(2, i => Shot($"amb_pebbles_{i}", 1.2f, 0.6f, 130 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         if (n.Next() > 0.9985f - 0.001f * MathF.Exp(-t * 3f)) st.Level = 0.5f + 0.5f * MathF.Abs(n.Next());
         st.Level *= 0.992f;
@@ -174,10 +180,10 @@ public static class AmbienceRecipes
     }));
 
     /// <summary>A pipe ticking as it cools: a small metallic ping.</summary>
-    public static AudioClip[] PipeTicks => Variants(2, i => Shot($"amb_pipe_tick_{i}", 0.9f, 0.5f, 140 + i, (t, len, n, st) =>
+    public static AudioClip[] PipeTicks => Variants(2, i => Shot($"amb_pipe_tick_{i}", 0.9f, 0.5f, 140 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var f = 640f + 220f * i;
-        var ring = MathF.Exp(-t * 7f) * (MathF.Sin(Tau * f * t) + 0.5f * MathF.Sin(Tau * f * 2.76f * t) + 0.25f * MathF.Sin(Tau * f * 5.4f * t));
+        var ring = MathF.Exp(-t * 7f) * (Turns(f * t) + 0.5f * Turns(f * 2.76f * t) + 0.25f * Turns(f * 5.4f * t));
         return ring + MathF.Exp(-t * 200f) * n.Next();
     }));
 
@@ -202,7 +208,8 @@ public static class AmbienceRecipes
 
         private float Run(float x, float cutoff, float q)
         {
-            var f = 2f * MathF.Sin(MathF.PI * MathF.Min(cutoff, Rate / 6f) / Rate);
+            // The small-angle form of 2 sin(pi fc / rate): close enough below a sixth of the rate, and cheap.
+            var f = MathF.Min(cutoff, Rate / 6f) * (Tau / Rate);
             var high = x - _low - _band / q;
             _band += f * high;
             _low += f * _band;
@@ -211,23 +218,39 @@ public static class AmbienceRecipes
     }
 
     /// <summary>Sine at the nearest frequency that fits a whole number of cycles into the loop.</summary>
-    internal static float Sine(float t, float len, float f) => MathF.Sin(Tau * MathF.Max(1f, MathF.Round(f * len)) / len * t);
+    internal static float Sine(float t, float len, float f) => Turns(MathF.Max(1f, MathF.Round(f * len)) * t / len);
 
     /// <summary>Slow LFO, <paramref name="cycles"/> per loop, phase in turns.</summary>
-    internal static float Lfo(float t, float len, int cycles, float phase) => MathF.Sin(Tau * (cycles * t / len + phase));
+    internal static float Lfo(float t, float len, int cycles, float phase) => Turns(cycles * t / len + phase);
+
+    private const int TableSize = 4096;
+    private static readonly float[] SineTable = Enumerable.Range(0, TableSize + 1).Select(i => MathF.Sin(Tau * i / TableSize)).ToArray();
+
+    /// <summary>sin(2π·turns) from a table, interpolated.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Turns(float turns)
+    {
+        var x = (turns - MathF.Floor(turns)) * TableSize;
+        var i = (int)x;
+        if (i >= TableSize) i = TableSize - 1;
+        var a = SineTable[i];
+        return a + (SineTable[i + 1] - a) * (x - i);
+    }
+
+    private static float SoftClip(float x) => x * (27f + x * x) / (27f + 9f * x * x);
 
     private static float Thump(float t, float f)
     {
         if (t < 0f) return 0f;
         var env = MathF.Exp(-t * 22f) * MathF.Min(1f, t * 300f);
-        return env * MathF.Sin(Tau * f * t * (1f - 0.8f * t));
+        return env * Turns(f * t * (1f - 0.8f * t));
     }
 
     private static float Plink(float t, float f)
     {
         if (t < 0f) return 0f;
         var sweep = f * (1f + 1.5f * MathF.Min(t, 0.04f) / 0.04f);
-        return MathF.Exp(-t * 30f) * MathF.Min(1f, t * 2000f) * MathF.Sin(Tau * sweep * t);
+        return MathF.Exp(-t * 30f) * MathF.Min(1f, t * 2000f) * Turns(sweep * t);
     }
 
     private static float Envelope(float t, float attack, float length, float release)
@@ -264,6 +287,7 @@ public static class AmbienceRecipes
     /// A seamless loop of <paramref name="seconds"/>: the periodic <paramref name="tone"/> plus a <paramref name="texture"/>
     /// rendered a little past the end and cross-faded (equal power) into its start, scaled to <paramref name="rms"/>.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip Loop(string name, float seconds, float rms, int seed, Texture texture, Func<float, float, float>? tone = null)
     {
         lock (Gate)
@@ -298,6 +322,7 @@ public static class AmbienceRecipes
     }
 
     /// <summary>A one-shot with a short fade at each end, scaled to a common peak.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip Shot(string name, float seconds, float peak, int seed, Texture texture)
     {
         lock (Gate)
@@ -320,6 +345,7 @@ public static class AmbienceRecipes
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void Level(float[] data, float rms, float ceiling)
     {
         double sum = 0;
