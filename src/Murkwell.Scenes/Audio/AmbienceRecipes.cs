@@ -38,16 +38,6 @@ public static class AmbienceRecipes
         },
         texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) => 0.3f * st.A.Low(st.B.Low(n.Next(), 180f), 180f));
 
-    /// <summary>Steady rain: a bright hiss with a patter of drops.</summary>
-    public static AudioClip Rain => Loop("amb_rain", 5f, 0.12f, seed: 41, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
-    {
-        var hiss = st.A.Low(st.B.High(n.Next(), 900f), 5200f);
-        if (n.Next() > 0.996f) st.Level = 0.4f + 0.6f * MathF.Abs(n.Next());
-        st.Level *= 0.994f;
-        var drop = st.C.Band(n.Next() * st.Level, 2600f + 900f * st.Level, 3f);
-        return 0.6f * hiss + drop;
-    });
-
     /// <summary>Rain heard from inside a closed room: the hiss muffled by walls and windows.</summary>
     public static AudioClip RainIndoors => Loop("amb_rain_in", 5f, 0.1f, seed: 43, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
