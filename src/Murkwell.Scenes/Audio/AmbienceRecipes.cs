@@ -34,7 +34,9 @@ public static class AmbienceRecipes
         {
             var swell = 0.7f + 0.3f * Lfo(t, len, 1, 0f);
             return swell * (0.5f * Sine(t, len, 41.2f) + 0.35f * Sine(t, len, 41.6f) + 0.3f * Sine(t, len, 49f)
-                + 0.18f * Sine(t, len, 61.7f) * (0.5f + 0.5f * Lfo(t, len, 2, 0.3f)) + 0.08f * Sine(t, len, 98f));
+                + 0.18f * Sine(t, len, 61.7f) * (0.5f + 0.5f * Lfo(t, len, 2, 0.3f)) + 0.08f * Sine(t, len, 98f)
+                // A tritone that leans in for half the loop and withdraws.
+                + 0.14f * Sine(t, len, 58.3f) * MathF.Max(0f, Lfo(t, len, 1, 0.5f)));
         },
         texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) => 0.3f * st.A.Low(st.B.Low(n.Next(), 180f), 180f));
 
