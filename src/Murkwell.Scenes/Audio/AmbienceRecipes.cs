@@ -67,7 +67,7 @@ public static class AmbienceRecipes
         });
 
     /// <summary>Deep rumble of rock far underground: sub-bass noise that swells and settles, with a low tone under it.</summary>
-    public static AudioClip DeepRumble => Loop("amb_rumble", 9f, 0.16f, seed: 59,
+    public static AudioClip DeepRumble => Loop("amb_rumble", 7f, 0.16f, seed: 59,
         tone: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len) => 0.12f * Sine(t, len, 31f) * (0.6f + 0.4f * Lfo(t, len, 1, 0.4f)),
         texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
         {
@@ -76,7 +76,7 @@ public static class AmbienceRecipes
         });
 
     /// <summary>Hollow air moving through tunnels: noise ringing at two cave resonances.</summary>
-    public static AudioClip CaveAir => Loop("amb_cave_air", 8f, 0.12f, seed: 61, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
+    public static AudioClip CaveAir => Loop("amb_cave_air", 6f, 0.12f, seed: 61, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var x = n.Next();
         var breath = 0.6f + 0.4f * Lfo(t, len, 1, 0.25f);
