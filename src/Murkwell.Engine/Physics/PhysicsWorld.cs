@@ -222,6 +222,13 @@ public sealed class PhysicsWorld
                 if (dist > 1e-5f) n = d / dist;
                 else { n = Vector3.UnitY; dist = 0; }
                 var push = n * (r - dist + 0.001f);
+                // Ground met at an edge (two floor slabs side by side) lifts the capsule straight up rather than
+                // along the edge's normal, which would push it back across the seam it is walking over.
+                if (n.Y > 0.7f && n.Y < 0.9999f)
+                {
+                    var h = new Vector2(d.X, d.Z).Length();
+                    push = new Vector3(0, MathF.Sqrt(MathF.Max(0f, r * r - h * h)) - d.Y + 0.001f, 0);
+                }
                 cc.Transform.Position += push;
                 (a, b, r) = cc.WorldSegment();
                 moved = true;

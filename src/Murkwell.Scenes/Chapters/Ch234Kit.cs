@@ -85,6 +85,13 @@ public static class Ch234Kit
         return o;
     }
 
+    /// <summary>Small items get a target a little larger than themselves, so a glance finds them.</summary>
+    public static SceneObject Roomier(SceneObject item, Vector3 size)
+    {
+        if (item.GetComponent<BoxCollider>() is { } box) box.Size = Vector3.Max(box.Size, size);
+        return item;
+    }
+
     /// <summary>A faint glow that lets a small item be found in the dark.</summary>
     public static Light Glow(SceneObject item, Color color, float intensity = 0.35f, float range = 1.3f, float height = 0.15f)
     {
@@ -111,7 +118,7 @@ public static class Ch234Kit
         var mesh = new MeshBuilder()
             .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.008f, 0.09f, 0.008f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.07f, 0.012f, 0))
             .Build("screwdriver_shank");
-        var o = Pickup(scene, "Atsuktuvas", "atsuktuvas", position, yaw, mesh, Steel, new Vector3(0.26f, 0.06f, 0.06f));
+        var o = Pickup(scene, "Atsuktuvas", "atsuktuvas", position, yaw, mesh, Steel, new Vector3(0.3f, 0.12f, 0.14f));
         var grip = scene.Create("Rankena", o.Transform);
         var gr = grip.AddComponent<MeshRenderer>();
         gr.Mesh = new MeshBuilder().Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.024f, 0.1f, 0.024f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.03f, 0.012f, 0)).Build("screwdriver_grip");

@@ -78,12 +78,13 @@ public static class Chapter2Scene
             var a = Anchor(b, "Anchor_Fuse" + n);
             var fuse = FusePanelProp.Fuse(scene, n, a.Position + new Vector3(0, 0.025f, 0));
             fuse.Transform.Rotation = MathX.Euler(0, YawOf(a), 0);
+            Roomier(fuse, new Vector3(0.16f, 0.1f, 0.1f));
             Glow(fuse, new Color(1f, 0.92f, 0.75f), 0.25f, 1.2f, 0.1f);
         }
         for (var i = 1; i <= 2; i++)
         {
             var a = Anchor(b, "Anchor_Battery" + i);
-            Pickups.Battery(scene, "baterija" + i, a.Position + new Vector3(0, 0.03f, 0), YawOf(a));
+            Roomier(Pickups.Battery(scene, "baterija" + i, a.Position + new Vector3(0, 0.03f, 0), YawOf(a)), new Vector3(0.12f, 0.1f, 0.1f));
         }
     }
 
