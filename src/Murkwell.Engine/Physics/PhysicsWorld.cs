@@ -222,12 +222,16 @@ public sealed class PhysicsWorld
                 if (dist > 1e-5f) n = d / dist;
                 else { n = Vector3.UnitY; dist = 0; }
                 var push = n * (r - dist + 0.001f);
-                // Ground met at an edge (two floor slabs side by side) lifts the capsule straight up rather than
-                // along the edge's normal, which would push it back across the seam it is walking over.
-                if (n.Y > 0.7f && n.Y < 0.9999f)
+                // A contact under the bottom sphere's centre and no higher than a step above the capsule's lowest
+                // point is ground to stand on: the edge of a floor slab beside another, a stair nosing, the lip at the
+                // top of a ramp. It lifts the capsule straight up, where pushing along the edge's normal would shove
+                // it back across the seam it is walking over.
+                var lowest = MathF.Min(a.Y, b.Y) - r;
+                if (dist > 1e-5f && d.Y > 1e-4f && n.Y < 0.9999f && q.Y <= lowest + cc.StepOffset)
                 {
                     var h = new Vector2(d.X, d.Z).Length();
                     push = new Vector3(0, MathF.Sqrt(MathF.Max(0f, r * r - h * h)) - d.Y + 0.001f, 0);
+                    n = Vector3.UnitY;
                 }
                 cc.Transform.Position += push;
                 (a, b, r) = cc.WorldSegment();

@@ -33,12 +33,31 @@ public static class Chapter3Scene
         // Turned so its doors face into the hall, tipped a little where it struck the floor.
         ElevatorProp.BuildFallenCar(scene, fallen.Position, MathX.Euler(0, YawOf(fallen) + 90f, 6f));
 
+        SmoothStairs(b);
         var doorObjects = Doors(scene, b);
         var ghost = Ghost(scene, b, rig, doorObjects);
         Hiding(scene, b, ghost);
         var hunt = Hunt(scene, b, rig, ghost, doors, doorObjects);
         BeforeTheHunt(scene, b, rig, ghost, hunt, doorObjects);
         Trigger<TriggerNextLvl>(b, "Volume_TriggerNextLvl");
+    }
+
+    /// <summary>
+    /// The stairs' steps are for the eye; walking is on their ramp. Solid steps would stop a walker at every edge, so
+    /// only the ramp keeps its collider.
+    /// </summary>
+    private static void SmoothStairs(LevelBuilder b)
+    {
+        foreach (var name in new[] { "StairsWest", "StairsEast" })
+        {
+            var stairs = b.Geometry.Find(name);
+            if (stairs == null) { b.Scene.World.Log.Warning($"no stairs '{name}' to smooth"); continue; }
+            for (var i = 0; i < stairs.ChildCount; i++)
+            {
+                var step = stairs.GetChild(i).SceneObject;
+                if (step.Name.StartsWith("Step", StringComparison.Ordinal) && step.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
+            }
+        }
     }
 
     /// <summary>Every hospital door of the ward on its anchor, hung on the side so it swings into the room, with the ghost's push volume.</summary>
@@ -112,7 +131,8 @@ public static class Chapter3Scene
     private static Ch3HuntStart Hunt(Scene scene, LevelBuilder b, GameplayRigParts rig, EnemyManager ghost, DoorsSetup doors, Dictionary<string, SceneObject> doorObjects)
     {
         var keyAt = Anchor(b, "Anchor_KeyForStuckDoor");
-        var key = Pickups.Key(scene, "Raktas", keyAt.Position + new Vector3(0, 0.01f, 0), yaw: YawOf(keyAt));
+        Furniture.Cabinet(b, "Ward2Bedside", new Vector3(keyAt.Position.X, Chapter3Level.UpperY, keyAt.Position.Z), 180, 0.45f, 0.78f, 0.4f, b.Mat.PaintedMetal);
+        var key = Roomier(Pickups.Key(scene, "Raktas", keyAt.Position + new Vector3(0, 0.01f, 0), yaw: YawOf(keyAt)), new Vector3(0.16f, 0.08f, 0.1f));
         Glow(key, new Color(1f, 0.85f, 0.5f), 0.35f, 1.3f);
 
         var monster = GhostProp.BuildMonster(scene, "PabaisaVeide", new Vector3(999, 999, 999), Quaternion.Identity);

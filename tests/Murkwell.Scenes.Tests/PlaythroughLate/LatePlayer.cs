@@ -27,7 +27,13 @@ public sealed class LatePlayer
             ok = Bot.WalkTo(to, within, timeout);
         }
         if (run) Bot.Input.SetKey("LeftShift", false);
-        if (!ok) throw new Xunit.Sdk.XunitException($"could not walk to {to} in scene {_w.Scene.BuildIndex}; stopped at {_w.PlayerBody.Position}");
+        if (!ok)
+        {
+            var near = _w.World.Physics.OverlapSphere(_w.PlayerBody.Position, 0.9f)
+                .Where(c => !c.IsTrigger && c.SceneObject.Tag != "Player")
+                .Select(c => $"{c.SceneObject.Name} {c.Bounds.Min}-{c.Bounds.Max}");
+            throw new Xunit.Sdk.XunitException($"could not walk to {to} in scene {_w.Scene.BuildIndex}; stopped at {_w.PlayerBody.Position} by {string.Join("; ", near)}");
+        }
     }
 
     /// <summary>Turns (yaw only) towards the first corner of the way to a point.</summary>

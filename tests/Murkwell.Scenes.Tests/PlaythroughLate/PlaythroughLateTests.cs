@@ -1,5 +1,6 @@
 using System.Numerics;
 using Murkwell.Engine;
+using Murkwell.Scenes.Chapters;
 using Xunit.Abstractions;
 
 namespace Murkwell.Scenes.Tests.PlaythroughLate;
@@ -93,6 +94,84 @@ public class PlaythroughLateTests(ITestOutputHelper output)
         p.Use(w.Obj("MygtukasLiftoVidus"));
         Assert.True(bot.WaitUntil(() => w.World.Scenes.ActiveIndex == 4, 14f), "the ride ends in the laundry ward");
         bot.Frames(2);
+    }
+
+    private const float G = -4f, U = -1f;
+
+    /// <summary>The laundry ward: out of the fallen car, up to the key, and away from the ghost down to the hole.</summary>
+    internal static void PlayWard(LateWorld w, ITestOutputHelper? log = null)
+    {
+        var p = new LatePlayer(w) { Trace = log == null ? null : log.WriteLine };
+        var bot = w.Bot;
+        // The car's doors open five seconds into the chapter.
+        bot.Wait(6f);
+        var ghost = w.One<EnemyManager>();
+        Assert.True(ghost.isGameOover);
+        p.Walk(new Vector3(464f, G, 503.5f));
+        p.Walk(new Vector3(462f, G, 508.5f));
+        try { p.Walk(new Vector3(462f, U, 516.8f)); }
+        catch
+        {
+            var cc = w.PlayerBody.SceneObject.GetComponent<CharacterController>()!;
+            log?.WriteLine($"fwd {w.World.MainCamera!.Transform.Forward}");
+            bot.Input.SetKey("W", true);
+            for (var i = 0; i < 12; i++) { bot.Frame(); log?.WriteLine($"{w.PlayerBody.Position} flags {cc.LastFlags} grounded {cc.IsGrounded} v {cc.Velocity}"); }
+            throw;
+        }
+        p.Walk(new Vector3(466f, U, 517f));
+        p.Walk(new Vector3(466.2f, U, 505f));
+        p.Use(w.Obj("DurysLigonineTipas1.010"), 1.2f);
+        p.Walk(new Vector3(471f, U, 505.5f));
+        p.Walk(new Vector3(478f, U, 508f));
+        p.Walk(new Vector3(486.6f, U, 508.4f), within: 0.3f);
+        log?.WriteLine($"at the key at {bot.FramesRun}");
+        p.Use(w.Obj("Raktas"));
+        Assert.True(w.Player.hasKey);
+        bot.Frames(3);
+        Assert.False(ghost.isGameOover);
+        Assert.False(w.One<Door>() is null);
+
+        // Behind the ward's screen while the ghost comes in below, climbs the west stairs to the door it was sent
+        // to, searches, and walks back down to its home, where it falls still again.
+        p.Walk(new Vector3(487.1f, U, 503.2f), within: 0.3f);
+        var hidingZone = w.Obj(Chapter3Scene.Zone2).GetComponent<Ch3HidingPlace>()!;
+        Assert.True(hidingZone.occupied);
+        Assert.True(bot.WaitUntil(() => ghost.Transform.Position.Y > U - 0.2f && ghost.Transform.Position.X < 470f, 40f), "the ghost went upstairs");
+        Assert.True(bot.WaitUntil(() => ghost.isGameOover, 90f), "the ghost gave up and went home");
+        Assert.False(ghost.isChasing);
+        log?.WriteLine($"ghost home at {bot.FramesRun}: {ghost.Transform.Position}");
+
+        // West, down, round the south corridor to the jammed door.
+        p.Route(run: true,
+            new Vector3(478f, U, 508f), new Vector3(471f, U, 505.5f), new Vector3(466.2f, U, 505f), new Vector3(466f, U, 517f),
+            new Vector3(462f, U, 516.8f), new Vector3(462f, G, 508.5f), new Vector3(462f, G, 498f), new Vector3(478f, G, 497.6f),
+            new Vector3(490f, G, 497.8f), new Vector3(490f, G, 502f));
+        p.Walk(new Vector3(489.4f, G, 503f), within: 0.25f);
+        log?.WriteLine($"at the jammed door at {bot.FramesRun}; ghost chasing {ghost.isChasing} at {ghost.Transform.Position}");
+        p.Use(w.Obj("DurysLigonineTipas1.005"), 1.2f);
+        Assert.True(w.Obj("DurysLigonineTipas1.005").GetComponent<Door>()!.doorState);
+        p.Walk(new Vector3(486.8f, G, 503f), run: true);
+        bot.Input.SetKey("W", true);
+        var fell = bot.WaitUntil(() => w.World.Scenes.ActiveIndex == 5, 6f) || FallIn(w, p);
+        bot.Input.SetKey("W", false);
+        Assert.True(fell, "the hole in the floor leads on to the mine");
+        bot.Frames(2);
+    }
+
+    private static bool FallIn(LateWorld w, LatePlayer p)
+    {
+        w.Bot.Input.SetKey("W", false);
+        p.Walk(new Vector3(485.25f, G, 502.75f), within: 0.2f, timeout: 8f);
+        return w.Bot.WaitUntil(() => w.World.Scenes.ActiveIndex == 5, 6f);
+    }
+
+    [Fact(DisplayName = "Playthrough of the laundry ward: the key wakes the ghost, the player gets away and drops through the hole into the mine")]
+    public void WardPlaythrough()
+    {
+        var w = new LateWorld(s => { s.SetInt(StoreKeys.ZibintuvelisPadalu, 4); s.SetInt(StoreKeys.HasBatteries, 2); }).Load(4).PastLoading();
+        PlayWard(w, output);
+        Assert.Equal(5, w.Store.GetInt(StoreKeys.LastScene));
+        output.WriteLine($"frames {w.Bot.FramesRun}; problems: {string.Join(" | ", w.Problems.Distinct().Take(12))}");
     }
 
     [Fact(DisplayName = "Playthrough of the basement: fuses found and tested, the panel repaired, the ride turns over into the laundry ward")]
