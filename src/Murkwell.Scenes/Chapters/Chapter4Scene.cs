@@ -23,6 +23,8 @@ public static class Chapter4Scene
     public static void Build(Scene scene)
     {
         var b = Chapter4Level.Create(scene);
+        // Broken planks and scattered logs lie where they fall without tripping the player.
+        scene.World.Physics.IgnoreLayerCollision(Layers.Player, Layers.NotInteractWithPlayer);
         var rig = PlayerRig(scene, Anchor(b, "Anchor_PlayerStart"));
         DoorProps.AddDoorTable(scene);
 
@@ -136,6 +138,7 @@ public static class Chapter4Scene
             plank.Transform.LocalRotation = MathX.Euler(0, 0, ((float)random.NextDouble() - 0.5f) * 18f);
             plank.Transform.LocalScale = new Vector3(width + 0.2f, 0.2f, 0.05f);
             var pr = plank.AddComponent<MeshRenderer>(); pr.Mesh = Mesh.Cube; pr.Material = Plank;
+            plank.Layer = Layers.NotInteractWithPlayer;
             plank.AddComponent<BoxCollider>();
             var body = plank.AddComponent<Rigidbody>(); body.IsKinematic = true; body.Mass = 4f;
         }
@@ -159,9 +162,10 @@ public static class Chapter4Scene
         var key = Pickup(scene, "GarvezioRaktas", "garvezioRaktas", keyAt.Position + new Vector3(0, 0.01f, 0), YawOf(keyAt), keyMesh, Brass, new Vector3(0.2f, 0.06f, 0.1f));
         Glow(key, new Color(1f, 0.85f, 0.5f), 0.35f, 1.4f);
 
-        TrainProp.BuildLogPile(scene, At(b, "Anchor_LogPile"), Anchor(b, "Anchor_LogPile").Rotation);
+        var logs = TrainProp.BuildLogPile(scene, At(b, "Anchor_LogPile"), Anchor(b, "Anchor_LogPile").Rotation);
+        for (var i = 0; i < logs.Transform.ChildCount; i++) logs.Transform.GetChild(i).SceneObject.Layer = Layers.NotInteractWithPlayer;
         var zone = b.Volumes.Find("Volume_Griutis")!;
-        var collapse = TrainProp.BuildCollapse(scene, zone.Position + new Vector3(-4.5f, 0.5f, 0), new Vector3(2f, 3f, 3.4f));
+        var collapse = TrainProp.BuildCollapse(scene, zone.Position + new Vector3(-1.5f, 0.5f, 0), new Vector3(2f, 3f, 3.4f));
         zone.SceneObject.SetActive(false);
         // The fallen rocks pile along the tunnel's sides, leaving the rails clear to walk.
         var debris = collapse.griutis!;

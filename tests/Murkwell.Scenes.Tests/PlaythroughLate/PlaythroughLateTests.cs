@@ -165,6 +165,56 @@ public class PlaythroughLateTests(ITestOutputHelper output)
         return w.Bot.WaitUntil(() => w.World.Scenes.ActiveIndex == 5, 6f);
     }
 
+    /// <summary>The mine: along the ghost's tunnel and the bleeding rocks, boards broken, the train started, the amulet taken.</summary>
+    internal static void PlayMine(LateWorld w, ITestOutputHelper? log = null)
+    {
+        var p = new LatePlayer(w) { Trace = log == null ? null : log.WriteLine };
+        var bot = w.Bot;
+        Assert.True(w.Player.hasLomas);
+        var scares = w.One<ScarejumpManager>();
+        p.Route(false, new Vector3(8f, 0, 0), new Vector3(20f, 0, 0), new Vector3(26f, 0, 0), new Vector3(26f, 0, 7f),
+            new Vector3(26f, 0, 22f), new Vector3(26f, 0, 32f), new Vector3(26f, 0, 41f), new Vector3(26f, 0, 48.5f), new Vector3(26f, 0, 54f));
+        Assert.True(scares.IsScarejumpsCompleted(4), "the hands sank into the hall's floor");
+        log?.WriteLine($"hall at {bot.FramesRun}");
+
+        p.Walk(new Vector3(19f, 0, 56f));
+        p.Walk(new Vector3(17f, 0, 56f), within: 0.3f);
+        p.Use(w.Obj("Lentos2"), 0.8f);
+        Assert.False(w.Obj("Lentos2").GetComponent<BoxCollider>()!.Enabled);
+        p.Walk(new Vector3(11.6f, 0, 56f), within: 0.3f);
+        p.Use(w.Obj("Lentos1"), 0.8f);
+        Assert.False(w.Obj("Lentos1").GetComponent<BoxCollider>()!.Enabled);
+        log?.WriteLine($"boards broken at {bot.FramesRun}");
+
+        p.Route(false, new Vector3(3f, 0, 56f), new Vector3(-2f, 0, 62.5f));
+        p.Walk(new Vector3(-2f, 0, 63.55f), within: 0.2f);
+        p.Use(w.Obj("GarvezioRaktas"));
+        Assert.True(w.Player.hasTrainKey);
+        p.Walk(new Vector3(2f, 0, 62f));
+        p.Walk(new Vector3(1.9f, 0, 60.2f), within: 0.25f);
+        p.Use(w.Obj("GarvezioRaktoVieta"));
+        p.Use(w.Obj("Svirtis"), 1f);
+        var wall = w.Obj("CollapseWall");
+        Assert.True(bot.WaitUntil(() => !wall.ActiveSelf, 40f), "the train brought the rock face down");
+        log?.WriteLine($"collapse at {bot.FramesRun}; train at {w.Obj("Traukinys").Transform.Position}");
+        bot.Wait(3f);
+
+        p.Route(false, new Vector3(-20f, 0, 61.2f), new Vector3(-34f, 0, 61.2f), new Vector3(-48f, 0, 61.1f), new Vector3(-55f, 0, 61f),
+            new Vector3(-59f, 0, 60f), new Vector3(-64f, 0, 65.2f));
+        Assert.True(scares.IsScarejumpsCompleted(5));
+        p.Use(w.Obj("Amuletas"));
+        Assert.True(w.Player.hasAmuletas);
+        Assert.True(bot.WaitUntil(() => w.World.Scenes.ActiveIndex == 6, 6f), "the amulet ends the chapter");
+    }
+
+    [Fact(DisplayName = "Playthrough of the mine: boards broken with the crowbar, the train smashes through, the amulet opens the gate and ends the chapter")]
+    public void MinePlaythrough()
+    {
+        var w = new LateWorld(s => { s.SetInt(StoreKeys.ZibintuvelisPadalu, 4); s.SetInt(StoreKeys.HasBatteries, 1); }).Load(5).PastLoading();
+        PlayMine(w, output);
+        output.WriteLine($"frames {w.Bot.FramesRun}; problems: {string.Join(" | ", w.Problems.Distinct().Take(12))}");
+    }
+
     [Fact(DisplayName = "Playthrough of the laundry ward: the key wakes the ghost, the player gets away and drops through the hole into the mine")]
     public void WardPlaythrough()
     {
