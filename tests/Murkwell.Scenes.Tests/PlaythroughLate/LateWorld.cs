@@ -41,7 +41,8 @@ public sealed class LateWorld
     public LateWorld Load(int index)
     {
         World.Scenes.Load(index);
-        Bot.Frame();
+        // The load happens at the end of a frame; the scene's components start on the next.
+        Bot.Frames(2);
         return this;
     }
 

@@ -14,7 +14,7 @@ public class PlaythroughLateTests(ITestOutputHelper output)
     private const float F = -4f;
 
     /// <summary>The basement from the top of the shaft to the ride that ends in the laundry ward.</summary>
-    internal static void PlayBasement(LateWorld w, ITestOutputHelper? log = null)
+    internal static void PlayBasement(LateWorld w, ITestOutputHelper? log = null, bool takeBattery = false)
     {
         var p = new LatePlayer(w) { Trace = log == null ? null : log.WriteLine };
         var bot = w.Bot;
@@ -52,6 +52,13 @@ public class PlaythroughLateTests(ITestOutputHelper output)
         p.Walk(new Vector3(11f, F, 0f));
         p.Walk(new Vector3(20f, F, 0f));
         bot.Wait(1f);
+        if (takeBattery)
+        {
+            p.Route(false, new Vector3(19.5f, F, 0.3f), new Vector3(19.5f, F, 2.6f), new Vector3(21.6f, F, 3.5f));
+            p.Use(w.Obj("baterija1"));
+            Assert.False(w.Obj("baterija1").ActiveInHierarchy && w.Obj("baterija1").GetComponent<MeshRenderer>()!.Enabled);
+            p.Route(false, new Vector3(19.5f, F, 2.6f), new Vector3(19.5f, F, 0f));
+        }
         p.Walk(new Vector3(24.5f, F, 0f));
         p.Walk(new Vector3(24.5f, F, -2.4f));
         p.Walk(new Vector3(22.3f, F, -3.2f));
@@ -205,6 +212,35 @@ public class PlaythroughLateTests(ITestOutputHelper output)
         p.Use(w.Obj("Amuletas"));
         Assert.True(w.Player.hasAmuletas);
         Assert.True(bot.WaitUntil(() => w.World.Scenes.ActiveIndex == 6, 6f), "the amulet ends the chapter");
+    }
+
+    [Fact(DisplayName = "Playthrough of the underground chapters in a row: basement, laundry ward and mine to the ending, carrying batteries and charge")]
+    public void UndergroundPlaythrough()
+    {
+        var w = new LateWorld(s => { s.SetInt(StoreKeys.ZibintuvelisPadalu, 5); s.SetInt(StoreKeys.HasBatteries, 1); }).Load(3);
+        Assert.Equal(3, w.Store.GetInt(StoreKeys.LastScene));
+        PlayBasement(w, output, takeBattery: true);
+        // The ride stored what the player carries: the battery found below joins the one brought along.
+        Assert.Equal(2, w.Store.GetInt(StoreKeys.HasBatteries));
+        Assert.Equal(4, w.Store.GetInt(StoreKeys.LastScene));
+        var inventory = w.One<Inventory>();
+        Assert.Equal(2, inventory.batteries);
+        Assert.True(w.Player.hasZibintuvelis);
+
+        w.PastLoading();
+        PlayWard(w, output);
+        Assert.Equal(5, w.Store.GetInt(StoreKeys.LastScene));
+        Assert.Equal(2, w.One<Inventory>().batteries);
+        var charge = w.Store.GetInt(StoreKeys.ZibintuvelisPadalu);
+        Assert.InRange(charge, 0, 5);
+
+        // The mine starts with the charge the ward left: a flashlight with charge comes on by itself.
+        Assert.Equal(charge > 0, w.Player.flashlight!.Enabled);
+        Assert.True(w.Player.hasLomas);
+        w.PastLoading();
+        PlayMine(w, output);
+        Assert.Equal(6, w.World.Scenes.ActiveIndex);
+        output.WriteLine($"frames {w.Bot.FramesRun}; problems: {string.Join(" | ", w.Problems.Distinct().Take(12))}");
     }
 
     [Fact(DisplayName = "Playthrough of the mine: boards broken with the crowbar, the train smashes through, the amulet opens the gate and ends the chapter")]
