@@ -2,6 +2,7 @@ using System.Numerics;
 using Murkwell;
 using Murkwell.Engine;
 using Murkwell.Scenes.Kit;
+using Murkwell.Scenes.Props;
 using Murkwell.Scenes.Rig;
 
 namespace Murkwell.Scenes.Chapters;
@@ -46,6 +47,20 @@ public static class Ch234Kit
         else o = t.SceneObject;
         o.Name = objectName ?? typeof(T).Name;
         return o.AddComponent<T>();
+    }
+
+    /// <summary>
+    /// The ghost prop, with its breath sounding from the start: the prop asks for it to play on awake only after
+    /// the source has woken, so it is started here.
+    /// </summary>
+    public static SceneObject Ghost(Scene scene, Transform at, bool chases) => Ghost(scene, at.Position, at.Rotation, chases);
+
+    public static SceneObject Ghost(Scene scene, Vector3 position, Quaternion rotation, bool chases)
+    {
+        var ghost = GhostProp.Build(scene, position, rotation, chases);
+        var breath = ghost.GetComponent<AudioSource>();
+        if (breath is { PlayOnAwake: true, IsPlaying: false }) breath.Play();
+        return ghost;
     }
 
     /// <summary>A fresh trigger volume of its own.</summary>

@@ -93,10 +93,10 @@ public static class Chapter2Scene
         var s8 = Trigger<Scarejump8Trigger1>(b, "Volume_Scarejump8Trigger1");
         s8.skydine = rig.FusePanel;
         // The dying hum of the power failure comes from the lobby itself.
-        Sound(s8.SceneObject, MachineSounds.ElevatorMotor(), 0.7f).PlayOnAwake = false;
+        Sound(s8.SceneObject, MachineSounds.ElevatorMotor(), 0.7f);
 
         var ghostHome = Anchor(b, "Anchor_GhostHome");
-        var ghost = GhostProp.Build(scene, ghostHome.Position, ghostHome.Rotation, chases: false);
+        var ghost = Ghost(scene, ghostHome, chases: false);
         var s9 = Trigger<Scarejump9Trigger1>(b, "Volume_Scarejump9Trigger1");
         s9.enemy = ghost;
         s9.scareJumpPositionStart1 = Anchor(b, "Marker_Scarejump9_Start");
@@ -160,8 +160,8 @@ public static class Chapter2Scene
     {
         var boiler = scene.Create("BoilerRumble", new Vector3(9, Chapter2Level.FloorY + 1f, -6.5f));
         var s = Sound(boiler, MachineSounds.ElevatorHum(), 0.5f, spatial: true, maxDistance: 14f, loop: true);
-        s.PlayOnAwake = true;
+        s.Play();
         var panelHum = Sound(panel.Panel, MachineSounds.ElevatorHum(), 0.25f, spatial: true, maxDistance: 6f, loop: true);
-        panelHum.PlayOnAwake = true;
+        panelHum.Play();
     }
 }

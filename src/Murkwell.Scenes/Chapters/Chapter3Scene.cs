@@ -79,7 +79,7 @@ public static class Chapter3Scene
     private static EnemyManager Ghost(Scene scene, LevelBuilder b, GameplayRigParts rig, Dictionary<string, SceneObject> doors)
     {
         var home = Anchor(b, "Anchor_GhostHome");
-        var obj = GhostProp.Build(scene, home.Position, home.Rotation, chases: true);
+        var obj = Ch234Kit.Ghost(scene, home, chases: true);
         var ghost = obj.GetComponent<EnemyManager>()!;
         Anchor(b, "Anchor_EnemySpots").SceneObject.Name = "EnemySpots";
         Anchor(b, "Marker_Scarejump16Start").SceneObject.Name = "Scarejump16Start";
@@ -126,6 +126,8 @@ public static class Chapter3Scene
         var ps = hint.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = false; ps.Loop = true; ps.EmissionRate = 10f; ps.StartLifetime = 1.2f; ps.StartSize = 0.08f; ps.StartSpeed = 0.25f;
         ps.SpreadAngle = 180f; ps.StartColor = new Color(0.9f, 0.95f, 1f, 0.8f); ps.GravityModifier = -0.05f;
+        // Added it starts at once; it waits for the hunt.
+        ps.Stop(clear: true);
     }
 
     private static Ch3HuntStart Hunt(Scene scene, LevelBuilder b, GameplayRigParts rig, EnemyManager ghost, DoorsSetup doors, Dictionary<string, SceneObject> doorObjects)
@@ -147,7 +149,7 @@ public static class Chapter3Scene
         face.intenseAudio = SoundChild(face.SceneObject, "Itampa", CutsceneSounds.Heartbeat(), 0.9f, loop: true);
         var ambience = scene.Create("Ambience");
         face.scene3Audio = Sound(ambience, MachineSounds.ElevatorHum(), 0.3f, loop: true);
-        face.scene3Audio.PlayOnAwake = true;
+        face.scene3Audio.Play();
 
         var hunt = scene.Create("Medziokle").AddComponent<Ch3HuntStart>();
         hunt.player = rig.Manager; hunt.ghost = ghost; hunt.doors = doors; hunt.faceScare = box;

@@ -30,7 +30,7 @@ public static class Chapter4Scene
 
         // The ghost waits far beyond the rock gate between its walks.
         var home = Anchor(b, "Marker_OutroEnd");
-        var ghost = GhostProp.Build(scene, home.Position, home.Rotation, chases: false);
+        var ghost = Ghost(scene, home, chases: false);
 
         Walks(scene, b, rig, ghost);
         Hands(scene, b);
@@ -38,7 +38,7 @@ public static class Chapter4Scene
         Train(scene, b, rig);
         Chamber(scene, b, rig, ghost);
         var drip = scene.Create("MineAmbience", At(b, "Anchor_PlayerStart") + new Vector3(0, 2, 0));
-        Sound(drip, MachineSounds.ElevatorHum(), 0.15f, loop: true).PlayOnAwake = true;
+        Sound(drip, MachineSounds.ElevatorHum(), 0.15f, loop: true).Play();
     }
 
     private static void Walks(Scene scene, LevelBuilder b, GameplayRigParts rig, SceneObject ghost)
