@@ -90,6 +90,9 @@ public static class Chapter3Scene
         ghost.lookPlace3 = Anchor(b, "Marker_LookPlace3");
         ghost.lookPlace4 = Anchor(b, "Marker_LookPlace4");
 
+        var catchReach = obj.GetComponent<GhostCatch>()?.reach ?? 2.6f;
+        var stops = obj.AddComponent<Ch3GhostStopsWhenCaught>();
+        stops.ghost = ghost; stops.reach = catchReach;
         var voice = obj.AddComponent<Ch3GhostVoice>();
         voice.ghost = ghost;
         voice.shriek = SoundChild(obj, "Riksmas", GhostSounds.Scream(), 1f, spatial: true, maxDistance: 30f);

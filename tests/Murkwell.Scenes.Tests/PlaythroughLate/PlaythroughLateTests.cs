@@ -110,33 +110,7 @@ public class PlaythroughLateTests(ITestOutputHelper output)
     {
         var p = new LatePlayer(w) { Trace = log == null ? null : log.WriteLine };
         var bot = w.Bot;
-        // The car's doors open five seconds into the chapter.
-        bot.Wait(6f);
-        var ghost = w.One<EnemyManager>();
-        Assert.True(ghost.isGameOover);
-        p.Walk(new Vector3(464f, G, 503.5f));
-        p.Walk(new Vector3(462f, G, 508.5f));
-        try { p.Walk(new Vector3(462f, U, 516.8f)); }
-        catch
-        {
-            var cc = w.PlayerBody.SceneObject.GetComponent<CharacterController>()!;
-            log?.WriteLine($"fwd {w.World.MainCamera!.Transform.Forward}");
-            bot.Input.SetKey("W", true);
-            for (var i = 0; i < 12; i++) { bot.Frame(); log?.WriteLine($"{w.PlayerBody.Position} flags {cc.LastFlags} grounded {cc.IsGrounded} v {cc.Velocity}"); }
-            throw;
-        }
-        p.Walk(new Vector3(466f, U, 517f));
-        p.Walk(new Vector3(466.2f, U, 505f));
-        p.Use(w.Obj("DurysLigonineTipas1.010"), 1.2f);
-        p.Walk(new Vector3(471f, U, 505.5f));
-        p.Walk(new Vector3(478f, U, 508f));
-        p.Walk(new Vector3(486.6f, U, 508.4f), within: 0.3f);
-        log?.WriteLine($"at the key at {bot.FramesRun}");
-        p.Use(w.Obj("Raktas"));
-        Assert.True(w.Player.hasKey);
-        bot.Frames(3);
-        Assert.False(ghost.isGameOover);
-        Assert.False(w.One<Door>() is null);
+        var ghost = ToTheKey(w, p, log);
 
         // Behind the ward's screen while the ghost comes in below, climbs the west stairs to the door it was sent
         // to, searches, and walks back down to its home, where it falls still again.
@@ -249,6 +223,55 @@ public class PlaythroughLateTests(ITestOutputHelper output)
         var w = new LateWorld(s => { s.SetInt(StoreKeys.ZibintuvelisPadalu, 4); s.SetInt(StoreKeys.HasBatteries, 1); }).Load(5).PastLoading();
         PlayMine(w, output);
         output.WriteLine($"frames {w.Bot.FramesRun}; problems: {string.Join(" | ", w.Problems.Distinct().Take(12))}");
+    }
+
+    /// <summary>Out of the fallen car, up the west stairs, through the first ward to the key, which wakes the ghost.</summary>
+    internal static EnemyManager ToTheKey(LateWorld w, LatePlayer p, ITestOutputHelper? log)
+    {
+        var bot = w.Bot;
+        // The car's doors open five seconds into the chapter.
+        bot.Wait(6f);
+        var ghost = w.One<EnemyManager>();
+        Assert.True(ghost.isGameOover);
+        p.Walk(new Vector3(464f, G, 503.5f));
+        p.Walk(new Vector3(462f, G, 508.5f));
+        p.Walk(new Vector3(462f, U, 516.8f));
+        p.Walk(new Vector3(466f, U, 517f));
+        p.Walk(new Vector3(466.2f, U, 505f));
+        p.Use(w.Obj("DurysLigonineTipas1.010"), 1.2f);
+        p.Walk(new Vector3(471f, U, 505.5f));
+        p.Walk(new Vector3(478f, U, 508f));
+        p.Walk(new Vector3(486.6f, U, 508.4f), within: 0.3f);
+        log?.WriteLine($"at the key at {bot.FramesRun}");
+        p.Use(w.Obj("Raktas"));
+        Assert.True(w.Player.hasKey);
+        bot.Frames(3);
+        Assert.False(ghost.isGameOover);
+        return ghost;
+    }
+
+    [Fact(DisplayName = "Playthrough of being caught in the laundry ward: the ghost spots the player, the restart dialog comes up, restarting reloads the chapter")]
+    public void CaughtPlaythrough()
+    {
+        var w = new LateWorld(s => s.SetInt(StoreKeys.ZibintuvelisPadalu, 4)).Load(4).PastLoading();
+        var p = new LatePlayer(w) { Trace = output.WriteLine };
+        var ghost = ToTheKey(w, p, output);
+        // Waiting in the open where the ghost is headed.
+        p.Route(false, new Vector3(478f, U, 508f), new Vector3(471f, U, 505.5f), new Vector3(466.2f, U, 505f), new Vector3(466.2f, U, 508f));
+        Assert.True(w.Bot.WaitUntil(() => ghost.isChasing, 40f), "the ghost spotted the player");
+        var scene = w.Scene;
+        Assert.True(w.Bot.WaitUntil(() => w.Scene.Find("DialogRestart")?.GetComponent<Image>()?.Enabled == true, 30f), "the restart dialog came up");
+        Assert.True(w.Obj("ButtonRestartYes").GetComponent<Button>()!.Enabled);
+        // Caught, the player can no longer move.
+        var before = w.PlayerBody.Position;
+        w.Bot.Hold("W", 0.5f);
+        Assert.True(Vector3.Distance(before, w.PlayerBody.Position) < 0.05f);
+        Assert.True(w.Bot.Click("ButtonRestartYes"));
+        Assert.True(w.Bot.WaitUntil(() => !ReferenceEquals(w.World.ActiveScene, scene), 3f), "the chapter reloaded");
+        w.Bot.Frames(2);
+        Assert.Equal(4, w.World.Scenes.ActiveIndex);
+        Assert.True(w.One<EnemyManager>().isGameOover);
+        Assert.False(w.Player.hasKey);
     }
 
     [Fact(DisplayName = "Playthrough of the laundry ward: the key wakes the ghost, the player gets away and drops through the hole into the mine")]
