@@ -31,7 +31,7 @@ internal sealed class DesktopApp : IDisposable
     {
         _options = options;
         _log = log;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -46,7 +46,7 @@ internal sealed class DesktopApp : IDisposable
         _world.Screen.CurrentResolution = new Resolution(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), Raylib.GetMonitorRefreshRate(monitor));
         _input.IgnoreMouseMotion = options.Screenshot != null || options.Bench;
         if (options.Quality is { } q) _world.Quality.SetQualityLevel(q);
-        _renderer = new WorldRenderer();
+        _renderer = new WorldRenderer(log);
         _fonts = new FontManager(log);
         _ui = new UiRenderer(_fonts, _renderer);
         _post = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
@@ -61,7 +61,12 @@ internal sealed class DesktopApp : IDisposable
 
     public int Run()
     {
-        if (_options.Bench) return new Bench(this, _log).Run();
+        if (_options.Bench)
+        {
+            int? only = null;
+            if (_options.SceneGiven) { if (Program.StartScene(_world, _options) is not { } i) return 2; only = i; }
+            return new Bench(this, _log, only).Run();
+        }
         if (Program.StartScene(_world, _options) is not { } index) return 2;
         var started = Stopwatch.GetTimestamp();
         Program.LoadNow(_world, index);
@@ -72,7 +77,11 @@ internal sealed class DesktopApp : IDisposable
         {
             var last = frames == limit - 1;
             Frame(MathF.Min(Raylib.GetFrameTime(), 0.1f), last ? _options.Screenshot : null);
-            if (frames == 0) _log.Info($"first frame after {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
+            if (frames == 0)
+            {
+                var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                _log.Info($"first frame {sinceStart:F0} ms after start ({Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms after the window opened and the scene was asked for)");
+            }
             frames++;
         }
         _world.Store.Save();
@@ -92,8 +101,13 @@ internal sealed class DesktopApp : IDisposable
         RenderFrame(screenshot);
     }
 
+    private readonly double[] _phase = new double[4];
+    private int _profiled;
+    private readonly bool _profile = Environment.GetEnvironmentVariable("MURKWELL_PROFILE") == "1";
+
     public void RenderFrame(string? screenshot = null)
     {
+        var t0 = Stopwatch.GetTimestamp();
         var q = _world.Quality.Current;
         var scale = Math.Clamp(q.RenderScale, 0.25f, 1f);
         var w = Math.Max(16, (int)(_world.Screen.Width * scale)); var h = Math.Max(16, (int)(_world.Screen.Height * scale));
@@ -104,6 +118,7 @@ internal sealed class DesktopApp : IDisposable
             Raylib.SetTextureFilter(_screen.Texture, TextureFilter.Bilinear);
         }
         _renderer.Render(_world, _screen);
+        var t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RColor.Black);
         var viewport = Viewport();
@@ -119,7 +134,9 @@ internal sealed class DesktopApp : IDisposable
         }
         Raylib.DrawTexturePro(_screen.Texture, new Rectangle(0, 0, w, -h), viewport, Vector2.Zero, 0, RColor.White);
         if (post) Raylib.EndShaderMode();
+        var t2 = Stopwatch.GetTimestamp();
         _ui.Draw(_world, viewport);
+        var t3 = Stopwatch.GetTimestamp();
         if (screenshot != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -129,6 +146,17 @@ internal sealed class DesktopApp : IDisposable
             Raylib.UnloadImage(img);
         }
         Raylib.EndDrawing();
+        if (_profile)
+        {
+            var t4 = Stopwatch.GetTimestamp();
+            _phase[0] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds; _phase[1] += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+            _phase[2] += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds; _phase[3] += Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
+            if (++_profiled % 60 == 0)
+            {
+                _log.Info($"profile ms/frame: world submit {_phase[0] / 60:F2}, post {_phase[1] / 60:F2}, ui {_phase[2] / 60:F2}, present {_phase[3] / 60:F2}; draws {_renderer.DrawCalls}");
+                Array.Clear(_phase);
+            }
+        }
     }
 
     /// <summary>Where the internal picture sits in the window: as large as fits, keeping its aspect.</summary>

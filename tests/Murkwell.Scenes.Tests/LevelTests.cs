@@ -153,7 +153,7 @@ public class LevelTests(ITestOutputHelper output)
         }
     }
 
-    [Fact(DisplayName = "Every build index shows its level through a camera tagged MainCamera")]
+    [Fact(DisplayName = "Every build index builds and draws through an enabled camera")]
     public void BuildListShowsEveryLevel()
     {
         var w = TestWorld.Create(0);
@@ -163,8 +163,8 @@ public class LevelTests(ITestOutputHelper output)
             w.World.Scenes.Load(i);
             w.Frames(1);
             Assert.Equal(i, w.World.Scenes.ActiveIndex);
-            Assert.NotNull(w.World.ActiveScene!.FindWithTag("MainCamera"));
-            output.WriteLine($"scene {i} ({BuildList.Names[i]}): built in {w.World.Scenes.LastBuildMilliseconds:0} ms, navigation bake {w.World.Navigation.LastBakeMilliseconds:0} ms, {w.World.ActiveScene.AllObjects.Count} objects");
+            Assert.True(w.World.MainCamera != null, $"scene {i} has no enabled camera");
+            output.WriteLine($"scene {i} ({BuildList.Names[i]}): built in {w.World.Scenes.LastBuildMilliseconds:0} ms, navigation bake {w.World.Navigation.LastBakeMilliseconds:0} ms, {w.World.ActiveScene!.AllObjects.Count} objects");
         }
         Assert.Equal(0, w.World.ExceptionCount);
     }

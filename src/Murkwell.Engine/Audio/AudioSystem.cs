@@ -69,9 +69,8 @@ public sealed class AudioSystem
 
     private Transform? Listener()
     {
-        var scene = _world.ActiveScene;
-        var l = scene?.FindObjectOfType<AudioListener>();
-        if (l != null) return l.Transform;
+        var listeners = _world.ListenerList;
+        if (listeners.Count > 0) return listeners[^1].Transform;
         return _world.MainCamera?.Transform;
     }
 

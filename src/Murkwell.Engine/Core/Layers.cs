@@ -40,6 +40,8 @@ public static class Layers
         return "";
     }
 
+    public static int Mask(int layer) => layer is >= 0 and < 32 ? 1 << layer : 0;
+
     public static int Mask(params int[] layers)
     {
         var m = 0;

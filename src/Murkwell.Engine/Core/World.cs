@@ -58,6 +58,10 @@ public sealed class World
     public VideoPlayers Videos { get; }
     public bool Headless { get; }
 
+    internal readonly List<Camera> CameraList = new();
+    internal readonly List<Canvas> CanvasList = new();
+    internal readonly List<AudioListener> ListenerList = new();
+
     /// <summary>The scene being played; an empty scene until one is loaded.</summary>
     public Scene? ActiveScene { get; private set; }
 
@@ -88,6 +92,7 @@ public sealed class World
             Particles.Clear();
             Videos.Clear();
             RenderSettings.Reset();
+            CameraList.Clear(); CanvasList.Clear(); ListenerList.Clear();
         }
         var scene = new Scene(this, index, name);
         ActiveScene = scene;
@@ -165,9 +170,10 @@ public sealed class World
     /// <summary>Sends trigger enter/exit to the behaviours of a trigger's object (physics calls this).</summary>
     internal void DispatchTrigger(SceneObject target, Collider other, bool enter)
     {
-        foreach (var c in target.Components.ToArray())
+        var components = target.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is not Behaviour b || !b.IsActiveAndEnabled) continue;
+            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled) continue;
             var m = enter ? LifecycleMethod.OnTriggerEnter : LifecycleMethod.OnTriggerExit;
             if (!LifecycleTable.Overrides(b.GetType(), m)) continue;
             try { if (enter) b.CallTriggerEnter(other); else b.CallTriggerExit(other); }
@@ -192,7 +198,7 @@ public sealed class World
         {
             if (ActiveScene == null) return null;
             Camera? best = null;
-            foreach (var cam in Camera.All(this))
+            foreach (var cam in CameraList)
                 if (cam.IsActiveAndEnabled && cam.TargetTexture == null && (best == null || cam.Depth > best.Depth)) best = cam;
             return best;
         }

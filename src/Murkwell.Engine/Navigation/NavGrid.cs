@@ -45,6 +45,8 @@ internal sealed class NavGrid
     private int[]? _came;
     private int[]? _seen;
     private int _search;
+    private int[]? _closed;
+    private readonly PriorityQueue<int, float> _open = new();
 
     public static NavGrid Bake(PhysicsWorld physics, NavMeshBakeSettings s)
     {
@@ -155,7 +157,18 @@ internal sealed class NavGrid
         }
     }
 
-    private Vector3 Pos(int i) => new(_origin.X + (_nodes[i].X + 0.5f) * _cell, _nodes[i].Y, _origin.Z + (_nodes[i].Z + 0.5f) * _cell);
+    private Vector3[]? _positions;
+
+    private Vector3 Pos(int i)
+    {
+        if (_positions == null)
+        {
+            _positions = new Vector3[_nodes.Count];
+            for (var k = 0; k < _nodes.Count; k++)
+                _positions[k] = new(_origin.X + (_nodes[k].X + 0.5f) * _cell, _nodes[k].Y, _origin.Z + (_nodes[k].Z + 0.5f) * _cell);
+        }
+        return _positions[i];
+    }
 
     private int Nearest(Vector3 p, float maxDistance)
     {
@@ -195,23 +208,30 @@ internal sealed class NavGrid
         if (_g == null || _g.Length != n) { _g = new float[n]; _came = new int[n]; _seen = new int[n]; }
         var g = _g; var came = _came!; var seen = _seen!;
         var stamp = ++_search;
-        var open = new PriorityQueue<int, float>();
+        var open = _open;
+        open.Clear();
+        if (_closed == null || _closed.Length != n) _closed = new int[n];
+        var closed = _closed;
         g[a] = 0; seen[a] = stamp; came[a] = a;
         open.Enqueue(a, 0);
         var found = false;
         var goal = Pos(b);
+        // A slightly weighted heuristic finds near-shortest paths while expanding far fewer cells.
+        const float Greed = 1.2f;
         while (open.Count > 0)
         {
             var cur = open.Dequeue();
+            if (closed[cur] == stamp) continue;
+            closed[cur] = stamp;
             if (cur == b) { found = true; break; }
             var pc = Pos(cur);
             var gc = g[cur];
             foreach (var nb in _links[cur])
             {
                 var cost = gc + Vector3.Distance(pc, Pos(nb));
-                if (seen[nb] == stamp && g[nb] <= cost) continue;
+                if (closed[nb] == stamp || (seen[nb] == stamp && g[nb] <= cost)) continue;
                 seen[nb] = stamp; g[nb] = cost; came[nb] = cur;
-                open.Enqueue(nb, cost + Vector3.Distance(Pos(nb), goal));
+                open.Enqueue(nb, cost + Greed * Vector3.Distance(Pos(nb), goal));
             }
         }
         if (!found) return false;

@@ -121,18 +121,19 @@ public sealed class PhysicsWorld
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.DefaultRaycastMask, QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
         => OverlapSphere(center, radius, layerMask, triggers).Length > 0;
 
-    private Collider[] Candidates(Vector3 origin, Vector3 dir, float maxDistance)
+    // The shared list is safe: no query runs game code while its candidates are walked.
+    private List<Collider> Candidates(Vector3 origin, Vector3 dir, float maxDistance)
     {
         _candidates.Clear();
         _broad.QueryRay(origin, dir, maxDistance, _candidates);
-        return _candidates.ToArray();
+        return _candidates;
     }
 
-    private Collider[] Candidates(in Bounds box)
+    private List<Collider> Candidates(in Bounds box)
     {
         _candidates.Clear();
         _broad.Query(box, _candidates);
-        return _candidates.ToArray();
+        return _candidates;
     }
 
     private static bool RayHitsBounds(in Bounds b, Vector3 o, Vector3 d, float maxDistance)
@@ -201,11 +202,15 @@ public sealed class PhysicsWorld
     private CollisionFlags Depenetrate(CharacterController cc)
     {
         var flags = CollisionFlags.None;
-        for (var iter = 0; iter < 4; iter++)
+        // Resolve the deepest contact first: a body pressed into the floor must come up out of the floor before the
+        // edge of a flush neighbouring piece can push it sideways.
+        for (var iter = 0; iter < 8; iter++)
         {
-            var moved = false;
             var (a, b, r) = cc.WorldSegment();
             var box = new Bounds(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
+            Collider? deepest = null;
+            var bestDepth = 0f;
+            var bestNormal = Vector3.UnitY;
             foreach (var c in Candidates(box))
             {
                 if (c == cc || c.IsTrigger || c is CharacterController) continue;
@@ -221,26 +226,15 @@ public sealed class PhysicsWorld
                 Vector3 n;
                 if (dist > 1e-5f) n = d / dist;
                 else { n = Vector3.UnitY; dist = 0; }
-                var push = n * (r - dist + 0.001f);
-                // A contact under the bottom sphere's centre and no higher than a step above the capsule's lowest
-                // point is ground to stand on: the edge of a floor slab beside another, a stair nosing, the lip at the
-                // top of a ramp. It lifts the capsule straight up, where pushing along the edge's normal would shove
-                // it back across the seam it is walking over.
-                var lowest = MathF.Min(a.Y, b.Y) - r;
-                if (dist > 1e-5f && d.Y > 1e-4f && n.Y < 0.9999f && q.Y <= lowest + cc.StepOffset)
-                {
-                    var h = new Vector2(d.X, d.Z).Length();
-                    push = new Vector3(0, MathF.Sqrt(MathF.Max(0f, r * r - h * h)) - d.Y + 0.001f, 0);
-                    n = Vector3.UnitY;
-                }
-                cc.Transform.Position += push;
-                (a, b, r) = cc.WorldSegment();
-                moved = true;
-                if (n.Y > 0.7f) { flags |= CollisionFlags.Below; _groundHit = c; }
-                else if (n.Y < -0.7f) flags |= CollisionFlags.Above;
-                else flags |= CollisionFlags.Sides;
+                var depth = r - dist;
+                if (depth <= bestDepth) continue;
+                bestDepth = depth; bestNormal = n; deepest = c;
             }
-            if (!moved) break;
+            if (deepest == null) break;
+            cc.Transform.Position += bestNormal * (bestDepth + 0.001f);
+            if (bestNormal.Y > 0.7f) { flags |= CollisionFlags.Below; _groundHit = deepest; }
+            else if (bestNormal.Y < -0.7f) flags |= CollisionFlags.Above;
+            else flags |= CollisionFlags.Sides;
         }
         return flags;
     }
@@ -283,7 +277,9 @@ public sealed class PhysicsWorld
     /// <summary>One fixed step: bodies move, then triggers are tested against every collider that can move.</summary>
     internal void Step(float dt)
     {
-        foreach (var b in _bodies.ToArray()) Integrate(b, dt);
+        _bodyBuffer.Clear();
+        _bodyBuffer.AddRange(_bodies);
+        foreach (var b in _bodyBuffer) Integrate(b, dt);
         UpdateTriggers();
     }
 
@@ -324,17 +320,22 @@ public sealed class PhysicsWorld
     }
 
     private readonly List<(Collider, Collider)> _scratch = new();
+    private readonly List<(Collider, Collider)> _exits = new();
+    private readonly List<Collider> _movers = new();
+    private readonly List<Collider> _triggers = new();
+    private readonly List<Rigidbody> _bodyBuffer = new();
+    private readonly HashSet<(Collider, Collider)> _now = new();
 
     private void UpdateTriggers()
     {
-        var movers = new List<Collider>();
-        var triggers = new List<Collider>();
+        var movers = _movers; movers.Clear();
+        var triggers = _triggers; triggers.Clear();
         foreach (var c in _colliders)
         {
             if (c.IsTrigger) triggers.Add(c);
             if (CanMove(c)) movers.Add(c);
         }
-        var now = new HashSet<(Collider, Collider)>();
+        var now = _now; now.Clear();
         foreach (var trig in triggers)
         {
             var tb = trig.Bounds;
@@ -348,7 +349,8 @@ public sealed class PhysicsWorld
         }
         _scratch.Clear();
         foreach (var p in now) if (!_overlaps.Contains(p)) _scratch.Add(p);
-        var exits = _overlaps.Where(p => !now.Contains(p)).ToList();
+        var exits = _exits; exits.Clear();
+        foreach (var p in _overlaps) if (!now.Contains(p)) exits.Add(p);
         _overlaps.Clear();
         foreach (var p in now) _overlaps.Add(p);
         foreach (var (trig, other) in _scratch)

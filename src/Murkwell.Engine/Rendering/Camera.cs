@@ -23,8 +23,12 @@ public sealed class Camera : Component
     /// <summary>Normalized viewport rectangle (x, y, width, height).</summary>
     public Vector4 Viewport { get; set; } = new(0, 0, 1, 1);
 
-    /// <summary>Every camera of the world's active scene (active or not).</summary>
-    public static IEnumerable<Camera> All(World world) => world.ActiveScene?.FindObjectsOfType<Camera>(includeInactive: true) ?? Enumerable.Empty<Camera>();
+    /// <summary>Every active and enabled camera of the world's scene, in the order they were enabled.</summary>
+    public static IReadOnlyList<Camera> All(World world) => world.CameraList;
+
+    private protected override void OnEnabledInternal() { if (!World.CameraList.Contains(this)) World.CameraList.Add(this); }
+    private protected override void OnDisabledInternal() => World.CameraList.Remove(this);
+    internal override void OnDestroyedInternal() => World.CameraList.Remove(this);
 
     /// <summary>Draw distance for a layer, after the multiplier.</summary>
     public float CullDistance(int layer)

@@ -36,6 +36,13 @@ public sealed class Canvas : Component
         }
     }
 
+    private protected override void OnEnabledInternal() { if (!World.CanvasList.Contains(this)) World.CanvasList.Add(this); }
+    private protected override void OnDisabledInternal() => World.CanvasList.Remove(this);
+    internal override void OnDestroyedInternal() => World.CanvasList.Remove(this);
+
+    /// <summary>Every active and enabled canvas of the world.</summary>
+    public static IReadOnlyList<Canvas> All(World world) => world.CanvasList;
+
     /// <summary>Screen pixels (origin bottom-left) to canvas units.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
     public Vector2 CanvasToScreen(Vector2 canvas) => canvas * ScaleFactor;

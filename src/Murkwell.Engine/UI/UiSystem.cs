@@ -8,6 +8,7 @@ public sealed class UiSystem
     private const int MouseId = -1;
     private readonly World _world;
     private readonly Dictionary<int, UiPointer> _pointers = new();
+    private readonly List<int> _released = new();
 
     internal UiSystem(World world) => _world = world;
 
@@ -40,8 +41,11 @@ public sealed class UiSystem
             }
         }
         // Widgets switched off while pressed release their pointer.
-        foreach (var (id, p) in _pointers.ToArray())
-            if (p.PressedObject is { } o && (o.IsDestroyed || !o.ActiveInHierarchy)) _pointers.Remove(id);
+        if (_pointers.Count == 0) return;
+        _released.Clear();
+        foreach (var (id, p) in _pointers)
+            if (p.PressedObject is { } o && (o.IsDestroyed || !o.ActiveInHierarchy)) _released.Add(id);
+        foreach (var id in _released) _pointers.Remove(id);
     }
 
     private void Down(int id, Vector2 screen)
@@ -141,14 +145,22 @@ public sealed class UiSystem
     }
 
     /// <summary>Canvases that take input, top-most first.</summary>
-    public IEnumerable<Canvas> InputCanvases()
+    public IReadOnlyList<Canvas> InputCanvases()
     {
-        var scene = _world.ActiveScene;
-        if (scene == null) return Enumerable.Empty<Canvas>();
-        return scene.FindObjectsOfType<Canvas>()
-            .Where(c => c.IsActiveAndEnabled && c.GetComponent<GraphicRaycaster>() is { Enabled: true })
-            .OrderByDescending(c => c.SortOrder);
+        _inputCanvases.Clear();
+        foreach (var c in _world.CanvasList)
+            if (c.IsActiveAndEnabled && c.GetComponent<GraphicRaycaster>() is { Enabled: true }) _inputCanvases.Add(c);
+        // Stable insertion sort, highest sort order first (few canvases, and no allocation).
+        for (var i = 1; i < _inputCanvases.Count; i++)
+        {
+            var x = _inputCanvases[i]; var j = i - 1;
+            while (j >= 0 && _inputCanvases[j].SortOrder < x.SortOrder) { _inputCanvases[j + 1] = _inputCanvases[j]; j--; }
+            _inputCanvases[j + 1] = x;
+        }
+        return _inputCanvases;
     }
+
+    private readonly List<Canvas> _inputCanvases = new();
 
     /// <summary>The top-most UI object under a screen point that takes the pointer, or null.</summary>
     public SceneObject? HitTest(Vector2 screen, out Canvas? canvas, out Vector2 canvasPosition)

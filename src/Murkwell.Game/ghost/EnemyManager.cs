@@ -192,8 +192,7 @@ public class EnemyManager : Behaviour
         foreach (var target in Physics.OverlapSphere(eye, viewRadius, targetMask))
         {
             var t = target.Transform;
-            if (!Sight(eye, t, out var direction, out var distance, out var clearLine)) continue;
-            _ = direction;
+            if (!Sight(eye, t, out var distance, out var clearLine)) continue;
             if (isChasing)
             {
                 if (distance > chasingDistance && now - initTimeChasing > timeChasing)
@@ -226,10 +225,10 @@ public class EnemyManager : Behaviour
         }
     }
 
-    /// <summary>False when the target is outside the field of view; otherwise its direction, distance and whether nothing blocks the line.</summary>
-    private bool Sight(Vector3 eye, Transform target, out Vector3 direction, out float distance, out bool clearLine)
+    /// <summary>False when the target is outside the field of view; otherwise its distance and whether nothing blocks the line.</summary>
+    private bool Sight(Vector3 eye, Transform target, out float distance, out bool clearLine)
     {
-        direction = MathX.Normalized(target.Position - eye);
+        var direction = MathX.Normalized(target.Position - eye);
         distance = 0f;
         clearLine = false;
         var angle = MathX.Angle(direction, Transform.Forward);
@@ -395,7 +394,7 @@ public class EnemyManager : Behaviour
     {
         var eye = Transform.Position + new Vector3(0, 0.6f, 0);
         foreach (var target in Physics.OverlapSphere(eye, viewRadius, targetMask))
-            if (Sight(eye, target.Transform, out _, out _, out var clearLine) && clearLine) return true;
+            if (Sight(eye, target.Transform, out _, out var clearLine) && clearLine) return true;
         return false;
     }
 

@@ -18,7 +18,7 @@ public sealed class ElevatorParts
 
 /// <summary>
 /// The house elevator: a car between two landings 4.2 apart, inner doors on the car, outer doors on each landing,
-/// three call buttons and the lamps. The door side faces −X; the doors slide along Z.
+/// three call buttons and the lamps. The door side faces −X (or +X); the outer doors slide along world Z.
 /// </summary>
 public static class ElevatorProp
 {
@@ -43,16 +43,20 @@ public static class ElevatorProp
 
     /// <param name="lowerLanding">Floor point of the lower landing at the middle of the shaft.</param>
     /// <param name="insideButtonName">Scene 2 gives its inside button another name, out of the fuse panel's reach.</param>
+    /// <param name="facesPositiveX">Doors toward +X instead of −X. The outer doors slide along world Z, so the doors can only face ±X.</param>
     public static ElevatorParts Build(Scene scene, Vector3 lowerLanding, bool carAtTop, Transform? parent = null,
-        string insideButtonName = "MygtukasLiftoVidus")
+        string insideButtonName = "MygtukasLiftoVidus", bool facesPositiveX = false)
     {
         var up = new Vector3(0, FloorDistance, 0);
-        var shaft = scene.Create("LiftoSachta", parent);
-        shaft.Transform.Position = lowerLanding;
+        var root = scene.Create("LiftoKompleksas", parent);
+        root.Transform.Position = lowerLanding;
+        if (facesPositiveX) root.Transform.Rotation = MathX.AngleAxis(180f, Vector3.UnitY);
+        var r = root.Transform;
+        var shaft = scene.Create("LiftoSachta", r);
         BuildShaft(scene, shaft.Transform);
 
-        var carObj = scene.Create("Liftas", parent);
-        carObj.Transform.Position = lowerLanding + (carAtTop ? up : Vector3.Zero);
+        var carObj = scene.Create("Liftas", r);
+        carObj.Transform.LocalPosition = carAtTop ? up : Vector3.Zero;
         var car = carObj.AddComponent<Liftas>();
         car.virsuj = carAtTop;
         var t = carObj.Transform;
@@ -75,17 +79,19 @@ public static class ElevatorProp
         var innerLeft = DoorLeaf(scene, "LiftoVidausDurysKaire", pivot.Transform, new Vector3(0, 0.3f / k, -1.1f / k), new Vector3(0.03f / k, 0.6f / k, 2.2f / k));
         var innerRight = DoorLeaf(scene, "LiftoVidausDurysDesne", pivot.Transform, new Vector3(0, -0.3f / k, -1.1f / k), new Vector3(0.03f / k, 0.6f / k, 2.2f / k));
 
-        var front = lowerLanding + new Vector3(-0.79f, 1.1f, 0);
-        var outerLeftBelow = OuterLeaf(scene, "LiftoIsoresDurysKaireApacioj", parent, front + new Vector3(0, 0, 0.3f));
-        var outerRightBelow = OuterLeaf(scene, "LiftoIsoresDurysDesneApacioj", parent, front + new Vector3(0, 0, -0.3f));
-        var outerLeftAbove = OuterLeaf(scene, "LiftoIsoresDurysKaireVirsuj", parent, front + up + new Vector3(0, 0, 0.3f));
-        var outerRightAbove = OuterLeaf(scene, "LiftoIsoresDurysDesneVirsuj", parent, front + up + new Vector3(0, 0, -0.3f));
+        // The car opens the left outer leaf toward world +Z, so that leaf is the one on the +Z side whichever way the doors face.
+        var front = new Vector3(-0.79f, 1.1f, 0);
+        var leftZ = facesPositiveX ? -0.3f : 0.3f;
+        var outerLeftBelow = OuterLeaf(scene, "LiftoIsoresDurysKaireApacioj", r, front + new Vector3(0, 0, leftZ));
+        var outerRightBelow = OuterLeaf(scene, "LiftoIsoresDurysDesneApacioj", r, front + new Vector3(0, 0, -leftZ));
+        var outerLeftAbove = OuterLeaf(scene, "LiftoIsoresDurysKaireVirsuj", r, front + up + new Vector3(0, 0, leftZ));
+        var outerRightAbove = OuterLeaf(scene, "LiftoIsoresDurysDesneVirsuj", r, front + up + new Vector3(0, 0, -leftZ));
 
-        var inside = Button(scene, insideButtonName, t, new Vector3(-0.45f, 1.2f, 0.655f), carObj, vidinis: true, virsuj: false, local: true);
-        var upper = Button(scene, "MygtukasLiftoIsore", parent, lowerLanding + up + new Vector3(-0.87f, 1.2f, -0.95f), carObj, vidinis: false, virsuj: true, local: false);
-        var lower = Button(scene, "MygtukasLiftoIsoreRusys", parent, lowerLanding + new Vector3(-0.87f, 1.2f, -0.95f), carObj, vidinis: false, virsuj: false, local: false);
+        var inside = Button(scene, insideButtonName, t, new Vector3(-0.45f, 1.2f, 0.655f), carObj, vidinis: true, virsuj: false);
+        var upper = Button(scene, "MygtukasLiftoIsore", r, up + new Vector3(-0.87f, 1.2f, -0.95f), carObj, vidinis: false, virsuj: true);
+        var lower = Button(scene, "MygtukasLiftoIsoreRusys", r, new Vector3(-0.87f, 1.2f, -0.95f), carObj, vidinis: false, virsuj: false);
 
-        var lamp = Part(scene, "LiftoLempa", parent, lowerLanding + new Vector3(-0.87f, 2.45f, 0), new Vector3(0.03f, 0.08f, 0.25f), LampDark, collider: false, world: true);
+        var lamp = Part(scene, "LiftoLempa", r, new Vector3(-0.87f, 2.45f, 0), new Vector3(0.03f, 0.08f, 0.25f), LampDark, collider: false);
         var trim = Part(scene, "LiftoLempaVidujApdaila", t, new Vector3(0, 2.29f, 0), new Vector3(0.5f, 0.02f, 0.5f), LampLit, collider: false);
         var lightObj = scene.Create("Point.016", t);
         lightObj.Transform.LocalPosition = new Vector3(0, 2.15f, 0);
@@ -173,10 +179,10 @@ public static class ElevatorProp
         return o;
     }
 
-    private static SceneObject OuterLeaf(Scene scene, string name, Transform? parent, Vector3 position)
+    private static SceneObject OuterLeaf(Scene scene, string name, Transform parent, Vector3 localPosition)
     {
         var o = scene.Create(name, parent);
-        o.Transform.Position = position;
+        o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = new Vector3(0.04f, 2.2f, 0.6f);
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Cube; r.Material = Brass;
@@ -184,10 +190,10 @@ public static class ElevatorProp
         return o;
     }
 
-    private static Mygtukas Button(Scene scene, string name, Transform? parent, Vector3 position, SceneObject car, bool vidinis, bool virsuj, bool local)
+    private static Mygtukas Button(Scene scene, string name, Transform parent, Vector3 localPosition, SceneObject car, bool vidinis, bool virsuj)
     {
         var o = scene.Create(name, parent);
-        if (local) o.Transform.LocalPosition = position; else o.Transform.Position = position;
+        o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = new Vector3(0.03f, 0.07f, 0.07f);
         o.Tag = "liftoMygtukas";
         o.Layer = Layers.CamRayCast;
@@ -200,11 +206,11 @@ public static class ElevatorProp
         return b;
     }
 
-    private static SceneObject Part(Scene scene, string name, Transform? parent, Vector3 position, Vector3 size, Material material,
-        bool collider = true, bool world = false)
+    private static SceneObject Part(Scene scene, string name, Transform parent, Vector3 localPosition, Vector3 size, Material material,
+        bool collider = true)
     {
         var o = scene.Create(name, parent);
-        if (world) o.Transform.Position = position; else o.Transform.LocalPosition = position;
+        o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = size;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = Mesh.Cube; r.Material = material;

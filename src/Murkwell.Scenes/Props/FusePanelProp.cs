@@ -15,7 +15,7 @@ public sealed class FusePanelParts
 }
 
 /// <summary>
-/// The fuse panel on a wall (front toward local −Z), its cover held by four bolts, the two sockets holding fuses 8 and 9,
+/// The fuse panel on a wall (front toward +Z of its rotation), its cover held by four bolts, the two sockets holding fuses 8 and 9,
 /// the loose fuses, and the fuse tester.
 /// </summary>
 public static class FusePanelProp
@@ -32,6 +32,9 @@ public static class FusePanelProp
     public static readonly Material RedLit = new("lamp_red_lit", new Color(1f, 0.2f, 0.15f)) { Emission = new Color(1.5f, 0.2f, 0.15f) };
     public static readonly Material RedDark = new("lamp_red_dark", new Color(0.25f, 0.06f, 0.05f));
 
+    /// <summary>The parts are laid out facing −Z; the half turn makes +Z of the given rotation the front, as the level anchors expect.</summary>
+    private static readonly Quaternion HalfTurn = MathX.AngleAxis(180f, Vector3.UnitY);
+
     private static Mesh? _fuseMesh;
 
     /// <summary>A cartridge fuse: ceramic body with metal caps, one mesh so one renderer shows or hides it.</summary>
@@ -46,7 +49,7 @@ public static class FusePanelProp
     {
         var panel = scene.Create("Skydine", parent);
         panel.Transform.Position = position;
-        panel.Transform.Rotation = rotation;
+        panel.Transform.Rotation = rotation * HalfTurn;
         var t = panel.Transform;
         Part(scene, "SkydinesKorpusas", t, new Vector3(0, 0, 0.06f), new Vector3(0.6f, 0.8f, 0.12f), Housing);
         Part(scene, "SkydinesVidus", t, new Vector3(0, 0, -0.001f), new Vector3(0.5f, 0.7f, 0.01f), Bakelite, collider: false);
@@ -108,12 +111,12 @@ public static class FusePanelProp
         return o;
     }
 
-    /// <summary>The tester on a bench (front toward local −Z): a slot for one fuse, a green and a red lamp, and the spots for faulty fuses.</summary>
+    /// <summary>The tester on a bench (front toward +Z of its rotation): a slot for one fuse, a green and a red lamp, and the spots for faulty fuses.</summary>
     public static SaugikliuTesteris BuildTester(Scene scene, Vector3 position, Quaternion rotation, PlayerManager? player, Transform? parent = null)
     {
         var o = scene.Create("SaugikliuTesteris", parent);
         o.Transform.Position = position;
-        o.Transform.Rotation = rotation;
+        o.Transform.Rotation = rotation * HalfTurn;
         o.Tag = "testeris";
         o.Layer = Layers.CamRayCast;
         var body = o.AddComponent<MeshRenderer>();

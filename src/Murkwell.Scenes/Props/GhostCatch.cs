@@ -8,6 +8,10 @@ public sealed class GhostCatch : Behaviour
 {
     /// <summary>How far (horizontally) the player may be when the blow lands; the attack starts within 2 m.</summary>
     public float reach = 2.6f;
+    public AudioSource? scream;
+
+    /// <summary>The shriek at the start of the attack.</summary>
+    public void GhostScream() => scream?.Play();
 
     public void GhostCaught()
     {

@@ -52,14 +52,19 @@ public static class GhostProp
         var mist = scene.Create("EnemyParticles", o.Transform);
         mist.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
         var ps = mist.AddComponent<ParticleSystem>();
-        ps.EmissionRate = 6f; ps.StartLifetime = 2.5f; ps.StartSize = 0.5f; ps.StartSpeed = 0.15f; ps.SpreadAngle = 70f;
-        ps.StartColor = new Color(0.75f, 0.78f, 0.82f, 0.12f); ps.GravityModifier = -0.02f;
+        ps.EmissionRate = 5f; ps.StartLifetime = 2.5f; ps.StartSize = 0.35f; ps.StartSpeed = 0.15f; ps.SpreadAngle = 70f;
+        ps.StartColor = new Color(0.75f, 0.78f, 0.82f, 0.06f); ps.GravityModifier = -0.02f;
 
         var breath = o.AddComponent<AudioSource>();
         breath.Clip = GhostSounds.Breath(); breath.Loop = true; breath.PlayOnAwake = true; breath.Volume = 0.6f;
         breath.SpatialBlend = 1f; breath.MinDistance = 1f; breath.MaxDistance = 14f;
 
-        o.AddComponent<GhostCatch>();
+        var steps = o.AddComponent<AudioSource>();
+        steps.Clip = GhostSounds.Steps(); steps.Loop = true; steps.Volume = 0.5f; steps.SpatialBlend = 1f; steps.MaxDistance = 12f;
+        o.AddComponent<GhostFootsteps>().steps = steps;
+        var scream = o.AddComponent<AudioSource>();
+        scream.Clip = GhostSounds.Scream(); scream.Volume = 0.9f; scream.SpatialBlend = 0.7f; scream.MaxDistance = 30f;
+        o.AddComponent<GhostCatch>().scream = scream;
         if (chases)
         {
             var manager = o.AddComponent<EnemyManager>();
@@ -108,7 +113,8 @@ public static class GhostProp
         }
         Mesh(scene, "Burna", head, new Vector3(0, 0.035f, 0.088f), Engine.Mesh.Cube, Void, new Vector3(0.085f, 0.022f, 0.02f));
         Mesh(scene, "Plaukai", head, new Vector3(0, 0.14f, -0.015f), Engine.Mesh.Sphere, hair, new Vector3(0.2f, 0.27f, 0.22f));
-        Mesh(scene, "PlaukaiNugara", head, new Vector3(0, -0.3f, -0.085f), Engine.Mesh.Cube, hair, new Vector3(0.24f, 0.8f, 0.04f));
+        // The long back hair hangs from the torso, so a tilted head does not swing it out like a board.
+        Mesh(scene, "PlaukaiNugara", torso, new Vector3(0, 0.4f, -0.1f), Engine.Mesh.Cube, hair, new Vector3(0.23f, 0.8f, 0.035f));
         foreach (var side in new[] { -1f, 1f })
         {
             var n = side < 0 ? "Kaire" : "Desne";
@@ -242,6 +248,7 @@ public static class GhostProp
         .KeyEuler(ShoulderR, 0f, new Vector3(0, 0, 4)).KeyEuler(ShoulderR, 0.6f, new Vector3(-120, 0, 25)).KeyEuler(ShoulderR, 0.85f, new Vector3(-85, 0, 8)).KeyEuler(ShoulderR, 1.3f, new Vector3(-80, 0, 5))
         .KeyEuler(ElbowL, 0f, Vector3.Zero).KeyEuler(ElbowL, 0.85f, new Vector3(-20, 0, 0))
         .KeyEuler(ElbowR, 0f, Vector3.Zero).KeyEuler(ElbowR, 0.85f, new Vector3(-20, 0, 0))
+        .Event(0.05f, nameof(GhostCatch.GhostScream))
         .Event(1.2f, nameof(GhostCatch.GhostCaught));
 
     private static AnimationClip ScratchClip() => new AnimationClip("monster_scratch", 2.5f)

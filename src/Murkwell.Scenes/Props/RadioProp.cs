@@ -5,9 +5,12 @@ using Murkwell.Scenes.Audio;
 
 namespace Murkwell.Scenes.Props;
 
-/// <summary>An old valve radio on a table (front toward local −Z): the music a scare event starts, and static.</summary>
+/// <summary>An old valve radio on a table (front toward +Z of its rotation): the music a scare event starts, and static.</summary>
 public static class RadioProp
 {
+    /// <summary>The parts are laid out facing −Z; the half turn makes +Z of the given rotation the front, as the level anchors expect.</summary>
+    private static readonly Quaternion HalfTurn = MathX.AngleAxis(180f, Vector3.UnitY);
+
     private static readonly Material Cabinet = new("radio_cabinet", new Color(0.3f, 0.17f, 0.09f))
         { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.32f, 0.18f, 0.09f), new Color(0.18f, 0.09f, 0.04f), 61), Smoothness = 0.5f };
     private static readonly Material Cloth = new("radio_cloth", new Color(0.55f, 0.48f, 0.35f))
@@ -19,7 +22,7 @@ public static class RadioProp
     {
         var o = scene.Create("Radija", parent);
         o.Transform.Position = position;
-        o.Transform.Rotation = rotation;
+        o.Transform.Rotation = rotation * HalfTurn;
         o.Tag = "radija";
         o.Layer = Layers.CamRayCast;
         var body = o.AddComponent<MeshRenderer>();

@@ -14,10 +14,13 @@ public sealed class RockGateParts
 
 /// <summary>
 /// Two rocks blocking a passage (across local X, passage along Z): one rises into the roof, one sinks into the floor
-/// when the player walks up carrying the amulet.
+/// when the player walks up carrying the amulet. The player comes from the front, +Z of the rotation.
 /// </summary>
 public static class RockGateProp
 {
+    /// <summary>The parts are laid out facing −Z; the half turn makes +Z of the given rotation the front, as the level anchors expect.</summary>
+    private static readonly Quaternion HalfTurn = MathX.AngleAxis(180f, Vector3.UnitY);
+
     private static readonly Material Rock = new("gate_rock", new Color(0.33f, 0.22f, 0.18f))
         { Texture = new TextureRecipe(TextureKind.Rock, new Color(0.36f, 0.23f, 0.18f), new Color(0.45f, 0.08f, 0.05f), 51) };
 
@@ -26,7 +29,7 @@ public static class RockGateProp
     {
         var root = scene.Create("UoluVartai", parent);
         root.Transform.Position = position;
-        root.Transform.Rotation = rotation;
+        root.Transform.Rotation = rotation * HalfTurn;
         var upper = RockPiece(scene, "Uola1", root.Transform, new Vector3(-width / 4, 1.6f, 0), new Vector3(width / 2 + 0.3f, 3.4f, 1.4f), sinks: false);
         var lower = RockPiece(scene, "Uola2", root.Transform, new Vector3(width / 4, 1.6f, 0.1f), new Vector3(width / 2 + 0.3f, 3.4f, 1.5f), sinks: true);
 

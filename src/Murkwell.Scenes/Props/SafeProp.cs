@@ -13,12 +13,15 @@ public sealed class SafeParts
 }
 
 /// <summary>
-/// A wall safe (front toward local −Z) with a three-drum code lock, its hinged door and the close-up camera "CameraSeifas".
+/// A wall safe (front toward +Z of its rotation) with a three-drum code lock, its hinged door and the close-up camera "CameraSeifas".
 /// Each drum turns about its local X axis; its digits are painted round the rim so the one facing the front is the one it reads.
 /// </summary>
 public static class SafeProp
 {
     public const float DrumRadius = 0.05f;
+
+    /// <summary>The parts are laid out facing −Z; the half turn makes +Z of the given rotation the front, as the level anchors expect.</summary>
+    private static readonly Quaternion HalfTurn = MathX.AngleAxis(180f, Vector3.UnitY);
     private const float DrumWidth = 0.04f;
 
     private static readonly Material Body = new("safe_body", new Color(0.18f, 0.2f, 0.19f))
@@ -34,7 +37,7 @@ public static class SafeProp
     {
         var root = scene.Create("Seifas", parent);
         root.Transform.Position = position;
-        root.Transform.Rotation = rotation;
+        root.Transform.Rotation = rotation * HalfTurn;
         var t = root.Transform;
         Part(scene, "SeifoGalas", t, new Vector3(0, 0.3f, 0.25f), new Vector3(0.6f, 0.6f, 0.04f), Body);
         Part(scene, "SeifoVirsus", t, new Vector3(0, 0.58f, 0), new Vector3(0.6f, 0.04f, 0.5f), Body);
@@ -51,7 +54,9 @@ public static class SafeProp
         var doorBox = door.AddComponent<BoxCollider>();
         doorBox.Center = new Vector3(0.3f, 0, 0); doorBox.Size = new Vector3(0.6f, 0.6f, 0.04f);
         Part(scene, "SeifoRankena", door.Transform, new Vector3(0.5f, -0.12f, -0.03f), new Vector3(0.03f, 0.08f, 0.02f), Brass, collider: false);
-        door.AddComponent<Animator>().Controller = HingeController("safe_door", -100f, 1.2f);
+        door.AddComponent<Animator>().Controller = DoorParts.SwingController("safe_door",
+            DoorParts.Turn("safe_door_open", 1.4f, Vector3.Zero, new Vector3(0, -100f, 0)),
+            DoorParts.Turn("safe_door_close", 1.4f, new Vector3(0, -100f, 0), Vector3.Zero));
         var doorComponent = door.AddComponent<Door>();
         doorComponent.locked = true;
 
@@ -126,25 +131,6 @@ public static class SafeProp
             }
         }
         return b.Build("safe_digits_" + startDigit);
-    }
-
-    /// <summary>Animator for a hinged leaf: "OpenDoor" swings it to <paramref name="openAngle"/> about Y, "CloseDoor" back.</summary>
-    public static AnimatorController HingeController(string name, float openAngle, float seconds)
-    {
-        var open = new AnimationClip(name + "_open", seconds).KeyEuler("", 0f, Vector3.Zero).KeyEuler("", seconds, new Vector3(0, openAngle, 0));
-        var close = new AnimationClip(name + "_close", seconds).KeyEuler("", 0f, new Vector3(0, openAngle, 0)).KeyEuler("", seconds, Vector3.Zero);
-        var closed = new AnimationClip(name + "_closed", 0.1f).KeyEuler("", 0f, Vector3.Zero);
-        var c = new AnimatorController(name)
-            .Param("OpenDoor", AnimatorParameterType.Trigger)
-            .Param("CloseDoor", AnimatorParameterType.Trigger);
-        c.State("Closed", closed);
-        c.State("Open", open);
-        c.State("Close", close);
-        c.DefaultState = "Closed";
-        c.Transition("Closed", "Open", new AnimatorCondition("OpenDoor", AnimatorConditionMode.If));
-        c.Transition("Close", "Open", new AnimatorCondition("OpenDoor", AnimatorConditionMode.If));
-        c.Transition("Open", "Close", new AnimatorCondition("CloseDoor", AnimatorConditionMode.If));
-        return c;
     }
 
     private static SceneObject Part(Scene scene, string name, Transform parent, Vector3 localPosition, Vector3 size, Material material, bool collider = true)

@@ -100,13 +100,14 @@ public static class MenuLayout
         title.Outline = true;
 
         var size = new Vector2(600, 100);
+        // Continue heads the column: on a first start its empty slot sits under the title, not between buttons.
         float y = -380;
-        var newGame = UiKit.Button(root, "ButtonNewGame", "TextNewGame", "", Anchor.TopLeft, new Vector2(110, y), size, true,
+        var cont = UiKit.Button(root, "ButtonContinueGame", "TextContinueGame", "", Anchor.TopLeft, new Vector2(110, y), size, false,
+            (internalObj, nameof(GeneralMenuControls.OnClickContinueGame)));
+        Left(cont, primary: true);
+        var newGame = UiKit.Button(root, "ButtonNewGame", "TextNewGame", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
             (internalObj, nameof(GeneralMenuControls.OnClickNewGame)));
         Left(newGame, primary: true);
-        var cont = UiKit.Button(root, "ButtonContinueGame", "TextContinueGame", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, false,
-            (internalObj, nameof(GeneralMenuControls.OnClickContinueGame)));
-        Left(cont);
         // The menu switches the continue caption with its button.
         UiKit.Unfollow(Caption(cont));
         Left(UiKit.Button(root, "ButtonOptions", "TextOptions", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
@@ -117,7 +118,6 @@ public static class MenuLayout
         Left(UiKit.Button(root, "ButtonQuit", "TextQuitMenu", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
             (internalObj, nameof(GeneralMenuControls.ShowDialogQuit))), nameof(MenuTranslate.quitText));
 
-        // Small buttons along the bottom.
         var small = new Vector2(300, 84);
         var sound = UiKit.Button(root, "ButtonSound", "TextSoundButton", "", Anchor.BottomRight, new Vector2(-60, 50), small, true);
         var toggle = sound.SceneObject.AddComponent<SoundButton>();
@@ -126,10 +126,10 @@ public static class MenuLayout
         sound.GetComponent<Image>()!.Sprite = SoundOnSprite;
         UiKit.Translated(Caption(sound), nameof(MenuTranslate.soundText));
         Caption(sound).FontSize = UiStyle.SmallSize;
-        var rate = UiKit.Button(root, "ButtonRate", "TextRateButton", "★ ★ ★", Anchor.BottomRight, new Vector2(-380, 50), small, true,
+        var rate = UiKit.Button(root, "ButtonRate", "TextRateButton", "RATE", Anchor.BottomRight, new Vector2(-380, 50), small, true,
             (internalObj, nameof(GeneralMenuControls.ShowDialogRate)));
         Caption(rate).FontSize = UiStyle.SmallSize;
-        var watch = UiKit.Button(root, "ButtonTrapAd", "TextTrapTitleAd", "", Anchor.BottomRight, new Vector2(-700, 50), small, false,
+        var watch = UiKit.Button(root, "ButtonTrapAd", "TextTrapTitleAd", "", Anchor.BottomRight, new Vector2(-60, 150), new Vector2(620, 84), false,
             (internalObj, nameof(GeneralMenuControls.ShowDialogWatchAd)));
         UiKit.Unfollow(Caption(watch));
         UiKit.Translated(Caption(watch), nameof(MenuTranslate.watchAd));
@@ -182,7 +182,7 @@ public static class MenuLayout
 
     private static void Settings(Transform root, SceneObject internalObj, KeyValueStore store)
     {
-        var p = Dialog(root, "DialogSettings", new Vector2(1500, 960), "DialogSettingsScrim");
+        var p = Dialog(root, "DialogSettings", new Vector2(1500, 820), "DialogSettingsScrim");
         var panel = p.SceneObject.GetComponent<Image>()!;
         ShowWith(UiKit.Translated(UiKit.Label(p, "TextSettingsTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1300, 80),
             on: false, color: UiStyle.AccentColor), nameof(MenuTranslate.optionsText)), panel);
@@ -190,7 +190,7 @@ public static class MenuLayout
         // Left column: sound, sensitivity, smoothing, and the quality line that the dialog fills in.
         float y = -140;
         ShowWith(Row(p, "TextSoundSetting", y, nameof(MenuTranslate.soundText)), panel);
-        var sound = UiKit.Slider(p, "SliderSound", Anchor.Top, new Vector2(-170, y - 60), new Vector2(560, 56), 0f, 1f,
+        var sound = UiKit.Slider(p, "SliderSound", Anchor.Top, new Vector2(-360, y - 60), new Vector2(500, 56), 0f, 1f,
             store.HasKey(StoreKeys.SoundLevel) ? store.GetFloat(StoreKeys.SoundLevel) : 1f);
         sound.OnValueChanged.AddCall(sound.SceneObject, nameof(SetOptionSound.ValueChange));
         sound.SceneObject.AddComponent<SetOptionSound>();
@@ -198,7 +198,7 @@ public static class MenuLayout
 
         y -= 150;
         ShowWith(Row(p, "TextSensitivitySetting", y, nameof(MenuTranslate.sensitivityText)), panel);
-        var sens = UiKit.Slider(p, "SliderSensitivity", Anchor.Top, new Vector2(-170, y - 60), new Vector2(560, 56), 0f, 2f,
+        var sens = UiKit.Slider(p, "SliderSensitivity", Anchor.Top, new Vector2(-360, y - 60), new Vector2(500, 56), 0f, 2f,
             store.HasKey(StoreKeys.Sensitivity) ? store.GetFloat(StoreKeys.Sensitivity) : 0.6f);
         sens.OnValueChanged.AddCall(sens.SceneObject, nameof(SetOptionSensitivity.ValueChange));
         sens.SceneObject.AddComponent<SetOptionSensitivity>();
@@ -206,7 +206,7 @@ public static class MenuLayout
 
         y -= 150;
         ShowWith(Row(p, "TextSmoothSetting", y, nameof(MenuTranslate.smoothText)), panel);
-        var smooth = UiKit.Toggle(p, "ToggleMouseSmooth", Anchor.Top, new Vector2(-420, y - 60), 56f, store.GetInt(StoreKeys.MouseSmooth, 0) == 1);
+        var smooth = UiKit.Toggle(p, "ToggleMouseSmooth", Anchor.Top, new Vector2(-582, y - 60), 56f, store.GetInt(StoreKeys.MouseSmooth, 0) == 1);
         smooth.OnValueChanged.AddCall(smooth.SceneObject, nameof(SetOptionSmooth.ValueChange));
         smooth.SceneObject.AddComponent<SetOptionSmooth>();
         ShowWith(smooth, panel);
@@ -227,16 +227,16 @@ public static class MenuLayout
         var language = UiKit.Button(p, "ButtonLanguage", "TextLanguage", "", Anchor.Top, new Vector2(360, ry -= 120), col, false,
             (internalObj, nameof(GeneralMenuControls.ShowDialogTranslate)));
         UiKit.Translated(Caption(language), nameof(MenuTranslate.languageText));
-        UiKit.Button(p, "ButtonFb", "TextFb", "Facebook", Anchor.Top, new Vector2(220, ry -= 120), new Vector2(280, UiStyle.ButtonHeight), false,
+        UiKit.Button(p, "ButtonFb", "TextFb", "Facebook", Anchor.Top, new Vector2(215, ry -= 120), new Vector2(270, UiStyle.ButtonHeight), false,
             (internalObj, nameof(GeneralMenuControls.OnFbClick)));
-        UiKit.Button(p, "ButtonTwitter", "TextTwitter", "X / Twitter", Anchor.Top, new Vector2(500, ry), new Vector2(280, UiStyle.ButtonHeight), false,
+        UiKit.Button(p, "ButtonTwitter", "TextTwitter", "X / Twitter", Anchor.Top, new Vector2(505, ry), new Vector2(270, UiStyle.ButtonHeight), false,
             (internalObj, nameof(GeneralMenuControls.OnTwitterClick)));
         var privacy = UiKit.Button(p, "ButtonPrivacyPolicy", "TextPrivacyPolicy", "Privacy", Anchor.Top, new Vector2(360, ry -= 120), col, false,
             (internalObj, nameof(GeneralMenuControls.OnClickPrivacyPolicy)));
         privacy.GetComponent<Image>()!.Color = UiStyle.ButtonColor with { A = 0.6f };
         // The dialog switches this caption itself.
         UiKit.Unfollow(Caption(privacy));
-        UiKit.Label(p, "TextAppVersion", "", UiStyle.SmallSize, Anchor.Bottom, new Vector2(-440, 60), new Vector2(560, 56), TextAnchor.MiddleLeft,
+        UiKit.Label(p, "TextAppVersion", "", UiStyle.SmallSize, Anchor.Bottom, new Vector2(400, 40), new Vector2(560, 56), TextAnchor.MiddleRight,
             on: false, color: UiStyle.DimTextColor);
 
         // Dark mode: the settings' close hides it; nothing shows it.
@@ -265,7 +265,7 @@ public static class MenuLayout
 
     private static void Quality(Transform root, SceneObject internalObj)
     {
-        var p = Dialog(root, "DialogQuality", new Vector2(UiStyle.DialogWidth, 700), "DialogQualityScrim");
+        var p = Dialog(root, "DialogQuality", new Vector2(UiStyle.DialogWidth, 560), "DialogQualityScrim");
         var panel = p.SceneObject.GetComponent<Image>()!;
         ShowWith(UiKit.Translated(UiKit.Label(p, "TextQualityTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(980, 80),
             on: false, color: UiStyle.AccentColor), nameof(MenuTranslate.qualityText)), panel);
@@ -290,7 +290,7 @@ public static class MenuLayout
 
     private static void Language(Transform root, SceneObject internalObj)
     {
-        var p = Dialog(root, "DialogLanguage", new Vector2(1300, 860), "DialogLanguageScrim");
+        var p = Dialog(root, "DialogLanguage", new Vector2(1300, 600), "DialogLanguageScrim");
         var panel = p.SceneObject.GetComponent<Image>()!;
         ShowWith(UiKit.Translated(UiKit.Label(p, "TextLanguageTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(1100, 80),
             on: false, color: UiStyle.AccentColor), nameof(MenuTranslate.languageText)), panel);
@@ -400,6 +400,10 @@ public static class MenuLayout
         GameplayHud.KeyGrid(panel, store, -140);
         var list = canvas.SceneObject.AddComponent<KeyBindingList>();
         list.canvas = canvas;
+        list.allowRebind = true;
+        var defaults = UiKit.Button(panel, "ButtonKeysDefaults", "TextKeysDefaults", "", Anchor.Bottom, new Vector2(0, 30),
+            new Vector2(560, UiStyle.ButtonHeight), true, (canvas.SceneObject, nameof(KeyBindingList.SetToDefaults)));
+        UiKit.Translated(Caption(defaults), nameof(MenuTranslate.setToDefaultsText));
         var back = UiKit.Button(panel, "ButtonControlsBack", "TextControlsBack", "X", Anchor.TopRight, new Vector2(-24, -24), new Vector2(96, 96), true,
             (internalObj, nameof(GeneralMenuControls.OnClickExitControls)));
         back.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;

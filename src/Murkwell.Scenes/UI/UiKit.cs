@@ -141,19 +141,16 @@ public static class UiKit
         return dropdown;
     }
 
+    /// <summary>A one-line field. Its frame is a child, so a read-only field is not drawn greyed out.</summary>
     public static InputField InputField(Transform parent, string name, string placeholderName, Anchor a, Vector2 position, Vector2 size, string placeholder)
     {
         var o = Node(parent, name, a, position, size);
-        var image = o.AddComponent<Image>();
-        image.Sprite = UiStyle.ButtonSprite;
-        image.Color = UiStyle.FieldColor;
-        image.CornerRadius = 10f;
+        Panel(o.Transform, name + "Frame", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiStyle.FieldColor, radius: 10f);
         var field = o.AddComponent<InputField>();
-        field.TargetGraphic = image;
         field.CharacterLimit = 16;
         Label(o.Transform, placeholderName, placeholder, UiStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-24, -8),
             TextAnchor.MiddleCenter, color: UiStyle.DimTextColor).RaycastTarget = false;
-        var text = Label(o.Transform, name + "Text", "", UiStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-24, -8));
+        var text = Label(o.Transform, name + "Text", "", UiStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-24, -8), color: UiStyle.AccentColor);
         text.RaycastTarget = false;
         field.TextComponent = text;
         return field;

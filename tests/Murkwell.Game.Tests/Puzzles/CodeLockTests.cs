@@ -1,4 +1,3 @@
-#if COLLAB
 using Murkwell.Engine;
 using Murkwell.Engine.Testing;
 
@@ -70,4 +69,3 @@ public class CodeLockTests
         Assert.False(player.openedSeifas);
     }
 }
-#endif

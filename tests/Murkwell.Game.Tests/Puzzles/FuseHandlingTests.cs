@@ -50,7 +50,6 @@ public class FuseHandlingTests
         Assert.Equal(Math.Max(0, held.Length - 1), r.Player.TuriuSaugikliu());
     }
 
-#if COLLAB
     [Fact(DisplayName = "The tester gets the lowest untested fuse; with only tested fuses held there is none")]
     public void TesterTakesUntested()
     {
@@ -63,7 +62,6 @@ public class FuseHandlingTests
         Assert.Equal(0, r.Player.PanaudotiSaugikli());
         Assert.True(Holds(r.Player, 2) && Holds(r.Player, 7));
     }
-#endif
 
     [Fact(DisplayName = "Testing fuse 7 lays it down at the tester, marks it tested and does not give it back")]
     public void FaultyFuseLaidDown()
@@ -78,7 +76,6 @@ public class FuseHandlingTests
         Assert.Equal(0, r.Player.TuriuSaugikliu());
     }
 
-#if COLLAB
     [Fact(DisplayName = "Testing fuse 6 gives it back to the player, tested, so it is not offered to the tester again")]
     public void GoodFuseReturned()
     {
@@ -92,5 +89,4 @@ public class FuseHandlingTests
         Assert.Equal(0, r.Player.TuriuSaugikliuNetestuotu());
         Assert.Equal(6, r.Player.PanaudotiSaugikliPatiPirma());
     }
-#endif
 }

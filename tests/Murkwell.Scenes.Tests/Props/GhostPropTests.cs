@@ -66,20 +66,21 @@ public class GhostPropTests
         }
         Assert.True(Internal(player, "showRestart"));
         Assert.Equal(GhostProp.Attack, ghost.GetComponent<Animator>()!.CurrentStateName);
+        Assert.True(w.Audio.WasPlayed("ghost_scream"));
+        Assert.True(w.Audio.WasPlayed("ghost_steps"));
         Assert.Equal(0, w.World.ExceptionCount);
     }
 
     [Fact(DisplayName = "A blow that lands after the player got away ends nothing")]
     public void MissedBlow()
     {
-        var (w, ghost, player) = Room(4, new Vector3(0, 0, -6), new Vector3(0, 1, -5), chases: true);
+        var (_, ghost, player) = Room(4, new Vector3(0, 0, -6), new Vector3(0, 1, -5), chases: true);
         player.Transform.Position = new Vector3(0, 1, 5);
         ghost.GetComponent<GhostCatch>()!.GhostCaught();
         Assert.False(Internal(player, "showRestart"));
         player.Transform.Position = new Vector3(0, 1, -5);
         ghost.GetComponent<GhostCatch>()!.GhostCaught();
         Assert.True(Internal(player, "showRestart"));
-        _ = w;
     }
 
     [Fact(DisplayName = "The wandering ghost prop walks its blend when sent somewhere and rests when it arrives")]
@@ -93,5 +94,35 @@ public class GhostPropTests
         Assert.InRange(anim.GetFloat("Forward"), 0.4f, 0.6f);
         w.Step(10f);
         Assert.Equal(GhostProp.Idle, anim.CurrentStateName);
+    }
+
+    private static SceneObject Volume<T>(TestWorld w, string name, Vector3 at) where T : Component, new()
+    {
+        var o = w.Object(name, at);
+        var box = o.AddComponent<BoxCollider>(); box.IsTrigger = true; box.Size = new Vector3(2, 2, 2);
+        o.AddComponent<T>();
+        return o;
+    }
+
+    [Fact(DisplayName = "Walking into the hunt volume wakes the ghost; a hiding zone tells it the place on entry and clears it on exit")]
+    public void HuntAndHideVolumes()
+    {
+        var (w, ghost, player) = Room(4, new Vector3(0, 0, -6), new Vector3(9, 1, 9), chases: true);
+        var hunt = Volume<GhostCommandTrigger>(w, "HuntStart", new Vector3(9, 1, 6));
+        Volume<GhostHidingZone>(w, "Plane", new Vector3(9, 1, 3));
+        w.Frames(2);
+        var enemy = ghost.GetComponent<EnemyManager>()!;
+        Assert.True(enemy.isGameOover);
+        player.Transform.Position = new Vector3(9, 1, 6);
+        w.Frames(3);
+        Assert.False(enemy.isGameOover);
+        Assert.False(hunt.GetComponent<BoxCollider>()!.Enabled);
+        player.Transform.Position = new Vector3(9, 1, 3);
+        w.Frames(3);
+        Assert.Equal("Plane", typeof(EnemyManager).GetField("safePlace", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(enemy));
+        player.Transform.Position = new Vector3(9, 1, 9);
+        w.Frames(3);
+        Assert.Equal("", typeof(EnemyManager).GetField("safePlace", BindingFlags.Instance | BindingFlags.NonPublic)!.GetValue(enemy));
+        Assert.DoesNotContain(w.Log.Warnings, m => m.Contains("Ghost"));
     }
 }

@@ -12,12 +12,14 @@ public class MachinePropTests
     private static void Near(Vector3 expected, Vector3 actual, float tolerance = 2e-3f)
         => Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
-    [Fact(DisplayName = "The elevator prop rides up on its inside button and opens 0.6 m inner and 0.9 m outer doors on the upper landing")]
-    public void ElevatorRides()
+    [Theory(DisplayName = "The elevator prop rides up on its inside button and opens 0.6 m inner and 0.9 m outer doors on the upper landing, facing either way")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ElevatorRides(bool facesPositiveX)
     {
         var w = TestWorld.Create(buildIndex: 3);
         var landing = new Vector3(4, 0, -2);
-        var e = ElevatorProp.Build(w.Scene, landing, carAtTop: false);
+        var e = ElevatorProp.Build(w.Scene, landing, carAtTop: false, facesPositiveX: facesPositiveX);
         w.Frames(1);
         var car = e.CarObject.Transform;
         var innerLeft = car.Find("LiftoDuruPivotas/LiftoVidausDurysKaire")!;
@@ -25,7 +27,9 @@ public class MachinePropTests
         var leftInCar = car.InverseTransformPoint(innerLeft.Position);
         var rightInCar = car.InverseTransformPoint(innerRight.Position);
         var outerLeft = w.Scene.Find("LiftoIsoresDurysKaireVirsuj")!.Transform;
+        var outerRight = w.Scene.Find("LiftoIsoresDurysDesneVirsuj")!.Transform;
         var outerLeftClosed = outerLeft.Position;
+        Assert.Equal(facesPositiveX ? 1f : -1f, MathF.Sign(outerLeft.Position.X - landing.X));
 
         Assert.Equal("liftoMygtukas", e.InsideButton.Tag);
         Assert.Equal(Layers.CamRayCast, e.InsideButton.SceneObject.Layer);
@@ -37,6 +41,7 @@ public class MachinePropTests
         Near(leftInCar + new Vector3(0, 0, 0.6f), car.InverseTransformPoint(innerLeft.Position));
         Near(rightInCar - new Vector3(0, 0, 0.6f), car.InverseTransformPoint(innerRight.Position));
         Near(outerLeftClosed + new Vector3(0, 0, 0.9f), outerLeft.Position);
+        Assert.Equal(2.4f, outerLeft.Position.Z - outerRight.Position.Z, 3);
         Assert.Equal(0, w.World.ExceptionCount);
     }
 
@@ -84,8 +89,10 @@ public class MachinePropTests
     public void SafeDrums()
     {
         var w = TestWorld.Create(buildIndex: 2);
-        var safe = SafeProp.Build(w.Scene, new Vector3(0, 1, 2), MathX.AngleAxis(30f, Vector3.UnitY), new[] { 4, 9, 0 }, new[] { true, false, true });
+        var facing = MathX.AngleAxis(30f, Vector3.UnitY);
+        var safe = SafeProp.Build(w.Scene, new Vector3(0, 1, 2), facing, new[] { 4, 9, 0 }, new[] { true, false, true });
         w.Frames(1);
+        Assert.True(Vector3.Dot(safe.CloseUp.Transform.Position - new Vector3(0, 1, 2), Vector3.Transform(Vector3.UnitZ, facing)) > 0.3f);
         Assert.Equal("CameraSeifas", safe.CloseUp.Name);
         Assert.False(safe.CloseUp.Enabled);
         Assert.Equal("seifas", safe.Lock.Tag);
@@ -151,5 +158,35 @@ public class MachinePropTests
         radio.GrotiMuzika();
         Assert.True(radio.muzika!.IsPlaying);
         Assert.False(collapse.griutis!.ActiveSelf);
+    }
+}
+
+public class ElevatorRideTests
+{
+    private sealed class Walker : Behaviour
+    {
+        protected override void FixedUpdate() => GetComponent<CharacterController>()!.SimpleMove(Vector3.Zero);
+    }
+
+    [Theory(DisplayName = "A player standing in the car rides with it, up and down")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PlayerRides(bool atTop)
+    {
+        var w = TestWorld.Create(buildIndex: 3);
+        var landing = new Vector3(0, 0, 0);
+        var e = ElevatorProp.Build(w.Scene, landing, carAtTop: atTop);
+        var start = e.CarObject.Transform.Position;
+        var player = w.Object("Player", start + new Vector3(0.1f, 1.0f, 0), tag: "Player");
+        var cc = player.AddComponent<CharacterController>();
+        cc.Height = 1.8f; cc.Radius = 0.35f; cc.Center = Vector3.Zero;
+        player.AddComponent<Walker>();
+        w.Step(1f);
+        var standing = player.Transform.Position.Y - start.Y;
+        e.Car.KviestiLiftaIsVidaus();
+        w.Step(2.25f + 5.25f + 1f);
+        var end = e.CarObject.Transform.Position;
+        Assert.Equal(atTop ? -ElevatorProp.FloorDistance : ElevatorProp.FloorDistance, end.Y - start.Y, 2);
+        Assert.InRange(player.Transform.Position.Y - end.Y, standing - 0.1f, standing + 0.1f);
     }
 }

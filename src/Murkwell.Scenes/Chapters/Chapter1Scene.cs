@@ -1,0 +1,270 @@
+using System.Numerics;
+using Murkwell.Engine;
+using Murkwell.Scenes.Kit;
+using Murkwell.Scenes.Levels;
+using Murkwell.Scenes.Props;
+using Murkwell.Scenes.Rig;
+
+namespace Murkwell.Scenes.Chapters;
+
+/// <summary>
+/// Build index 2, the wake: the house of the aunt with its doors, the coffins, the radio, the safe and the
+/// dresser, the vase, the elevator in the lobby, the ghost and the chain of scare events that drives the night.
+/// </summary>
+public static class Chapter1Scene
+{
+    /// <summary>The safe's code: "35" on the note on the radio desk, "2" on the half behind the hallway picture.</summary>
+    public const string SafeCode = "352";
+    public const string LeftCodeHalf = "35", RightCodeHalf = "2";
+    public const string InsideButtonName = "MygtukasLiftoVidusNamas";
+
+    /// <summary>Doors of the house by anchor: name, hinge side.</summary>
+    public static readonly (string Name, DoorHinge Side)[] SingleDoors =
+    {
+        ("DurysBaltos.012", DoorHinge.Left), ("DurysBaltos.003", DoorHinge.Left), ("DurysBaltos.000", DoorHinge.Left),
+        ("DurysBaltos.004", DoorHinge.Left), ("DurysBaltos.008", DoorHinge.Left), ("TualetoDurys1.004", DoorHinge.Left),
+        ("DurysBaltos.007", DoorHinge.Right), ("DurysBaltos.006", DoorHinge.Left), ("DurysBaltos.009", DoorHinge.Left),
+        ("DurysBaltos.005", DoorHinge.Left),
+    };
+
+    public static void Build(Scene scene)
+    {
+        var b = Chapter1Level.Create(scene);
+        var rig = GameplayRig.Build(scene, new GameplayRigOptions
+        {
+            PlayerFeet = At(b, "Anchor_PlayerStart") + new Vector3(0, Chapter1Level.FloorY, 0),
+            PlayerYaw = YawOf(b, "Anchor_PlayerStart"),
+            SafeCode = SafeCode,
+            FlashlightButtonShown = false,
+        });
+        var pm = rig.Manager;
+        var gc = rig.Controls;
+        var story = scene.Create("Story");
+        // The yard is walked on a level plane at the house's floor height, so the porch has no ledge to climb.
+        var yard = scene.Create("YardWalkway", new Vector3(0, Chapter1Level.FloorY - 0.05f, -24.8f));
+        yard.Transform.LocalScale = new Vector3(36f, 0.1f, 44.4f);
+        yard.AddComponent<BoxCollider>();
+        // Carpets and tiles lie a centimetre proud of the boards; walking treats the floor as one level.
+        foreach (var overlay in new[] { "EntranceCarpet", "BathroomTiles", "HallRunner" })
+            if (scene.FindIncludingInactive(overlay)?.GetComponent<BoxCollider>() is { } c) c.Enabled = false;
+
+        // Doors: the table turns them into working doors at start.
+        DoorProps.AddDoorTable(scene);
+        var doors = new Dictionary<string, SceneObject>();
+        var front = DoorProps.DoubleDoor(scene, "DurysBaltos.001", "DurysBaltos.002", new Vector3(0, Chapter1Level.FloorY, 0), 0f, 1.8f, 2.1f);
+        doors["DurysBaltos.001"] = front.Left;
+        doors["DurysBaltos.002"] = front.Right;
+        foreach (var (name, side) in SingleDoors)
+        {
+            var a = Anchor(b, "Anchor_Door_" + name);
+            var yaw = YawOf(b, "Anchor_Door_" + name);
+            var dir = side == DoorHinge.Left ? 1f : -1f;
+            var hinge = a.Transform.Position + Vector3.Transform(new Vector3(dir * 0.45f, 0, 0), MathX.Euler(0, yaw, 0));
+            doors[name] = DoorProps.HingedDoor(scene, name, hinge, yaw, side, width: 0.88f, height: 2.02f);
+        }
+
+        // The parlour coffin with the aunt, and the second one in the back hall.
+        var coffin = Ch1Props.Coffin(scene, "Karstas", "KarstoDangtisKaire", At(b, "Anchor_Coffin"), YawOf(b, "Anchor_Coffin"), withBody: true);
+        var coffin2 = Ch1Props.Coffin(scene, "Karstas2", "KarstoDangtisKaire4", At(b, "Anchor_Coffin_BackHall"), YawOf(b, "Anchor_Coffin_BackHall"), withBody: true);
+        coffin2.Lid.Layer = Layers.Default;
+        var blood = Ch1Props.Blood(scene, At(b, "Anchor_BloodPool"));
+        var flies = Ch1Props.Flies(scene, At(b, "Focus_Coffin") + new Vector3(0, 0.2f, 0));
+        var focus = GazeTarget(scene, "KarstoFokusas", At(b, "Focus_Coffin"), new Vector3(2.2f, 0.8f, 1f));
+
+        // The flashlight will lie in the coffin once the body is gone; until then it is hidden and untargetable.
+        var torch = Pickups.Flashlight(scene, "Zibintuvelis", coffin.InsidePoint, YawOf(b, "Anchor_Coffin") + 70f);
+        torch.Layer = Layers.Default;
+        torch.AddComponent<Ch1RendererFollow>();
+        Pickups.AssignFlashlight(pm, torch);
+
+        // Hallway picture with the right half of the code behind it; the left half lies on the radio desk.
+        var pictureAt = Anchor(b, "Anchor_HallwayPicture").Transform;
+        var (picture, _) = Ch1Props.HallwayPicture(scene, pictureAt.Position + new Vector3(0, 0, 0.03f), 0f, new Vector3(pictureAt.Position.X + 0.5f, Chapter1Level.FloorY + 0.3f, 6.3f));
+        var rightNote = Ch1Props.CodeNote(b, "KodasDesine", "rightKodas", RightCodeHalf, At(b, "Anchor_CodeHalfRight") + new Vector3(0, 0, 0.012f), 0f, upright: true, tornLeft: true);
+        var leftNote = Ch1Props.CodeNote(b, "KodasKaire", "leftKodas", LeftCodeHalf, At(b, "Anchor_CodeHalfLeft") + new Vector3(0, 0.004f, 0), 180f, upright: false, tornLeft: false);
+
+        // Radio on the desk, facing the room.
+        var radio = RadioProp.Build(scene, At(b, "Anchor_Radio"), MathX.Euler(0, YawOf(b, "Anchor_Radio"), 0));
+
+        // Office: the safe on its stand holds the key; the dresser holds a spare battery.
+        var safeAt = At(b, "Anchor_Safe");
+        var safeBase = new Vector3(safeAt.X, Chapter1Level.FloorY, 15.58f);
+        Furniture.Cabinet(b, "SafeStand", safeBase, 0f, 0.7f, 0.95f, 0.55f);
+        var safe = SafeProp.Build(scene, safeBase + new Vector3(0, 0.95f, 0), MathX.Euler(0, 180f, 0), new[] { 0, 0, 0 }, new[] { false, false, false });
+        pm.kodas1Seifo = safe.Wheels[0]; pm.kodas2Seifo = safe.Wheels[1]; pm.kodas3Seifo = safe.Wheels[2];
+        Pickups.Key(scene, "Raktas", safeBase + new Vector3(0.02f, 0.95f + 0.045f, 0.02f), yaw: 20f);
+        var safeLamp = scene.Create("SafeLamp", safeBase + new Vector3(0, 1.9f, -0.7f));
+        var sl = safeLamp.AddComponent<Light>(); sl.Color = new Color(1f, 0.85f, 0.6f); sl.Intensity = 0.6f; sl.Range = 2.2f;
+        var dresser = DrawerProps.ChestOfDrawers(scene, "Komoda", At(b, "Anchor_Dresser"), YawOf(b, "Anchor_Dresser"));
+        var drawer = dresser.Transform.Find("Stalcius3")!;
+        var battery = Pickups.Battery(scene, "Baterija1", Vector3.Zero, parent: drawer);
+        battery.Transform.LocalPosition = new Vector3(0.3f, 0.02f, 0f);
+        foreach (var o in new[] { leftNote, rightNote, picture, battery }) o.AddComponent<Ch1RendererFollow>();
+
+        // Dining room: the cupboard whose doors fly open, the vase with the silver key.
+        var cupboard = WardrobeProps.Wardrobe(scene, "Spintele", At(b, "Anchor_DiningCupboard"), YawOf(b, "Anchor_DiningCupboard"), 1.0f, 0.5f, 1.9f, "SpintosDurys.001", "SpintosDurys.002");
+        var vaseAt = At(b, "Anchor_Vase");
+        var vase = Ch1Props.Vase(scene, vaseAt, YawOf(b, "Anchor_Vase"), new Vector3(vaseAt.X - 0.85f, Chapter1Level.FloorY, vaseAt.Z + 0.1f));
+
+        // Bathroom mirror.
+        var mirror = Ch1Props.Mirror(b, At(b, "Anchor_BathroomMirror"), YawOf(b, "Anchor_BathroomMirror"), At(b, "Anchor_MirrorCamera"));
+
+        // Elevator: the car waits below and is called up when the flashlight is taken.
+        var lift = ElevatorProp.Build(scene, At(b, "Anchor_Elevator") - new Vector3(0, ElevatorProp.FloorDistance, 0), carAtTop: false, insideButtonName: InsideButtonName);
+        var inert = scene.Create("MygtukasLiftoVidus", At(b, "Anchor_InertLiftButton"));
+        inert.Layer = Layers.Default;
+
+        // The ghost of the scripted walks, waiting in the sealed closet; the standing figure of the hallway.
+        var ghost = GhostProp.Build(scene, At(b, "Anchor_GhostHome"), MathX.Euler(0, YawOf(b, "Anchor_GhostHome"), 0), chases: false);
+        var figure = GhostProp.BuildMonster(scene, "PabaisaStovi", At(b, "Anchor_StandingFigureHome"), MathX.Euler(0, YawOf(b, "Anchor_StandingFigureHome"), 0));
+
+        // Sounds of the house.
+        var crickets = Ch1Sounds.Source(story, "Crickets", Ch1Sounds.Crickets(), 0.45f, loop: true);
+        crickets.PlayOnAwake = true;
+        var mainTrack = Ch1Sounds.Source(story, "MainTrack", Ch1Sounds.MainTrack(), 0.5f, loop: true);
+
+        // The chain.
+        var t0 = Story<Scarejump0Trigger1>(b, "Volume_Scarejump0Trigger1", "Scarejump0Trigger1");
+        t0.durys = doors["DurysBaltos.000"]; t0.gControls = gc; t0.audioTrack = Ch1Sounds.Source(t0.SceneObject, "DoorSwing", Ch1Sounds.DoorSwing(), 0.9f);
+
+        var t1 = Story<Scarejump1Trigger1>(b, "Volume_Scarejump1Trigger1", "Scarejump1Trigger1");
+        t1.pManager = rig.Player; t1.durysLauko1 = doors["DurysBaltos.001"]; t1.durysLauko2 = doors["DurysBaltos.002"]; t1.gControls = gc;
+        t1.pabaisaStartTransform = Anchor(b, "Marker_StandingFigure").Transform; t1.pabaisaStovi = figure;
+        t1.audioTrack = Ch1Sounds.Source(t1.SceneObject, "Hit", Ch1Sounds.Hit(), 0.9f);
+        t1.durysAntrosPatalpos = doors["DurysBaltos.008"]; t1.checkObjectinFOV = Anchor(b, "Marker_StandingFigureLook");
+
+        var t2 = Story<Scarejump2Trigger1>(b, "Volume_Scarejump2Trigger1", "Scarejump2Trigger1");
+        t2.radija = radio; t2.scarejump1 = t1; t2.durysAntrosPatalpos = doors["DurysBaltos.008"];
+        Walk(t2, ghost, b, "Marker_Scarejump2_Start", "Marker_Scarejump2_End", 1.6f, 2.2f);
+
+        var t3 = Story<Scarejump3Trigger1>(b, "Volume_Scarejump3Trigger1", "Scarejump3Trigger1");
+        t3.karstas = coffin.Karstas; t3.karstasDangtisKaire = coffin.Lid; t3.ofisoDurys = doors["DurysBaltos.006"];
+        t3.karstasDangtisKaireSaleII = coffin2.Lid; t3.lavon = coffin.Body; t3.pagalve = coffin.Pillow; t3.pabaisaStovi = figure;
+        t3.doorOpenAudio = Ch1Sounds.Source(t3.SceneObject, "DoorSwing", Ch1Sounds.DoorSwing(), 0.9f);
+
+        var t4 = Story<Scarejump4Trigger1>(b, "Volume_Scarejump4Trigger1", "Scarejump4Trigger1");
+        t4.audioStringas = Ch1Sounds.Source(t4.SceneObject, "Sting", Ch1Sounds.Sting(), 0.8f);
+        t4.door1 = cupboard.Transform.Find("SpintosDurys.001")!.SceneObject; t4.door2 = cupboard.Transform.Find("SpintosDurys.002")!.SceneObject;
+
+        var t18 = Story<Scarejump18Trigger1>(b, "Volume_Scarejump18Trigger1", "Scarejump18Trigger1");
+        t18.raktasSilver = vase.SilverKey; t18.vazaParent = vase.Parent; t18.vazaPaprasta = vase.Whole; t18.vazaSuduzusParent = vase.Pieces;
+        t18.duztaAudio = Ch1Sounds.Source(t18.SceneObject, "VaseBreak", Ch1Sounds.VaseBreak(), 0.9f);
+        vase.Parent.GetComponent<TriggerVazaBlast>()!.scarejump = t18;
+        vase.SilverKey.AddComponent<Ch1RendererFollow>().lights = true;
+
+        var t42 = Story<Scarejump4Trigger2>(b, "Volume_Scarejump4Trigger2", "Scarejump4Trigger2");
+        t42.laughtAudio = Ch1Sounds.Source(t42.SceneObject, "Laugh", Ch1Sounds.Laugh(), 0.9f);
+        t42.karstas = coffin.Karstas; t42.karstasDangtisKaire = coffin.Lid;
+        Walk(t42, ghost, b, "Marker_Scarejump4_Start", "Marker_Scarejump4_End", 0.6f, 1.4f);
+
+        var knocking = Ch1Sounds.Source(blood, "Knocking", Ch1Sounds.Knocking(), 0.9f, spatial: 0.7f);
+        knocking.Loop = true;
+        var t51 = Story<Scarejump5Trigger1>(b, "Volume_Scarejump5Trigger1", "Scarejump5Trigger1");
+        t51.tuksenimasAudio = knocking; t51.bloodbala = blood;
+        var t52 = Story<Scarejump5Trigger2>(b, "Volume_Scarejump5Trigger2", "Scarejump5Trigger2");
+        t52.karstasDangtisKaire = coffin.Lid; t52.tuksenimasAudio = knocking; t52.fliesParticles = flies; t52.focusPlaceHolder = focus;
+        t52.musesAudio = Ch1Sounds.Source(flies.SceneObject, "Flies", Ch1Sounds.Flies(), 0.7f, loop: true, spatial: 0.8f);
+        t52.stringasPianoAudio = Ch1Sounds.Source(t52.SceneObject, "Piano", Ch1Sounds.PianoSting(), 0.9f);
+
+        var t6 = Story<Scarejump6Trigger1>(b, "Volume_Scarejump6Trigger1", "Scarejump6Trigger1");
+        t6.liftoMygtukas = lift.UpperButton; t6.pManager = pm;
+
+        var t7 = Story<Scarejump7Trigger1>(b, "Volume_Scarejump7Trigger1", "Scarejump7Trigger1");
+        t7.liustra1 = Find(scene, "Chandelier1"); t7.liustra2 = Find(scene, "Chandelier2"); t7.liustra3 = Find(scene, "Chandelier3");
+        t7.lightIsjungta = Ch1Props.ChandelierDead;
+        t7.audioTrack = Ch1Sounds.Source(t7.SceneObject, "LightsDie", Ch1Sounds.LightsDie(), 0.9f);
+
+        // Story lines, footsteps, edges of the yard, mirrors.
+        Story<SubtitleTrigger2>(b, "Volume_SubtitleTrigger2", "SubtitleTrigger2");
+        Story<SubtitleTrigger3>(b, "Volume_SubtitleTrigger3", "SubtitleTrigger3");
+        Story<TrigerZingsniaiAsfaltas>(b, "Volume_TrigerZingsniaiAsfaltas", "TrigerZingsniaiAsfaltas").ziogaiAudio = crickets;
+        var carpet = Story<TrigerZingsniaiKIlimas>(b, "Volume_TrigerZingsniaiKIlimas", "TrigerZingsniaiKIlimas");
+        carpet.ziogaiAudio = crickets; carpet.scene1Audio = mainTrack;
+        foreach (var side in new[] { "West", "East", "North", "VergeWest", "VergeEast" })
+            Story<BoundariesTrigger>(b, "Volume_Boundaries_" + side, "BoundariesTrigger" + side);
+        Story<TriggerTooDangerous>(b, "Volume_TriggerTooDangerous", "TriggerTooDangerous");
+        Story<TurnOnMirrors>(b, "Volume_TurnOnMirrors", "TurnOnMirrors").mirrorCamera1 = mirror;
+
+        // The player's parked car by the gate.
+        var carAt = Anchor(b, "Anchor_PlayerCar").Transform;
+        var car = CarProp.Build(scene, carAt.Position, carAt.Rotation, "PlayerCar", new Color(0.12f, 0.16f, 0.2f), lightsOn: false);
+        if (car.GetComponent<AudioSource>() is { } idle) idle.Enabled = false;
+        _ = safe; _ = battery;
+    }
+
+    private static void Walk(AgentMover mover, SceneObject ghost, LevelBuilder b, string start, string end, float wait, float speed)
+    {
+        mover.enemy = ghost;
+        mover.scareJumpPositionStart1 = Anchor(b, start).Transform;
+        mover.scareJumpPositionEnd1 = Anchor(b, end).Transform;
+        mover.scareJump1WaitOnStartTime = wait;
+        mover.enemySpeed = speed;
+    }
+
+    /// <summary>Gives a level's trigger place its component and the name the game looks it up by.</summary>
+    private static T Story<T>(LevelBuilder b, string volume, string name) where T : Behaviour, new()
+    {
+        var o = Anchor(b, volume);
+        o.Name = name;
+        return o.AddComponent<T>();
+    }
+
+    /// <summary>An invisible walkable slope from one floor point up to another.</summary>
+    private static void Slope(Scene scene, string name, Vector3 low, Vector3 high, float width)
+    {
+        var d = high - low;
+        var len = d.Length();
+        var o = scene.Create(name, (low + high) / 2 - new Vector3(0, 0.05f, 0));
+        o.Transform.Rotation = MathX.Euler(-MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * 180f / MathF.PI, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0);
+        o.Transform.LocalScale = new Vector3(width, 0.1f, len);
+        o.AddComponent<BoxCollider>();
+    }
+
+    /// <summary>An invisible box on the scare gaze layer that a look along the view hits.</summary>
+    private static SceneObject GazeTarget(Scene scene, string name, Vector3 at, Vector3 size)
+    {
+        var o = scene.Create(name, at);
+        o.Layer = Layers.ScareGaze;
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true; box.Size = size;
+        return o;
+    }
+
+    private static SceneObject Find(Scene scene, string name)
+        => scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"chapter 1 has no '{name}'");
+
+    internal static SceneObject Anchor(LevelBuilder b, string name)
+        => b.Root.Find("Anchors/" + name)?.SceneObject ?? b.Root.Find("Volumes/" + name)?.SceneObject
+           ?? throw new InvalidOperationException($"chapter 1 level has no '{name}'");
+
+    internal static Vector3 At(LevelBuilder b, string name) => Anchor(b, name).Transform.Position;
+
+    internal static float YawOf(LevelBuilder b, string name) => Anchor(b, name).Transform.EulerAngles.Y;
+}
+
+/// <summary>Keeps a pickup's child parts drawn exactly while its own mesh is (the game switches only the root's).</summary>
+public sealed class Ch1RendererFollow : Behaviour
+{
+    private MeshRenderer? _root;
+    private MeshRenderer[] _parts = Array.Empty<MeshRenderer>();
+    private Light[] _lights = Array.Empty<Light>();
+    private bool _shown = true;
+
+    /// <summary>Also switch the lights under the object (a glint that helps find it) with its mesh.</summary>
+    public bool lights;
+
+    protected override void Start()
+    {
+        _root = GetComponent<MeshRenderer>();
+        _parts = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r != _root).ToArray();
+        if (lights) _lights = SceneObject.GetComponentsInChildren<Light>(includeInactive: true);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_root == null || _root.Enabled == _shown) return;
+        _shown = _root.Enabled;
+        foreach (var p in _parts) p.Enabled = _shown;
+        foreach (var l in _lights) l.Enabled = _shown;
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Murkwell.Engine;
+
+namespace Murkwell.Scenes.Chapters;
+
+/// <summary>
+/// The full-screen canvases the cutscene scenes share: the black fade, the loading panel and a subtitle line.
+/// Sized against 1920 × 1080 and scaled to the window, anchored so they also fit 16:10.
+/// </summary>
+public static class IntroCanvases
+{
+    public static readonly Vector2 Reference = new(1920, 1080);
+    public static readonly Color PanelColor = new(0.02f, 0.02f, 0.025f, 1f);
+    public static readonly Color TextColor = new(0.93f, 0.9f, 0.84f);
+
+    public static Canvas Canvas(Scene scene, string name, int sortOrder, float? alpha = null, Transform? parent = null)
+    {
+        var o = scene.Create(name, parent);
+        o.Layer = Layers.UI;
+        var canvas = o.AddComponent<Canvas>();
+        canvas.SortOrder = sortOrder;
+        canvas.ReferenceResolution = Reference;
+        canvas.MatchWidthOrHeight = 0.5f;
+        o.AddComponent<CanvasScaler>();
+        if (alpha is { } a) o.AddComponent<CanvasGroup>().Alpha = a;
+        return canvas;
+    }
+
+    public static RectTransform Rect(SceneObject o, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2? pivot = null)
+        => (o.GetComponent<RectTransform>() ?? o.AddComponent<RectTransform>()).Place(anchorMin, anchorMax, position, size, pivot);
+
+    public static Image Image(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Color color, float radius = 0f)
+    {
+        var o = parent.SceneObject.Scene.Create(name, parent);
+        o.Layer = Layers.UI;
+        Rect(o, anchorMin, anchorMax, position, size);
+        var image = o.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    public static Image FullScreen(Transform parent, string name, Color color) => Image(parent, name, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, color);
+
+    public static Text Label(Transform parent, string name, string content, int fontSize, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size,
+        TextAnchor align = TextAnchor.MiddleCenter, Color? color = null)
+    {
+        var o = parent.SceneObject.Scene.Create(name, parent);
+        o.Layer = Layers.UI;
+        Rect(o, anchorMin, anchorMax, position, size);
+        var text = o.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = fontSize;
+        text.MinFontSize = Math.Max(12, fontSize / 2);
+        text.BestFit = true;
+        text.Alignment = align;
+        text.Color = color ?? TextColor;
+        text.Outline = true;
+        return text;
+    }
+
+    /// <summary>The black canvas the directors fade; alpha 1 is black.</summary>
+    public static Canvas Fade(Scene scene, float alpha = 1f, string name = "CanvasFade", int sortOrder = 50)
+    {
+        var canvas = Canvas(scene, name, sortOrder, alpha);
+        FullScreen(canvas.Transform, "ImageFade", Color.Black);
+        return canvas;
+    }
+
+    /// <summary>"DialogLoading" (a full-screen image) with "TextLoading" over it; both start off.</summary>
+    public static (Image Panel, Text Label) Loading(Scene scene, bool on = false, int sortOrder = 90)
+    {
+        var canvas = Canvas(scene, "CanvasLoading", sortOrder);
+        var panel = FullScreen(canvas.Transform, "DialogLoading", PanelColor);
+        panel.RaycastTarget = true;
+        var label = Label(canvas.Transform, "TextLoading", "LOADING...", 54, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-60, 60), new Vector2(720, 90), TextAnchor.LowerRight);
+        label.Outline = false;
+        panel.Enabled = on;
+        label.Enabled = on;
+        return (panel, label);
+    }
+
+    /// <summary>A subtitle line low in the frame on a dark band that keeps it readable over any picture.</summary>
+    public static Text Subtitle(Scene scene, Canvas canvas, string name = "TextSubtitles")
+    {
+        var band = Image(canvas.Transform, name + "Band", new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(1400, 110), new Color(0, 0, 0, 0.55f), 18f);
+        band.Enabled = false;
+        var text = Label(canvas.Transform, name, "", 46, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 120), new Vector2(1340, 100));
+        text.Enabled = false;
+        band.SceneObject.AddComponent<IntroBandFollow>().label = text;
+        return text;
+    }
+}
+
+/// <summary>Shows a label's backing band exactly while the label shows.</summary>
+public sealed class IntroBandFollow : Behaviour
+{
+    public Text? label;
+    private Image? _band;
+
+    protected override void Start() => _band = GetComponent<Image>();
+
+    protected override void LateUpdate()
+    {
+        if (_band == null) return;
+        _band.Enabled = label != null && label.Enabled && label.Content.Length > 0;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Murkwell.Engine;
+using Murkwell.Engine.Testing;
+using Murkwell.Scenes.Rig;
+using Murkwell.Scenes.UI;
+
+namespace Murkwell.Scenes.Tests.Rig;
+
+public class RigLayoutTests
+{
+    private static Scene Build(bool menu, int width, int height)
+    {
+        var w = TestWorld.Create(menu ? 0 : 2);
+        w.World.Screen.Width = width;
+        w.World.Screen.Height = height;
+        if (menu) MenuLayout.Build(w.Scene, MenuLayout.BuildInternal(w.Scene));
+        else GameplayRig.Build(w.Scene, new GameplayRigOptions());
+        // Measure every canvas as it is laid out when switched on.
+        foreach (var scaler in w.Scene.FindObjectsOfType<CanvasScaler>()) scaler.Enabled = true;
+        return w.Scene;
+    }
+
+    private static bool Inside(Rect inner, Rect outer) =>
+        inner.X >= outer.X - 1 && inner.Y >= outer.Y - 1 && inner.XMax <= outer.XMax + 1 && inner.YMax <= outer.YMax + 1;
+
+    // A dialog's panel: what its widgets must stay inside.
+    private static bool IsPanel(SceneObject o) =>
+        o.GetComponent<Image>() is { Sprite: UiStyle.PanelSprite } && o.GetComponent<RectTransform>() is { } rt
+        && rt.AnchorMin == rt.AnchorMax && rt.SizeDelta.X >= 800 && rt.SizeDelta.Y >= 400;
+
+    [Theory(DisplayName = "Every widget lies on the screen and inside its dialog, at 16:9, 16:10 and 4:3")]
+    [InlineData(false, 1280, 720)]
+    [InlineData(false, 1280, 800)]
+    [InlineData(false, 1920, 1200)]
+    [InlineData(false, 1024, 768)]
+    [InlineData(true, 1280, 720)]
+    [InlineData(true, 1280, 800)]
+    [InlineData(true, 1024, 768)]
+    public void OnScreen(bool menu, int width, int height)
+    {
+        var scene = Build(menu, width, height);
+        foreach (var rt in scene.FindObjectsOfType<RectTransform>())
+        {
+            var canvas = rt.SceneObject.GetComponentInParent<Canvas>();
+            Assert.NotNull(canvas);
+            var size = canvas!.CanvasSize;
+            var r = rt.CanvasRect;
+            Assert.True(Inside(r, new Rect(0, 0, size.X, size.Y)), $"{rt.Name} {r} leaves the {size} canvas");
+            for (var p = rt.Transform.Parent; p != null && p.SceneObject.GetComponent<Canvas>() == null; p = p.Parent)
+                if (IsPanel(p.SceneObject))
+                {
+                    Assert.True(Inside(r, p.SceneObject.GetComponent<RectTransform>()!.CanvasRect), $"{rt.Name} sticks out of {p.SceneObject.Name}");
+                    break;
+                }
+        }
+    }
+
+    [Theory(DisplayName = "No two buttons that show together overlap")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ButtonsApart(bool menu)
+    {
+        var scene = Build(menu, 1280, 720);
+        var buttons = scene.FindObjectsOfType<Button>().Select(b => (b.Name, Rect: b.GetComponent<RectTransform>()!.CanvasRect,
+            Canvas: b.SceneObject.GetComponentInParent<Canvas>(), Panel: PanelOf(b.SceneObject))).ToList();
+        // Buttons of one dialog (or of the bare canvas) are laid out together; the quit dialog's two variants share their places.
+        var shared = new HashSet<(string, string)> { ("ButtonYes", "ButtonQuitYes"), ("ButtonNo", "ButtonQuitNo"), ("ButtonNo", "ButtonQuitYes"),
+            ("ButtonYes", "ButtonQuitNo"), ("ButtonControls", "ButtonYes"), ("ButtonControls", "ButtonNo") };
+        for (var i = 0; i < buttons.Count; i++)
+            for (var j = i + 1; j < buttons.Count; j++)
+            {
+                var (a, b) = (buttons[i], buttons[j]);
+                if (a.Canvas != b.Canvas || a.Panel != b.Panel) continue;
+                if (shared.Contains((a.Name, b.Name)) || shared.Contains((b.Name, a.Name))) continue;
+                var overlap = a.Rect.X < b.Rect.XMax && b.Rect.X < a.Rect.XMax && a.Rect.Y < b.Rect.YMax && b.Rect.Y < a.Rect.YMax;
+                Assert.False(overlap, $"{a.Name} overlaps {b.Name}");
+            }
+    }
+
+    private static SceneObject? PanelOf(SceneObject o)
+    {
+        for (var p = o.Transform.Parent; p != null; p = p.Parent) if (IsPanel(p.SceneObject)) return p.SceneObject;
+        return null;
+    }
+
+    [Theory(DisplayName = "Once running, the rig's and the menu's widgets allocate nothing per frame")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NoGarbage(bool menu)
+    {
+        var w = TestWorld.Create(menu ? 0 : 2);
+        w.Store.SetInt(StoreKeys.QualityTested, 1);
+        if (menu) MenuLayout.Build(w.Scene, MenuLayout.BuildInternal(w.Scene));
+        else GameplayRig.Build(w.Scene, new GameplayRigOptions());
+        w.Frames(400);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
