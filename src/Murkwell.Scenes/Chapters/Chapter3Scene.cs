@@ -96,7 +96,6 @@ public static class Chapter3Scene
         var voice = obj.AddComponent<Ch3GhostVoice>();
         voice.ghost = ghost;
         voice.shriek = SoundChild(obj, "Riksmas", GhostSounds.Scream(), 1f, spatial: true, maxDistance: 30f);
-        voice.steps = SoundChild(obj, "Zingsniai", GhostSounds.Steps(), 0.9f, spatial: true, maxDistance: 16f, loop: true);
         return ghost;
     }
 

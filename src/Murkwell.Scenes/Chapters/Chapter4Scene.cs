@@ -216,8 +216,8 @@ public static class Chapter4Scene
         Glow(amulet, new Color(1f, 0.4f, 0.35f), 0.6f, 1.6f, 0.2f);
 
         var gateAt = (At(b, "Anchor_RockGate_Left") + At(b, "Anchor_RockGate_Right")) / 2f;
-        // Turned so the gate's volume lies on the chamber side, in front of the altar.
-        var gate = RockGateProp.Build(scene, gateAt, Quaternion.Identity, rig.Manager, 3.6f);
+        // Facing the chamber; its volume is then moved over the altar's step.
+        var gate = RockGateProp.Build(scene, gateAt, MathX.Euler(0, 180f, 0), rig.Manager, 3.6f);
         gate.Trigger.SceneObject.Transform.Position = amuletAt.Position + new Vector3(0, 0.05f, -0.9f);
         var wait = gate.Trigger.SceneObject.AddComponent<Ch4GateWaitsForAmulet>();
         wait.player = rig.Manager;

@@ -108,6 +108,13 @@ public sealed class LatePlayer
 
     public void Use(SceneObject thing, float settle = 0.3f) => Use(Centre(thing), settle);
 
+    /// <summary>Uses a thing until what it should do has happened, as a player tries again after a miss.</summary>
+    public void UseUntil(SceneObject thing, Func<bool> done, int tries = 3)
+    {
+        for (var i = 0; i < tries && !done(); i++) Use(thing);
+        if (!done()) throw new Xunit.Sdk.XunitException($"using '{thing.Name}' in scene {_w.Scene.BuildIndex} did not work after {tries} tries");
+    }
+
     /// <summary>Centre of an object's collider in the world (its position when it has none).</summary>
     public static Vector3 Centre(SceneObject o)
     {

@@ -83,7 +83,11 @@ public class PlaythroughLateTests(ITestOutputHelper output)
         p.Walk(new Vector3(11.5f, F, 0f));
         p.Walk(new Vector3(11.5f, F, -2.5f));
         p.Walk(new Vector3(13.5f, F, -7.8f));
-        for (var i = 1; i <= 4; i++) p.Use(w.Obj("Varztas" + i));
+        for (var i = 1; i <= 4; i++)
+        {
+            var bolt = w.Obj("Varztas" + i);
+            p.UseUntil(bolt, () => !bolt.ActiveSelf || bolt.GetComponent<MeshRenderer>() is { Enabled: false });
+        }
         Assert.Equal(4, Enumerable.Range(1, 4).Count(i => !w.Scene.FindIncludingInactive("Varztas" + i)!.ActiveSelf || w.Scene.FindIncludingInactive("Varztas" + i)!.GetComponent<MeshRenderer>() is { Enabled: false }));
         foreach (var socket in new[] { "saugiklis8", "saugiklis9" }) p.Use(w.Obj(socket));
         Assert.False(panel.saugiklisYraLizde8);
