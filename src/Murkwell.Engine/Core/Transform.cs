@@ -56,9 +56,7 @@ public sealed class Transform
     public Quaternion Rotation
     {
         get => Parent == null ? _localRotation : MathX.SafeNormalize(Parent.Rotation * _localRotation);
-        // A zero quaternion is stored as it is and reads as identity in the parent's space: a door set under its
-        // pivot this way keeps the pivot's turn until its animation sets the rotation.
-        set => LocalRotation = Parent == null || value == default ? value : Quaternion.Inverse(Parent.Rotation) * MathX.SafeNormalize(value);
+        set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * MathX.SafeNormalize(value);
     }
 
     public Vector3 EulerAngles
