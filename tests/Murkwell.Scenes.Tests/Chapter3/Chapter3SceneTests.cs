@@ -60,6 +60,10 @@ public class Chapter3SceneTests
         Assert.Equal(8, w.Obj("EnemySpots").Transform.ChildCount);
         foreach (var place in new[] { ghost.killPlace1, ghost.killPlace2, ghost.lookPlace1, ghost.lookPlace2, ghost.lookPlace3, ghost.lookPlace4 })
             Assert.NotNull(place);
+        // A closed door turned a quarter stands in its doorway, not across the corridor.
+        var leaf = LatePlayer.Centre(w.Obj("DurysLigonineTipas1.010"));
+        Assert.Equal(468f, leaf.X, 1);
+        Assert.Equal(505f, leaf.Z, 1);
         Assert.Same(w.Obj("SpintaTipas2.000_DurysKaire"), ghost.killPlace1DoorKaire);
         Assert.Same(w.Obj("SpintaTipas2.002_DurysDesne"), ghost.killPlace2DoorDesne);
     }
