@@ -16,6 +16,8 @@ public class MenuLayoutTests
 
         public MenuFixture(Action<TestWorld>? before = null)
         {
+            // These tests drive the menu itself, so the first-start brightness screen has already been confirmed.
+            W.Store.SetInt(ComfortSettings.GammaCalibratedKey, 1);
             before?.Invoke(W);
             var cam = W.Scene.Create("MainCamera", new Vector3(0, 1.6f, -4));
             cam.Tag = "MainCamera";
