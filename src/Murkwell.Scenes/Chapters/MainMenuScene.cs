@@ -21,7 +21,8 @@ public static class MainMenuScene
         var cam = scene.Create("MainCamera", view.Position);
         cam.Tag = "MainCamera";
         cam.Transform.Rotation = view.Rotation;
-        cam.Transform.LookAt(new Vector3(0.8f, 2.6f, 0f));
+        // The house stands right of the menu column.
+        cam.Transform.LookAt(new Vector3(-6f, 2.4f, 0f));
         var c = cam.AddComponent<Camera>();
         c.FieldOfView = 50f;
         c.FarClip = 120f;
