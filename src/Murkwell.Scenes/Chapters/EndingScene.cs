@@ -80,9 +80,9 @@ public static class EndingScene
         var room = bedAt.Position - new Vector3(-1.5f, 0.68f, 0.5f);
         var monster = Characters.Monster(scene, room + new Vector3(1.1f, 0, 0.35f), MathX.Euler(0, -90f, 0));
         ending.pabaisaRenderer = monster.Transform.Find("Body")!.SceneObject;
-        var head = b.Anchor("Focus_WakeUp", room + new Vector3(-1.1f, 0.8f, 0.5f));
-        var endStart = b.Anchor("Marker_CameraWake_Start", room + new Vector3(-3.3f, 1.85f, 1.0f));
-        var endEnd = b.Anchor("Marker_CameraWake_End", room + new Vector3(-3.15f, 1.75f, 0.8f));
+        var head = b.Anchor("Focus_WakeUp", room + new Vector3(0.2f, 1.1f, 0.45f));
+        var endStart = b.Anchor("Marker_CameraWake_Start", room + new Vector3(-3.25f, 1.5f, 1.1f));
+        var endEnd = b.Anchor("Marker_CameraWake_End", room + new Vector3(-3.1f, 1.45f, 0.95f));
         var endCam = Cam(scene, "CameraEnd", endStart.Transform.Position, head.Transform.Position, 50f, live: false);
         var endMove = endCam.AddComponent<CameraMoveToTop>();
         endMove.cameraStartPosition = endStart.Transform; endMove.cameraEndPosition = endEnd.Transform; endMove.gObject = head;
