@@ -8,23 +8,45 @@ namespace Murkwell.Desktop;
 /// <summary>Frame times per scene and quality level along a scripted camera path, against an empty frame in the same run.</summary>
 internal sealed class Bench
 {
-    private const int Warmup = 30, Frames = 240, EmptyFrames = 120;
+    private const int Warmup = 30, Frames = 180, EmptyFrames = 90;
     private static readonly int[] Scenes = { 0, 1, 2, 3, 4, 5, 6 };
     private static readonly int[] QualityLevels = { 0, 2, 5 };
     private readonly DesktopApp _app;
     private readonly ILog _log;
 
-    public Bench(DesktopApp app, ILog log) { _app = app; _log = log; }
+    private readonly int? _only;
+
+    public Bench(DesktopApp app, ILog log, int? only) { _app = app; _log = log; _only = only; }
 
     public int Run()
     {
-        var world = _app.World;
         Raylib.SetTargetFPS(0);
+        var m = Raylib.GetCurrentMonitor();
+        foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
+        {
+            if (w > Raylib.GetMonitorWidth(m) || h > Raylib.GetMonitorHeight(m))
+            {
+                Console.WriteLine($"bench {w}x{h} skipped: the screen is {Raylib.GetMonitorWidth(m)}x{Raylib.GetMonitorHeight(m)}");
+                continue;
+            }
+            Raylib.SetWindowSize(w, h);
+            _app.World.Screen.SetResolution(w, h, false);
+            for (var i = 0; i < 3; i++) { Raylib.BeginDrawing(); Raylib.EndDrawing(); }
+            RunSize();
+        }
+        Console.WriteLine($"peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB, errors {_app.World.ExceptionCount}");
+        return 0;
+    }
+
+    private void RunSize()
+    {
+        var world = _app.World;
         Console.WriteLine($"bench {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Frames} frames per row after {Warmup} warm-up frames, frame cap off; times in ms");
         Console.WriteLine($"{"scene",-16} {"quality",-9} {"mean",7} {"p50",7} {"p99",7} {"worst",7} | {"empty mean",10} {"p50",6} {"p99",6} | {"ratio",6} {"load",7} {"logic",6} {"draws",6}");
         var list = Scenes.Where(world.Scenes.Contains).ToList();
         var sandbox = world.Scenes.IndexOf("sandbox");
         if (sandbox != null) list.Add(sandbox.Value);
+        if (_only != null) list = new List<int> { _only.Value };
         foreach (var index in list)
             foreach (var level in QualityLevels)
             {
@@ -33,6 +55,7 @@ internal sealed class Bench
                 Program.LoadNow(world, index);
                 var loadMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 for (var i = 0; i < Warmup; i++) _app.Frame(1f / 60f);
+                _log.Info($"bench: scene {index} quality {level} loaded in {loadMs:F0} ms, warmed up");
                 var empty = Empty();
                 var cam = world.MainCamera?.Transform;
                 var start = cam?.Position ?? Vector3.Zero;
@@ -59,8 +82,6 @@ internal sealed class Bench
                 var name = $"{index} {world.Scenes.NameOf(index)}";
                 Console.WriteLine($"scene {name,-10} {level + " " + world.Quality.Levels[level].Name,-9} {s.Mean,7:F2} {s.P50,7:F2} {s.P99,7:F2} {s.Worst,7:F2} | {e.Mean,10:F2} {e.P50,6:F2} {e.P99,6:F2} | {s.Mean / Math.Max(0.001, e.Mean),6:F1} {loadMs,7:F0} {logic / Frames,6:F2} {_app.DrawCalls,6}");
             }
-        Console.WriteLine($"peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB, errors {world.ExceptionCount}");
-        return 0;
     }
 
     private static double[] Empty()

@@ -22,6 +22,11 @@ internal sealed class DesktopApp : IDisposable
     private readonly UiRenderer _ui;
     private readonly InputFeeder _input = new();
     private readonly Shader _post;
+    private readonly Shader _calibration;
+    private readonly int _locGamma, _locBrightness;
+    private RenderTexture2D _final;
+    private WindowMode _appliedMode = WindowMode.Windowed;
+    private int _appliedVSync = 1;
     private readonly int _locGrain, _locVignette, _locTime, _locRes;
     private RenderTexture2D _screen;
     private int _lastFps = int.MinValue;
@@ -31,7 +36,7 @@ internal sealed class DesktopApp : IDisposable
     {
         _options = options;
         _log = log;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -46,12 +51,14 @@ internal sealed class DesktopApp : IDisposable
         _world.Screen.CurrentResolution = new Resolution(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), Raylib.GetMonitorRefreshRate(monitor));
         _input.IgnoreMouseMotion = options.Screenshot != null || options.Bench;
         if (options.Quality is { } q) _world.Quality.SetQualityLevel(q);
-        _renderer = new WorldRenderer();
+        _renderer = new WorldRenderer(log);
         _fonts = new FontManager(log);
         _ui = new UiRenderer(_fonts, _renderer);
         _post = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
         _locGrain = Raylib.GetShaderLocation(_post, "grain"); _locVignette = Raylib.GetShaderLocation(_post, "vignette");
         _locTime = Raylib.GetShaderLocation(_post, "time"); _locRes = Raylib.GetShaderLocation(_post, "resolution");
+        _calibration = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.CalibrationFragment);
+        _locGamma = Raylib.GetShaderLocation(_calibration, "gamma"); _locBrightness = Raylib.GetShaderLocation(_calibration, "brightness");
         _lastRequest = _world.Screen.RequestCount;
         if (options.Fullscreen == true) ToggleFullscreen();
     }
@@ -61,7 +68,12 @@ internal sealed class DesktopApp : IDisposable
 
     public int Run()
     {
-        if (_options.Bench) return new Bench(this, _log).Run();
+        if (_options.Bench)
+        {
+            int? only = null;
+            if (_options.SceneGiven) { if (Program.StartScene(_world, _options) is not { } i) return 2; only = i; }
+            return new Bench(this, _log, only).Run();
+        }
         if (Program.StartScene(_world, _options) is not { } index) return 2;
         var started = Stopwatch.GetTimestamp();
         Program.LoadNow(_world, index);
@@ -72,7 +84,11 @@ internal sealed class DesktopApp : IDisposable
         {
             var last = frames == limit - 1;
             Frame(MathF.Min(Raylib.GetFrameTime(), 0.1f), last ? _options.Screenshot : null);
-            if (frames == 0) _log.Info($"first frame after {Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
+            if (frames == 0)
+            {
+                var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                _log.Info($"first frame {sinceStart:F0} ms after start ({Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms after the window opened and the scene was asked for)");
+            }
             frames++;
         }
         _world.Store.Save();
@@ -92,8 +108,13 @@ internal sealed class DesktopApp : IDisposable
         RenderFrame(screenshot);
     }
 
+    private readonly double[] _phase = new double[4];
+    private int _profiled;
+    private readonly bool _profile = Environment.GetEnvironmentVariable("MURKWELL_PROFILE") == "1";
+
     public void RenderFrame(string? screenshot = null)
     {
+        var t0 = Stopwatch.GetTimestamp();
         var q = _world.Quality.Current;
         var scale = Math.Clamp(q.RenderScale, 0.25f, 1f);
         var w = Math.Max(16, (int)(_world.Screen.Width * scale)); var h = Math.Max(16, (int)(_world.Screen.Height * scale));
@@ -104,8 +125,13 @@ internal sealed class DesktopApp : IDisposable
             Raylib.SetTextureFilter(_screen.Texture, TextureFilter.Bilinear);
         }
         _renderer.Render(_world, _screen);
+        var t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RColor.Black);
+        // A calibrated picture is drawn off screen first, then through the calibration onto the window.
+        var gamma = Math.Clamp(_world.RenderSettings.Gamma, 0.5f, 2f); var brightness = Math.Clamp(_world.RenderSettings.Brightness, -0.5f, 0.5f);
+        var calibrate = MathF.Abs(gamma - 1f) > 0.001f || MathF.Abs(brightness) > 0.001f;
+        if (calibrate) BeginCalibrated();
         var viewport = Viewport();
         var post = q.PostEffects && _world.RenderSettings.FilmGrain > 0;
         if (post)
@@ -119,7 +145,10 @@ internal sealed class DesktopApp : IDisposable
         }
         Raylib.DrawTexturePro(_screen.Texture, new Rectangle(0, 0, w, -h), viewport, Vector2.Zero, 0, RColor.White);
         if (post) Raylib.EndShaderMode();
+        var t2 = Stopwatch.GetTimestamp();
         _ui.Draw(_world, viewport);
+        if (calibrate) EndCalibrated(gamma, brightness);
+        var t3 = Stopwatch.GetTimestamp();
         if (screenshot != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -129,6 +158,40 @@ internal sealed class DesktopApp : IDisposable
             Raylib.UnloadImage(img);
         }
         Raylib.EndDrawing();
+        if (_profile)
+        {
+            var t4 = Stopwatch.GetTimestamp();
+            _phase[0] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds; _phase[1] += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+            _phase[2] += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds; _phase[3] += Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
+            if (++_profiled % 60 == 0)
+            {
+                _log.Info($"profile ms/frame: world submit {_phase[0] / 60:F2}, post {_phase[1] / 60:F2}, ui {_phase[2] / 60:F2}, present {_phase[3] / 60:F2}; draws {_renderer.DrawCalls}");
+                Array.Clear(_phase);
+            }
+        }
+    }
+
+    private void BeginCalibrated()
+    {
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        if (_final.Texture.Width != ww || _final.Texture.Height != wh)
+        {
+            if (_final.Id != 0) Raylib.UnloadRenderTexture(_final);
+            _final = Raylib.LoadRenderTexture(ww, wh);
+        }
+        Raylib.BeginTextureMode(_final);
+        Raylib.ClearBackground(RColor.Black);
+    }
+
+    private void EndCalibrated(float gamma, float brightness)
+    {
+        Raylib.EndTextureMode();
+        Raylib.SetShaderValue(_calibration, _locGamma, gamma, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_calibration, _locBrightness, brightness, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(_calibration);
+        var size = new Vector2(_final.Texture.Width, _final.Texture.Height);
+        Raylib.DrawTexturePro(_final.Texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(0, 0, size.X, size.Y), Vector2.Zero, 0, RColor.White);
+        Raylib.EndShaderMode();
     }
 
     /// <summary>Where the internal picture sits in the window: as large as fits, keeping its aspect.</summary>
@@ -145,13 +208,29 @@ internal sealed class DesktopApp : IDisposable
     private void HandleWindowKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            ToggleFullscreen();
+            _world.Screen.Mode = _appliedMode = Raylib.IsWindowFullscreen() ? WindowMode.Fullscreen : WindowMode.Windowed;
+        }
+        if (_world.Screen.Mode != _appliedMode && !_options.Bench) ApplyWindowMode(_world.Screen.Mode);
         // The game's resolution request carries a full-screen wish; act on each request once.
         if (_world.Screen.RequestCount != _lastRequest)
         {
             _lastRequest = _world.Screen.RequestCount;
             if (_world.Screen.FullScreen != Raylib.IsWindowFullscreen() && !_options.Bench) ToggleFullscreen();
         }
+    }
+
+    /// <summary>Leaves the current mode for windowed, then enters the one asked for.</summary>
+    private void ApplyWindowMode(WindowMode mode)
+    {
+        if (Raylib.IsWindowFullscreen()) ToggleFullscreen();
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (mode == WindowMode.Fullscreen) ToggleFullscreen();
+        else if (mode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        _appliedMode = mode;
+        _world.Screen.FullScreen = Raylib.IsWindowFullscreen();
     }
 
     private void ToggleFullscreen()
@@ -172,6 +251,12 @@ internal sealed class DesktopApp : IDisposable
 
     private void ApplyFrameCap()
     {
+        if (_world.App.VSyncCount != _appliedVSync && !_options.Bench)
+        {
+            _appliedVSync = _world.App.VSyncCount;
+            if (_appliedVSync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
         var fps = _options.Bench ? 0 : _world.App.TargetFrameRate;
         if (fps == _lastFps) return;
         _lastFps = fps;
@@ -184,6 +269,8 @@ internal sealed class DesktopApp : IDisposable
         _renderer.Dispose();
         if (_screen.Id != 0) Raylib.UnloadRenderTexture(_screen);
         Raylib.UnloadShader(_post);
+        Raylib.UnloadShader(_calibration);
+        if (_final.Id != 0) Raylib.UnloadRenderTexture(_final);
         _audio.Dispose();
         Raylib.CloseWindow();
     }

@@ -4,6 +4,8 @@ namespace Murkwell.Desktop;
 public sealed class Options
 {
     public string Scene { get; set; } = "0";
+    /// <summary>True when --scene was given (the bench then measures only that scene).</summary>
+    public bool SceneGiven { get; set; }
     public bool Headless { get; set; }
     public int? Frames { get; set; }
     public string? Screenshot { get; set; }
@@ -41,6 +43,7 @@ public sealed class Options
             {
                 case "--scene":
                     o.Scene = Next() ?? "";
+                    o.SceneGiven = true;
                     if (o.Scene == "") { error = "--scene needs an index or a name"; return null; }
                     break;
                 case "--headless": o.Headless = true; break;

@@ -52,3 +52,15 @@ public class InputMappingTests
         if (expectedLength > 0) Assert.Equal(0f, v.Y, 3);
     }
 }
+
+public class TextEditingTests
+{
+    [Theory(DisplayName = "Typing appends, backspace removes one character (emoji included) and does nothing on an empty field")]
+    [InlineData("Ann", "a", false, "Anna")]
+    [InlineData("Anna", "", true, "Ann")]
+    [InlineData("", "", true, "")]
+    [InlineData("ok😀", "", true, "ok")]
+    [InlineData("Ив", "ан", false, "Иван")]
+    public void Edits(string before, string typed, bool back, string after)
+        => Assert.Equal(after, Murkwell.Desktop.Input.TextEditing.Apply(before, typed, back));
+}

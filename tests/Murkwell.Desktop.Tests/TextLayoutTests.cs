@@ -40,11 +40,11 @@ public class TextLayoutTests
         Assert.Equal(40, off);
     }
 
-    [Fact(DisplayName = "The font's codepoints cover ASCII, Latin-1, Cyrillic and every character of the texts")]
+    [Fact(DisplayName = "The font's codepoints cover ASCII, Latin-1, the Russian alphabet and every character of the texts")]
     public void Codepoints()
     {
         var set = TextLayout.Codepoints(new[] { "열기", "開ける", "😀" });
-        foreach (var cp in new[] { 'A', 'é', 'Ж', 'я', '열', '開', 'る' }) Assert.Contains(cp, set);
+        foreach (var cp in new[] { 'A', 'é', 'Ж', 'я', 'Ё', 'ё', '열', '開', 'る' }) Assert.Contains(cp, set);
         Assert.Contains(0x1F600, set);
         Assert.DoesNotContain('\n', set);
         Assert.False(TextLayout.AddText(set, "Жe"));

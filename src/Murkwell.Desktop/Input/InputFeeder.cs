@@ -14,6 +14,21 @@ internal sealed class InputFeeder
     /// <summary>Scripted runs (screenshots, benchmarks) keep the real mouse out of the view.</summary>
     public bool IgnoreMouseMotion { get; set; }
 
+    // Typed characters go to the focused input field; the scene is searched only when something was typed.
+    private static void TypeIntoFocusedField(World world)
+    {
+        var typed = new System.Text.StringBuilder();
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (c >= 0x20) typed.Append(char.ConvertFromUtf32(c));
+        var back = Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace);
+        var enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        if (typed.Length == 0 && !back && !enter) return;
+        var field = world.ActiveScene?.FindObjectsOfType<InputField>().FirstOrDefault(f => f.IsFocused && f.IsInteractable());
+        if (field == null) return;
+        field.Content = TextEditing.Apply(field.Content, typed.ToString(), back);
+        if (enter) field.EndEdit();
+    }
+
     public void Feed(World world, Rectangle viewport)
     {
         var input = world.Input;
@@ -53,6 +68,8 @@ internal sealed class InputFeeder
             foreach (var (name, button) in KeyMap.Pad) input.SetGamepadButton(name, Raylib.IsGamepadButtonDown(0, button));
         }
         else input.SetGamepad(false, Vector2.Zero, Vector2.Zero);
+
+        TypeIntoFocusedField(world);
 
         var want = input.PointerCaptureRequested && focused;
         if (want != _captured)

@@ -5,7 +5,7 @@ namespace Murkwell.Desktop.Rendering;
 
 /// <summary>A light as the renderer sees it this frame, in engine space.</summary>
 public readonly record struct LightInfo(LightType Type, Vector3 Position, Vector3 Direction, Color Color, float Intensity, float Range,
-                                        float SpotAngle, float InnerSpotAngle, bool Important);
+                                        float SpotAngle, float InnerSpotAngle, bool Important, bool Shadows = false);
 
 /// <summary>Chooses the few lights that reach an object: important ones first, then the brightest at the object.</summary>
 public static class LightPicker

@@ -56,7 +56,37 @@ internal static class Shaders
         uniform float lightInnerCos[8];
         uniform vec4 fogColorDensity;
         uniform float smoothness;
+        uniform sampler2D texture1;   // shadow map of one spot light: distance / range packed in rgb
+        uniform int shadowLight;      // slot of that light in this draw, or -1
+        uniform mat4 shadowViewProj;
+        uniform vec3 shadowLightPos;
+        uniform float shadowRange;
+        uniform float shadowTexel;
+        uniform int shadowTaps;
         out vec4 finalColor;
+
+        float unpackDepth(vec3 c) { return dot(c, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)); }
+
+        float shadowFactor(vec3 n, vec3 l)
+        {
+            vec4 ls = shadowViewProj * vec4(fragPos, 1.0);
+            if (ls.w <= 0.0) return 1.0;
+            vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0) return 1.0;
+            float current = length(fragPos - shadowLightPos) / shadowRange;
+            float bias = (0.004 + 0.012 * (1.0 - max(dot(n, l), 0.0))) ;
+            float lit = 0.0;
+            float count = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                {
+                    if (shadowTaps == 1 && (x != 0 || y != 0)) continue;
+                    float stored = unpackDepth(texture(texture1, p.xy + vec2(x, y) * shadowTexel).rgb);
+                    lit += current - bias > stored ? 0.0 : 1.0;
+                    count += 1.0;
+                }
+            return lit / count;
+        }
 
         vec3 toLinear(vec3 c) { return pow(c, vec3(2.2)); }
 
@@ -101,23 +131,31 @@ internal static class Shaders
                     else
                     {
                         vec3 d = lightPosRange[i].xyz - fragPos;
-                        float dist = length(d);
-                        l = d / max(dist, 1e-4);
                         float r = lightPosRange[i].w;
-                        float x = clamp(1.0 - pow(dist / r, 4.0), 0.0, 1.0);
-                        float q = dist / r;
-                        att = x * x / (1.0 + 12.0 * q * q);
+                        float dist2 = dot(d, d);
+                        if (dist2 >= r * r) continue;
+                        float dist = sqrt(dist2);
+                        l = d / max(dist, 1e-4);
+                        float q = dist2 / (r * r);
+                        float x = 1.0 - q * q;
+                        att = x * x / (1.0 + 12.0 * q);
                         if (type > 0.5)
                         {
                             float cd = dot(-l, lightDirCos[i].xyz);
+                            if (cd <= lightDirCos[i].w) continue;
                             att *= smoothstep(lightDirCos[i].w, lightInnerCos[i], cd);
                         }
                     }
-                    float ndl = max(dot(n, l), 0.0);
-                    if (ndl <= 0.0 || att <= 0.0) continue;
-                    vec3 h = normalize(l + v);
-                    float spec = pow(max(dot(n, h), 0.0), 8.0 + smoothness * 120.0) * smoothness;
-                    color += (albedo * ndl + spec * ndl) * lc * att;
+                    float ndl = dot(n, l);
+                    if (ndl <= 0.0) continue;
+                    if (i == shadowLight) att *= shadowFactor(n, l);
+                    float spec = 0.0;
+                    if (smoothness > 0.01)
+                    {
+                        vec3 h = normalize(l + v);
+                        spec = pow(max(dot(n, h), 0.0), 8.0 + smoothness * 120.0) * smoothness;
+                    }
+                    color += (albedo + spec) * ndl * lc * att;
                 }
             }
             float dist = length(viewPos - fragPos);
@@ -129,6 +167,38 @@ internal static class Shaders
             // Soft roll-off of highlights before the display gamma.
             color = color / (1.0 + max(max(color.r, color.g), color.b) * 0.15);
             finalColor = vec4(pow(max(color, vec3(0.0)), vec3(1.0 / 2.2)), alpha);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330 core
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        out vec3 fragPos;
+        void main()
+        {
+            fragPos = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330 core
+        in vec3 fragPos;
+        uniform vec3 lightPos;
+        uniform float range;
+        out vec4 finalColor;
+        vec3 packDepth(float d)
+        {
+            vec3 enc = fract(vec3(1.0, 255.0, 65025.0) * d);
+            enc -= enc.yzz * vec3(1.0 / 255.0, 1.0 / 255.0, 0.0);
+            return enc;
+        }
+        void main()
+        {
+            float d = clamp(length(fragPos - lightPos) / range, 0.0, 0.999);
+            finalColor = vec4(packDepth(d), 1.0);
         }
         """;
 
@@ -168,6 +238,23 @@ internal static class Shaders
             float n = hash(floor(fragTexCoord * resolution) + fract(time) * 97.0) - 0.5;
             vec3 rgb = c.rgb * vig + n * grain;
             finalColor = vec4(rgb, 1.0) * colDiffuse * fragColor;
+        }
+        """;
+
+    /// <summary>The player's display calibration over the finished picture, interface included.</summary>
+    public const string CalibrationFragment = """
+        #version 330 core
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform float gamma;
+        uniform float brightness;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 c = texture(texture0, fragTexCoord).rgb;
+            vec3 rgb = pow(max(c, vec3(0.0)), vec3(1.0 / gamma)) + brightness;
+            finalColor = vec4(clamp(rgb, 0.0, 1.0), 1.0);
         }
         """;
 }

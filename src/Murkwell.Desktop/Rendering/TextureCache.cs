@@ -21,10 +21,19 @@ internal sealed unsafe class TextureCache : IDisposable
     public Texture2D Get(TextureRecipe recipe)
     {
         if (_cache.TryGetValue(recipe, out var tex)) return tex;
-        var pixels = TextureGenerator.Generate(recipe, out var size);
+        var (pixels, size) = DiskCache.Get(recipe);
         tex = Upload(pixels, size, size);
         _cache[recipe] = tex;
         return tex;
+    }
+
+    /// <summary>Generates the missing textures of a scene on all cores at once, then uploads them.</summary>
+    public void Prefetch(IEnumerable<TextureRecipe> recipes)
+    {
+        var missing = recipes.Where(r => r.Kind != TextureKind.None && !_cache.ContainsKey(r)).Distinct().ToArray();
+        var pixels = new (byte[] Px, int Size)[missing.Length];
+        Parallel.For(0, missing.Length, i => pixels[i] = DiskCache.Get(missing[i]));
+        for (var i = 0; i < missing.Length; i++) _cache[missing[i]] = Upload(pixels[i].Px, pixels[i].Size, pixels[i].Size);
     }
 
     public Texture2D Upload(byte[] rgba, int w, int h)
@@ -43,5 +52,56 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         foreach (var t in _cache.Values) Raylib.UnloadTexture(t);
         _cache.Clear();
+    }
+}
+
+/// <summary>Generated pixels kept in the user's cache folder, so later starts skip the generation.</summary>
+internal static class DiskCache
+{
+    // Bump when the generator changes, so old pictures are not reused.
+    private const int GeneratorVersion = 1;
+    private static readonly string? Folder = FindFolder();
+
+    private static string? FindFolder()
+    {
+        try
+        {
+            var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+            if (string.IsNullOrWhiteSpace(root) || !Path.IsPathRooted(root))
+                root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
+            var dir = Path.Combine(root, "murkwell", "textures");
+            Directory.CreateDirectory(dir);
+            return dir;
+        }
+        catch (Exception) { return null; }
+    }
+
+    public static (byte[] Pixels, int Size) Get(TextureRecipe r)
+    {
+        var key = $"v{GeneratorVersion}-{r.Kind}-{r.Base}-{r.Accent}-{r.Seed}-{r.Scale:R}-{r.Size}";
+        var hash = Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(System.Text.Encoding.UTF8.GetBytes(key)))[..20];
+        var path = Folder == null ? null : Path.Combine(Folder, hash + ".rgba");
+        try
+        {
+            if (path != null && File.Exists(path))
+            {
+                var bytes = File.ReadAllBytes(path);
+                var size = (int)Math.Sqrt(bytes.Length / 4);
+                if (size * size * 4 == bytes.Length && size > 0) return (bytes, size);
+            }
+        }
+        catch (IOException) { }
+        var px = TextureGenerator.Generate(r, out var n);
+        try
+        {
+            if (path != null)
+            {
+                var tmp = path + "." + Environment.ProcessId + ".tmp";
+                File.WriteAllBytes(tmp, px);
+                File.Move(tmp, path, overwrite: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        return (px, n);
     }
 }

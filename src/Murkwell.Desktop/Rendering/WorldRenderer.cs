@@ -13,7 +13,7 @@ namespace Murkwell.Desktop.Rendering;
 /// <summary>Draws a world's cameras with our shaders: static geometry merged by material and area, moving objects one by one.</summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
-    private const float BatchCell = 8f;
+    private const float BatchCell = 16f;
 
     private readonly Shader _shader;
     private RMaterial _material;
@@ -24,8 +24,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly HashSet<MeshRenderer> _batched = new();
     private readonly List<LightInfo> _lights = new();
     private readonly List<(MeshRenderer R, float Dist)> _transparent = new();
+    private readonly List<(float Dist, int Batch, MeshRenderer? R, Bounds Bounds)> _opaque = new();
     private Scene? _batchedScene;
     private readonly Texture2D _white;
+    private readonly Shader _depthShader;
+    private RMaterial _depthMaterial;
+    private readonly int _locDepthLight, _locDepthRange;
+    private RenderTexture2D _shadowMap;
+    private int _shadowIndex = -1;
+    private readonly int _locShadowLight, _locShadowViewProj, _locShadowPos, _locShadowRange, _locShadowTexel, _locShadowTaps;
 
     private readonly int _locViewPos, _locAmbient, _locEmission, _locUnlit, _locTexMode, _locTexWorldSize, _locUvScale, _locLightCount,
         _locLightPos, _locLightColor, _locLightDir, _locLightInner, _locFog, _locObjScale, _locWorldMap, _locSmooth;
@@ -40,8 +47,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public int DrawCalls { get; private set; }
     public int BatchCount => _batches.Count;
 
-    public WorldRenderer()
+    private readonly ILog _log;
+
+    public WorldRenderer(ILog log)
     {
+        _log = log;
         _shader = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
         if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("the world shader did not compile");
         _material = Raylib.LoadMaterialDefault();
@@ -52,7 +62,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _locLightPos = L("lightPosRange"); _locLightColor = L("lightColorType"); _locLightDir = L("lightDirCos"); _locLightInner = L("lightInnerCos");
         _locFog = L("fogColorDensity"); _locObjScale = L("objScale"); _locWorldMap = L("worldMap"); _locSmooth = L("smoothness");
         _white = _textures.Upload(new byte[] { 255, 255, 255, 255 }, 1, 1);
+        Raylib.SetTextureFilter(_white, TextureFilter.Point);
+        _locShadowLight = L("shadowLight"); _locShadowViewProj = L("shadowViewProj"); _locShadowPos = L("shadowLightPos");
+        _locShadowRange = L("shadowRange"); _locShadowTexel = L("shadowTexel"); _locShadowTaps = L("shadowTaps");
+        _depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        if (!Raylib.IsShaderValid(_depthShader)) throw new InvalidOperationException("the shadow shader did not compile");
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depthShader;
+        _locDepthLight = Raylib.GetShaderLocation(_depthShader, "lightPos");
+        _locDepthRange = Raylib.GetShaderLocation(_depthShader, "range");
     }
+
+    /// <summary>Whether a shadow map was drawn this frame (quality allows it and a shadowed spot light is on).</summary>
+    public bool ShadowsDrawn => _shadowIndex >= 0;
 
     public TextureCache Textures => _textures;
 
@@ -77,9 +99,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         RefreshBatches();
         CollectLights(scene);
         var q = world.Quality.Current;
-        _textures.SetFilter(q.RenderScale < 0.8f ? TextureFilter.Bilinear : q.Shadows ? TextureFilter.Anisotropic4X : TextureFilter.Trilinear);
+        _textures.SetFilter(q.RenderScale < 0.8f ? TextureFilter.Bilinear : TextureFilter.Trilinear);
         var renderers = scene.FindObjectsOfType<MeshRenderer>();
+        var main0 = world.MainCamera;
+        DrawShadowMap(renderers, q, main0?.Transform.Position ?? Vector3.Zero);
 
+        DrawVideos(scene);
         foreach (var cam in Camera.All(world).Where(c => c.TargetTexture != null && c.IsActiveAndEnabled).OrderBy(c => c.Depth))
         {
             var target = Target(cam.TargetTexture!);
@@ -101,7 +126,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 1f, cam.FarClip));
         var t = cam.Transform;
         var camPos = t.Position;
-        var c3 = new Camera3D(Axes.ToRaylib(camPos), Axes.ToRaylib(camPos + t.Forward), Axes.ToRaylib(t.Up), cam.FieldOfView, CameraProjection.Perspective);
+        var c3 = new Camera3D(Axes.ToRaylib(camPos), Axes.ToRaylib(camPos + t.Forward), Axes.ToRaylib(t.Up), Math.Clamp(cam.FieldOfView, 1f, 179f), CameraProjection.Perspective);
         Raylib.BeginMode3D(c3);
 
         var rs = world.RenderSettings;
@@ -112,14 +137,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var maxLights = Math.Clamp(q.PixelLights, 1, Shaders.MaxLights);
         var frustum = new Frustum(cam, target.Texture.Width / (float)Math.Max(1, target.Texture.Height));
 
-        foreach (var b in _batches)
+        // Opaque draws go nearest first, so hidden pixels fail the depth test before they are shaded.
+        _opaque.Clear();
+        for (var i = 0; i < _batches.Count; i++)
         {
+            var b = _batches[i];
             if (b.Mesh.VertexCount == 0 || (cam.CullingMask & (1 << b.Layer)) == 0) continue;
             if (!frustum.Visible(b.Bounds)) continue;
-            if (LightPicker.DistanceToBox(camPos, b.Bounds) > cam.CullDistance(b.Layer)) continue;
-            Draw(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.One, worldMap: true, b.Bounds, maxLights, flips: false);
+            var d = LightPicker.DistanceToBox(camPos, b.Bounds);
+            if (d > cam.CullDistance(b.Layer)) continue;
+            _opaque.Add((d, i, null, b.Bounds));
         }
-
         _transparent.Clear();
         foreach (var r in renderers)
         {
@@ -132,7 +160,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var dist = LightPicker.DistanceToBox(camPos, bounds);
             if (dist > cam.CullDistance(layer)) continue;
             if (r.Material.Transparent) { _transparent.Add((r, dist)); continue; }
-            DrawRenderer(r, bounds, maxLights);
+            _opaque.Add((dist, -1, r, bounds));
+        }
+        _opaque.Sort((a, b) => a.Dist.CompareTo(b.Dist));
+        foreach (var (_, bi, r, bounds) in _opaque)
+        {
+            if (r != null) DrawRenderer(r, bounds, maxLights);
+            else { var b = _batches[bi]; Draw(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.One, worldMap: true, b.Bounds, maxLights, flips: false); }
         }
         if (_transparent.Count > 0)
         {
@@ -162,8 +196,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             tex = Target(m.RenderTexture).Texture;
             texMode = 2;
-            // Render targets are stored bottom-up; a mirror also swaps left and right.
-            uvScale = new Vector2(m.Name.Contains("mirror", StringComparison.OrdinalIgnoreCase) ? -1 : 1, -1);
+            // Render targets are stored bottom-up.
+            uvScale = new Vector2(1, -1);
         }
         else if (m.Texture is { Kind: not TextureKind.None } recipe)
         {
@@ -195,6 +229,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _lightInner[i] = inner;
         }
         SetInt(_locLightCount, n);
+        var slot = -1;
+        for (var i = 0; i < n; i++) if (_chosen[i] == _shadowIndex) slot = i;
+        SetInt(_locShadowLight, slot);
         if (n > 0)
         {
             Raylib.SetShaderValueV(_shader, _locLightPos, _lightPos, ShaderUniformDataType.Vec4, n);
@@ -207,6 +244,92 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (flips) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
     }
+
+    // One spot light casts shadows: the important one (the flashlight) first, else the nearest shadowed spot.
+    private void DrawShadowMap(MeshRenderer[] renderers, QualityLevel q, Vector3 viewer)
+    {
+        _shadowIndex = -1;
+        if (!q.Shadows || q.ShadowResolution <= 0) return;
+        var best = -1; var bestScore = float.MaxValue;
+        for (var i = 0; i < _lights.Count; i++)
+        {
+            var l = _lights[i];
+            if (l.Type != LightType.Spot || !l.Shadows) continue;
+            var score = Vector3.Distance(l.Position, viewer) - (l.Important ? 1e6f : 0);
+            if (score < bestScore) { bestScore = score; best = i; }
+        }
+        if (best < 0) return;
+        var light = _lights[best];
+        var res = Math.Clamp(q.ShadowResolution, 128, 4096);
+        if (_shadowMap.Texture.Width != res)
+        {
+            if (_shadowMap.Id != 0) Raylib.UnloadRenderTexture(_shadowMap);
+            _shadowMap = Raylib.LoadRenderTexture(res, res);
+            Raylib.SetTextureFilter(_shadowMap.Texture, TextureFilter.Point);
+            Raylib.SetTextureWrap(_shadowMap.Texture, TextureWrap.Clamp);
+        }
+        var fov = Math.Clamp(light.SpotAngle + 4f, 5f, 170f);
+        var near = 0.05f; var far = MathF.Max(near + 0.5f, light.Range);
+        var pos = Axes.ToRaylib(light.Position);
+        var dir = Axes.ToRaylib(light.Direction);
+        var up = MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        Raylib.BeginTextureMode(_shadowMap);
+        Raylib.ClearBackground(RColor.White);
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(new Camera3D(pos, pos + dir, up, fov, CameraProjection.Perspective));
+        Raylib.SetShaderValue(_depthShader, _locDepthLight, pos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_depthShader, _locDepthRange, far, ShaderUniformDataType.Float);
+        var reach = new Bounds(light.Position - new Vector3(far), light.Position + new Vector3(far));
+        foreach (var b in _batches)
+            if (b.CastShadows && b.Mesh.VertexCount > 0 && Overlaps(b.Bounds, reach)) Raylib.DrawMesh(b.Mesh, _depthMaterial, Matrix4x4.Identity);
+        foreach (var r in renderers)
+        {
+            if (_batched.Contains(r) || !r.CastShadows || r.Mesh == null || r.Material == null || r.Material.Transparent || r.Material.Unlit || !r.Enabled || !r.SceneObject.ActiveInHierarchy) continue;
+            var wb = r.WorldBounds;
+            // Whatever holds the light (the player's own body around the flashlight) would shadow everything.
+            if (!Overlaps(wb, reach) || LightPicker.DistanceToBox(light.Position, wb) <= 0.01f) continue;
+            Raylib.DrawMesh(GpuMesh(r.Mesh), _depthMaterial, Axes.ModelMatrix(r.Transform.LocalToWorld));
+        }
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        var view = Raymath.MatrixLookAt(pos, pos + dir, up);
+        var proj = Raymath.MatrixPerspective(fov * MathF.PI / 180f, 1f, near, far);
+        Raylib.SetShaderValueMatrix(_shader, _locShadowViewProj, Raymath.MatrixMultiply(view, proj));
+        SetVec3(_locShadowPos, pos);
+        SetFloat(_locShadowRange, far);
+        SetFloat(_locShadowTexel, 1f / res);
+        SetInt(_locShadowTaps, res >= 1024 ? 9 : 1);
+        _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMap.Texture;
+        _shadowIndex = best;
+    }
+
+    // Videos are generated: an old-film frame (flicker, scratches, a drifting glow) at the clip's own time.
+    private void DrawVideos(Scene scene)
+    {
+        foreach (var v in scene.FindObjectsOfType<VideoPlayer>())
+        {
+            if (v.TargetTexture == null || (!v.IsPlaying && !v.IsPaused)) continue;
+            var rt = Target(v.TargetTexture);
+            int w = rt.Texture.Width, h = rt.Texture.Height;
+            var t = v.Time;
+            var frame = (int)(t * 18);
+            var flicker = 0.75f + 0.25f * MathF.Sin(frame * 12.9898f) * MathF.Sin(frame * 4.1414f);
+            Raylib.BeginTextureMode(rt);
+            Raylib.ClearBackground(new RColor((byte)(18 * flicker), (byte)(16 * flicker), (byte)(14 * flicker), (byte)255));
+            var cx = w * (0.5f + 0.3f * MathF.Sin(t * 0.4f)); var cy = h * (0.5f + 0.2f * MathF.Cos(t * 0.3f));
+            Raylib.DrawCircleGradient((int)cx, (int)cy, h * 0.45f, new RColor((byte)(120 * flicker), (byte)(105 * flicker), (byte)(90 * flicker), (byte)255), new RColor(0, 0, 0, 0));
+            for (var i = 0; i < 3; i++)
+            {
+                var x = (int)(w * ((frame * 0.37f + i * 0.31f) % 1f));
+                Raylib.DrawLine(x, 0, x + (i - 1) * 6, h, new RColor(200, 190, 170, 40));
+            }
+            if (v.Length > 0) Raylib.DrawRectangle(0, h - 4, (int)(w * Math.Clamp(t / v.Length, 0, 1)), 4, new RColor(160, 40, 30, 160));
+            Raylib.EndTextureMode();
+        }
+    }
+
+    private static bool Overlaps(Bounds a, Bounds b)
+        => a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
 
     private void DrawParticles(World world, Camera cam)
     {
@@ -241,7 +364,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             if (!l.Enabled || !l.SceneObject.ActiveInHierarchy) continue;
             var t = l.Transform;
-            _lights.Add(new LightInfo(l.Type, t.Position, t.Forward, l.Color, l.Intensity, l.Range, l.SpotAngle, l.InnerSpotAngle, l.Important));
+            _lights.Add(new LightInfo(l.Type, t.Position, t.Forward, l.Color, l.Intensity, l.Range, l.SpotAngle, l.InnerSpotAngle, l.Important, l.Shadows));
         }
     }
 
@@ -261,10 +384,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return g;
     }
 
+    /// <summary>What a material looks like: materials that look the same share a merged mesh, whichever instance they are.</summary>
+    private readonly record struct MaterialKey(EColor Color, TextureRecipe? Texture, float WorldSize, EColor Emission, bool Unlit, float Smoothness)
+    {
+        public static MaterialKey Of(EMaterial m) => new(m.Color, m.Texture, m.TextureWorldSize, m.Emission, m.Unlit, m.Smoothness);
+    }
+
     private sealed class StaticBatch
     {
         public required EMaterial Material;
+        public required MaterialKey Key;
         public required int Layer;
+        public required bool CastShadows;
         public List<(MeshRenderer R, int Version, int TransformVersion)> Members = new();
         public RMesh Mesh;
         public Bounds Bounds;
@@ -279,17 +410,25 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _batches.Clear();
         _batched.Clear();
         _batchedScene = scene;
-        var groups = new Dictionary<(EMaterial, int, int, int), StaticBatch>();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _textures.Prefetch(scene.FindObjectsOfType<MeshRenderer>(includeInactive: true).Select(r => r.Material?.Texture).OfType<TextureRecipe>());
+        var textureMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        var groups = new Dictionary<(MaterialKey, int, int, int, bool), StaticBatch>();
         foreach (var r in scene.FindObjectsOfType<MeshRenderer>())
         {
             if (!r.IsStatic || !StillStatic(r) || r.Material!.Transparent || r.Material.RenderTexture != null) continue;
             var c = (r.WorldBounds.Min + r.WorldBounds.Max) * 0.5f;
-            var key = (r.Material, r.SceneObject.Layer, (int)MathF.Floor(c.X / BatchCell), (int)MathF.Floor(c.Z / BatchCell));
-            if (!groups.TryGetValue(key, out var batch)) groups[key] = batch = new StaticBatch { Material = r.Material, Layer = r.SceneObject.Layer };
+            var mk = MaterialKey.Of(r.Material);
+            var casts = r.CastShadows && !r.Material.Unlit;
+            var key = (mk, r.SceneObject.Layer, (int)MathF.Floor(c.X / BatchCell), (int)MathF.Floor(c.Z / BatchCell), casts);
+            if (!groups.TryGetValue(key, out var batch)) groups[key] = batch = new StaticBatch { Material = r.Material, Key = mk, Layer = r.SceneObject.Layer, CastShadows = casts };
             batch.Members.Add((r, r.Version, r.Transform.Version));
             _batched.Add(r);
         }
         foreach (var b in groups.Values) { Rebuild(b); _batches.Add(b); }
+        var all = scene.FindObjectsOfType<MeshRenderer>().Length;
+        _log.Info($"renderer: {_batched.Count} static renderers merged into {_batches.Count} meshes, {all - _batched.Count} drawn one by one; " +
+                  $"{_textures.Count} textures ({textureMs:F0} ms), scene prepared in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
     }
 
     private static void Rebuild(StaticBatch b)
@@ -316,7 +455,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (var i = b.Members.Count - 1; i >= 0; i--)
             {
                 var (r, v, tv) = b.Members[i];
-                if (StillStatic(r) && r.Version == v && r.Transform.Version == tv && r.Material == b.Material) continue;
+                if (StillStatic(r) && r.Version == v && r.Transform.Version == tv && !r.Material!.Transparent && MaterialKey.Of(r.Material) == b.Key) continue;
                 b.Members.RemoveAt(i);
                 _batched.Remove(r);
                 b.Dirty = true;
@@ -374,6 +513,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var m in _meshes.Values) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         _textures.Dispose();
+        if (_shadowMap.Id != 0) Raylib.UnloadRenderTexture(_shadowMap);
+        Raylib.UnloadShader(_depthShader);
         Raylib.UnloadShader(_shader);
     }
 }

@@ -20,7 +20,11 @@ internal sealed class FontManager : IDisposable
     {
         _log = log;
         _path = FindFont();
+        // Every translation is known up front, so switching the language never waits for a new atlas.
+        foreach (var t in TranslationTexts()) Need(t);
     }
+
+    public static IEnumerable<string> TranslationTexts() => GameplayTranslate.AllTexts().Concat(MenuTranslate.AllTexts()).Concat(ComfortTranslate.AllTexts());
 
     public static string FindFont()
     {
@@ -63,6 +67,7 @@ internal sealed class FontManager : IDisposable
             return;
         }
         var cps = _codepoints.ToArray();
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var font = Raylib.LoadFontEx(_path, BaseSize, cps, cps.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount != cps.Length)
         {
@@ -75,6 +80,7 @@ internal sealed class FontManager : IDisposable
         _font = font;
         _loaded = true;
         Reloads++;
+        _log.Info($"UI font: {font.GlyphCount} glyphs in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
     }
 
     public float Measure(string s, float size) => s.Length == 0 ? 0 : Raylib.MeasureTextEx(Font, s, size, Spacing(size)).X;

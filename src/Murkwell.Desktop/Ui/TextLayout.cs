@@ -76,13 +76,14 @@ public static class TextLayout
         TextAnchor.LowerLeft => (0, 1), TextAnchor.LowerCenter => (0.5f, 1), _ => (1, 1),
     };
 
-    /// <summary>The codepoints a font must hold: ASCII, Latin-1, Cyrillic and everything in the given texts.</summary>
+    /// <summary>The codepoints a font must hold: ASCII, Latin-1, the Russian alphabet and everything in the given texts.</summary>
     public static SortedSet<int> Codepoints(IEnumerable<string> texts)
     {
         var set = new SortedSet<int>();
         for (var c = 0x20; c < 0x7F; c++) set.Add(c);
         for (var c = 0xA0; c <= 0xFF; c++) set.Add(c);
-        for (var c = 0x400; c <= 0x45F; c++) set.Add(c);
+        for (var c = 0x410; c <= 0x44F; c++) set.Add(c);
+        set.Add(0x401); set.Add(0x451);
         set.Add(0x2026); set.Add(0x2014); set.Add(0x2013); set.Add(0x00B7); set.Add(0x2019); set.Add(0x201C); set.Add(0x201D);
         foreach (var t in texts) AddText(set, t);
         return set;

@@ -19,6 +19,7 @@ internal sealed class UiRenderer
     private float _pixelsPerUnit;
     private World _w = null!;
     private Vector2 _mouseCanvas;
+    private Scene? _collected;
 
     public UiRenderer(FontManager fonts, WorldRenderer world) { _fonts = fonts; _world = world; }
 
@@ -28,7 +29,8 @@ internal sealed class UiRenderer
         var scene = world.ActiveScene;
         if (scene == null) return;
         _w = world; _viewport = viewport;
-        _fonts.CollectScene(scene);
+        // Texts drawn later add their characters as they are drawn; a full scan is needed only for a new scene.
+        if (!ReferenceEquals(scene, _collected)) { _fonts.CollectScene(scene); _collected = scene; }
         _fonts.Update();
         var canvases = scene.FindObjectsOfType<Canvas>().Where(c => c.IsActiveAndEnabled && !IsNested(c)).OrderBy(c => c.SortOrder).ToList();
         foreach (var canvas in canvases)

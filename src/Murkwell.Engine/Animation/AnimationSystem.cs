@@ -3,25 +3,12 @@ namespace Murkwell.Engine;
 /// <summary>Advances the enabled animators once per frame, after Update.</summary>
 public sealed class AnimationSystem
 {
-    private readonly World _world;
-    private readonly List<Animator> _animators = new();
-    private readonly List<Animator> _buffer = new();
+    private readonly TickList<Animator> _animators;
 
-    internal AnimationSystem(World world) => _world = world;
+    internal AnimationSystem(World world) => _animators = new TickList<Animator>(world, "animator", static (a, dt) => a.Tick(dt));
 
-    internal void Register(Animator a) { if (!_animators.Contains(a)) _animators.Add(a); }
+    internal void Register(Animator a) => _animators.Add(a);
     internal void Unregister(Animator a) => _animators.Remove(a);
     internal void Clear() => _animators.Clear();
-
-    internal void Update(float dt)
-    {
-        _buffer.Clear();
-        _buffer.AddRange(_animators);
-        foreach (var a in _buffer)
-        {
-            if (!a.IsActiveAndEnabled) continue;
-            try { a.Tick(dt); }
-            catch (Exception e) { _world.ReportException(a, "animator", e); }
-        }
-    }
+    internal void Update(float dt) => _animators.Tick(dt);
 }

@@ -20,11 +20,14 @@ public sealed class NavMeshBakeSettings
 public sealed class NavigationWorld
 {
     private readonly World _world;
-    private readonly List<NavMeshAgent> _agents = new();
-    private readonly List<NavMeshAgent> _buffer = new();
+    private readonly TickList<NavMeshAgent> _agents;
     private NavGrid? _grid;
 
-    internal NavigationWorld(World world) => _world = world;
+    internal NavigationWorld(World world)
+    {
+        _world = world;
+        _agents = new TickList<NavMeshAgent>(world, "navigation", static (a, dt) => a.Tick(dt));
+    }
 
     public bool IsBaked => _grid != null;
     public double LastBakeMilliseconds { get; private set; }
@@ -52,19 +55,9 @@ public sealed class NavigationWorld
         return _grid != null && _grid.Sample(point, maxDistance, out onMesh);
     }
 
-    internal void Register(NavMeshAgent a) { if (!_agents.Contains(a)) _agents.Add(a); }
+    internal void Register(NavMeshAgent a) => _agents.Add(a);
     internal void Unregister(NavMeshAgent a) => _agents.Remove(a);
     internal void Clear() { _agents.Clear(); _grid = null; }
 
-    internal void Update(float dt)
-    {
-        _buffer.Clear();
-        _buffer.AddRange(_agents);
-        foreach (var a in _buffer)
-        {
-            if (!a.IsActiveAndEnabled) continue;
-            try { a.Tick(dt); }
-            catch (Exception e) { _world.ReportException(a, "navigation", e); }
-        }
-    }
+    internal void Update(float dt) => _agents.Tick(dt);
 }

@@ -40,7 +40,7 @@ public sealed class CharacterController : Collider
 
     public (Vector3 A, Vector3 B, float Radius) WorldSegment() => PhysicsShapes.CapsuleSegment(Transform, Center, Radius, Height, 1);
 
-    public override Bounds Bounds { get { var (a, b, r) = WorldSegment(); return new Bounds(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r)); } }
+    public override Bounds Bounds => PhysicsShapes.CapsuleBounds(WorldSegment());
 
     public override bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
     {
@@ -48,10 +48,5 @@ public sealed class CharacterController : Collider
         return PhysicsShapes.RaycastCapsule(a, b, r, origin, direction, maxDistance, out distance, out normal);
     }
 
-    public override Vector3 ClosestPoint(Vector3 point)
-    {
-        var (a, b, r) = WorldSegment();
-        var c = PhysicsShapes.ClosestOnSegment(a, b, point); var d = point - c; var len = d.Length();
-        return len <= r ? point : c + d / len * r;
-    }
+    public override Vector3 ClosestPoint(Vector3 point) => PhysicsShapes.ClosestPointCapsule(WorldSegment(), point);
 }

@@ -102,6 +102,15 @@ public static class PhysicsShapes
         return (c - dirW * half, c + dirW * half, r);
     }
 
+    public static Bounds CapsuleBounds((Vector3 A, Vector3 B, float Radius) c)
+        => new(Vector3.Min(c.A, c.B) - new Vector3(c.Radius), Vector3.Max(c.A, c.B) + new Vector3(c.Radius));
+
+    public static Vector3 ClosestPointCapsule((Vector3 A, Vector3 B, float Radius) c, Vector3 point)
+    {
+        var onAxis = ClosestOnSegment(c.A, c.B, point); var d = point - onAxis; var len = d.Length();
+        return len <= c.Radius ? point : onAxis + d / len * c.Radius;
+    }
+
     public static Vector3 ClosestOnSegment(Vector3 a, Vector3 b, Vector3 p)
     {
         var ab = b - a; var len2 = ab.LengthSquared();

@@ -50,6 +50,8 @@ public sealed class PhysicsWorld
     internal void Clear()
     {
         _colliders.Clear(); _bodies.Clear(); _overlaps.Clear(); _pendingForces.Clear(); _broad.Clear(); _registered.Clear();
+        // Scratch buffers as well, so nothing of the old scene stays reachable after a load.
+        _candidates.Clear(); _scratch.Clear(); _exits.Clear(); _movers.Clear(); _triggers.Clear(); _bodyBuffer.Clear(); _now.Clear();
     }
 
     // ---- queries ----

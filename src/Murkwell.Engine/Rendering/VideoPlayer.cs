@@ -42,21 +42,10 @@ public sealed class VideoPlayer : Component
 /// <summary>Advances the video players.</summary>
 public sealed class VideoPlayers
 {
-    private readonly World _world;
-    private readonly List<VideoPlayer> _players = new();
-    private readonly List<VideoPlayer> _buffer = new();
-    internal VideoPlayers(World world) => _world = world;
-    internal void Register(VideoPlayer p) { if (!_players.Contains(p)) _players.Add(p); }
+    private readonly TickList<VideoPlayer> _players;
+    internal VideoPlayers(World world) => _players = new TickList<VideoPlayer>(world, "video", static (p, dt) => p.Tick(dt));
+    internal void Register(VideoPlayer p) => _players.Add(p);
     internal void Unregister(VideoPlayer p) => _players.Remove(p);
     internal void Clear() => _players.Clear();
-    internal void Update(float dt)
-    {
-        _buffer.Clear();
-        _buffer.AddRange(_players);
-        foreach (var p in _buffer)
-        {
-            try { p.Tick(dt); }
-            catch (Exception e) { _world.ReportException(p, "video", e); }
-        }
-    }
+    internal void Update(float dt) => _players.Tick(dt);
 }

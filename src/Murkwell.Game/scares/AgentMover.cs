@@ -42,11 +42,6 @@ public abstract class AgentMover : ScareTrigger
     /// <summary>One mover resets the walk divisors to 1; the others take them from the agent's speed.</summary>
     protected virtual bool ResetsDivisors => false;
 
-    /// <summary>The walk has ended; activation does nothing any more.</summary>
-    protected bool WalkCompleted => scareJump1Completed;
-
-    protected NavMeshAgent? Agent => mNavMeshAgent;
-
     protected override void Start()
     {
         base.Start();
@@ -171,6 +166,21 @@ public abstract class AgentMover : ScareTrigger
             ActivateScareJump1();
         }
     }
+
+    /// <summary>
+    /// The per-frame steps of a walk that starts at entry: the waiting phase, the arrival test, and on arrival
+    /// the mover's own steps, the ghost put back, and the activation again when the scene asks for a repeat.
+    /// </summary>
+    protected void AdvanceToArrival()
+    {
+        if (!AdvanceWalk()) return;
+        OnArrival();
+        PlainArrival();
+        RepeatIfAsked();
+    }
+
+    /// <summary>A mover's own arrival steps, before the ghost is put back.</summary>
+    protected virtual void OnArrival() { }
 
     protected void RepeatIfAsked()
     {

@@ -37,8 +37,6 @@ public abstract class GhostGlimpse : ScareTrigger
     /// <summary>Without a give-up time the glimpse waits for the look as long as the scene lasts.</summary>
     protected virtual bool GivesUp => true;
 
-    protected bool Spotted => spottedEnemy;
-
     protected override void Start()
     {
         base.Start();

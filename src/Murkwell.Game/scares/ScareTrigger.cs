@@ -83,10 +83,15 @@ public abstract class ScareTrigger : Behaviour
         else mesh.Enabled = drawn;
     }
 
-    protected void HideChildren(SceneObject parent, bool hidden = true)
+    /// <summary>Hides (or shows) every direct child that draws a mesh; other children are left alone.</summary>
+    protected static void HideChildren(SceneObject parent, bool hidden = true)
     {
         var t = parent.Transform;
-        for (var i = 0; i < t.ChildCount; i++) SetDrawn(t.GetChild(i).SceneObject, !hidden);
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var mesh = t.GetChild(i).SceneObject.GetComponent<MeshRenderer>();
+            if (mesh != null) mesh.Enabled = !hidden;
+        }
     }
 
     protected static void PlayIfSet(AudioSource? source) => source?.Play();

@@ -46,11 +46,13 @@ public class Scarejump12Trigger1 : AgentMover
     protected override void Update()
     {
         if (scarejumpActive) AdvanceStages();
-        if (!AdvanceWalk()) return;
+        AdvanceToArrival();
+    }
+
+    protected override void OnArrival()
+    {
         pManager.StopShake();
         StopIfSet(audioTrack);
-        PlainArrival();
-        RepeatIfAsked();
     }
 
     // One stage is looked at per frame.

@@ -18,11 +18,7 @@ public class Scarejump13Trigger1 : AgentMover
         SwitchOffVolume();
     }
 
-    protected override void Update()
-    {
-        if (!AdvanceWalk()) return;
-        StopIfSet(audioTrack);
-        PlainArrival();
-        RepeatIfAsked();
-    }
+    protected override void Update() => AdvanceToArrival();
+
+    protected override void OnArrival() => audioTrack.Stop();
 }

@@ -27,11 +27,7 @@ public class Scarejump2Trigger1 : AgentMover
 
     protected override void Update()
     {
-        if (AdvanceWalk())
-        {
-            PlainArrival();
-            RepeatIfAsked();
-        }
+        AdvanceToArrival();
         if (scarejumpDelayActive && HasPassed(scarejumpInitTime, scarejumpDelayTime))
         {
             scarejumpDelayActive = false;

@@ -27,10 +27,5 @@ public class Scarejump4Trigger2 : AgentMover
         ActivateScareJump1();
     }
 
-    protected override void Update()
-    {
-        if (!AdvanceWalk()) return;
-        PlainArrival();
-        RepeatIfAsked();
-    }
+    protected override void Update() => AdvanceToArrival();
 }

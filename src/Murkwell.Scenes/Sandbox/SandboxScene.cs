@@ -99,7 +99,7 @@ public static class SandboxScene
         Box(scene, "WindowBarV", new Vector3(-6 - T / 2, 1.5f, 3), new Vector3(0.06f, 1.2f, 0.05f), wood, collider: false);
         var moon = scene.Create("Moonlight", new Vector3(-8.5f, 2.9f, 2.6f));
         moon.Transform.LookAt(new Vector3(-3.8f, 0, 3.3f));
-        var ml = moon.AddComponent<Light>(); ml.Type = LightType.Spot; ml.Color = new Color(0.55f, 0.65f, 1f); ml.Intensity = 4f; ml.Range = 10f; ml.SpotAngle = 34; ml.InnerSpotAngle = 18;
+        var ml = moon.AddComponent<Light>(); ml.Type = LightType.Spot; ml.Color = new Color(0.55f, 0.65f, 1f); ml.Intensity = 4f; ml.Range = 10f; ml.SpotAngle = 34; ml.InnerSpotAngle = 18; ml.Shadows = true;
 
         // Room B: a shelf, boxes, a mirror and a dim ceiling bulb.
         Box(scene, "Shelf", new Vector3(5.7f, 1.0f, 1.5f), new Vector3(0.4f, 2.0f, 1.6f), wood);
@@ -157,6 +157,43 @@ public static class SandboxScene
             row.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -30 - i * 62), new Vector2(-48, 56), new Vector2(0.5f, 1));
             var t = row.AddComponent<Text>(); t.Content = lines[i]; t.FontSize = 44; t.Alignment = TextAnchor.MiddleLeft; t.Color = new Color(0.92f, 0.9f, 0.85f);
         }
+        // A column of widgets on the right, to judge how each kind is drawn.
+        var widgets = scene.Create("Widgets", canvasObj.Transform);
+        widgets.AddComponent<RectTransform>().Place(new Vector2(1, 1), new Vector2(1, 1), new Vector2(-40, -40), new Vector2(460, 520), new Vector2(1, 1));
+        var wi = widgets.AddComponent<Image>(); wi.Color = new Color(0.05f, 0.05f, 0.07f, 0.75f); wi.CornerRadius = 18;
+        RectTransform Row(string name, float y, float h = 60)
+            => scene.Create(name, widgets.Transform).AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -y), new Vector2(-60, h), new Vector2(0.5f, 1));
+        var button = Row("Button", 30).SceneObject;
+        var bimg = button.AddComponent<Image>(); bimg.Color = new Color(0.35f, 0.22f, 0.18f); bimg.Sprite = "button";
+        button.AddComponent<Button>();
+        var blabel = scene.Create("Label", button.Transform);
+        blabel.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var bt = blabel.AddComponent<Text>(); bt.Content = "Continue"; bt.FontSize = 34;
+        var disabled = Row("DisabledButton", 110).SceneObject;
+        var dimg = disabled.AddComponent<Image>(); dimg.Color = new Color(0.35f, 0.22f, 0.18f); dimg.Sprite = "button";
+        disabled.AddComponent<Button>().Interactable = false;
+        var dlabel = scene.Create("Label", disabled.Transform);
+        dlabel.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var dt = dlabel.AddComponent<Text>(); dt.Content = "Locked (disabled)"; dt.FontSize = 34;
+        var slider = Row("Slider", 195, 40).SceneObject.AddComponent<Slider>();
+        slider.SceneObject.AddComponent<Image>().Color = new Color(0, 0, 0, 0);
+        slider.Value = 0.65f;
+        var toggle = Row("Toggle", 255, 44).SceneObject;
+        toggle.AddComponent<Toggle>().IsOn = true;
+        var tlabel = scene.Create("Label", toggle.Transform.Parent!);
+        tlabel.AddComponent<RectTransform>().Place(new Vector2(0, 1), new Vector2(1, 1), new Vector2(30, -255), new Vector2(-120, 44), new Vector2(0.5f, 1));
+        var tt = tlabel.AddComponent<Text>(); tt.Content = "Invert mouse"; tt.FontSize = 30; tt.Alignment = TextAnchor.MiddleLeft;
+        var input = Row("Input", 320, 50).SceneObject;
+        input.AddComponent<Image>().Color = new Color(0.12f, 0.12f, 0.14f, 0.9f);
+        var field = input.AddComponent<InputField>(); field.Content = "Player name"; field.IsFocused = true;
+        var drop = Row("Dropdown", 390, 50).SceneObject;
+        drop.AddComponent<Image>().Color = new Color(0.2f, 0.2f, 0.24f, 0.95f);
+        var dd = drop.AddComponent<Dropdown>();
+        dd.Options.AddRange(new[] { "English", "Русский", "日本語", "한국어" });
+        var caption = scene.Create("Caption", drop.Transform);
+        caption.AddComponent<RectTransform>().Place(Vector2.Zero, Vector2.One, new Vector2(10, 0), new Vector2(-20, 0));
+        var ct = caption.AddComponent<Text>(); ct.FontSize = 30; ct.Alignment = TextAnchor.MiddleLeft;
+        dd.CaptionText = ct; dd.SetValueWithoutNotify(1); dd.IsExpanded = true;
         var hint = scene.Create("Hint", canvasObj.Transform);
         hint.AddComponent<RectTransform>().Place(new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1400, 50), new Vector2(0.5f, 0));
         var ht = hint.AddComponent<Text>(); ht.Content = "WASD move · mouse look · Q/E down/up · F flashlight · Tab panel"; ht.FontSize = 30; ht.Color = new Color(0.8f, 0.8f, 0.8f, 0.8f);

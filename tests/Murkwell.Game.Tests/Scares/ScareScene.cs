@@ -58,7 +58,8 @@ internal sealed class ScareScene
         var internalObj = Scene.Create("Internal");
         internalObj.Tag = "Internal";
         internalObj.AddComponent<ScarejumpManager>();
-        internalObj.AddComponent<SubtitlesTextManager>();
+        internalObj.AddComponent<SubtitlesTextManager>().infoTextField = Scene.Create("SubtitleLabel").AddComponent<Text>();
+        Scene.Create("TextInfo").AddComponent<Text>();
         internalObj.AddComponent<InfoTextManager>();
         internalObj.AddComponent<GameplayTranslate>();
         internalObj.AddComponent<GameplayControls>();
@@ -275,6 +276,20 @@ internal sealed class ScareScene
     {
         for (var i = 1; i <= last; i++) Registry.MarkScarejumpCompleted(i);
     }
+
+    /// <summary>The subtitle line on screen, or "" when none is shown.</summary>
+    public string Subtitle => Shown("SubtitleLabel");
+
+    /// <summary>The one-line message on screen, or "" when none is shown.</summary>
+    public string Message => Shown("TextInfo");
+
+    private string Shown(string label)
+    {
+        var text = Get<Text>(label);
+        return text.Enabled ? text.Content : "";
+    }
+
+    public GameplayTranslate Texts => Get<GameplayTranslate>("Internal");
 
     public bool Armed(string triggerName) => Get<BoxCollider>(triggerName).Enabled;
 

@@ -107,6 +107,24 @@ public class ScaresAgentMoverTests
         Assert.False(mover.completed);
     }
 
+    [Fact(DisplayName = "Without the waiting phase no destination is set and the placed ghost counts as arrived at once")]
+    public void NoWaitingPhase()
+    {
+        var s = ScareScene.Create(b =>
+        {
+            var t = b.Volume<Scarejump9Trigger1>();
+            Markers(b, t);
+            t.audioTrack = b.Sound("CrawlSound", 60f);
+            t.scareJump1WaitOnStart = false;
+        });
+        var mover = s.Get<Scarejump9Trigger1>("Scarejump9Trigger1");
+        s.Complete(1);
+        s.Enter("Scarejump9Trigger1");
+        Assert.True(mover.completed);
+        Assert.Equal(0, s.Plays("CrawlSound"));
+        Assert.Equal(ScareScene.GhostHome.Z, s.Ghost.Transform.Position.Z, 3);
+    }
+
     private static ScareScene TunnelGhost()
     {
         return ScareScene.Create(b =>
@@ -193,6 +211,7 @@ public class ScaresAgentMoverTests
         s.CompleteUpTo(2);
         s.Enter("Scarejump14Trigger1");
         Assert.Equal(1, s.Plays("FollowRocks"));
+        Assert.Equal(s.Texts.followBleedingRocksSubtitlesText, s.Subtitle);
         Assert.False(s.Player.shakeActive);
 
         s.Face(WalkStart);
@@ -208,8 +227,10 @@ public class ScaresAgentMoverTests
         Assert.Equal(ScareScene.GhostHome.Z, s.Ghost.Transform.Position.Z, 3);
         s.StepUntil(cut, 1.9f);
         Assert.Equal(0, s.Plays("WhatCouldThatMean"));
+        Assert.NotEqual(s.Texts.afterFollowScarejumpSubtitlesText, s.Subtitle);
         s.StepUntil(cut, 2.1f);
         Assert.Equal(1, s.Plays("WhatCouldThatMean"));
+        Assert.Equal(s.Texts.afterFollowScarejumpSubtitlesText, s.Subtitle);
     }
 
     [Fact(DisplayName = "Cutting the walk short before the ghost was seen puts it home for good")]
@@ -253,8 +274,10 @@ public class ScaresAgentMoverTests
 
         s.StepUntil(entered, 5.8f);
         Assert.Equal(0, s.Plays("FindTheAmulet"));
+        Assert.NotEqual(s.Texts.findTheAmuletSubtitlesText, s.Subtitle);
         s.StepUntil(entered, 6.3f);
         Assert.Equal(1, s.Plays("FindTheAmulet"));
+        Assert.Equal("Find the amulet. It will protect you.", s.Subtitle);
         s.StepUntil(entered, 8.8f);
         Assert.False(s.Registry.IsScarejumpsCompleted(11));
         s.StepUntil(entered, 9.3f);

@@ -147,15 +147,17 @@ public class ScaresAppearanceTests
         Assert.Equal(ScareScene.GhostHome, s.Ghost.Transform.Position);
     }
 
+    private static ScareScene CorridorGhost() => ScareScene.Create(b =>
+    {
+        var t = (Scarejump29Trigger1)b.Filled(typeof(Scarejump29Trigger1));
+        t.scareJumpPositionStart1 = b.Marker("CorridorEnd", new Vector3(-5f, 0f, -5f));
+        t.objectInFOV1 = b.GazeSpot("CorridorSpot", new Vector3(0f, 50f, 0f));
+    });
+
     [Fact(DisplayName = "The corridor glimpse waits up to 120 s, then the ghost goes home without being seen")]
     public void CorridorGlimpseGivesUp()
     {
-        var s = ScareScene.Create(b =>
-        {
-            var t = (Scarejump29Trigger1)b.Filled(typeof(Scarejump29Trigger1));
-            t.scareJumpPositionStart1 = b.Marker("CorridorEnd", new Vector3(-5f, 0f, -5f));
-            t.objectInFOV1 = b.GazeSpot("CorridorSpot", new Vector3(0f, 50f, 0f));
-        });
+        var s = CorridorGhost();
         var t = s.Get<Scarejump29Trigger1>("Scarejump29Trigger1");
         s.Enter("Scarejump29Trigger1");
         var entered = s.Now;
@@ -174,12 +176,7 @@ public class ScaresAppearanceTests
     [Fact(DisplayName = "The corridor light dies 2 s after the ghost at its end is seen")]
     public void CorridorGlimpseSeen()
     {
-        var s = ScareScene.Create(b =>
-        {
-            var t = (Scarejump29Trigger1)b.Filled(typeof(Scarejump29Trigger1));
-            t.scareJumpPositionStart1 = b.Marker("CorridorEnd", new Vector3(-5f, 0f, -5f));
-            t.objectInFOV1 = b.GazeSpot("CorridorSpot", new Vector3(0f, 50f, 0f));
-        });
+        var s = CorridorGhost();
         var t = s.Get<Scarejump29Trigger1>("Scarejump29Trigger1");
         s.Enter("Scarejump29Trigger1");
         LookAtSpot(s, t.objectInFOV1, 11f);
@@ -303,6 +300,7 @@ public class ScaresAppearanceTests
         Assert.False(t.flashLight.Enabled);
         Assert.False(t.scene3Audio.IsPlaying);
         Assert.Equal(1, t.intenseAudio.PlayVersion);
+        Assert.Equal("Run!", s.Subtitle);
         var inFace = cam.Position + 0.6f * cam.Forward - new Vector3(0f, 1.3f, 0f);
         Assert.True(Vector3.Distance(inFace, t.pabaisa.Transform.Position) < 1e-3f);
         Assert.True(MathX.Angle(t.pabaisa.Transform.Forward, -cam.Forward) < 0.5f);

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Murkwell;
 using Murkwell.Engine;
+using Murkwell.Engine.Testing;
 
 namespace Murkwell.Game.Tests.Scares;
 
@@ -53,6 +55,41 @@ public class ScaresRegistryTests
         Assert.Equal(0, s.W.World.ExceptionCount);
     }
 
+    [Fact(DisplayName = "Without a registry in the scene a warning is logged and only unconditioned scares start")]
+    public void MissingRegistry()
+    {
+        var w = TestWorld.Create();
+        w.Object("Internal", tag: "Internal");
+        SceneObject Volume<T>(string name, float x) where T : ScareTrigger, new()
+        {
+            var o = w.Object(name, new Vector3(x, 0f, 0f));
+            var box = o.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(2f, 2f, 2f);
+            o.AddComponent<T>();
+            return o;
+        }
+        var crawler = Volume<Scarejump21Trigger1>("Crawler", 0f);
+        crawler.GetComponent<Scarejump21Trigger1>()!.pabaisa = w.Object("Pabaisa");
+        crawler.GetComponent<Scarejump21Trigger1>()!.checkpointTransform1 = w.Object("Checkpoint", new Vector3(5f, 0f, 5f)).Transform;
+        var knock = Volume<Scarejump5Trigger1>("Knock", 10f);
+        knock.GetComponent<Scarejump5Trigger1>()!.tuksenimasAudio = w.Object("KnockSound").AddComponent<AudioSource>();
+        knock.GetComponent<Scarejump5Trigger1>()!.bloodbala = w.Object("Blood");
+        var player = w.Object("Player", new Vector3(0f, 0f, -20f), tag: "Player");
+        player.AddComponent<CharacterController>();
+        w.Frames(2);
+        Assert.Contains(w.Log.Warnings, m => m.Contains(nameof(ScarejumpManager)));
+
+        player.Transform.Position = new Vector3(0f, 0f, 0f);
+        w.Frames(2);
+        player.Transform.Position = new Vector3(10f, 0f, 0f);
+        w.Frames(2);
+        Assert.False(crawler.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(new Vector3(5f, 0f, 5f), w.Scene.Find("Pabaisa")!.Transform.Position);
+        Assert.True(knock.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Equal(0, w.World.ExceptionCount);
+    }
+
     [Fact(DisplayName = "A guarded volume entered too early stays armed and fires once the chain has reached it")]
     public void EnteredTooEarly()
     {
@@ -80,6 +117,29 @@ public class ScaresRegistryTests
         Assert.Equal(1, s.Plays("Knocking"));
     }
 
+    [Fact(DisplayName = "Two colliders entering in the same step fire a trigger only once")]
+    public void TwoAtOnce()
+    {
+        var s = ScareScene.Create(b =>
+        {
+            var t = b.Volume<Scarejump5Trigger1>();
+            t.tuksenimasAudio = b.Sound("Knocking");
+            t.bloodbala = b.Visible("BloodPool");
+            var other = b.Thing("Visitor", new Vector3(0f, 0f, 40f));
+            other.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 1f, 0.5f);
+            var body = other.AddComponent<Rigidbody>();
+            body.IsKinematic = true;
+            body.UseGravity = false;
+        });
+        s.CompleteUpTo(4);
+        var at = s.Obj("Scarejump5Trigger1").Transform.Position;
+        s.Obj("Visitor").Transform.Position = at;
+        s.Obj("Player").Transform.Position = at;
+        s.W.Frames(2);
+        Assert.Equal(1, s.Plays("Knocking"));
+        Assert.False(s.Armed("Scarejump5Trigger1"));
+    }
+
     [Fact(DisplayName = "A scene reload empties the registry and arms every trigger again")]
     public void ReloadClears()
     {
@@ -88,7 +148,7 @@ public class ScaresRegistryTests
             var lights = b.Volume<Scarejump7Trigger1>();
             for (var i = 1; i <= 3; i++)
             {
-                var l = b.Visible($"Liustra{i}", new System.Numerics.Vector3(i, 3f, 0f));
+                var l = b.Visible($"Liustra{i}", new Vector3(i, 3f, 0f));
                 b.Thing($"Bulb{i}", default, l.Transform).AddComponent<Light>();
             }
             lights.liustra1 = b.Obj("Liustra1");
