@@ -61,8 +61,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _locTexMode = L("texMode"); _locTexWorldSize = L("texWorldSize"); _locUvScale = L("uvScale"); _locLightCount = L("lightCount");
         _locLightPos = L("lightPosRange"); _locLightColor = L("lightColorType"); _locLightDir = L("lightDirCos"); _locLightInner = L("lightInnerCos");
         _locFog = L("fogColorDensity"); _locObjScale = L("objScale"); _locWorldMap = L("worldMap"); _locSmooth = L("smoothness");
-        _white = _textures.Upload(new byte[] { 255, 255, 255, 255 }, 1, 1);
-        Raylib.SetTextureFilter(_white, TextureFilter.Point);
+        _white = _textures.Upload(new byte[] { 255, 255, 255, 255 }, 1, 1, mipmaps: false);
         _locShadowLight = L("shadowLight"); _locShadowViewProj = L("shadowViewProj"); _locShadowPos = L("shadowLightPos");
         _locShadowRange = L("shadowRange"); _locShadowTexel = L("shadowTexel"); _locShadowTaps = L("shadowTaps");
         _depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
