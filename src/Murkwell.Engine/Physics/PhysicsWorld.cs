@@ -202,11 +202,15 @@ public sealed class PhysicsWorld
     private CollisionFlags Depenetrate(CharacterController cc)
     {
         var flags = CollisionFlags.None;
-        for (var iter = 0; iter < 4; iter++)
+        // Resolve the deepest contact first: a body pressed into the floor must come up out of the floor before the
+        // edge of a flush neighbouring piece can push it sideways.
+        for (var iter = 0; iter < 8; iter++)
         {
-            var moved = false;
             var (a, b, r) = cc.WorldSegment();
             var box = new Bounds(Vector3.Min(a, b) - new Vector3(r), Vector3.Max(a, b) + new Vector3(r));
+            Collider? deepest = null;
+            var bestDepth = 0f;
+            var bestNormal = Vector3.UnitY;
             foreach (var c in Candidates(box))
             {
                 if (c == cc || c.IsTrigger || c is CharacterController) continue;
@@ -222,15 +226,15 @@ public sealed class PhysicsWorld
                 Vector3 n;
                 if (dist > 1e-5f) n = d / dist;
                 else { n = Vector3.UnitY; dist = 0; }
-                var push = n * (r - dist + 0.001f);
-                cc.Transform.Position += push;
-                (a, b, r) = cc.WorldSegment();
-                moved = true;
-                if (n.Y > 0.7f) { flags |= CollisionFlags.Below; _groundHit = c; }
-                else if (n.Y < -0.7f) flags |= CollisionFlags.Above;
-                else flags |= CollisionFlags.Sides;
+                var depth = r - dist;
+                if (depth <= bestDepth) continue;
+                bestDepth = depth; bestNormal = n; deepest = c;
             }
-            if (!moved) break;
+            if (deepest == null) break;
+            cc.Transform.Position += bestNormal * (bestDepth + 0.001f);
+            if (bestNormal.Y > 0.7f) { flags |= CollisionFlags.Below; _groundHit = deepest; }
+            else if (bestNormal.Y < -0.7f) flags |= CollisionFlags.Above;
+            else flags |= CollisionFlags.Sides;
         }
         return flags;
     }

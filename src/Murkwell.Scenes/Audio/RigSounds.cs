@@ -28,7 +28,6 @@ public static class RigSounds
     public static AudioClip RadioOff => Clip("rig_radio_off", 0.3f, (b, r) => { Click(b, r, 0f, 0.8f); Hiss(b, r, 0.01f, 0.12f, 0.25f); });
     public static AudioClip GrilleOff => Clip("rig_grille_off", 0.8f, (b, r) => { Scrape(b, r, 0f, 0.5f, 0.4f); Ring(b, 0.45f, 0.35f, 520f, 0.4f); Thump(b, r, 0.45f, 120f, 0.5f); });
     public static AudioClip WoodBreak => Clip("rig_wood_break", 1.0f, (b, r) => { for (var i = 0; i < 6; i++) Crack(b, r, i * 0.06f + (float)r.NextDouble() * 0.03f, 0.9f - i * 0.1f); Thump(b, r, 0.05f, 100f, 0.7f); });
-    public static AudioClip ElevatorRun => Clip("rig_elevator", 7.4f, (b, r) => Hum(b, r, 0f, 7.4f, 55f, 0.45f));
     /// <summary>A held, uneasy breath under a voice line's subtitle.</summary>
     public static AudioClip Breath => Clip("rig_breath", 1.6f, (b, r) => { Hiss(b, r, 0.05f, 0.6f, 0.25f, 0.2f); Hiss(b, r, 0.8f, 0.7f, 0.2f, 0.15f); });
 
@@ -157,20 +156,6 @@ public static class RigSounds
         {
             var t = i / (float)Rate;
             b[start + i] += gain * Noise(r) * MathF.Exp(-t * 60f) * (1f + MathF.Sin(2 * MathF.PI * 700f * t));
-        }
-    }
-
-    private static void Hum(float[] b, Random r, float at, float length, float freq, float gain)
-    {
-        var start = (int)(at * Rate);
-        var n = (int)(length * Rate);
-        var rumble = 0f;
-        for (var i = 0; i < n && start + i < b.Length; i++)
-        {
-            var t = i / (float)Rate;
-            var env = MathF.Min(1f, t * 2f) * MathF.Min(1f, (length - t) * 2f);
-            rumble += (Noise(r) - rumble) * 0.02f;
-            b[start + i] += gain * env * (MathF.Sin(2 * MathF.PI * freq * t) * 0.5f + MathF.Sin(2 * MathF.PI * freq * 2 * t) * 0.25f + rumble * 3f);
         }
     }
 

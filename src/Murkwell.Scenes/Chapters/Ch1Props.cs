@@ -77,10 +77,13 @@ public static class Ch1Props
         SceneObject body;
         if (withBody)
         {
+            // The gown is the body's own mesh, so hiding the coffin's children hides it too.
             body = scene.Create("Lavonas", t);
             body.Transform.LocalPosition = new Vector3(0, y0 + 0.1f, 0);
+            var gown = body.AddComponent<MeshRenderer>();
+            gown.Mesh = new MeshBuilder().Append(Mesh.Cube, Matrix4x4.CreateScale(0.44f, 0.2f, 1.5f) * Matrix4x4.CreateTranslation(0, 0.1f, -0.12f)).Build("aunt_gown");
+            gown.Material = Dress;
             var bt = body.Transform;
-            Part(scene, bt, "Gown", new Vector3(0, 0.1f, -0.12f), new Vector3(0.44f, 0.2f, 1.5f), Dress);
             Part(scene, bt, "Face", new Vector3(0, 0.16f, 0.76f), new Vector3(0.2f, 0.2f, 0.24f), Skin, Mesh.Sphere);
             Part(scene, bt, "Hair", new Vector3(0, 0.14f, 0.84f), new Vector3(0.24f, 0.18f, 0.16f), GreyHair, Mesh.Sphere);
             Part(scene, bt, "Hands", new Vector3(0, 0.22f, 0.2f), new Vector3(0.16f, 0.06f, 0.12f), Skin, Mesh.Sphere);

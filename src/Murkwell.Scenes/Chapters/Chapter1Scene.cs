@@ -32,7 +32,7 @@ public static class Chapter1Scene
         var b = Chapter1Level.Create(scene);
         var rig = GameplayRig.Build(scene, new GameplayRigOptions
         {
-            PlayerFeet = At(b, "Anchor_PlayerStart"),
+            PlayerFeet = At(b, "Anchor_PlayerStart") + new Vector3(0, Chapter1Level.FloorY, 0),
             PlayerYaw = YawOf(b, "Anchor_PlayerStart"),
             SafeCode = SafeCode,
             FlashlightButtonShown = false,
@@ -40,6 +40,13 @@ public static class Chapter1Scene
         var pm = rig.Manager;
         var gc = rig.Controls;
         var story = scene.Create("Story");
+        // The yard is walked on a level plane at the house's floor height, so the porch has no ledge to climb.
+        var yard = scene.Create("YardWalkway", new Vector3(0, Chapter1Level.FloorY - 0.05f, -24.8f));
+        yard.Transform.LocalScale = new Vector3(36f, 0.1f, 44.4f);
+        yard.AddComponent<BoxCollider>();
+        // Carpets and tiles lie a centimetre proud of the boards; walking treats the floor as one level.
+        foreach (var overlay in new[] { "EntranceCarpet", "BathroomTiles", "HallRunner" })
+            if (scene.FindIncludingInactive(overlay)?.GetComponent<BoxCollider>() is { } c) c.Enabled = false;
 
         // Doors: the table turns them into working doors at start.
         DoorProps.AddDoorTable(scene);
@@ -72,18 +79,18 @@ public static class Chapter1Scene
 
         // Hallway picture with the right half of the code behind it; the left half lies on the radio desk.
         var pictureAt = Anchor(b, "Anchor_HallwayPicture").Transform;
-        Ch1Props.HallwayPicture(scene, pictureAt.Position + new Vector3(0, 0, 0.03f), 0f, new Vector3(pictureAt.Position.X + 0.5f, Chapter1Level.FloorY + 0.3f, 6.3f));
-        Ch1Props.CodeNote(b, "KodasDesine", "rightKodas", RightCodeHalf, At(b, "Anchor_CodeHalfRight") + new Vector3(0, 0, 0.012f), 0f, upright: true, tornLeft: true);
-        Ch1Props.CodeNote(b, "KodasKaire", "leftKodas", LeftCodeHalf, At(b, "Anchor_CodeHalfLeft") + new Vector3(0, 0.004f, 0), 180f, upright: false, tornLeft: false);
+        var (picture, _) = Ch1Props.HallwayPicture(scene, pictureAt.Position + new Vector3(0, 0, 0.03f), 0f, new Vector3(pictureAt.Position.X + 0.5f, Chapter1Level.FloorY + 0.3f, 6.3f));
+        var rightNote = Ch1Props.CodeNote(b, "KodasDesine", "rightKodas", RightCodeHalf, At(b, "Anchor_CodeHalfRight") + new Vector3(0, 0, 0.012f), 0f, upright: true, tornLeft: true);
+        var leftNote = Ch1Props.CodeNote(b, "KodasKaire", "leftKodas", LeftCodeHalf, At(b, "Anchor_CodeHalfLeft") + new Vector3(0, 0.004f, 0), 180f, upright: false, tornLeft: false);
 
         // Radio on the desk, facing the room.
-        var radio = RadioProp.Build(scene, At(b, "Anchor_Radio"), MathX.Euler(0, YawOf(b, "Anchor_Radio") + 180f, 0));
+        var radio = RadioProp.Build(scene, At(b, "Anchor_Radio"), MathX.Euler(0, YawOf(b, "Anchor_Radio"), 0));
 
         // Office: the safe on its stand holds the key; the dresser holds a spare battery.
         var safeAt = At(b, "Anchor_Safe");
         var safeBase = new Vector3(safeAt.X, Chapter1Level.FloorY, 15.58f);
         Furniture.Cabinet(b, "SafeStand", safeBase, 0f, 0.7f, 0.95f, 0.55f);
-        var safe = SafeProp.Build(scene, safeBase + new Vector3(0, 0.95f, 0), Quaternion.Identity, new[] { 0, 0, 0 }, new[] { false, false, false });
+        var safe = SafeProp.Build(scene, safeBase + new Vector3(0, 0.95f, 0), MathX.Euler(0, 180f, 0), new[] { 0, 0, 0 }, new[] { false, false, false });
         pm.kodas1Seifo = safe.Wheels[0]; pm.kodas2Seifo = safe.Wheels[1]; pm.kodas3Seifo = safe.Wheels[2];
         Pickups.Key(scene, "Raktas", safeBase + new Vector3(0.02f, 0.95f + 0.045f, 0.02f), yaw: 20f);
         var safeLamp = scene.Create("SafeLamp", safeBase + new Vector3(0, 1.9f, -0.7f));
@@ -92,6 +99,7 @@ public static class Chapter1Scene
         var drawer = dresser.Transform.Find("Stalcius3")!;
         var battery = Pickups.Battery(scene, "Baterija1", Vector3.Zero, parent: drawer);
         battery.Transform.LocalPosition = new Vector3(0.3f, 0.02f, 0f);
+        foreach (var o in new[] { leftNote, rightNote, picture, battery }) o.AddComponent<Ch1RendererFollow>();
 
         // Dining room: the cupboard whose doors fly open, the vase with the silver key.
         var cupboard = WardrobeProps.Wardrobe(scene, "Spintele", At(b, "Anchor_DiningCupboard"), YawOf(b, "Anchor_DiningCupboard"), 1.0f, 0.5f, 1.9f, "SpintosDurys.001", "SpintosDurys.002");
@@ -142,13 +150,14 @@ public static class Chapter1Scene
         t18.raktasSilver = vase.SilverKey; t18.vazaParent = vase.Parent; t18.vazaPaprasta = vase.Whole; t18.vazaSuduzusParent = vase.Pieces;
         t18.duztaAudio = Ch1Sounds.Source(t18.SceneObject, "VaseBreak", Ch1Sounds.VaseBreak(), 0.9f);
         vase.Parent.GetComponent<TriggerVazaBlast>()!.scarejump = t18;
+        vase.SilverKey.AddComponent<Ch1RendererFollow>().lights = true;
 
         var t42 = Story<Scarejump4Trigger2>(b, "Volume_Scarejump4Trigger2", "Scarejump4Trigger2");
         t42.laughtAudio = Ch1Sounds.Source(t42.SceneObject, "Laugh", Ch1Sounds.Laugh(), 0.9f);
         t42.karstas = coffin.Karstas; t42.karstasDangtisKaire = coffin.Lid;
         Walk(t42, ghost, b, "Marker_Scarejump4_Start", "Marker_Scarejump4_End", 0.6f, 1.4f);
 
-        var knocking = Ch1Sounds.Source(coffin.Karstas, "Knocking", Ch1Sounds.Knocking(), 0.9f, spatial: 0.7f);
+        var knocking = Ch1Sounds.Source(blood, "Knocking", Ch1Sounds.Knocking(), 0.9f, spatial: 0.7f);
         knocking.Loop = true;
         var t51 = Story<Scarejump5Trigger1>(b, "Volume_Scarejump5Trigger1", "Scarejump5Trigger1");
         t51.tuksenimasAudio = knocking; t51.bloodbala = blood;
@@ -200,6 +209,17 @@ public static class Chapter1Scene
         return o.AddComponent<T>();
     }
 
+    /// <summary>An invisible walkable slope from one floor point up to another.</summary>
+    private static void Slope(Scene scene, string name, Vector3 low, Vector3 high, float width)
+    {
+        var d = high - low;
+        var len = d.Length();
+        var o = scene.Create(name, (low + high) / 2 - new Vector3(0, 0.05f, 0));
+        o.Transform.Rotation = MathX.Euler(-MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * 180f / MathF.PI, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0);
+        o.Transform.LocalScale = new Vector3(width, 0.1f, len);
+        o.AddComponent<BoxCollider>();
+    }
+
     /// <summary>An invisible box on the scare gaze layer that a look along the view hits.</summary>
     private static SceneObject GazeTarget(Scene scene, string name, Vector3 at, Vector3 size)
     {
@@ -227,16 +247,24 @@ public sealed class Ch1RendererFollow : Behaviour
 {
     private MeshRenderer? _root;
     private MeshRenderer[] _parts = Array.Empty<MeshRenderer>();
+    private Light[] _lights = Array.Empty<Light>();
+    private bool _shown = true;
+
+    /// <summary>Also switch the lights under the object (a glint that helps find it) with its mesh.</summary>
+    public bool lights;
 
     protected override void Start()
     {
         _root = GetComponent<MeshRenderer>();
         _parts = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r != _root).ToArray();
+        if (lights) _lights = SceneObject.GetComponentsInChildren<Light>(includeInactive: true);
     }
 
     protected override void LateUpdate()
     {
-        if (_root == null) return;
-        foreach (var p in _parts) p.Enabled = _root.Enabled;
+        if (_root == null || _root.Enabled == _shown) return;
+        _shown = _root.Enabled;
+        foreach (var p in _parts) p.Enabled = _shown;
+        foreach (var l in _lights) l.Enabled = _shown;
     }
 }

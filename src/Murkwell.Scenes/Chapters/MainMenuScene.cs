@@ -1,13 +1,91 @@
 using System.Numerics;
 using Murkwell.Engine;
 using Murkwell.Scenes.Levels;
+using Murkwell.Scenes.UI;
 
 namespace Murkwell.Scenes.Chapters;
 
+/// <summary>
+/// Build index 0: the dark house front at night behind the menu, mist and rain, a flickering porch light, and the
+/// menu with every dialog on the object "Internal".
+/// </summary>
 public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
-        BuildList.LevelPreview(scene, MenuLevel.Build);
+        var b = MenuLevel.Create(scene);
+        var view = Chapter1Scene.Anchor(b, "View_Menu").Transform;
+        var cam = scene.Create("MainCamera", view.Position);
+        cam.Tag = "MainCamera";
+        cam.Transform.Rotation = view.Rotation;
+        cam.Transform.LookAt(new Vector3(0.8f, 2.6f, 0f));
+        var c = cam.AddComponent<Camera>();
+        c.FieldOfView = 50f;
+        c.FarClip = 120f;
+        c.ClearColor = scene.World.RenderSettings.FogColor;
+        cam.AddComponent<AudioListener>();
+        cam.AddComponent<MenuCameraDrift>();
+
+        // The porch light stutters like a failing bulb.
+        if (scene.FindIncludingInactive("PorchLight")?.GetComponent<Light>() is { } porch)
+            porch.SceneObject.AddComponent<MenuFlicker>().lamp = porch;
+
+        // Rain falling in front of the house, and its sound.
+        var rain = scene.Create("Rain", new Vector3(1f, 9f, -12f));
+        rain.Transform.Rotation = MathX.Euler(90f, 0, 0);
+        var ps = rain.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 260f; ps.StartLifetime = 1.4f; ps.StartSpeed = 7f; ps.StartSize = 0.02f; ps.SpreadAngle = 55f;
+        ps.GravityModifier = 0.4f; ps.MaxParticles = 600; ps.StartColor = new Color(0.6f, 0.65f, 0.75f, 0.35f);
+        var rainSound = rain.AddComponent<AudioSource>();
+        rainSound.Clip = Audio.CutsceneSounds.Rain(); rainSound.Loop = true; rainSound.Volume = 0.45f; rainSound.PlayOnAwake = true;
+
+        var internalObj = MenuLayout.BuildInternal(scene);
+        MenuLayout.Build(scene, internalObj);
+    }
+}
+
+/// <summary>A failing bulb: mostly steady, now and then a burst of flicker.</summary>
+public sealed class MenuFlicker : Behaviour
+{
+    public Light lamp = null!;
+    private float _base;
+    private float _nextBurst;
+    private float _burstEnd;
+
+    protected override void Start()
+    {
+        _base = lamp.Intensity;
+        _nextBurst = Time.Time + 2f;
+    }
+
+    protected override void Update()
+    {
+        var now = Time.Time;
+        if (now > _nextBurst)
+        {
+            _burstEnd = now + 0.4f + Random.Range(0f, 0.6f);
+            _nextBurst = _burstEnd + Random.Range(2.5f, 6f);
+        }
+        lamp.Intensity = now < _burstEnd ? _base * (Random.Range(0f, 1f) < 0.5f ? 0.15f : 0.9f) : _base;
+    }
+}
+
+/// <summary>A slow sway of the menu camera, as if someone were standing at the gate.</summary>
+public sealed class MenuCameraDrift : Behaviour
+{
+    private Vector3 _home;
+    private Quaternion _rotation;
+
+    protected override void Start()
+    {
+        _home = Transform.Position;
+        _rotation = Transform.Rotation;
+    }
+
+    protected override void LateUpdate()
+    {
+        var t = Time.Time;
+        Transform.Position = _home + new Vector3(MathF.Sin(t * 0.21f) * 0.25f, MathF.Sin(t * 0.33f) * 0.06f, 0);
+        Transform.Rotation = _rotation * MathX.Euler(MathF.Sin(t * 0.27f) * 0.4f, MathF.Sin(t * 0.17f) * 0.8f, 0);
     }
 }

@@ -15,6 +15,11 @@ public sealed class GameplayRigOptions
     public float PlayerYaw { get; init; }
     /// <summary>Show the player's legs when looking down.</summary>
     public bool Legs { get; init; } = true;
+    /// <summary>
+    /// The first footstep set (heard from the start and after the asphalt trigger) is the hard-ground one; off, both
+    /// sets are swapped for a scene that starts on carpet and has no floor triggers.
+    /// </summary>
+    public bool OutdoorFootstepsFirst { get; init; } = true;
     /// <summary>The code that opens the scene's safe or chest, if it has one.</summary>
     public string SafeCode { get; init; } = "";
     /// <summary>The text of the safe-code view.</summary>
@@ -57,6 +62,9 @@ public sealed class GameplayRigParts
 /// <summary>
 /// What every gameplay scene shares: the player with its camera, flashlight, sounds and legs; the object "Internal"
 /// with the gameplay components; the inventory's preview; and the heads-up display with its dialogs.
+/// The scene builder adds what is its own through the returned parts: the flashlight lying in the world, the safe's
+/// wheels, the train, the fuse panel's lamps and elevator. <see cref="Duplicates"/> tells whether the level took a
+/// name the game looks up.
 /// </summary>
 public static class GameplayRig
 {
@@ -65,6 +73,25 @@ public static class GameplayRig
     public const float Radius = 0.3f;
     /// <summary>Camera height above the capsule's middle when standing: eyes at about 1.68 m.</summary>
     public const float EyeHeight = 0.8f;
+
+    /// <summary>Names the game finds scene-wide on the rig's objects: each must be the only object of its name.</summary>
+    public static readonly string[] LookedUpNames =
+    {
+        "Player", "Internal", "Inventory", "CameraInventory", "CameraSeifas", "Canvas", "ControlBorderLeft", "ControlLeft", "TextInfo",
+        "TextOpenClose", "DialogLoading", "TextLoading", "DropdownQuality", "LabelQuality", "SliderSensitivity", "ToggleMouseSmooth",
+        "TextSensitivity", "TextSound", "TextMouseSmooth", "TextQuality", "TextControls", "TextHeaderNotes", "TextTextNotes",
+        "TextShortNotes", "DialogQuit", "TextQuit", "ButtonYes", "ButtonNo", "ButtonQuitYes", "ButtonQuitNo", "ButtonControls",
+        "DialogRestart", "ButtonRestartYes", "ButtonRestartNo", "TextRestart", "TextGameOver", "TextRestartYes", "TextRestartNo",
+        "ItemNameText", "EmptyInventoryText", "ButtonMoveLeft", "ButtonMoveRight", "ButtonChangeBattery", "TextChangeBattery",
+        "ImageBattery", "ButtonFlashlight",
+    };
+
+    /// <summary>The looked-up names that more than one object of the scene carries.</summary>
+    public static List<string> Duplicates(Scene scene)
+    {
+        var counts = scene.AllObjects.GroupBy(o => o.Name).ToDictionary(g => g.Key, g => g.Count());
+        return LookedUpNames.Where(n => counts.GetValueOrDefault(n) > 1).ToList();
+    }
 
     public static GameplayRigParts Build(Scene scene, GameplayRigOptions options)
     {
@@ -95,6 +122,8 @@ public static class GameplayRig
 
         var showFlashlight = options.FlashlightButtonShown ?? index is >= 3 and <= 5;
         var hud = GameplayHud.Build(scene, internalObj, preview.Texture, showFlashlight, options.SafeCodeNote);
+        foreach (var name in Duplicates(scene))
+            scene.World.Log.Warning($"GameplayRig: more than one object is named \"{name}\"; the game finds the first in hierarchy order");
 
         return new GameplayRigParts
         {
@@ -172,8 +201,8 @@ public static class GameplayRig
         fps = player.AddComponent<FirstPersonController>();
         fps.m_Camera = camera;
         // Set 1 plays from the start and on asphalt, set 2 on carpet; the hard steps also suit concrete and rock.
-        fps.m_FootstepSounds = RigSounds.FootstepsHard();
-        fps.m_FootstepSounds2 = RigSounds.FootstepsCarpet();
+        fps.m_FootstepSounds = options.OutdoorFootstepsFirst ? RigSounds.FootstepsHard() : RigSounds.FootstepsCarpet();
+        fps.m_FootstepSounds2 = options.OutdoorFootstepsFirst ? RigSounds.FootstepsCarpet() : RigSounds.FootstepsHard();
         fps.m_JumpSound = RigSounds.Jump;
         fps.m_LandSound = RigSounds.Land;
         if (legs != null) fps.m_CharacterLegs = legs.GetComponent<LegsDriver>();
@@ -226,6 +255,6 @@ public static class GameplayRig
         pm.audioSourceExitDoorsSubtitles = S("SoundExitDoorsVoice", RigSounds.Breath, 0.6f);
         pm.audioSourceFixElevetorSubtitles = S("SoundFixElevatorVoice", RigSounds.Breath, 0.6f);
         pm.breakWood = S("SoundBreakWood", RigSounds.WoodBreak);
-        pm.liftasAudio = S("SoundElevatorRun", RigSounds.ElevatorRun, 0.8f);
+        pm.liftasAudio = S("SoundElevatorRun", MachineSounds.ElevatorRide(), 0.8f);
     }
 }

@@ -10,6 +10,9 @@ public sealed class BatteryGauge : Behaviour
 {
     public const string SpritePrefix = "battery_";
 
+    public static readonly Color FullFrame = new(0.02f, 0.02f, 0.02f, 0.7f);
+    public static readonly Color EmptyFrame = new(0.35f, 0.04f, 0.03f, 0.75f);
+
     public Image? frame;
     public List<Image> segments = new();
 
@@ -28,12 +31,13 @@ public sealed class BatteryGauge : Behaviour
         if (frame == null) return;
         var shown = frame.Enabled && frame.SceneObject.ActiveInHierarchy;
         var charge = ChargeOf(frame.Sprite);
+        // An empty battery shows as a dim red frame rather than an empty dark box.
+        frame.Color = charge == 0 ? EmptyFrame : FullFrame;
         for (var i = 0; i < segments.Count; i++)
         {
             var seg = segments[i];
             var on = shown && i < charge;
             if (seg.Enabled != on) seg.Enabled = on;
-            // The last segment turns red as a warning.
             seg.Color = charge <= 1 ? UiStyle.DangerColor : UiStyle.AccentColor;
         }
     }

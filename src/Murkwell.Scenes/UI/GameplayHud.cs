@@ -75,11 +75,11 @@ public static class GameplayHud
             mm.imageButtonE = action.GetComponent<Image>();
             mm.buttonE = action.GetComponent<Image>();
             mm.textButtonE = actionText;
-            mm.hideButton = scene.Find("ButtonHide")?.GetComponent<Button>();
+            mm.hideButton = hud.Transform.Find("ButtonHide")?.SceneObject.GetComponent<Button>();
         }
         if (internalObj.GetComponent<Controls>() is { } stick)
         {
-            stick.ImageCtrL = scene.Find("ControlLeft")?.GetComponent<Image>();
+            stick.ImageCtrL = hud.Transform.Find("ControlLeft")?.SceneObject.GetComponent<Image>();
             // Fingers on the right-hand buttons do not turn the view (in pixels of the screen the scene starts on).
             stick.bannerRect = ScreenRect(hud, 20f, "ButtonInventory", "ButtonCrouch", "ButtonFlashlight", "ButtonHide");
         }
@@ -131,6 +131,9 @@ public static class GameplayHud
             color: new Color(1f, 1f, 1f, 0.2f), blocksPointer: false);
         knob.Rect!.Pivot = new Vector2(0.5f, 0.5f);
         knob.Sprite = UiStyle.RoundSprite;
+        var stickView = border.SceneObject.AddComponent<TouchStickVisibility>();
+        stickView.images.Add(border);
+        stickView.images.Add(knob);
 
         var dot = UiKit.Panel(root, "Crosshair", Anchor.Center, Vector2.Zero, new Vector2(8, 8), color: new Color(1, 1, 1, 0.55f), blocksPointer: false);
         dot.Sprite = UiStyle.RoundSprite;
@@ -149,23 +152,22 @@ public static class GameplayHud
         var keyCap = UiKit.Panel(action.Transform, "ButtonEKey", Anchor.Left, new Vector2(22, 0), new Vector2(64, 64),
             color: UiStyle.AccentColor with { A = 0.9f }, radius: 10f, blocksPointer: false);
         UiKit.Follow(keyCap, actionImage);
-        var keyGlyph = UiKit.Label(keyCap.Transform, "ButtonEKeyGlyph", "E", UiStyle.SmallSize, Anchor.Stretch, Vector2.Zero, Vector2.Zero,
+        var keyGlyph = UiKit.Label(keyCap.Transform, "ButtonEKeyGlyph", "E", UiStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-6, -6),
             color: Color.Black);
         UiKit.Follow(keyGlyph, actionImage);
+        keyGlyph.SceneObject.AddComponent<KeyHint>().action = KeyHint.Interact;
 
         var takeKey = UiKit.Label(root, "TextOpenClose", "", UiStyle.BodySize, Anchor.Center, new Vector2(0, -300), new Vector2(900, 70), on: false);
         takeKey.Outline = true;
 
-        // Right-hand column: inventory, crouch, flashlight.
         var size = new Vector2(300, 96);
         Hud(UiKit.Button(root, "ButtonInventory", "TextButtonInventory", "", Anchor.BottomRight, new Vector2(-40, 70), size, true,
-            (internalObj, nameof(GameplayControls.Inventory))), nameof(GameplayTranslate.inventoryText));
+            (internalObj, nameof(GameplayControls.Inventory))), nameof(GameplayTranslate.inventoryText), KeyHint.Inventory);
         Hud(UiKit.Button(root, "ButtonCrouch", "TextButtonCrouch", "", Anchor.BottomRight, new Vector2(-40, 186), size, true,
-            (internalObj, nameof(GameplayControls.Crouch))), nameof(GameplayTranslate.crouchText));
+            (internalObj, nameof(GameplayControls.Crouch))), nameof(GameplayTranslate.crouchText), KeyHint.Crouch);
         Hud(UiKit.Button(root, "ButtonFlashlight", "TextButtonFlashlight", "", Anchor.BottomRight, new Vector2(-40, 302), size, flashlightShown,
-            (internalObj, nameof(GameplayControls.Zibintuvelis))), nameof(GameplayTranslate.flashlightText));
+            (internalObj, nameof(GameplayControls.Zibintuvelis))), nameof(GameplayTranslate.flashlightText), KeyHint.Flashlight);
 
-        // Top right: settings and pause.
         Hud(UiKit.Button(root, "ButtonSettings", "TextButtonSettings", "", Anchor.TopRight, new Vector2(-40, -40), new Vector2(320, 90), true,
             (internalObj, nameof(GameplayControls.ShowDialogControls)), (internalObj, nameof(MenuManager.SetKeyBingings))),
             nameof(GameplayTranslate.settingsText));
@@ -197,7 +199,7 @@ public static class GameplayHud
         return canvas;
     }
 
-    private static void Hud(Button b, string? captionKey)
+    private static void Hud(Button b, string? captionKey, string? keyAction = null)
     {
         var image = b.GetComponent<Image>()!;
         image.Color = UiStyle.HudButtonColor;
@@ -205,6 +207,16 @@ public static class GameplayHud
         caption.FontSize = UiStyle.SmallSize;
         caption.Outline = true;
         if (captionKey != null) UiKit.Translated(caption, captionKey);
+        if (keyAction == null) return;
+        // A small key cap on the left; the caption keeps the rest of the button.
+        caption.Rect!.Place(Vector2.Zero, Vector2.One, new Vector2(30, 0), new Vector2(-96, -12));
+        var cap = UiKit.Panel(b.Transform, b.Name + "Key", Anchor.Left, new Vector2(14, 0), new Vector2(52, 52),
+            color: new Color(1f, 1f, 1f, 0.2f), radius: 8f, blocksPointer: false);
+        UiKit.Follow(cap, image);
+        var glyph = UiKit.Label(cap.Transform, b.Name + "KeyGlyph", "", UiStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-6, -6),
+            color: UiStyle.TextColor);
+        UiKit.Follow(glyph, image);
+        glyph.SceneObject.AddComponent<KeyHint>().action = keyAction;
     }
 
     private static Text Line(Transform root, string name, Anchor a, Vector2 pos, Vector2 size, int fontSize)
@@ -214,6 +226,9 @@ public static class GameplayHud
         label.Rect!.AnchoredPosition = pos + new Vector2(0, a.Pivot.Y > 0.5f ? -8 : 8);
         label.Outline = true;
         UiKit.Follow(backdrop, label, needsText: true);
+        var fit = backdrop.SceneObject.AddComponent<LineBackdrop>();
+        fit.label = label;
+        fit.maxWidth = size.X;
         return label;
     }
 
@@ -412,7 +427,6 @@ public static class GameplayHud
         UiKit.Unfollow(settings.SceneObject.Transform.Find("TextControls")!.SceneObject.GetComponent<Text>()!);
         settings.SceneObject.Transform.Find("TextControls")!.SceneObject.GetComponent<Text>()!.Enabled = false;
 
-        // Game over.
         var restartScrim = UiKit.Panel(root, "DialogRestartScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false,
             color: new Color(0.08f, 0f, 0f, 0.7f), radius: 0f);
         var restart = UiKit.Panel(root, "DialogRestart", Anchor.Center, Vector2.Zero, new Vector2(UiStyle.DialogWidth, 560), on: false);

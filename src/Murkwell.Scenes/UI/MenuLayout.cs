@@ -118,7 +118,6 @@ public static class MenuLayout
         Left(UiKit.Button(root, "ButtonQuit", "TextQuitMenu", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
             (internalObj, nameof(GeneralMenuControls.ShowDialogQuit))), nameof(MenuTranslate.quitText));
 
-        // Small buttons along the bottom.
         var small = new Vector2(300, 84);
         var sound = UiKit.Button(root, "ButtonSound", "TextSoundButton", "", Anchor.BottomRight, new Vector2(-60, 50), small, true);
         var toggle = sound.SceneObject.AddComponent<SoundButton>();
@@ -183,7 +182,7 @@ public static class MenuLayout
 
     private static void Settings(Transform root, SceneObject internalObj, KeyValueStore store)
     {
-        var p = Dialog(root, "DialogSettings", new Vector2(1500, 960), "DialogSettingsScrim");
+        var p = Dialog(root, "DialogSettings", new Vector2(1500, 820), "DialogSettingsScrim");
         var panel = p.SceneObject.GetComponent<Image>()!;
         ShowWith(UiKit.Translated(UiKit.Label(p, "TextSettingsTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1300, 80),
             on: false, color: UiStyle.AccentColor), nameof(MenuTranslate.optionsText)), panel);
@@ -237,7 +236,7 @@ public static class MenuLayout
         privacy.GetComponent<Image>()!.Color = UiStyle.ButtonColor with { A = 0.6f };
         // The dialog switches this caption itself.
         UiKit.Unfollow(Caption(privacy));
-        UiKit.Label(p, "TextAppVersion", "", UiStyle.SmallSize, Anchor.Bottom, new Vector2(-440, 60), new Vector2(560, 56), TextAnchor.MiddleLeft,
+        UiKit.Label(p, "TextAppVersion", "", UiStyle.SmallSize, Anchor.Bottom, new Vector2(400, 40), new Vector2(560, 56), TextAnchor.MiddleRight,
             on: false, color: UiStyle.DimTextColor);
 
         // Dark mode: the settings' close hides it; nothing shows it.
@@ -395,12 +394,16 @@ public static class MenuLayout
         canvas.GetComponent<GraphicRaycaster>()!.Enabled = true;
         var root = canvas.Transform;
         UiKit.Panel(root, "ControlsScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiStyle.ScrimColor, radius: 0f);
-        var panel = UiKit.Panel(root, "DialogControls", Anchor.Center, Vector2.Zero, new Vector2(1500, 520)).Transform;
+        var panel = UiKit.Panel(root, "DialogControls", Anchor.Center, Vector2.Zero, new Vector2(1500, 640)).Transform;
         UiKit.Translated(UiKit.Label(panel, "TextControlsTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1300, 80),
             color: UiStyle.AccentColor), nameof(MenuTranslate.controlsText));
         GameplayHud.KeyGrid(panel, store, -140);
         var list = canvas.SceneObject.AddComponent<KeyBindingList>();
         list.canvas = canvas;
+        list.allowRebind = true;
+        var defaults = UiKit.Button(panel, "ButtonKeysDefaults", "TextKeysDefaults", "", Anchor.Bottom, new Vector2(0, 30),
+            new Vector2(560, UiStyle.ButtonHeight), true, (canvas.SceneObject, nameof(KeyBindingList.SetToDefaults)));
+        UiKit.Translated(Caption(defaults), nameof(MenuTranslate.setToDefaultsText));
         var back = UiKit.Button(panel, "ButtonControlsBack", "TextControlsBack", "X", Anchor.TopRight, new Vector2(-24, -24), new Vector2(96, 96), true,
             (internalObj, nameof(GeneralMenuControls.OnClickExitControls)));
         back.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;

@@ -16,14 +16,18 @@ public sealed class UiFollow : Behaviour
     /// <summary>Also switch this object's buttons and other selectables.</summary>
     public bool includeSelectables;
 
+    private Graphic[]? graphics;
+    private Selectable[]? selectables;
+
     protected override void Start() => Apply();
 
     protected override void LateUpdate() => Apply();
 
     public bool SourceShows()
     {
-        foreach (var s in sources)
+        for (var i = 0; i < sources.Count; i++)
         {
+            var s = sources[i];
             if (!s.IsAttached || !s.Enabled || !s.SceneObject.ActiveInHierarchy) continue;
             if (needsText && s is Text t && t.Content.Length == 0) continue;
             return true;
@@ -34,10 +38,13 @@ public sealed class UiFollow : Behaviour
     public void Apply()
     {
         var show = SourceShows();
-        foreach (var g in GetComponents<Graphic>())
+        // The widgets of a built scene do not change: look them up once.
+        graphics ??= GetComponents<Graphic>();
+        foreach (var g in graphics)
             if (g.Enabled != show) g.Enabled = show;
         if (!includeSelectables) return;
-        foreach (var s in GetComponents<Selectable>())
+        selectables ??= GetComponents<Selectable>();
+        foreach (var s in selectables)
             if (s.Enabled != show) s.Enabled = show;
     }
 }

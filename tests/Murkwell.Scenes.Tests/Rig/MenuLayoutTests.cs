@@ -207,6 +207,37 @@ public class MenuLayoutTests
         Assert.False(f.Internal.GetComponent<GeneralMenuManager>()!.dialogActiveControls);
     }
 
+    [Fact(DisplayName = "A clicked key field takes the next key; a key taken from another action swaps; defaults restore all")]
+    public void Rebinding()
+    {
+        var f = new MenuFixture();
+        f.Click("ButtonControlsMenu");
+        f.Click("InputFieldInteract");
+        Assert.Equal("...", f.Widget<InputField>("InputFieldInteract").Content);
+        f.W.Input.TapKey("Q");
+        f.W.Frames(2);
+        Assert.Equal("Q", f.W.Store.GetString(StoreKeys.KeyInteract));
+        Assert.Equal("Q", f.Widget<InputField>("InputFieldInteract").Content);
+
+        // Crouch takes Q: interact gets crouch's old C.
+        f.Click("InputFieldCrouch");
+        f.W.Input.TapKey("Q");
+        f.W.Frames(2);
+        Assert.Equal("Q", f.W.Store.GetString(StoreKeys.KeyCrouch));
+        Assert.Equal("C", f.W.Store.GetString(StoreKeys.KeyInteract));
+
+        // Escape cancels a rebind.
+        f.Click("InputFieldJump");
+        f.W.Input.TapKey("Escape");
+        f.W.Frames(2);
+        Assert.Equal("Space", f.W.Store.GetString(StoreKeys.KeyJump));
+
+        f.Click("ButtonControlsMenu");
+        f.Click("ButtonKeysDefaults");
+        foreach (var (key, name) in StoreKeys.KeyBindingDefaults) Assert.Equal(name, f.W.Store.GetString(key));
+        Assert.Equal("E", f.Widget<InputField>("InputFieldInteract").Content);
+    }
+
     [Fact(DisplayName = "The sound button turns the sound off and on again")]
     public void SoundButton()
     {

@@ -82,4 +82,19 @@ public class RigLayoutTests
         for (var p = o.Transform.Parent; p != null; p = p.Parent) if (IsPanel(p.SceneObject)) return p.SceneObject;
         return null;
     }
+
+    [Theory(DisplayName = "Once running, the rig's and the menu's widgets allocate nothing per frame")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void NoGarbage(bool menu)
+    {
+        var w = TestWorld.Create(menu ? 0 : 2);
+        w.Store.SetInt(StoreKeys.QualityTested, 1);
+        if (menu) MenuLayout.Build(w.Scene, MenuLayout.BuildInternal(w.Scene));
+        else GameplayRig.Build(w.Scene, new GameplayRigOptions());
+        w.Frames(400);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

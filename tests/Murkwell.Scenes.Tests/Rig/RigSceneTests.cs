@@ -59,6 +59,15 @@ public class RigSceneTests
         Assert.NotNull(all[0].GetComponent(part));
     }
 
+    [Fact(DisplayName = "A level object that takes a looked-up name is reported when the rig is built")]
+    public void DuplicateReported()
+    {
+        var f = new RigFixture(before: w => w.Scene.Create("Picture").CreateChild("Canvas"));
+        Assert.Equal(new[] { "Canvas" }, Murkwell.Scenes.Rig.GameplayRig.Duplicates(f.Scene));
+        Assert.Contains(f.W.Log.Warnings, m => m.Contains("\"Canvas\""));
+        Assert.Empty(Murkwell.Scenes.Rig.GameplayRig.Duplicates(new RigFixture().Scene));
+    }
+
     [Theory(DisplayName = "The tags the game searches by each sit on exactly one object")]
     [InlineData("Player", "Player")]
     [InlineData("Internal", "Internal")]
@@ -185,6 +194,46 @@ public class RigSceneTests
         Assert.Equal(0, f.W.World.ExceptionCount);
     }
 
+    [Fact(DisplayName = "The use-battery button spends a battery, closes the inventory and says so")]
+    public void UseBatteryButton()
+    {
+        var f = new RigFixture(buildIndex: 3, before: w => { w.Store.SetInt(StoreKeys.HasBatteries, 2); w.Store.SetInt(StoreKeys.ZibintuvelisPadalu, 1); })
+            .PastLoading();
+        f.Click("ButtonInventory");
+        f.Click("ButtonChangeBattery");
+        Assert.False(f.Rig.Manager.inventoryDialogActive);
+        Assert.False(f.Rig.Hud.Inventory.Enabled);
+        Assert.Equal(1, f.Rig.Inventory.GetBatteriesCount());
+        Assert.Equal(5, f.Rig.Battery.batteryPadalu);
+        Assert.Equal(f.Rig.Translate.batteryChangedText, f.Widget<Text>("TextInfo").Content);
+        Assert.True(f.Widget<Image>("TextInfoBackdrop").Enabled);
+        Assert.Equal(5, f.Scene.AllObjects.Where(o => o.Name.StartsWith("ImageBatterySegment")).Count(o => o.GetComponent<Image>()!.Enabled));
+    }
+
+    [Fact(DisplayName = "The preview camera frames the selected item alone, far beyond the player's sight")]
+    public void PreviewFraming()
+    {
+        var f = new RigFixture(buildIndex: 5, before: w => w.Store.SetInt(StoreKeys.HasBatteries, 1)).PastLoading();
+        var cam = f.Rig.InventoryCamera;
+        var items = f.Rig.Inventory.items;
+        Assert.Equal(3, items.Count);
+        f.Click("ButtonInventory");
+        for (var k = 0; k < items.Count; k++)
+        {
+            if (k > 0) { f.Click("ButtonMoveRight"); f.W.Step(1f); }
+            var here = cam.WorldToViewportPoint(items[k].Transform.Position);
+            Assert.InRange(here.X, 0.35f, 0.65f);
+            Assert.InRange(here.Y, 0.3f, 0.7f);
+            Assert.InRange(here.Z, cam.NearClip, cam.FarClip);
+            foreach (var other in items.Where((_, i) => i != k))
+            {
+                var p = cam.WorldToViewportPoint(other.Transform.Position);
+                Assert.True(p.X < -0.05f || p.X > 1.05f, $"item {k + 1} shares the view with another");
+            }
+        }
+        Assert.True(System.Numerics.Vector3.Distance(cam.Transform.Position, f.Rig.Camera.Transform.Position) > f.Rig.Camera.FarClip * 2);
+    }
+
     [Fact(DisplayName = "Escape opens the quit dialog over a scrim; its No button closes it and gives the controls back")]
     public void QuitDialog()
     {
@@ -249,6 +298,10 @@ public class RigSceneTests
         Assert.True(f.Widget<Text>(label).Enabled);
         Assert.NotEqual("", f.Widget<Text>(label).Content);
         Assert.True(backdrop.Enabled);
+        // The band is about as wide as the words, never wider than its line.
+        var band = backdrop.Rect!.CanvasRect.Width;
+        var line = f.Widget<Text>(label).Rect!.CanvasRect.Width;
+        Assert.InRange(band, LineBackdrop.EstimateWidth(f.Widget<Text>(label).Content, f.Widget<Text>(label).FontSize) * 0.9f, line + 48);
         f.W.Step(lasts);
         Assert.False(f.Widget<Text>(label).Enabled);
         Assert.False(backdrop.Enabled);
@@ -269,6 +322,26 @@ public class RigSceneTests
         Assert.Equal(carried ? 2 : 0, lit);
     }
 
+    [Theory(DisplayName = "The battery indicator lights one segment per charge and turns red when empty")]
+    [InlineData(0, 0)]
+    [InlineData(1, 1)]
+    [InlineData(3, 3)]
+    [InlineData(5, 5)]
+    [InlineData(-2, 3)]
+    public void BatterySegments(int charge, int lit)
+    {
+        var f = new RigFixture(buildIndex: 3).PastLoading();
+        f.Rig.Battery.UpdateBatteryImage(3);
+        f.Rig.Battery.UpdateBatteryImage(charge);
+        f.W.Frames(1);
+        var segments = f.Scene.AllObjects.Where(o => o.Name.StartsWith("ImageBatterySegment")).Select(o => o.GetComponent<Image>()!).ToList();
+        Assert.Equal(lit, segments.Count(s => s.Enabled));
+        Assert.Equal(charge == 0 ? BatteryGauge.EmptyFrame : BatteryGauge.FullFrame, f.Widget<Image>("ImageBattery").Color);
+        f.Rig.Battery.HideBaterryStatus();
+        f.W.Frames(1);
+        Assert.DoesNotContain(segments, s => s.Enabled);
+    }
+
     [Theory(DisplayName = "Captions follow the language: button words in the chosen language")]
     [InlineData("en", "YES", "INVENTORY")]
     [InlineData("de", "JA", "INVENTAR")]
@@ -280,6 +353,22 @@ public class RigSceneTests
         Assert.Equal(yes, f.Widget<Text>("TextYes").Content);
         Assert.Equal(yes, f.Widget<Text>("TextRestartYes").Content);
         Assert.Equal(inventory, f.Widget<Text>("TextButtonInventory").Content);
+    }
+
+    [Theory(DisplayName = "Key caps on the buttons show the keys the player manager reads, in short")]
+    [InlineData(null, "E", "I")]
+    [InlineData("LeftShift", "Shift", "Tab")]
+    public void KeyCaps(string? interact, string shownInteract, string inventory)
+    {
+        var f = new RigFixture(before: w =>
+        {
+            if (interact != null) w.Store.SetString(StoreKeys.KeyInteract, interact);
+            if (inventory != "I") w.Store.SetString(StoreKeys.KeyInventory, inventory);
+        });
+        f.W.Frames(2);
+        Assert.Equal(shownInteract, f.Widget<Text>("ButtonEKeyGlyph").Content);
+        Assert.Equal(inventory, f.Widget<Text>("ButtonInventoryKeyGlyph").Content);
+        Assert.Equal("C", f.Widget<Text>("ButtonCrouchKeyGlyph").Content);
     }
 
     [Fact(DisplayName = "Every label shrinks to fit and keeps a readable minimum size")]
@@ -335,6 +424,62 @@ public class RigSceneTests
         // The stick sits at the left edge, inside the part of the screen the look touches leave alone.
         Assert.Equal(0f, stick.arrowLeftWidthMin);
         Assert.InRange(stick.controllerWidth * 1.5f, 100f, f.W.World.Screen.Width * 0.45f);
+    }
+
+    [Fact(DisplayName = "Every sound field of the player has its own source with an audible clip; each footstep set has several steps")]
+    public void Sounds()
+    {
+        var f = new RigFixture();
+        var pm = f.Rig.Manager;
+        var sources = typeof(PlayerManager).GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .Where(fi => fi.FieldType == typeof(AudioSource)).ToList();
+        Assert.True(sources.Count >= 18);
+        var seen = new HashSet<AudioSource>();
+        foreach (var fi in sources)
+        {
+            var source = Assert.IsType<AudioSource>(fi.GetValue(pm));
+            Assert.True(seen.Add(source), fi.Name + " shares a source");
+            Audible(source.Clip, fi.Name);
+        }
+        var fps = f.Rig.Controller;
+        foreach (var set in new[] { fps.m_FootstepSounds, fps.m_FootstepSounds2 })
+        {
+            Assert.True(set.Length >= 2);
+            Assert.Equal(set.Length, set.Distinct().Count());
+            foreach (var clip in set) Audible(clip, "footstep");
+        }
+        Assert.NotSame(fps.m_FootstepSounds[0], fps.m_FootstepSounds2[0]);
+        Audible(fps.m_JumpSound, "jump");
+        Audible(fps.m_LandSound, "land");
+        Assert.NotNull(f.Rig.Player.GetComponent<AudioSource>());
+    }
+
+    private static void Audible(AudioClip? clip, string what)
+    {
+        Assert.NotNull(clip);
+        Assert.True(clip!.Samples.Length > 1000, what);
+        Assert.All(clip.Samples, v => Assert.True(float.IsFinite(v) && MathF.Abs(v) <= 1f));
+        Assert.True(clip.Samples.Max(MathF.Abs) > 0.1f, what + " is silent");
+    }
+
+    [Theory(DisplayName = "The movement stick shows to touch players only: on a phone, or once a finger touches the screen")]
+    [InlineData(false, false, false)]
+    [InlineData(true, false, true)]
+    [InlineData(false, true, true)]
+    public void StickShowsToTouch(bool mobile, bool touch, bool shown)
+    {
+        var f = new RigFixture(before: w => w.World.App.IsMobile = mobile).PastLoading();
+        if (touch)
+        {
+            f.W.Input.SetTouches(new[] { new Touch(0, new System.Numerics.Vector2(900, 300), System.Numerics.Vector2.Zero, TouchPhase.Began) });
+            f.W.Frames(1);
+            f.W.Input.SetTouches(Array.Empty<Touch>());
+            f.W.Frames(3);
+        }
+        Assert.Equal(shown, f.Widget<Image>("ControlBorderLeft").Enabled);
+        Assert.Equal(shown, f.Widget<Image>("ControlLeft").Enabled);
+        // The stick's zones are measured either way.
+        Assert.True(f.Rig.Stick.controllerWidth > 0);
     }
 
     [Fact(DisplayName = "The player stands on the floor with the camera at eye height and the standing capsule")]
