@@ -84,6 +84,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (t.Id != 0) Raylib.UnloadRenderTexture(t);
         t = Raylib.LoadRenderTexture(rt.Width, rt.Height);
         Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        // A new target holds whatever the driver left there until its camera first draws.
+        Raylib.BeginTextureMode(t);
+        Raylib.ClearBackground(RColor.Black);
+        Raylib.EndTextureMode();
         _targets[rt] = t;
         return t;
     }
@@ -408,6 +412,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var b in _batches) if (b.Mesh.VertexCount > 0) Raylib.UnloadMesh(b.Mesh);
         _batches.Clear();
         _batched.Clear();
+        // The previous scene's meshes and render targets go with it; shared primitives upload again when drawn.
+        foreach (var m in _meshes.Values) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
+        _meshes.Clear();
+        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
+        _targets.Clear();
         _batchedScene = scene;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _textures.Prefetch(scene.FindObjectsOfType<MeshRenderer>(includeInactive: true).Select(r => r.Material?.Texture).OfType<TextureRecipe>());
