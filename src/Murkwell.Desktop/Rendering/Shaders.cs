@@ -158,8 +158,9 @@ internal static class Shaders
                     float ndl = dot(n, l);
                     if (ndl <= 0.0) continue;
                     if (i == shadowLight) att *= sh;
+                    // Rough surfaces (the default) skip the highlight: it is faint there and costs a power per light.
                     float spec = 0.0;
-                    if (smoothness > 0.01)
+                    if (smoothness >= 0.3)
                     {
                         vec3 h = normalize(l + v);
                         spec = pow(max(dot(n, h), 0.0), 8.0 + smoothness * 120.0) * smoothness;
