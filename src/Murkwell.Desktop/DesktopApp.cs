@@ -22,6 +22,11 @@ internal sealed class DesktopApp : IDisposable
     private readonly UiRenderer _ui;
     private readonly InputFeeder _input = new();
     private readonly Shader _post;
+    private readonly Shader _calibration;
+    private readonly int _locGamma, _locBrightness;
+    private RenderTexture2D _final;
+    private WindowMode _appliedMode = WindowMode.Windowed;
+    private int _appliedVSync = 1;
     private readonly int _locGrain, _locVignette, _locTime, _locRes;
     private RenderTexture2D _screen;
     private int _lastFps = int.MinValue;
@@ -52,6 +57,8 @@ internal sealed class DesktopApp : IDisposable
         _post = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
         _locGrain = Raylib.GetShaderLocation(_post, "grain"); _locVignette = Raylib.GetShaderLocation(_post, "vignette");
         _locTime = Raylib.GetShaderLocation(_post, "time"); _locRes = Raylib.GetShaderLocation(_post, "resolution");
+        _calibration = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.CalibrationFragment);
+        _locGamma = Raylib.GetShaderLocation(_calibration, "gamma"); _locBrightness = Raylib.GetShaderLocation(_calibration, "brightness");
         _lastRequest = _world.Screen.RequestCount;
         if (options.Fullscreen == true) ToggleFullscreen();
     }
@@ -121,6 +128,10 @@ internal sealed class DesktopApp : IDisposable
         var t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RColor.Black);
+        // A calibrated picture is drawn off screen first, then through the calibration onto the window.
+        var gamma = Math.Clamp(_world.RenderSettings.Gamma, 0.5f, 2f); var brightness = Math.Clamp(_world.RenderSettings.Brightness, -0.5f, 0.5f);
+        var calibrate = MathF.Abs(gamma - 1f) > 0.001f || MathF.Abs(brightness) > 0.001f;
+        if (calibrate) BeginCalibrated();
         var viewport = Viewport();
         var post = q.PostEffects && _world.RenderSettings.FilmGrain > 0;
         if (post)
@@ -136,6 +147,7 @@ internal sealed class DesktopApp : IDisposable
         if (post) Raylib.EndShaderMode();
         var t2 = Stopwatch.GetTimestamp();
         _ui.Draw(_world, viewport);
+        if (calibrate) EndCalibrated(gamma, brightness);
         var t3 = Stopwatch.GetTimestamp();
         if (screenshot != null)
         {
@@ -159,6 +171,29 @@ internal sealed class DesktopApp : IDisposable
         }
     }
 
+    private void BeginCalibrated()
+    {
+        int ww = Raylib.GetScreenWidth(), wh = Raylib.GetScreenHeight();
+        if (_final.Texture.Width != ww || _final.Texture.Height != wh)
+        {
+            if (_final.Id != 0) Raylib.UnloadRenderTexture(_final);
+            _final = Raylib.LoadRenderTexture(ww, wh);
+        }
+        Raylib.BeginTextureMode(_final);
+        Raylib.ClearBackground(RColor.Black);
+    }
+
+    private void EndCalibrated(float gamma, float brightness)
+    {
+        Raylib.EndTextureMode();
+        Raylib.SetShaderValue(_calibration, _locGamma, gamma, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_calibration, _locBrightness, brightness, ShaderUniformDataType.Float);
+        Raylib.BeginShaderMode(_calibration);
+        var size = new Vector2(_final.Texture.Width, _final.Texture.Height);
+        Raylib.DrawTexturePro(_final.Texture, new Rectangle(0, 0, size.X, -size.Y), new Rectangle(0, 0, size.X, size.Y), Vector2.Zero, 0, RColor.White);
+        Raylib.EndShaderMode();
+    }
+
     /// <summary>Where the internal picture sits in the window: as large as fits, keeping its aspect.</summary>
     public Rectangle Viewport()
     {
@@ -173,13 +208,29 @@ internal sealed class DesktopApp : IDisposable
     private void HandleWindowKeys()
     {
         var alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter))) ToggleFullscreen();
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            ToggleFullscreen();
+            _world.Screen.Mode = _appliedMode = Raylib.IsWindowFullscreen() ? WindowMode.Fullscreen : WindowMode.Windowed;
+        }
+        if (_world.Screen.Mode != _appliedMode && !_options.Bench) ApplyWindowMode(_world.Screen.Mode);
         // The game's resolution request carries a full-screen wish; act on each request once.
         if (_world.Screen.RequestCount != _lastRequest)
         {
             _lastRequest = _world.Screen.RequestCount;
             if (_world.Screen.FullScreen != Raylib.IsWindowFullscreen() && !_options.Bench) ToggleFullscreen();
         }
+    }
+
+    /// <summary>Leaves the current mode for windowed, then enters the one asked for.</summary>
+    private void ApplyWindowMode(WindowMode mode)
+    {
+        if (Raylib.IsWindowFullscreen()) ToggleFullscreen();
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
+        if (mode == WindowMode.Fullscreen) ToggleFullscreen();
+        else if (mode == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        _appliedMode = mode;
+        _world.Screen.FullScreen = Raylib.IsWindowFullscreen();
     }
 
     private void ToggleFullscreen()
@@ -200,6 +251,12 @@ internal sealed class DesktopApp : IDisposable
 
     private void ApplyFrameCap()
     {
+        if (_world.App.VSyncCount != _appliedVSync && !_options.Bench)
+        {
+            _appliedVSync = _world.App.VSyncCount;
+            if (_appliedVSync > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
         var fps = _options.Bench ? 0 : _world.App.TargetFrameRate;
         if (fps == _lastFps) return;
         _lastFps = fps;
@@ -212,6 +269,8 @@ internal sealed class DesktopApp : IDisposable
         _renderer.Dispose();
         if (_screen.Id != 0) Raylib.UnloadRenderTexture(_screen);
         Raylib.UnloadShader(_post);
+        Raylib.UnloadShader(_calibration);
+        if (_final.Id != 0) Raylib.UnloadRenderTexture(_final);
         _audio.Dispose();
         Raylib.CloseWindow();
     }

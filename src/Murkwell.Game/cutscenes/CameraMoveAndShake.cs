@@ -11,10 +11,12 @@ public class CameraMoveAndShake : Behaviour
     public float movementSpeed = 0.5f;
     public bool moveOnStart;
     private Vector3 originalCamPos;
+    private bool shakeAllowed = true;
 
     protected override void Start()
     {
         originalCamPos = Transform.LocalPosition;
+        shakeAllowed = ComfortSettings.ReadFlag(Store, Log, ComfortSettings.CameraShake);
         if (moveOnStart) moving = true;
     }
 
@@ -30,7 +32,7 @@ public class CameraMoveAndShake : Behaviour
             centreWorld += (cameraEndPosition.Position - centreWorld) * t;
             originalCamPos = parent?.InverseTransformPoint(centreWorld) ?? centreWorld;
         }
-        Transform.LocalPosition = originalCamPos + Random.InsideUnitSphere() * 0.1f;
+        Transform.LocalPosition = originalCamPos + Random.InsideUnitSphere() * (shakeAllowed ? 0.1f : 0f);
         if (gObject != null) Transform.LookAt(gObject.Transform.Position);
     }
 

@@ -10,6 +10,7 @@ public class CameraShake : Behaviour
     private float initTimeShake;
 #pragma warning restore CS0414
     private Vector3 originalCamPos;
+    private bool shakeAllowed = true;
 
     public bool IsShaking => shakeActive;
 
@@ -18,12 +19,13 @@ public class CameraShake : Behaviour
         initTimeShake = Time.Time;
         shakeActive = true;
         originalCamPos = Transform.LocalPosition;
+        shakeAllowed = ComfortSettings.ReadFlag(Store, Log, ComfortSettings.CameraShake);
     }
 
     protected override void Update()
     {
         if (!shakeActive) return;
-        Transform.LocalPosition = originalCamPos + Random.InsideUnitSphere() * shakeAmount;
+        Transform.LocalPosition = originalCamPos + Random.InsideUnitSphere() * (shakeAllowed ? shakeAmount : 0f);
     }
 
     public void StopShake()

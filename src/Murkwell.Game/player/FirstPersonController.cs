@@ -49,6 +49,9 @@ public sealed class FirstPersonController : Behaviour
     private string keyJump = "Space";
     public LegsDriver? m_CharacterLegs;
 
+    /// <summary>The player's head-bob switch; off keeps the camera still at its height while walking and landing.</summary>
+    public bool headBobEnabled = true;
+
     private string keyForward = "W";
     private string keyBackward = "S";
     private string keyLeft = "A";
@@ -70,6 +73,7 @@ public sealed class FirstPersonController : Behaviour
         else
         {
             m_OriginalCameraPosition = m_Camera.Transform.LocalPosition;
+            m_Camera.FieldOfView = ComfortSettings.Read(Store, Log, ComfortSettings.FieldOfView);
             m_FovKick.Setup(m_Camera);
             m_HeadBob.Setup(m_Camera, m_StepInterval);
         }
@@ -78,6 +82,8 @@ public sealed class FirstPersonController : Behaviour
         m_NextStep = 0f;
         m_AudioSource = GetComponent<AudioSource>();
         if (m_Camera != null) m_MouseLook.Init(Transform, m_Camera.Transform);
+        m_MouseLook.invertY = ComfortSettings.ReadFlag(Store, Log, ComfortSettings.InvertY);
+        headBobEnabled = ComfortSettings.ReadFlag(Store, Log, ComfortSettings.HeadBob);
         control = Scene.FindWithTag("Internal")?.GetComponent<Controls>();
         EnableCamera();
         pManager = GetComponent<PlayerManager>();
@@ -229,7 +235,7 @@ public sealed class FirstPersonController : Behaviour
 
     private void UpdateCameraPosition(float speed, float dt)
     {
-        if (!m_UseHeadBob || m_Camera == null) return;
+        if (!m_UseHeadBob || !headBobEnabled || m_Camera == null) return;
         var cam = m_Camera.Transform;
         var velocity = m_CharacterController?.Velocity ?? Vector3.Zero;
         Vector3 pos;
@@ -291,6 +297,34 @@ public sealed class FirstPersonController : Behaviour
     {
         m_MouseLook.smooth = smoothMouse;
         Store.SetInt(StoreKeys.MouseSmooth, smoothMouse ? 1 : 0);
+    }
+
+    /// <summary>Sets the view's field of view; the run kick widens from the new value.</summary>
+    public void SetFieldOfView(float fov)
+    {
+        if (m_Camera == null || !float.IsFinite(fov)) return;
+        m_Camera.FieldOfView = fov;
+        m_FovKick.Setup(m_Camera);
+    }
+
+    public void SetInvertY(bool on) => m_MouseLook.invertY = on;
+
+    /// <summary>Switches the head bob; switching it off mid-step puts the camera back at its rest position.</summary>
+    public void SetHeadBob(bool on)
+    {
+        if (headBobEnabled == on) return;
+        headBobEnabled = on;
+        if (on || m_Camera == null) return;
+        var p = m_Camera.Transform.LocalPosition;
+        var restY = m_UseHeadBob ? m_OriginalCameraPosition.Y : p.Y;
+        m_Camera.Transform.LocalPosition = new Vector3(m_OriginalCameraPosition.X, restY, m_OriginalCameraPosition.Z);
+    }
+
+    /// <summary>Reads all six bindings this controller uses (movement, run, jump) from the store.</summary>
+    public void LoadKeyBindings()
+    {
+        SetKeyBindings();
+        LoadMoveKeys();
     }
 
     public void SetKeyBindings()

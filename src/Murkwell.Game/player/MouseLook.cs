@@ -16,6 +16,8 @@ public sealed class MouseLook
     public float MaximumX = 90f;
     public bool smooth;
     public float smoothTime = 5f;
+    /// <summary>Turns the mouse's and the gamepad's vertical look the other way (touch drags keep theirs).</summary>
+    public bool invertY;
 
     /// <summary>Degrees per second at full right-stick deflection and sensitivity 1.</summary>
     public float gamepadLookSpeed = 300f;
@@ -74,7 +76,7 @@ public sealed class MouseLook
         if (pad != Vector2.Zero)
         {
             yRot += pad.X * gamepadLookSpeed * dt * XSensitivity;
-            xRot += pad.Y * gamepadLookSpeed * 0.7f * dt * YSensitivity;
+            xRot += pad.Y * gamepadLookSpeed * 0.7f * dt * YSensitivity * (invertY ? -1f : 1f);
         }
 
         Turn(character, camera, yRot, xRot, dt);
@@ -90,7 +92,7 @@ public sealed class MouseLook
         var w = world ?? character.SceneObject.Scene.World;
         var step = w.Time.FixedDeltaTime;
         var yaw = mouseDelta.X * step * XSensitivity * 25f;
-        var pitch = mouseDelta.Y * step * YSensitivity * 17.5f;
+        var pitch = mouseDelta.Y * step * YSensitivity * 17.5f * (invertY ? -1f : 1f);
         // Smoothing eases toward the target in the physics step; without it the view follows at once.
         Turn(character, camera, yaw, pitch, smooth ? 0f : step);
     }

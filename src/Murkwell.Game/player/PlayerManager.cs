@@ -185,6 +185,13 @@ public sealed class PlayerManager : Behaviour
 
     private bool hadFocus = true;
 
+    /// <summary>Losing window focus during play opens the pause dialog (the player can switch this off).</summary>
+    public bool pauseOnFocusLoss = true;
+    /// <summary>Off turns every shake of the player's camera into none.</summary>
+    public bool cameraShakeEnabled = true;
+    /// <summary>While the controls dialog waits for a new key, the shortcuts stay quiet.</summary>
+    public bool keyCaptureActive;
+
     private static readonly int DefaultLayer = 0;
 
     // ================= start =================
@@ -212,6 +219,11 @@ public sealed class PlayerManager : Behaviour
         fpsController = GetComponent<FirstPersonController>();
 
         LoadKeyBindings();
+        pauseOnFocusLoss = ComfortSettings.ReadFlag(Store, Log, ComfortSettings.PauseOnFocusLoss);
+        cameraShakeEnabled = ComfortSettings.ReadFlag(Store, Log, ComfortSettings.CameraShake);
+        // The spoken lines follow the voice volume rather than the effects volume.
+        if (audioSourceExitDoorsSubtitles != null) audioSourceExitDoorsSubtitles.Category = AudioCategory.Voice;
+        if (audioSourceFixElevetorSubtitles != null) audioSourceFixElevetorSubtitles.Category = AudioCategory.Voice;
 
         sceneIndex = Scene.BuildIndex;
         Store.SetInt(StoreKeys.LastScene, sceneIndex);
@@ -257,7 +269,8 @@ public sealed class PlayerManager : Behaviour
         if (sceneIndex == 5) hasLomas = true;
     }
 
-    private void LoadKeyBindings()
+    /// <summary>Reads the interact, inventory, crouch and flashlight bindings from the store again.</summary>
+    public void LoadKeyBindings()
     {
         keyCrouch = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyCrouch);
         keyFlashlight = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyFlashlight);
@@ -290,10 +303,10 @@ public sealed class PlayerManager : Behaviour
         if (interval > 0 && Time.FrameCount % interval == 0) Targeting();
         if (interval2 > 0 && Time.FrameCount % interval2 == 0) Timers();
         if (shakeActive && mainCam != null)
-            mainCam.Transform.LocalPosition = originalCamPos + Random.InsideUnitSphere() * shakeAmount;
+            mainCam.Transform.LocalPosition = originalCamPos + Random.InsideUnitSphere() * (cameraShakeEnabled ? shakeAmount : 0f);
         SafeWheels();
         DesktopPointer();
-        Keyboard();
+        if (!keyCaptureActive) Keyboard();
     }
 
     protected override void OnDisable()
@@ -317,7 +330,7 @@ public sealed class PlayerManager : Behaviour
     private void DesktopPointer()
     {
         var focused = Input.HasFocus;
-        if (hadFocus && !focused && IsInPlay)
+        if (hadFocus && !focused && IsInPlay && pauseOnFocusLoss)
         {
             gControls?.ShowQuitDialogMenu();
         }
@@ -695,6 +708,12 @@ public sealed class PlayerManager : Behaviour
         shakeAmount = shakeA;
         shakeActive = true;
         if (mainCam != null) originalCamPos = mainCam.Transform.LocalPosition;
+    }
+
+    public void SetCameraShake(bool on)
+    {
+        cameraShakeEnabled = on;
+        if (!on && shakeActive && mainCam != null) mainCam.Transform.LocalPosition = originalCamPos;
     }
 
     public void StopShake()

@@ -160,7 +160,7 @@ public static class Furniture
     {
         var g = b.Group(name, center, yaw, b.Furniture);
         b.Part(g.Transform, "Frame", Vector3.Zero, new Vector3(w, h, 0.04f), b.Mat.Brass);
-        b.Part(g.Transform, "Canvas", new Vector3(0, 0, 0.021f), new Vector3(w - 0.1f, h - 0.1f, 0.01f), canvas ?? b.Mat.Painting);
+        b.Part(g.Transform, "Painting", new Vector3(0, 0, 0.021f), new Vector3(w - 0.1f, h - 0.1f, 0.01f), canvas ?? b.Mat.Painting);
         return g;
     }
 

@@ -39,10 +39,8 @@ public static class MenuLevel
         Outdoor.Forest(b, "BackTree", -50, 15, 50, 40, 0, 30, 3, new Bounds(new Vector3(-11, -1, -1), new Vector3(11, 10, 13)));
         Outdoor.Forest(b, "SideTree", -50, -40, -18, 15, 0, 14, 4);
         Outdoor.Forest(b, "SideTreeE", 18, -40, 50, 15, 0, 14, 5);
-        BlockText.Build(b, "Title", "MURKWELL", new Vector3(0, 6.6f, -3), 180, 1.4f, m.TitleGlow, 0.2f);
         b.PointLight("PorchLight", new Vector3(0, F + 2.45f, -0.6f), new Color(1f, 0.72f, 0.42f), 2f, 9f);
         b.DirectionalLight("Moonlight", new Vector3(-0.3f, -0.6f, 0.75f), new Color(0.45f, 0.52f, 0.75f), 0.3f);
-        b.PointLight("TitleGlow", new Vector3(0, 6.6f, -5), new Color(0.9f, 0.2f, 0.15f), 1.2f, 8f);
         b.Anchor("Anchor_PorchLight", new Vector3(0, F + 2.45f, -0.6f), 0);
         b.Anchor("View_Menu", new Vector3(2.5f, 1.7f, -21f), -4);
         b.BakeNavigation(new Bounds(new Vector3(-12, -1, -22), new Vector3(12, 4, 14)));

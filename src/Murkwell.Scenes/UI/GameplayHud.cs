@@ -65,6 +65,7 @@ public static class GameplayHud
         var safeCode = BuildSafeCode(scene, internalObj, safeCodeNote);
         var notes = BuildNotes(scene, internalObj);
         var dialogs = BuildDialogs(scene, internalObj);
+        ComfortLayout.AddToGameplay(scene, internalObj);
 
         if (internalObj.GetComponent<MenuManager>() is { } mm)
         {

@@ -80,6 +80,7 @@ public static class MenuLayout
             TextAnchor.MiddleRight, on: false, color: UiStyle.DimTextColor), nameof(MenuTranslate.loadingText));
 
         var controls = Controls(scene, internalObj, store);
+        ComfortLayout.AddToMenu(scene, internalObj);
         // The labels the menu's table writes start with its default words, before any language is applied.
         if (internalObj.GetComponent<MenuTranslate>() is { } table)
             foreach (var (label, key) in TableLabels)

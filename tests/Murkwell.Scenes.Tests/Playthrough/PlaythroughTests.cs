@@ -30,6 +30,8 @@ public class PlaythroughTests(ITestOutputHelper output)
         {
             Assert.Equal(0, w.World.Scenes.ActiveIndex);
             p.Wait(1f);
+            Assert.True(p.Bot.Click("ButtonGammaDone"), "no brightness screen on the first start");
+            p.Wait(0.2f);
             Assert.True(p.Bot.Click("ButtonNewGame"), "no new game button on the menu");
             Assert.True(p.WaitUntil(() => w.World.Scenes.ActiveIndex == 2, 3f), "new game did not open chapter 1 for the quality test");
             p.Log("quality test running behind the loading overlay");

@@ -16,6 +16,8 @@ public class MenuLayoutTests
 
         public MenuFixture(Action<TestWorld>? before = null)
         {
+            // These tests drive the menu itself, so the first-start brightness screen has already been confirmed.
+            W.Store.SetInt(ComfortSettings.GammaCalibratedKey, 1);
             before?.Invoke(W);
             var cam = W.Scene.Create("MainCamera", new Vector3(0, 1.6f, -4));
             cam.Tag = "MainCamera";
@@ -182,6 +184,36 @@ public class MenuLayoutTests
         Assert.Equal("de", f.W.Store.GetString(StoreKeys.Language));
         Assert.False(f.Widget<Image>("DialogLanguage").Enabled);
         Assert.False(f.Widget<Image>("ButtonKorean").Enabled);
+    }
+
+    [Theory(DisplayName = "With each dialog open, every button it shows can be pressed where it is drawn and nothing behind it can")]
+    [InlineData(null)]
+    [InlineData("ShowDialogSettings")]
+    [InlineData("ShowQuality")]
+    [InlineData("ShowDialogTranslate")]
+    [InlineData("ShowDialogQuit")]
+    [InlineData("ShowDialogRate")]
+    [InlineData("ShowDialogLogin")]
+    [InlineData("ShowDialogWatchAd")]
+    [InlineData("ShowConsentError")]
+    public void DialogButtonsReachable(string? show)
+    {
+        var f = new MenuFixture();
+        var controls = f.Internal.GetComponent<GeneralMenuControls>()!;
+        List<Button> Shown() => f.W.Scene.FindObjectsOfType<Button>()
+            .Where(b => b.IsInteractable() && b.GetComponent<Image>() is { Enabled: true } && b.SceneObject.GetComponentInParent<Canvas>()!.Enabled).ToList();
+        var before = Shown();
+        if (show != null) Assert.True(Murkwell.Engine.MethodInvoker.InvokeOn(controls, show, null));
+        f.W.Frames(1);
+        var shown = Shown();
+        Assert.NotEmpty(shown);
+        foreach (var b in shown)
+        {
+            var hit = f.HitAt(b.Name);
+            var underDialog = show != null && before.Contains(b);
+            if (underDialog) Assert.NotEqual(b.Name, hit);
+            else Assert.True(hit == b.Name || (hit != null && f.W.Scene.Find(hit)?.Transform.Parent?.SceneObject == b.SceneObject), $"{b.Name} is covered by {hit}");
+        }
     }
 
     [Fact(DisplayName = "Menu captions follow the menu's language table")]

@@ -1,0 +1,85 @@
+/// <summary>The texts of the comfort settings, the key rebinding and the brightness screen, in the nine interface languages.</summary>
+public static class ComfortTranslate
+{
+    private static readonly (string Code, string Suffix)[] Languages =
+    {
+        ("en", "_EN"), ("ru", "_RU"), ("es", "_ES"), ("pr", "_PR"), ("de", "_DE"), ("fr", "_FR"), ("it", "_IT"), ("jp", "_JP"), ("kr", "_KR"),
+    };
+
+    // Declared before the table: static fields initialise in order.
+    private static readonly string[] Suffixes = { "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR" };
+
+    public static readonly IReadOnlyList<TranslationRow> Table = new[]
+    {
+        R("comfortButtonText", "MORE SETTINGS", "ДОПОЛНИТЕЛЬНО", "MÁS AJUSTES", "MAIS OPÇÕES", "WEITERE OPTIONEN", "PLUS D'OPTIONS", "ALTRE OPZIONI", "その他の設定", "추가 설정"),
+        R("comfortTitleText", "DISPLAY, SOUND & COMFORT", "ЭКРАН, ЗВУК И КОМФОРТ", "PANTALLA, SONIDO Y COMODIDAD", "TELA, SOM E CONFORTO", "BILD, TON & KOMFORT",
+            "AFFICHAGE, SON ET CONFORT", "SCHERMO, AUDIO E COMFORT", "画面・サウンド・快適性", "화면, 사운드 및 편의"),
+        R("fovText", "FIELD OF VIEW", "ПОЛЕ ЗРЕНИЯ", "CAMPO DE VISIÓN", "CAMPO DE VISÃO", "SICHTFELD", "CHAMP DE VISION", "CAMPO VISIVO", "視野角", "시야각"),
+        R("brightnessText", "BRIGHTNESS", "ЯРКОСТЬ", "BRILLO", "BRILHO", "HELLIGKEIT", "LUMINOSITÉ", "LUMINOSITÀ", "明るさ", "밝기"),
+        R("gammaText", "GAMMA", "ГАММА", "GAMMA", "GAMA", "GAMMA", "GAMMA", "GAMMA", "ガンマ", "감마"),
+        R("gammaTitleText", "BRIGHTNESS CALIBRATION", "НАСТРОЙКА ЯРКОСТИ", "AJUSTE DE BRILLO", "AJUSTE DE BRILHO", "HELLIGKEIT EINSTELLEN",
+            "RÉGLAGE DE LA LUMINOSITÉ", "REGOLAZIONE LUMINOSITÀ", "明るさの調整", "밝기 조정"),
+        R("gammaHintText", "Adjust until the left symbol is clearly visible, the middle one barely, and the right one not at all.",
+            "Настройте так, чтобы левый знак был хорошо виден, средний — едва заметен, а правый не виден совсем.",
+            "Ajusta hasta que el símbolo izquierdo se vea con claridad, el del centro apenas y el derecho nada.",
+            "Ajuste até que o símbolo da esquerda fique bem visível, o do meio quase sumindo e o da direita invisível.",
+            "Stelle es so ein, dass das linke Symbol gut, das mittlere kaum und das rechte gar nicht zu sehen ist.",
+            "Réglez jusqu'à ce que le symbole de gauche soit bien visible, celui du milieu à peine, et celui de droite plus du tout.",
+            "Regola finché il simbolo a sinistra è ben visibile, quello centrale appena e quello a destra per niente.",
+            "左の記号がはっきり、中央がかすかに見え、右が見えなくなるように調整してください。",
+            "왼쪽 기호는 뚜렷하게, 가운데는 희미하게 보이고 오른쪽은 보이지 않도록 조정하세요."),
+        R("doneText", "DONE", "ГОТОВО", "LISTO", "PRONTO", "FERTIG", "TERMINÉ", "FATTO", "完了", "완료"),
+        R("invertYText", "INVERT Y AXIS", "ИНВЕРСИЯ ОСИ Y", "INVERTIR EJE Y", "INVERTER EIXO Y", "Y-ACHSE UMKEHREN", "INVERSER L'AXE Y", "INVERTI ASSE Y", "Y軸反転", "Y축 반전"),
+        R("headBobText", "HEAD BOB", "ПОКАЧИВАНИЕ ПРИ ХОДЬБЕ", "BALANCEO AL CAMINAR", "BALANÇO AO ANDAR", "KOPFWIPPEN", "BALANCEMENT DE LA MARCHE",
+            "OSCILLAZIONE CAMMINANDO", "歩行時の揺れ", "걷기 흔들림"),
+        R("cameraShakeText", "CAMERA SHAKE", "ТРЯСКА КАМЕРЫ", "VIBRACIÓN DE CÁMARA", "TREMOR DA CÂMERA", "KAMERAWACKELN", "TREMBLEMENT DE CAMÉRA",
+            "SCOSSE DELLA VISUALE", "カメラの揺れ", "카메라 흔들림"),
+        R("subtitleSizeText", "SUBTITLE SIZE", "РАЗМЕР СУБТИТРОВ", "TAMAÑO DE SUBTÍTULOS", "TAMANHO DAS LEGENDAS", "UNTERTITELGRÖSSE", "TAILLE DES SOUS-TITRES",
+            "DIMENSIONE SOTTOTITOLI", "字幕のサイズ", "자막 크기"),
+        R("subtitleBackgroundText", "SUBTITLE BACKGROUND", "ФОН СУБТИТРОВ", "FONDO DE SUBTÍTULOS", "FUNDO DAS LEGENDAS", "UNTERTITELHINTERGRUND",
+            "FOND DES SOUS-TITRES", "SFONDO SOTTOTITOLI", "字幕の背景", "자막 배경"),
+        R("windowModeText", "DISPLAY MODE", "РЕЖИМ ЭКРАНА", "MODO DE PANTALLA", "MODO DE TELA", "ANZEIGEMODUS", "MODE D'AFFICHAGE", "MODALITÀ SCHERMO", "表示モード", "화면 모드"),
+        R("windowedText", "Windowed", "В окне", "Ventana", "Janela", "Fenster", "Fenêtré", "Finestra", "ウィンドウ", "창 모드"),
+        R("fullscreenText", "Fullscreen", "Полный экран", "Pantalla completa", "Tela cheia", "Vollbild", "Plein écran", "Schermo intero", "フルスクリーン", "전체 화면"),
+        R("borderlessText", "Borderless", "Без рамки", "Sin bordes", "Sem bordas", "Rahmenlos", "Sans bordure", "Senza bordi", "ボーダーレス", "테두리 없는 창"),
+        R("vsyncText", "V-SYNC", "ВЕРТ. СИНХРОНИЗАЦИЯ", "SINCRONIZACIÓN VERTICAL", "SINCRONIA VERTICAL", "V-SYNC", "SYNCHRO VERTICALE", "V-SYNC", "垂直同期", "수직 동기화"),
+        R("frameCapText", "FRAME RATE LIMIT", "ОГРАНИЧЕНИЕ FPS", "LÍMITE DE FPS", "LIMITE DE FPS", "BILDRATENLIMIT", "LIMITE D'IPS", "LIMITE FPS", "フレームレート上限", "프레임 제한"),
+        R("unlimitedText", "Unlimited", "Без ограничения", "Sin límite", "Sem limite", "Unbegrenzt", "Illimité", "Illimitato", "無制限", "무제한"),
+        R("musicVolumeText", "MUSIC", "МУЗЫКА", "MÚSICA", "MÚSICA", "MUSIK", "MUSIQUE", "MUSICA", "音楽", "음악"),
+        R("effectsVolumeText", "EFFECTS", "ЭФФЕКТЫ", "EFECTOS", "EFEITOS", "EFFEKTE", "EFFETS", "EFFETTI", "効果音", "효과음"),
+        R("voiceVolumeText", "VOICES", "ГОЛОСА", "VOCES", "VOZES", "STIMMEN", "VOIX", "VOCI", "音声", "음성"),
+        R("pauseOnFocusText", "PAUSE WHEN UNFOCUSED", "ПАУЗА ВНЕ ОКНА", "PAUSA FUERA DE LA VENTANA", "PAUSAR FORA DA JANELA", "PAUSE BEI FOKUSVERLUST",
+            "PAUSE HORS DE LA FENÊTRE", "PAUSA FUORI DALLA FINESTRA", "非アクティブ時に一時停止", "창 전환 시 일시정지"),
+        R("keyConflictText", "{0} is also used for {1}", "Клавиша {0} также назначена: {1}", "{0} también se usa para {1}", "{0} também é usada para {1}",
+            "{0} ist auch mit {1} belegt", "{0} est aussi utilisée pour {1}", "{0} è usato anche per {1}", "{0} は「{1}」にも割り当てられています",
+            "{0} 키는 '{1}'에도 지정되어 있습니다"),
+        R("pressKeyText", "Press a key (Esc cancels)", "Нажмите клавишу (Esc — отмена)", "Pulsa una tecla (Esc cancela)", "Pressione uma tecla (Esc cancela)",
+            "Drücke eine Taste (Esc bricht ab)", "Appuyez sur une touche (Échap annule)", "Premi un tasto (Esc annulla)", "キーを押してください（Escでキャンセル）",
+            "키를 누르세요 (Esc: 취소)"),
+        R("rebindHintText", "Click a key to change it", "Нажмите на клавишу, чтобы изменить её", "Haz clic en una tecla para cambiarla",
+            "Clique numa tecla para mudá-la", "Klicke auf eine Taste, um sie zu ändern", "Cliquez sur une touche pour la changer",
+            "Clicca su un tasto per cambiarlo", "変更するキーをクリック", "바꿀 키를 클릭하세요"),
+    };
+
+    private static readonly Dictionary<string, TranslationRow> ByKey = Table.ToDictionary(r => r.Key);
+
+    public static TranslationRow? Row(string key) => ByKey.TryGetValue(key, out var r) ? r : null;
+
+    public static IEnumerable<string> AllTexts() => Table.SelectMany(r => r.Variants.Values.Prepend(r.Default));
+
+    /// <summary>The text of a key in a language; a language without its own texts reads English, an unknown key "".</summary>
+    public static string Text(string key, string? languageCode)
+    {
+        return Row(key) is { } row ? TextOf(row, languageCode) : "";
+    }
+
+    /// <summary>A row's text in a language (any table's row), English when it has none of its own.</summary>
+    public static string TextOf(TranslationRow row, string? languageCode)
+    {
+        var suffix = Array.Find(Languages, l => l.Code == languageCode).Suffix ?? "_EN";
+        return row.Variant(suffix) ?? row.English;
+    }
+
+    private static TranslationRow R(string key, string en, string ru, string es, string pr, string de, string fr, string it, string jp, string kr) =>
+        TranslationRow.Of(key, "", en, null, Suffixes, ru, es, pr, de, fr, it, jp, kr);
+}

@@ -1,0 +1,191 @@
+using Murkwell;
+using Murkwell.Engine;
+
+/// <summary>
+/// Rebinding in the controls dialog: a click on a key field waits for the next key, stores it under the field's
+/// key-binding key and hands it to the player at once; a key used by two actions is named in a warning.
+/// </summary>
+public sealed class KeyRebinding : Behaviour
+{
+    /// <summary>The ten bindings: store key, input field, and the translation key of the action's caption.</summary>
+    public static readonly (string StoreKey, string Field, string CaptionKey)[] Bindings =
+    {
+        (StoreKeys.KeyMoveForward, "InputFieldWalk", "moveForwardText"),
+        (StoreKeys.KeyMoveBackward, "InputFieldBackward", "moveBackwardText"),
+        (StoreKeys.KeyMoveLeft, "InputFieldLeft", "movLeftText"),
+        (StoreKeys.KeyMoveRight, "InputFieldRight", "moveRightText"),
+        (StoreKeys.KeyRun, "InputFieldRun", "runText"),
+        (StoreKeys.KeyCrouch, "InputFieldCrouch", "crouchText"),
+        (StoreKeys.KeyFlashlight, "InputFieldFlashlight", "flashlightText"),
+        (StoreKeys.KeyInventory, "InputFieldInventory", "inventoryText"),
+        (StoreKeys.KeyInteract, "InputFieldInteract", "interactText"),
+        (StoreKeys.KeyJump, "InputFieldJump", "jumpText"),
+    };
+
+    /// <summary>Where the conflict warning and the "press a key" request show.</summary>
+    public Text? conflictLabel;
+    /// <summary>The idle hint ("click a key to change it"), hidden while the warning shows.</summary>
+    public Text? hintLabel;
+
+    private int listening = -1;
+    private bool releaseShortcuts;
+
+    public int ListeningIndex => listening;
+    public bool IsListening => listening >= 0;
+
+    protected override void Start()
+    {
+        conflictLabel ??= Scene.Find("TextKeyConflict")?.GetComponent<Text>();
+        RefreshFields();
+        ShowConflicts(null);
+    }
+
+    /// <summary>Waits for the next key for binding <paramref name="index"/> (0..9, in the order of <see cref="Bindings"/>).</summary>
+    public void BeginRebind(int index)
+    {
+        if (index < 0 || index >= Bindings.Length)
+        {
+            Log.Warning($"KeyRebinding: no key binding number {index}");
+            return;
+        }
+        listening = index;
+        SetShortcutsQuiet(true);
+        if (Field(index) is { } f) f.Content = "…";
+        Say(ComfortTranslate.Text("pressKeyText", Language));
+    }
+
+    public void CancelRebind()
+    {
+        if (listening < 0) return;
+        listening = -1;
+        releaseShortcuts = true;
+        RefreshFields();
+        ShowConflicts(null);
+    }
+
+    protected override void Update()
+    {
+        if (listening < 0) return;
+        if (Input.GetKeyDown("Escape"))
+        {
+            CancelRebind();
+            return;
+        }
+        foreach (var name in InputState.KeyNames)
+        {
+            if (name.StartsWith("Mouse", StringComparison.Ordinal) || !Input.GetKeyDown(name)) continue;
+            var index = listening;
+            listening = -1;
+            releaseShortcuts = true;
+            Rebind(Bindings[index].StoreKey, name);
+            return;
+        }
+    }
+
+    // The key that ended the wait must not also act as a shortcut in the same frame.
+    protected override void LateUpdate()
+    {
+        if (!releaseShortcuts) return;
+        releaseShortcuts = false;
+        SetShortcutsQuiet(false);
+    }
+
+    /// <summary>Stores <paramref name="keyName"/> for a binding and applies it at once; false when it is no bindable key.</summary>
+    public bool Rebind(string storeKey, string keyName)
+    {
+        var index = Array.FindIndex(Bindings, b => b.StoreKey == storeKey);
+        if (index < 0 || !IsBindable(keyName))
+        {
+            Log.Warning($"KeyRebinding: cannot bind \"{keyName}\" to {storeKey}");
+            RefreshFields();
+            ShowConflicts(null);
+            return false;
+        }
+        Store.SetString(storeKey, keyName);
+        ApplyToPlayer();
+        RefreshFields();
+        ShowConflicts(index);
+        return true;
+    }
+
+    /// <summary>Writes the ten default bindings and applies them.</summary>
+    public void SetToDefaults()
+    {
+        listening = -1;
+        releaseShortcuts = true;
+        foreach (var (key, name) in StoreKeys.KeyBindingDefaults) Store.SetString(key, name);
+        ApplyToPlayer();
+        RefreshFields();
+        ShowConflicts(null);
+    }
+
+    /// <summary>Escape pauses and the mouse buttons click the interface, so neither can be bound.</summary>
+    public static bool IsBindable(string? keyName)
+        => InputState.IsKnownKey(keyName) && keyName != "Escape" && !keyName!.StartsWith("Mouse", StringComparison.Ordinal);
+
+    /// <summary>Pairs of bindings (by index) that resolve to the same key, the lower index first.</summary>
+    public static List<(int A, int B, string Key)> Conflicts(KeyValueStore store, ILog log)
+    {
+        var names = Bindings.Select(b => StoreKeys.ReadKeyBinding(store, log, b.StoreKey)).ToArray();
+        var list = new List<(int, int, string)>();
+        for (var a = 0; a < names.Length; a++)
+            for (var b = a + 1; b < names.Length; b++)
+                if (names[a] == names[b]) list.Add((a, b, names[a]));
+        return list;
+    }
+
+    /// <summary>The warning shown, or "" when every key is used once.</summary>
+    public string ConflictText { get; private set; } = "";
+
+    private void ShowConflicts(int? changed)
+    {
+        var conflicts = Conflicts(Store, Log);
+        ConflictText = "";
+        if (conflicts.Count > 0)
+        {
+            // Name the other action when the changed one clashes; otherwise the first clash.
+            var c = changed is { } i && conflicts.Any(x => x.A == i || x.B == i) ? conflicts.First(x => x.A == i || x.B == i) : conflicts[0];
+            var other = changed == c.A ? c.B : changed == c.B ? c.A : c.B;
+            ConflictText = string.Format(ComfortTranslate.Text("keyConflictText", Language), c.Key, Caption(other));
+            Log.Info($"key {c.Key} bound twice: {Bindings[c.A].StoreKey} and {Bindings[c.B].StoreKey}");
+        }
+        Say(ConflictText);
+    }
+
+    private string Caption(int index)
+    {
+        var key = Bindings[index].CaptionKey;
+        var row = GameplayTranslate.Row(key);
+        return row != null ? ComfortTranslate.TextOf(row, Language) : key;
+    }
+
+    private void Say(string text)
+    {
+        if (conflictLabel == null) return;
+        conflictLabel.Content = text;
+        conflictLabel.Enabled = text.Length > 0;
+        if (hintLabel != null) hintLabel.Enabled = text.Length == 0;
+    }
+
+    private void RefreshFields()
+    {
+        for (var i = 0; i < Bindings.Length; i++)
+            if (Field(i) is { } f) f.Content = Store.GetString(Bindings[i].StoreKey, "");
+    }
+
+    private InputField? Field(int index) => Scene.Find(Bindings[index].Field)?.GetComponent<InputField>();
+
+    private string Language => Store.GetString(StoreKeys.Language);
+
+    private void ApplyToPlayer()
+    {
+        var player = Scene.FindWithTag("Player");
+        player?.GetComponent<PlayerManager>()?.LoadKeyBindings();
+        player?.GetComponent<FirstPersonController>()?.LoadKeyBindings();
+    }
+
+    private void SetShortcutsQuiet(bool quiet)
+    {
+        if (Scene.FindWithTag("Player")?.GetComponent<PlayerManager>() is { } pm) pm.keyCaptureActive = quiet;
+    }
+}
