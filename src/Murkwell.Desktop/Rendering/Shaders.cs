@@ -97,7 +97,8 @@ internal static class Shaders
 
         vec4 sampleSurface()
         {
-            if (texMode == 2) return texture(texture0, fragUv * uvScale + max(-uvScale, vec2(0.0)));
+            // Render targets hold display colours already; decode them so the output gamma is not applied twice.
+            if (texMode == 2) { vec4 rt = texture(texture0, fragUv * uvScale + max(-uvScale, vec2(0.0))); return vec4(toLinear(rt.rgb), rt.a); }
             if (texMode == 0) return vec4(1.0);
             vec3 n = abs(normalize(mapNormal));
             vec3 p = mapPos / max(texWorldSize, 0.01);
@@ -114,7 +115,7 @@ internal static class Shaders
             vec3 color;
             if (unlit == 1)
             {
-                color = texMode == 2 ? tex.rgb * colDiffuse.rgb : albedo + emission;
+                color = albedo + emission;
             }
             else
             {

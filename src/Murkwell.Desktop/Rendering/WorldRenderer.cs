@@ -191,8 +191,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             tex = Target(m.RenderTexture).Texture;
             texMode = 2;
-            // Render targets are stored bottom-up.
-            uvScale = new Vector2(1, -1);
+            // Render targets are stored bottom-up, which is what mesh coordinates (v up) expect; only 2D drawing flips them.
+            uvScale = Vector2.One;
         }
         else if (m.Texture is { Kind: not TextureKind.None } recipe)
         {
