@@ -45,7 +45,7 @@ public sealed class SceneObject
     public bool IsDestroyed
     {
         get => _isDestroyed;
-        internal set { _isDestroyed = value; Scene.World.StructureVersion++; }
+        internal set { _isDestroyed = value; Scene.World.ActivationVersion++; }
     }
     internal bool PendingActive = true;
 
@@ -65,7 +65,7 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => _components;
     public bool ActiveSelf => _activeSelf;
 
-    // Cached until anything's activation, parent or life changes (they all bump the world's structure version):
+    // Cached until anything's activation, parent or life changes (they all bump the world's activation version):
     // every frame asks this of every behaviour, and walking the parents each time added up.
     private int _activeVersion = -1;
     private bool _activeCached;
@@ -74,7 +74,7 @@ public sealed class SceneObject
     {
         get
         {
-            var version = Scene.World.StructureVersion;
+            var version = Scene.World.ActivationVersion;
             if (_activeVersion == version) return _activeCached;
             var active = !IsDestroyed;
             for (var t = Transform; active && t != null; t = t.Parent)
@@ -92,7 +92,7 @@ public sealed class SceneObject
         if (_activeSelf == value) return;
         var was = ActiveInHierarchy;
         _activeSelf = value;
-        Scene.World.StructureVersion++;
+        Scene.World.ActivationVersion++;
         HierarchyActivationChanged(was);
     }
 
