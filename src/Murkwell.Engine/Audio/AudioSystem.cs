@@ -46,6 +46,7 @@ public sealed class AudioSystem
     internal void Clear()
     {
         foreach (var v in _voices) Output.VoiceStopped(v);
+        foreach (var v in _ended) { v.Release(); _pool.Push(v); }
         _voices.Clear(); _sources.Clear(); _delayed.Clear(); _ended.Clear();
     }
 
@@ -85,7 +86,7 @@ public sealed class AudioSystem
 
     internal void Update(float dt)
     {
-        foreach (var v in _ended) _pool.Push(v);
+        foreach (var v in _ended) { v.Release(); _pool.Push(v); }
         _ended.Clear();
         for (var i = _delayed.Count - 1; i >= 0; i--)
             if (_delayed[i].At <= _world.Time.TimeExact)

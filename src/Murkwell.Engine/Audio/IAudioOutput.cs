@@ -18,6 +18,9 @@ public sealed class AudioVoice
         Position = 0; Gain = 0; Pan = 0; Finished = false; BackendHandle = null;
     }
 
+    /// <summary>Forgets the sound it played, so a pooled voice keeps no scene object alive.</summary>
+    internal void Release() { Source = null!; Clip = null!; BackendHandle = null; Finished = true; }
+
     public AudioSource Source { get; private set; }
     public AudioClip Clip { get; private set; }
     public bool OneShot { get; private set; }
