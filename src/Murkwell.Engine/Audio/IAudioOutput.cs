@@ -11,18 +11,15 @@ public sealed class AudioVoice
     /// <summary>A spare voice for the mixer's pool.</summary>
     internal AudioVoice() { Source = null!; Clip = null!; Finished = true; }
 
-    /// <summary>Lets go of the source and clip while the voice waits in the pool, so an unloaded scene can be collected.</summary>
-    internal void Release()
-    {
-        Source = null!; Clip = null!; BackendHandle = null; Finished = true;
-    }
-
     /// <summary>Readies a finished voice for another sound (the mixer keeps a pool, so playing allocates nothing).</summary>
     internal void Reuse(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double startedAt)
     {
         Source = source; Clip = clip; OneShot = oneShot; VolumeScale = volumeScale; StartedAt = startedAt;
         Position = 0; Gain = 0; Pan = 0; Finished = false; BackendHandle = null;
     }
+
+    /// <summary>Forgets the sound it played, so a pooled voice keeps no scene object alive.</summary>
+    internal void Release() { Source = null!; Clip = null!; BackendHandle = null; Finished = true; }
 
     public AudioSource Source { get; private set; }
     public AudioClip Clip { get; private set; }
