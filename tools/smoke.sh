@@ -42,12 +42,12 @@ print(f"{m:.1f} {sd:.1f}")
 PY
 }
 
-# Renders a scene after N frames of 1/60 s. The store holds what a player has when reaching the intro.
+# Renders a scene after N frames of 1/60 s.
 shoot() {
   local scene=$1 frames=$2 png=$3
   rm -f "$png"
   timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene "$scene" --screenshot "$png" --frames "$frames" \
-    --data-dir "$out/data-$scene" --set velmora_mobile_QualityTested=1 >"$out/scene-$scene.log" 2>&1
+    --data-dir "$out/data-$scene" >"$out/scene-$scene.log" 2>&1
 }
 
 for scene in sandbox 0 1 2 3 4 5 6; do

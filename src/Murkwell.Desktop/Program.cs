@@ -35,6 +35,8 @@ public static class Program
         catch (Exception e)
         {
             log.Error($"fatal: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
+            var report = CrashReport.Write(CrashReport.Folder(options.DataDir), e, log.Tail());
+            Console.Error.WriteLine(report != null ? $"Murkwell stopped after an error; a crash report is in {report}" : "Murkwell stopped after an error; the crash report could not be written.");
             return 3;
         }
     }
