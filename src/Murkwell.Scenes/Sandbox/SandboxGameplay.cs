@@ -67,11 +67,13 @@ public static class SandboxGameplay
         DoorProps.HingedDoor(scene, StuckDoorName, StuckDoorCentre + new Vector3(0, 0, 0.45f), -90f, DoorHinge.Left, width: 0.9f, height: 2.05f);
         var creaking = DoorProps.HingedDoor(scene, CreakingDoorName, new Vector3(0f, 0f, 2.55f), 90f, DoorHinge.Left, width: 0.9f, height: 2.05f);
 
+        var (frontLeft, frontRight) = FrontDoors(scene);
+
         CrawlTable(scene);
         Pickups.Battery(scene, "Baterija2", CrawlTableCentre + new Vector3(0.1f, 0.01f, 0.05f), yaw: 30f);
 
         MachineRoom(scene, rig);
-        ScareChain(scene, rig, creaking, wardrobe);
+        ScareChain(scene, rig, creaking, wardrobe, frontLeft, frontRight);
 
         // Ceilings are out of reach; without their colliders the overhead test before standing sees only what is really low.
         foreach (var name in new[] { "CeilingA", "CeilingB", "CeilingCorridor" })
@@ -84,7 +86,7 @@ public static class SandboxGameplay
     /// <summary>The free-fly viewer, its flashlight, its panel and the half-open demo door give way to the player's own.</summary>
     private static void RetireViewer(Scene scene)
     {
-        foreach (var name in new[] { "MainCamera", "Canvas", "DoorHinge", "Wardrobe", "WallA-North" })
+        foreach (var name in new[] { "MainCamera", "Canvas", "DoorHinge", "Wardrobe", "WallA-North", "WallB-South" })
         {
             var o = scene.Find(name);
             if (o == null) continue;
@@ -98,12 +100,36 @@ public static class SandboxGameplay
     private static void NorthWallWithDoorway(Scene scene)
     {
         const float z = 6 + T / 2, open0 = -3.0f, open1 = -2.0f, top = 2.1f;
-        Box(scene, "WallANorthWest", new Vector3((-6 + open0) / 2, H / 2, z), new Vector3(open0 + 6, H, T), Wallpaper);
-        Box(scene, "WallANorthEast", new Vector3(open1 / 2, H / 2, z), new Vector3(-open1, H, T), Wallpaper);
-        Box(scene, "WallANorthLintel", new Vector3((open0 + open1) / 2, (top + H) / 2, z), new Vector3(open1 - open0, H - top, T), Wallpaper);
+        var paper = RetiredMaterial(scene, "SandboxWallANorth");
+        Box(scene, "WallANorthWest", new Vector3((-6 + open0) / 2, H / 2, z), new Vector3(open0 + 6, H, T), paper);
+        Box(scene, "WallANorthEast", new Vector3(open1 / 2, H / 2, z), new Vector3(-open1, H, T), paper);
+        Box(scene, "WallANorthLintel", new Vector3((open0 + open1) / 2, (top + H) / 2, z), new Vector3(open1 - open0, H - top, T), paper);
         // The machine room is taller than room A: its south wall goes on above room A's ceiling.
         Box(scene, "MachineRoomSouthUpper", new Vector3(-3, (H + MachineRoomHeight) / 2, z), new Vector3(6, MachineRoomHeight - H, T), Concrete);
     }
+
+    /// <summary>
+    /// Room B's south wall with a double door to a small porch. The doors stand open at start; the first scare slams
+    /// them and from then on they are stuck, like the front door of the wake.
+    /// </summary>
+    private static (SceneObject Left, SceneObject Right) FrontDoors(Scene scene)
+    {
+        const float z = -T / 2, open0 = 4.2f, open1 = 5.6f, top = 2.1f, depth = 1.4f;
+        var plaster = RetiredMaterial(scene, "SandboxWallBSouth");
+        Box(scene, "WallBSouthWest", new Vector3(open0 / 2, H / 2, z), new Vector3(open0, H, T), plaster);
+        Box(scene, "WallBSouthEast", new Vector3((open1 + 6) / 2, H / 2, z), new Vector3(6 - open1, H, T), plaster);
+        Box(scene, "WallBSouthLintel", new Vector3((open0 + open1) / 2, (top + H) / 2, z), new Vector3(open1 - open0, H - top, T), plaster);
+        Box(scene, "PorchFloor", new Vector3((open0 + open1) / 2, -0.05f, -T - depth / 2), new Vector3(open1 - open0 + 2 * T, 0.1f, depth), Concrete);
+        Box(scene, "PorchWallW", new Vector3(open0 - T / 2, top / 2 + 0.35f, -T - depth / 2), new Vector3(T, top + 0.7f, depth), Concrete);
+        Box(scene, "PorchWallE", new Vector3(open1 + T / 2, top / 2 + 0.35f, -T - depth / 2), new Vector3(T, top + 0.7f, depth), Concrete);
+        Box(scene, "PorchWallS", new Vector3((open0 + open1) / 2, top / 2 + 0.35f, -T - depth - T / 2), new Vector3(open1 - open0 + 2 * T, top + 0.7f, T), Concrete);
+        Box(scene, "PorchRoof", new Vector3((open0 + open1) / 2, top + 0.75f, -T - depth / 2), new Vector3(open1 - open0 + 2 * T, 0.1f, depth + T), Concrete, collider: false);
+        return DoorProps.DoubleDoor(scene, "DurysBaltos.001", "DurysBaltos.002", new Vector3((open0 + open1) / 2, 0f, 0f), 0f, open1 - open0 - 0.02f, top - 0.02f);
+    }
+
+    /// <summary>The replacement walls wear the paper of the walls they replace.</summary>
+    private static Material RetiredMaterial(Scene scene, string name)
+        => scene.FindIncludingInactive(name)?.GetComponent<MeshRenderer>()?.Material ?? Wallpaper;
 
     private static void CrawlTable(Scene scene)
     {
@@ -170,13 +196,13 @@ public static class SandboxGameplay
     /// Event 1 in room A (the door to room B creaks open, a figure waits beyond), event 2 entering room B (the ghost
     /// crosses into the corridor), then the coffin at the corridor's end, whose lid flies off when looked at.
     /// </summary>
-    private static void ScareChain(Scene scene, GameplayRigParts rig, SceneObject creakingDoor, SceneObject wardrobe)
+    private static void ScareChain(Scene scene, GameplayRigParts rig, SceneObject creakingDoor, SceneObject wardrobe,
+        SceneObject frontLeft, SceneObject frontRight)
     {
-        var stuck = scene.Find(StuckDoorName)!;
         var figure = GhostProp.BuildMonster(scene, "PabaisaStovi", new Vector3(30f, 0f, 34f), MathX.Euler(0, 0, 0));
         var t1 = Ch234Kit.NewTrigger<Scarejump1Trigger1>(scene, "Scarejump1Trigger1", new Vector3(-3.0f, 1f, 3.4f), new Vector3(3.2f, 2f, 1.4f));
         t1.pManager = rig.Player; t1.gControls = rig.Controls;
-        t1.durysLauko1 = stuck; t1.durysLauko2 = stuck;
+        t1.durysLauko1 = frontLeft; t1.durysLauko2 = frontRight;
         t1.pabaisaStartTransform = Marker(scene, "FigureStands", new Vector3(4.3f, 0f, 2.4f), -90f);
         t1.pabaisaStovi = figure;
         t1.checkObjectinFOV = t1.pabaisaStartTransform.SceneObject;
@@ -207,6 +233,7 @@ public static class SandboxGameplay
         t3.musesAudio = Ch1Sounds.Source(flies.SceneObject, "Flies", Ch1Sounds.Flies(), 0.7f, loop: true, spatial: 0.8f);
         t3.stringasPianoAudio = Ch1Sounds.Source(t3.SceneObject, "Piano", Ch1Sounds.PianoSting(), 0.9f);
 
+        rig.Internal.AddComponent<SandboxDoorPoses>();
         var bridge = rig.Internal.AddComponent<SandboxScareBridge>();
         bridge.knocking = knocking;
     }
@@ -254,6 +281,25 @@ public sealed class SandboxScareBridge : Behaviour
         registry.MarkScarejumpCompleted(3);
         registry.MarkScarejumpCompleted(4);
         knocking?.Play();
+    }
+}
+
+/// <summary>
+/// The door table hangs each door on a new pivot with the door's turn and then sets the door's world rotation to the
+/// zero quaternion, which this engine reads as "no turn in the world": a turned door stands square to the world until
+/// its first swing. Relative to its pivot a closed door has no turn, so that is put right on the first frame.
+/// </summary>
+public sealed class SandboxDoorPoses : Behaviour
+{
+    private bool done;
+
+    protected override void Update()
+    {
+        if (done) return;
+        done = true;
+        foreach (var door in Scene.FindObjectsOfType<Door>())
+            if (!door.doorState && door.Transform.Parent is { } pivot && pivot.SceneObject.Name.StartsWith(door.SceneObject.Name + "Parent", StringComparison.Ordinal))
+                door.Transform.LocalRotation = Quaternion.Identity;
     }
 }
 
