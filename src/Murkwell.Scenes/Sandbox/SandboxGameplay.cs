@@ -203,7 +203,7 @@ public static class SandboxGameplay
         var t1 = Ch234Kit.NewTrigger<Scarejump1Trigger1>(scene, "Scarejump1Trigger1", new Vector3(-3.0f, 1f, 3.4f), new Vector3(3.2f, 2f, 1.4f));
         t1.pManager = rig.Player; t1.gControls = rig.Controls;
         t1.durysLauko1 = frontLeft; t1.durysLauko2 = frontRight;
-        t1.pabaisaStartTransform = Marker(scene, "FigureStands", new Vector3(4.3f, 0f, 2.4f), -90f);
+        t1.pabaisaStartTransform = Marker(scene, "FigureStands", new Vector3(3.1f, 0f, 3.4f), -90f);
         t1.pabaisaStovi = figure;
         t1.checkObjectinFOV = t1.pabaisaStartTransform.SceneObject;
         t1.audioTrack = Ch1Sounds.Source(t1.SceneObject, "Hit", Ch1Sounds.Hit(), 0.9f);
