@@ -1,0 +1,60 @@
+using System.Numerics;
+using Murkwell.Engine;
+using Murkwell.Scenes.Sandbox;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Murkwell.Scenes.Tests.Sandbox;
+
+public class SandboxMachineTests(ITestOutputHelper output)
+{
+    private static void ThroughKeyDoor(SandboxFixture f)
+    {
+        f.TakeKey();
+        f.Walk((-3.3f, 3.0f), (-2.5f, 5.1f));
+        f.P.Use(SandboxGameplay.KeyDoorCentre + new Vector3(0, 1.1f, 0), "key door");
+        f.P.Wait(2.5f);
+        f.Walk((-2.5f, 7.4f));
+    }
+
+    [Fact(DisplayName = "Sandbox: the safe's close-up turns its drums by click; a wrong code keeps it shut and the right one opens it and leaves the close-up")]
+    public void SafeOpensWithItsCode()
+    {
+        var f = new SandboxFixture(output);
+        ThroughKeyDoor(f);
+        f.Walk((-4.0f, 10.6f));
+        var lockObj = f.Scene.Find("SeifoSpyna")!;
+        // The plate beside the drums: the drums themselves take clicks only in the close-up.
+        f.P.Use(lockObj.Transform.TransformPoint(new Vector3(0.11f, 0f, 0f)), "safe lock");
+        var closeUp = f.Component<Camera>("CameraSeifas");
+        Assert.True(closeUp.Enabled, $"the close-up did not open; {f.P.Describe()}");
+        var door = f.Component<Door>("SeifoDurys");
+        var pm = f.Component<PlayerManager>("Player");
+        var wheels = new[] { pm.kodas1Seifo!, pm.kodas2Seifo!, pm.kodas3Seifo! };
+
+        void Turn(SeifoKodas wheel, int clicks)
+        {
+            for (var i = 0; i < clicks; i++)
+            {
+                f.P.ClickWorld(closeUp, wheel.Transform.Position);
+                f.P.Wait(0.9f);
+            }
+        }
+
+        // Every drum one digit past the code's first digit: no match.
+        Turn(wheels[0], 5);
+        Assert.False(door.doorState);
+        Assert.True(closeUp.Enabled);
+
+        var code = SandboxGameplay.SafeCode.Select(c => c - '0').ToArray();
+        // Round the first drum back to its digit, then the other two.
+        Turn(wheels[0], (code[0] - wheels[0].actualKodasNo + 10) % 10);
+        Turn(wheels[1], (code[1] - wheels[1].actualKodasNo + 10) % 10);
+        Turn(wheels[2], (code[2] - wheels[2].actualKodasNo + 10) % 10);
+        f.P.Wait(2f);
+        Assert.True(door.doorState, $"the safe stayed shut with drums {string.Concat(wheels.Select(w => w.actualKodasNo))}");
+        Assert.False(closeUp.Enabled);
+        Assert.Same(f.Scene.Find("Player")!.GetComponentInChildren<Camera>(), f.W.World.MainCamera);
+        Assert.Empty(f.W.Log.Warnings);
+    }
+}
