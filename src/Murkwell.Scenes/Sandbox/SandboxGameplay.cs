@@ -151,8 +151,8 @@ public static class SandboxGameplay
         Lamp(scene, "MachineLamp", new Vector3(-3.2f, 2.7f, 8.6f), 1.3f, 7f);
         Lamp(scene, "MachineLampHigh", new Vector3(-3.0f, 5.9f, 9.6f), 0.8f, 5f);
 
-        // Elevator against the east wall, doors toward the room; a landing at the top to step out on.
-        var lift = ElevatorProp.Build(scene, new Vector3(-1.0f, 0f, 9.6f), carAtTop: false);
+        // Elevator against the east wall, doors toward the room, the car waiting at the top landing until called.
+        var lift = ElevatorProp.Build(scene, new Vector3(-1.0f, 0f, 9.6f), carAtTop: true);
         Box(scene, "UpperLanding", new Vector3(-2.65f, ElevatorProp.FloorDistance - 0.05f, 9.6f), new Vector3(1.6f, 0.1f, 2.4f), Concrete);
         Box(scene, "UpperLandingRail", new Vector3(-3.42f, ElevatorProp.FloorDistance + 0.5f, 9.6f), new Vector3(0.05f, 1f, 2.4f), Metal);
         Box(scene, "UpperLandingRailS", new Vector3(-2.65f, ElevatorProp.FloorDistance + 0.5f, 8.42f), new Vector3(1.6f, 1f, 0.05f), Metal);

@@ -57,4 +57,42 @@ public class SandboxMachineTests(ITestOutputHelper output)
         Assert.Same(f.Scene.Find("Player")!.GetComponentInChildren<Camera>(), f.W.World.MainCamera);
         Assert.Empty(f.W.Log.Warnings);
     }
+
+    [Fact(DisplayName = "Sandbox: with the bolts off and fuses 5 and 6 in the sockets the panel powers the elevator, which carries the player up")]
+    public void FusesPowerTheElevator()
+    {
+        var f = new SandboxFixture(output);
+        ThroughKeyDoor(f);
+        var panel = f.Component<SkydineSetup>("Internal");
+        f.Walk((-4.6f, 9.72f));
+        f.P.Use(f.Scene.Find("Atsuktuvas")!.Transform.Position, "screwdriver");
+        foreach (var n in new[] { 5, 6 }) f.P.Use(f.Scene.Find("saugiklis" + n)!.Transform.Position, "fuse " + n);
+        f.Walk((-5.0f, 8.0f));
+        for (var i = 1; i <= 4; i++)
+        {
+            var bolt = f.Scene.Find("Varztas" + i);
+            Assert.NotNull(bolt);
+            f.P.Use(bolt.Transform.Position, "bolt " + i);
+        }
+        f.P.Wait(1f);
+        Assert.True(f.Scene.Find("RevizinesDurelesAtidarytos")?.GetComponent<MeshRenderer>() is { Enabled: true }, "the cover did not open with the four bolts out");
+        foreach (var socket in new[] { "saugiklis8", "saugiklis9" })
+        {
+            var at = f.Scene.Find(socket)!.Transform.Position;
+            f.P.Use(at, socket + " (take out)");
+            f.P.Use(at, socket + " (put in)");
+        }
+        Assert.True(panel.ArSkydineVeikia(), $"the panel does not work with {panel.SaugiklioNoLizde8()} and {panel.SaugiklioNoLizde9()}");
+
+        var car = f.Scene.Find("Liftas")!;
+        f.Walk((-2.8f, 9.6f));
+        f.P.Use(f.Scene.Find("MygtukasLiftoIsoreRusys")!.Transform.Position, "call button");
+        Assert.True(f.P.WaitUntil(() => car.Transform.Position.Y < 0.05f, 15f), $"the car did not come down: {car.Transform.Position}");
+        f.P.Wait(4f);
+        f.Walk((-1.0f, 9.6f));
+        f.P.Use(f.Scene.Find("MygtukasLiftoVidus")!.Transform.Position, "inside button");
+        Assert.True(f.P.WaitUntil(() => car.Transform.Position.Y > 4.1f, 20f), $"the car did not go up: {car.Transform.Position}");
+        Assert.True(f.Scene.Find("Player")!.Transform.Position.Y > 4.2f, $"the player was left behind; {f.P.Describe()}");
+        Assert.Empty(f.W.Log.Warnings);
+    }
 }
