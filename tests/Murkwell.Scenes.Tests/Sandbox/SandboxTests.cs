@@ -103,4 +103,36 @@ public class SandboxTests(ITestOutputHelper output)
         Assert.Equal(1.75f, body.Height, 3);
         _ = pm;
     }
+
+    [Theory(DisplayName = "Sandbox: a finger held on the on-screen stick walks the player forward or back, and lifting it stops them")]
+    [InlineData(0.4f, 1f)]
+    [InlineData(-0.4f, -1f)]
+    public void TouchStickWalks(float up, float sign)
+    {
+        var f = new SandboxFixture(output);
+        var player = f.Scene.Find("Player")!.Transform;
+        var frame = f.Component<RectTransform>("ControlBorderLeft");
+        var canvas = frame.SceneObject.GetComponentInParent<Canvas>()!;
+        var rect = frame.CanvasRect;
+        var point = canvas.CanvasToScreen(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2 + up * rect.Height));
+        var start = player.Position;
+        var facing = player.Forward;
+        f.W.Input.SetTouches(new[] { new Touch(0, point, Vector2.Zero, TouchPhase.Began) });
+        f.P.Bot.Frame();
+        for (var i = 0; i < 90; i++)
+        {
+            f.W.Input.SetTouches(new[] { new Touch(0, point, Vector2.Zero, TouchPhase.Stationary) });
+            f.P.Bot.Frame();
+        }
+        Assert.True(f.ImageShown("ControlLeft"), "the stick's knob does not show under the finger");
+        var moved = Vector3.Dot(player.Position - start, facing);
+        Assert.True(moved * sign > 0.8f, $"the stick moved the player {moved:0.00} m along their facing");
+        f.W.Input.SetTouches(new[] { new Touch(0, point, Vector2.Zero, TouchPhase.Ended) });
+        f.P.Bot.Frame();
+        f.W.Input.ClearTouches();
+        f.P.Wait(0.5f);
+        var stopped = player.Position;
+        f.P.Wait(0.5f);
+        Assert.True(Vector3.Distance(stopped, player.Position) < 0.02f, "the player kept walking after the finger lifted");
+    }
 }
