@@ -10,9 +10,11 @@ out=${SMOKE_OUT:-$(mktemp -d)}
 mkdir -p "$out"
 fail=0
 for scene in sandbox 0 1 2 3 4 5 6; do
+  # The cutscenes open on black; they are judged once their pictures are up.
+  case $scene in 1|6) frames=400 ;; *) frames=30 ;; esac
   png="$out/scene-$scene.png"
   rm -f "$png"
-  timeout 60 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene "$scene" --screenshot "$png" --frames 20 \
+  timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene "$scene" --screenshot "$png" --frames "$frames" \
     --data-dir "$out/data" >"$out/scene-$scene.log" 2>&1
   code=$?
   if [[ $code -ne 0 || ! -s $png ]]; then

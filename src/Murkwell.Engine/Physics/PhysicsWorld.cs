@@ -50,6 +50,8 @@ public sealed class PhysicsWorld
     internal void Clear()
     {
         _colliders.Clear(); _bodies.Clear(); _overlaps.Clear(); _pendingForces.Clear(); _broad.Clear(); _registered.Clear();
+        // Scratch buffers as well, so nothing of the old scene stays reachable after a load.
+        _candidates.Clear(); _scratch.Clear(); _exits.Clear(); _movers.Clear(); _triggers.Clear(); _bodyBuffer.Clear(); _now.Clear();
     }
 
     // ---- queries ----
@@ -211,6 +213,7 @@ public sealed class PhysicsWorld
             Collider? deepest = null;
             var bestDepth = 0f;
             var bestNormal = Vector3.UnitY;
+            var bestOffset = Vector3.Zero; var bestPoint = Vector3.Zero;
             foreach (var c in Candidates(box))
             {
                 if (c == cc || c.IsTrigger || c is CharacterController) continue;
@@ -228,10 +231,21 @@ public sealed class PhysicsWorld
                 else { n = Vector3.UnitY; dist = 0; }
                 var depth = r - dist;
                 if (depth <= bestDepth) continue;
-                bestDepth = depth; bestNormal = n; deepest = c;
+                bestDepth = depth; bestNormal = n; deepest = c; bestOffset = d; bestPoint = q;
             }
             if (deepest == null) break;
-            cc.Transform.Position += bestNormal * (bestDepth + 0.001f);
+            var push = bestNormal * (bestDepth + 0.001f);
+            // A contact under the bottom sphere's centre and no higher than a step above the capsule's lowest point
+            // is ground to stand on (a stair nosing, a sill, the foot or lip of a ramp): it lifts the capsule straight
+            // up, where pushing along the edge's normal would shove it back the way it came.
+            var lowest = MathF.Min(a.Y, b.Y) - r;
+            if (bestOffset.Y > 1e-4f && bestNormal.Y < 0.9999f && bestPoint.Y <= lowest + cc.StepOffset)
+            {
+                var h = new Vector2(bestOffset.X, bestOffset.Z).Length();
+                push = new Vector3(0, MathF.Sqrt(MathF.Max(0f, r * r - h * h)) - bestOffset.Y + 0.001f, 0);
+                bestNormal = Vector3.UnitY;
+            }
+            cc.Transform.Position += push;
             if (bestNormal.Y > 0.7f) { flags |= CollisionFlags.Below; _groundHit = deepest; }
             else if (bestNormal.Y < -0.7f) flags |= CollisionFlags.Above;
             else flags |= CollisionFlags.Sides;

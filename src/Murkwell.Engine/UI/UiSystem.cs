@@ -18,7 +18,8 @@ public sealed class UiSystem
     /// <summary>Whether any UI element takes input at a screen point.</summary>
     public bool HitsUi(Vector2 screen) => HitTest(screen, out _, out _) != null;
 
-    internal void Clear() => _pointers.Clear();
+    // The scratch list too: it would otherwise keep the old scene's canvases, and through them the whole scene, alive.
+    internal void Clear() { _pointers.Clear(); _inputCanvases.Clear(); }
 
     internal void Update()
     {

@@ -37,18 +37,28 @@ public class Intro : Behaviour
 
     protected override void Start()
     {
-        if (Store.GetInt(StoreKeys.QualityTested) != 1 || qsChecked)
+        if (qsChecked)
         {
             SetLoadingPanel(true);
         }
         else
         {
             qsChecked = true;
-            switch (Store.GetInt(StoreKeys.Quality))
+            if (Store.GetInt(StoreKeys.QualityTested) != 1)
             {
-                case 2: SetQsHigh(); break;
-                case 1: SetQsMedium(); break;
-                case 0: SetQsLow(); break;
+                // Reached without the first-run test (a direct start): play on at the current quality
+                // rather than leave the player on a loading panel forever.
+                Log.Warning("intro started before the quality test ran; keeping the current quality");
+                SetLoadingPanel(true);
+            }
+            else
+            {
+                switch (Store.GetInt(StoreKeys.Quality))
+                {
+                    case 2: SetQsHigh(); break;
+                    case 1: SetQsMedium(); break;
+                    case 0: SetQsLow(); break;
+                }
             }
             loadingCounterEnabled = true;
             loadingCounterTimeInit = Time.Time;

@@ -246,6 +246,8 @@ public static class Ch1Props
         var ps = o.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = false; ps.Loop = true; ps.EmissionRate = 30f; ps.StartLifetime = 3f; ps.StartSpeed = 0.8f;
         ps.StartSize = 0.025f; ps.SpreadAngle = 80f; ps.GravityModifier = -0.01f; ps.StartColor = new Color(0.05f, 0.05f, 0.04f, 0.9f);
+        // Added components start at once; the swarm waits for the lid.
+        ps.Stop();
         return ps;
     }
 

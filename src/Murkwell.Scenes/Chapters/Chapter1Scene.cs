@@ -30,16 +30,24 @@ public static class Chapter1Scene
     public static void Build(Scene scene)
     {
         var b = Chapter1Level.Create(scene);
+        b.Anchor("View_HallwayShot", new Vector3(-5.2f, Chapter1Level.FloorY, 7.3f), -90);
+        b.Anchor("View_RadioShot", new Vector3(-7.6f, Chapter1Level.FloorY, 9.3f), -20);
+        b.Anchor("View_OfficeShot", new Vector3(10f, Chapter1Level.FloorY, 14.2f), 0);
+        b.Anchor("View_ElevatorShot", new Vector3(1.2f, Chapter1Level.FloorY, 18.2f), 75);
+        var shot = Ch1Staging.Requested;
+        var start = shot != null ? Anchor(b, Ch1Staging.Views[shot]).Transform : Anchor(b, "Anchor_PlayerStart").Transform;
         var rig = GameplayRig.Build(scene, new GameplayRigOptions
         {
-            PlayerFeet = At(b, "Anchor_PlayerStart") + new Vector3(0, Chapter1Level.FloorY, 0),
-            PlayerYaw = YawOf(b, "Anchor_PlayerStart"),
+            PlayerFeet = new Vector3(start.Position.X, Chapter1Level.FloorY, start.Position.Z),
+            PlayerYaw = start.EulerAngles.Y,
             SafeCode = SafeCode,
             FlashlightButtonShown = false,
         });
         var pm = rig.Manager;
         var gc = rig.Controls;
         var story = scene.Create("Story");
+        // Pictures name their painted board "Canvas"; the touch stick looks up the interface canvas by that name.
+        foreach (var o in scene.AllObjects.Where(o => o.Name == "Canvas" && o.GetComponent<Canvas>() == null).ToList()) o.Name = "PictureCanvas";
         // The yard is walked on a level plane at the house's floor height, so the porch has no ledge to climb.
         var yard = scene.Create("YardWalkway", new Vector3(0, Chapter1Level.FloorY - 0.05f, -24.8f));
         yard.Transform.LocalScale = new Vector3(36f, 0.1f, 44.4f);
@@ -111,6 +119,9 @@ public static class Chapter1Scene
 
         // Elevator: the car waits below and is called up when the flashlight is taken.
         var lift = ElevatorProp.Build(scene, At(b, "Anchor_Elevator") - new Vector3(0, ElevatorProp.FloorDistance, 0), carAtTop: false, insideButtonName: InsideButtonName);
+        // The lower landing lies under the yard; its button is never reached.
+        lift.LowerButton.SceneObject.Tag = "Untagged";
+        lift.LowerButton.SceneObject.Layer = Layers.Default;
         var inert = scene.Create("MygtukasLiftoVidus", At(b, "Anchor_InertLiftButton"));
         inert.Layer = Layers.Default;
 
@@ -125,6 +136,8 @@ public static class Chapter1Scene
 
         // The chain.
         var t0 = Story<Scarejump0Trigger1>(b, "Volume_Scarejump0Trigger1", "Scarejump0Trigger1");
+        // Clear of the open lid, whose body would otherwise set the event off as the scene starts.
+        t0.GetComponent<BoxCollider>()!.Center = new Vector3(0.7f, 0, 0);
         t0.durys = doors["DurysBaltos.000"]; t0.gControls = gc; t0.audioTrack = Ch1Sounds.Source(t0.SceneObject, "DoorSwing", Ch1Sounds.DoorSwing(), 0.9f);
 
         var t1 = Story<Scarejump1Trigger1>(b, "Volume_Scarejump1Trigger1", "Scarejump1Trigger1");
@@ -189,6 +202,7 @@ public static class Chapter1Scene
         var carAt = Anchor(b, "Anchor_PlayerCar").Transform;
         var car = CarProp.Build(scene, carAt.Position, carAt.Rotation, "PlayerCar", new Color(0.12f, 0.16f, 0.2f), lightsOn: false);
         if (car.GetComponent<AudioSource>() is { } idle) idle.Enabled = false;
+        if (shot != null) story.AddComponent<Ch1Staging>().shot = shot;
         _ = safe; _ = battery;
     }
 

@@ -76,12 +76,13 @@ public static class EndingScene
         var patient = Characters.Patient(scene, bedAt.Position, bedAt.Rotation);
         ending.lavon = patient;
         ending.lavonRenderer = patient.Transform.Find("Body")!.SceneObject;
-        var monsterAt = A("Anchor_MonsterInRoom").Transform;
-        var monster = Characters.Monster(scene, monsterAt.Position, monsterAt.Rotation);
+        // The monster stands at the foot of the bed, facing the one who wakes; the camera looks down the bed past the face.
+        var room = bedAt.Position - new Vector3(-1.5f, 0.68f, 0.5f);
+        var monster = Characters.Monster(scene, room + new Vector3(1.1f, 0, 0.35f), MathX.Euler(0, -90f, 0));
         ending.pabaisaRenderer = monster.Transform.Find("Body")!.SceneObject;
-        var head = patient.Transform.Find("Body/Head")?.SceneObject ?? patient;
-        var endStart = b.Anchor("Marker_CameraWake_Start", monsterAt.Position + new Vector3(-0.2f, 1.75f, 1.6f));
-        var endEnd = b.Anchor("Marker_CameraWake_End", monsterAt.Position + new Vector3(-0.9f, 1.55f, 2.2f));
+        var head = b.Anchor("Focus_WakeUp", room + new Vector3(0.2f, 1.1f, 0.45f));
+        var endStart = b.Anchor("Marker_CameraWake_Start", room + new Vector3(-3.25f, 1.5f, 1.1f));
+        var endEnd = b.Anchor("Marker_CameraWake_End", room + new Vector3(-3.1f, 1.45f, 0.95f));
         var endCam = Cam(scene, "CameraEnd", endStart.Transform.Position, head.Transform.Position, 50f, live: false);
         var endMove = endCam.AddComponent<CameraMoveToTop>();
         endMove.cameraStartPosition = endStart.Transform; endMove.cameraEndPosition = endEnd.Transform; endMove.gObject = head;

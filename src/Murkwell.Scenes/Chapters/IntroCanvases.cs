@@ -74,8 +74,22 @@ public static class IntroCanvases
         var canvas = Canvas(scene, "CanvasLoading", sortOrder);
         var panel = FullScreen(canvas.Transform, "DialogLoading", PanelColor);
         panel.RaycastTarget = true;
+        // A night sky fading down to the road, with the title low over it, so the wait is not a blank screen.
+        const int bands = 10;
+        for (var i = 0; i < bands; i++)
+        {
+            var k = i / (float)(bands - 1);
+            var band = Image(panel.Transform, "LoadingSky" + i, new Vector2(0, k * 0.6f), new Vector2(1, k * 0.6f + 0.065f), Vector2.Zero, Vector2.Zero,
+                new Color(0.03f + 0.1f * (1 - k), 0.035f + 0.1f * (1 - k), 0.06f + 0.16f * (1 - k)));
+            band.SceneObject.AddComponent<IntroBandFollow>().image = panel;
+        }
+        var title = Label(panel.Transform, "LoadingTitle", "MURKWELL", 170, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1500, 240),
+            color: new Color(0.72f, 0.2f, 0.16f));
+        title.FontStyle = FontStyle.Bold;
+        title.SceneObject.AddComponent<IntroBandFollow>().image = panel;
         var label = Label(canvas.Transform, "TextLoading", "LOADING...", 54, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-60, 60), new Vector2(720, 90), TextAnchor.LowerRight);
         label.Outline = false;
+        foreach (var g in panel.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Enabled = on;
         panel.Enabled = on;
         label.Enabled = on;
         return (panel, label);
@@ -93,17 +107,18 @@ public static class IntroCanvases
     }
 }
 
-/// <summary>Shows a label's backing band exactly while the label shows.</summary>
+/// <summary>Shows a backing band or a decoration exactly while its label (or panel image) shows.</summary>
 public sealed class IntroBandFollow : Behaviour
 {
     public Text? label;
-    private Image? _band;
+    public Image? image;
+    private Graphic? _self;
 
-    protected override void Start() => _band = GetComponent<Image>();
+    protected override void Start() => _self = (Graphic?)GetComponent<Image>() ?? GetComponent<Text>();
 
     protected override void LateUpdate()
     {
-        if (_band == null) return;
-        _band.Enabled = label != null && label.Enabled && label.Content.Length > 0;
+        if (_self == null) return;
+        _self.Enabled = image != null ? image.Enabled : label != null && label.Enabled && label.Content.Length > 0;
     }
 }

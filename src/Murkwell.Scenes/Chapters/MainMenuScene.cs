@@ -14,11 +14,15 @@ public static class MainMenuScene
     public static void Build(Scene scene)
     {
         var b = MenuLevel.Create(scene);
+        // The menu draws its own title; the one over the roof would stand right beside it.
+        foreach (var name in new[] { "Title", "TitleGlow" })
+            scene.FindIncludingInactive(name)?.SetActive(false);
         var view = Chapter1Scene.Anchor(b, "View_Menu").Transform;
         var cam = scene.Create("MainCamera", view.Position);
         cam.Tag = "MainCamera";
         cam.Transform.Rotation = view.Rotation;
-        cam.Transform.LookAt(new Vector3(0.8f, 2.6f, 0f));
+        // The house stands right of the menu column.
+        cam.Transform.LookAt(new Vector3(-6f, 2.4f, 0f));
         var c = cam.AddComponent<Camera>();
         c.FieldOfView = 50f;
         c.FarClip = 120f;

@@ -9,6 +9,7 @@ public sealed class GhostCatch : Behaviour
     /// <summary>How far (horizontally) the player may be when the blow lands; the attack starts within 2 m.</summary>
     public float reach = 2.6f;
     public AudioSource? scream;
+    private bool caught;
 
     /// <summary>The shriek at the start of the attack.</summary>
     public void GhostScream() => scream?.Play();
@@ -24,6 +25,9 @@ public sealed class GhostCatch : Behaviour
         }
         var d = player.Transform.Position - Transform.Position;
         if (d.X * d.X + d.Z * d.Z > reach * reach) return;
+        // The ghost goes on attacking a caught player; a second game over would put the restart dialog off for good.
+        if (caught) return;
+        caught = true;
         manager.GameOver();
     }
 }

@@ -169,22 +169,21 @@ public class IntroTests
             Assert.Equal(hdr, cam.GetComponent<Camera>()!.AllowHdr);
     }
 
-    [Theory(DisplayName = "Before the quality test has run the intro stays on its loading panel")]
+    [Theory(DisplayName = "Started before the quality test ran, the intro warns, keeps the current quality and still plays")]
     [InlineData(null)]
     [InlineData(0)]
-    public void UntestedQualityStaysLoading(int? tested)
+    public void UntestedQualityStillPlays(int? tested)
     {
         var f = IntroFixture.Build(qualityTested: tested, quality: 2);
-        f.Loading.Enabled = false;
-        f.LoadingText.Enabled = false;
         f.W.World.Quality.SetQualityLevel(4);
-        f.Until(60f);
+        f.Until(1f);
         Assert.True(f.Loading.Enabled && f.LoadingText.Enabled);
-        Assert.False(f.Player.IsPlaying);
-        Assert.False(f.Car.IsMoving);
+        Assert.Contains(f.W.Log.Warnings, m => m.Contains("quality test"));
+        f.Until(6f);
+        Assert.True(f.Player.IsPlaying);
         Assert.Equal(4, f.W.World.Quality.Level);
-        Assert.True(f.Live(f.CamVideo));
-        Assert.Equal(1, f.W.World.Scenes.ActiveIndex);
+        f.Until(30f);
+        Assert.True(f.Car.IsMoving);
     }
 
     [Fact(DisplayName = "The car drives through the three volumes, each switching the camera once in order, and the sign camera leads to chapter 1 fifteen seconds later")]

@@ -1,0 +1,43 @@
+using System.Globalization;
+using Murkwell.Engine;
+
+namespace Murkwell.Desktop;
+
+/// <summary>Writes what a player can send us after a crash: when, the exception with its stack, and the log's last lines.</summary>
+public static class CrashReport
+{
+    /// <summary>The folder the settings file lives in: --data-dir when given, else the user's data folder.</summary>
+    public static string Folder(string? dataDir)
+        => dataDir ?? Path.GetDirectoryName(FileStore.DefaultPath("Murkwell")) ?? Path.GetTempPath();
+
+    public static string Format(Exception e, IEnumerable<string> logTail, DateTime utcNow)
+    {
+        var w = new StringWriter(CultureInfo.InvariantCulture);
+        w.WriteLine($"Murkwell crash report, {utcNow:yyyy-MM-dd HH:mm:ss} UTC");
+        w.WriteLine($".NET {Environment.Version}, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
+        w.WriteLine();
+        w.WriteLine("Exception:");
+        w.WriteLine(e.ToString());
+        w.WriteLine();
+        w.WriteLine("Last log lines:");
+        foreach (var line in logTail) w.WriteLine(line);
+        return w.ToString();
+    }
+
+    /// <summary>Writes a report into the folder; returns its path, or null when even that failed (the caller still exits).</summary>
+    public static string? Write(string folder, Exception e, IEnumerable<string> logTail)
+    {
+        var now = DateTime.UtcNow;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var path = Path.Combine(folder, $"crash-{now:yyyyMMdd-HHmmss}.txt");
+            File.WriteAllText(path, Format(e, logTail, now));
+            return path;
+        }
+        catch (Exception io) when (io is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return null;
+        }
+    }
+}

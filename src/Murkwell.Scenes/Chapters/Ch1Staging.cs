@@ -1,0 +1,75 @@
+using System.Numerics;
+using Murkwell.Engine;
+
+namespace Murkwell.Scenes.Chapters;
+
+/// <summary>
+/// Stages a moment of chapter 1 for a screenshot, chosen by the MURKWELL_SHOT environment variable: the player
+/// stands at the place's view and, once the loading pause is over, the moment is set up. Off in normal play.
+/// </summary>
+public sealed class Ch1Staging : Behaviour
+{
+    /// <summary>Each moment: the view anchor the player stands at and what is set up.</summary>
+    public static readonly Dictionary<string, string> Views = new()
+    {
+        ["outside"] = "View_Outside", ["parlour"] = "View_Parlour", ["hallway"] = "View_HallwayShot", ["radio"] = "View_RadioShot",
+        ["office"] = "View_OfficeShot", ["elevator"] = "View_ElevatorShot", ["inventory"] = "View_Parlour", ["message"] = "View_Outside",
+    };
+
+    public string shot = "";
+    private bool _done;
+    private float _again;
+
+    public static string? Requested => Environment.GetEnvironmentVariable("MURKWELL_SHOT") is { Length: > 0 } s && Views.ContainsKey(s) ? s : null;
+
+    protected override void Update()
+    {
+        // The message lines time out; keep them up for whenever the picture is taken.
+        if (_done && shot == "message" && Time.Time > _again) _done = false;
+        if (_done || Time.Time < 6f) return;
+        _done = true;
+        _again = Time.Time + 2f;
+        var pm = Scene.FindWithTag("Player")?.GetComponent<PlayerManager>();
+        var internalObj = Scene.FindWithTag("Internal");
+        switch (shot)
+        {
+            case "hallway":
+                if (Scene.FindIncludingInactive("PabaisaStovi") is { } figure && Scene.FindIncludingInactive("Marker_StandingFigure") is { } at)
+                {
+                    figure.SetActive(true);
+                    figure.Transform.Position = at.Transform.Position;
+                    figure.Transform.Rotation = at.Transform.Rotation;
+                    figure.GetComponent<Animator>()?.SetFloat("animatorSpeed", 0f);
+                }
+                break;
+            case "radio":
+                if (Scene.FindWithTag("enemy") is { } ghost)
+                {
+                    if (ghost.GetComponent<NavMeshAgent>() is { } agent) agent.Enabled = false;
+                    ghost.Transform.Position = new Vector3(-9.4f, Levels.Chapter1Level.FloorY, 12.6f);
+                    ghost.Transform.Rotation = MathX.Euler(0, 150f, 0);
+                    ghost.GetComponent<Animator>()?.SetFloat("Forward", 0.6f);
+                }
+                Scene.Find("Radija")?.GetComponent<Radio>()?.GrotiMuzika();
+                break;
+            case "office":
+                pm?.ActivateSeifoAtrakinimas();
+                pm?.PauseGame();
+                break;
+            case "elevator":
+                Scene.Find("MygtukasLiftoIsore")?.GetComponent<Mygtukas>()?.IjungtiMygtuka();
+                break;
+            case "inventory":
+                var inv = Scene.Find("Inventory")?.GetComponent<Inventory>();
+                inv?.AddItem("leftKodas");
+                inv?.AddItem("raktas");
+                pm?.ActivateInventory();
+                break;
+            case "message":
+                var texts = internalObj?.GetComponent<GameplayTranslate>();
+                internalObj?.GetComponent<InfoTextManager>()?.ShowText(texts?.lockedDoorText ?? "");
+                internalObj?.GetComponent<SubtitlesTextManager>()?.ShowText(texts?.placeSubtitlesText ?? "");
+                break;
+        }
+    }
+}
