@@ -86,7 +86,16 @@ public static class SandboxGameplay
     /// <summary>The free-fly viewer, its flashlight, its panel and the half-open demo door give way to the player's own.</summary>
     private static void RetireViewer(Scene scene)
     {
-        foreach (var name in new[] { "MainCamera", "Canvas", "DoorHinge", "Wardrobe", "WallA-North", "WallB-South" })
+        // The lettering panel stays in the scene under its own name, not drawn, so the HUD's canvas is the only "Canvas".
+        if (scene.Find("Canvas") is { } panel && panel.GetComponent<Canvas>() is { } panelCanvas)
+        {
+            panel.Name = "SandboxCanvas";
+            panelCanvas.Enabled = false;
+            // Its widgets would still catch the pointer over the HUD's dialogs.
+            panel.Transform.Find("Widgets")?.SceneObject.SetActive(false);
+            if (panel.GetComponent<GraphicRaycaster>() is { } raycaster) raycaster.Enabled = false;
+        }
+        foreach (var name in new[] { "MainCamera", "DoorHinge", "Wardrobe", "WallA-North", "WallB-South" })
         {
             var o = scene.Find(name);
             if (o == null) continue;
