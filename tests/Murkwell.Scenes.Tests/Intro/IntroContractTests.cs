@@ -57,12 +57,13 @@ public class IntroContractTests
         Assert.NotNull(Scene.Find("CanvasFade")!.GetComponent<CanvasGroup>());
     }
 
-    [Fact(DisplayName = "Before the quality test the intro waits on its loading panel; after it, it plays through to chapter 1")]
-    public void WaitsOrPlays()
+    [Fact(DisplayName = "The intro plays through to chapter 1, also when started before the quality test (with a warning)")]
+    public void PlaysThrough()
     {
-        var untested = SceneContract.Load(1, qualityTested: false, seconds: 40f);
-        Assert.Equal(1, untested.World.Scenes.ActiveIndex);
-        Assert.True(untested.World.ActiveScene!.Find("DialogLoading")!.GetComponent<Image>()!.Enabled);
+        // Untested, chapter 1 then runs the first-run test, which comes back to the intro: it got past it once.
+        var untested = SceneContract.Load(1, qualityTested: false, seconds: 90f);
+        Assert.True(untested.World.Scenes.LoadCount >= 2, $"intro never ended ({untested.World.Scenes.LoadCount} loads)");
+        Assert.Contains(untested.Log.Warnings, m => m.Contains("quality test"));
         var tested = SceneContract.Load(1, seconds: 90f);
         Assert.Equal(2, tested.World.Scenes.ActiveIndex);
         Assert.Empty(tested.Log.Errors);
