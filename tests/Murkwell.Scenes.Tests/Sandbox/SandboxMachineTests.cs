@@ -95,4 +95,18 @@ public class SandboxMachineTests(ITestOutputHelper output)
         Assert.True(f.Scene.Find("Player")!.Transform.Position.Y > 4.2f, $"the player was left behind; {f.P.Describe()}");
         Assert.Empty(f.W.Log.Warnings);
     }
+
+    [Fact(DisplayName = "Sandbox: the silent radio in the machine room answers the interact key with static, once")]
+    public void RadioGivesStatic()
+    {
+        var f = new SandboxFixture(output);
+        ThroughKeyDoor(f);
+        var radio = f.Scene.FindObjectOfType<Radio>()!;
+        Assert.NotNull(radio.noise);
+        f.Walk((-4.6f, 7.9f));
+        f.P.Use(radio.Transform.Position + new Vector3(0, 0.12f, 0), "radio");
+        Assert.True(radio.noise.IsPlaying, $"no static from the radio; {f.P.Describe()}");
+        Assert.False(radio.ijungtasActual);
+        Assert.Equal(Layers.Default, radio.SceneObject.Layer);
+    }
 }
