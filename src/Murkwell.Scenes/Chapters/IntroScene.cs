@@ -29,7 +29,7 @@ public static class IntroScene
         Audio.Ambience.Add(scene, Audio.AmbienceKind.Intro);
         var b = new LevelBuilder(scene, "IntroLevel");
         var m = b.Mat;
-        b.Atmosphere(new Color(0.09f, 0.1f, 0.14f), new Color(0.02f, 0.025f, 0.04f), 0.022f, 0.55f);
+        b.Atmosphere(new Color(0.09f, 0.1f, 0.14f), new Color(0.02f, 0.025f, 0.04f), 0.010f, 0.55f);
         Road(b);
 
         var internalObj = scene.Create("Internal");
@@ -83,8 +83,9 @@ public static class IntroScene
         Volume<TriggerCameraToTheTop>(b, "TriggerCameraToTheTop", CameraTopZ).introManager = intro;
         Volume<TriggerCameraToTheTopSign>(b, "TriggerCameraToTheTopSign", CameraSignZ).introManager = intro;
 
-        // Canvases: black fade under the video, the video, the loading panel on top.
-        intro.canvasFade = IntroCanvases.Fade(scene, 1f, "CanvasFade", 40);
+        // Canvases: the fade under the video, the video, the loading panel on top.
+        // Clear at first, so the road shows under the still transparent video before the picture fades up.
+        intro.canvasFade = IntroCanvases.Fade(scene, 0f, "CanvasFade", 40);
         var video = IntroCanvases.Canvas(scene, "CanvasVideo", 60, 0f);
         var vp = video.SceneObject.AddComponent<VideoPlayer>();
         vp.ClipName = "intro_phone_rain_road";
