@@ -57,14 +57,13 @@ public class IntroContractTests
         Assert.NotNull(Scene.Find("CanvasFade")!.GetComponent<CanvasGroup>());
     }
 
-    [Fact(DisplayName = "Before the quality test the intro waits on its loading panel; after it, it plays through to chapter 1")]
-    public void WaitsOrPlays()
+    [Theory(DisplayName = "The intro plays its sequence through to chapter 1, with or without the quality test having run")]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void PlaysThrough(bool qualityTested)
     {
-        var untested = SceneContract.Load(1, qualityTested: false, seconds: 40f);
-        Assert.Equal(1, untested.World.Scenes.ActiveIndex);
-        Assert.True(untested.World.ActiveScene!.Find("DialogLoading")!.GetComponent<Image>()!.Enabled);
-        var tested = SceneContract.Load(1, seconds: 90f);
-        Assert.Equal(2, tested.World.Scenes.ActiveIndex);
-        Assert.Empty(tested.Log.Errors);
+        var w = SceneContract.Load(1, qualityTested, seconds: 75f);
+        Assert.Equal(2, w.World.Scenes.ActiveIndex);
+        Assert.Empty(w.Log.Errors);
     }
 }
