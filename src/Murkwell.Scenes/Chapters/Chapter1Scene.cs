@@ -33,6 +33,7 @@ public static class Chapter1Scene
         b.Anchor("View_HallwayShot", new Vector3(-5.2f, Chapter1Level.FloorY, 7.3f), -90);
         b.Anchor("View_RadioShot", new Vector3(-7.6f, Chapter1Level.FloorY, 9.3f), -20);
         b.Anchor("View_OfficeShot", new Vector3(10f, Chapter1Level.FloorY, 14.2f), 0);
+        b.Anchor("View_NotesShot", new Vector3(-1.6f, Chapter1Level.FloorY, 6.9f), 180);
         b.Anchor("View_ElevatorShot", new Vector3(1.2f, Chapter1Level.FloorY, 18.2f), 75);
         var shot = Ch1Staging.Requested;
         var start = shot != null ? Anchor(b, Ch1Staging.Views[shot]).Transform : Anchor(b, "Anchor_PlayerStart").Transform;
