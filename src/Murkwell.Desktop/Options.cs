@@ -13,6 +13,7 @@ public sealed class Options
     public string? DataDir { get; set; }
     public bool? Fullscreen { get; set; }
     public bool Help { get; set; }
+    public string? ExportSounds { get; set; }
     public int? Quality { get; set; }
     /// <summary>Main camera pose after loading: x, y, z, yaw, pitch (for screenshots of a chosen view).</summary>
     public float[]? Look { get; set; }
@@ -24,7 +25,7 @@ public sealed class Options
     public const string Usage =
         "usage: Murkwell.Desktop [--scene N|name] [--headless --frames N] [--screenshot FILE --frames N] [--bench]\n" +
         "                        [--data-dir DIR] [--windowed|--fullscreen] [--quality 0-5] [--size WxH]\n" +
-        "                        [--look x,y,z,yaw,pitch] [--disable NAME,...]";
+        "                        [--look x,y,z,yaw,pitch] [--disable NAME,...] [--export-sounds DIR]";
 
     /// <summary>Parses the arguments; returns null and an error message for anything it does not understand.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -84,6 +85,11 @@ public sealed class Options
                     var names = Next();
                     if (string.IsNullOrEmpty(names)) { error = "--disable needs object names"; return null; }
                     o.Disable.AddRange(names.Split(',', StringSplitOptions.RemoveEmptyEntries));
+                    break;
+                case "--export-sounds":
+                    o.ExportSounds = Next();
+                    if (string.IsNullOrEmpty(o.ExportSounds)) { error = "--export-sounds needs a folder"; return null; }
+                    o.ExportSounds = Path.GetFullPath(o.ExportSounds);
                     break;
                 case "--help" or "-h": o.Help = true; break;
                 default: error = $"unknown argument '{a}'"; return null;

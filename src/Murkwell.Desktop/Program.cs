@@ -18,6 +18,11 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(Options.Usage); return 0; }
+        if (options.ExportSounds != null)
+        {
+            var world = CreateWorld(options, log, null, headless: true);
+            return SoundExport.Run(world, options.ExportSounds, log);
+        }
         if (!options.Headless && !Options.HasDisplay(Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine("Murkwell needs a display: start it from a desktop session, under a virtual screen (xvfb-run -a dotnet Murkwell.Desktop.dll ...), or add --headless --frames N.");

@@ -14,6 +14,11 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public RaylibAudioOutput(ILog log)
     {
+        if (!MayHaveSound())
+        {
+            log.Info("no sound card or sound server: the game runs silently");
+            return;
+        }
         Raylib.InitAudioDevice();
         _ready = Raylib.IsAudioDeviceReady();
         if (!_ready) { log.Info("no audio device: the game runs silently"); return; }
@@ -23,6 +28,16 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     }
 
     public bool Ready => _ready;
+
+    // Without a sound card or a sound server the device search only prints pages of errors; skip it.
+    private static bool MayHaveSound()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime) && (Directory.Exists(Path.Combine(runtime, "pulse")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
+    }
 
     public void VoiceStarted(AudioVoice voice) => SoftwareMixer.Start(voice);
     public void VoiceStopped(AudioVoice voice) { }

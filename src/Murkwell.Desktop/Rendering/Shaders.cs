@@ -35,6 +35,7 @@ internal static class Shaders
 
     public const string WorldFragment = """
         #version 330 core
+        // SHADOWS_OFF
         in vec3 fragPos;
         in vec3 fragNormal;
         in vec2 fragUv;
@@ -65,10 +66,13 @@ internal static class Shaders
         uniform int shadowTaps;
         out vec4 finalColor;
 
+        #ifdef SHADOWS
         float unpackDepth(vec3 c) { return dot(c, vec3(1.0, 1.0 / 255.0, 1.0 / 65025.0)); }
 
-        float shadowFactor(vec3 n, vec3 l)
+        // Once per pixel, outside the light loop: software GL runs every branch of a loop for all pixels.
+        float shadowFactor(vec3 n)
         {
+            vec3 l = normalize(shadowLightPos - fragPos);
             vec4 ls = shadowViewProj * vec4(fragPos, 1.0);
             if (ls.w <= 0.0) return 1.0;
             vec3 p = ls.xyz / ls.w * 0.5 + 0.5;
@@ -87,12 +91,14 @@ internal static class Shaders
                 }
             return lit / count;
         }
+        #endif
 
         vec3 toLinear(vec3 c) { return pow(c, vec3(2.2)); }
 
         vec4 sampleSurface()
         {
-            if (texMode == 2) return texture(texture0, fragUv * uvScale + max(-uvScale, vec2(0.0)));
+            // Render targets hold display colours already; decode them so the output gamma is not applied twice.
+            if (texMode == 2) { vec4 rt = texture(texture0, fragUv * uvScale + max(-uvScale, vec2(0.0))); return vec4(toLinear(rt.rgb), rt.a); }
             if (texMode == 0) return vec4(1.0);
             vec3 n = abs(normalize(mapNormal));
             vec3 p = mapPos / max(texWorldSize, 0.01);
@@ -109,7 +115,7 @@ internal static class Shaders
             vec3 color;
             if (unlit == 1)
             {
-                color = texMode == 2 ? tex.rgb * colDiffuse.rgb : albedo + emission;
+                color = albedo + emission;
             }
             else
             {
@@ -117,6 +123,10 @@ internal static class Shaders
                 if (!gl_FrontFacing) n = -n;
                 vec3 v = normalize(viewPos - fragPos);
                 color = albedo * ambient + emission;
+                float sh = 1.0;
+                #ifdef SHADOWS
+                if (shadowLight >= 0) sh = shadowFactor(n);
+                #endif
                 for (int i = 0; i < 8; i++)
                 {
                     if (i >= lightCount) break;
@@ -148,9 +158,10 @@ internal static class Shaders
                     }
                     float ndl = dot(n, l);
                     if (ndl <= 0.0) continue;
-                    if (i == shadowLight) att *= shadowFactor(n, l);
+                    if (i == shadowLight) att *= sh;
+                    // Rough surfaces (the default) skip the highlight: it is faint there and costs a power per light.
                     float spec = 0.0;
-                    if (smoothness > 0.01)
+                    if (smoothness >= 0.3)
                     {
                         vec3 h = normalize(l + v);
                         spec = pow(max(dot(n, h), 0.0), 8.0 + smoothness * 120.0) * smoothness;

@@ -36,14 +36,14 @@ internal sealed unsafe class TextureCache : IDisposable
         for (var i = 0; i < missing.Length; i++) _cache[missing[i]] = Upload(pixels[i].Px, pixels[i].Size, pixels[i].Size);
     }
 
-    public Texture2D Upload(byte[] rgba, int w, int h)
+    public Texture2D Upload(byte[] rgba, int w, int h, bool mipmaps = true)
     {
         var img = Raylib.GenImageColor(w, h, Raylib_cs.Color.Black);
         fixed (byte* src = rgba) Buffer.MemoryCopy(src, img.Data, rgba.Length, rgba.Length);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, _filter);
+        if (mipmaps) Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, mipmaps ? _filter : TextureFilter.Point);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }

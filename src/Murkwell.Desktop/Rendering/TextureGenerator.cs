@@ -10,7 +10,7 @@ public static class TextureGenerator
         size = Math.Clamp(r.Size <= 0 ? 256 : r.Size, 16, 1024);
         var n = size;
         var px = new byte[n * n * 4];
-        var noise = new TileNoise(r.Seed * 7919 + (int)r.Kind * 104729, n);
+        var noise = new TileNoise(r.Seed * 7919 + (int)r.Kind * 104729);
         var scale = r.Scale > 0 ? r.Scale : 1f;
         for (var y = 0; y < n; y++)
             for (var x = 0; x < n; x++)
@@ -127,7 +127,7 @@ public static class TextureGenerator
     private sealed class TileNoise
     {
         private readonly int _seed;
-        public TileNoise(int seed, int size) { _seed = seed; }
+        public TileNoise(int seed) { _seed = seed; }
 
         /// <summary>Fractal noise in 0..1 at tile coordinates (u, v) with fu, fv lattice cells per tile.</summary>
         public float Fbm(float u, float v, float fu, float fv, int octaves)

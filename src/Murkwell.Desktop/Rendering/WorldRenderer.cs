@@ -15,7 +15,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 {
     private const float BatchCell = 16f;
 
-    private readonly Shader _shader;
+    private readonly WorldProgram _plain, _shadowed;
+    private WorldProgram _p;
     private RMaterial _material;
     private readonly TextureCache _textures = new();
     private readonly Dictionary<EMesh, RMesh> _meshes = new();
@@ -32,10 +33,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int _locDepthLight, _locDepthRange;
     private RenderTexture2D _shadowMap;
     private int _shadowIndex = -1;
-    private readonly int _locShadowLight, _locShadowViewProj, _locShadowPos, _locShadowRange, _locShadowTexel, _locShadowTaps;
 
-    private readonly int _locViewPos, _locAmbient, _locEmission, _locUnlit, _locTexMode, _locTexWorldSize, _locUvScale, _locLightCount,
-        _locLightPos, _locLightColor, _locLightDir, _locLightInner, _locFog, _locObjScale, _locWorldMap, _locSmooth;
 
     private readonly float[] _lightPos = new float[Shaders.MaxLights * 4];
     private readonly float[] _lightColor = new float[Shaders.MaxLights * 4];
@@ -52,19 +50,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public WorldRenderer(ILog log)
     {
         _log = log;
-        _shader = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, Shaders.WorldFragment);
-        if (!Raylib.IsShaderValid(_shader)) throw new InvalidOperationException("the world shader did not compile");
+        _plain = new WorldProgram(Shaders.WorldFragment);
+        _shadowed = new WorldProgram(Shaders.WorldFragment.Replace("// SHADOWS_OFF", "#define SHADOWS 1"));
+        _p = _plain;
         _material = Raylib.LoadMaterialDefault();
-        _material.Shader = _shader;
-        int L(string n) => Raylib.GetShaderLocation(_shader, n);
-        _locViewPos = L("viewPos"); _locAmbient = L("ambient"); _locEmission = L("emission"); _locUnlit = L("unlit");
-        _locTexMode = L("texMode"); _locTexWorldSize = L("texWorldSize"); _locUvScale = L("uvScale"); _locLightCount = L("lightCount");
-        _locLightPos = L("lightPosRange"); _locLightColor = L("lightColorType"); _locLightDir = L("lightDirCos"); _locLightInner = L("lightInnerCos");
-        _locFog = L("fogColorDensity"); _locObjScale = L("objScale"); _locWorldMap = L("worldMap"); _locSmooth = L("smoothness");
-        _white = _textures.Upload(new byte[] { 255, 255, 255, 255 }, 1, 1);
-        Raylib.SetTextureFilter(_white, TextureFilter.Point);
-        _locShadowLight = L("shadowLight"); _locShadowViewProj = L("shadowViewProj"); _locShadowPos = L("shadowLightPos");
-        _locShadowRange = L("shadowRange"); _locShadowTexel = L("shadowTexel"); _locShadowTaps = L("shadowTaps");
+        _material.Shader = _p.Shader;
+        _white = _textures.Upload(new byte[] { 255, 255, 255, 255 }, 1, 1, mipmaps: false);
         _depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         if (!Raylib.IsShaderValid(_depthShader)) throw new InvalidOperationException("the shadow shader did not compile");
         _depthMaterial = Raylib.LoadMaterialDefault();
@@ -85,6 +76,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (t.Id != 0) Raylib.UnloadRenderTexture(t);
         t = Raylib.LoadRenderTexture(rt.Width, rt.Height);
         Raylib.SetTextureFilter(t.Texture, TextureFilter.Bilinear);
+        // A new target holds whatever the driver left there until its camera first draws.
+        Raylib.BeginTextureMode(t);
+        Raylib.ClearBackground(RColor.Black);
+        Raylib.EndTextureMode();
         _targets[rt] = t;
         return t;
     }
@@ -130,10 +125,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.BeginMode3D(c3);
 
         var rs = world.RenderSettings;
-        SetVec3(_locViewPos, Axes.ToRaylib(camPos));
-        SetVec3(_locAmbient, new Vector3(rs.AmbientLight.R, rs.AmbientLight.G, rs.AmbientLight.B));
+        SetVec3(_p.ViewPos, Axes.ToRaylib(camPos));
+        SetVec3(_p.Ambient, new Vector3(rs.AmbientLight.R, rs.AmbientLight.G, rs.AmbientLight.B));
         var fog = rs.Fog ? new Vector4(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B, rs.FogDensity) : Vector4.Zero;
-        Raylib.SetShaderValue(_shader, _locFog, fog, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_p.Shader, _p.Fog, fog, ShaderUniformDataType.Vec4);
         var maxLights = Math.Clamp(q.PixelLights, 1, Shaders.MaxLights);
         var frustum = new Frustum(cam, target.Texture.Width / (float)Math.Max(1, target.Texture.Height));
 
@@ -196,8 +191,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         {
             tex = Target(m.RenderTexture).Texture;
             texMode = 2;
-            // Render targets are stored bottom-up.
-            uvScale = new Vector2(1, -1);
+            // Render targets are stored bottom-up, which is what mesh coordinates (v up) expect; only 2D drawing flips them.
+            uvScale = Vector2.One;
         }
         else if (m.Texture is { Kind: not TextureKind.None } recipe)
         {
@@ -207,14 +202,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRlLinear(tint);
-        SetInt(_locTexMode, texMode);
-        SetInt(_locUnlit, m.Unlit ? 1 : 0);
-        SetInt(_locWorldMap, worldMap ? 1 : 0);
-        SetFloat(_locTexWorldSize, m.TextureWorldSize);
-        SetFloat(_locSmooth, Math.Clamp(m.Smoothness, 0f, 1f));
-        Raylib.SetShaderValue(_shader, _locUvScale, uvScale, ShaderUniformDataType.Vec2);
-        SetVec3(_locObjScale, new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-        SetVec3(_locEmission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
+        SetInt(_p.TexMode, texMode);
+        SetInt(_p.Unlit, m.Unlit ? 1 : 0);
+        SetInt(_p.WorldMap, worldMap ? 1 : 0);
+        SetFloat(_p.TexWorldSize, m.TextureWorldSize);
+        SetFloat(_p.Smooth, Math.Clamp(m.Smoothness, 0f, 1f));
+        Raylib.SetShaderValue(_p.Shader, _p.UvScale, uvScale, ShaderUniformDataType.Vec2);
+        SetVec3(_p.ObjScale, new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        SetVec3(_p.Emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
         var n = m.Unlit ? 0 : LightPicker.Pick(_lights, bounds, maxLights, _chosen, _scores);
         for (var i = 0; i < n; i++)
         {
@@ -228,16 +223,16 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _lightDir[i * 4] = d.X; _lightDir[i * 4 + 1] = d.Y; _lightDir[i * 4 + 2] = d.Z; _lightDir[i * 4 + 3] = outer;
             _lightInner[i] = inner;
         }
-        SetInt(_locLightCount, n);
+        SetInt(_p.LightCount, n);
         var slot = -1;
         for (var i = 0; i < n; i++) if (_chosen[i] == _shadowIndex) slot = i;
-        SetInt(_locShadowLight, slot);
+        SetInt(_p.ShadowLight, slot);
         if (n > 0)
         {
-            Raylib.SetShaderValueV(_shader, _locLightPos, _lightPos, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(_shader, _locLightColor, _lightColor, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(_shader, _locLightDir, _lightDir, ShaderUniformDataType.Vec4, n);
-            Raylib.SetShaderValueV(_shader, _locLightInner, _lightInner, ShaderUniformDataType.Float, n);
+            Raylib.SetShaderValueV(_p.Shader, _p.LightPos, _lightPos, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(_p.Shader, _p.LightColor, _lightColor, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(_p.Shader, _p.LightDir, _lightDir, ShaderUniformDataType.Vec4, n);
+            Raylib.SetShaderValueV(_p.Shader, _p.LightInner, _lightInner, ShaderUniformDataType.Float, n);
         }
         if (flips) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(mesh, _material, model);
@@ -249,6 +244,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawShadowMap(MeshRenderer[] renderers, QualityLevel q, Vector3 viewer)
     {
         _shadowIndex = -1;
+        _p = _plain;
+        _material.Shader = _p.Shader;
         if (!q.Shadows || q.ShadowResolution <= 0) return;
         var best = -1; var bestScore = float.MaxValue;
         for (var i = 0; i < _lights.Count; i++)
@@ -260,7 +257,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         if (best < 0) return;
         var light = _lights[best];
-        var res = Math.Clamp(q.ShadowResolution, 128, 4096);
+        // Above 1024 the depth pass costs more than it shows on a software rasterizer.
+        var res = Math.Clamp(q.ShadowResolution, 128, 1024);
         if (_shadowMap.Texture.Width != res)
         {
             if (_shadowMap.Id != 0) Raylib.UnloadRenderTexture(_shadowMap);
@@ -292,13 +290,15 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
+        _p = _shadowed;
+        _material.Shader = _p.Shader;
         var view = Raymath.MatrixLookAt(pos, pos + dir, up);
         var proj = Raymath.MatrixPerspective(fov * MathF.PI / 180f, 1f, near, far);
-        Raylib.SetShaderValueMatrix(_shader, _locShadowViewProj, Raymath.MatrixMultiply(view, proj));
-        SetVec3(_locShadowPos, pos);
-        SetFloat(_locShadowRange, far);
-        SetFloat(_locShadowTexel, 1f / res);
-        SetInt(_locShadowTaps, res >= 1024 ? 9 : 1);
+        Raylib.SetShaderValueMatrix(_p.Shader, _p.ShadowViewProj, Raymath.MatrixMultiply(view, proj));
+        SetVec3(_p.ShadowPos, pos);
+        SetFloat(_p.ShadowRange, far);
+        SetFloat(_p.ShadowTexel, 1f / res);
+        SetInt(_p.ShadowTaps, res >= 1024 ? 9 : 1);
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMap.Texture;
         _shadowIndex = best;
     }
@@ -368,9 +368,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private void SetInt(int loc, int v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Int);
-    private void SetFloat(int loc, float v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Float);
-    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_shader, loc, v, ShaderUniformDataType.Vec3);
+    private void SetInt(int loc, int v) => Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Int);
+    private void SetFloat(int loc, float v) => Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Float);
+    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Vec3);
 
     // ---- meshes ----
 
@@ -409,6 +409,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var b in _batches) if (b.Mesh.VertexCount > 0) Raylib.UnloadMesh(b.Mesh);
         _batches.Clear();
         _batched.Clear();
+        // The previous scene's meshes and render targets go with it; shared primitives upload again when drawn.
+        foreach (var m in _meshes.Values) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
+        _meshes.Clear();
+        foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
+        _targets.Clear();
         _batchedScene = scene;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _textures.Prefetch(scene.FindObjectsOfType<MeshRenderer>(includeInactive: true).Select(r => r.Material?.Texture).OfType<TextureRecipe>());
@@ -515,7 +520,29 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _textures.Dispose();
         if (_shadowMap.Id != 0) Raylib.UnloadRenderTexture(_shadowMap);
         Raylib.UnloadShader(_depthShader);
-        Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_plain.Shader);
+        Raylib.UnloadShader(_shadowed.Shader);
+    }
+}
+
+/// <summary>The world shader and its uniform locations; one variant samples a shadow map.</summary>
+internal sealed class WorldProgram
+{
+    public readonly Shader Shader;
+    public readonly int ViewPos, Ambient, Emission, Unlit, TexMode, TexWorldSize, UvScale, LightCount, LightPos, LightColor, LightDir, LightInner,
+        Fog, ObjScale, WorldMap, Smooth, ShadowLight, ShadowViewProj, ShadowPos, ShadowRange, ShadowTexel, ShadowTaps;
+
+    public WorldProgram(string fragment)
+    {
+        Shader = Raylib.LoadShaderFromMemory(Shaders.WorldVertex, fragment);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the world shader did not compile");
+        int L(string n) => Raylib.GetShaderLocation(Shader, n);
+        ViewPos = L("viewPos"); Ambient = L("ambient"); Emission = L("emission"); Unlit = L("unlit");
+        TexMode = L("texMode"); TexWorldSize = L("texWorldSize"); UvScale = L("uvScale"); LightCount = L("lightCount");
+        LightPos = L("lightPosRange"); LightColor = L("lightColorType"); LightDir = L("lightDirCos"); LightInner = L("lightInnerCos");
+        Fog = L("fogColorDensity"); ObjScale = L("objScale"); WorldMap = L("worldMap"); Smooth = L("smoothness");
+        ShadowLight = L("shadowLight"); ShadowViewProj = L("shadowViewProj"); ShadowPos = L("shadowLightPos");
+        ShadowRange = L("shadowRange"); ShadowTexel = L("shadowTexel"); ShadowTaps = L("shadowTaps");
     }
 }
 

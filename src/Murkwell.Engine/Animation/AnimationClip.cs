@@ -52,6 +52,21 @@ public sealed class AnimationClip
     }
 
     /// <summary>Applies the clip at a time to the objects under root.</summary>
+    /// <summary>Samples with the curves' targets already found (one per curve, null where a path is missing).</summary>
+    internal void Sample(Transform?[] targets, float time)
+    {
+        for (var i = 0; i < Curves.Count && i < targets.Length; i++)
+            if (targets[i] is { } target) SampleInto(Curves[i], target, time, 1f);
+    }
+
+    /// <summary>The transform each curve animates under a root, in curve order.</summary>
+    internal Transform?[] FindTargets(Transform root, Transform?[]? reuse)
+    {
+        var targets = reuse != null && reuse.Length == Curves.Count ? reuse : new Transform?[Curves.Count];
+        for (var i = 0; i < Curves.Count; i++) targets[i] = Curves[i].Path.Length == 0 ? root : root.Find(Curves[i].Path);
+        return targets;
+    }
+
     public void Sample(Transform root, float time, float weight = 1f)
     {
         foreach (var set in Curves)

@@ -73,6 +73,10 @@ public sealed class Animator : Component
     private protected override void OnDisabledInternal() => World.Animation.Unregister(this);
     internal override void OnDestroyedInternal() => World.Animation.Unregister(this);
 
+    private AnimationClip? _targetsClip;
+    private Transform?[]? _targets;
+    private int _targetsVersion, _targetsCurves;
+
     internal void Tick(float dt)
     {
         if (_controller == null || _state == null) return;
@@ -85,7 +89,14 @@ public sealed class Animator : Component
         if (clip == null) return;
         var sampleTime = clip.Loop && clip.Length > 0 ? _stateTime % clip.Length : MathF.Min(_stateTime, clip.Length);
         if (sampleTime < 0) sampleTime += clip.Length;
-        clip.Sample(Transform, sampleTime);
+        // The curves' targets are found again only after a clip change or a change to names or parents.
+        var version = World.StructureVersion;
+        if (_targetsClip != clip || _targetsVersion != version || _targetsCurves != clip.Curves.Count)
+        {
+            _targets = clip.FindTargets(Transform, _targets);
+            _targetsClip = clip; _targetsVersion = version; _targetsCurves = clip.Curves.Count;
+        }
+        clip.Sample(_targets!, sampleTime);
         FireEvents(clip, _previousStateTime, _stateTime);
     }
 
@@ -131,7 +142,7 @@ public sealed class Animator : Component
             if (t.From == null && t.To == _state!.Name && !t.CanTransitionToSelf) continue;
             if (t.HasExitTime && (_state!.Clip?.Length ?? 0) > 0 && _stateTime / _state.Clip!.Length < t.ExitTime) continue;
             if (!t.HasExitTime && t.Conditions.Count == 0) continue;
-            if (!t.Conditions.All(Holds)) continue;
+            if (!AllHold(t.Conditions)) continue;
             foreach (var c in t.Conditions)
                 if (_controller.Parameters.TryGetValue(c.Parameter, out var type) && type == AnimatorParameterType.Trigger)
                     _triggers.Remove(c.Parameter);
@@ -141,6 +152,12 @@ public sealed class Animator : Component
             _stateTime = 0; _previousStateTime = 0;
             return;
         }
+    }
+
+    private bool AllHold(List<AnimatorCondition> conditions)
+    {
+        foreach (var c in conditions) if (!Holds(c)) return false;
+        return true;
     }
 
     private bool Holds(AnimatorCondition c)

@@ -8,6 +8,10 @@ public sealed class AudioSystem
     private readonly World _world;
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioVoice> _voices = new();
+    // Voices that ended, kept for the next sounds; one is reused only a frame after it ended, so an output that
+    // looks at the last frame's voices never sees it change under it.
+    private readonly List<AudioVoice> _ended = new();
+    private readonly Stack<AudioVoice> _pool = new();
     private readonly List<(AudioSource Source, double At)> _delayed = new();
     private float _masterVolume = 1f;
 
@@ -15,6 +19,8 @@ public sealed class AudioSystem
     {
         _world = world;
         Output = output ?? new RecordingAudioOutput();
+        // Enough spare voices that the first sounds of a scene allocate nothing either.
+        for (var i = 0; i < 32; i++) _pool.Push(new AudioVoice());
     }
 
     public IAudioOutput Output { get; }
@@ -40,13 +46,16 @@ public sealed class AudioSystem
     internal void Clear()
     {
         foreach (var v in _voices) Output.VoiceStopped(v);
-        _voices.Clear(); _sources.Clear(); _delayed.Clear();
+        foreach (var v in _ended) { v.Release(); _pool.Push(v); }
+        _voices.Clear(); _sources.Clear(); _delayed.Clear(); _ended.Clear();
     }
 
     internal void OnPlay(AudioSource s, AudioClip clip, bool oneShot, float volumeScale)
     {
         if (!oneShot) StopVoices(s, includeOneShots: false);
-        var v = new AudioVoice(s, clip, oneShot, volumeScale, _world.Time.TimeExact);
+        AudioVoice v;
+        if (_pool.Count > 0) { v = _pool.Pop(); v.Reuse(s, clip, oneShot, volumeScale, _world.Time.TimeExact); }
+        else v = new AudioVoice(s, clip, oneShot, volumeScale, _world.Time.TimeExact);
         ComputeGain(v, Listener());
         _voices.Add(v);
         Output.VoiceStarted(v);
@@ -64,6 +73,7 @@ public sealed class AudioSystem
             if (v.Source != s || (v.OneShot && !includeOneShots)) continue;
             _voices.RemoveAt(i);
             Output.VoiceStopped(v);
+            _ended.Add(v);
         }
     }
 
@@ -76,6 +86,8 @@ public sealed class AudioSystem
 
     internal void Update(float dt)
     {
+        foreach (var v in _ended) { v.Release(); _pool.Push(v); }
+        _ended.Clear();
         for (var i = _delayed.Count - 1; i >= 0; i--)
             if (_delayed[i].At <= _world.Time.TimeExact)
             {
@@ -98,6 +110,7 @@ public sealed class AudioSystem
                     v.Finished = true;
                     _voices.RemoveAt(i);
                     Output.VoiceStopped(v);
+                    _ended.Add(v);
                     if (!v.OneShot) { s.IsPlaying = false; s.Time = 0; }
                     continue;
                 }

@@ -8,11 +8,24 @@ public sealed class AudioVoice
         Source = source; Clip = clip; OneShot = oneShot; VolumeScale = volumeScale; StartedAt = startedAt;
     }
 
-    public AudioSource Source { get; }
-    public AudioClip Clip { get; }
-    public bool OneShot { get; }
-    public float VolumeScale { get; }
-    public double StartedAt { get; }
+    /// <summary>A spare voice for the mixer's pool.</summary>
+    internal AudioVoice() { Source = null!; Clip = null!; Finished = true; }
+
+    /// <summary>Readies a finished voice for another sound (the mixer keeps a pool, so playing allocates nothing).</summary>
+    internal void Reuse(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double startedAt)
+    {
+        Source = source; Clip = clip; OneShot = oneShot; VolumeScale = volumeScale; StartedAt = startedAt;
+        Position = 0; Gain = 0; Pan = 0; Finished = false; BackendHandle = null;
+    }
+
+    /// <summary>Forgets the sound it played, so a pooled voice keeps no scene object alive.</summary>
+    internal void Release() { Source = null!; Clip = null!; BackendHandle = null; Finished = true; }
+
+    public AudioSource Source { get; private set; }
+    public AudioClip Clip { get; private set; }
+    public bool OneShot { get; private set; }
+    public float VolumeScale { get; private set; }
+    public double StartedAt { get; private set; }
     /// <summary>Seconds played so far.</summary>
     public float Position { get; internal set; }
     public float Gain { get; internal set; }

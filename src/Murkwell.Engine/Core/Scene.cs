@@ -43,7 +43,28 @@ public sealed class Scene
         return o;
     }
 
-    internal void Register(SceneObject o) => _all.Add(o);
+    internal const string Untagged = "Untagged";
+    // Objects by tag (all but the untagged), so finding the player or "Internal" does not walk the whole scene.
+    private readonly Dictionary<string, List<SceneObject>> _byTag = new();
+
+    internal void Register(SceneObject o)
+    {
+        _all.Add(o);
+        AddTagged(o);
+    }
+
+    internal void OnTagChanged(SceneObject o, string old)
+    {
+        if (old != Untagged && _byTag.TryGetValue(old, out var list)) list.Remove(o);
+        AddTagged(o);
+    }
+
+    private void AddTagged(SceneObject o)
+    {
+        if (o.Tag == Untagged) return;
+        if (!_byTag.TryGetValue(o.Tag, out var list)) _byTag[o.Tag] = list = new List<SceneObject>(2);
+        list.Add(o);
+    }
     internal void AttachRoot(SceneObject o) { if (!_roots.Contains(o)) _roots.Add(o); }
     internal void DetachRoot(SceneObject o) => _roots.Remove(o);
     internal int RootIndex(SceneObject o) => _roots.IndexOf(o);
@@ -69,12 +90,33 @@ public sealed class Scene
     /// <summary>Behaviours in a stable order (creation order).</summary>
     internal Behaviour[] BehaviourSnapshot()
     {
-        if (_snapshotDirty)
-        {
-            _snapshot = _behaviours.ToArray();
-            _snapshotDirty = false;
-        }
+        if (_snapshotDirty) RebuildSnapshots();
         return _snapshot;
+    }
+
+    // The behaviours that override each per-frame callback, in creation order, so a frame walks only those.
+    private Behaviour[] _fixedUpdaters = Array.Empty<Behaviour>(), _updaters = Array.Empty<Behaviour>(), _lateUpdaters = Array.Empty<Behaviour>();
+
+    /// <summary>Behaviours whose type overrides a per-frame callback, in creation order.</summary>
+    internal Behaviour[] BehaviourSnapshot(LifecycleMethod method)
+    {
+        if (_snapshotDirty) RebuildSnapshots();
+        return method switch
+        {
+            LifecycleMethod.FixedUpdate => _fixedUpdaters,
+            LifecycleMethod.Update => _updaters,
+            LifecycleMethod.LateUpdate => _lateUpdaters,
+            _ => _snapshot,
+        };
+    }
+
+    private void RebuildSnapshots()
+    {
+        _snapshot = _behaviours.ToArray();
+        _fixedUpdaters = _snapshot.Where(b => LifecycleTable.Overrides(b.GetType(), LifecycleMethod.FixedUpdate)).ToArray();
+        _updaters = _snapshot.Where(b => LifecycleTable.Overrides(b.GetType(), LifecycleMethod.Update)).ToArray();
+        _lateUpdaters = _snapshot.Where(b => LifecycleTable.Overrides(b.GetType(), LifecycleMethod.LateUpdate)).ToArray();
+        _snapshotDirty = false;
     }
 
     internal void RunPendingStarts()
@@ -127,16 +169,46 @@ public sealed class Scene
                 }
             return null;
         }
-        foreach (var o in Hierarchy())
-            if (o.Name == name && o.ActiveInHierarchy) return o;
-        return null;
+        return FirstActive(name, byTag: false);
     }
 
     /// <summary>First active object with the tag, in hierarchy order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var o in Hierarchy())
-            if (o.Tag == tag && o.ActiveInHierarchy) return o;
+        if (tag == Untagged) return FirstActive(tag, byTag: true);
+        if (!_byTag.TryGetValue(tag, out var tagged)) return null;
+        SceneObject? only = null;
+        foreach (var o in tagged)
+        {
+            if (!o.ActiveInHierarchy) continue;
+            // Several active: the first in hierarchy order wins.
+            if (only != null) return FirstActive(tag, byTag: true);
+            only = o;
+        }
+        return only;
+    }
+
+    // Depth first in hierarchy order without an iterator: skips inactive branches and allocates nothing.
+    private SceneObject? FirstActive(string key, bool byTag)
+    {
+        for (var i = 0; i < _roots.Count; i++)
+        {
+            var found = FirstActiveIn(_roots[i].Transform, key, byTag);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    private static SceneObject? FirstActiveIn(Transform t, string key, bool byTag)
+    {
+        var o = t.SceneObject;
+        if (!o.ActiveSelf) return null;
+        if ((byTag ? o.Tag : o.Name) == key && !o.IsDestroyed) return o;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var found = FirstActiveIn(t.GetChild(i), key, byTag);
+            if (found != null) return found;
+        }
         return null;
     }
 
@@ -226,6 +298,7 @@ public sealed class Scene
         obj.Transform.Parent?.RemoveChildInternal(obj.Transform);
         _roots.Remove(obj);
         _all.Remove(obj);
+        if (obj.Tag != Untagged && _byTag.TryGetValue(obj.Tag, out var tagged)) tagged.Remove(obj);
         foreach (var c in obj.Components.ToArray()) OnComponentRemoved(c);
     }
 

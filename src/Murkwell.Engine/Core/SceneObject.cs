@@ -21,8 +21,25 @@ public sealed class SceneObject
 
     public Scene Scene { get; }
     public World World => Scene.World;
-    public string Name { get; set; }
-    public string Tag { get; set; } = "Untagged";
+    private string _name = "";
+    public string Name
+    {
+        get => _name;
+        // Lookups by path cache what they found until a name or parent changes.
+        set { _name = value; Scene.World.StructureVersion++; }
+    }
+    private string _tag = Scene.Untagged;
+    public string Tag
+    {
+        get => _tag;
+        set
+        {
+            if (_tag == value) return;
+            var old = _tag;
+            _tag = value;
+            Scene.OnTagChanged(this, old);
+        }
+    }
     public Transform Transform { get; }
     public bool IsDestroyed { get; internal set; }
     internal bool PendingActive = true;
@@ -95,6 +112,7 @@ public sealed class SceneObject
     {
         c.Bind(this);
         _components.Add(c);
+        Scene.World.StructureVersion++;
         Scene.OnComponentAdded(c);
         c.OnAttached();
     }
@@ -102,6 +120,7 @@ public sealed class SceneObject
     internal void RemoveComponent(Component c)
     {
         _components.Remove(c);
+        Scene.World.StructureVersion++;
         Scene.OnComponentRemoved(c);
     }
 

@@ -25,21 +25,40 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set { if (IsFinite(value)) { _localPosition = value; Touch(); } }
+        set { if (IsFinite(value) && !Same(value, _localPosition)) { _localPosition = value; Touch(); } }
     }
 
     /// <summary>Local rotation; a zero or non-finite quaternion is stored as identity.</summary>
     public Quaternion LocalRotation
     {
         get => _localRotation;
-        set { _localRotation = MathX.SafeNormalize(value); Touch(); }
+        set
+        {
+            var q = MathX.SafeNormalize(value);
+            if (Same(q, _localRotation)) return;
+            _localRotation = q;
+            Touch();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => _localScale;
-        set { if (IsFinite(value)) { _localScale = value; Touch(); } }
+        set { if (IsFinite(value) && !Same(value, _localScale)) { _localScale = value; Touch(); } }
     }
+
+    // Writing the value a transform already holds (an animation resting on its last key) changes nothing, so
+    // caches keyed on the version stay valid. Bitwise, so -0 and 0 still count as a change.
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     public Vector3 LocalEulerAngles
     {
@@ -47,15 +66,30 @@ public sealed class Transform
         set => LocalRotation = MathX.Euler(value);
     }
 
+    // World pose cached by version: reading it walks the parents only after something in the chain moved.
+    private int _positionVersion = -1, _rotationVersion = -1;
+    private Vector3 _position;
+    private Quaternion _rotation;
+
     public Vector3 Position
     {
-        get => Parent == null ? _localPosition : Parent.TransformPoint(_localPosition);
+        get
+        {
+            if (Parent == null) return _localPosition;
+            if (_positionVersion != Version) { _position = Parent.TransformPoint(_localPosition); _positionVersion = Version; }
+            return _position;
+        }
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent == null ? _localRotation : MathX.SafeNormalize(Parent.Rotation * _localRotation);
+        get
+        {
+            if (Parent == null) return _localRotation;
+            if (_rotationVersion != Version) { _rotation = MathX.SafeNormalize(Parent.Rotation * _localRotation); _rotationVersion = Version; }
+            return _rotation;
+        }
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * MathX.SafeNormalize(value);
     }
 
@@ -152,6 +186,7 @@ public sealed class Transform
         Parent?._children.Remove(this);
         SceneObject.Scene.DetachRoot(SceneObject);
         Parent = parent;
+        SceneObject.Scene.World.StructureVersion++;
         if (parent != null) parent._children.Add(this);
         else SceneObject.Scene.AttachRoot(SceneObject);
         if (worldPositionStays)
@@ -205,7 +240,11 @@ public sealed class Transform
         return false;
     }
 
-    internal void RemoveChildInternal(Transform child) => _children.Remove(child);
+    internal void RemoveChildInternal(Transform child)
+    {
+        _children.Remove(child);
+        SceneObject.Scene.World.StructureVersion++;
+    }
 
     internal void SetLocalDirect(Vector3 pos, Quaternion rot, Vector3 scale)
     {
@@ -215,9 +254,14 @@ public sealed class Transform
         Touch();
     }
 
+    /// <summary>Colliders of this object now in physics, told when the transform moves.</summary>
+    internal List<Collider>? LiveColliders;
+
     private void Touch()
     {
         Version++;
+        if (LiveColliders != null)
+            for (var i = 0; i < LiveColliders.Count; i++) Broadphase.MarkDirty(LiveColliders[i]);
         foreach (var c in _children) c.Touch();
     }
 

@@ -58,6 +58,9 @@ public sealed class World
     public VideoPlayers Videos { get; }
     public bool Headless { get; }
 
+    /// <summary>Bumped whenever a component is added or removed or an object changes parent (caches of "what is above me" key on it).</summary>
+    internal int StructureVersion;
+
     internal readonly List<Camera> CameraList = new();
     internal readonly List<Canvas> CanvasList = new();
     internal readonly List<AudioListener> ListenerList = new();
@@ -150,10 +153,9 @@ public sealed class World
 
     private void CallAll(Scene scene, LifecycleMethod method)
     {
-        foreach (var b in scene.BehaviourSnapshot())
+        foreach (var b in scene.BehaviourSnapshot(method))
         {
             if (!b.Started || !b.IsActiveAndEnabled || b.SceneObject.IsDestroyed) continue;
-            if (!LifecycleTable.Overrides(b.GetType(), method)) continue;
             try
             {
                 switch (method)

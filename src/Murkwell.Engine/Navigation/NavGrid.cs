@@ -8,8 +8,13 @@ internal sealed class NavGrid
     private readonly record struct Node(int X, int Z, float Y);
 
     private readonly List<Node> _nodes = new();
-    private readonly Dictionary<(int, int), List<int>> _columns = new();
-    private readonly List<int>[] _links;
+    // Nodes by column, packed: the nodes of column c are _colNodes[_colStart[c] .. _colStart[c + 1]), in node order.
+    private readonly int _minX, _minZ, _width, _depth;
+    private readonly int[] _colStart;
+    private readonly int[] _colNodes;
+    // Links packed the same way: the neighbours of node i are _linkTo[_linkStart[i] .. _linkStart[i + 1]).
+    private readonly int[] _linkStart;
+    private readonly int[] _linkTo;
     private readonly Vector3 _origin;
     private readonly float _cell;
     private readonly float _maxClimb;
@@ -18,35 +23,69 @@ internal sealed class NavGrid
     {
         _origin = origin; _cell = cell; _maxClimb = maxClimb;
         _nodes = nodes;
-        for (var i = 0; i < nodes.Count; i++)
+        var count = nodes.Count;
+        if (count > 0)
         {
-            var key = (nodes[i].X, nodes[i].Z);
-            if (!_columns.TryGetValue(key, out var list)) _columns[key] = list = new List<int>();
-            list.Add(i);
+            int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
+            foreach (var n in nodes)
+            {
+                minX = Math.Min(minX, n.X); maxX = Math.Max(maxX, n.X);
+                minZ = Math.Min(minZ, n.Z); maxZ = Math.Max(maxZ, n.Z);
+            }
+            _minX = minX; _minZ = minZ; _width = maxX - minX + 1; _depth = maxZ - minZ + 1;
         }
-        _links = new List<int>[nodes.Count];
-        for (var i = 0; i < nodes.Count; i++)
+        _colStart = new int[_width * _depth + 1];
+        _colNodes = new int[count];
+        for (var i = 0; i < count; i++) _colStart[ColumnIndex(nodes[i].X, nodes[i].Z) + 1]++;
+        for (var c = 0; c < _width * _depth; c++) _colStart[c + 1] += _colStart[c];
+        var fill = new int[_width * _depth];
+        for (var i = 0; i < count; i++)
         {
-            _links[i] = new List<int>(8);
+            var c = ColumnIndex(nodes[i].X, nodes[i].Z);
+            _colNodes[_colStart[c] + fill[c]++] = i;
+        }
+        _linkStart = new int[count + 1];
+        var links = new List<int>(count * 8);
+        for (var i = 0; i < count; i++)
+        {
+            _linkStart[i] = links.Count;
             var n = nodes[i];
             for (var dx = -1; dx <= 1; dx++)
                 for (var dz = -1; dz <= 1; dz++)
                 {
                     if (dx == 0 && dz == 0) continue;
-                    if (!_columns.TryGetValue((n.X + dx, n.Z + dz), out var col)) continue;
-                    foreach (var j in col)
-                        if (MathF.Abs(nodes[j].Y - n.Y) <= maxClimb) { _links[i].Add(j); break; }
+                    var (from, to) = Column(n.X + dx, n.Z + dz);
+                    for (var k = from; k < to; k++)
+                    {
+                        var j = _colNodes[k];
+                        if (MathF.Abs(nodes[j].Y - n.Y) <= maxClimb) { links.Add(j); break; }
+                    }
                 }
         }
+        _linkStart[count] = links.Count;
+        _linkTo = links.ToArray();
+        // Search state is made with the mesh, so the first path query of a scene does not stall on it.
+        _g = new float[count]; _came = new int[count]; _seen = new int[count]; _closed = new int[count];
+        if (count > 0) Pos(0);
     }
 
     public int NodeCount => _nodes.Count;
+
+    private int ColumnIndex(int x, int z) => (x - _minX) * _depth + (z - _minZ);
+
+    /// <summary>The range of <see cref="_colNodes"/> holding a column's nodes; empty outside the grid.</summary>
+    private (int From, int To) Column(int x, int z)
+    {
+        if (x < _minX || z < _minZ || x >= _minX + _width || z >= _minZ + _depth) return (0, 0);
+        var c = ColumnIndex(x, z);
+        return (_colStart[c], _colStart[c + 1]);
+    }
     private float[]? _g;
     private int[]? _came;
     private int[]? _seen;
     private int _search;
     private int[]? _closed;
-    private readonly PriorityQueue<int, float> _open = new();
+    private readonly PriorityQueue<int, float> _open = new(1024);
 
     public static NavGrid Bake(PhysicsWorld physics, NavMeshBakeSettings s)
     {
@@ -82,22 +121,22 @@ internal sealed class NavGrid
                         var px = region.Min.X + (x + 0.5f) * cell; var pz = region.Min.Z + (z + 0.5f) * cell;
                         var origin = new Vector3(px, top, pz);
                         hits.Clear();
-                        foreach (var i in local)
+                        for (var k = 0; k < local.Count; k++)
                         {
+                            var i = local[k];
                             var b = bounds[i];
                             if (px < b.Min.X || px > b.Max.X || pz < b.Min.Z || pz > b.Max.Z) continue;
                             if (shapes[i].RaycastDown(solids[i], origin, top - region.Min.Y + 0.2f, out var d, out var n)) hits.Add((top - d, n));
                         }
                         if (hits.Count == 0) continue;
-                        hits.Sort((a, b) => b.Y.CompareTo(a.Y));
+                        if (hits.Count > 1) hits.Sort((a, b) => b.Y.CompareTo(a.Y));
                         var ceiling = float.PositiveInfinity;
                         foreach (var (y, normal) in hits)
                         {
                             if (normal.Y >= minUp && ceiling - y >= s.AgentHeight)
                             {
                                 var probe = new Vector3(px, y + s.AgentRadius + s.MaxClimb + 0.05f, pz);
-                                if (!Blocked(solids, shapes, bounds, local, probe, s.AgentRadius)
-                                    && !Blocked(solids, shapes, bounds, local, probe + new Vector3(0, s.AgentHeight * 0.5f, 0), s.AgentRadius))
+                                if (!Blocked(solids, shapes, bounds, local, probe, probe + new Vector3(0, s.AgentHeight * 0.5f, 0), s.AgentRadius))
                                     nodes.Add(new Node(x, z, y));
                             }
                             ceiling = y;
@@ -107,13 +146,20 @@ internal sealed class NavGrid
         return new NavGrid(new Vector3(region.Min.X, 0, region.Min.Z), cell, s.MaxClimb, nodes);
     }
 
-    private static bool Blocked(List<Collider> solids, BakeShape[] shapes, Bounds[] bounds, List<int> local, Vector3 p, float r)
+    // Whether a solid lies within r of either probe point; one pass over the block's colliders for both.
+    private static bool Blocked(List<Collider> solids, BakeShape[] shapes, Bounds[] bounds, List<int> local, Vector3 p, Vector3 q, float r)
     {
-        var box = Bounds.FromCenterSize(p, new Vector3(r * 2));
-        foreach (var i in local)
+        var boxP = Bounds.FromCenterSize(p, new Vector3(r * 2));
+        var boxQ = Bounds.FromCenterSize(q, new Vector3(r * 2));
+        var both = boxP.Encapsulate(boxQ);
+        var rr = r * r;
+        for (var k = 0; k < local.Count; k++)
         {
-            if (!bounds[i].Intersects(box)) continue;
-            if (Vector3.DistanceSquared(shapes[i].ClosestPoint(solids[i], p), p) <= r * r) return true;
+            var i = local[k];
+            var b = bounds[i];
+            if (!b.Intersects(both)) continue;
+            if (b.Intersects(boxP) && Vector3.DistanceSquared(shapes[i].ClosestPoint(solids[i], p), p) <= rr) return true;
+            if (b.Intersects(boxQ) && Vector3.DistanceSquared(shapes[i].ClosestPoint(solids[i], q), q) <= rr) return true;
         }
         return false;
     }
@@ -158,6 +204,7 @@ internal sealed class NavGrid
     }
 
     private Vector3[]? _positions;
+    private readonly List<int> _path = new(256);
 
     private Vector3 Pos(int i)
     {
@@ -181,9 +228,10 @@ internal sealed class NavGrid
                 for (var dz = -r; dz <= r; dz++)
                 {
                     if (Math.Max(Math.Abs(dx), Math.Abs(dz)) != r) continue;
-                    if (!_columns.TryGetValue((cx + dx, cz + dz), out var col)) continue;
-                    foreach (var i in col)
+                    var (from, to) = Column(cx + dx, cz + dz);
+                    for (var k = from; k < to; k++)
                     {
+                        var i = _colNodes[k];
                         var d = Vector3.DistanceSquared(Pos(i), p);
                         if (d < bestD) { bestD = d; best = i; }
                     }
@@ -226,8 +274,9 @@ internal sealed class NavGrid
             if (cur == b) { found = true; break; }
             var pc = Pos(cur);
             var gc = g[cur];
-            foreach (var nb in _links[cur])
+            for (var k = _linkStart[cur]; k < _linkStart[cur + 1]; k++)
             {
+                var nb = _linkTo[k];
                 var cost = gc + Vector3.Distance(pc, Pos(nb));
                 if (closed[nb] == stamp || (seen[nb] == stamp && g[nb] <= cost)) continue;
                 seen[nb] = stamp; g[nb] = cost; came[nb] = cur;
@@ -235,7 +284,9 @@ internal sealed class NavGrid
             }
         }
         if (!found) return false;
-        var path = new List<int> { b };
+        var path = _path;
+        path.Clear();
+        path.Add(b);
         while (path[^1] != a) path.Add(_came![path[^1]]);
         path.Reverse();
         // String pulling: skip nodes while the straight line between stays on walkable cells at similar heights.
@@ -263,9 +314,14 @@ internal sealed class NavGrid
         {
             var p = Vector3.Lerp(pa, pb, s / (float)steps);
             var cx = (int)MathF.Floor((p.X - _origin.X) / _cell); var cz = (int)MathF.Floor((p.Z - _origin.Z) / _cell);
-            if (!_columns.TryGetValue((cx, cz), out var col)) return false;
+            var (from, to) = Column(cx, cz);
+            if (from == to) return false;
             var ok = false;
-            foreach (var i in col) if (MathF.Abs(_nodes[i].Y - y) <= _maxClimb) { y = _nodes[i].Y; ok = true; break; }
+            for (var k = from; k < to; k++)
+            {
+                var i = _colNodes[k];
+                if (MathF.Abs(_nodes[i].Y - y) <= _maxClimb) { y = _nodes[i].Y; ok = true; break; }
+            }
             if (!ok) return false;
             // Neighbouring columns must be walkable too, so the line keeps clear of walls.
         }

@@ -10,7 +10,24 @@ public sealed class BoxCollider : Collider
     private Vector3 _size = Vector3.One;
     public Vector3 Size { get => _size; set { _size = value; ShapeChanged(); } }
 
-    public override Bounds Bounds => PhysicsShapes.BoxBounds(Transform, Center, Size);
+    private Bounds _bounds;
+    private int _boundsTransformVersion = -1, _boundsShapeVersion = -1;
+
+    // Trigger tests and queries read the bounds of resting boxes many times per step.
+    public override Bounds Bounds
+    {
+        get
+        {
+            var t = Transform;
+            if (_boundsTransformVersion != t.Version || _boundsShapeVersion != ShapeVersion)
+            {
+                _bounds = PhysicsShapes.BoxBounds(t, Center, Size);
+                _boundsTransformVersion = t.Version;
+                _boundsShapeVersion = ShapeVersion;
+            }
+            return _bounds;
+        }
+    }
 
     public override bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)
         => PhysicsShapes.RaycastBox(Transform, Center, Size, origin, direction, maxDistance, out distance, out normal);

@@ -7,9 +7,12 @@ internal sealed class Broadphase
 {
     private const float CellSize = 4f;
 
-    private sealed class Entry
+    internal sealed class Entry
     {
         public required Collider Collider;
+        public required Broadphase Owner;
+        public bool Queued;
+        public bool Removed;
         public Bounds Bounds;
         public int TransformVersion = -1;
         public int ShapeVersion = -1;
@@ -21,15 +24,18 @@ internal sealed class Broadphase
     private readonly List<Entry> _list = new();
     private readonly Dictionary<(int, int), List<Entry>> _grid = new();
     private int _stamp;
+    // Entries whose collider moved or changed shape since the last query; only these are looked at again.
+    private readonly List<Entry> _dirty = new(256);
 
     public int Count => _list.Count;
 
     public void Add(Collider c)
     {
         if (_entries.ContainsKey(c)) return;
-        var e = new Entry { Collider = c };
+        var e = new Entry { Collider = c, Owner = this };
         _entries[c] = e;
         _list.Add(e);
+        c.BroadEntry = e;
         Refresh(e);
     }
 
@@ -38,9 +44,24 @@ internal sealed class Broadphase
         if (!_entries.Remove(c, out var e)) return;
         _list.Remove(e);
         Unplace(e);
+        e.Removed = true;
+        if (c.BroadEntry == e) c.BroadEntry = null;
     }
 
-    public void Clear() { _entries.Clear(); _list.Clear(); _grid.Clear(); }
+    public void Clear()
+    {
+        foreach (var e in _list) { e.Removed = true; if (e.Collider.BroadEntry == e) e.Collider.BroadEntry = null; }
+        _entries.Clear(); _list.Clear(); _grid.Clear(); _dirty.Clear();
+    }
+
+    /// <summary>Notes that a collider's bounds may have changed (its transform or shape did).</summary>
+    public static void MarkDirty(Collider c)
+    {
+        var e = c.BroadEntry;
+        if (e == null || e.Queued || e.Removed) return;
+        e.Queued = true;
+        e.Owner._dirty.Add(e);
+    }
 
     private void Refresh(Entry e)
     {
@@ -55,8 +76,10 @@ internal sealed class Broadphase
         for (var x = e.Cells.X0; x <= e.Cells.X1; x++)
             for (var z = e.Cells.Z0; z <= e.Cells.Z1; z++)
             {
-                if (!_grid.TryGetValue((x, z), out var list)) _grid[(x, z)] = list = new List<Entry>();
+                if (!_grid.TryGetValue((x, z), out var list)) _grid[(x, z)] = list = new List<Entry>(8);
                 list.Add(e);
+                // Headroom for the few movers that walk through a cell later, so they never grow its list mid-game.
+                if (list.Capacity < list.Count + 4) list.Capacity = Math.Max(list.Capacity * 2, list.Count + 4);
             }
     }
 
@@ -72,7 +95,13 @@ internal sealed class Broadphase
 
     private void RefreshAll()
     {
-        foreach (var e in _list) Refresh(e);
+        for (var i = 0; i < _dirty.Count; i++)
+        {
+            var e = _dirty[i];
+            e.Queued = false;
+            if (!e.Removed) Refresh(e);
+        }
+        _dirty.Clear();
     }
 
     /// <summary>Colliders whose bounds may touch a box.</summary>

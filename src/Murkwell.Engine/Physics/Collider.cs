@@ -22,11 +22,18 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
 public abstract class Collider : Component
 {
     private bool _isTrigger;
-    public bool IsTrigger { get => _isTrigger; set { _isTrigger = value; ShapeVersion++; } }
+    public bool IsTrigger { get => _isTrigger; set { _isTrigger = value; ShapeChanged(); } }
 
     /// <summary>Bumped when the shape changes, so cached bounds are refreshed.</summary>
     internal int ShapeVersion;
-    protected void ShapeChanged() => ShapeVersion++;
+    protected void ShapeChanged() { ShapeVersion++; Broadphase.MarkDirty(this); }
+
+    /// <summary>This collider's place in the physics broadphase while it is live.</summary>
+    internal Broadphase.Entry? BroadEntry;
+
+    // Whether a rigid body, agent or controller can carry this collider, as of a structure version.
+    internal bool CanMoveCached;
+    internal int CanMoveVersion = -1;
 
     /// <summary>Rigid body on this object or a parent, if any.</summary>
     public Rigidbody? AttachedRigidbody => SceneObject.GetComponentInParent<Rigidbody>();

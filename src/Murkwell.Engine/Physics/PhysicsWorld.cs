@@ -25,13 +25,15 @@ public sealed class PhysicsWorld
 
     private readonly Broadphase _broad = new();
     private readonly HashSet<Collider> _registered = new();
-    private readonly List<Collider> _candidates = new();
+    // Scratch lists start large, so a query that finds more than any before does not grow them mid-game.
+    private readonly List<Collider> _candidates = new(512);
 
     internal void Register(Collider c)
     {
         if (!_registered.Add(c)) return;
         _colliders.Add(c);
         _broad.Add(c);
+        (c.Transform.LiveColliders ??= new List<Collider>(1)).Add(c);
     }
 
     internal void Unregister(Collider c)
@@ -39,6 +41,7 @@ public sealed class PhysicsWorld
         if (!_registered.Remove(c)) return;
         _colliders.Remove(c);
         _broad.Remove(c);
+        c.Transform.LiveColliders?.Remove(c);
         // Deactivation sends no exit event; the overlap is simply forgotten.
         _overlaps.RemoveWhere(p => p.Trigger == c || p.Other == c);
     }
@@ -49,6 +52,7 @@ public sealed class PhysicsWorld
 
     internal void Clear()
     {
+        foreach (var c in _colliders) c.Transform.LiveColliders?.Clear();
         _colliders.Clear(); _bodies.Clear(); _overlaps.Clear(); _pendingForces.Clear(); _broad.Clear(); _registered.Clear();
         // Scratch buffers as well, so nothing of the old scene stays reachable after a load.
         _candidates.Clear(); _scratch.Clear(); _exits.Clear(); _movers.Clear(); _triggers.Clear(); _bodyBuffer.Clear(); _now.Clear();
@@ -118,6 +122,23 @@ public sealed class PhysicsWorld
             if (Vector3.DistanceSquared(c.ClosestPoint(center), center) <= radius * radius) list.Add(c);
         }
         return list.ToArray();
+    }
+
+    /// <summary>Colliders that touch a sphere, into a list the caller keeps (cleared first); returns how many.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.DefaultRaycastMask,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide)
+    {
+        QueryCount++;
+        results.Clear();
+        var box = Bounds.FromCenterSize(center, new Vector3(radius * 2));
+        foreach (var c in Candidates(box))
+        {
+            if (((1 << c.SceneObject.Layer) & layerMask) == 0) continue;
+            if (c.IsTrigger && triggers == QueryTriggerInteraction.Ignore) continue;
+            if (!c.Bounds.Intersects(box)) continue;
+            if (Vector3.DistanceSquared(c.ClosestPoint(center), center) <= radius * radius) results.Add(c);
+        }
+        return results.Count;
     }
 
     public bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.DefaultRaycastMask, QueryTriggerInteraction triggers = QueryTriggerInteraction.Ignore)
@@ -213,6 +234,7 @@ public sealed class PhysicsWorld
             Collider? deepest = null;
             var bestDepth = 0f;
             var bestNormal = Vector3.UnitY;
+            var bestOffset = Vector3.Zero; var bestPoint = Vector3.Zero;
             foreach (var c in Candidates(box))
             {
                 if (c == cc || c.IsTrigger || c is CharacterController) continue;
@@ -230,10 +252,21 @@ public sealed class PhysicsWorld
                 else { n = Vector3.UnitY; dist = 0; }
                 var depth = r - dist;
                 if (depth <= bestDepth) continue;
-                bestDepth = depth; bestNormal = n; deepest = c;
+                bestDepth = depth; bestNormal = n; deepest = c; bestOffset = d; bestPoint = q;
             }
             if (deepest == null) break;
-            cc.Transform.Position += bestNormal * (bestDepth + 0.001f);
+            var push = bestNormal * (bestDepth + 0.001f);
+            // A contact under the bottom sphere's centre and no higher than a step above the capsule's lowest point
+            // is ground to stand on (a stair nosing, a sill, the foot or lip of a ramp): it lifts the capsule straight
+            // up, where pushing along the edge's normal would shove it back the way it came.
+            var lowest = MathF.Min(a.Y, b.Y) - r;
+            if (bestOffset.Y > 1e-4f && bestNormal.Y < 0.9999f && bestPoint.Y <= lowest + cc.StepOffset)
+            {
+                var h = new Vector2(bestOffset.X, bestOffset.Z).Length();
+                push = new Vector3(0, MathF.Sqrt(MathF.Max(0f, r * r - h * h)) - bestOffset.Y + 0.001f, 0);
+                bestNormal = Vector3.UnitY;
+            }
+            cc.Transform.Position += push;
             if (bestNormal.Y > 0.7f) { flags |= CollisionFlags.Below; _groundHit = deepest; }
             else if (bestNormal.Y < -0.7f) flags |= CollisionFlags.Above;
             else flags |= CollisionFlags.Sides;
@@ -321,12 +354,13 @@ public sealed class PhysicsWorld
         }
     }
 
-    private readonly List<(Collider, Collider)> _scratch = new();
-    private readonly List<(Collider, Collider)> _exits = new();
-    private readonly List<Collider> _movers = new();
-    private readonly List<Collider> _triggers = new();
-    private readonly List<Rigidbody> _bodyBuffer = new();
-    private readonly HashSet<(Collider, Collider)> _now = new();
+    private readonly List<(Collider, Collider)> _scratch = new(64);
+    private readonly List<(Collider, Collider)> _exits = new(64);
+    private readonly List<Collider> _movers = new(64);
+    private readonly List<Bounds> _moverBounds = new(64);
+    private readonly List<Collider> _triggers = new(512);
+    private readonly List<Rigidbody> _bodyBuffer = new(64);
+    private readonly HashSet<(Collider, Collider)> _now = new(64);
 
     private void UpdateTriggers()
     {
@@ -337,14 +371,17 @@ public sealed class PhysicsWorld
             if (c.IsTrigger) triggers.Add(c);
             if (CanMove(c)) movers.Add(c);
         }
+        var moverBounds = _moverBounds; moverBounds.Clear();
+        foreach (var m in movers) moverBounds.Add(m.Bounds);
         var now = _now; now.Clear();
         foreach (var trig in triggers)
         {
             var tb = trig.Bounds;
-            foreach (var m in movers)
+            for (var k = 0; k < movers.Count; k++)
             {
+                var m = movers[k];
                 if (m == trig || m.SceneObject == trig.SceneObject) continue;
-                if (!tb.Intersects(m.Bounds)) continue;
+                if (!tb.Intersects(moverBounds[k])) continue;
                 if (!ShapesOverlap(trig, m)) continue;
                 now.Add((trig, m));
             }
@@ -370,8 +407,16 @@ public sealed class PhysicsWorld
         }
     }
 
-    private static bool CanMove(Collider c) =>
-        c is CharacterController || c.AttachedRigidbody != null || c.SceneObject.GetComponentInParent<NavMeshAgent>() != null;
+    private bool CanMove(Collider c)
+    {
+        var version = _world.StructureVersion;
+        if (c.CanMoveVersion != version)
+        {
+            c.CanMoveCached = c is CharacterController || c.AttachedRigidbody != null || c.SceneObject.GetComponentInParent<NavMeshAgent>() != null;
+            c.CanMoveVersion = version;
+        }
+        return c.CanMoveCached;
+    }
 
     private static bool ShapesOverlap(Collider trigger, Collider mover)
     {

@@ -75,13 +75,16 @@ public sealed class ParticleSystem : Component
             }
         }
         var g = World.Physics.Gravity * GravityModifier;
-        for (var i = _particles.Count - 1; i >= 0; i--)
+        // One pass that keeps the living in order, instead of shifting the list for every particle that dies.
+        var kept = 0;
+        for (var i = 0; i < _particles.Count; i++)
         {
             var p = _particles[i];
             var age = p.Age + dt;
-            if (age >= p.Life) { _particles.RemoveAt(i); continue; }
+            if (age >= p.Life) continue;
             var v = p.Velocity + g * dt;
-            _particles[i] = p with { Age = age, Velocity = v, Position = p.Position + v * dt };
+            _particles[kept++] = p with { Age = age, Velocity = v, Position = p.Position + v * dt };
         }
+        if (kept < _particles.Count) _particles.RemoveRange(kept, _particles.Count - kept);
     }
 }

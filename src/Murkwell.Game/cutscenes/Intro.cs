@@ -46,19 +46,16 @@ public class Intro : Behaviour
             qsChecked = true;
             if (Store.GetInt(StoreKeys.QualityTested) != 1)
             {
-                // Reached without the first-run test (a direct start): play on at the current quality
+                // Reached without the first-run test (a direct start): play on with the stored preset
                 // rather than leave the player on a loading panel forever.
-                Log.Warning("intro started before the quality test ran; keeping the current quality");
+                Log.Warning("intro started before the quality test ran; playing with the stored quality");
                 SetLoadingPanel(true);
             }
-            else
+            switch (Store.GetInt(StoreKeys.Quality))
             {
-                switch (Store.GetInt(StoreKeys.Quality))
-                {
-                    case 2: SetQsHigh(); break;
-                    case 1: SetQsMedium(); break;
-                    case 0: SetQsLow(); break;
-                }
+                case 2: SetQsHigh(); break;
+                case 1: SetQsMedium(); break;
+                case 0: SetQsLow(); break;
             }
             loadingCounterEnabled = true;
             loadingCounterTimeInit = Time.Time;

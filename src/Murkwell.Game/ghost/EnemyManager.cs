@@ -55,6 +55,9 @@ public class EnemyManager : Behaviour
     public Light? eLight;
 
     private bool warnedNoHome;
+    // Reused by the sight checks, which run five times a second.
+    private readonly List<Collider> inSight = new(8);
+    private readonly List<Collider> inReach = new(8);
 
     protected override void Start()
     {
@@ -189,7 +192,8 @@ public class EnemyManager : Behaviour
         enemyoffsetY = playerCrouched ? 0.6f : 1.8f;
         var eye = Transform.Position + new Vector3(0, enemyoffsetY, 0);
         viewRadius = exterior ? 35f : 14f;
-        foreach (var target in Physics.OverlapSphere(eye, viewRadius, targetMask))
+        Physics.OverlapSphere(eye, viewRadius, inSight, targetMask);
+        foreach (var target in inSight)
         {
             var t = target.Transform;
             if (!Sight(eye, t, out var distance, out var clearLine)) continue;
@@ -393,7 +397,8 @@ public class EnemyManager : Behaviour
     public bool SeePlayer()
     {
         var eye = Transform.Position + new Vector3(0, 0.6f, 0);
-        foreach (var target in Physics.OverlapSphere(eye, viewRadius, targetMask))
+        Physics.OverlapSphere(eye, viewRadius, inReach, targetMask);
+        foreach (var target in inReach)
             if (Sight(eye, target.Transform, out _, out var clearLine) && clearLine) return true;
         return false;
     }

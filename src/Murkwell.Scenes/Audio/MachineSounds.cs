@@ -137,7 +137,13 @@ public static class MachineSounds
         }
     }
 
+    // Every recipe is deterministic, so a sound is synthesised once per process and shared by later builds.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, float, int), AudioClip> Rendered = new();
+
     internal static AudioClip Render(string name, float seconds, Func<float, Noise, float> sample, int seed = 7)
+        => Rendered.GetOrAdd((name, seconds, seed), _ => Synthesise(name, seconds, sample, seed));
+
+    private static AudioClip Synthesise(string name, float seconds, Func<float, Noise, float> sample, int seed)
     {
         var frames = (int)(seconds * Rate);
         var data = new float[frames];

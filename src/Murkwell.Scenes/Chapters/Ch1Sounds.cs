@@ -8,7 +8,13 @@ public static class Ch1Sounds
     private const int Rate = 22050;
     private const float Tau = MathF.PI * 2f;
 
+    // Seeded recipes give the same samples every time: synthesise once per process, share with later builds.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, float, int), AudioClip> Rendered = new();
+
     private static AudioClip Render(string name, float seconds, Func<float, Random, float> f, int seed = 3)
+        => Rendered.GetOrAdd((name, seconds, seed), _ => Synthesise(name, seconds, f, seed));
+
+    private static AudioClip Synthesise(string name, float seconds, Func<float, Random, float> f, int seed)
     {
         var rnd = new Random(seed);
         var n = (int)(seconds * Rate);

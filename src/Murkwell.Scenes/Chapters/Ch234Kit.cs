@@ -2,6 +2,7 @@ using System.Numerics;
 using Murkwell;
 using Murkwell.Engine;
 using Murkwell.Scenes.Kit;
+using Murkwell.Scenes.Props;
 using Murkwell.Scenes.Rig;
 
 namespace Murkwell.Scenes.Chapters;
@@ -48,6 +49,20 @@ public static class Ch234Kit
         return o.AddComponent<T>();
     }
 
+    /// <summary>
+    /// The ghost prop, with its breath sounding from the start: the prop asks for it to play on awake only after
+    /// the source has woken, so it is started here.
+    /// </summary>
+    public static SceneObject Ghost(Scene scene, Transform at, bool chases) => Ghost(scene, at.Position, at.Rotation, chases);
+
+    public static SceneObject Ghost(Scene scene, Vector3 position, Quaternion rotation, bool chases)
+    {
+        var ghost = GhostProp.Build(scene, position, rotation, chases);
+        var breath = ghost.GetComponent<AudioSource>();
+        if (breath is { PlayOnAwake: true, IsPlaying: false }) breath.Play();
+        return ghost;
+    }
+
     /// <summary>A fresh trigger volume of its own.</summary>
     public static T NewTrigger<T>(Scene scene, string name, Vector3 center, Vector3 size, Transform? parent = null) where T : Component, new()
     {
@@ -85,6 +100,13 @@ public static class Ch234Kit
         return o;
     }
 
+    /// <summary>Small items get a target a little larger than themselves, so a glance finds them.</summary>
+    public static SceneObject Roomier(SceneObject item, Vector3 size)
+    {
+        if (item.GetComponent<BoxCollider>() is { } box) box.Size = Vector3.Max(box.Size, size);
+        return item;
+    }
+
     /// <summary>A faint glow that lets a small item be found in the dark.</summary>
     public static Light Glow(SceneObject item, Color color, float intensity = 0.35f, float range = 1.3f, float height = 0.15f)
     {
@@ -111,7 +133,7 @@ public static class Ch234Kit
         var mesh = new MeshBuilder()
             .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.008f, 0.09f, 0.008f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.07f, 0.012f, 0))
             .Build("screwdriver_shank");
-        var o = Pickup(scene, "Atsuktuvas", "atsuktuvas", position, yaw, mesh, Steel, new Vector3(0.26f, 0.06f, 0.06f));
+        var o = Pickup(scene, "Atsuktuvas", "atsuktuvas", position, yaw, mesh, Steel, new Vector3(0.3f, 0.12f, 0.14f));
         var grip = scene.Create("Rankena", o.Transform);
         var gr = grip.AddComponent<MeshRenderer>();
         gr.Mesh = new MeshBuilder().Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.024f, 0.1f, 0.024f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.03f, 0.012f, 0)).Build("screwdriver_grip");

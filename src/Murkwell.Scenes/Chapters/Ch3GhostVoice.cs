@@ -3,7 +3,7 @@ using Murkwell.Engine;
 
 namespace Murkwell.Scenes.Chapters;
 
-/// <summary>The hunting ghost is heard before it is seen: a shriek when it spots the player, dragging steps while it moves.</summary>
+/// <summary>The hunting ghost is heard before it is seen: a shriek when it spots the player (its steps are the prop's own).</summary>
 public sealed class Ch3GhostVoice : Behaviour
 {
     public EnemyManager ghost = null!;

@@ -32,28 +32,15 @@ public static class Chapter2Scene
         Ambience(scene, b, panel);
     }
 
-    /// <summary>
-    /// The car waits at the top landing with the player inside. The prop's doors face -X while this shaft opens to
-    /// +X, so the whole prop is turned about the shaft; the outer leaves then swap sides, and with them their roles.
-    /// </summary>
+    /// <summary>The car waits at the top landing with the player inside; its doors face the basement's lobby (+X).</summary>
     private static ElevatorParts Elevator(Scene scene, LevelBuilder b)
-    {
-        var bottom = At(b, "Anchor_Elevator_Bottom");
-        var root = scene.Create("LiftoVieta");
-        root.Transform.Position = bottom;
-        var lift = ElevatorProp.Build(scene, bottom, carAtTop: true, parent: root.Transform);
-        root.Transform.Rotation = MathX.Euler(0, 180, 0);
-        var car = lift.Car;
-        (car.liftoIsoresDurysKaireApaciojTransform, car.liftoIsoresDurysDesneApaciojTransform) = (car.liftoIsoresDurysDesneApaciojTransform, car.liftoIsoresDurysKaireApaciojTransform);
-        (car.liftoIsoresDurysKaireVirsujTransform, car.liftoIsoresDurysDesneVirsujTransform) = (car.liftoIsoresDurysDesneVirsujTransform, car.liftoIsoresDurysKaireVirsujTransform);
-        return lift;
-    }
+        => ElevatorProp.Build(scene, At(b, "Anchor_Elevator_Bottom"), carAtTop: true, facesPositiveX: true);
 
     private static FusePanelParts FusePanel(Scene scene, LevelBuilder b, SkydineSetup setup, ElevatorParts lift)
     {
         var anchor = Anchor(b, "Anchor_FusePanel");
         // The prop's front is its -Z; the anchor's +Z points into the room.
-        var parts = FusePanelProp.Build(scene, anchor.Position, MathX.Euler(0, YawOf(anchor) + 180f, 0), setup);
+        var parts = FusePanelProp.Build(scene, anchor.Position, anchor.Rotation, setup);
         var repaired = scene.Create("Scarejump11Trigger1");
         repaired.Transform.Position = lift.CarObject.Transform.Position;
         var s11 = repaired.AddComponent<Scarejump11Trigger1>();
@@ -69,7 +56,7 @@ public static class Chapter2Scene
     private static void Puzzle(Scene scene, LevelBuilder b, PlayerManager player)
     {
         var tester = Anchor(b, "Anchor_FuseTester");
-        FusePanelProp.BuildTester(scene, tester.Position, MathX.Euler(0, YawOf(tester) + 180f, 0), player);
+        FusePanelProp.BuildTester(scene, tester.Position, tester.Rotation, player);
         Glow(scene.Find("SaugikliuTesteris")!, new Color(0.6f, 1f, 0.7f), 0.3f, 1.4f);
         var sd = Anchor(b, "Anchor_Screwdriver");
         Glow(Screwdriver(scene, sd.Position, YawOf(sd)), new Color(1f, 0.85f, 0.6f), 0.25f, 1.1f);
@@ -78,12 +65,13 @@ public static class Chapter2Scene
             var a = Anchor(b, "Anchor_Fuse" + n);
             var fuse = FusePanelProp.Fuse(scene, n, a.Position + new Vector3(0, 0.025f, 0));
             fuse.Transform.Rotation = MathX.Euler(0, YawOf(a), 0);
+            Roomier(fuse, new Vector3(0.16f, 0.1f, 0.1f));
             Glow(fuse, new Color(1f, 0.92f, 0.75f), 0.25f, 1.2f, 0.1f);
         }
         for (var i = 1; i <= 2; i++)
         {
             var a = Anchor(b, "Anchor_Battery" + i);
-            Pickups.Battery(scene, "baterija" + i, a.Position + new Vector3(0, 0.03f, 0), YawOf(a));
+            Roomier(Pickups.Battery(scene, "baterija" + i, a.Position + new Vector3(0, 0.03f, 0), YawOf(a)), new Vector3(0.12f, 0.1f, 0.1f));
         }
     }
 
@@ -92,10 +80,10 @@ public static class Chapter2Scene
         var s8 = Trigger<Scarejump8Trigger1>(b, "Volume_Scarejump8Trigger1");
         s8.skydine = rig.FusePanel;
         // The dying hum of the power failure comes from the lobby itself.
-        Sound(s8.SceneObject, MachineSounds.ElevatorMotor(), 0.7f).PlayOnAwake = false;
+        Sound(s8.SceneObject, MachineSounds.ElevatorMotor(), 0.7f);
 
         var ghostHome = Anchor(b, "Anchor_GhostHome");
-        var ghost = GhostProp.Build(scene, ghostHome.Position, ghostHome.Rotation, chases: false);
+        var ghost = Ghost(scene, ghostHome, chases: false);
         var s9 = Trigger<Scarejump9Trigger1>(b, "Volume_Scarejump9Trigger1");
         s9.enemy = ghost;
         s9.scareJumpPositionStart1 = Anchor(b, "Marker_Scarejump9_Start");
@@ -159,8 +147,8 @@ public static class Chapter2Scene
     {
         var boiler = scene.Create("BoilerRumble", new Vector3(9, Chapter2Level.FloorY + 1f, -6.5f));
         var s = Sound(boiler, MachineSounds.ElevatorHum(), 0.5f, spatial: true, maxDistance: 14f, loop: true);
-        s.PlayOnAwake = true;
+        s.Play();
         var panelHum = Sound(panel.Panel, MachineSounds.ElevatorHum(), 0.25f, spatial: true, maxDistance: 6f, loop: true);
-        panelHum.PlayOnAwake = true;
+        panelHum.Play();
     }
 }

@@ -33,12 +33,33 @@ public static class Chapter3Scene
         // Turned so its doors face into the hall, tipped a little where it struck the floor.
         ElevatorProp.BuildFallenCar(scene, fallen.Position, MathX.Euler(0, YawOf(fallen) + 90f, 6f));
 
+        SmoothStairs(b);
         var doorObjects = Doors(scene, b);
+        var square = scene.Create("DuruPosukis").AddComponent<Ch3DoorsKeepTheirTurn>();
         var ghost = Ghost(scene, b, rig, doorObjects);
         Hiding(scene, b, ghost);
+        square.doors = doorObjects.Values.Concat(new[] { ghost.killPlace1DoorKaire!, ghost.killPlace1DoorDesne!, ghost.killPlace2DoorKaire!, ghost.killPlace2DoorDesne! }).ToArray();
         var hunt = Hunt(scene, b, rig, ghost, doors, doorObjects);
         BeforeTheHunt(scene, b, rig, ghost, hunt, doorObjects);
         Trigger<TriggerNextLvl>(b, "Volume_TriggerNextLvl");
+    }
+
+    /// <summary>
+    /// The stairs' steps are for the eye; walking is on their ramp. Solid steps would stop a walker at every edge, so
+    /// only the ramp keeps its collider.
+    /// </summary>
+    private static void SmoothStairs(LevelBuilder b)
+    {
+        foreach (var name in new[] { "StairsWest", "StairsEast" })
+        {
+            var stairs = b.Geometry.Find(name);
+            if (stairs == null) { b.Scene.World.Log.Warning($"no stairs '{name}' to smooth"); continue; }
+            for (var i = 0; i < stairs.ChildCount; i++)
+            {
+                var step = stairs.GetChild(i).SceneObject;
+                if (step.Name.StartsWith("Step", StringComparison.Ordinal) && step.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
+            }
+        }
     }
 
     /// <summary>Every hospital door of the ward on its anchor, hung on the side so it swings into the room, with the ghost's push volume.</summary>
@@ -60,7 +81,7 @@ public static class Chapter3Scene
     private static EnemyManager Ghost(Scene scene, LevelBuilder b, GameplayRigParts rig, Dictionary<string, SceneObject> doors)
     {
         var home = Anchor(b, "Anchor_GhostHome");
-        var obj = GhostProp.Build(scene, home.Position, home.Rotation, chases: true);
+        var obj = Ch234Kit.Ghost(scene, home, chases: true);
         var ghost = obj.GetComponent<EnemyManager>()!;
         Anchor(b, "Anchor_EnemySpots").SceneObject.Name = "EnemySpots";
         Anchor(b, "Marker_Scarejump16Start").SceneObject.Name = "Scarejump16Start";
@@ -71,10 +92,12 @@ public static class Chapter3Scene
         ghost.lookPlace3 = Anchor(b, "Marker_LookPlace3");
         ghost.lookPlace4 = Anchor(b, "Marker_LookPlace4");
 
+        var catchReach = obj.GetComponent<GhostCatch>()?.reach ?? 2.6f;
+        var stops = obj.AddComponent<Ch3GhostStopsWhenCaught>();
+        stops.ghost = ghost; stops.reach = catchReach;
         var voice = obj.AddComponent<Ch3GhostVoice>();
         voice.ghost = ghost;
         voice.shriek = SoundChild(obj, "Riksmas", GhostSounds.Scream(), 1f, spatial: true, maxDistance: 30f);
-        voice.steps = SoundChild(obj, "Zingsniai", GhostSounds.Steps(), 0.9f, spatial: true, maxDistance: 16f, loop: true);
         return ghost;
     }
 
@@ -107,12 +130,15 @@ public static class Chapter3Scene
         var ps = hint.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = false; ps.Loop = true; ps.EmissionRate = 10f; ps.StartLifetime = 1.2f; ps.StartSize = 0.08f; ps.StartSpeed = 0.25f;
         ps.SpreadAngle = 180f; ps.StartColor = new Color(0.9f, 0.95f, 1f, 0.8f); ps.GravityModifier = -0.05f;
+        // Added it starts at once; it waits for the hunt.
+        ps.Stop(clear: true);
     }
 
     private static Ch3HuntStart Hunt(Scene scene, LevelBuilder b, GameplayRigParts rig, EnemyManager ghost, DoorsSetup doors, Dictionary<string, SceneObject> doorObjects)
     {
         var keyAt = Anchor(b, "Anchor_KeyForStuckDoor");
-        var key = Pickups.Key(scene, "Raktas", keyAt.Position + new Vector3(0, 0.01f, 0), yaw: YawOf(keyAt));
+        Furniture.Cabinet(b, "Ward2Bedside", new Vector3(keyAt.Position.X, Chapter3Level.UpperY, keyAt.Position.Z), 180, 0.45f, 0.78f, 0.4f, b.Mat.PaintedMetal);
+        var key = Roomier(Pickups.Key(scene, "Raktas", keyAt.Position + new Vector3(0, 0.01f, 0), yaw: YawOf(keyAt)), new Vector3(0.16f, 0.08f, 0.1f));
         Glow(key, new Color(1f, 0.85f, 0.5f), 0.35f, 1.3f);
 
         var monster = GhostProp.BuildMonster(scene, "PabaisaVeide", new Vector3(999, 999, 999), Quaternion.Identity);
@@ -127,7 +153,7 @@ public static class Chapter3Scene
         face.intenseAudio = SoundChild(face.SceneObject, "Itampa", CutsceneSounds.Heartbeat(), 0.9f, loop: true);
         var ambience = scene.Create("Ambience");
         face.scene3Audio = Sound(ambience, MachineSounds.ElevatorHum(), 0.3f, loop: true);
-        face.scene3Audio.PlayOnAwake = true;
+        face.scene3Audio.Play();
 
         var hunt = scene.Create("Medziokle").AddComponent<Ch3HuntStart>();
         hunt.player = rig.Manager; hunt.ghost = ghost; hunt.doors = doors; hunt.faceScare = box;

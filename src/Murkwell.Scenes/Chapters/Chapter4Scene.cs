@@ -23,12 +23,14 @@ public static class Chapter4Scene
     public static void Build(Scene scene)
     {
         var b = Chapter4Level.Create(scene);
+        // Broken planks and scattered logs lie where they fall without tripping the player.
+        scene.World.Physics.IgnoreLayerCollision(Layers.Player, Layers.NotInteractWithPlayer);
         var rig = PlayerRig(scene, Anchor(b, "Anchor_PlayerStart"));
         DoorProps.AddDoorTable(scene);
 
         // The ghost waits far beyond the rock gate between its walks.
         var home = Anchor(b, "Marker_OutroEnd");
-        var ghost = GhostProp.Build(scene, home.Position, home.Rotation, chases: false);
+        var ghost = Ghost(scene, home, chases: false);
 
         Walks(scene, b, rig, ghost);
         Hands(scene, b);
@@ -36,7 +38,7 @@ public static class Chapter4Scene
         Train(scene, b, rig);
         Chamber(scene, b, rig, ghost);
         var drip = scene.Create("MineAmbience", At(b, "Anchor_PlayerStart") + new Vector3(0, 2, 0));
-        Sound(drip, MachineSounds.ElevatorHum(), 0.15f, loop: true).PlayOnAwake = true;
+        Sound(drip, MachineSounds.ElevatorHum(), 0.15f, loop: true).Play();
     }
 
     private static void Walks(Scene scene, LevelBuilder b, GameplayRigParts rig, SceneObject ghost)
@@ -136,6 +138,7 @@ public static class Chapter4Scene
             plank.Transform.LocalRotation = MathX.Euler(0, 0, ((float)random.NextDouble() - 0.5f) * 18f);
             plank.Transform.LocalScale = new Vector3(width + 0.2f, 0.2f, 0.05f);
             var pr = plank.AddComponent<MeshRenderer>(); pr.Mesh = Mesh.Cube; pr.Material = Plank;
+            plank.Layer = Layers.NotInteractWithPlayer;
             plank.AddComponent<BoxCollider>();
             var body = plank.AddComponent<Rigidbody>(); body.IsKinematic = true; body.Mass = 4f;
         }
@@ -159,9 +162,10 @@ public static class Chapter4Scene
         var key = Pickup(scene, "GarvezioRaktas", "garvezioRaktas", keyAt.Position + new Vector3(0, 0.01f, 0), YawOf(keyAt), keyMesh, Brass, new Vector3(0.2f, 0.06f, 0.1f));
         Glow(key, new Color(1f, 0.85f, 0.5f), 0.35f, 1.4f);
 
-        TrainProp.BuildLogPile(scene, At(b, "Anchor_LogPile"), Anchor(b, "Anchor_LogPile").Rotation);
+        var logs = TrainProp.BuildLogPile(scene, At(b, "Anchor_LogPile"), Anchor(b, "Anchor_LogPile").Rotation);
+        for (var i = 0; i < logs.Transform.ChildCount; i++) logs.Transform.GetChild(i).SceneObject.Layer = Layers.NotInteractWithPlayer;
         var zone = b.Volumes.Find("Volume_Griutis")!;
-        var collapse = TrainProp.BuildCollapse(scene, zone.Position + new Vector3(-4.5f, 0.5f, 0), new Vector3(2f, 3f, 3.4f));
+        var collapse = TrainProp.BuildCollapse(scene, zone.Position + new Vector3(-1.5f, 0.5f, 0), new Vector3(2f, 3f, 3.4f));
         zone.SceneObject.SetActive(false);
         // The fallen rocks pile along the tunnel's sides, leaving the rails clear to walk.
         var debris = collapse.griutis!;
@@ -212,8 +216,8 @@ public static class Chapter4Scene
         Glow(amulet, new Color(1f, 0.4f, 0.35f), 0.6f, 1.6f, 0.2f);
 
         var gateAt = (At(b, "Anchor_RockGate_Left") + At(b, "Anchor_RockGate_Right")) / 2f;
-        // Turned so the gate's volume lies on the chamber side, in front of the altar.
-        var gate = RockGateProp.Build(scene, gateAt, Quaternion.Identity, rig.Manager, 3.6f);
+        // Facing the chamber; its volume is then moved over the altar's step.
+        var gate = RockGateProp.Build(scene, gateAt, MathX.Euler(0, 180f, 0), rig.Manager, 3.6f);
         gate.Trigger.SceneObject.Transform.Position = amuletAt.Position + new Vector3(0, 0.05f, -0.9f);
         var wait = gate.Trigger.SceneObject.AddComponent<Ch4GateWaitsForAmulet>();
         wait.player = rig.Manager;

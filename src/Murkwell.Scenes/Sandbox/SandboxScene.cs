@@ -118,7 +118,7 @@ public static class SandboxScene
         // Mirror on the south wall of room B: a camera behind the glass draws into its texture.
         var mirrorTex = new RenderTexture("mirror", 512, 384);
         var mirrorMat = new Material("mirror", Color.White) { RenderTexture = mirrorTex, Unlit = true };
-        var mirror = scene.Create("Mirror", new Vector3(3.2f, 1.5f, 0.02f));
+        var mirror = scene.Create("Mirror", new Vector3(3.2f, 1.5f, 0.03f));
         mirror.Transform.LocalScale = new Vector3(1.2f, 0.9f, 1f);
         mirror.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
         var mr = mirror.AddComponent<MeshRenderer>(); mr.Mesh = Mesh.Quad; mr.Material = mirrorMat;

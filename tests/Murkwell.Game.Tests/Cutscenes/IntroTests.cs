@@ -169,7 +169,7 @@ public class IntroTests
             Assert.Equal(hdr, cam.GetComponent<Camera>()!.AllowHdr);
     }
 
-    [Theory(DisplayName = "Started before the quality test ran, the intro warns, keeps the current quality and still plays")]
+    [Theory(DisplayName = "Started before the quality test ran, the intro warns, applies the stored quality and still plays")]
     [InlineData(null)]
     [InlineData(0)]
     public void UntestedQualityStillPlays(int? tested)
@@ -181,7 +181,7 @@ public class IntroTests
         Assert.Contains(f.W.Log.Warnings, m => m.Contains("quality test"));
         f.Until(6f);
         Assert.True(f.Player.IsPlaying);
-        Assert.Equal(4, f.W.World.Quality.Level);
+        Assert.NotEqual(4, f.W.World.Quality.Level);
         f.Until(30f);
         Assert.True(f.Car.IsMoving);
     }

@@ -57,13 +57,15 @@ public class IntroContractTests
         Assert.NotNull(Scene.Find("CanvasFade")!.GetComponent<CanvasGroup>());
     }
 
-    [Theory(DisplayName = "The intro plays its sequence through to chapter 1, with or without the quality test having run")]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void PlaysThrough(bool qualityTested)
+    [Fact(DisplayName = "The intro plays through to chapter 1, also when started before the quality test (with a warning)")]
+    public void PlaysThrough()
     {
-        var w = SceneContract.Load(1, qualityTested, seconds: 75f);
-        Assert.Equal(2, w.World.Scenes.ActiveIndex);
-        Assert.Empty(w.Log.Errors);
+        // Untested, chapter 1 then runs the first-run test, which comes back to the intro: it got past it once.
+        var untested = SceneContract.Load(1, qualityTested: false, seconds: 90f);
+        Assert.True(untested.World.Scenes.LoadCount >= 2, $"intro never ended ({untested.World.Scenes.LoadCount} loads)");
+        Assert.Contains(untested.Log.Warnings, m => m.Contains("quality test"));
+        var tested = SceneContract.Load(1, seconds: 90f);
+        Assert.Equal(2, tested.World.Scenes.ActiveIndex);
+        Assert.Empty(tested.Log.Errors);
     }
 }

@@ -1,0 +1,90 @@
+using System.Reflection;
+using Murkwell.Engine;
+
+namespace Murkwell.Desktop;
+
+/// <summary>Writes every generated sound to WAV files, to listen to them and look at their waveforms.</summary>
+public static class SoundExport
+{
+    /// <summary>The sound library's recipes (static methods returning a clip, callable without arguments) and every clip the scenes hold.</summary>
+    public static IEnumerable<AudioClip> Collect(World world, ILog log)
+    {
+        var seen = new HashSet<(string, int, double)>();
+        var library = typeof(Murkwell.Scenes.BuildList).Assembly.GetTypes().Where(t => t.IsAbstract && t.IsSealed && t.Name.EndsWith("Sounds", StringComparison.Ordinal));
+        foreach (var type in library.OrderBy(t => t.Name))
+            foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Static).OrderBy(m => m.Name))
+            {
+                if (m.ReturnType != typeof(AudioClip) || m.IsGenericMethod || m.GetParameters().Any(p => !p.HasDefaultValue)) continue;
+                AudioClip? clip = null;
+                try { clip = (AudioClip?)m.Invoke(null, m.GetParameters().Select(p => p.DefaultValue).ToArray()); }
+                catch (TargetInvocationException e) { log.Warning($"sound {type.Name}.{m.Name} failed: {e.InnerException?.Message}"); }
+                if (clip != null && seen.Add(Identity(clip))) yield return clip;
+            }
+        foreach (var index in world.Scenes.BuildIndices.ToList())
+        {
+            Program.LoadNow(world, index);
+            foreach (var o in world.ActiveScene!.AllObjects.ToList())
+                foreach (var c in o.Components)
+                    foreach (var clip in ClipsOf(c))
+                        if (seen.Add(Identity(clip))) yield return clip;
+        }
+    }
+
+    // Scenes build the same recipe once per prop; equal name, length and samples is one sound.
+    private static (string, int, double) Identity(AudioClip c)
+    {
+        double sum = 0;
+        for (var i = 0; i < c.Samples.Length; i += 31) sum += c.Samples[i] * (1 + i % 7);
+        return (c.Name, c.Samples.Length, Math.Round(sum, 4));
+    }
+
+    private static IEnumerable<AudioClip> ClipsOf(Component c)
+    {
+        const BindingFlags flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
+        foreach (var f in c.GetType().GetFields(flags))
+        {
+            var v = f.GetValue(c);
+            if (v is AudioClip a) yield return a;
+            else if (v is IEnumerable<AudioClip> many) foreach (var m in many) if (m != null) yield return m;
+        }
+        if (c is AudioSource { Clip: { } clip }) yield return clip;
+    }
+
+    /// <summary>A 16-bit PCM WAV file of a clip.</summary>
+    public static byte[] Wav(AudioClip clip)
+    {
+        using var ms = new MemoryStream();
+        using var w = new BinaryWriter(ms);
+        var data = clip.Samples.Length * 2;
+        w.Write("RIFF"u8); w.Write(36 + data); w.Write("WAVE"u8);
+        w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)clip.Channels); w.Write(clip.SampleRate);
+        w.Write(clip.SampleRate * clip.Channels * 2); w.Write((short)(clip.Channels * 2)); w.Write((short)16);
+        w.Write("data"u8); w.Write(data);
+        foreach (var s in clip.Samples) w.Write((short)Math.Round(Math.Clamp(float.IsFinite(s) ? s : 0f, -1f, 1f) * 32767));
+        w.Flush();
+        return ms.ToArray();
+    }
+
+    public static string FileName(AudioClip clip, ISet<string> used)
+    {
+        var baseName = new string(clip.Name.Select(ch => char.IsLetterOrDigit(ch) || ch is '-' or '_' ? ch : '_').ToArray());
+        if (baseName.Length == 0) baseName = "clip";
+        var name = baseName; var k = 2;
+        while (!used.Add(name)) name = $"{baseName}-{k++}";
+        return name + ".wav";
+    }
+
+    public static int Run(World world, string dir, ILog log)
+    {
+        Directory.CreateDirectory(dir);
+        var used = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var count = 0;
+        foreach (var clip in Collect(world, log))
+        {
+            File.WriteAllBytes(Path.Combine(dir, FileName(clip, used)), Wav(clip));
+            count++;
+        }
+        Console.WriteLine($"export-sounds: {count} sounds written to {dir}");
+        return 0;
+    }
+}
