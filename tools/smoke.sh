@@ -9,18 +9,9 @@ command -v xvfb-run >/dev/null || { echo "smoke: xvfb-run missing (apt-get insta
 out=${SMOKE_OUT:-$(mktemp -d)}
 mkdir -p "$out"
 fail=0
-for scene in sandbox 0 1 2 3 4 5 6; do
-  # The cutscenes open on black; they are judged once their pictures are up.
-  case $scene in 1|6) frames=400 ;; *) frames=30 ;; esac
-  png="$out/scene-$scene.png"
-  rm -f "$png"
-  timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene "$scene" --screenshot "$png" --frames "$frames" \
-    --data-dir "$out/data" >"$out/scene-$scene.log" 2>&1
-  code=$?
-  if [[ $code -ne 0 || ! -s $png ]]; then
-    echo "smoke: scene $scene: no picture (exit $code)"; tail -n 5 "$out/scene-$scene.log"; fail=1; continue
-  fi
-  stat=$(python3 - "$png" <<'PY'
+# Luminance mean and standard deviation of a PNG (8-bit, non-interlaced).
+stats() {
+  python3 - "$1" <<'PY'
 import sys, zlib, struct, math
 data = open(sys.argv[1], 'rb').read()
 pos, idat = 8, b''
@@ -49,8 +40,28 @@ for y in range(h):
 m = sum(vals) / len(vals); sd = math.sqrt(sum((v - m) ** 2 for v in vals) / len(vals))
 print(f"{m:.1f} {sd:.1f}")
 PY
-)
-  read -r mean sd <<<"$stat"
+}
+
+# Renders a scene after N frames of 1/60 s.
+shoot() {
+  local scene=$1 frames=$2 png=$3
+  rm -f "$png"
+  timeout 120 xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$dll" --scene "$scene" --screenshot "$png" --frames "$frames" \
+    --data-dir "$out/data-$scene" >"$out/scene-$scene.log" 2>&1
+}
+
+for scene in sandbox 0 1 2 3 4 5 6; do
+  png="$out/scene-$scene.png"
+  shoot "$scene" 20 "$png"; code=$?
+  if [[ $code -ne 0 || ! -s $png ]]; then
+    echo "smoke: scene $scene: no picture (exit $code)"; tail -n 5 "$out/scene-$scene.log"; fail=1; continue
+  fi
+  read -r mean sd <<<"$(stats "$png")"
+  # Cutscenes open on black; a uniform first picture gets a second look 15 s of game time in.
+  if ! awk -v s="$sd" 'BEGIN{exit !(s>6)}'; then
+    shoot "$scene" 900 "$png"; code=$?
+    [[ $code -eq 0 && -s $png ]] && read -r mean sd <<<"$(stats "$png")"
+  fi
   if awk -v s="$sd" 'BEGIN{exit !(s>6)}'; then echo "smoke: scene $scene ok (mean $mean, sd $sd)"
   else echo "smoke: scene $scene nearly uniform (mean $mean, sd $sd)"; fail=1; fi
 done

@@ -83,7 +83,9 @@ internal sealed class DesktopApp : IDisposable
         while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && frames < limit)
         {
             var last = frames == limit - 1;
-            Frame(MathF.Min(Raylib.GetFrameTime(), 0.1f), last ? _options.Screenshot : null);
+            // Screenshots step a fixed 1/60 s, so a frame count is the same moment of the game on any machine.
+            var dt = _options.Screenshot != null ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), 0.1f);
+            Frame(dt, last ? _options.Screenshot : null);
             if (frames == 0)
             {
                 var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;

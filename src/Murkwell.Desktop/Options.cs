@@ -14,6 +14,8 @@ public sealed class Options
     public bool? Fullscreen { get; set; }
     public bool Help { get; set; }
     public string? ExportSounds { get; set; }
+    /// <summary>Settings written into the store before the scene loads (KEY=VALUE; whole numbers as ints, decimals as floats).</summary>
+    public List<(string Key, string Value)> Set { get; } = new();
     public int? Quality { get; set; }
     /// <summary>Main camera pose after loading: x, y, z, yaw, pitch (for screenshots of a chosen view).</summary>
     public float[]? Look { get; set; }
@@ -25,7 +27,8 @@ public sealed class Options
     public const string Usage =
         "usage: Murkwell.Desktop [--scene N|name] [--headless --frames N] [--screenshot FILE --frames N] [--bench]\n" +
         "                        [--data-dir DIR] [--windowed|--fullscreen] [--quality 0-5] [--size WxH]\n" +
-        "                        [--look x,y,z,yaw,pitch] [--disable NAME,...] [--export-sounds DIR]";
+        "                        [--look x,y,z,yaw,pitch] [--disable NAME,...] [--export-sounds DIR]\n" +
+        "                        [--set KEY=VALUE ...]";
 
     /// <summary>Parses the arguments; returns null and an error message for anything it does not understand.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -90,6 +93,12 @@ public sealed class Options
                     o.ExportSounds = Next();
                     if (string.IsNullOrEmpty(o.ExportSounds)) { error = "--export-sounds needs a folder"; return null; }
                     o.ExportSounds = Path.GetFullPath(o.ExportSounds);
+                    break;
+                case "--set":
+                    var kv = Next();
+                    var eq = kv?.IndexOf('=') ?? -1;
+                    if (kv == null || eq <= 0) { error = "--set needs KEY=VALUE"; return null; }
+                    o.Set.Add((kv[..eq], kv[(eq + 1)..]));
                     break;
                 case "--help" or "-h": o.Help = true; break;
                 default: error = $"unknown argument '{a}'"; return null;

@@ -49,6 +49,12 @@ public static class Program
         var world = new World(new WorldOptions { Store = store, Log = log, AudioOutput = audio, Headless = headless, RandomSeed = Environment.TickCount });
         BuildList.RegisterAll(world.Scenes);
         SandboxScene.Register(world.Scenes);
+        foreach (var (key, value) in options.Set)
+        {
+            if (int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var i)) store.SetInt(key, i);
+            else if (float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f)) store.SetFloat(key, f);
+            else store.SetString(key, value);
+        }
         return world;
     }
 

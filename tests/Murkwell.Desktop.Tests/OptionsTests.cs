@@ -31,6 +31,9 @@ public class OptionsTests
     [InlineData("--quality 9")]
     [InlineData("--size 10x10")]
     [InlineData("--look 1,2,3")]
+    [InlineData("--set novalue")]
+    [InlineData("--set =1")]
+    [InlineData("--export-sounds")]
     [InlineData("--what")]
     public void RefusesBadLines(string line)
     {
@@ -52,6 +55,16 @@ public class OptionsTests
         var o = Options.Parse(Split("--look 1.5,1.6,-2,90,10 --disable Lamp,Moon"), out _)!;
         Assert.Equal(new[] { 1.5f, 1.6f, -2f, 90f, 10f }, o.Look);
         Assert.Equal(new[] { "Lamp", "Moon" }, o.Disable);
+    }
+
+    [Fact(DisplayName = "Store settings given with --set reach the store as ints, floats or texts before the scene loads")]
+    public void SetReachesStore()
+    {
+        var o = Options.Parse(Split("--set a=1 --set b=0.5 --set c=hello=you --data-dir " + Path.Combine(Path.GetTempPath(), "mw-opt-" + Guid.NewGuid())), out _)!;
+        var world = Program.CreateWorld(o, new Murkwell.Engine.MemoryLog(), null, headless: true);
+        Assert.Equal(1, world.Store.GetInt("a"));
+        Assert.Equal(0.5f, world.Store.GetFloat("b"));
+        Assert.Equal("hello=you", world.Store.GetString("c"));
     }
 
     [Theory(DisplayName = "A scene argument is an index or a registered name")]

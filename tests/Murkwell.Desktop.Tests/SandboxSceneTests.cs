@@ -28,23 +28,20 @@ public class SandboxSceneTests
         Assert.Contains(world.ActiveScene.FindObjectsOfType<Text>(), t => t.Content.Any(ch => ch is >= '\uAC00' and <= '\uD7AF'));
     }
 
-    [Fact(DisplayName = "The sandbox viewer walks forward with W and climbs with E")]
-    public void ViewerMoves()
+    [Fact(DisplayName = "In the sandbox the player walks forward with W")]
+    public void PlayerWalks()
     {
         var world = new World();
         SandboxScene.Register(world.Scenes);
         Program.LoadNow(world, SandboxScene.BuildIndex);
-        world.Step(1 / 60f);
+        // The loading overlay holds the controls for its first seconds.
+        for (var i = 0; i < 420; i++) { world.Input.PointerCaptured = world.Input.PointerCaptureRequested; world.Step(1 / 60f); }
         var cam = world.MainCamera!.Transform;
         var start = cam.Position;
-        var forward = cam.Forward;
+        var forward = cam.Forward with { Y = 0 };
         world.Input.SetKey("W", true);
-        world.Run(0.5f);
+        for (var i = 0; i < 60; i++) world.Step(1 / 60f);
         world.Input.SetKey("W", false);
-        Assert.True(System.Numerics.Vector3.Dot(cam.Position - start, forward) > 0.5f);
-        var y = cam.Position.Y;
-        world.Input.SetKey("E", true);
-        world.Run(0.5f);
-        Assert.True(cam.Position.Y > y + 0.5f);
+        Assert.True(System.Numerics.Vector3.Dot(cam.Position - start, forward) > 0.3f, $"moved {cam.Position - start}");
     }
 }

@@ -156,6 +156,18 @@ public static class Program
             case "playthrough":
                 PrintPlaythrough();
                 return 0;
+            case "versions":
+            {
+                // How often a steady frame changes the world's structure and activation versions.
+                var w = new BenchWorld(int.Parse(args[1]));
+                w.Frames(600);
+                var f = typeof(World).GetField("StructureVersion", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+                var g = typeof(World).GetField("ActivationVersion", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+                var s0 = (int)f.GetValue(w.World)!; var a0 = (int)g.GetValue(w.World)!;
+                w.Frames(600);
+                Console.WriteLine($"structure changes per frame {((int)f.GetValue(w.World)! - s0) / 600.0:F2}, activation changes per frame {((int)g.GetValue(w.World)! - a0) / 600.0:F2}");
+                return 0;
+            }
             case "moment":
             {
                 // For profilers: one moment, timed as the bench does.

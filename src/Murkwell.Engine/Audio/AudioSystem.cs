@@ -7,11 +7,11 @@ public sealed class AudioSystem
 {
     private readonly World _world;
     private readonly List<AudioSource> _sources = new();
-    private readonly List<AudioVoice> _voices = new();
+    private readonly List<AudioVoice> _voices = new(64);
     // Voices that ended, kept for the next sounds; one is reused only a frame after it ended, so an output that
     // looks at the last frame's voices never sees it change under it.
-    private readonly List<AudioVoice> _ended = new();
-    private readonly Stack<AudioVoice> _pool = new();
+    private readonly List<AudioVoice> _ended = new(64);
+    private readonly Stack<AudioVoice> _pool = new(64);
     private readonly List<(AudioSource Source, double At)> _delayed = new();
     private float _masterVolume = 1f;
 
@@ -45,7 +45,7 @@ public sealed class AudioSystem
 
     internal void Clear()
     {
-        foreach (var v in _voices) Output.VoiceStopped(v);
+        foreach (var v in _voices) { Output.VoiceStopped(v); v.Release(); _pool.Push(v); }
         foreach (var v in _ended) { v.Release(); _pool.Push(v); }
         _voices.Clear(); _sources.Clear(); _delayed.Clear(); _ended.Clear();
     }
@@ -76,6 +76,9 @@ public sealed class AudioSystem
             _ended.Add(v);
         }
     }
+
+    /// <summary>Where sound is heard from: the last enabled listener, else the main camera.</summary>
+    public Transform? ListenerTransform => Listener();
 
     private Transform? Listener()
     {

@@ -41,7 +41,12 @@ public sealed class SceneObject
         }
     }
     public Transform Transform { get; }
-    public bool IsDestroyed { get; internal set; }
+    private bool _isDestroyed;
+    public bool IsDestroyed
+    {
+        get => _isDestroyed;
+        internal set { _isDestroyed = value; Scene.World.ActivationVersion++; }
+    }
     internal bool PendingActive = true;
 
     /// <summary>Layer 0..31; out-of-range values are clamped to Default.</summary>
@@ -60,13 +65,23 @@ public sealed class SceneObject
     public IReadOnlyList<Component> Components => _components;
     public bool ActiveSelf => _activeSelf;
 
+    // Cached until anything's activation, parent or life changes (they all bump the world's activation version):
+    // every frame asks this of every behaviour, and walking the parents each time added up.
+    private int _activeVersion = -1;
+    private bool _activeCached;
+
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var t = Transform; t != null; t = t.Parent)
-                if (!t.SceneObject._activeSelf) return false;
-            return !IsDestroyed;
+            var version = Scene.World.ActivationVersion;
+            if (_activeVersion == version) return _activeCached;
+            var active = !IsDestroyed;
+            for (var t = Transform; active && t != null; t = t.Parent)
+                if (!t.SceneObject._activeSelf) active = false;
+            _activeCached = active;
+            _activeVersion = version;
+            return active;
         }
     }
 
@@ -77,6 +92,7 @@ public sealed class SceneObject
         if (_activeSelf == value) return;
         var was = ActiveInHierarchy;
         _activeSelf = value;
+        Scene.World.ActivationVersion++;
         HierarchyActivationChanged(was);
     }
 

@@ -17,7 +17,13 @@ internal sealed class TickList<T> where T : Component
     public IReadOnlyList<T> Items => _items;
     public void Add(T item) { if (!_items.Contains(item)) { _items.Add(item); _dirty = true; } }
     public void Remove(T item) { if (_items.Remove(item)) _dirty = true; }
-    public void Clear() { _items.Clear(); _dirty = true; }
+    public void Clear()
+    {
+        _items.Clear();
+        Array.Clear(_snapshot, 0, _count);
+        _count = 0;
+        _dirty = false;
+    }
 
     public void Tick(float dt)
     {

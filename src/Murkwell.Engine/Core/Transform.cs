@@ -187,6 +187,7 @@ public sealed class Transform
         SceneObject.Scene.DetachRoot(SceneObject);
         Parent = parent;
         SceneObject.Scene.World.StructureVersion++;
+        SceneObject.Scene.World.ActivationVersion++;
         if (parent != null) parent._children.Add(this);
         else SceneObject.Scene.AttachRoot(SceneObject);
         if (worldPositionStays)

@@ -61,6 +61,9 @@ public sealed class World
     /// <summary>Bumped whenever a component is added or removed or an object changes parent (caches of "what is above me" key on it).</summary>
     internal int StructureVersion;
 
+    /// <summary>Bumped whenever an object's active flag, parent or life changes (the cached active-in-hierarchy keys on it).</summary>
+    internal int ActivationVersion;
+
     internal readonly List<Camera> CameraList = new();
     internal readonly List<Canvas> CanvasList = new();
     internal readonly List<AudioListener> ListenerList = new();

@@ -15,6 +15,7 @@ internal sealed class NavGrid
     // Links packed the same way: the neighbours of node i are _linkTo[_linkStart[i] .. _linkStart[i + 1]).
     private readonly int[] _linkStart;
     private readonly int[] _linkTo;
+    private readonly float[] _linkCost;
     private readonly Vector3 _origin;
     private readonly float _cell;
     private readonly float _maxClimb;
@@ -64,6 +65,10 @@ internal sealed class NavGrid
         }
         _linkStart[count] = links.Count;
         _linkTo = links.ToArray();
+        // Step costs along each link, worked out once instead of on every path query.
+        _linkCost = new float[_linkTo.Length];
+        for (var i = 0; i < count; i++)
+            for (var k = _linkStart[i]; k < _linkStart[i + 1]; k++) _linkCost[k] = Vector3.Distance(Pos(i), Pos(_linkTo[k]));
         // Search state is made with the mesh, so the first path query of a scene does not stall on it.
         _g = new float[count]; _came = new int[count]; _seen = new int[count]; _closed = new int[count];
         if (count > 0) Pos(0);
@@ -272,12 +277,11 @@ internal sealed class NavGrid
             if (closed[cur] == stamp) continue;
             closed[cur] = stamp;
             if (cur == b) { found = true; break; }
-            var pc = Pos(cur);
             var gc = g[cur];
             for (var k = _linkStart[cur]; k < _linkStart[cur + 1]; k++)
             {
                 var nb = _linkTo[k];
-                var cost = gc + Vector3.Distance(pc, Pos(nb));
+                var cost = gc + _linkCost[k];
                 if (closed[nb] == stamp || (seen[nb] == stamp && g[nb] <= cost)) continue;
                 seen[nb] = stamp; g[nb] = cost; came[nb] = cur;
                 open.Enqueue(nb, cost + Greed * Vector3.Distance(Pos(nb), goal));

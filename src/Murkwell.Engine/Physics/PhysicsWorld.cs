@@ -333,7 +333,13 @@ public sealed class PhysicsWorld
             t.Rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(Vector3.Normalize(w), angle) * t.Rotation);
         }
         // Rest on static solids below: push out along the smallest axis and damp.
-        foreach (var own in b.SceneObject.GetComponentsInChildren<Collider>())
+        if (b.OwnStructureVersion != _world.StructureVersion || b.OwnActivationVersion != _world.ActivationVersion)
+        {
+            b.OwnColliders = b.SceneObject.GetComponentsInChildren<Collider>();
+            b.OwnStructureVersion = _world.StructureVersion;
+            b.OwnActivationVersion = _world.ActivationVersion;
+        }
+        foreach (var own in b.OwnColliders)
         {
             if (own.IsTrigger || !own.IsLive) continue;
             var ob = own.Bounds;

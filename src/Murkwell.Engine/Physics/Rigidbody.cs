@@ -7,6 +7,10 @@ public enum ForceMode { Force, Impulse, VelocityChange, Acceleration }
 /// <summary>A body moved by physics (or by its owner when kinematic).</summary>
 public sealed class Rigidbody : Component
 {
+    // The body's own colliders (active ones under it), found again only after the hierarchy or activation changed.
+    internal Collider[] OwnColliders = Array.Empty<Collider>();
+    internal int OwnStructureVersion = -1, OwnActivationVersion = -1;
+
     public float Mass { get; set; } = 1f;
     public bool IsKinematic { get; set; }
     public bool UseGravity { get; set; } = true;

@@ -103,8 +103,6 @@ public static class Ambience
     /// <summary>Where the player hears from: the active listener, else the main camera, else <paramref name="fallback"/>.</summary>
     internal static Vector3 ListenerPosition(Scene scene, Vector3 fallback)
     {
-        var listener = scene.FindObjectOfType<AudioListener>();
-        if (listener != null) return listener.Transform.Position;
-        return scene.World.MainCamera?.Transform.Position ?? fallback;
+        return scene.World.Audio.ListenerTransform?.Position ?? fallback;
     }
 }

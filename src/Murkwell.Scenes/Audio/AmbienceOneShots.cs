@@ -83,7 +83,8 @@ public sealed class AmbienceOneShots : Behaviour
     {
         if (e.clips.Length == 0) return;
         // A busy pool skips this one rather than cutting a sound off or piling them up.
-        var source = Array.Find(pool, s => !s.IsPlaying);
+        AudioSource? source = null;
+        foreach (var s in pool) if (!s.IsPlaying) { source = s; break; }
         if (source == null) return;
         var angle = (float)rng.NextDouble() * MathF.PI * 2f;
         var distance = e.minRange + (float)rng.NextDouble() * (e.maxRange - e.minRange);

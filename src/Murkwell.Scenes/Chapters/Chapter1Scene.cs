@@ -29,6 +29,7 @@ public static class Chapter1Scene
 
     public static void Build(Scene scene)
     {
+        Audio.Ambience.Add(scene, Audio.AmbienceKind.Wake);
         var b = Chapter1Level.Create(scene);
         b.Anchor("View_HallwayShot", new Vector3(-5.2f, Chapter1Level.FloorY, 7.3f), -90);
         b.Anchor("View_RadioShot", new Vector3(-7.6f, Chapter1Level.FloorY, 9.3f), -20);

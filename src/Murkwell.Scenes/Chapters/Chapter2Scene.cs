@@ -20,6 +20,7 @@ public static class Chapter2Scene
 
     public static void Build(Scene scene)
     {
+        Audio.Ambience.Add(scene, Audio.AmbienceKind.Basement);
         var b = Chapter2Level.Create(scene);
         var rig = PlayerRig(scene, Anchor(b, "Anchor_PlayerStart"));
         DoorProps.AddDoorTable(scene);

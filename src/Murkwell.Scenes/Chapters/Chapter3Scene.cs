@@ -25,6 +25,7 @@ public static class Chapter3Scene
 
     public static void Build(Scene scene)
     {
+        Audio.Ambience.Add(scene, Audio.AmbienceKind.LaundryWard);
         var b = Chapter3Level.Create(scene);
         var rig = PlayerRig(scene, Anchor(b, "Anchor_PlayerStart"));
         var doors = DoorProps.AddDoorTable(scene);

@@ -22,6 +22,7 @@ public static class Chapter4Scene
 
     public static void Build(Scene scene)
     {
+        Audio.Ambience.Add(scene, Audio.AmbienceKind.Mine);
         var b = Chapter4Level.Create(scene);
         // Broken planks and scattered logs lie where they fall without tripping the player.
         scene.World.Physics.IgnoreLayerCollision(Layers.Player, Layers.NotInteractWithPlayer);

@@ -15,6 +15,7 @@ public static class EndingScene
 {
     public static void Build(Scene scene)
     {
+        Audio.Ambience.Add(scene, Audio.AmbienceKind.Ending);
         var b = EndingLevel.Create(scene);
         SceneObject A(string name) => Chapter1Scene.Anchor(b, name);
 

@@ -26,6 +26,7 @@ public static class IntroScene
 
     public static void Build(Scene scene)
     {
+        Audio.Ambience.Add(scene, Audio.AmbienceKind.Intro);
         var b = new LevelBuilder(scene, "IntroLevel");
         var m = b.Mat;
         b.Atmosphere(new Color(0.09f, 0.1f, 0.14f), new Color(0.02f, 0.025f, 0.04f), 0.022f, 0.55f);

@@ -13,6 +13,7 @@ public static class MainMenuScene
 {
     public static void Build(Scene scene)
     {
+        Audio.Ambience.Add(scene, Audio.AmbienceKind.Menu);
         var b = MenuLevel.Create(scene);
         // The menu draws its own title; the one over the roof would stand right beside it.
         foreach (var name in new[] { "Title", "TitleGlow" })

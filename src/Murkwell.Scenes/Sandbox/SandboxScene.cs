@@ -139,6 +139,7 @@ public static class SandboxScene
         fl.SpotAngle = 46; fl.InnerSpotAngle = 22; fl.Important = true; fl.Shadows = true;
 
         BuildPanel(scene);
+        SandboxGameplay.Add(scene);
     }
 
     private static void BuildPanel(Scene scene)
