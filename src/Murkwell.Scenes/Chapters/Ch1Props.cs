@@ -173,7 +173,8 @@ public static class Ch1Props
         var scene = b.Scene;
         var o = scene.Create(name);
         o.Transform.Position = position;
-        o.Transform.Rotation = upright ? MathX.Euler(0, yaw, 0) : MathX.Euler(90f, yaw, 0);
+        // Its written face is +Z: towards the room when hung, up when it lies flat.
+        o.Transform.Rotation = upright ? MathX.Euler(0, yaw, 0) : MathX.Euler(-90f, yaw, 0);
         o.Tag = tag;
         o.Layer = Layers.CamRayCast;
         var size = new Vector3(0.16f, 0.2f, 0.004f);
@@ -187,8 +188,8 @@ public static class Ch1Props
         box.IsTrigger = true;
         box.Size = size + new Vector3(0.04f, 0.04f, 0.04f);
         var text = BlockText.Build(b, name + "_Digits", digits, Vector3.Zero, 0, 0.09f, NoteInk, 0.002f, o.Transform);
-        text.Transform.LocalPosition = new Vector3(0, -0.045f, -0.0035f);
-        text.Transform.LocalRotation = MathX.Euler(0, 180f, 0);
+        text.Transform.LocalPosition = new Vector3(0, -0.045f, 0.0035f);
+        text.Transform.LocalRotation = Quaternion.Identity;
         return o;
     }
 

@@ -13,7 +13,7 @@ public sealed class Ch1Staging : Behaviour
     public static readonly Dictionary<string, string> Views = new()
     {
         ["outside"] = "View_Outside", ["parlour"] = "View_Parlour", ["hallway"] = "View_HallwayShot", ["radio"] = "View_RadioShot",
-        ["office"] = "View_OfficeShot", ["elevator"] = "View_ElevatorShot", ["inventory"] = "View_Parlour", ["message"] = "View_Outside",
+        ["office"] = "View_OfficeShot", ["elevator"] = "View_ElevatorShot", ["inventory"] = "View_Parlour", ["message"] = "View_Outside", ["notes"] = "View_NotesShot",
     };
 
     public string shot = "";
@@ -64,6 +64,9 @@ public sealed class Ch1Staging : Behaviour
                 inv?.AddItem("leftKodas");
                 inv?.AddItem("raktas");
                 pm?.ActivateInventory();
+                break;
+            case "notes":
+                if (Scene.Find("Paveikslas9Peizazas")?.GetComponent<MeshRenderer>() is { } picture) picture.Enabled = false;
                 break;
             case "message":
                 var texts = internalObj?.GetComponent<GameplayTranslate>();

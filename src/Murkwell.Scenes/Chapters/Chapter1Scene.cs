@@ -34,6 +34,7 @@ public static class Chapter1Scene
         b.Anchor("View_HallwayShot", new Vector3(-5.2f, Chapter1Level.FloorY, 7.3f), -90);
         b.Anchor("View_RadioShot", new Vector3(-7.6f, Chapter1Level.FloorY, 9.3f), -20);
         b.Anchor("View_OfficeShot", new Vector3(10f, Chapter1Level.FloorY, 14.2f), 0);
+        b.Anchor("View_NotesShot", new Vector3(-1.6f, Chapter1Level.FloorY, 6.9f), 180);
         b.Anchor("View_ElevatorShot", new Vector3(1.2f, Chapter1Level.FloorY, 18.2f), 75);
         var shot = Ch1Staging.Requested;
         var start = shot != null ? Anchor(b, Ch1Staging.Views[shot]).Transform : Anchor(b, "Anchor_PlayerStart").Transform;
@@ -89,6 +90,16 @@ public static class Chapter1Scene
         // Hallway picture with the right half of the code behind it; the left half lies on the radio desk.
         var pictureAt = Anchor(b, "Anchor_HallwayPicture").Transform;
         var (picture, _) = Ch1Props.HallwayPicture(scene, pictureAt.Position + new Vector3(0, 0, 0.03f), 0f, new Vector3(pictureAt.Position.X + 0.5f, Chapter1Level.FloorY + 0.3f, 6.3f));
+        // The notes in the inventory show their own digits, so the code can be read there too.
+        foreach (var (tag, digits) in new[] { ("leftKodasInv", LeftCodeHalf), ("rightKodasInc", RightCodeHalf) })
+        {
+            if (scene.FindWithTag(tag) is not { } template) continue;
+            if (template.Transform.Find("Digits")?.SceneObject.GetComponent<MeshRenderer>() is { } bars) bars.Enabled = false;
+            var ink = BlockText.Build(b, "CodeDigits", digits, Vector3.Zero, 0, 0.045f, Ch1Props.NoteInk, 0.001f, template.Transform);
+            ink.Transform.LocalPosition = new Vector3(0, -0.02f, -0.0025f);
+            ink.Transform.LocalRotation = MathX.Euler(0, 180f, 0);
+            ink.Transform.LocalScale = Vector3.One;
+        }
         var rightNote = Ch1Props.CodeNote(b, "KodasDesine", "rightKodas", RightCodeHalf, At(b, "Anchor_CodeHalfRight") + new Vector3(0, 0, 0.012f), 0f, upright: true, tornLeft: true);
         var leftNote = Ch1Props.CodeNote(b, "KodasKaire", "leftKodas", LeftCodeHalf, At(b, "Anchor_CodeHalfLeft") + new Vector3(0, 0.004f, 0), 180f, upright: false, tornLeft: false);
 

@@ -101,7 +101,7 @@ public static class EndingScene
         EndingMonitorTrace.Build(video);
         ending.CanvasVideo = video;
 
-        ending.canvasFade = IntroCanvases.Fade(scene, 1f, "CanvasFade", 40);
+        ending.canvasFade = IntroCanvases.Fade(scene, 1f, "CanvasFade", 40, glow: true);
         var canvas = IntroCanvases.Canvas(scene, "Canvas", 60);
         subtitles.infoTextField = IntroCanvases.Subtitle(scene, canvas);
 

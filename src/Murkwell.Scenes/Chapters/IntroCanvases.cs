@@ -60,12 +60,43 @@ public static class IntroCanvases
         return text;
     }
 
-    /// <summary>The black canvas the directors fade; alpha 1 is black.</summary>
-    public static Canvas Fade(Scene scene, float alpha = 1f, string name = "CanvasFade", int sortOrder = 50)
+    /// <summary>
+    /// The black canvas the directors fade; alpha 1 is black. With <paramref name="glow"/> the dark keeps a faint
+    /// cold light in its middle, like a room seen through closed eyes.
+    /// </summary>
+    public static Canvas Fade(Scene scene, float alpha = 1f, string name = "CanvasFade", int sortOrder = 50, bool glow = false)
     {
         var canvas = Canvas(scene, name, sortOrder, alpha);
         FullScreen(canvas.Transform, "ImageFade", Color.Black);
+        if (glow)
+            for (var i = 0; i < 16; i++)
+            {
+                var k = 1f - i / 16f;
+                Image(canvas.Transform, "FadeGlow" + i, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
+                    new Vector2(1900 * k, 1060 * k), new Color(0.2f, 0.21f, 0.25f, 0.09f), 520f * k);
+            }
         return canvas;
+    }
+
+    /// <summary>A night sky fading down to the road with the title low over it, shown while <paramref name="follow"/> shows.</summary>
+    public static void NightCard(Transform parent, string prefix, Image? followImage, Canvas? followCanvas)
+    {
+        const int bands = 10;
+        void Follow(Graphic g)
+        {
+            var f = g.SceneObject.AddComponent<IntroBandFollow>();
+            f.image = followImage; f.canvas = followCanvas;
+        }
+        for (var i = 0; i < bands; i++)
+        {
+            var k = i / (float)(bands - 1);
+            Follow(Image(parent, prefix + "Sky" + i, new Vector2(0, k * 0.6f), new Vector2(1, k * 0.6f + 0.065f), Vector2.Zero, Vector2.Zero,
+                new Color(0.03f + 0.1f * (1 - k), 0.035f + 0.1f * (1 - k), 0.06f + 0.16f * (1 - k))));
+        }
+        var title = Label(parent, prefix + "Title", "MURKWELL", 170, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1500, 240),
+            color: new Color(0.72f, 0.2f, 0.16f));
+        title.FontStyle = FontStyle.Bold;
+        Follow(title);
     }
 
     /// <summary>"DialogLoading" (a full-screen image) with "TextLoading" over it; both start off.</summary>
@@ -74,19 +105,8 @@ public static class IntroCanvases
         var canvas = Canvas(scene, "CanvasLoading", sortOrder);
         var panel = FullScreen(canvas.Transform, "DialogLoading", PanelColor);
         panel.RaycastTarget = true;
-        // A night sky fading down to the road, with the title low over it, so the wait is not a blank screen.
-        const int bands = 10;
-        for (var i = 0; i < bands; i++)
-        {
-            var k = i / (float)(bands - 1);
-            var band = Image(panel.Transform, "LoadingSky" + i, new Vector2(0, k * 0.6f), new Vector2(1, k * 0.6f + 0.065f), Vector2.Zero, Vector2.Zero,
-                new Color(0.03f + 0.1f * (1 - k), 0.035f + 0.1f * (1 - k), 0.06f + 0.16f * (1 - k)));
-            band.SceneObject.AddComponent<IntroBandFollow>().image = panel;
-        }
-        var title = Label(panel.Transform, "LoadingTitle", "MURKWELL", 170, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1500, 240),
-            color: new Color(0.72f, 0.2f, 0.16f));
-        title.FontStyle = FontStyle.Bold;
-        title.SceneObject.AddComponent<IntroBandFollow>().image = panel;
+        // The wait shows the night card rather than a blank screen.
+        NightCard(panel.Transform, "Loading", panel, null);
         var label = Label(canvas.Transform, "TextLoading", "LOADING...", 54, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-60, 60), new Vector2(720, 90), TextAnchor.LowerRight);
         label.Outline = false;
         foreach (var g in panel.SceneObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.Enabled = on;
@@ -112,6 +132,7 @@ public sealed class IntroBandFollow : Behaviour
 {
     public Text? label;
     public Image? image;
+    public Canvas? canvas;
     private Graphic? _self;
 
     protected override void Start() => _self = (Graphic?)GetComponent<Image>() ?? GetComponent<Text>();
@@ -119,6 +140,6 @@ public sealed class IntroBandFollow : Behaviour
     protected override void LateUpdate()
     {
         if (_self == null) return;
-        _self.Enabled = image != null ? image.Enabled : label != null && label.Enabled && label.Content.Length > 0;
+        _self.Enabled = canvas != null ? canvas.Enabled : image != null ? image.Enabled : label != null && label.Enabled && label.Content.Length > 0;
     }
 }

@@ -93,6 +93,9 @@ public static class IntroScene
         intro.vp = vp;
         intro.CanvasVideo = video;
         IntroVideoReel.Build(scene, video, vp);
+        // Under the video while it is still transparent, over the black: the night card, gone with the video canvas.
+        var card = IntroCanvases.Canvas(scene, "CanvasVideoBackdrop", 50);
+        IntroCanvases.NightCard(card.Transform, "VideoCard", null, video);
         IntroCanvases.Loading(scene, on: true);
         _ = translate;
     }
