@@ -855,6 +855,17 @@ public sealed class PlayerManager : Behaviour
 
     private void HideTagged(string tag) => Hide(Scene.FindWithTag(tag));
 
+    // A collectable that exists once: taken, hidden, added to the inventory, with its sound.
+    private void PickUpOnce(ref bool has, string tag, AudioSource? sound)
+    {
+        if (has) return;
+        has = true;
+        HideTagged(tag);
+        inv?.AddItem(tag);
+        Play(sound);
+        HidePrompt();
+    }
+
     private static void Play(AudioSource? source) => source?.Play();
 
     // ================= interaction =================
@@ -862,24 +873,8 @@ public sealed class PlayerManager : Behaviour
     public void TakeAction()
     {
         if (seeSaugiklis) TakeFuse();
-        else if (seeSilverKey)
-        {
-            if (hasSilverKey) return;
-            hasSilverKey = true;
-            HideTagged("silverRaktas");
-            inv?.AddItem("silverRaktas");
-            Play(raktas);
-            HidePrompt();
-        }
-        else if (seeKey)
-        {
-            if (hasKey) return;
-            hasKey = true;
-            HideTagged("raktas");
-            inv?.AddItem("raktas");
-            Play(raktas);
-            HidePrompt();
-        }
+        else if (seeSilverKey) PickUpOnce(ref hasSilverKey, "silverRaktas", raktas);
+        else if (seeKey) PickUpOnce(ref hasKey, "raktas", raktas);
         else if (seeSaugiklioVieta) UseFuseSocket();
         else if (seeMygtukas) UseElevatorButton();
         else if (seeRadio)
@@ -889,15 +884,7 @@ public sealed class PlayerManager : Behaviour
             if (radioRef != null) radioRef.Layer = DefaultLayer;
             HidePrompt();
         }
-        else if (seeAtsuktuvas)
-        {
-            if (hasAtsuktuvas) return;
-            hasAtsuktuvas = true;
-            HideTagged("atsuktuvas");
-            inv?.AddItem("atsuktuvas");
-            Play(paimuDaikta);
-            HidePrompt();
-        }
+        else if (seeAtsuktuvas) PickUpOnce(ref hasAtsuktuvas, "atsuktuvas", paimuDaikta);
         else if (seeVarztas) RemoveBolt();
         else if (seeTesteris)
         {
@@ -922,24 +909,8 @@ public sealed class PlayerManager : Behaviour
             }
             HidePrompt();
         }
-        else if (seeLomas)
-        {
-            if (hasLomas) return;
-            inv?.AddItem("lomas");
-            hasLomas = true;
-            HideTagged("lomas");
-            Play(paimuDaikta);
-            HidePrompt();
-        }
-        else if (seeTrainKey)
-        {
-            if (hasTrainKey) return;
-            inv?.AddItem("garvezioRaktas");
-            hasTrainKey = true;
-            HideTagged("garvezioRaktas");
-            Play(paimuDaikta);
-            HidePrompt();
-        }
+        else if (seeLomas) PickUpOnce(ref hasLomas, "lomas", paimuDaikta);
+        else if (seeTrainKey) PickUpOnce(ref hasTrainKey, "garvezioRaktas", paimuDaikta);
         else if (seeLenta) BreakBoard();
         else if (seeSvirtiesVieta)
         {
