@@ -10,6 +10,9 @@ public sealed class Canvas : Component
     public Vector2 ReferenceResolution { get; set; } = new(1920, 1080);
     /// <summary>0 = match width, 1 = match height.</summary>
     public float MatchWidthOrHeight { get; set; } = 0.5f;
+    /// <summary>When on, the canvas is never smaller than the reference size in either direction: the scale that fits
+    /// both is used, and <see cref="MatchWidthOrHeight"/> is ignored.</summary>
+    public bool Expand { get; set; }
 
     /// <summary>Size of the canvas in canvas units for the current screen aspect.</summary>
     public Vector2 CanvasSize
@@ -31,6 +34,7 @@ public sealed class Canvas : Component
             var scaler = GetComponent<CanvasScaler>();
             var w = MathF.Max(1, World.Screen.Width); var h = MathF.Max(1, World.Screen.Height);
             if (scaler is { Enabled: false }) return 1f;
+            if (Expand) return MathF.Min(w / ReferenceResolution.X, h / ReferenceResolution.Y);
             var lw = MathF.Log2(w / ReferenceResolution.X); var lh = MathF.Log2(h / ReferenceResolution.Y);
             return MathF.Pow(2, lw + (lh - lw) * MatchWidthOrHeight);
         }

@@ -115,8 +115,7 @@ public static class ComfortLayout
         options.canvas = canvas;
         var root = canvas.Transform;
         UiKit.Panel(root, "ComfortScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiStyle.ScrimColor, radius: 0f);
-        // Opaque: it opens over the settings dialog, whose words would show through.
-        var panel = UiKit.Panel(root, "DialogComfort", Anchor.Center, Vector2.Zero, new Vector2(1760, 1000), color: UiStyle.PanelColor with { A = 1f }).Transform;
+        var panel = UiKit.Panel(root, "DialogComfort", Anchor.Center, Vector2.Zero, new Vector2(1760, 1000)).Transform;
         Translated(UiKit.Label(panel, "TextComfortTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1400, 80),
             color: UiStyle.AccentColor), "comfortTitleText");
 

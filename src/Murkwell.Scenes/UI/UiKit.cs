@@ -31,6 +31,7 @@ public static class UiKit
         canvas.SortOrder = sortOrder;
         canvas.ReferenceResolution = UiStyle.ReferenceResolution;
         canvas.MatchWidthOrHeight = UiStyle.MatchWidthOrHeight;
+        canvas.Expand = true;
         var scaler = o.AddComponent<CanvasScaler>();
         canvas.Enabled = on;
         scaler.Enabled = on;

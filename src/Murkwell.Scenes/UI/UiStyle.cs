@@ -5,13 +5,13 @@ namespace Murkwell.Scenes.UI;
 
 /// <summary>
 /// The look of every canvas: one reference size, font sizes, colours and panel shapes. Layouts are made for a
-/// 1920×1080 canvas that matches the screen's width, so at 16:10 the canvas only grows taller and anchored
-/// widgets keep their sizes; every label shrinks to fit its box, so long translations never spill out.
+/// 1920×1080 canvas that only ever grows: taller at 16:10 and 4:3, wider at 21:9, so anchored widgets keep their
+/// sizes and a dialog always fits; every label shrinks to fit its box, so long translations never spill out.
 /// </summary>
 public static class UiStyle
 {
     public static readonly Vector2 ReferenceResolution = new(1920, 1080);
-    /// <summary>Match the width: wider-than-16:9 screens get a shorter canvas, taller ones a taller canvas.</summary>
+    /// <summary>Match the width where the canvas expands anyway (see <see cref="UiKit.Canvas"/>).</summary>
     public const float MatchWidthOrHeight = 0f;
 
     // Font sizes in canvas units (at 1280×720 one unit is two thirds of a pixel).
@@ -30,7 +30,8 @@ public static class UiStyle
     public static readonly Color DimTextColor = new(0.72f, 0.68f, 0.62f);
     public static readonly Color AccentColor = new(0.86f, 0.63f, 0.36f);
     public static readonly Color DangerColor = new(0.78f, 0.16f, 0.12f);
-    public static readonly Color PanelColor = new(0.055f, 0.05f, 0.055f, 0.94f);
+    /// <summary>Opaque: dialogs open over the menu's title and over one another, whose words must not show through.</summary>
+    public static readonly Color PanelColor = new(0.055f, 0.05f, 0.055f, 1f);
     public static readonly Color PanelEdgeColor = new(0.32f, 0.25f, 0.2f, 0.95f);
     public static readonly Color ButtonColor = new(0.2f, 0.17f, 0.16f, 0.96f);
     public static readonly Color PrimaryButtonColor = new(0.42f, 0.24f, 0.14f, 0.97f);

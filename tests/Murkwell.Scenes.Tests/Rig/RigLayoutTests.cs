@@ -28,8 +28,11 @@ public class RigLayoutTests
         o.GetComponent<Image>() is { Sprite: UiStyle.PanelSprite } && o.GetComponent<RectTransform>() is { } rt
         && rt.AnchorMin == rt.AnchorMax && rt.SizeDelta.X >= 800 && rt.SizeDelta.Y >= 400;
 
-    [Theory(DisplayName = "Every widget lies on the screen and inside its dialog, at 16:9, 16:10 and 4:3")]
+    [Theory(DisplayName = "Every widget lies on the screen and inside its dialog, at 16:9, 16:10, 4:3 and 21:9")]
     [InlineData(false, 1280, 720)]
+    [InlineData(false, 2560, 1080)]
+    [InlineData(true, 2560, 1080)]
+    [InlineData(true, 3440, 1440)]
     [InlineData(false, 1280, 800)]
     [InlineData(false, 1920, 1200)]
     [InlineData(false, 1024, 768)]
@@ -53,6 +56,17 @@ public class RigLayoutTests
                     break;
                 }
         }
+    }
+
+    [Theory(DisplayName = "Dialog panels are opaque, so a dialog opened over another (or over the menu title) hides its words")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PanelsOpaque(bool menu)
+    {
+        var scene = Build(menu, 1280, 720);
+        var panels = scene.AllObjects.Where(IsPanel).ToList();
+        Assert.NotEmpty(panels);
+        foreach (var p in panels) Assert.True(p.GetComponent<Image>()!.Color.A >= 0.999f, $"{p.Name} lets the widgets under it show through");
     }
 
     [Theory(DisplayName = "No two buttons that show together overlap")]
