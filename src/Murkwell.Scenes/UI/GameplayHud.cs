@@ -384,7 +384,7 @@ public static class GameplayHud
         var root = canvas.Transform;
         var scrim = UiKit.Panel(root, "NotesScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UiStyle.ScrimColor, radius: 0f);
         var paper = UiKit.Panel(root, "NotesPaper", Anchor.Center, Vector2.Zero, new Vector2(1200, 900), on: false,
-            color: new Color(0.82f, 0.78f, 0.68f, 0.98f), radius: 6f);
+            color: new Color(0.82f, 0.78f, 0.68f, 1f), radius: 6f);
         var header = UiKit.Label(paper.Transform, "TextHeaderNotes", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -50), new Vector2(1040, 90),
             on: false, color: new Color(0.15f, 0.1f, 0.08f));
         var body = UiKit.Label(paper.Transform, "TextTextNotes", "", UiStyle.BodySize, Anchor.Center, new Vector2(0, -10), new Vector2(1040, 600),
