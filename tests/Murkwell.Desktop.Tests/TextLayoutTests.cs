@@ -40,6 +40,18 @@ public class TextLayoutTests
         Assert.Equal(40, off);
     }
 
+    [Theory(DisplayName = "Best fit shrinks a long word rather than cut it between its letters; only at the minimum size is it cut")]
+    [InlineData("UNTERTITELHINTERGRUND", 40, 10, 420, 200, false)]         // two lines would fit at 40, but cut the word
+    [InlineData("short UNTERTITELHINTERGRUND", 40, 10, 420, 200, false)]
+    [InlineData("UNTERTITELHINTERGRUND", 40, 30, 420, 200, true)]          // the minimum is too large: cut, but fitted
+    public void BestFitKeepsWords(string text, float size, float min, float width, float height, bool cut)
+    {
+        var fit = TextLayout.Layout(text, size, min, true, width, height, 1, Measure);
+        Assert.Equal(cut, fit.BrokeWord);
+        Assert.True(fit.FitsBox);
+        if (!cut) Assert.Contains("UNTERTITELHINTERGRUND", fit.Lines);
+    }
+
     [Fact(DisplayName = "The font's codepoints cover ASCII, Latin-1, the Russian alphabet and every character of the texts")]
     public void Codepoints()
     {

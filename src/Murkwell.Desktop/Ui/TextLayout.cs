@@ -7,7 +7,13 @@ public static class TextLayout
 {
     /// <summary>Breaks text into lines no wider than <paramref name="maxWidth"/>: at spaces, and anywhere inside CJK runs.</summary>
     public static List<string> Wrap(string text, float size, float maxWidth, Func<string, float, float> measure)
+        => Wrap(text, size, maxWidth, measure, out _);
+
+    /// <summary>As <see cref="Wrap(string, float, float, Func{string, float, float})"/>; <paramref name="brokeWord"/> tells
+    /// whether a word wider than the line had to be cut between its letters.</summary>
+    public static List<string> Wrap(string text, float size, float maxWidth, Func<string, float, float> measure, out bool brokeWord)
     {
+        brokeWord = false;
         var lines = new List<string>();
         foreach (var paragraph in text.Replace("\r", "").Split('\n'))
         {
@@ -24,6 +30,7 @@ public static class TextLayout
                     while (cut > 1 && measure(line[..cut], size) > maxWidth) cut--;
                     lines.Add(line[..cut]);
                     line = line[cut..];
+                    brokeWord = true;
                 }
             }
             lines.Add(line.TrimEnd());
@@ -49,16 +56,30 @@ public static class TextLayout
     public static (float Size, List<string> Lines) Fit(string text, float fontSize, float minSize, bool bestFit, float width, float height,
                                                        float lineSpacing, Func<string, float, float> measure)
     {
+        var r = Layout(text, fontSize, minSize, bestFit, width, height, lineSpacing, measure);
+        return (r.Size, r.Lines);
+    }
+
+    /// <summary>The outcome of fitting a label: its size and lines, whether they fit the box, whether a word was cut.</summary>
+    public readonly record struct FitResult(float Size, List<string> Lines, bool FitsBox, bool BrokeWord);
+
+    /// <summary>As <see cref="Fit"/>, with what the chosen size left wrong. Best fit shrinks rather than cut a word
+    /// between its letters; only at the minimum size is a word cut.</summary>
+    public static FitResult Layout(string text, float fontSize, float minSize, bool bestFit, float width, float height,
+                                   float lineSpacing, Func<string, float, float> measure)
+    {
         var size = MathF.Max(1, fontSize);
-        var lines = Wrap(text, size, width, measure);
-        if (!bestFit) return (size, lines);
-        var min = MathF.Max(1, MathF.Min(minSize, size));
-        while (size > min && !Fits(lines, size, width, height, lineSpacing, measure))
+        var lines = Wrap(text, size, width, measure, out var broke);
+        if (bestFit)
         {
-            size = MathF.Max(min, size - MathF.Max(1, size * 0.06f));
-            lines = Wrap(text, size, width, measure);
+            var min = MathF.Max(1, MathF.Min(minSize, size));
+            while (size > min && (broke || !Fits(lines, size, width, height, lineSpacing, measure)))
+            {
+                size = MathF.Max(min, size - MathF.Max(1, size * 0.06f));
+                lines = Wrap(text, size, width, measure, out broke);
+            }
         }
-        return (size, lines);
+        return new FitResult(size, lines, Fits(lines, size, width, height, lineSpacing, measure), broke);
     }
 
     private static bool Fits(List<string> lines, float size, float width, float height, float spacing, Func<string, float, float> measure)
