@@ -134,8 +134,9 @@ public static class UiKit
         var dropdown = o.AddComponent<Dropdown>();
         dropdown.TargetGraphic = image;
         dropdown.Options.AddRange(options);
-        var caption = Label(o.Transform, captionName, options.Length > 0 ? options[0] : "", UiStyle.BodySize, Anchor.Stretch, new Vector2(-20, 0),
-            new Vector2(-80, -10), TextAnchor.MiddleLeft);
+        // From 20 in from the left to clear of the arrow, which takes the last 64.
+        var caption = Label(o.Transform, captionName, options.Length > 0 ? options[0] : "", UiStyle.BodySize, Anchor.Stretch, new Vector2(-30, 0),
+            new Vector2(-100, -10), TextAnchor.MiddleLeft);
         caption.RaycastTarget = false;
         dropdown.CaptionText = caption;
         Label(o.Transform, name + "Arrow", "▼", UiStyle.SmallSize, Anchor.Right, new Vector2(-20, 0), new Vector2(44, 44)).RaycastTarget = false;

@@ -91,6 +91,22 @@ public class RigLayoutTests
             }
     }
 
+    [Theory(DisplayName = "A drop-down's caption stays clear of its arrow")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DropdownCaptionClear(bool menu)
+    {
+        var scene = Build(menu, 1280, 720);
+        var dropdowns = scene.FindObjectsOfType<Dropdown>(includeInactive: true);
+        Assert.NotEmpty(dropdowns);
+        foreach (var d in dropdowns)
+        {
+            var caption = d.CaptionText!.Rect!.CanvasRect;
+            var arrow = d.Transform.Find(d.Name + "Arrow")!.SceneObject.GetComponent<RectTransform>()!.CanvasRect;
+            Assert.True(caption.XMax <= arrow.X, $"{d.Name}: caption ends at {caption.XMax}, arrow starts at {arrow.X}");
+        }
+    }
+
     private static SceneObject? PanelOf(SceneObject o)
     {
         for (var p = o.Transform.Parent; p != null; p = p.Parent) if (IsPanel(p.SceneObject)) return p.SceneObject;
