@@ -412,9 +412,16 @@ public static class GameplayHud
         var quit = UiKit.Panel(root, "DialogQuit", Anchor.Center, Vector2.Zero, new Vector2(UiStyle.DialogWidth, 600), on: false);
         UiKit.Follow(quitScrim, quit);
         var qp = quit.Transform;
-        UiKit.Label(qp, "TextQuit", "", UiStyle.BodySize, Anchor.Top, new Vector2(0, -50), new Vector2(980, 280), on: false);
-        Caption(UiKit.Button(qp, "ButtonYes", "TextYes", "", Anchor.Bottom, new Vector2(-230, 60), w, false,
-            (internalObj, nameof(GameplayControls.OnClickYesQuitToMenu))), nameof(GameplayTranslate.yesText), primary: true);
+        UiKit.Label(qp, "TextQuit", "", UiStyle.BodySize, Anchor.Top, new Vector2(0, -50), new Vector2(980, 220), on: false);
+        var yes = UiKit.Button(qp, "ButtonYes", "TextYes", "", Anchor.Bottom, new Vector2(-230, 60), w, false,
+            (internalObj, nameof(GameplayControls.OnClickYesQuitToMenu)));
+        Caption(yes, nameof(GameplayTranslate.yesText), primary: true);
+        // Mouse look holds the pointer, so the heads-up settings button cannot be clicked on a desktop: Escape's dialog leads there.
+        var pauseSettings = UiKit.Button(qp, "ButtonPauseSettings", "TextPauseSettings", "", Anchor.Bottom, new Vector2(0, 180),
+            new Vector2(600, UiStyle.ButtonHeight), false, (internalObj, nameof(GameplayControls.HideQuitDialogMenu)),
+            (internalObj, nameof(GameplayControls.ShowDialogControls)), (internalObj, nameof(MenuManager.SetKeyBingings)));
+        Caption(pauseSettings, nameof(GameplayTranslate.settingsText));
+        UiKit.Follow(pauseSettings, yes.GetComponent<Image>()!).includeSelectables = true;
         Caption(UiKit.Button(qp, "ButtonNo", "TextNo", "", Anchor.Bottom, new Vector2(230, 60), w, false,
             (internalObj, nameof(GameplayControls.HideQuitDialogMenu))), nameof(GameplayTranslate.noText));
         Caption(UiKit.Button(qp, "ButtonQuitYes", "TextQuitYes", "", Anchor.Bottom, new Vector2(-230, 180), w, false,

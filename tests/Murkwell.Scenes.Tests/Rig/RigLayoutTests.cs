@@ -79,7 +79,8 @@ public class RigLayoutTests
             Canvas: b.SceneObject.GetComponentInParent<Canvas>(), Panel: PanelOf(b.SceneObject))).ToList();
         // Buttons of one dialog (or of the bare canvas) are laid out together; the quit dialog's two variants share their places.
         var shared = new HashSet<(string, string)> { ("ButtonYes", "ButtonQuitYes"), ("ButtonNo", "ButtonQuitNo"), ("ButtonNo", "ButtonQuitYes"),
-            ("ButtonYes", "ButtonQuitNo"), ("ButtonControls", "ButtonYes"), ("ButtonControls", "ButtonNo") };
+            ("ButtonYes", "ButtonQuitNo"), ("ButtonControls", "ButtonYes"), ("ButtonControls", "ButtonNo"),
+            ("ButtonPauseSettings", "ButtonQuitYes"), ("ButtonPauseSettings", "ButtonQuitNo") };
         for (var i = 0; i < buttons.Count; i++)
             for (var j = i + 1; j < buttons.Count; j++)
             {

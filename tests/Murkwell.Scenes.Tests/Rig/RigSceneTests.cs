@@ -256,6 +256,30 @@ public class RigSceneTests
         Assert.True(f.Rig.Controller.enableCamera);
     }
 
+    [Fact(DisplayName = "Escape's dialog leads to the settings (the pointer held for mouse look cannot click the heads-up button); closing them resumes play")]
+    public void EscapeReachesSettings()
+    {
+        var f = new RigFixture(language: "de").PastLoading();
+        f.Key("Escape");
+        Assert.True(f.Widget<Button>("ButtonPauseSettings").IsInteractable());
+        Assert.Equal("EINSTELLUNGEN", f.Widget<Text>("TextPauseSettings").Content);
+        Assert.True(f.Widget<Text>("TextPauseSettings").Enabled);
+        f.Click("ButtonPauseSettings");
+        Assert.False(f.Rig.Manager.quitDialogActive);
+        Assert.False(f.Widget<Image>("DialogQuit").Enabled);
+        Assert.False(f.Widget<Image>("ButtonPauseSettings").Enabled);
+        Assert.True(f.Rig.Hud.Controls.Enabled);
+        Assert.True(f.Widget<Slider>("SliderSensitivity").Interactable);
+        Assert.False(f.Rig.Manager.IsInPlay);
+        f.Click("ButtonControlsBack");
+        Assert.False(f.Rig.Hud.Controls.Enabled);
+        Assert.True(f.Rig.Manager.IsInPlay);
+        // The quit-the-game variant shares the place and does not show it.
+        Assert.True(Murkwell.Engine.MethodInvoker.InvokeOn(f.Rig.Controls, "ShowQuitDialog", null));
+        f.W.Frames(1);
+        Assert.False(f.Widget<Image>("ButtonPauseSettings").Enabled);
+    }
+
     [Fact(DisplayName = "The pause button's dialog quits to the menu with Yes")]
     public void QuitToMenu()
     {
