@@ -154,6 +154,8 @@ public static class ComfortLayout
                     break;
                 case 'd':
                     var dropdown = UiKit.Dropdown(panel, "DropdownComfort_" + setting, "LabelComfort_" + setting, Anchor.Top, at - new Vector2(0, 2), new Vector2(350, 60));
+                    // The row's words are small; its value reads as one of them.
+                    dropdown.CaptionText!.FontSize = UiStyle.SmallSize;
                     Option(dropdown.SceneObject, setting, dropdown.OnValueChanged, null);
                     break;
                 default:
