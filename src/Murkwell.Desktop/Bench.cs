@@ -21,6 +21,8 @@ internal sealed class Bench
     public int Run()
     {
         Raylib.SetTargetFPS(0);
+        // A first start would run the frame-rate test and leave for the intro in the middle of a row.
+        _app.World.Store.SetInt(StoreKeys.QualityTested, 1);
         var m = Raylib.GetCurrentMonitor();
         foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
         {
@@ -42,7 +44,7 @@ internal sealed class Bench
     {
         var world = _app.World;
         Console.WriteLine($"bench {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Frames} frames per row after {Warmup} warm-up frames, frame cap off; times in ms");
-        Console.WriteLine($"{"scene",-16} {"quality",-9} {"mean",7} {"p50",7} {"p99",7} {"worst",7} | {"empty mean",10} {"p50",6} {"p99",6} | {"ratio",6} {"load",7} {"logic",6} {"draws",6}");
+        Console.WriteLine($"{"scene",-16} {"quality",-9} {"mean",7} {"p50",7} {"p99",7} {"worst",7} | {"empty mean",10} {"p50",6} {"p99",6} | {"ratio",6} {"load",7} {"logic",6} {"draws",6} {"cpu",7}");
         var list = Scenes.Where(world.Scenes.Contains).ToList();
         var sandbox = world.Scenes.IndexOf("sandbox");
         if (sandbox != null) list.Add(sandbox.Value);
@@ -54,6 +56,7 @@ internal sealed class Bench
                 var t0 = Stopwatch.GetTimestamp();
                 Program.LoadNow(world, index);
                 var loadMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                SkipLoadingOverlay(world);
                 for (var i = 0; i < Warmup; i++) _app.Frame(1f / 60f);
                 _log.Info($"bench: scene {index} quality {level} loaded in {loadMs:F0} ms, warmed up");
                 var empty = Empty();
@@ -62,6 +65,9 @@ internal sealed class Bench
                 var yaw0 = cam?.EulerAngles.Y ?? 0;
                 var times = new double[Frames];
                 double logic = 0;
+                var proc = Process.GetCurrentProcess();
+                proc.Refresh();
+                var cpu0 = proc.TotalProcessorTime;
                 for (var i = 0; i < Frames; i++)
                 {
                     var f0 = Stopwatch.GetTimestamp();
@@ -78,11 +84,22 @@ internal sealed class Bench
                     _app.RenderFrame();
                     times[i] = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
                 }
+                proc.Refresh();
+                var cpuMs = (proc.TotalProcessorTime - cpu0).TotalMilliseconds / Frames;
                 var s = Stats(times); var e = Stats(empty);
                 var name = $"{index} {world.Scenes.NameOf(index)}";
-                Console.WriteLine($"scene {name,-10} {level + " " + world.Quality.Levels[level].Name,-9} {s.Mean,7:F2} {s.P50,7:F2} {s.P99,7:F2} {s.Worst,7:F2} | {e.Mean,10:F2} {e.P50,6:F2} {e.P99,6:F2} | {s.Mean / Math.Max(0.001, e.Mean),6:F1} {loadMs,7:F0} {logic / Frames,6:F2} {_app.DrawCalls,6}");
+                Console.WriteLine($"scene {name,-10} {level + " " + world.Quality.Levels[level].Name,-9} {s.Mean,7:F2} {s.P50,7:F2} {s.P99,7:F2} {s.Worst,7:F2} | {e.Mean,10:F2} {e.P50,6:F2} {e.P99,6:F2} | {s.Mean / Math.Max(0.001, e.Mean),6:F1} {loadMs,7:F0} {logic / Frames,6:F2} {_app.DrawCalls,6} {cpuMs,7:F1}");
             }
     }
+
+    // Chapters open under a loading overlay for a few seconds; the rows measure the scene the player then sees.
+    private static void SkipLoadingOverlay(World world)
+    {
+        for (var i = 0; i < 60 * 8 && LoadingShown(world); i++) world.Step(1f / 60f);
+    }
+
+    private static bool LoadingShown(World world)
+        => world.ActiveScene?.Find("DialogLoading")?.GetComponent<Murkwell.Engine.Image>() is { Enabled: true };
 
     private static double[] Empty()
     {

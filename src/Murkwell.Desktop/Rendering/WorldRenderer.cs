@@ -43,6 +43,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly float[] _scores = new float[Shaders.MaxLights];
 
     public int DrawCalls { get; private set; }
+    public readonly double[] Phase = new double[5];
+    public long Vertices { get; private set; }
+    public int CamerasDrawn { get; private set; }
+    public double ShadowMs { get; private set; }
     public int BatchCount => _batches.Count;
 
     private readonly ILog _log;
@@ -87,19 +91,30 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draws the cameras with target textures, then the main camera into <paramref name="screen"/>.</summary>
     public void Render(World world, RenderTexture2D screen)
     {
-        DrawCalls = 0;
+        DrawCalls = 0; Vertices = 0; CamerasDrawn = 0;
         var scene = world.ActiveScene;
         if (scene == null) { Raylib.BeginTextureMode(screen); Raylib.ClearBackground(RColor.Black); Raylib.EndTextureMode(); return; }
         if (!ReferenceEquals(scene, _batchedScene)) BuildStatic(scene);
+        var p0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        RefreshFinds(world, scene);
         RefreshBatches();
+        SettleMovers();
+        var p1 = System.Diagnostics.Stopwatch.GetTimestamp();
         CollectLights(scene);
         var q = world.Quality.Current;
         _textures.SetFilter(q.RenderScale < 0.8f ? TextureFilter.Bilinear : TextureFilter.Trilinear);
-        var renderers = scene.FindObjectsOfType<MeshRenderer>();
+        var renderers = _renderers;
+        var p2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Phase[0] += System.Diagnostics.Stopwatch.GetElapsedTime(p0, p1).TotalMilliseconds;
+        Phase[1] += System.Diagnostics.Stopwatch.GetElapsedTime(p1, p2).TotalMilliseconds;
         var main0 = world.MainCamera;
+        var ts = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawShadowMap(renderers, q, main0?.Transform.Position ?? Vector3.Zero);
+        ShadowMs = System.Diagnostics.Stopwatch.GetElapsedTime(ts).TotalMilliseconds;
 
+        var p3 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawVideos(scene);
+        Phase[2] += System.Diagnostics.Stopwatch.GetElapsedTime(p3).TotalMilliseconds;
         foreach (var cam in Camera.All(world).Where(c => c.TargetTexture != null && c.IsActiveAndEnabled).OrderBy(c => c.Depth))
         {
             var target = Target(cam.TargetTexture!);
@@ -116,6 +131,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void DrawCamera(World world, Camera cam, RenderTexture2D target, MeshRenderer[] renderers, QualityLevel q)
     {
+        CamerasDrawn++;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ToRl(cam.ClearColor));
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 1f, cam.FarClip));
@@ -133,6 +149,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var frustum = new Frustum(cam, target.Texture.Width / (float)Math.Max(1, target.Texture.Height));
 
         // Opaque draws go nearest first, so hidden pixels fail the depth test before they are shaded.
+        var c0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _opaque.Clear();
         for (var i = 0; i < _batches.Count; i++)
         {
@@ -158,6 +175,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _opaque.Add((dist, -1, r, bounds));
         }
         _opaque.Sort((a, b) => a.Dist.CompareTo(b.Dist));
+        var p4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Phase[3] += System.Diagnostics.Stopwatch.GetElapsedTime(c0, p4).TotalMilliseconds;
         foreach (var (_, bi, r, bounds) in _opaque)
         {
             if (r != null) DrawRenderer(r, bounds, maxLights);
@@ -170,6 +189,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             foreach (var (r, _) in _transparent) DrawRenderer(r, r.WorldBounds, maxLights);
             Rlgl.EnableDepthMask();
         }
+        Phase[4] += System.Diagnostics.Stopwatch.GetElapsedTime(p4).TotalMilliseconds;
         DrawParticles(world, cam);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
@@ -238,6 +258,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.DrawMesh(mesh, _material, model);
         if (flips) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
+        Vertices += mesh.VertexCount;
     }
 
     // One spot light casts shadows: the important one (the flashlight) first, else the nearest shadowed spot.
@@ -306,9 +327,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
     // Videos are generated: an old-film frame (flicker, scratches, a drifting glow) at the clip's own time.
     private void DrawVideos(Scene scene)
     {
-        foreach (var v in scene.FindObjectsOfType<VideoPlayer>())
+        foreach (var v in _videos)
         {
-            if (v.TargetTexture == null || (!v.IsPlaying && !v.IsPaused)) continue;
+            if (v.SceneObject.IsDestroyed || v.TargetTexture == null || (!v.IsPlaying && !v.IsPaused)) continue;
             var rt = Target(v.TargetTexture);
             int w = rt.Texture.Width, h = rt.Texture.Height;
             var t = v.Time;
@@ -357,12 +378,29 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public static RColor ToRl(EColor c) => new(TextureGenerator.ToSrgbByte(c.R), TextureGenerator.ToSrgbByte(c.G), TextureGenerator.ToSrgbByte(c.B), (byte)(Math.Clamp(c.A, 0, 1) * 255));
 
+    // Walking the hierarchy costs more than a frame's culling in the big scenes; it only changes when objects come, go or switch.
+    private MeshRenderer[] _renderers = Array.Empty<MeshRenderer>();
+    private Light[] _sceneLights = Array.Empty<Light>();
+    private VideoPlayer[] _videos = Array.Empty<VideoPlayer>();
+    private long _foundStamp = -1;
+    private Scene? _foundScene;
+
+    private void RefreshFinds(World world, Scene scene)
+    {
+        if (ReferenceEquals(scene, _foundScene) && world.ContentStamp == _foundStamp) return;
+        _foundScene = scene;
+        _foundStamp = world.ContentStamp;
+        _renderers = scene.FindObjectsOfType<MeshRenderer>();
+        _sceneLights = scene.FindObjectsOfType<Light>();
+        _videos = scene.FindObjectsOfType<VideoPlayer>();
+    }
+
     private void CollectLights(Scene scene)
     {
         _lights.Clear();
-        foreach (var l in scene.FindObjectsOfType<Light>())
+        foreach (var l in _sceneLights)
         {
-            if (!l.Enabled || !l.SceneObject.ActiveInHierarchy) continue;
+            if (l.SceneObject.IsDestroyed || !l.Enabled || !l.SceneObject.ActiveInHierarchy) continue;
             var t = l.Transform;
             _lights.Add(new LightInfo(l.Type, t.Position, t.Forward, l.Color, l.Intensity, l.Range, l.SpotAngle, l.InnerSpotAngle, l.Important, l.Shadows));
         }
@@ -402,6 +440,56 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public bool Dirty;
     }
 
+    // Moving objects (doors, drawers, pick-ups) stand still most of the time: once one has not changed for a while it joins
+    // a merged mesh of its own kind, and leaves it again the moment it moves.
+    private const int SettleFrames = 90, MaxSettleBatchesPerFrame = 3;
+    private readonly Dictionary<MeshRenderer, (int Version, int TransformVersion, MaterialKey Look, int Still)> _movers = new();
+    private readonly Dictionary<(MaterialKey, int, int, int, bool), StaticBatch> _settledBatches = new();
+    private readonly List<MeshRenderer> _settledNow = new();
+    private readonly HashSet<StaticBatch> _settleDirty = new();
+
+    private static bool Batchable(MeshRenderer r) => StillStatic(r) && !r.Material!.Transparent && r.Material.RenderTexture == null;
+
+    private static (MaterialKey, int, int, int, bool) BatchKey(MeshRenderer r)
+    {
+        var wb = r.WorldBounds;
+        var c = (wb.Min + wb.Max) * 0.5f;
+        return (MaterialKey.Of(r.Material!), r.SceneObject.Layer, (int)MathF.Floor(c.X / BatchCell), (int)MathF.Floor(c.Z / BatchCell), r.CastShadows && !r.Material!.Unlit);
+    }
+
+    private void SettleMovers()
+    {
+        _settledNow.Clear();
+        foreach (var r in _renderers)
+        {
+            if (_batched.Contains(r)) continue;
+            if (!Batchable(r)) { _movers.Remove(r); continue; }
+            var v = r.Version; var tv = r.Transform.Version; var look = MaterialKey.Of(r.Material!);
+            if (!_movers.TryGetValue(r, out var m) || m.Version != v || m.TransformVersion != tv || m.Look != look) { _movers[r] = (v, tv, look, 0); continue; }
+            if (m.Still < SettleFrames) { _movers[r] = (v, tv, look, m.Still + 1); continue; }
+            _settledNow.Add(r);
+        }
+        if (_settledNow.Count == 0) return;
+        _settleDirty.Clear();
+        foreach (var r in _settledNow)
+        {
+            var key = BatchKey(r);
+            if (!_settledBatches.TryGetValue(key, out var batch))
+            {
+                // Only a few merges a frame, so a scene where everything stops at once does not stall.
+                if (_settleDirty.Count >= MaxSettleBatchesPerFrame) continue;
+                _settledBatches[key] = batch = new StaticBatch { Material = r.Material!, Key = key.Item1, Layer = key.Item2, CastShadows = key.Item5 };
+                _batches.Add(batch);
+            }
+            else if (!_settleDirty.Contains(batch) && _settleDirty.Count >= MaxSettleBatchesPerFrame) continue;
+            batch.Members.Add((r, r.Version, r.Transform.Version));
+            _batched.Add(r);
+            _movers.Remove(r);
+            _settleDirty.Add(batch);
+        }
+        foreach (var b in _settleDirty) Rebuild(b);
+    }
+
     private static bool StillStatic(MeshRenderer r) => !r.SceneObject.IsDestroyed && r.Enabled && r.SceneObject.ActiveInHierarchy && r.Mesh != null && r.Material != null;
 
     private void BuildStatic(Scene scene)
@@ -409,6 +497,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var b in _batches) if (b.Mesh.VertexCount > 0) Raylib.UnloadMesh(b.Mesh);
         _batches.Clear();
         _batched.Clear();
+        _movers.Clear();
+        _settledBatches.Clear();
         // The previous scene's meshes and render targets go with it; shared primitives upload again when drawn.
         foreach (var m in _meshes.Values) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
         _meshes.Clear();
@@ -432,6 +522,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         foreach (var b in groups.Values) { Rebuild(b); _batches.Add(b); }
         var all = scene.FindObjectsOfType<MeshRenderer>().Length;
+        if (Environment.GetEnvironmentVariable("MURKWELL_PROFILE") == "1")
+            foreach (var g in scene.FindObjectsOfType<MeshRenderer>().Where(r => r.Mesh != null).GroupBy(r => (r.Mesh!.Name, r.IsStatic)).OrderByDescending(g => g.Count() * g.First().Mesh!.Indices.Length).Take(15))
+                _log.Info($"renderer mesh {g.Key.Name} static={g.Key.IsStatic}: {g.Count()} x {g.First().Mesh!.Indices.Length} = {g.Count() * g.First().Mesh!.Indices.Length} vertices; e.g. {string.Join(", ", g.Take(4).Select(r => r.SceneObject.Name))}");
         _log.Info($"renderer: {_batched.Count} static renderers merged into {_batches.Count} meshes, {all - _batched.Count} drawn one by one; " +
                   $"{_textures.Count} textures ({textureMs:F0} ms), scene prepared in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
     }
@@ -460,7 +553,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (var i = b.Members.Count - 1; i >= 0; i--)
             {
                 var (r, v, tv) = b.Members[i];
-                if (StillStatic(r) && r.Version == v && r.Transform.Version == tv && !r.Material!.Transparent && MaterialKey.Of(r.Material) == b.Key) continue;
+                if (StillStatic(r) && r.Version == v && r.Transform.Version == tv && !r.Material!.Transparent && r.SceneObject.Layer == b.Layer
+                    && (r.CastShadows && !r.Material.Unlit) == b.CastShadows && MaterialKey.Of(r.Material) == b.Key) continue;
                 b.Members.RemoveAt(i);
                 _batched.Remove(r);
                 b.Dirty = true;
@@ -488,15 +582,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (var k = 0; k + 2 < idx.Length; k += 3)
             {
                 int a = idx[k], b = swap ? idx[k + 2] : idx[k + 1], c = swap ? idx[k + 1] : idx[k + 2];
-                foreach (var i in stackalloc[] { a, b, c })
-                {
-                    _pos.Add(Axes.ToRaylib(Vector3.Transform(m.Vertices[i], l2w)));
-                    var n = hasN ? Vector3.TransformNormal(m.Normals[i], nm) : Vector3.UnitY;
-                    n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-                    _nrm.Add(Axes.ToRaylib(n));
-                    _uv.Add(hasUv ? m.Uvs[i] : Vector2.Zero);
-                }
+                Add(m, a, l2w, nm, hasN, hasUv);
+                Add(m, b, l2w, nm, hasN, hasUv);
+                Add(m, c, l2w, nm, hasN, hasUv);
             }
+        }
+
+        private void Add(EMesh m, int i, Matrix4x4 l2w, Matrix4x4 nm, bool hasN, bool hasUv)
+        {
+            _pos.Add(Axes.ToRaylib(Vector3.Transform(m.Vertices[i], l2w)));
+            var n = hasN ? Vector3.TransformNormal(m.Normals[i], nm) : Vector3.UnitY;
+            n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+            _nrm.Add(Axes.ToRaylib(n));
+            _uv.Add(hasUv ? m.Uvs[i] : Vector2.Zero);
         }
 
         public RMesh Upload()
