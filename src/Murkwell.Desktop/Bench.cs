@@ -35,6 +35,7 @@ internal sealed class Bench
             _app.World.Screen.SetResolution(w, h, false);
             for (var i = 0; i < 3; i++) { Raylib.BeginDrawing(); Raylib.EndDrawing(); }
             RunSize();
+            if (w == 1280) RunFirstUse();
         }
         Console.WriteLine($"peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB, errors {_app.World.ExceptionCount}");
         return 0;
@@ -90,6 +91,60 @@ internal sealed class Bench
                 var name = $"{index} {world.Scenes.NameOf(index)}";
                 Console.WriteLine($"scene {name,-10} {level + " " + world.Quality.Levels[level].Name,-9} {s.Mean,7:F2} {s.P50,7:F2} {s.P99,7:F2} {s.Worst,7:F2} | {e.Mean,10:F2} {e.P50,6:F2} {e.P99,6:F2} | {s.Mean / Math.Max(0.001, e.Mean),6:F1} {loadMs,7:F0} {logic / Frames,6:F2} {_app.DrawCalls,6} {cpuMs,7:F1}");
             }
+    }
+
+    // The first flashlight, inventory and sound of a scene must cost no more than any other frame: what they need is made at load.
+    private void RunFirstUse()
+    {
+        var world = _app.World;
+        Console.WriteLine("first use, worst of the 4 frames after each action, against steady frames of the same scene; times in ms");
+        Console.WriteLine($"{"scene",-16} {"quality",-9} {"steady p50",10} {"worst",7} | {"flashlight",10} {"inventory",10} {"sound",7}");
+        foreach (var index in new[] { 2, 3, 4, 5 })
+        {
+            if (!world.Scenes.Contains(index) || (_only != null && _only != index)) continue;
+            foreach (var level in new[] { 2, 5 })
+            {
+                world.Quality.SetQualityLevel(level);
+                Program.LoadNow(world, index);
+                SkipLoadingOverlay(world);
+                _app.Frame(1f / 60f);
+                var steady = new double[60];
+                for (var i = 0; i < steady.Length; i++) steady[i] = Timed(() => _app.Frame(1f / 60f));
+                var pm = world.ActiveScene?.FindObjectOfType<PlayerManager>();
+                double flash = double.NaN, inventory = double.NaN, sound = double.NaN;
+                if (pm != null)
+                {
+                    pm.hasZibintuvelis = true;
+                    flash = After(() => pm.ActivateZibintuvelis());
+                    var key = pm.BoundKeys.Inventory;
+                    inventory = After(() => world.Input.SetKey(key, true), () => world.Input.SetKey(key, false));
+                    world.Input.SetKey(key, true); _app.Frame(1f / 60f); world.Input.SetKey(key, false); _app.Frame(1f / 60f);
+                }
+                var silent = world.ActiveScene?.FindObjectsOfType<AudioSource>().FirstOrDefault(a => a.Clip != null && !a.IsPlaying);
+                if (silent != null) sound = After(() => silent.Play());
+                var st = Stats(steady);
+                Console.WriteLine($"scene {index + " " + world.Scenes.NameOf(index),-10} {level + " " + world.Quality.Levels[level].Name,-9} {st.P50,10:F2} {st.Worst,7:F2} | {flash,10:F2} {inventory,10:F2} {sound,7:F2}");
+            }
+        }
+    }
+
+    private static double Timed(Action a)
+    {
+        var t = Stopwatch.GetTimestamp();
+        a();
+        return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+    }
+
+    private double After(Action act, Action? afterFirst = null)
+    {
+        act();
+        var worst = 0.0;
+        for (var i = 0; i < 4; i++)
+        {
+            worst = Math.Max(worst, Timed(() => _app.Frame(1f / 60f)));
+            if (i == 0) afterFirst?.Invoke();
+        }
+        return worst;
     }
 
     // Chapters open under a loading overlay for a few seconds; the rows measure the scene the player then sees.

@@ -152,9 +152,11 @@ internal sealed class DesktopApp : IDisposable
         }
         Raylib.DrawTexturePro(_screen.Texture, new Rectangle(0, 0, w, -h), viewport, Vector2.Zero, 0, RColor.White);
         if (post) Raylib.EndShaderMode();
+        if (_profile) { Rlgl.DrawRenderBatchActive(); GlFinish(); }
         var t2 = Stopwatch.GetTimestamp();
         _ui.Draw(_world, viewport);
         if (calibrate) EndCalibrated(gamma, brightness);
+        if (_profile) { Rlgl.DrawRenderBatchActive(); GlFinish(); }
         var t3 = Stopwatch.GetTimestamp();
         if (screenshot != null)
         {

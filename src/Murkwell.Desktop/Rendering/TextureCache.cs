@@ -7,15 +7,24 @@ namespace Murkwell.Desktop.Rendering;
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<TextureRecipe, Texture2D> _cache = new();
-    private TextureFilter _filter = TextureFilter.Trilinear;
+    private bool _blendMips = true;
 
     public int Count => _cache.Count;
 
-    public void SetFilter(TextureFilter filter)
+    /// <summary>Trilinear, or bilinear from the nearest mip level: half the texel reads on a software rasterizer, and still no shimmer.</summary>
+    public void SetFilter(bool blendMips)
     {
-        if (filter == _filter) return;
-        _filter = filter;
-        foreach (var t in _cache.Values) Raylib.SetTextureFilter(t, filter);
+        if (blendMips == _blendMips) return;
+        _blendMips = blendMips;
+        foreach (var t in _cache.Values) ApplyFilter(t);
+    }
+
+    private const int MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601, LinearMipNearest = 0x2701, LinearMipLinear = 0x2703;
+
+    private void ApplyFilter(Texture2D t)
+    {
+        Rlgl.TextureParameters(t.Id, MagFilter, Linear);
+        Rlgl.TextureParameters(t.Id, MinFilter, _blendMips ? LinearMipLinear : LinearMipNearest);
     }
 
     public Texture2D Get(TextureRecipe recipe)
@@ -43,7 +52,8 @@ internal sealed unsafe class TextureCache : IDisposable
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
         if (mipmaps) Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, mipmaps ? _filter : TextureFilter.Point);
+        if (mipmaps) ApplyFilter(tex);
+        else Raylib.SetTextureFilter(tex, TextureFilter.Point);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }
@@ -59,7 +69,7 @@ internal sealed unsafe class TextureCache : IDisposable
 internal static class DiskCache
 {
     // Bump when the generator changes, so old pictures are not reused.
-    private const int GeneratorVersion = 1;
+    private const int GeneratorVersion = 2;
     private static readonly string? Folder = FindFolder();
 
     private static string? FindFolder()

@@ -42,6 +42,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int[] _chosen = new int[Shaders.MaxLights];
     private readonly float[] _scores = new float[Shaders.MaxLights];
 
+    private int _frame;
     public int DrawCalls { get; private set; }
     public readonly double[] Phase = new double[5];
     public long Vertices { get; private set; }
@@ -92,9 +93,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public void Render(World world, RenderTexture2D screen)
     {
         DrawCalls = 0; Vertices = 0; CamerasDrawn = 0;
+        _frame++;
         var scene = world.ActiveScene;
         if (scene == null) { Raylib.BeginTextureMode(screen); Raylib.ClearBackground(RColor.Black); Raylib.EndTextureMode(); return; }
-        if (!ReferenceEquals(scene, _batchedScene)) BuildStatic(scene);
+        if (!ReferenceEquals(scene, _batchedScene)) { BuildStatic(scene, world.Quality.Current); DrawCalls = 0; Vertices = 0; }
         var p0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RefreshFinds(world, scene);
         RefreshBatches();
@@ -102,7 +104,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var p1 = System.Diagnostics.Stopwatch.GetTimestamp();
         CollectLights(scene);
         var q = world.Quality.Current;
-        _textures.SetFilter(q.RenderScale < 0.8f ? TextureFilter.Bilinear : TextureFilter.Trilinear);
+        _textures.SetFilter(blendMips: q.Shadows);
         var renderers = _renderers;
         var p2 = System.Diagnostics.Stopwatch.GetTimestamp();
         Phase[0] += System.Diagnostics.Stopwatch.GetElapsedTime(p0, p1).TotalMilliseconds;
@@ -144,7 +146,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetVec3(_p.ViewPos, Axes.ToRaylib(camPos));
         SetVec3(_p.Ambient, new Vector3(rs.AmbientLight.R, rs.AmbientLight.G, rs.AmbientLight.B));
         var fog = rs.Fog ? new Vector4(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B, rs.FogDensity) : Vector4.Zero;
-        Raylib.SetShaderValue(_p.Shader, _p.Fog, fog, ShaderUniformDataType.Vec4);
+        SetVec4(_p.Fog, fog);
         var maxLights = Math.Clamp(q.PixelLights, 1, Shaders.MaxLights);
         var frustum = new Frustum(cam, target.Texture.Width / (float)Math.Max(1, target.Texture.Height));
 
@@ -227,7 +229,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetInt(_p.WorldMap, worldMap ? 1 : 0);
         SetFloat(_p.TexWorldSize, m.TextureWorldSize);
         SetFloat(_p.Smooth, Math.Clamp(m.Smoothness, 0f, 1f));
-        Raylib.SetShaderValue(_p.Shader, _p.UvScale, uvScale, ShaderUniformDataType.Vec2);
+        SetVec2(_p.UvScale, uvScale);
         SetVec3(_p.ObjScale, new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         SetVec3(_p.Emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
         var n = m.Unlit ? 0 : LightPicker.Pick(_lights, bounds, maxLights, _chosen, _scores);
@@ -247,7 +249,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var slot = -1;
         for (var i = 0; i < n; i++) if (_chosen[i] == _shadowIndex) slot = i;
         SetInt(_p.ShadowLight, slot);
-        if (n > 0)
+        if (n > 0 && _p.LightsChanged(_chosen.AsSpan(0, n), _frame))
         {
             Raylib.SetShaderValueV(_p.Shader, _p.LightPos, _lightPos, ShaderUniformDataType.Vec4, n);
             Raylib.SetShaderValueV(_p.Shader, _p.LightColor, _lightColor, ShaderUniformDataType.Vec4, n);
@@ -279,14 +281,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (best < 0) return;
         var light = _lights[best];
         // Above 1024 the depth pass costs more than it shows on a software rasterizer.
-        var res = Math.Clamp(q.ShadowResolution, 128, 1024);
-        if (_shadowMap.Texture.Width != res)
-        {
-            if (_shadowMap.Id != 0) Raylib.UnloadRenderTexture(_shadowMap);
-            _shadowMap = Raylib.LoadRenderTexture(res, res);
-            Raylib.SetTextureFilter(_shadowMap.Texture, TextureFilter.Point);
-            Raylib.SetTextureWrap(_shadowMap.Texture, TextureWrap.Clamp);
-        }
+        var res = ShadowSize(q);
+        EnsureShadowMap(res);
         var fov = Math.Clamp(light.SpotAngle + 4f, 5f, 170f);
         var near = 0.05f; var far = MathF.Max(near + 0.5f, light.Range);
         var pos = Axes.ToRaylib(light.Position);
@@ -322,6 +318,17 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetInt(_p.ShadowTaps, res >= 1024 ? 9 : 1);
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMap.Texture;
         _shadowIndex = best;
+    }
+
+    private static int ShadowSize(QualityLevel q) => Math.Clamp(q.ShadowResolution, 128, 1024);
+
+    private void EnsureShadowMap(int res)
+    {
+        if (_shadowMap.Texture.Width == res) return;
+        if (_shadowMap.Id != 0) Raylib.UnloadRenderTexture(_shadowMap);
+        _shadowMap = Raylib.LoadRenderTexture(res, res);
+        Raylib.SetTextureFilter(_shadowMap.Texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(_shadowMap.Texture, TextureWrap.Clamp);
     }
 
     // Videos are generated: an old-film frame (flicker, scratches, a drifting glow) at the clip's own time.
@@ -406,9 +413,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
     }
 
-    private void SetInt(int loc, int v) => Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Int);
-    private void SetFloat(int loc, float v) => Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Float);
-    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Vec3);
+    // Each uniform change makes the software driver copy the constants again at the next draw; most draws repeat the last value.
+    private void SetInt(int loc, int v) { if (_p.Changed(loc, new Vector4(v, 0, 0, 0))) Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Int); }
+    private void SetFloat(int loc, float v) { if (_p.Changed(loc, new Vector4(v, 0, 0, 0))) Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Float); }
+    private void SetVec2(int loc, Vector2 v) { if (_p.Changed(loc, new Vector4(v, 0, 0))) Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Vec2); }
+    private void SetVec3(int loc, Vector3 v) { if (_p.Changed(loc, new Vector4(v, 0))) Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Vec3); }
+    private void SetVec4(int loc, Vector4 v) { if (_p.Changed(loc, v)) Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Vec4); }
 
     // ---- meshes ----
 
@@ -492,7 +502,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private static bool StillStatic(MeshRenderer r) => !r.SceneObject.IsDestroyed && r.Enabled && r.SceneObject.ActiveInHierarchy && r.Mesh != null && r.Material != null;
 
-    private void BuildStatic(Scene scene)
+    private void BuildStatic(Scene scene, QualityLevel quality)
     {
         foreach (var b in _batches) if (b.Mesh.VertexCount > 0) Raylib.UnloadMesh(b.Mesh);
         _batches.Clear();
@@ -521,6 +531,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _batched.Add(r);
         }
         foreach (var b in groups.Values) { Rebuild(b); _batches.Add(b); }
+        Prepare(scene, quality);
         var all = scene.FindObjectsOfType<MeshRenderer>().Length;
         if (Environment.GetEnvironmentVariable("MURKWELL_PROFILE") == "1")
             foreach (var g in scene.FindObjectsOfType<MeshRenderer>().Where(r => r.Mesh != null).GroupBy(r => (r.Mesh!.Name, r.IsStatic)).OrderByDescending(g => g.Count() * g.First().Mesh!.Indices.Length).Take(15))
@@ -528,6 +539,45 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _log.Info($"renderer: {_batched.Count} static renderers merged into {_batches.Count} meshes, {all - _batched.Count} drawn one by one; " +
                   $"{_textures.Count} textures ({textureMs:F0} ms), scene prepared in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
     }
+
+    /// <summary>Makes at load what a first use would otherwise make mid-game: meshes of hidden objects (the inventory's), render
+    /// targets, the shadow map, and the driver's compiled variant of each way our shaders are drawn.</summary>
+    private void Prepare(Scene scene, QualityLevel quality)
+    {
+        if (quality.Shadows && quality.ShadowResolution > 0) EnsureShadowMap(ShadowSize(quality));
+        var all = scene.FindObjectsOfType<MeshRenderer>(includeInactive: true);
+        foreach (var r in all) if (r.Mesh != null) GpuMesh(r.Mesh);
+        foreach (var r in all) if (r.Material?.RenderTexture is { } rt) Target(rt);
+        foreach (var c in scene.FindObjectsOfType<Camera>(includeInactive: true)) if (c.TargetTexture is { } ct) Target(ct);
+        if (_warmTarget.Id == 0) _warmTarget = Raylib.LoadRenderTexture(16, 16);
+        var probe = GpuMesh(EMesh.Quad);
+        Raylib.BeginTextureMode(_warmTarget);
+        Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, -2), Vector3.Zero, Vector3.UnitY, 60, CameraProjection.Perspective));
+        var none = new Bounds(new Vector3(1e6f), new Vector3(1e6f));
+        // Each program, texture kind and blending the scene uses is drawn once, so none is compiled on first sight.
+        var kinds = all.Where(r => r.Material != null).Select(r => r.Material!)
+            .GroupBy(m => (m.RenderTexture != null ? 2 : m.Texture is { Kind: not TextureKind.None } ? 1 : 0, m.Transparent, m.Unlit))
+            .Select(g => g.First()).ToList();
+        foreach (var program in new[] { _plain, _shadowed })
+        {
+            _p = program;
+            _material.Shader = _p.Shader;
+            _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMap.Id != 0 ? _shadowMap.Texture : _white;
+            foreach (var m in kinds)
+            {
+                if (m.Transparent) Rlgl.DisableDepthMask();
+                Draw(probe, m, Matrix4x4.Identity, Vector3.One, worldMap: false, none, 1, flips: false);
+                if (m.Transparent) Rlgl.EnableDepthMask();
+            }
+        }
+        Raylib.DrawMesh(probe, _depthMaterial, Matrix4x4.Identity);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        _p = _plain;
+        _material.Shader = _p.Shader;
+    }
+
+    private RenderTexture2D _warmTarget;
 
     private static void Rebuild(StaticBatch b)
     {
@@ -617,6 +667,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         _textures.Dispose();
         if (_shadowMap.Id != 0) Raylib.UnloadRenderTexture(_shadowMap);
+        if (_warmTarget.Id != 0) Raylib.UnloadRenderTexture(_warmTarget);
         Raylib.UnloadShader(_depthShader);
         Raylib.UnloadShader(_plain.Shader);
         Raylib.UnloadShader(_shadowed.Shader);
@@ -629,6 +680,30 @@ internal sealed class WorldProgram
     public readonly Shader Shader;
     public readonly int ViewPos, Ambient, Emission, Unlit, TexMode, TexWorldSize, UvScale, LightCount, LightPos, LightColor, LightDir, LightInner,
         Fog, ObjScale, WorldMap, Smooth, ShadowLight, ShadowViewProj, ShadowPos, ShadowRange, ShadowTexel, ShadowTaps;
+
+    private readonly Vector4[] _last = new Vector4[128];
+    private readonly bool[] _known = new bool[128];
+    private readonly int[] _lastLights = new int[Shaders.MaxLights];
+    private int _lastLightCount = -1, _lastLightFrame = -1;
+
+    /// <summary>Whether a uniform differs from what this program last received (unknown locations always do).</summary>
+    public bool Changed(int loc, Vector4 v)
+    {
+        if (loc < 0) return false;
+        if (loc >= _last.Length) return true;
+        if (_known[loc] && _last[loc] == v) return false;
+        _known[loc] = true; _last[loc] = v;
+        return true;
+    }
+
+    /// <summary>Whether the light arrays must be sent: another set of lights, or a new frame (lights move).</summary>
+    public bool LightsChanged(ReadOnlySpan<int> chosen, int frame)
+    {
+        if (frame == _lastLightFrame && chosen.Length == _lastLightCount && chosen.SequenceEqual(_lastLights.AsSpan(0, chosen.Length))) return false;
+        _lastLightFrame = frame; _lastLightCount = chosen.Length;
+        chosen.CopyTo(_lastLights);
+        return true;
+    }
 
     public WorldProgram(string fragment)
     {
