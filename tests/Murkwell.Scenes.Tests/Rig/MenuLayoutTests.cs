@@ -239,35 +239,70 @@ public class MenuLayoutTests
         Assert.False(f.Internal.GetComponent<GeneralMenuManager>()!.dialogActiveControls);
     }
 
-    [Fact(DisplayName = "A clicked key field takes the next key; a key taken from another action swaps; defaults restore all")]
+    [Fact(DisplayName = "A clicked key field takes the next key; a key another action uses is kept on both and named; defaults restore all")]
     public void Rebinding()
     {
         var f = new MenuFixture();
         f.Click("ButtonControlsMenu");
         f.Click("InputFieldInteract");
-        Assert.Equal("...", f.Widget<InputField>("InputFieldInteract").Content);
+        Assert.Equal("…", f.Widget<InputField>("InputFieldInteract").Content);
         f.W.Input.TapKey("Q");
         f.W.Frames(2);
         Assert.Equal("Q", f.W.Store.GetString(StoreKeys.KeyInteract));
         Assert.Equal("Q", f.Widget<InputField>("InputFieldInteract").Content);
+        Assert.False(f.Widget<Text>("TextKeyConflict").Enabled);
 
-        // Crouch takes Q: interact gets crouch's old C.
+        // Crouch takes Q too: nothing is swapped behind the player's back, the clash is named instead.
         f.Click("InputFieldCrouch");
         f.W.Input.TapKey("Q");
         f.W.Frames(2);
         Assert.Equal("Q", f.W.Store.GetString(StoreKeys.KeyCrouch));
-        Assert.Equal("C", f.W.Store.GetString(StoreKeys.KeyInteract));
+        Assert.Equal("Q", f.W.Store.GetString(StoreKeys.KeyInteract));
+        Assert.Equal("Q is also used for INTERACT", f.Widget<Text>("TextKeyConflict").Content);
 
-        // Escape cancels a rebind.
+        // Escape cancels a rebind and leaves the dialog open.
         f.Click("InputFieldJump");
         f.W.Input.TapKey("Escape");
         f.W.Frames(2);
         Assert.Equal("Space", f.W.Store.GetString(StoreKeys.KeyJump));
+        Assert.Equal("Space", f.Widget<InputField>("InputFieldJump").Content);
+        Assert.True(f.Widget<Canvas>("CanvasControls").Enabled);
+        Assert.True(f.Internal.GetComponent<GeneralMenuManager>()!.dialogActiveControls);
 
-        f.Click("ButtonControlsMenu");
         f.Click("ButtonKeysDefaults");
         foreach (var (key, name) in StoreKeys.KeyBindingDefaults) Assert.Equal(name, f.W.Store.GetString(key));
         Assert.Equal("E", f.Widget<InputField>("InputFieldInteract").Content);
+        Assert.False(f.Widget<Text>("TextKeyConflict").Enabled);
+
+        // With nothing waiting, Escape closes the dialog again.
+        f.W.Input.TapKey("Escape");
+        f.W.Frames(2);
+        Assert.False(f.Widget<Canvas>("CanvasControls").Enabled);
+    }
+
+    [Fact(DisplayName = "Closing the controls dialog while a key field waits drops the wait, so a later key rebinds nothing")]
+    public void CloseWhileWaiting()
+    {
+        var f = new MenuFixture();
+        f.Click("ButtonControlsMenu");
+        f.Click("InputFieldInteract");
+        f.Click("ButtonControlsBack");
+        Assert.False(f.Widget<Canvas>("CanvasControls").Enabled);
+        f.W.Input.TapKey("Q");
+        f.W.Frames(2);
+        Assert.Equal("E", f.W.Store.GetString(StoreKeys.KeyInteract));
+
+        f.Click("ButtonControlsMenu");
+        Assert.Equal("E", f.Widget<InputField>("InputFieldInteract").Content);
+    }
+
+    [Fact(DisplayName = "The key fields show the stored keys without the default drawn under them")]
+    public void FieldsShowStoredKeys()
+    {
+        var f = new MenuFixture(w => { w.Store.SetInt(StoreKeys.StartedToPlay, 1); w.Store.SetString(StoreKeys.KeyInteract, "G"); });
+        f.Click("ButtonControlsMenu");
+        Assert.Equal("G", f.Widget<InputField>("InputFieldInteract").Content);
+        Assert.Equal("", f.Widget<Text>("PlaceholderInteract").Content);
     }
 
     [Fact(DisplayName = "The sound button turns the sound off and on again")]
