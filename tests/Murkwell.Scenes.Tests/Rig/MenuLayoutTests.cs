@@ -14,7 +14,7 @@ public class MenuLayoutTests
         public SceneObject Internal { get; }
         public MenuLayoutParts Parts { get; }
 
-        public MenuFixture(Action<TestWorld>? before = null)
+        public MenuFixture(Action<TestWorld>? before = null, Action<GeneralMenuControls>? controls = null)
         {
             // These tests drive the menu itself, so the first-start brightness screen has already been confirmed.
             W.Store.SetInt(ComfortSettings.GammaCalibratedKey, 1);
@@ -23,6 +23,7 @@ public class MenuLayoutTests
             cam.Tag = "MainCamera";
             cam.AddComponent<Camera>();
             Internal = MenuLayout.BuildInternal(W.Scene);
+            controls?.Invoke(Internal.GetComponent<GeneralMenuControls>()!);
             Parts = MenuLayout.Build(W.Scene, Internal);
             W.Frames(2);
         }
@@ -303,6 +304,35 @@ public class MenuLayoutTests
         f.Click("ButtonControlsMenu");
         Assert.Equal("G", f.Widget<InputField>("InputFieldInteract").Content);
         Assert.Equal("", f.Widget<Text>("PlaceholderInteract").Content);
+    }
+
+    [Theory(DisplayName = "Link buttons show only for the links the deployment set; a shown one opens its address, nothing is refused")]
+    [InlineData("", "", "")]
+    [InlineData("https://murkwell.example/fb", "", "")]
+    [InlineData("https://murkwell.example/fb", "https://murkwell.example/x", "https://murkwell.example/store")]
+    public void LinkButtons(string fb, string twitter, string app)
+    {
+        var f = new MenuFixture(controls: c => { c.fbLink = fb; c.twitterLink = twitter; c.appUrl = app; });
+        f.Click("ButtonOptions");
+        Assert.Equal(fb.Length > 0, f.Widget<Button>("ButtonFb").Enabled);
+        Assert.Equal(fb.Length > 0, f.Widget<Text>("TextFb").Enabled);
+        Assert.Equal(twitter.Length > 0, f.Widget<Button>("ButtonTwitter").Enabled);
+        Assert.Equal(app.Length > 0, f.Widget<Button>("ButtonRate").Enabled);
+        Assert.Equal(app.Length > 0, f.Widget<Text>("TextRateButton").Enabled);
+        Assert.True(f.Widget<Button>("ButtonLanguage").Enabled);
+
+        var expected = new List<string>();
+        if (fb.Length > 0) { f.Click("ButtonFb"); expected.Add(fb); }
+        if (twitter.Length > 0) { f.Click("ButtonTwitter"); expected.Add(twitter); }
+        if (app.Length > 0)
+        {
+            f.Click("ButtonSettingsNo");
+            f.Click("ButtonRate");
+            f.Click("ButtonRateYes");
+            expected.Add(app);
+        }
+        Assert.Equal(expected, f.W.World.App.OpenedUrls);
+        Assert.DoesNotContain(f.W.Log.Warnings, w => w.Contains("refused"));
     }
 
     [Fact(DisplayName = "The sound button turns the sound off and on again")]
