@@ -96,12 +96,17 @@ public class SceneDoorTests(ITestOutputHelper output)
     {
         var (c, n, u, hu, v, hv) = Leaf(d.Box);
         var normal = d.DirToWorld(n);
-        var out_ = Vector3.Dot(d.Box.Bounds.Center - d.ToWorld(c), normal);
-        if (out_ < 0.1f) return $"opened only {out_:0.00} m towards its front";
+        var off = MathF.Abs(Vector3.Dot(d.Box.Bounds.Center - d.ToWorld(c), normal));
+        if (off < 0.1f) return $"moved only {off:0.00} m off its closed face";
         foreach (var a in new[] { -0.5f, 0f, 0.5f })
             if (RayMeets(w, d.ToWorld(c + u * a * hu), normal, x => x == d.Box))
-                return "still stands in its opening when open";
-        return null;
+                return "still stands in its opening";
+        if (!RoomDoorTags.Contains(d.Object.Tag) || hv * 2 < 1.5f) return null;
+        // An open room door stands in the room, not in a wall or a piece of furniture.
+        var leaf = d.Box.Bounds.Expand(-0.03f);
+        var hit = w.World.Physics.Colliders.FirstOrDefault(x => x != d.Box && x.Enabled && !x.IsTrigger && x.SceneObject.ActiveInHierarchy
+            && x.SceneObject.Layer != Layers.Player && x.Bounds.Intersects(leaf));
+        return hit == null ? null : $"swings into '{hit.SceneObject.Name}'";
     }
 
     [Theory(DisplayName = "Every scene's doors stand closed where they were built, shut their openings, and swing clear when opened")]
