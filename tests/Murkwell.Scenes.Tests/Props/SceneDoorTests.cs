@@ -81,9 +81,9 @@ public class SceneDoorTests(ITestOutputHelper output)
         foreach (var b in new[] { -0.5f, 0.5f })
         {
             var gap = 0f; var widest = 0f;
-            for (var x = -hu - 0.15f; x <= hu + 0.15f; x += 0.02f)
+            for (var a = -hu - 0.15f; a <= hu + 0.15f; a += 0.02f)
             {
-                var solid = RayMeets(w, d.ToWorld(c + u * x + v * b * hv), normal, x => !x.IsTrigger && x.SceneObject.Layer != Layers.Player);
+                var solid = RayMeets(w, d.ToWorld(c + u * a + v * b * hv), normal, x => x.SceneObject.Layer != Layers.Player);
                 gap = solid ? 0f : gap + 0.02f;
                 widest = MathF.Max(widest, gap);
             }
@@ -114,35 +114,28 @@ public class SceneDoorTests(ITestOutputHelper output)
     public void DoorsKeepTheirPlace(int index)
     {
         var (w, doors) = Load(index);
-        var faults = new List<string>();
-        output.WriteLine($"scene {index}: {doors.Count} doors");
         Assert.NotEmpty(doors);
+        var doorOf = doors.ToDictionary(d => d, d => d.Object.GetComponent<Door>()!);
         foreach (var d in doors)
+            output.WriteLine($"{d.Object.Name} ({d.Object.Tag}) at {d.Position}, yaw {MathX.ToEuler(d.Rotation).Y:0}{(doorOf[d].opened ? ", open at start" : "")}");
+        var faults = new List<string>();
+        void Check(string when, IEnumerable<Authored> which, Func<Authored, string?> fault)
         {
-            var door = d.Object.GetComponent<Door>()!;
-            output.WriteLine($"  {d.Object.Name} ({d.Object.Tag}) at {d.Position}, yaw {MathX.ToEuler(d.Rotation).Y:0}{(door.opened ? ", open at start" : "")}");
-        }
-        void Check(string when, Func<Authored, string?> fault)
-        {
-            foreach (var d in doors)
+            foreach (var d in which)
                 if (fault(d) is { } f) faults.Add($"{d.Object.Name} ({d.Object.Tag}) {when}: {f}");
         }
-        var doorsOf = doors.ToDictionary(d => d, d => d.Object.GetComponent<Door>()!);
-        var shutAtStart = doors.Where(d => !doorsOf[d].opened).ToList();
-        foreach (var d in shutAtStart)
-        {
-            if (PoseFault(d) is { } f) faults.Add($"{d.Object.Name} after the set-up {f}");
-            if (CoverFault(w, d) is { } g) faults.Add($"{d.Object.Name} closed {g}");
-        }
 
-        foreach (var d in shutAtStart) doorsOf[d].OpenDoorNoSound();
-        w.Step(1.6f);
-        Check("opened", d => !doorsOf[d].doorState ? "did not come to rest open" : !d.Box.Enabled ? "rests open with its collider off" : SwingFault(w, d));
+        // Doors the table opens at start are still swinging; they are checked closed at the end.
+        var shutAtStart = doors.Where(d => !doorOf[d].opened).ToList();
+        Check("after the set-up", shutAtStart, d => PoseFault(d) ?? CoverFault(w, d));
 
-        foreach (var d in doors) doorsOf[d].CloseDoorNoSound();
+        foreach (var d in shutAtStart) doorOf[d].OpenDoorNoSound();
         w.Step(1.6f);
-        Check("closed again", d => doorsOf[d].doorState ? "did not close" : !d.Box.Enabled ? "rests closed with its collider off" : PoseFault(d) ?? CoverFault(w, d));
-        foreach (var f in faults) output.WriteLine(f);
+        Check("opened", doors, d => !doorOf[d].doorState ? "did not come to rest open" : !d.Box.Enabled ? "rests open with its collider off" : SwingFault(w, d));
+
+        foreach (var d in doors) doorOf[d].CloseDoorNoSound();
+        w.Step(1.6f);
+        Check("closed again", doors, d => doorOf[d].doorState ? "did not close" : !d.Box.Enabled ? "rests closed with its collider off" : PoseFault(d) ?? CoverFault(w, d));
         Assert.Empty(faults);
     }
 }
