@@ -101,7 +101,8 @@ public class DoorsSetup : Behaviour
             var animator = obj.GetComponent<Animator>() ?? obj.AddComponent<Animator>();
             if (controller == null) Log.Warning($"no animator controller for '{obj.Name}' ({obj.Tag})");
             animator.Controller = controller;
-            obj.AddComponent<Door>();
+            // A prop that brought its own door keeps it, so commands and animation events reach one component.
+            if (obj.GetComponent<Door>() == null) obj.AddComponent<Door>();
         }
     }
 

@@ -174,4 +174,20 @@ public class DoorsSetupTests
         w.Step(1.2f);
         Assert.True(MathX.Angle(built, leaf.Transform.Rotation) < 0.1f);
     }
+
+    [Fact(DisplayName = "A door object that brings its own door component keeps that one alone, with the table's flags on it")]
+    public void OwnDoorKept()
+    {
+        var w = new DoorWorld();
+        AddSetup(w);
+        var leaf = Leaf(w, "DurysBaltos.006", "door");
+        leaf.AddComponent<Animator>();
+        var own = leaf.AddComponent<Door>();
+        w.Step(0.05f);
+        Assert.Same(own, Assert.Single(leaf.GetComponents<Door>()));
+        Assert.True(own.locked);
+        own.OpenCloseDoor();
+        w.Step(1.2f);
+        Assert.True(own.doorState);
+    }
 }
