@@ -36,10 +36,8 @@ public static class Chapter3Scene
 
         SmoothStairs(b);
         var doorObjects = Doors(scene, b);
-        var square = scene.Create("DuruPosukis").AddComponent<Ch3DoorsKeepTheirTurn>();
         var ghost = Ghost(scene, b, rig, doorObjects);
         Hiding(scene, b, ghost);
-        square.doors = doorObjects.Values.Concat(new[] { ghost.killPlace1DoorKaire!, ghost.killPlace1DoorDesne!, ghost.killPlace2DoorKaire!, ghost.killPlace2DoorDesne! }).ToArray();
         var hunt = Hunt(scene, b, rig, ghost, doors, doorObjects);
         BeforeTheHunt(scene, b, rig, ghost, hunt, doorObjects);
         Trigger<TriggerNextLvl>(b, "Volume_TriggerNextLvl");
