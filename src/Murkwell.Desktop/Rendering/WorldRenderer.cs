@@ -100,7 +100,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var p0 = System.Diagnostics.Stopwatch.GetTimestamp();
         RefreshFinds(world, scene);
         RefreshBatches();
-        SettleMovers();
+        SettleMovers(world.MainCamera?.Transform);
         var p1 = System.Diagnostics.Stopwatch.GetTimestamp();
         CollectLights(scene);
         var q = world.Quality.Current;
@@ -467,7 +467,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         return (MaterialKey.Of(r.Material!), r.SceneObject.Layer, (int)MathF.Floor(c.X / BatchCell), (int)MathF.Floor(c.Z / BatchCell), r.CastShadows && !r.Material!.Unlit);
     }
 
-    private void SettleMovers()
+    private static bool Carried(Murkwell.Engine.Transform t, Murkwell.Engine.Transform? camera)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p == camera || p.SceneObject.Tag == "Player") return true;
+        return false;
+    }
+
+    private void SettleMovers(Murkwell.Engine.Transform? camera)
     {
         _settledNow.Clear();
         foreach (var r in _renderers)
@@ -475,8 +482,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (_batched.Contains(r)) continue;
             if (!Batchable(r)) { _movers.Remove(r); continue; }
             var v = r.Version; var tv = r.Transform.Version; var look = MaterialKey.Of(r.Material!);
-            if (!_movers.TryGetValue(r, out var m) || m.Version != v || m.TransformVersion != tv || m.Look != look) { _movers[r] = (v, tv, look, 0); continue; }
-            if (m.Still < SettleFrames) { _movers[r] = (v, tv, look, m.Still + 1); continue; }
+            if (!_movers.TryGetValue(r, out var m) || m.Version != v || m.TransformVersion != tv || m.Look != look)
+            {
+                // What the player carries holds the flashlight: merged, it would shadow the beam whenever the player stands still.
+                _movers[r] = (v, tv, look, Carried(r.Transform, camera) ? int.MinValue : 0);
+                continue;
+            }
+            if (m.Still < SettleFrames) { if (m.Still >= 0) _movers[r] = (v, tv, look, m.Still + 1); continue; }
             _settledNow.Add(r);
         }
         if (_settledNow.Count == 0) return;
