@@ -47,11 +47,19 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public Texture2D Upload(byte[] rgba, int w, int h, bool mipmaps = true)
     {
-        var img = Raylib.GenImageColor(w, h, Raylib_cs.Color.Black);
-        fixed (byte* src = rgba) Buffer.MemoryCopy(src, img.Data, rgba.Length, rgba.Length);
+        // The mip chain is filtered here and sent with the picture: the software driver's own mipmap generation took
+        // about 20 ms a texture, which made up most of a scene's build time.
+        var chain = mipmaps && w == h && (w & (w - 1)) == 0 ? MipChain.Build(rgba, w) : rgba;
+        var levels = chain == rgba ? 1 : MipChain.Levels(w);
+        var img = new Raylib_cs.Image
+        {
+            Data = Raylib.MemAlloc((uint)chain.Length),
+            Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        fixed (byte* src = chain) Buffer.MemoryCopy(src, img.Data, chain.Length, chain.Length);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        if (mipmaps) Raylib.GenTextureMipmaps(ref tex);
+        if (mipmaps && levels == 1) Raylib.GenTextureMipmaps(ref tex);
         if (mipmaps) ApplyFilter(tex);
         else Raylib.SetTextureFilter(tex, TextureFilter.Point);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
@@ -62,6 +70,47 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         foreach (var t in _cache.Values) Raylib.UnloadTexture(t);
         _cache.Clear();
+    }
+}
+
+/// <summary>Box-filtered mip levels of a square power-of-two RGBA picture, averaged in linear light (gamma 2).</summary>
+internal static class MipChain
+{
+    public static int Levels(int size)
+    {
+        var n = 1;
+        while (size > 1) { size >>= 1; n++; }
+        return n;
+    }
+
+    /// <summary>The picture followed by each smaller level down to 1×1, as one buffer.</summary>
+    public static byte[] Build(byte[] rgba, int size)
+    {
+        var total = 0;
+        for (var s = size; s >= 1; s >>= 1) total += s * s * 4;
+        var chain = new byte[total];
+        Buffer.BlockCopy(rgba, 0, chain, 0, size * size * 4);
+        int src = 0, dst = size * size * 4;
+        for (var s = size; s > 1; s >>= 1)
+        {
+            var half = s >> 1;
+            for (var y = 0; y < half; y++)
+                for (var x = 0; x < half; x++)
+                {
+                    var o = dst + (y * half + x) * 4;
+                    for (var c = 0; c < 4; c++)
+                    {
+                        int P(int xx, int yy) => chain[src + (yy * s + xx) * 4 + c];
+                        int a = P(2 * x, 2 * y), b = P(2 * x + 1, 2 * y), d = P(2 * x, 2 * y + 1), e = P(2 * x + 1, 2 * y + 1);
+                        chain[o + c] = c == 3
+                            ? (byte)((a + b + d + e + 2) / 4)
+                            : (byte)MathF.Round(MathF.Sqrt((a * a + b * b + d * d + e * e) / 4f));
+                    }
+                }
+            src = dst;
+            dst += half * half * 4;
+        }
+        return chain;
     }
 }
 

@@ -13,7 +13,10 @@ namespace Murkwell.Desktop.Rendering;
 /// <summary>Draws a world's cameras with our shaders: static geometry merged by material and area, moving objects one by one.</summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
-    private const float BatchCell = 16f;
+    // Big cells mean fewer draws, but each merged mesh is lit by at most a handful of lights: only a scene with no more
+    // lights than a mesh may take (the road at night, the menu's porch) gets them; lit houses keep small cells.
+    private const float SmallCell = 16f, LargeCell = 32f;
+    private float _batchCell = SmallCell;
 
     private readonly WorldProgram _plain, _shadowed;
     private WorldProgram _p;
@@ -460,11 +463,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private static bool Batchable(MeshRenderer r) => StillStatic(r) && !r.Material!.Transparent && r.Material.RenderTexture == null;
 
-    private static (MaterialKey, int, int, int, bool) BatchKey(MeshRenderer r)
+    private (MaterialKey, int, int, int, bool) BatchKey(MeshRenderer r)
     {
         var wb = r.WorldBounds;
         var c = (wb.Min + wb.Max) * 0.5f;
-        return (MaterialKey.Of(r.Material!), r.SceneObject.Layer, (int)MathF.Floor(c.X / BatchCell), (int)MathF.Floor(c.Z / BatchCell), r.CastShadows && !r.Material!.Unlit);
+        return (MaterialKey.Of(r.Material!), r.SceneObject.Layer, (int)MathF.Floor(c.X / _batchCell), (int)MathF.Floor(c.Z / _batchCell), r.CastShadows && !r.Material!.Unlit);
     }
 
     private static bool Carried(Murkwell.Engine.Transform t, Murkwell.Engine.Transform? camera)
@@ -531,25 +534,29 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _textures.Prefetch(scene.FindObjectsOfType<MeshRenderer>(includeInactive: true).Select(r => r.Material?.Texture).OfType<TextureRecipe>());
         var textureMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         var groups = new Dictionary<(MaterialKey, int, int, int, bool), StaticBatch>();
+        var localLights = scene.FindObjectsOfType<Light>(includeInactive: true).Count(l => l.Type != LightType.Directional);
+        _batchCell = localLights <= Shaders.MaxLights ? LargeCell : SmallCell;
         foreach (var r in scene.FindObjectsOfType<MeshRenderer>())
         {
             if (!r.IsStatic || !StillStatic(r) || r.Material!.Transparent || r.Material.RenderTexture != null) continue;
             var c = (r.WorldBounds.Min + r.WorldBounds.Max) * 0.5f;
             var mk = MaterialKey.Of(r.Material);
             var casts = r.CastShadows && !r.Material.Unlit;
-            var key = (mk, r.SceneObject.Layer, (int)MathF.Floor(c.X / BatchCell), (int)MathF.Floor(c.Z / BatchCell), casts);
+            var key = (mk, r.SceneObject.Layer, (int)MathF.Floor(c.X / _batchCell), (int)MathF.Floor(c.Z / _batchCell), casts);
             if (!groups.TryGetValue(key, out var batch)) groups[key] = batch = new StaticBatch { Material = r.Material, Key = mk, Layer = r.SceneObject.Layer, CastShadows = casts };
             batch.Members.Add((r, r.Version, r.Transform.Version));
             _batched.Add(r);
         }
         foreach (var b in groups.Values) { Rebuild(b); _batches.Add(b); }
+        var prepared = System.Diagnostics.Stopwatch.GetTimestamp();
         Prepare(scene, quality);
+        var prepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(prepared).TotalMilliseconds;
         var all = scene.FindObjectsOfType<MeshRenderer>().Length;
         if (Environment.GetEnvironmentVariable("MURKWELL_PROFILE") == "1")
             foreach (var g in scene.FindObjectsOfType<MeshRenderer>().Where(r => r.Mesh != null).GroupBy(r => (r.Mesh!.Name, r.IsStatic)).OrderByDescending(g => g.Count() * g.First().Mesh!.Indices.Length).Take(15))
                 _log.Info($"renderer mesh {g.Key.Name} static={g.Key.IsStatic}: {g.Count()} x {g.First().Mesh!.Indices.Length} = {g.Count() * g.First().Mesh!.Indices.Length} vertices; e.g. {string.Join(", ", g.Take(4).Select(r => r.SceneObject.Name))}");
-        _log.Info($"renderer: {_batched.Count} static renderers merged into {_batches.Count} meshes, {all - _batched.Count} drawn one by one; " +
-                  $"{_textures.Count} textures ({textureMs:F0} ms), scene prepared in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
+        _log.Info($"renderer: {_batched.Count} static renderers merged into {_batches.Count} meshes ({_batchCell} m cells, {localLights} lights), {all - _batched.Count} drawn one by one; " +
+                  $"{_textures.Count} textures ({textureMs:F0} ms), first-use preparation {prepareMs:F0} ms, scene prepared in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
     }
 
     /// <summary>Makes at load what a first use would otherwise make mid-game: meshes of hidden objects (the inventory's), render
@@ -570,7 +577,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var kinds = all.Where(r => r.Material != null).Select(r => r.Material!)
             .GroupBy(m => (m.RenderTexture != null ? 2 : m.Texture is { Kind: not TextureKind.None } ? 1 : 0, m.Transparent, m.Unlit))
             .Select(g => g.First()).ToList();
-        foreach (var program in new[] { _plain, _shadowed })
+        // The shadowed program is warmed only where the quality level draws shadows; a quality change is a menu moment.
+        foreach (var program in quality.Shadows ? new[] { _plain, _shadowed } : new[] { _plain })
         {
             _p = program;
             _material.Shader = _p.Shader;
