@@ -321,7 +321,7 @@ public static class GameplayHud
             var rowY = top - (i % 5) * 64;
             var x = i < 5 ? -690f : 60f;
             var caption = UiKit.Label(panel, "Text" + field["InputField".Length..] + "Key", "", UiStyle.SmallSize, Anchor.Top,
-                new Vector2(x + 210, rowY), new Vector2(420, 56), TextAnchor.MiddleLeft, color: UiStyle.DimTextColor);
+                new Vector2(x + 200, rowY), new Vector2(400, 56), TextAnchor.MiddleLeft, color: UiStyle.DimTextColor);
             UiKit.Translated(caption, key);
             var input = UiKit.InputField(panel, field, placeholder, Anchor.Top, new Vector2(x + 510, rowY), new Vector2(200, 52),
                 DefaultBinding(StoreKeyOf(field)));

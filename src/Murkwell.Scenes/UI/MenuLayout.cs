@@ -185,7 +185,7 @@ public static class MenuLayout
     {
         var p = Dialog(root, "DialogSettings", new Vector2(1500, 820), "DialogSettingsScrim");
         var panel = p.SceneObject.GetComponent<Image>()!;
-        ShowWith(UiKit.Translated(UiKit.Label(p, "TextSettingsTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1300, 80),
+        ShowWith(UiKit.Translated(UiKit.Label(p, "TextSettingsTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1200, 80),
             on: false, color: UiStyle.AccentColor), nameof(MenuTranslate.optionsText)), panel);
 
         // Left column: sound, sensitivity, smoothing, and the quality line that the dialog fills in.
@@ -237,7 +237,7 @@ public static class MenuLayout
         privacy.GetComponent<Image>()!.Color = UiStyle.ButtonColor with { A = 0.6f };
         // The dialog switches this caption itself.
         UiKit.Unfollow(Caption(privacy));
-        UiKit.Label(p, "TextAppVersion", "", UiStyle.SmallSize, Anchor.Bottom, new Vector2(400, 40), new Vector2(560, 56), TextAnchor.MiddleRight,
+        UiKit.Label(p, "TextAppVersion", "", UiStyle.SmallSize, Anchor.Bottom, new Vector2(400, 28), new Vector2(560, 56), TextAnchor.MiddleRight,
             on: false, color: UiStyle.DimTextColor);
 
         // Dark mode: the settings' close hides it; nothing shows it.
@@ -268,7 +268,7 @@ public static class MenuLayout
     {
         var p = Dialog(root, "DialogQuality", new Vector2(UiStyle.DialogWidth, 560), "DialogQualityScrim");
         var panel = p.SceneObject.GetComponent<Image>()!;
-        ShowWith(UiKit.Translated(UiKit.Label(p, "TextQualityTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(980, 80),
+        ShowWith(UiKit.Translated(UiKit.Label(p, "TextQualityTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(820, 80),
             on: false, color: UiStyle.AccentColor), nameof(MenuTranslate.qualityText)), panel);
         var rows = new[]
         {
@@ -293,7 +293,7 @@ public static class MenuLayout
     {
         var p = Dialog(root, "DialogLanguage", new Vector2(1300, 600), "DialogLanguageScrim");
         var panel = p.SceneObject.GetComponent<Image>()!;
-        ShowWith(UiKit.Translated(UiKit.Label(p, "TextLanguageTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(1100, 80),
+        ShowWith(UiKit.Translated(UiKit.Label(p, "TextLanguageTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(1000, 80),
             on: false, color: UiStyle.AccentColor), nameof(MenuTranslate.languageText)), panel);
         for (var i = 0; i < Languages.Length; i++)
         {
@@ -396,7 +396,7 @@ public static class MenuLayout
         var root = canvas.Transform;
         UiKit.Panel(root, "ControlsScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiStyle.ScrimColor, radius: 0f);
         var panel = UiKit.Panel(root, "DialogControls", Anchor.Center, Vector2.Zero, new Vector2(1500, 640)).Transform;
-        UiKit.Translated(UiKit.Label(panel, "TextControlsTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1300, 80),
+        UiKit.Translated(UiKit.Label(panel, "TextControlsTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1200, 80),
             color: UiStyle.AccentColor), nameof(MenuTranslate.controlsText));
         GameplayHud.KeyGrid(panel, store, -140);
         // Rebinding, its warning and the defaults button come with the comfort parts, as in the pause menu.

@@ -92,6 +92,32 @@ public class RigLayoutTests
             }
     }
 
+    [Theory(DisplayName = "A dialog's own labels keep clear of its buttons")]
+    [InlineData(false, 1280, 720)]
+    [InlineData(true, 1280, 720)]
+    [InlineData(false, 1024, 768)]
+    [InlineData(true, 2560, 1080)]
+    public void LabelsClearOfButtons(bool menu, int width, int height)
+    {
+        var scene = Build(menu, width, height);
+        foreach (var panel in scene.AllObjects.Where(IsPanel))
+        {
+            var buttons = panel.GetComponentsInChildren<Button>(includeInactive: true).ToList();
+            foreach (var label in panel.GetComponentsInChildren<Text>(includeInactive: true))
+            {
+                // Captions and key caps belong to a widget; labels of their own are the dialog's words.
+                if (label.SceneObject.GetComponentInParent<Selectable>() != null) continue;
+                var l = label.Rect!.CanvasRect;
+                foreach (var b in buttons)
+                {
+                    var r = b.GetComponent<RectTransform>()!.CanvasRect;
+                    var overlap = l.X < r.XMax && r.X < l.XMax && l.Y < r.YMax && r.Y < l.YMax;
+                    Assert.False(overlap, $"{label.Name} {l} overlaps {b.Name} {r} in {panel.Name}");
+                }
+            }
+        }
+    }
+
     [Theory(DisplayName = "A drop-down's caption stays clear of its arrow")]
     [InlineData(false)]
     [InlineData(true)]
