@@ -90,6 +90,10 @@ public static class MenuLayout
 
     private static Vector2 ButtonSize => new(UiStyle.ButtonWidth, UiStyle.ButtonHeight);
 
+    /// <summary>Rows of the settings dialog's right column, from its top: the one under privacy, and the links' last row.</summary>
+    public const float SettingsFreeRowY = -510f;
+    private const float LinksRowY = -626f;
+
     private static Text Main(Transform root, SceneObject internalObj)
     {
         // A soft shade behind the left column keeps the buttons readable over the lit house.
@@ -219,7 +223,8 @@ public static class MenuLayout
         var resolution = p.SceneObject.Scene.World.Screen;
         p.Find("TextResolution")!.SceneObject.GetComponent<Text>()!.Content = $"{resolution.Width} x {resolution.Height}";
 
-        // Right column: quality, language, links, privacy.
+        // Right column: quality, language, privacy, then (from the comfort parts) more settings; the two links go last,
+        // so a deployment without them leaves no hole in the column.
         var col = new Vector2(560, UiStyle.ButtonHeight);
         float ry = -150;
         var quality = UiKit.Button(p, "ButtonBatterySaver", "TextBatterySaver", "", Anchor.Top, new Vector2(360, ry), col, false,
@@ -228,12 +233,12 @@ public static class MenuLayout
         var language = UiKit.Button(p, "ButtonLanguage", "TextLanguage", "", Anchor.Top, new Vector2(360, ry -= 120), col, false,
             (internalObj, nameof(GeneralMenuControls.ShowDialogTranslate)));
         UiKit.Translated(Caption(language), nameof(MenuTranslate.languageText));
-        UiKit.Button(p, "ButtonFb", "TextFb", "Facebook", Anchor.Top, new Vector2(215, ry -= 120), new Vector2(270, UiStyle.ButtonHeight), false,
-            (internalObj, nameof(GeneralMenuControls.OnFbClick)));
-        UiKit.Button(p, "ButtonTwitter", "TextTwitter", "X / Twitter", Anchor.Top, new Vector2(505, ry), new Vector2(270, UiStyle.ButtonHeight), false,
-            (internalObj, nameof(GeneralMenuControls.OnTwitterClick)));
         var privacy = UiKit.Button(p, "ButtonPrivacyPolicy", "TextPrivacyPolicy", "Privacy", Anchor.Top, new Vector2(360, ry -= 120), col, false,
             (internalObj, nameof(GeneralMenuControls.OnClickPrivacyPolicy)));
+        UiKit.Button(p, "ButtonFb", "TextFb", "Facebook", Anchor.Top, new Vector2(215, LinksRowY), new Vector2(270, UiStyle.ButtonHeight), false,
+            (internalObj, nameof(GeneralMenuControls.OnFbClick)));
+        UiKit.Button(p, "ButtonTwitter", "TextTwitter", "X / Twitter", Anchor.Top, new Vector2(505, LinksRowY), new Vector2(270, UiStyle.ButtonHeight), false,
+            (internalObj, nameof(GeneralMenuControls.OnTwitterClick)));
         privacy.GetComponent<Image>()!.Color = UiStyle.ButtonColor with { A = 0.6f };
         // The dialog switches this caption itself.
         UiKit.Unfollow(Caption(privacy));

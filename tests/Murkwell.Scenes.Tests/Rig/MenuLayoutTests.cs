@@ -153,6 +153,32 @@ public class MenuLayoutTests
         Assert.Equal("ButtonNewGame", f.HitAt("ButtonNewGame"));
     }
 
+    [Theory(DisplayName = "The settings' right column has no hole, with or without the two links")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SettingsColumnWithoutHoles(bool links)
+    {
+        var f = new MenuFixture();
+        if (links)
+        {
+            var controls = f.Internal.GetComponent<GeneralMenuControls>()!;
+            controls.fbLink = "https://example.org/fb";
+            controls.twitterLink = "https://example.org/x";
+        }
+        f.Click("ButtonOptions");
+        var panel = f.Widget<RectTransform>("DialogSettings").CanvasRect;
+        var column = f.W.Scene.FindObjectsOfType<Button>()
+            .Where(b => b.GetComponent<Image>() is { Enabled: true } && b.Transform.Parent?.SceneObject.Name == "DialogSettings")
+            .Select(b => b.GetComponent<RectTransform>()!.CanvasRect)
+            .Where(r => r.X > panel.Center.X && r.Width > 200).OrderByDescending(r => r.Y).ToList();
+        Assert.Equal(links ? 6 : 4, column.Count);
+        for (var i = 1; i < column.Count; i++)
+        {
+            var gap = column[i - 1].Y - column[i].YMax;
+            Assert.True(gap < 40, $"a {gap:0} unit hole above the row at {column[i].Y:0}");
+        }
+    }
+
     [Fact(DisplayName = "Quit asks first; No closes the question, Yes quits")]
     public void QuitRoundTrip()
     {
