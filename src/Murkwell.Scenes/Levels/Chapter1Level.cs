@@ -186,7 +186,7 @@ public static class Chapter1Level
         Furniture.Picture(b, "OfficeDiploma", new Vector3(11.9f, F + 1.7f, 9.8f), -90, 0.4f, 0.3f, m.Paper);
         Furniture.Rug(b, "OfficeRug", new Vector3(7.5f, F + 0.01f, 12), 0, 3.5f, 3f, m.Velvet);
         // Dining room
-        Furniture.Table(b, "DiningTable", new Vector3(7.5f, F, 3f), 90, 3.2f, 1.1f);
+        Furniture.Table(b, "DiningTable", new Vector3(7.5f, F, 3f), 0, 3.2f, 1.1f);
         for (var i = 0; i < 3; i++)
         {
             Furniture.Chair(b, $"DiningChairS{i}", new Vector3(6.5f + i, F, 2.15f), 0);
