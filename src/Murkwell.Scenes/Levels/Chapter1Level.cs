@@ -176,7 +176,7 @@ public static class Chapter1Level
         Furniture.Picture(b, "RadioPicture", new Vector3(-5.1f, F + 1.6f, 13.5f), -90, 0.8f, 0.6f);
         // Bathroom
         Furniture.Bathtub(b, "Bathtub", new Vector3(-3.75f, F, 14.9f), 0);
-        Furniture.Toilet(b, "Toilet", new Vector3(-4.65f, F, 12), 90);
+        Furniture.Toilet(b, "Toilet", new Vector3(-4.58f, F, 12), 90);
         Furniture.Sink(b, "BathSink", new Vector3(-2.8f, F, 10), -90);
         // Office
         Furniture.Desk(b, "OfficeDesk", new Vector3(7f, F, 12.5f), 0, 1.6f);
@@ -254,8 +254,8 @@ public static class Chapter1Level
         b.Anchor("Anchor_Coffin_BackHall", new Vector3(-1.2f, F, 12.5f), 0);
         b.Anchor("Anchor_HallwayPicture", new Vector3(-1.6f, F + 1.6f, 6.1f), 0);
         b.Anchor("Anchor_CodeHalfRight", new Vector3(-1.6f, F + 1.6f, 6.09f), 0);
-        b.Anchor("Anchor_Radio", new Vector3(-10.3f, F + 0.78f, 15.55f), 180);
-        b.Anchor("Anchor_CodeHalfLeft", new Vector3(-9.4f, F + 0.78f, 15.4f), 180);
+        b.Anchor("Anchor_Radio", new Vector3(-10.3f, F + 0.76f, 15.55f), 180);
+        b.Anchor("Anchor_CodeHalfLeft", new Vector3(-9.4f, F + 0.76f, 15.4f), 180);
         b.Anchor("Anchor_Safe", new Vector3(10f, F + 1.2f, 15.92f), 180);
         b.Anchor("Anchor_SafeCamera", new Vector3(10f, F + 1.25f, 15.3f), 0);
         b.Anchor("Anchor_Dresser", new Vector3(11.7f, F, 12.5f), -90);
