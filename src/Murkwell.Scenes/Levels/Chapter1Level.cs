@@ -133,7 +133,8 @@ public static class Chapter1Level
         // Entrance hall
         Furniture.GrandfatherClock(b, "EntranceClock", new Vector3(2.5f, F, 5.6f), 180);
         Furniture.Table(b, "GuestBookTable", new Vector3(-2.45f, F, 1.1f), 90, 0.9f, 0.45f, 0.8f);
-        Furniture.Picture(b, "EntrancePortrait", new Vector3(0, F + 1.7f, 5.9f), 180, 0.8f, 1f);
+        // Beside the hallway door, not over it.
+        Furniture.Picture(b, "EntrancePortrait", new Vector3(1.35f, F + 1.6f, 5.9f), 180, 0.8f, 1f);
         Furniture.Cabinet(b, "CoatCupboard", new Vector3(2.6f, F, 1.2f), -90, 0.9f, 2f, 0.5f);
         Furniture.Rug(b, "EntranceRug", new Vector3(0, F + 0.02f, 2.6f), 0, 1.8f, 2.6f, m.Velvet);
         // Parlour of the wake: rows of chairs face the coffin at the west end.
@@ -156,8 +157,9 @@ public static class Chapter1Level
         Furniture.Rug(b, "ParlourRug", new Vector3(-6.5f, F + 0.01f, 3f), 90, 3.5f, 4.5f);
         for (var i = 0; i < 2; i++)
         {
-            b.Box($"CurtainL{i}", new Vector3(-9.85f + i * 3.5f, F + 1.3f, 0.15f), new Vector3(0.3f, 2.5f, 0.06f), m.Velvet, solid: false);
-            b.Box($"CurtainR{i}", new Vector3(-8.15f + i * 3.5f, F + 1.3f, 0.15f), new Vector3(0.3f, 2.5f, 0.06f), m.Velvet, solid: false);
+            // Drawn a little over the window edges, leaving the mantel between the windows clear.
+            b.Box($"CurtainL{i}", new Vector3(-9.45f + i * 3.5f, F + 1.3f, 0.15f), new Vector3(0.3f, 2.5f, 0.06f), m.Velvet, solid: false);
+            b.Box($"CurtainR{i}", new Vector3(-8.55f + i * 3.5f, F + 1.3f, 0.15f), new Vector3(0.3f, 2.5f, 0.06f), m.Velvet, solid: false);
         }
         // Hallway
         Furniture.Table(b, "HallConsole", new Vector3(5.2f, F, 6.3f), 0, 1.2f, 0.4f, 0.85f);
@@ -179,8 +181,8 @@ public static class Chapter1Level
         Furniture.Toilet(b, "Toilet", new Vector3(-4.58f, F, 12), 90);
         Furniture.Sink(b, "BathSink", new Vector3(-2.8f, F, 10), -90);
         // Office
-        Furniture.Desk(b, "OfficeDesk", new Vector3(7f, F, 12.5f), 0, 1.6f);
-        Furniture.Chair(b, "OfficeChair", new Vector3(7f, F, 11.8f), 180, seat: m.Velvet);
+        Furniture.Desk(b, "OfficeDesk", new Vector3(7f, F, 12.5f), 180, 1.6f);
+        Furniture.Chair(b, "OfficeChair", new Vector3(7f, F, 11.8f), 0, seat: m.Velvet);
         Furniture.Shelf(b, "OfficeShelfW", new Vector3(4.3f, F, 12.5f), 90, 2f, 2.3f);
         Furniture.Shelf(b, "OfficeShelfN", new Vector3(6.5f, F, 15.75f), 180, 1.6f, 2.3f);
         Furniture.Picture(b, "OfficeDiploma", new Vector3(11.9f, F + 1.7f, 9.8f), -90, 0.4f, 0.3f, m.Paper);
@@ -205,8 +207,8 @@ public static class Chapter1Level
         Furniture.Sofa(b, "LobbyBench", new Vector3(-1.9f, F, 19), 90, 1.6f, m.Fabric);
         Furniture.Picture(b, "LobbySign", new Vector3(2.9f, F + 1.8f, 21.9f), 180, 0.8f, 0.5f, m.Paper);
         // Bedroom behind the locked door.
-        Furniture.Bed(b, "AuntBed", new Vector3(-8f, F, 20.9f), 0);
-        Furniture.Dresser(b, "BedroomDresser", new Vector3(-3.3f, F, 20), -90);
+        Furniture.Bed(b, "AuntBed", new Vector3(-8f, F, 20.85f), 180);
+        Furniture.Dresser(b, "BedroomDresser", new Vector3(-2.86f, F, 20), -90);
         Furniture.Cabinet(b, "BedroomWardrobe", new Vector3(-11.6f, F, 18), 90, 1.2f, 2.1f, 0.6f);
     }
 

@@ -175,7 +175,7 @@ public static class Chapter2Level
         b.Anchor("Anchor_Fuse6", new Vector3(21.2f, F + 0.89f, -4f), 0);
         b.Anchor("Anchor_Fuse7", new Vector3(15.6f, F + 1.195f, 4.5f), -90);
         b.Anchor("Anchor_Battery1", new Vector3(22.6f, F + 1.3f, 4.2f), -90);
-        b.Anchor("Anchor_Battery2", new Vector3(41.5f, F + 1.5f, -0.5f), -90);
+        b.Anchor("Anchor_Battery2", new Vector3(41.5f, F + 1.47f, -0.5f), -90);
         b.Anchor("Anchor_MorgueCorpse", new Vector3(26f, F, -5.5f), 0);
         b.Anchor("Marker_CorpseCatchTarget", new Vector3(26f, F + 0.5f, -5.5f), 0);
         b.Anchor("Anchor_GhostHome", new Vector3(3, F, -8), 0);

@@ -237,7 +237,7 @@ public static class Chapter3Level
         b.Anchor("Marker_Monster_Checkpoint4", new Vector3(484f, U, 497.5f), -90);
         b.Volume("Volume_Scarejump22Trigger1", new Vector3(462, U + 1, 503), new Vector3(4, 2, 1.5f));
         b.Volume("Volume_Scarejump24Trigger1", new Vector3(478, U + 1, 521), new Vector3(3, 2, 2));
-        b.Anchor("Anchor_KeyForStuckDoor", new Vector3(487.2f, U + 0.8f, 509.8f), 180);
+        b.Anchor("Anchor_KeyForStuckDoor", new Vector3(487.2f, U + 0.775f, 509.8f), 180);
         b.Volume("Volume_TriggerNextLvl", new Vector3(485.25f, G - 2.4f, 502.75f), new Vector3(2.4f, 1.2f, 2.4f));
         b.Anchor("Anchor_InventoryStage", new Vector3(475, -40, 510), 0);
         b.Anchor("View_FallenLift", new Vector3(465.5f, G + 1.6f, 506f), 170);
