@@ -73,7 +73,8 @@ public static class Chapter1Level
         const float wallH = F + Height + 0.05f;
         Opening O(Opening o) => o with { Bottom = o.Bottom + F, Top = o.Top + F };
         var front = new[] { O(Opening.DoubleDoor(0)), O(Opening.Window(-9)), O(Opening.Window(-5.5f)), O(Opening.Window(5.5f)), O(Opening.Window(9)) };
-        var west = new[] { O(Opening.Window(3)), O(Opening.Window(12)), O(Opening.Window(19)) };
+        // The parlour's west window sits north of the portrait table, which stands against plain wall.
+        var west = new[] { O(Opening.Window(5.2f)), O(Opening.Window(12)), O(Opening.Window(19)) };
         var east = new[] { O(Opening.Window(3)), O(Opening.Window(12)) };
         var north = new[] { O(Opening.Window(-7)), O(Opening.Window(1)) };
         void Outer(string name, bool alongX, float c, float from, float to, float outward, Opening[] ops, Material inside)
@@ -171,7 +172,7 @@ public static class Chapter1Level
         // Radio room: desk with the radio, a piano, shelves.
         Furniture.Desk(b, "RadioDesk", new Vector3(-9.8f, F, 15.5f), 180, 1.5f);
         Furniture.Chair(b, "RadioDeskChair", new Vector3(-9.8f, F, 14.7f), 0);
-        Furniture.Piano(b, "RadioRoomPiano", new Vector3(-11.55f, F, 11), 90);
+        Furniture.Piano(b, "RadioRoomPiano", new Vector3(-11.55f, F, 10.4f), 90);
         Furniture.Shelf(b, "RadioRoomShelf", new Vector3(-6.6f, F, 15.75f), 180, 1.8f, 2.1f);
         Furniture.Armchair(b, "RadioArmchair", new Vector3(-6.2f, F, 11), -110);
         Furniture.Rug(b, "RadioRug", new Vector3(-8.5f, F + 0.01f, 12), 0, 3f, 3.5f, m.Carpet);
@@ -206,10 +207,10 @@ public static class Chapter1Level
         // Lobby: bench and a plant beside the old lift.
         Furniture.Sofa(b, "LobbyBench", new Vector3(-1.9f, F, 19), 90, 1.6f, m.Fabric);
         Furniture.Picture(b, "LobbySign", new Vector3(2.9f, F + 1.8f, 21.9f), 180, 0.8f, 0.5f, m.Paper);
-        // Bedroom behind the locked door.
-        Furniture.Bed(b, "AuntBed", new Vector3(-8f, F, 20.85f), 180);
+        // Bedroom behind the locked door; the tall pieces keep clear of the windows.
+        Furniture.Bed(b, "AuntBed", new Vector3(-8.6f, F, 20.85f), 180);
         Furniture.Dresser(b, "BedroomDresser", new Vector3(-2.86f, F, 20), -90);
-        Furniture.Cabinet(b, "BedroomWardrobe", new Vector3(-11.6f, F, 18), 90, 1.2f, 2.1f, 0.6f);
+        Furniture.Cabinet(b, "BedroomWardrobe", new Vector3(-11.6f, F, 17.5f), 90, 1.2f, 2.1f, 0.6f);
     }
 
     private static void Lighting(LevelBuilder b)

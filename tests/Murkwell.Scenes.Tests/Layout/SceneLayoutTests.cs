@@ -69,6 +69,35 @@ public class SceneLayoutTests
         Assert.Empty(faults);
     }
 
+    [Theory(DisplayName = "Nothing taller than the sill stands in front of a window")]
+    [MemberData(nameof(AllLevels))]
+    public void WindowsStayClear(int index)
+    {
+        var w = TestWorld.Create(index);
+        var level = Levels[index](w.Scene);
+        var panes = level.Geometry.Children.Where(t => t.Name.EndsWith("_Pane", StringComparison.Ordinal))
+            .Select(t => t.SceneObject.GetComponent<MeshRenderer>()!.WorldBounds).ToList();
+        // Walls with a skin have a pane in each layer; one fault per window is enough.
+        var faults = new SortedSet<string>();
+        foreach (var piece in level.Furniture.Children)
+        {
+            var renderers = piece.SceneObject.GetComponentsInChildren<MeshRenderer>();
+            if (renderers.Length == 0) continue;
+            var box = renderers.Select(r => r.WorldBounds).Aggregate((a, b) => a.Encapsulate(b));
+            foreach (var pane in panes)
+            {
+                // The pane is thin along the wall's normal; half a metre either side of it is the window's bay.
+                var thinX = pane.Size.X < pane.Size.Z;
+                var reach = new Vector3(thinX ? 0.5f : 0f, 0, thinX ? 0f : 0.5f);
+                var bay = new Bounds(pane.Min - reach + new Vector3(0, 0.05f, 0), pane.Max + reach);
+                // A piece that only grazes the bay's side stands beside the window, not in front of it.
+                var inside = new Bounds(bay.Min + new Vector3(thinX ? 0 : 0.05f, 0, thinX ? 0.05f : 0), bay.Max - new Vector3(thinX ? 0 : 0.05f, 0, thinX ? 0.05f : 0));
+                if (box.Intersects(inside)) faults.Add($"{piece.Name} stands in front of the window at {pane.Center.X:0.0}, {pane.Center.Z:0.0}");
+            }
+        }
+        Assert.Empty(faults);
+    }
+
     [Theory(DisplayName = "Doors, drawers and lids swing open without passing through furniture or props")]
     [MemberData(nameof(ScenesWithDoors))]
     public void SwingsMissFurniture(int index)
