@@ -150,7 +150,7 @@ public static class Chapter1Level
         Furniture.FlowerVase(b, "CoffinFlowers1", new Vector3(-11.5f, F, 1.8f), 1.6f);
         Furniture.FlowerVase(b, "CoffinFlowers2", new Vector3(-11.5f, F, 4.2f), 1.6f);
         Furniture.Table(b, "PortraitTable", new Vector3(-11.6f, F, 3f), 90, 1.2f, 0.45f, 0.9f);
-        Furniture.Picture(b, "AuntPortrait", new Vector3(-11.6f, F + 1.25f, 3f), 90, 0.45f, 0.6f);
+        Furniture.Picture(b, "AuntPortrait", new Vector3(-11.6f, F + 1.2f, 3f), 90, 0.45f, 0.6f);
         for (var i = 0; i < 5; i++) Furniture.Candle(b, $"AltarCandle{i}", new Vector3(-11.55f, F + 0.9f, 2.4f + i * 0.3f), 0.15f + (i % 2) * 0.08f);
         Furniture.Fireplace(b, "ParlourFireplace", new Vector3(-7.5f, F, 0.35f), 0);
         Furniture.Picture(b, "ParlourLandscape", new Vector3(-7.5f, F + 2f, 0.1f), 0, 1.1f, 0.7f);

@@ -84,7 +84,7 @@ public static class Chapter4Level
             var a = i * MathF.PI / 4;
             Furniture.Candle(b, $"RitualCandle{i}", new Vector3(-64 + MathF.Cos(a) * 2.4f, F, 60 + MathF.Sin(a) * 2.4f), 0.2f + (i % 3) * 0.1f);
         }
-        b.Box("RitualCircle", new Vector3(-64, F + 0.01f, 60), new Vector3(3.2f, 0.01f, 3.2f), m.Blood, solid: false);
+        b.Shape("RitualCircle", Mesh.Cylinder, new Vector3(-64, F + 0.01f, 60), new Vector3(4f, 0.01f, 4f), m.Blood, Quaternion.Identity, false, b.Geometry, world: true);
         // Outro cave: daylight-like opening far above.
         b.Box("SkyHole", new Vector3(-64, F + 5.9f, 100), new Vector3(3f, 0.05f, 3f), m.MoonGlow, solid: false);
     }
