@@ -7,15 +7,24 @@ namespace Murkwell.Desktop.Rendering;
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<TextureRecipe, Texture2D> _cache = new();
-    private TextureFilter _filter = TextureFilter.Trilinear;
+    private bool _blendMips = true;
 
     public int Count => _cache.Count;
 
-    public void SetFilter(TextureFilter filter)
+    /// <summary>Trilinear, or bilinear from the nearest mip level: half the texel reads on a software rasterizer, and still no shimmer.</summary>
+    public void SetFilter(bool blendMips)
     {
-        if (filter == _filter) return;
-        _filter = filter;
-        foreach (var t in _cache.Values) Raylib.SetTextureFilter(t, filter);
+        if (blendMips == _blendMips) return;
+        _blendMips = blendMips;
+        foreach (var t in _cache.Values) ApplyFilter(t);
+    }
+
+    private const int MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601, LinearMipNearest = 0x2701, LinearMipLinear = 0x2703;
+
+    private void ApplyFilter(Texture2D t)
+    {
+        Rlgl.TextureParameters(t.Id, MagFilter, Linear);
+        Rlgl.TextureParameters(t.Id, MinFilter, _blendMips ? LinearMipLinear : LinearMipNearest);
     }
 
     public Texture2D Get(TextureRecipe recipe)
@@ -38,12 +47,21 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public Texture2D Upload(byte[] rgba, int w, int h, bool mipmaps = true)
     {
-        var img = Raylib.GenImageColor(w, h, Raylib_cs.Color.Black);
-        fixed (byte* src = rgba) Buffer.MemoryCopy(src, img.Data, rgba.Length, rgba.Length);
+        // The mip chain is filtered here and sent with the picture: the software driver's own mipmap generation took
+        // about 20 ms a texture, which made up most of a scene's build time.
+        var chain = mipmaps && w == h && (w & (w - 1)) == 0 ? MipChain.Build(rgba, w) : rgba;
+        var levels = chain == rgba ? 1 : MipChain.Levels(w);
+        var img = new Raylib_cs.Image
+        {
+            Data = Raylib.MemAlloc((uint)chain.Length),
+            Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        fixed (byte* src = chain) Buffer.MemoryCopy(src, img.Data, chain.Length, chain.Length);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        if (mipmaps) Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, mipmaps ? _filter : TextureFilter.Point);
+        if (mipmaps && levels == 1) Raylib.GenTextureMipmaps(ref tex);
+        if (mipmaps) ApplyFilter(tex);
+        else Raylib.SetTextureFilter(tex, TextureFilter.Point);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }
@@ -55,11 +73,52 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 }
 
+/// <summary>Box-filtered mip levels of a square power-of-two RGBA picture, averaged in linear light (gamma 2).</summary>
+internal static class MipChain
+{
+    public static int Levels(int size)
+    {
+        var n = 1;
+        while (size > 1) { size >>= 1; n++; }
+        return n;
+    }
+
+    /// <summary>The picture followed by each smaller level down to 1×1, as one buffer.</summary>
+    public static byte[] Build(byte[] rgba, int size)
+    {
+        var total = 0;
+        for (var s = size; s >= 1; s >>= 1) total += s * s * 4;
+        var chain = new byte[total];
+        Buffer.BlockCopy(rgba, 0, chain, 0, size * size * 4);
+        int src = 0, dst = size * size * 4;
+        for (var s = size; s > 1; s >>= 1)
+        {
+            var half = s >> 1;
+            for (var y = 0; y < half; y++)
+                for (var x = 0; x < half; x++)
+                {
+                    var o = dst + (y * half + x) * 4;
+                    for (var c = 0; c < 4; c++)
+                    {
+                        int P(int xx, int yy) => chain[src + (yy * s + xx) * 4 + c];
+                        int a = P(2 * x, 2 * y), b = P(2 * x + 1, 2 * y), d = P(2 * x, 2 * y + 1), e = P(2 * x + 1, 2 * y + 1);
+                        chain[o + c] = c == 3
+                            ? (byte)((a + b + d + e + 2) / 4)
+                            : (byte)MathF.Round(MathF.Sqrt((a * a + b * b + d * d + e * e) / 4f));
+                    }
+                }
+            src = dst;
+            dst += half * half * 4;
+        }
+        return chain;
+    }
+}
+
 /// <summary>Generated pixels kept in the user's cache folder, so later starts skip the generation.</summary>
 internal static class DiskCache
 {
     // Bump when the generator changes, so old pictures are not reused.
-    private const int GeneratorVersion = 1;
+    private const int GeneratorVersion = 2;
     private static readonly string? Folder = FindFolder();
 
     private static string? FindFolder()

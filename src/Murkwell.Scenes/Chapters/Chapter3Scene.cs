@@ -149,7 +149,7 @@ public static class Chapter3Scene
         face.pManager = rig.Manager; face.pabaisa = monster; face.mainCam = rig.Camera.SceneObject; face.flashLight = rig.Flashlight;
         face.scarejumpAudio = SoundChild(face.SceneObject, "Smugis", GhostSounds.Scream(), 1f);
         face.pabaisaAudio = SoundChild(face.SceneObject, "Kvepavimas", GhostSounds.Breath(), 1f);
-        face.intenseAudio = SoundChild(face.SceneObject, "Itampa", CutsceneSounds.Heartbeat(), 0.9f, loop: true);
+        face.intenseAudio = SoundChild(face.SceneObject, "Itampa", CutsceneSounds.Heartbeat(), 0.9f, loop: true).AsMusic();
         var ambience = scene.Create("Ambience");
         face.scene3Audio = Sound(ambience, MachineSounds.ElevatorHum(), 0.3f, loop: true);
         face.scene3Audio.Play();
