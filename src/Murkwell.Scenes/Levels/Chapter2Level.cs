@@ -150,7 +150,8 @@ public static class Chapter2Level
         Furniture.TableLamp(b, "Office1Lamp", new Vector3(28.2f, F + 0.76f, 8f), 1.2f, 5.5f);
         Furniture.TubeLight(b, "Corridor2Light", new Vector3(33.25f, F + Height, 0), 0, 1.0f, 8f, cold);
         Furniture.TableLamp(b, "Office2Lamp", new Vector3(38.4f, F + 0.76f, -13.4f), 1.2f, 5.5f);
-        b.Box("ExitSign", new Vector3(5.9f, F + 2.5f, 0), new Vector3(0.05f, 0.18f, 0.5f), b.Mat.ExitSign, solid: false);
+        // The corridor opening has no lintel, so the sign hangs from the ceiling.
+        b.Box("ExitSign", new Vector3(5.9f, F + Height - 0.09f, 0), new Vector3(0.05f, 0.18f, 0.5f), b.Mat.ExitSign, solid: false);
     }
 
     private static void Places(LevelBuilder b)
