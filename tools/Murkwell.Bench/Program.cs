@@ -176,6 +176,19 @@ public static class Program
                 Console.WriteLine($"{m.Name}: mean={r.Stats.Mean:F4} p99={r.Stats.P99:F4}");
                 return 0;
             }
+            case "bake":
+            {
+                // For profilers: the navigation bake of one scene, again and again.
+                var w = new BenchWorld(int.Parse(args[1]));
+                var times = new List<double>();
+                for (var k = 0; k < (args.Length > 2 ? int.Parse(args[2]) : 50); k++)
+                {
+                    w.World.Navigation.Bake(new NavMeshBakeSettings { LayerMask = Layers.Mask(Layers.Default) });
+                    times.Add(w.World.Navigation.LastBakeMilliseconds);
+                }
+                Console.WriteLine($"bake first={times[0]:F2} median={times.Order().ElementAt(times.Count / 2):F2} best={times.Min():F2}");
+                return 0;
+            }
             case "build":
             {
                 var w = new BenchWorld(-1, int.Parse(args[1]), out var ms);

@@ -7,7 +7,8 @@ internal sealed class NavGrid
 {
     private readonly record struct Node(int X, int Z, float Y);
 
-    private readonly List<Node> _nodes = new();
+    private readonly Node[] _nodes;
+    private readonly Vector3[] _positions;
     // Nodes by column, packed: the nodes of column c are _colNodes[_colStart[c] .. _colStart[c + 1]), in node order.
     private readonly int _minX, _minZ, _width, _depth;
     private readonly int[] _colStart;
@@ -20,11 +21,11 @@ internal sealed class NavGrid
     private readonly float _cell;
     private readonly float _maxClimb;
 
-    private NavGrid(Vector3 origin, float cell, float maxClimb, List<Node> nodes)
+    private NavGrid(Vector3 origin, float cell, float maxClimb, Node[] nodes)
     {
         _origin = origin; _cell = cell; _maxClimb = maxClimb;
         _nodes = nodes;
-        var count = nodes.Count;
+        var count = nodes.Length;
         if (count > 0)
         {
             int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
@@ -35,46 +36,81 @@ internal sealed class NavGrid
             }
             _minX = minX; _minZ = minZ; _width = maxX - minX + 1; _depth = maxZ - minZ + 1;
         }
-        _colStart = new int[_width * _depth + 1];
+        _positions = new Vector3[count];
+        for (var k = 0; k < count; k++)
+            _positions[k] = new(origin.X + (nodes[k].X + 0.5f) * cell, nodes[k].Y, origin.Z + (nodes[k].Z + 0.5f) * cell);
+        var columns = _width * _depth;
+        _colStart = new int[columns + 1];
         _colNodes = new int[count];
         for (var i = 0; i < count; i++) _colStart[ColumnIndex(nodes[i].X, nodes[i].Z) + 1]++;
-        for (var c = 0; c < _width * _depth; c++) _colStart[c + 1] += _colStart[c];
-        var fill = new int[_width * _depth];
+        for (var c = 0; c < columns; c++) _colStart[c + 1] += _colStart[c];
+        var fill = new int[columns];
         for (var i = 0; i < count; i++)
         {
             var c = ColumnIndex(nodes[i].X, nodes[i].Z);
             _colNodes[_colStart[c] + fill[c]++] = i;
         }
+        // Each node finds its (at most 8) neighbours into its own slots, on worker threads for a large grid; the
+        // slots are then packed in node order, so the links come out as one pass would make them.
+        var slotTo = new int[count * 8];
+        var slotCost = new float[count * 8];
+        var slotCount = new byte[count];
+        void LinkRange(int from, int to)
+        {
+            for (var i = from; i < to; i++)
+            {
+                var n = nodes[i];
+                var used = 0;
+                for (var dx = -1; dx <= 1; dx++)
+                    for (var dz = -1; dz <= 1; dz++)
+                    {
+                        if (dx == 0 && dz == 0) continue;
+                        var (cf, ct) = Column(n.X + dx, n.Z + dz);
+                        for (var k = cf; k < ct; k++)
+                        {
+                            var j = _colNodes[k];
+                            if (MathF.Abs(nodes[j].Y - n.Y) <= maxClimb)
+                            {
+                                slotTo[i * 8 + used] = j;
+                                // Step costs along each link, worked out once instead of on every path query.
+                                slotCost[i * 8 + used] = Vector3.Distance(_positions[i], _positions[j]);
+                                used++;
+                                break;
+                            }
+                        }
+                    }
+                slotCount[i] = (byte)used;
+            }
+        }
+        const int Chunk = 4096;
+        if (count > Chunk) Parallel.For(0, (count + Chunk - 1) / Chunk, c => LinkRange(c * Chunk, Math.Min(count, (c + 1) * Chunk)));
+        else LinkRange(0, count);
         _linkStart = new int[count + 1];
-        var links = new List<int>(count * 8);
+        for (var i = 0; i < count; i++) _linkStart[i + 1] = _linkStart[i] + slotCount[i];
+        _linkTo = new int[_linkStart[count]];
+        _linkCost = new float[_linkStart[count]];
         for (var i = 0; i < count; i++)
         {
-            _linkStart[i] = links.Count;
-            var n = nodes[i];
-            for (var dx = -1; dx <= 1; dx++)
-                for (var dz = -1; dz <= 1; dz++)
-                {
-                    if (dx == 0 && dz == 0) continue;
-                    var (from, to) = Column(n.X + dx, n.Z + dz);
-                    for (var k = from; k < to; k++)
-                    {
-                        var j = _colNodes[k];
-                        if (MathF.Abs(nodes[j].Y - n.Y) <= maxClimb) { links.Add(j); break; }
-                    }
-                }
+            Array.Copy(slotTo, i * 8, _linkTo, _linkStart[i], slotCount[i]);
+            Array.Copy(slotCost, i * 8, _linkCost, _linkStart[i], slotCount[i]);
         }
-        _linkStart[count] = links.Count;
-        _linkTo = links.ToArray();
-        // Step costs along each link, worked out once instead of on every path query.
-        _linkCost = new float[_linkTo.Length];
-        for (var i = 0; i < count; i++)
-            for (var k = _linkStart[i]; k < _linkStart[i + 1]; k++) _linkCost[k] = Vector3.Distance(Pos(i), Pos(_linkTo[k]));
         // Search state is made with the mesh, so the first path query of a scene does not stall on it.
         _g = new float[count]; _came = new int[count]; _seen = new int[count]; _closed = new int[count];
-        if (count > 0) Pos(0);
     }
 
-    public int NodeCount => _nodes.Count;
+    /// <summary>A grid sharing a finished bake's cells and links, with search state of its own.</summary>
+    private NavGrid(NavGrid baked)
+    {
+        _nodes = baked._nodes; _positions = baked._positions;
+        _minX = baked._minX; _minZ = baked._minZ; _width = baked._width; _depth = baked._depth;
+        _colStart = baked._colStart; _colNodes = baked._colNodes;
+        _linkStart = baked._linkStart; _linkTo = baked._linkTo; _linkCost = baked._linkCost;
+        _origin = baked._origin; _cell = baked._cell; _maxClimb = baked._maxClimb;
+        var count = _nodes.Length;
+        _g = new float[count]; _came = new int[count]; _seen = new int[count]; _closed = new int[count];
+    }
+
+    public int NodeCount => _nodes.Length;
 
     private int ColumnIndex(int x, int z) => (x - _minX) * _depth + (z - _minZ);
 
@@ -92,12 +128,42 @@ internal sealed class NavGrid
     private int[]? _closed;
     private readonly PriorityQueue<int, float> _open = new(1024);
 
+    // Finished bakes by the exact geometry and settings they came from: a scene built again (a reload after a
+    // catch, the quality test's chapter and then the real one) gets its grid without baking. Few scenes, so few entries.
+    private static readonly List<(BakeKey Key, NavGrid Grid)> Baked = new();
+    private const int BakedKept = 8;
+
+    /// <summary>Whether the last bake on this thread came from the cache of finished bakes.</summary>
+    [ThreadStatic] internal static bool LastBakeWasCached;
+
+    internal static void ForgetBakes() { lock (Baked) Baked.Clear(); }
+
     public static NavGrid Bake(PhysicsWorld physics, NavMeshBakeSettings s)
     {
         var solids = physics.Colliders.Where(c => !c.IsTrigger && c is not CharacterController && c.AttachedRigidbody == null
             && ((1 << c.SceneObject.Layer) & s.LayerMask) != 0).ToList();
+        // World poses are cached on first read; read them here so the worker threads of the bake only ever read.
+        foreach (var c in solids) { _ = c.Transform.Position; _ = c.Transform.Rotation; }
+        var key = BakeKey.Of(solids, s);
+        LastBakeWasCached = false;
+        if (key != null)
+            lock (Baked)
+                foreach (var (k, g) in Baked)
+                    if (k.Equals(key)) { LastBakeWasCached = true; return new NavGrid(g); }
+        var grid = BakeNew(solids, s);
+        if (key != null)
+            lock (Baked)
+            {
+                if (Baked.Count >= BakedKept) Baked.RemoveAt(0);
+                Baked.Add((key, grid));
+            }
+        return new NavGrid(grid);
+    }
+
+    private static NavGrid BakeNew(List<Collider> solids, NavMeshBakeSettings s)
+    {
         var nodes = new List<Node>();
-        if (solids.Count == 0) return new NavGrid(Vector3.Zero, s.CellSize, s.MaxClimb, nodes);
+        if (solids.Count == 0) return new NavGrid(Vector3.Zero, s.CellSize, s.MaxClimb, Array.Empty<Node>());
         var bounds = solids.Select(c => c.Bounds).ToArray();
         var shapes = solids.Select(BakeShape.Of).ToArray();
         var region = s.Region ?? bounds.Aggregate((a, b) => a.Encapsulate(b));
@@ -108,9 +174,17 @@ internal sealed class NavGrid
         var minUp = MathF.Cos(s.MaxSlope * MathF.PI / 180f);
         var pad = s.AgentRadius + 0.05f;
         const int Block = 16;
-        var local = new List<int>();
-        var hits = new List<(float Y, Vector3 Normal)>();
-        for (var bx = 0; bx < nx; bx += Block)
+        // Rows of blocks are baked side by side on worker threads and joined in row order, so the nodes come out
+        // in the same order as a single pass. Colliders are only read here: their bounds and world poses were
+        // resolved above, on this thread.
+        var rows = (nx + Block - 1) / Block;
+        var rowNodes = new List<Node>[rows];
+        void BakeRow(int row)
+        {
+            var bx = row * Block;
+            var found = new List<Node>();
+            var local = new List<int>();
+            var hits = new List<(float Y, Vector3 Normal)>();
             for (var bz = 0; bz < nz; bz += Block)
             {
                 // Colliders near this block of columns, gathered once for all its columns.
@@ -142,13 +216,72 @@ internal sealed class NavGrid
                             {
                                 var probe = new Vector3(px, y + s.AgentRadius + s.MaxClimb + 0.05f, pz);
                                 if (!Blocked(solids, shapes, bounds, local, probe, probe + new Vector3(0, s.AgentHeight * 0.5f, 0), s.AgentRadius))
-                                    nodes.Add(new Node(x, z, y));
+                                    found.Add(new Node(x, z, y));
                             }
                             ceiling = y;
                         }
                     }
             }
-        return new NavGrid(new Vector3(region.Min.X, 0, region.Min.Z), cell, s.MaxClimb, nodes);
+            rowNodes[row] = found;
+        }
+        if (rows > 1) Parallel.For(0, rows, BakeRow);
+        else if (rows == 1) BakeRow(0);
+        var total = 0;
+        foreach (var r in rowNodes) total += r.Count;
+        nodes.Capacity = total;
+        foreach (var r in rowNodes) nodes.AddRange(r);
+        return new NavGrid(new Vector3(region.Min.X, 0, region.Min.Z), cell, s.MaxClimb, nodes.ToArray());
+    }
+
+    /// <summary>The exact inputs of a bake, bit for bit: the settings and each solid's kind and world geometry in order.</summary>
+    private sealed class BakeKey : IEquatable<BakeKey>
+    {
+        private readonly int[] _bits;
+        private readonly int _hash;
+
+        private BakeKey(int[] bits)
+        {
+            _bits = bits;
+            var h = new HashCode();
+            foreach (var b in bits) h.Add(b);
+            _hash = h.ToHashCode();
+        }
+
+        /// <summary>Null when a solid is of a kind the key cannot describe (such a bake is not kept).</summary>
+        public static BakeKey? Of(List<Collider> solids, NavMeshBakeSettings s)
+        {
+            var bits = new List<int>(16 + solids.Count * 20);
+            void F(float f) => bits.Add(BitConverter.SingleToInt32Bits(f));
+            void V(Vector3 v) { F(v.X); F(v.Y); F(v.Z); }
+            F(s.CellSize); F(s.AgentRadius); F(s.AgentHeight); F(s.MaxClimb); F(s.MaxSlope); bits.Add(s.LayerMask);
+            if (s.Region is { } r) { bits.Add(1); V(r.Min); V(r.Max); } else bits.Add(0);
+            foreach (var c in solids)
+            {
+                var b = c.Bounds;
+                V(b.Min); V(b.Max);
+                switch (c)
+                {
+                    case BoxCollider box:
+                        var (center, half, rot) = PhysicsShapes.OrientedBox(box.Transform, box.Center, box.Size);
+                        bits.Add(1); V(center); V(half); F(rot.X); F(rot.Y); F(rot.Z); F(rot.W);
+                        break;
+                    case SphereCollider sphere:
+                        bits.Add(2); V(sphere.WorldCenter); F(sphere.WorldRadius);
+                        break;
+                    case CapsuleCollider capsule:
+                        var (a, e, radius) = capsule.WorldSegment();
+                        bits.Add(3); V(a); V(e); F(radius);
+                        break;
+                    default:
+                        return null;
+                }
+            }
+            return new BakeKey(bits.ToArray());
+        }
+
+        public bool Equals(BakeKey? other) => other != null && other._hash == _hash && other._bits.AsSpan().SequenceEqual(_bits);
+        public override bool Equals(object? obj) => Equals(obj as BakeKey);
+        public override int GetHashCode() => _hash;
     }
 
     // Whether a solid lies within r of either probe point; one pass over the block's colliders for both.
@@ -208,19 +341,9 @@ internal sealed class NavGrid
         }
     }
 
-    private Vector3[]? _positions;
     private readonly List<int> _path = new(256);
 
-    private Vector3 Pos(int i)
-    {
-        if (_positions == null)
-        {
-            _positions = new Vector3[_nodes.Count];
-            for (var k = 0; k < _nodes.Count; k++)
-                _positions[k] = new(_origin.X + (_nodes[k].X + 0.5f) * _cell, _nodes[k].Y, _origin.Z + (_nodes[k].Z + 0.5f) * _cell);
-        }
-        return _positions[i];
-    }
+    private Vector3 Pos(int i) => _positions[i];
 
     private int Nearest(Vector3 p, float maxDistance)
     {
@@ -257,7 +380,7 @@ internal sealed class NavGrid
     {
         var a = Nearest(from, 2f); var b = Nearest(to, 2f);
         if (a < 0 || b < 0) return false;
-        var n = _nodes.Count;
+        var n = _nodes.Length;
         if (_g == null || _g.Length != n) { _g = new float[n]; _came = new int[n]; _seen = new int[n]; }
         var g = _g; var came = _came!; var seen = _seen!;
         var stamp = ++_search;

@@ -31,12 +31,18 @@ public sealed class NavigationWorld
 
     public bool IsBaked => _grid != null;
     public double LastBakeMilliseconds { get; private set; }
+    /// <summary>True when the last bake found the same geometry baked before in this process and reused it.</summary>
+    public bool LastBakeReused { get; private set; }
+
+    /// <summary>Drops the finished bakes kept for scenes built again (for measurements of a first bake).</summary>
+    public static void ForgetBakes() => NavGrid.ForgetBakes();
 
     /// <summary>Bakes walkable cells from the static solid colliders now in physics.</summary>
     public void Bake(NavMeshBakeSettings? settings = null)
     {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _grid = NavGrid.Bake(_world.Physics, settings ?? new NavMeshBakeSettings());
+        LastBakeReused = NavGrid.LastBakeWasCached;
         LastBakeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
     }
 
