@@ -22,7 +22,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (_cache.TryGetValue(recipe, out var tex)) return tex;
         var (pixels, size) = DiskCache.Get(recipe);
-        tex = Upload(pixels, size, size);
+        tex = UploadChain(MipChain.Of(pixels, size, size, out var levels), size, size, levels);
         _cache[recipe] = tex;
         return tex;
     }
@@ -31,9 +31,30 @@ internal sealed unsafe class TextureCache : IDisposable
     public void Prefetch(IEnumerable<TextureRecipe> recipes)
     {
         var missing = recipes.Where(r => r.Kind != TextureKind.None && !_cache.ContainsKey(r)).Distinct().ToArray();
-        var pixels = new (byte[] Px, int Size)[missing.Length];
-        Parallel.For(0, missing.Length, i => pixels[i] = DiskCache.Get(missing[i]));
-        for (var i = 0; i < missing.Length; i++) _cache[missing[i]] = Upload(pixels[i].Px, pixels[i].Size, pixels[i].Size);
+        var chains = new (byte[] Px, int Size, int Levels)[missing.Length];
+        Parallel.For(0, missing.Length, i =>
+        {
+            var (px, size) = DiskCache.Get(missing[i]);
+            chains[i] = (MipChain.Of(px, size, size, out var levels), size, levels);
+        });
+        for (var i = 0; i < missing.Length; i++) _cache[missing[i]] = UploadChain(chains[i].Px, chains[i].Size, chains[i].Size, chains[i].Levels);
+    }
+
+    /// <summary>
+    /// Uploads a texture with its mip levels made on the CPU (<see cref="MipChain"/>): asking the driver for them
+    /// costs a software renderer a shader compile of its own, a tenth of a second on the first texture.
+    /// </summary>
+    private Texture2D UploadChain(byte[] chain, int w, int h, int levels)
+    {
+        Texture2D tex;
+        fixed (byte* data = chain)
+        {
+            var img = new Raylib_cs.Image { Data = data, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(img);
+        }
+        Raylib.SetTextureFilter(tex, levels > 1 ? _filter : TextureFilter.Point);
+        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+        return tex;
     }
 
     public Texture2D Upload(byte[] rgba, int w, int h, bool mipmaps = true)
@@ -52,6 +73,39 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         foreach (var t in _cache.Values) Raylib.UnloadTexture(t);
         _cache.Clear();
+    }
+}
+
+/// <summary>A picture followed by its mip levels, each half the last (box filtered), down to 1×1, as one buffer.</summary>
+internal static class MipChain
+{
+    public static int LevelCount(int w, int h) => 1 + (int)Math.Floor(Math.Log2(Math.Max(1, Math.Max(w, h))));
+
+    public static byte[] Of(byte[] rgba, int w, int h, out int levels)
+    {
+        levels = LevelCount(w, h);
+        var total = 0;
+        for (int l = 0, lw = w, lh = h; l < levels; l++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) total += lw * lh * 4;
+        var chain = new byte[total];
+        Buffer.BlockCopy(rgba, 0, chain, 0, w * h * 4);
+        int src = 0, sw = w, sh = h, dst = w * h * 4;
+        for (var l = 1; l < levels; l++)
+        {
+            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
+            for (var y = 0; y < dh; y++)
+            {
+                int y0 = Math.Min(sh - 1, 2 * y), y1 = Math.Min(sh - 1, 2 * y + 1);
+                for (var x = 0; x < dw; x++)
+                {
+                    int x0 = Math.Min(sw - 1, 2 * x), x1 = Math.Min(sw - 1, 2 * x + 1);
+                    int a = src + (y0 * sw + x0) * 4, b = src + (y0 * sw + x1) * 4, c = src + (y1 * sw + x0) * 4, d = src + (y1 * sw + x1) * 4;
+                    var o = dst + (y * dw + x) * 4;
+                    for (var k = 0; k < 4; k++) chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + 2) >> 2);
+                }
+            }
+            src = dst; dst += dw * dh * 4; sw = dw; sh = dh;
+        }
+        return chain;
     }
 }
 
