@@ -133,39 +133,75 @@ internal sealed class NavGrid
     private static readonly List<(BakeKey Key, NavGrid Grid)> Baked = new();
     private const int BakedKept = 8;
 
-    /// <summary>Whether the last bake on this thread came from the cache of finished bakes.</summary>
-    [ThreadStatic] internal static bool LastBakeWasCached;
-
     internal static void ForgetBakes() { lock (Baked) Baked.Clear(); }
 
-    public static NavGrid Bake(PhysicsWorld physics, NavMeshBakeSettings s)
+    /// <summary>A bake under way on a worker thread, or one already finished.</summary>
+    internal sealed class Pending
     {
-        var solids = physics.Colliders.Where(c => !c.IsTrigger && c is not CharacterController && c.AttachedRigidbody == null
+        private readonly Task<NavGrid>? _task;
+        private NavGrid? _grid;
+        private readonly long _started = System.Diagnostics.Stopwatch.GetTimestamp();
+
+        public Pending(NavGrid done, bool reused) { _grid = done; Reused = reused; Milliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(_started).TotalMilliseconds; }
+
+        public Pending(Func<NavGrid> bake)
+        {
+            _task = Task.Run(() =>
+            {
+                var g = bake();
+                Milliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(_started).TotalMilliseconds;
+                return g;
+            });
+        }
+
+        public bool Reused { get; }
+        /// <summary>How long the bake itself took (known once it is done).</summary>
+        public double Milliseconds { get; private set; }
+        /// <summary>The grid; waits for the bake when it is still running.</summary>
+        public NavGrid Grid => _grid ??= _task!.GetAwaiter().GetResult();
+    }
+
+    /// <summary>
+    /// Starts a bake of the static solids now in physics. Their shapes are copied here, so the cells can be worked
+    /// out on a worker thread while the scene goes on building; the first path query waits for them.
+    /// </summary>
+    public static Pending Bake(PhysicsWorld physics, NavMeshBakeSettings s)
+    {
+        var colliders = physics.Colliders.Where(c => !c.IsTrigger && c is not CharacterController && c.AttachedRigidbody == null
             && ((1 << c.SceneObject.Layer) & s.LayerMask) != 0).ToList();
-        // World poses are cached on first read; read them here so the worker threads of the bake only ever read.
-        foreach (var c in solids) { _ = c.Transform.Position; _ = c.Transform.Rotation; }
-        var key = BakeKey.Of(solids, s);
-        LastBakeWasCached = false;
+        var solids = new Solid[colliders.Count];
+        var copied = true;
+        for (var i = 0; i < solids.Length; i++) { solids[i] = Solid.Of(colliders[i]); copied &= solids[i].IsCopy; }
+        var settings = new NavMeshBakeSettings
+        {
+            CellSize = s.CellSize, AgentRadius = s.AgentRadius, AgentHeight = s.AgentHeight, MaxClimb = s.MaxClimb,
+            MaxSlope = s.MaxSlope, LayerMask = s.LayerMask, Region = s.Region,
+        };
+        var key = copied ? BakeKey.Of(solids, settings) : null;
         if (key != null)
             lock (Baked)
                 foreach (var (k, g) in Baked)
-                    if (k.Equals(key)) { LastBakeWasCached = true; return new NavGrid(g); }
-        var grid = BakeNew(solids, s);
-        if (key != null)
-            lock (Baked)
-            {
-                if (Baked.Count >= BakedKept) Baked.RemoveAt(0);
-                Baked.Add((key, grid));
-            }
-        return new NavGrid(grid);
+                    if (k.Equals(key)) return new Pending(new NavGrid(g), reused: true);
+        NavGrid Run()
+        {
+            var grid = BakeNew(solids, settings);
+            if (key != null)
+                lock (Baked)
+                {
+                    if (Baked.Count >= BakedKept) Baked.RemoveAt(0);
+                    Baked.Add((key, grid));
+                }
+            return new NavGrid(grid);
+        }
+        // A solid of a kind that cannot be copied is asked for its shape during the bake, so that bake stays on this thread.
+        return copied && solids.Length > 0 ? new Pending(Run) : new Pending(Run(), reused: false);
     }
 
-    private static NavGrid BakeNew(List<Collider> solids, NavMeshBakeSettings s)
+    private static NavGrid BakeNew(Solid[] solids, NavMeshBakeSettings s)
     {
-        var nodes = new List<Node>();
-        if (solids.Count == 0) return new NavGrid(Vector3.Zero, s.CellSize, s.MaxClimb, Array.Empty<Node>());
-        var bounds = solids.Select(c => c.Bounds).ToArray();
-        var shapes = solids.Select(BakeShape.Of).ToArray();
+        if (solids.Length == 0) return new NavGrid(Vector3.Zero, s.CellSize, s.MaxClimb, Array.Empty<Node>());
+        var bounds = new Bounds[solids.Length];
+        for (var i = 0; i < solids.Length; i++) bounds[i] = solids[i].Bounds;
         var region = s.Region ?? bounds.Aggregate((a, b) => a.Encapsulate(b));
         var cell = MathF.Max(0.05f, s.CellSize);
         var nx = Math.Min(2000, (int)MathF.Ceiling(region.Size.X / cell));
@@ -174,66 +210,212 @@ internal sealed class NavGrid
         var minUp = MathF.Cos(s.MaxSlope * MathF.PI / 180f);
         var pad = s.AgentRadius + 0.05f;
         const int Block = 16;
-        // Rows of blocks are baked side by side on worker threads and joined in row order, so the nodes come out
-        // in the same order as a single pass. Colliders are only read here: their bounds and world poses were
-        // resolved above, on this thread.
+        // Rows of blocks are baked side by side and joined in row order, so the nodes come out in the same order
+        // as a single pass would make them.
         var rows = (nx + Block - 1) / Block;
-        var rowNodes = new List<Node>[rows];
+        var rowNodes = new Node[rows][];
         void BakeRow(int row)
         {
             var bx = row * Block;
-            var found = new List<Node>();
-            var local = new List<int>();
-            var hits = new List<(float Y, Vector3 Normal)>();
+            var found = new NodeList();
+            var local = new int[bounds.Length];
+            var hits = new Hit[8];
             for (var bz = 0; bz < nz; bz += Block)
             {
                 // Colliders near this block of columns, gathered once for all its columns.
                 var bmin = new Vector3(region.Min.X + bx * cell - pad, region.Min.Y - 1, region.Min.Z + bz * cell - pad);
                 var bmax = new Vector3(region.Min.X + Math.Min(nx, bx + Block) * cell + pad, top + 1, region.Min.Z + Math.Min(nz, bz + Block) * cell + pad);
                 var blockBox = new Bounds(bmin, bmax);
-                local.Clear();
-                for (var i = 0; i < bounds.Length; i++) if (bounds[i].Intersects(blockBox)) local.Add(i);
-                if (local.Count == 0) continue;
+                var localCount = 0;
+                for (var i = 0; i < bounds.Length; i++) if (bounds[i].Intersects(blockBox)) local[localCount++] = i;
+                if (localCount == 0) continue;
                 for (var x = bx; x < Math.Min(nx, bx + Block); x++)
                     for (var z = bz; z < Math.Min(nz, bz + Block); z++)
                     {
                         var px = region.Min.X + (x + 0.5f) * cell; var pz = region.Min.Z + (z + 0.5f) * cell;
                         var origin = new Vector3(px, top, pz);
-                        hits.Clear();
-                        for (var k = 0; k < local.Count; k++)
+                        var hitCount = 0;
+                        for (var k = 0; k < localCount; k++)
                         {
                             var i = local[k];
                             var b = bounds[i];
                             if (px < b.Min.X || px > b.Max.X || pz < b.Min.Z || pz > b.Max.Z) continue;
-                            if (shapes[i].RaycastDown(solids[i], origin, top - region.Min.Y + 0.2f, out var d, out var n)) hits.Add((top - d, n));
+                            if (!solids[i].RaycastDown(origin, top - region.Min.Y + 0.2f, out var d, out var n)) continue;
+                            if (hitCount == hits.Length) Array.Resize(ref hits, hits.Length * 2);
+                            hits[hitCount++] = new Hit(top - d, n);
                         }
-                        if (hits.Count == 0) continue;
-                        if (hits.Count > 1) hits.Sort((a, b) => b.Y.CompareTo(a.Y));
+                        if (hitCount == 0) continue;
+                        if (hitCount > 1) SortHighestFirst(hits, hitCount);
                         var ceiling = float.PositiveInfinity;
-                        foreach (var (y, normal) in hits)
+                        for (var h = 0; h < hitCount; h++)
                         {
+                            var (y, normal) = (hits[h].Y, hits[h].Normal);
                             if (normal.Y >= minUp && ceiling - y >= s.AgentHeight)
                             {
                                 var probe = new Vector3(px, y + s.AgentRadius + s.MaxClimb + 0.05f, pz);
-                                if (!Blocked(solids, shapes, bounds, local, probe, probe + new Vector3(0, s.AgentHeight * 0.5f, 0), s.AgentRadius))
+                                if (!Blocked(solids, bounds, local, localCount, probe, probe + new Vector3(0, s.AgentHeight * 0.5f, 0), s.AgentRadius))
                                     found.Add(new Node(x, z, y));
                             }
                             ceiling = y;
                         }
                     }
             }
-            rowNodes[row] = found;
+            rowNodes[row] = found.ToArray();
         }
         if (rows > 1) Parallel.For(0, rows, BakeRow);
         else if (rows == 1) BakeRow(0);
         var total = 0;
-        foreach (var r in rowNodes) total += r.Count;
-        nodes.Capacity = total;
-        foreach (var r in rowNodes) nodes.AddRange(r);
-        return new NavGrid(new Vector3(region.Min.X, 0, region.Min.Z), cell, s.MaxClimb, nodes.ToArray());
+        foreach (var r in rowNodes) total += r.Length;
+        var nodes = new Node[total];
+        var at = 0;
+        foreach (var r in rowNodes) { r.CopyTo(nodes, at); at += r.Length; }
+        return new NavGrid(new Vector3(region.Min.X, 0, region.Min.Z), cell, s.MaxClimb, nodes);
     }
 
-    /// <summary>The exact inputs of a bake, bit for bit: the settings and each solid's kind and world geometry in order.</summary>
+    private readonly record struct Hit(float Y, Vector3 Normal);
+
+    // Highest first, in the order the runtime's list sort gives (it swaps a pair the same way and sorts more alike).
+    private static void SortHighestFirst(Hit[] hits, int count)
+    {
+        if (count == 2) { if (hits[1].Y > hits[0].Y) (hits[0], hits[1]) = (hits[1], hits[0]); return; }
+        Array.Sort(hits, 0, count, HitComparer.Instance);
+    }
+
+    private sealed class HitComparer : IComparer<Hit>
+    {
+        public static readonly HitComparer Instance = new();
+        public int Compare(Hit a, Hit b) => b.Y.CompareTo(a.Y);
+    }
+
+    /// <summary>A growable array of nodes (a list of a struct of ours would cost a scene's first bake its JIT).</summary>
+    private struct NodeList
+    {
+        private Node[]? _items;
+        private int _count;
+        public void Add(Node n)
+        {
+            _items ??= new Node[64];
+            if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+            _items[_count++] = n;
+        }
+        public readonly Node[] ToArray() => _items == null ? Array.Empty<Node>() : _items.AsSpan(0, _count).ToArray();
+    }
+
+    // Whether a solid lies within r of either probe point; one pass over the block's colliders for both.
+    private static bool Blocked(Solid[] solids, Bounds[] bounds, int[] local, int localCount, Vector3 p, Vector3 q, float r)
+    {
+        var boxP = Bounds.FromCenterSize(p, new Vector3(r * 2));
+        var boxQ = Bounds.FromCenterSize(q, new Vector3(r * 2));
+        var both = boxP.Encapsulate(boxQ);
+        var rr = r * r;
+        for (var k = 0; k < localCount; k++)
+        {
+            var i = local[k];
+            var b = bounds[i];
+            if (!b.Intersects(both)) continue;
+            if (b.Intersects(boxP) && Vector3.DistanceSquared(solids[i].ClosestPoint(p), p) <= rr) return true;
+            if (b.Intersects(boxQ) && Vector3.DistanceSquared(solids[i].ClosestPoint(q), q) <= rr) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// A solid's shape in world space, copied from its collider when the bake starts (boxes, spheres, capsules);
+    /// a collider of another kind is kept and asked, which holds its bake to the calling thread.
+    /// </summary>
+    private readonly struct Solid
+    {
+        private enum Kind : byte { Other, Box, Sphere, Capsule }
+        private readonly Kind _kind;
+        private readonly Collider? _other;
+        public readonly Bounds Bounds;
+        private readonly Vector3 _center, _half, _end;
+        private readonly Quaternion _rotation, _inverse;
+        private readonly float _radius;
+        private readonly bool _axisAligned;
+
+        private Solid(Kind kind, Bounds bounds, Vector3 center, Vector3 half, Quaternion rotation, Vector3 end, float radius, Collider? other)
+        {
+            _kind = kind; Bounds = bounds; _center = center; _half = half; _rotation = rotation; _inverse = Quaternion.Inverse(rotation);
+            _end = end; _radius = radius; _other = other;
+            _axisAligned = kind == Kind.Box && MathF.Abs(rotation.X) < 1e-6f && MathF.Abs(rotation.Y) < 1e-6f && MathF.Abs(rotation.Z) < 1e-6f;
+        }
+
+        public bool IsCopy => _kind != Kind.Other;
+
+        public static Solid Of(Collider c)
+        {
+            switch (c)
+            {
+                case BoxCollider b:
+                {
+                    var (center, half, rot) = PhysicsShapes.OrientedBox(b.Transform, b.Center, b.Size);
+                    return new Solid(Kind.Box, c.Bounds, center, half, rot, default, 0, null);
+                }
+                case SphereCollider s:
+                    return new Solid(Kind.Sphere, c.Bounds, s.WorldCenter, default, Quaternion.Identity, default, s.WorldRadius, null);
+                case CapsuleCollider cap:
+                {
+                    var (a, e, r) = cap.WorldSegment();
+                    return new Solid(Kind.Capsule, c.Bounds, a, default, Quaternion.Identity, e, r, null);
+                }
+                default:
+                    return new Solid(Kind.Other, c.Bounds, default, default, Quaternion.Identity, default, 0, c);
+            }
+        }
+
+        /// <summary>Adds the shape's kind and every number it is made of, exactly.</summary>
+        public void Describe(List<int> bits)
+        {
+            void F(float f) => bits.Add(BitConverter.SingleToInt32Bits(f));
+            void V(Vector3 v) { F(v.X); F(v.Y); F(v.Z); }
+            bits.Add((int)_kind);
+            V(Bounds.Min); V(Bounds.Max); V(_center); V(_half); V(_end); F(_radius);
+            F(_rotation.X); F(_rotation.Y); F(_rotation.Z); F(_rotation.W);
+        }
+
+        public Vector3 ClosestPoint(Vector3 p)
+        {
+            switch (_kind)
+            {
+                case Kind.Box:
+                    if (_axisAligned) return Vector3.Clamp(p, _center - _half, _center + _half);
+                    var local = Vector3.Transform(p - _center, _inverse);
+                    return _center + Vector3.Transform(Vector3.Clamp(local, -_half, _half), _rotation);
+                case Kind.Sphere:
+                {
+                    var d = p - _center; var len = d.Length();
+                    return len <= _radius ? p : _center + d / len * _radius;
+                }
+                case Kind.Capsule:
+                    return PhysicsShapes.ClosestPointCapsule((_center, _end, _radius), p);
+                default:
+                    return _other!.ClosestPoint(p);
+            }
+        }
+
+        public bool RaycastDown(Vector3 origin, float maxDistance, out float distance, out Vector3 normal)
+        {
+            switch (_kind)
+            {
+                case Kind.Box when _axisAligned:
+                    normal = Vector3.UnitY;
+                    distance = origin.Y - (_center.Y + _half.Y);
+                    return distance >= 0 && distance <= maxDistance
+                        && MathF.Abs(origin.X - _center.X) <= _half.X && MathF.Abs(origin.Z - _center.Z) <= _half.Z;
+                case Kind.Box:
+                    return PhysicsShapes.RaycastOrientedBox(_center, _half, _rotation, origin, -Vector3.UnitY, maxDistance, out distance, out normal);
+                case Kind.Sphere:
+                    return PhysicsShapes.RaycastSphere(_center, _radius, origin, -Vector3.UnitY, maxDistance, out distance, out normal);
+                case Kind.Capsule:
+                    return PhysicsShapes.RaycastCapsule(_center, _end, _radius, origin, -Vector3.UnitY, maxDistance, out distance, out normal);
+                default:
+                    return _other!.Raycast(origin, -Vector3.UnitY, maxDistance, out distance, out normal);
+            }
+        }
+    }
+
+    /// <summary>The exact inputs of a bake, bit for bit: the settings and each solid's kind and world shape in order.</summary>
     private sealed class BakeKey : IEquatable<BakeKey>
     {
         private readonly int[] _bits;
@@ -247,98 +429,20 @@ internal sealed class NavGrid
             _hash = h.ToHashCode();
         }
 
-        /// <summary>Null when a solid is of a kind the key cannot describe (such a bake is not kept).</summary>
-        public static BakeKey? Of(List<Collider> solids, NavMeshBakeSettings s)
+        public static BakeKey Of(Solid[] solids, NavMeshBakeSettings s)
         {
-            var bits = new List<int>(16 + solids.Count * 20);
+            var bits = new List<int>(16 + solids.Length * 24);
             void F(float f) => bits.Add(BitConverter.SingleToInt32Bits(f));
             void V(Vector3 v) { F(v.X); F(v.Y); F(v.Z); }
             F(s.CellSize); F(s.AgentRadius); F(s.AgentHeight); F(s.MaxClimb); F(s.MaxSlope); bits.Add(s.LayerMask);
             if (s.Region is { } r) { bits.Add(1); V(r.Min); V(r.Max); } else bits.Add(0);
-            foreach (var c in solids)
-            {
-                var b = c.Bounds;
-                V(b.Min); V(b.Max);
-                switch (c)
-                {
-                    case BoxCollider box:
-                        var (center, half, rot) = PhysicsShapes.OrientedBox(box.Transform, box.Center, box.Size);
-                        bits.Add(1); V(center); V(half); F(rot.X); F(rot.Y); F(rot.Z); F(rot.W);
-                        break;
-                    case SphereCollider sphere:
-                        bits.Add(2); V(sphere.WorldCenter); F(sphere.WorldRadius);
-                        break;
-                    case CapsuleCollider capsule:
-                        var (a, e, radius) = capsule.WorldSegment();
-                        bits.Add(3); V(a); V(e); F(radius);
-                        break;
-                    default:
-                        return null;
-                }
-            }
+            foreach (var solid in solids) solid.Describe(bits);
             return new BakeKey(bits.ToArray());
         }
 
         public bool Equals(BakeKey? other) => other != null && other._hash == _hash && other._bits.AsSpan().SequenceEqual(_bits);
         public override bool Equals(object? obj) => Equals(obj as BakeKey);
         public override int GetHashCode() => _hash;
-    }
-
-    // Whether a solid lies within r of either probe point; one pass over the block's colliders for both.
-    private static bool Blocked(List<Collider> solids, BakeShape[] shapes, Bounds[] bounds, List<int> local, Vector3 p, Vector3 q, float r)
-    {
-        var boxP = Bounds.FromCenterSize(p, new Vector3(r * 2));
-        var boxQ = Bounds.FromCenterSize(q, new Vector3(r * 2));
-        var both = boxP.Encapsulate(boxQ);
-        var rr = r * r;
-        for (var k = 0; k < local.Count; k++)
-        {
-            var i = local[k];
-            var b = bounds[i];
-            if (!b.Intersects(both)) continue;
-            if (b.Intersects(boxP) && Vector3.DistanceSquared(shapes[i].ClosestPoint(solids[i], p), p) <= rr) return true;
-            if (b.Intersects(boxQ) && Vector3.DistanceSquared(shapes[i].ClosestPoint(solids[i], q), q) <= rr) return true;
-        }
-        return false;
-    }
-
-    // Box shapes resolved to world space once per bake; other shapes ask their collider.
-    private readonly struct BakeShape
-    {
-        private readonly bool _isBox;
-        private readonly Vector3 _center, _half;
-        private readonly Quaternion _rotation, _inverse;
-        private readonly bool _axisAligned;
-
-        private BakeShape(Vector3 c, Vector3 h, Quaternion q)
-        {
-            _isBox = true; _center = c; _half = h; _rotation = q; _inverse = Quaternion.Inverse(q);
-            _axisAligned = MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Y) < 1e-6f && MathF.Abs(q.Z) < 1e-6f;
-        }
-
-        public static BakeShape Of(Collider c)
-        {
-            if (c is not BoxCollider b) return default;
-            var (center, half, rot) = PhysicsShapes.OrientedBox(b.Transform, b.Center, b.Size);
-            return new BakeShape(center, half, rot);
-        }
-
-        public Vector3 ClosestPoint(Collider c, Vector3 p)
-        {
-            if (!_isBox) return c.ClosestPoint(p);
-            if (_axisAligned) return Vector3.Clamp(p, _center - _half, _center + _half);
-            var local = Vector3.Transform(p - _center, _inverse);
-            return _center + Vector3.Transform(Vector3.Clamp(local, -_half, _half), _rotation);
-        }
-
-        public bool RaycastDown(Collider c, Vector3 origin, float maxDistance, out float distance, out Vector3 normal)
-        {
-            if (!_isBox || !_axisAligned) return c.Raycast(origin, -Vector3.UnitY, maxDistance, out distance, out normal);
-            normal = Vector3.UnitY;
-            distance = origin.Y - (_center.Y + _half.Y);
-            return distance >= 0 && distance <= maxDistance
-                && MathF.Abs(origin.X - _center.X) <= _half.X && MathF.Abs(origin.Z - _center.Z) <= _half.Z;
-        }
     }
 
     private readonly List<int> _path = new(256);
