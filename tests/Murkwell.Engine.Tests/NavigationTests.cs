@@ -95,4 +95,22 @@ public class NavigationTests
         Assert.True(again.World.Navigation.CalculatePath(new Vector3(0, 0, -3), new Vector3(0, 0, 3), corners));
         Assert.Equal(viaRight, corners);
     }
+
+    [Fact(DisplayName = "A bake uses the solids as they stood when it was asked for, even when they move before the first path query")]
+    public void BakeTakesTheShapesWhenAsked()
+    {
+        var w = TestWorld.Create();
+        var floor = w.Object("Floor", new Vector3(0, -0.5f, 0));
+        floor.AddComponent<BoxCollider>().Size = new Vector3(9.7f, 1, 9.7f);
+        var wall = w.Object("Wall", new Vector3(0, 1, 0));
+        wall.AddComponent<BoxCollider>().Size = new Vector3(9.7f, 2, 0.3f);
+        w.World.Navigation.Bake(new NavMeshBakeSettings { CellSize = 0.2f, AgentRadius = 0.3f });
+        // The wall leaves, and the floor grows, after the bake was asked for: neither reaches the mesh.
+        wall.Transform.Position = new Vector3(50, 1, 50);
+        floor.Transform.LocalScale = new Vector3(3, 1, 3);
+        var corners = new List<Vector3>();
+        Assert.False(w.World.Navigation.CalculatePath(new Vector3(0, 0, -3), new Vector3(0, 0, 3), corners));
+        Assert.False(w.World.Navigation.SamplePosition(new Vector3(12, 0, 0), out _, 0.5f));
+        Assert.True(w.World.Navigation.SamplePosition(new Vector3(0, 0, -3), out _, 0.5f));
+    }
 }
