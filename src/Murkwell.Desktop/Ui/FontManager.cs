@@ -24,7 +24,8 @@ internal sealed class FontManager : IDisposable
         foreach (var t in TranslationTexts()) Need(t);
     }
 
-    public static IEnumerable<string> TranslationTexts() => GameplayTranslate.AllTexts().Concat(MenuTranslate.AllTexts()).Concat(ComfortTranslate.AllTexts());
+    public static IEnumerable<string> TranslationTexts() => GameplayTranslate.AllTexts().Concat(MenuTranslate.AllTexts()).Concat(ComfortTranslate.AllTexts())
+        .Concat(IntroTranslate.AllTexts());
 
     public static string FindFont()
     {

@@ -17,6 +17,10 @@ public class Door : Behaviour
     private float pauseDelayTime = 2f;
     private float pauseTimeInit;
     private bool openDoorSlowly;
+    // Where the leaf is in its swing. doorState alone cannot tell a door resting shut from one still opening.
+    private Swing swing;
+
+    private enum Swing { Shut, Opening, Open, Closing }
 
     private enum Kind { None, Room, Metal, Drawer, Wardrobe }
 
@@ -59,6 +63,7 @@ public class Door : Behaviour
 
     public void OpenDoor()
     {
+        if (!StartOpening()) return;
         doorAnim?.SetTrigger("OpenDoor");
         Play(OpeningSound);
         if (SwingsWithoutCollider) SetCollider(false);
@@ -67,6 +72,7 @@ public class Door : Behaviour
 
     public void OpenDoorNoSound()
     {
+        if (!StartOpening()) return;
         doorAnim?.SetTrigger("OpenDoor");
         if (SwingsWithoutCollider) SetCollider(false);
         PendingStopCheck();
@@ -74,6 +80,7 @@ public class Door : Behaviour
 
     public void OpenDoorSlowly()
     {
+        if (!StartOpening()) return;
         openDoorSlowly = true;
         if (doorAnim != null)
         {
@@ -85,6 +92,7 @@ public class Door : Behaviour
 
     public void CloseDoor()
     {
+        if (!StartClosing()) return;
         ResumeSwing();
         Play(ClosingSound);
         if (SwingsWithoutCollider) SetCollider(false);
@@ -92,6 +100,7 @@ public class Door : Behaviour
 
     public void CloseDoorNoSound()
     {
+        if (!StartClosing()) return;
         ResumeSwing();
         if (SwingsWithoutCollider) SetCollider(false);
     }
@@ -117,6 +126,7 @@ public class Door : Behaviour
     {
         SetCollider(true);
         doorState = true;
+        swing = Swing.Open;
         if (doorAnim == null) return;
         // A second open request made while the leaf was still swinging is spent here; left set, it would
         // swing the door open again the moment it has been closed.
@@ -128,6 +138,8 @@ public class Door : Behaviour
     {
         SetCollider(true);
         doorState = false;
+        // An open request made during the closing swing sends the leaf straight out again.
+        swing = doorAnim != null && doorAnim.IsTriggerSet("OpenDoor") ? Swing.Opening : Swing.Shut;
     }
 
     public void PauseAnimation()
@@ -140,6 +152,23 @@ public class Door : Behaviour
     {
         pause = false;
         if (doorAnim != null) doorAnim.Enabled = true;
+    }
+
+    // A leaf resting open has no opening swing to play: the trigger would wait in the animator and throw the
+    // door open again the moment it next shut, and the collider would stay off.
+    private bool StartOpening()
+    {
+        if (swing == Swing.Open) return false;
+        if (swing == Swing.Shut) swing = Swing.Opening;
+        return true;
+    }
+
+    // A leaf resting shut has no closing swing to play, so no closed-pose event would ever switch its collider back on.
+    private bool StartClosing()
+    {
+        if (swing == Swing.Shut) return false;
+        if (swing == Swing.Open) swing = Swing.Closing;
+        return true;
     }
 
     private void ResumeSwing()

@@ -95,11 +95,14 @@ public class DoorsSetup : Behaviour
             pivot.Transform.Position = obj.Transform.LocalPosition;
             obj.Transform.Position = Vector3.Zero;
             obj.Transform.LocalPosition = Vector3.Zero;
-            obj.Transform.Rotation = default;
+            // The pivot carries the authored turn, so a closed leaf has none of its own; the clips key this
+            // local rotation from here on, their closed pose being the same identity.
+            obj.Transform.LocalRotation = Quaternion.Identity;
             var animator = obj.GetComponent<Animator>() ?? obj.AddComponent<Animator>();
             if (controller == null) Log.Warning($"no animator controller for '{obj.Name}' ({obj.Tag})");
             animator.Controller = controller;
-            obj.AddComponent<Door>();
+            // A prop that brought its own door keeps it, so commands and animation events reach one component.
+            if (obj.GetComponent<Door>() == null) obj.AddComponent<Door>();
         }
     }
 

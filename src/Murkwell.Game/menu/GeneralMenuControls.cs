@@ -89,9 +89,17 @@ public class GeneralMenuControls : Behaviour
 
     public void OnClickExitOptions() => HideDialogSettings();
 
+    // A link the deployment left empty has nowhere to go: its button stays hidden rather than open nothing.
+    protected override void Start()
+    {
+        if (!HasLink(appUrl) && Scene.Find("ButtonRate") is { } rate) SetButton(rate, false);
+    }
+
     public void ShowDialogSettings()
     {
         SetWidgets(SettingsDialog, true);
+        foreach (var (name, link) in new[] { ("ButtonFb", fbLink), ("ButtonTwitter", twitterLink) })
+            if (!HasLink(link) && Scene.Find(name) is { } button) SetButton(button, false);
         SetText("TextAppVersion", App.ProductName + " " + App.Version);
         var q = Store.GetInt(StoreKeys.Quality);
         SetText("TextQuality", "Quality: " + (q is >= 0 and <= 2 ? QualityWords[q] : ""));
@@ -185,7 +193,7 @@ public class GeneralMenuControls : Behaviour
 
     public void OnClickRateYes()
     {
-        App.OpenUrl(appUrl);
+        OpenLink(appUrl);
         HideDialogRate();
     }
 
@@ -232,11 +240,19 @@ public class GeneralMenuControls : Behaviour
 
     public void OnClickPrivacyPolicy() => Services.ShowPrivacyOptions();
 
-    public void OnFbClick() => App.OpenUrl(fbLink);
+    public void OnFbClick() => OpenLink(fbLink);
 
-    public void OnTwitterClick() => App.OpenUrl(twitterLink);
+    public void OnTwitterClick() => OpenLink(twitterLink);
 
-    public void OnClickMoreGames() => App.OpenUrl(devUrl);
+    public void OnClickMoreGames() => OpenLink(devUrl);
+
+    private static bool HasLink(string? url) => !string.IsNullOrWhiteSpace(url);
+
+    // An empty link is a link the deployment does not have, not a bad one: nothing to open, nothing to report.
+    private void OpenLink(string url)
+    {
+        if (HasLink(url)) App.OpenUrl(url);
+    }
 
     public void ShowDialogLoading() => SetWidgets(LoadingDialog, true);
 
@@ -275,16 +291,20 @@ public class GeneralMenuControls : Behaviour
         foreach (var name in dialog.Buttons)
         {
             var obj = FindWidget(name);
-            if (obj == null) continue;
-            var button = obj.GetComponent<Button>();
-            if (button != null) button.Enabled = on;
-            var image = obj.GetComponent<Image>();
-            if (image != null) image.Enabled = on;
-            // Language entries pair a button with its label on one object in some layouts.
-            var text = obj.GetComponent<Text>();
-            if (text != null) text.Enabled = on;
+            if (obj != null) SetButton(obj, on);
         }
         foreach (var name in dialog.Labels) SetLabel(name, on);
+    }
+
+    private static void SetButton(SceneObject obj, bool on)
+    {
+        var button = obj.GetComponent<Button>();
+        if (button != null) button.Enabled = on;
+        var image = obj.GetComponent<Image>();
+        if (image != null) image.Enabled = on;
+        // Language entries pair a button with its label on one object in some layouts.
+        var text = obj.GetComponent<Text>();
+        if (text != null) text.Enabled = on;
     }
 
     private void SetLabel(string name, bool on)

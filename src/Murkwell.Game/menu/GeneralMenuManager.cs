@@ -10,6 +10,8 @@ public class GeneralMenuManager : Behaviour
     public string? soundOff;
     public int currentScreenWidth;
     public int currentScreenHeight;
+    /// <summary>Set while a key field waits for a key, so the key (Escape too) is not also a shortcut.</summary>
+    public bool keyCaptureActive;
 
     private GeneralMenuControls? controls;
 
@@ -63,7 +65,7 @@ public class GeneralMenuManager : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown("Escape")) return;
+        if (keyCaptureActive || !Input.GetKeyDown("Escape")) return;
         controls ??= GetComponent<GeneralMenuControls>();
         if (dialogActiveControls)
         {

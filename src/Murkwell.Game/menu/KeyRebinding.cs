@@ -2,8 +2,9 @@ using Murkwell;
 using Murkwell.Engine;
 
 /// <summary>
-/// Rebinding in the controls dialog: a click on a key field waits for the next key, stores it under the field's
-/// key-binding key and hands it to the player at once; a key used by two actions is named in a warning.
+/// Rebinding in the controls dialog, in the menu and in the pause menu alike: a click on a key field waits for the
+/// next key, stores it under the field's key-binding key and hands it to the player at once. A key another action
+/// already uses is still taken, and the clash is named in a warning until the player resolves it.
 /// </summary>
 public sealed class KeyRebinding : Behaviour
 {
@@ -29,6 +30,9 @@ public sealed class KeyRebinding : Behaviour
 
     private int listening = -1;
     private bool releaseShortcuts;
+    private bool listeningWhileShown;
+    private InputField?[] fields = Array.Empty<InputField?>();
+    private Text?[] placeholders = Array.Empty<Text?>();
 
     public int ListeningIndex => listening;
     public bool IsListening => listening >= 0;
@@ -36,6 +40,8 @@ public sealed class KeyRebinding : Behaviour
     protected override void Start()
     {
         conflictLabel ??= Scene.Find("TextKeyConflict")?.GetComponent<Text>();
+        fields = Bindings.Select(b => Scene.Find(b.Field)?.GetComponent<InputField>()).ToArray();
+        placeholders = Bindings.Select(b => Scene.Find(PlaceholderOf(b.Field))?.GetComponent<Text>()).ToArray();
         RefreshFields();
         ShowConflicts(null);
     }
@@ -49,6 +55,7 @@ public sealed class KeyRebinding : Behaviour
             return;
         }
         listening = index;
+        listeningWhileShown = IsShown;
         SetShortcutsQuiet(true);
         if (Field(index) is { } f) f.Content = "…";
         Say(ComfortTranslate.Text("pressKeyText", Language));
@@ -66,6 +73,12 @@ public sealed class KeyRebinding : Behaviour
     protected override void Update()
     {
         if (listening < 0) return;
+        // Closing the dialog while it waits (its close button) drops the wait, so no later key rebinds unseen.
+        if (listeningWhileShown && !IsShown)
+        {
+            CancelRebind();
+            return;
+        }
         if (Input.GetKeyDown("Escape"))
         {
             CancelRebind();
@@ -170,10 +183,20 @@ public sealed class KeyRebinding : Behaviour
     private void RefreshFields()
     {
         for (var i = 0; i < Bindings.Length; i++)
-            if (Field(i) is { } f) f.Content = Store.GetString(Bindings[i].StoreKey, "");
+        {
+            var stored = Store.GetString(Bindings[i].StoreKey, "");
+            if (Field(i) is { } f) f.Content = stored;
+            // The placeholder names the default key; under a stored key it would draw over it.
+            if (stored.Length > 0 && i < placeholders.Length && placeholders[i] is { } p) p.Content = "";
+        }
     }
 
-    private InputField? Field(int index) => Scene.Find(Bindings[index].Field)?.GetComponent<InputField>();
+    private InputField? Field(int index) => index < fields.Length ? fields[index] : Scene.Find(Bindings[index].Field)?.GetComponent<InputField>();
+
+    /// <summary>"InputFieldWalk" has its placeholder label "PlaceholderWalk".</summary>
+    public static string PlaceholderOf(string field) => "Placeholder" + field["InputField".Length..];
+
+    private bool IsShown => (SceneObject.GetComponentInParent<Canvas>()?.Enabled ?? true) && (GetComponent<Image>()?.Enabled ?? true);
 
     private string Language => Store.GetString(StoreKeys.Language);
 
@@ -187,5 +210,7 @@ public sealed class KeyRebinding : Behaviour
     private void SetShortcutsQuiet(bool quiet)
     {
         if (Scene.FindWithTag("Player")?.GetComponent<PlayerManager>() is { } pm) pm.keyCaptureActive = quiet;
+        // In the menu Escape would also close the dialog the wait belongs to.
+        if (Scene.FindObjectOfType<GeneralMenuManager>() is { } menu) menu.keyCaptureActive = quiet;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Murkwell.Engine;
+using Murkwell.Scenes.Audio;
 using Murkwell.Scenes.Kit;
 using Murkwell.Scenes.Levels;
 using Murkwell.Scenes.Props;
@@ -144,7 +145,7 @@ public static class Chapter1Scene
         // Sounds of the house.
         var crickets = Ch1Sounds.Source(story, "Crickets", Ch1Sounds.Crickets(), 0.45f, loop: true);
         crickets.PlayOnAwake = true;
-        var mainTrack = Ch1Sounds.Source(story, "MainTrack", Ch1Sounds.MainTrack(), 0.5f, loop: true);
+        var mainTrack = Ch1Sounds.Source(story, "MainTrack", Ch1Sounds.MainTrack(), 0.5f, loop: true).AsMusic();
 
         // The chain.
         var t0 = Story<Scarejump0Trigger1>(b, "Volume_Scarejump0Trigger1", "Scarejump0Trigger1");
@@ -168,7 +169,7 @@ public static class Chapter1Scene
         t3.doorOpenAudio = Ch1Sounds.Source(t3.SceneObject, "DoorSwing", Ch1Sounds.DoorSwing(), 0.9f);
 
         var t4 = Story<Scarejump4Trigger1>(b, "Volume_Scarejump4Trigger1", "Scarejump4Trigger1");
-        t4.audioStringas = Ch1Sounds.Source(t4.SceneObject, "Sting", Ch1Sounds.Sting(), 0.8f);
+        t4.audioStringas = Ch1Sounds.Source(t4.SceneObject, "Sting", Ch1Sounds.Sting(), 0.8f).AsMusic();
         t4.door1 = cupboard.Transform.Find("SpintosDurys.001")!.SceneObject; t4.door2 = cupboard.Transform.Find("SpintosDurys.002")!.SceneObject;
 
         var t18 = Story<Scarejump18Trigger1>(b, "Volume_Scarejump18Trigger1", "Scarejump18Trigger1");
@@ -178,7 +179,7 @@ public static class Chapter1Scene
         vase.SilverKey.AddComponent<Ch1RendererFollow>().lights = true;
 
         var t42 = Story<Scarejump4Trigger2>(b, "Volume_Scarejump4Trigger2", "Scarejump4Trigger2");
-        t42.laughtAudio = Ch1Sounds.Source(t42.SceneObject, "Laugh", Ch1Sounds.Laugh(), 0.9f);
+        t42.laughtAudio = Ch1Sounds.Source(t42.SceneObject, "Laugh", Ch1Sounds.Laugh(), 0.9f).AsVoice();
         t42.karstas = coffin.Karstas; t42.karstasDangtisKaire = coffin.Lid;
         Walk(t42, ghost, b, "Marker_Scarejump4_Start", "Marker_Scarejump4_End", 0.6f, 1.4f);
 
@@ -189,7 +190,7 @@ public static class Chapter1Scene
         var t52 = Story<Scarejump5Trigger2>(b, "Volume_Scarejump5Trigger2", "Scarejump5Trigger2");
         t52.karstasDangtisKaire = coffin.Lid; t52.tuksenimasAudio = knocking; t52.fliesParticles = flies; t52.focusPlaceHolder = focus;
         t52.musesAudio = Ch1Sounds.Source(flies.SceneObject, "Flies", Ch1Sounds.Flies(), 0.7f, loop: true, spatial: 0.8f);
-        t52.stringasPianoAudio = Ch1Sounds.Source(t52.SceneObject, "Piano", Ch1Sounds.PianoSting(), 0.9f);
+        t52.stringasPianoAudio = Ch1Sounds.Source(t52.SceneObject, "Piano", Ch1Sounds.PianoSting(), 0.9f).AsMusic();
 
         var t6 = Story<Scarejump6Trigger1>(b, "Volume_Scarejump6Trigger1", "Scarejump6Trigger1");
         t6.liftoMygtukas = lift.UpperButton; t6.pManager = pm;

@@ -36,10 +36,8 @@ public static class Chapter3Scene
 
         SmoothStairs(b);
         var doorObjects = Doors(scene, b);
-        var square = scene.Create("DuruPosukis").AddComponent<Ch3DoorsKeepTheirTurn>();
         var ghost = Ghost(scene, b, rig, doorObjects);
         Hiding(scene, b, ghost);
-        square.doors = doorObjects.Values.Concat(new[] { ghost.killPlace1DoorKaire!, ghost.killPlace1DoorDesne!, ghost.killPlace2DoorKaire!, ghost.killPlace2DoorDesne! }).ToArray();
         var hunt = Hunt(scene, b, rig, ghost, doors, doorObjects);
         BeforeTheHunt(scene, b, rig, ghost, hunt, doorObjects);
         Trigger<TriggerNextLvl>(b, "Volume_TriggerNextLvl");
@@ -151,7 +149,7 @@ public static class Chapter3Scene
         face.pManager = rig.Manager; face.pabaisa = monster; face.mainCam = rig.Camera.SceneObject; face.flashLight = rig.Flashlight;
         face.scarejumpAudio = SoundChild(face.SceneObject, "Smugis", GhostSounds.Scream(), 1f);
         face.pabaisaAudio = SoundChild(face.SceneObject, "Kvepavimas", GhostSounds.Breath(), 1f);
-        face.intenseAudio = SoundChild(face.SceneObject, "Itampa", CutsceneSounds.Heartbeat(), 0.9f, loop: true);
+        face.intenseAudio = SoundChild(face.SceneObject, "Itampa", CutsceneSounds.Heartbeat(), 0.9f, loop: true).AsMusic();
         var ambience = scene.Create("Ambience");
         face.scene3Audio = Sound(ambience, MachineSounds.ElevatorHum(), 0.3f, loop: true);
         face.scene3Audio.Play();

@@ -45,7 +45,7 @@ public static class Chapter4Scene
     private static void Walks(Scene scene, LevelBuilder b, GameplayRigParts rig, SceneObject ghost)
     {
         var wakeUp = Trigger<SubtitleTrigger4>(b, "Volume_SubtitleTrigger4");
-        wakeUp.subtitlesAudio = Sound(wakeUp.SceneObject, CutsceneSounds.WakeUpGasp(), 0.8f);
+        wakeUp.subtitlesAudio = Sound(wakeUp.SceneObject, CutsceneSounds.WakeUpGasp(), 0.8f).AsVoice();
 
         var s13 = Trigger<Scarejump13Trigger1>(b, "Volume_Scarejump13Trigger1");
         s13.enemy = ghost;
@@ -191,7 +191,7 @@ public static class Chapter4Scene
         s12.findAmuletAudio = Sound(s12.SceneObject, GhostSounds.Breath(), 0.9f);
 
         var gift = Trigger<SubtitleTrigger5>(b, "Volume_SubtitleTrigger5");
-        gift.subtitlesAudio = Sound(gift.SceneObject, GhostSounds.Breath(), 0.6f);
+        gift.subtitlesAudio = Sound(gift.SceneObject, GhostSounds.Breath(), 0.6f).AsVoice();
 
         var coffinAt = Anchor(b, "Anchor_Coffin");
         ChestProps.Chest(scene, "Karstas", coffinAt.Position, YawOf(coffinAt), CoffinLid, width: 1.95f, depth: 0.62f, height: 0.55f);

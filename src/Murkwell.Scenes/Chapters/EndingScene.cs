@@ -108,7 +108,7 @@ public static class EndingScene
         var sounds = scene.Create("EndingSounds");
         ending.ligoninesBeepAudio = Source(sounds, "Beep", CutsceneSounds.MonitorBeep(), 0.7f, loop: true);
         ending.wakeUpAudio = Source(sounds, "WakeUp", CutsceneSounds.Heartbeat(), 0.8f);
-        ending.ikveptiAudio = Source(sounds, "Breath", CutsceneSounds.WakeUpGasp(), 0.9f);
+        ending.ikveptiAudio = Source(sounds, "Breath", CutsceneSounds.WakeUpGasp(), 0.9f).AsVoice();
         _ = translate;
     }
 

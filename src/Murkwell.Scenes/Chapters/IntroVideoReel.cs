@@ -17,6 +17,7 @@ public sealed class IntroVideoReel : Behaviour
     public SceneObject phone = null!, rain = null!, road = null!;
     public RectTransform phoneBody = null!;
     public Text phoneMessage = null!;
+    public Text? phoneSender;
     public RectTransform[] streaks = Array.Empty<RectTransform>();
     public RectTransform[] dashes = Array.Empty<RectTransform>();
     public RectTransform wiper = null!;
@@ -39,8 +40,10 @@ public sealed class IntroVideoReel : Behaviour
         var screen = IntroCanvases.Image(body.Transform, "PhoneScreen", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(420, 790), new Color(0.1f, 0.13f, 0.2f), 30f);
         IntroCanvases.Label(screen.Transform, "PhoneClock", "2:47", 96, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(0, -150), new Vector2(380, 130));
         var bubble = IntroCanvases.Image(screen.Transform, "PhoneBubble", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -60), new Vector2(380, 330), new Color(0.85f, 0.84f, 0.8f, 0.95f), 24f);
-        IntroCanvases.Label(bubble.Transform, "PhoneSender", "Mom", 34, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -36), new Vector2(-40, 50), TextAnchor.MiddleLeft, new Color(0.1f, 0.1f, 0.12f)).Outline = false;
-        reel.phoneMessage = IntroCanvases.Label(bubble.Transform, "PhoneMessage", "Aunt Edith passed away tonight. The wake is at her house in Murkwell. Please come.",
+        reel.phoneSender = IntroCanvases.Label(bubble.Transform, "PhoneSender", IntroTranslate.Text("phoneSenderText", "en"), 34, new Vector2(0, 1), new Vector2(1, 1),
+            new Vector2(0, -36), new Vector2(-40, 50), TextAnchor.MiddleLeft, new Color(0.1f, 0.1f, 0.12f));
+        reel.phoneSender.Outline = false;
+        reel.phoneMessage = IntroCanvases.Label(bubble.Transform, "PhoneMessage", IntroTranslate.Text("phoneMessageText", "en"),
             30, new Vector2(0, 0), new Vector2(1, 1), new Vector2(0, -24), new Vector2(-40, -90), TextAnchor.UpperLeft, new Color(0.12f, 0.12f, 0.14f));
         reel.phoneMessage.Outline = false;
 
@@ -82,6 +85,14 @@ public sealed class IntroVideoReel : Behaviour
         reel.rainSound.Volume = 0.6f;
         reel.Show(0f);
         return reel;
+    }
+
+    // The menu chose the language before this scene loaded; it does not change while the reel plays.
+    protected override void Start()
+    {
+        var language = StoreKeys.ReadLanguage(Store, Log);
+        if (phoneSender != null) phoneSender.Content = IntroTranslate.Text("phoneSenderText", language);
+        if (phoneMessage != null) phoneMessage.Content = IntroTranslate.Text("phoneMessageText", language);
     }
 
     protected override void Update()

@@ -242,7 +242,6 @@ public static class SandboxGameplay
         t3.musesAudio = Ch1Sounds.Source(flies.SceneObject, "Flies", Ch1Sounds.Flies(), 0.7f, loop: true, spatial: 0.8f);
         t3.stringasPianoAudio = Ch1Sounds.Source(t3.SceneObject, "Piano", Ch1Sounds.PianoSting(), 0.9f);
 
-        rig.Internal.AddComponent<SandboxDoorPoses>();
         var bridge = rig.Internal.AddComponent<SandboxScareBridge>();
         bridge.knocking = knocking;
     }
@@ -290,25 +289,6 @@ public sealed class SandboxScareBridge : Behaviour
         registry.MarkScarejumpCompleted(3);
         registry.MarkScarejumpCompleted(4);
         knocking?.Play();
-    }
-}
-
-/// <summary>
-/// The door table hangs each door on a new pivot with the door's turn and then sets the door's world rotation to the
-/// zero quaternion, which this engine reads as "no turn in the world": a turned door stands square to the world until
-/// its first swing. Relative to its pivot a closed door has no turn, so that is put right on the first frame.
-/// </summary>
-public sealed class SandboxDoorPoses : Behaviour
-{
-    private bool done;
-
-    protected override void Update()
-    {
-        if (done) return;
-        done = true;
-        foreach (var door in Scene.FindObjectsOfType<Door>())
-            if (!door.doorState && door.Transform.Parent is { } pivot && pivot.SceneObject.Name.StartsWith(door.SceneObject.Name + "Parent", StringComparison.Ordinal))
-                door.Transform.LocalRotation = Quaternion.Identity;
     }
 }
 

@@ -46,8 +46,6 @@ public static class ComfortLayout
         }
         else scene.World.Log.Warning("ComfortLayout: no settings dialog 'DialogSettings' in the menu");
 
-        // The menu's own key list may rebind already (it swaps a taken key); then it keeps that job.
-        if (scene.Find("CanvasControls")?.GetComponent<KeyBindingList>() is { allowRebind: true }) return;
         if (scene.Find("DialogControls")?.GetComponent<RectTransform>() is { } controls)
         {
             // Room under the key grid for the hint, the warning and the defaults button.
@@ -69,8 +67,7 @@ public static class ComfortLayout
             return;
         }
         controls.SizeDelta = controls.SizeDelta with { Y = MathF.Max(controls.SizeDelta.Y, 1000f) };
-        if (scene.Find("CanvasControls")?.GetComponent<KeyBindingList>() is not { allowRebind: true })
-            AddRebinding(controls.Transform, hintY: -790, warningY: -790, defaults: (Anchor.Bottom, new Vector2(-500, 36)));
+        AddRebinding(controls.Transform, hintY: -790, warningY: -790, defaults: (Anchor.Bottom, new Vector2(-500, 36)));
         var more = UiKit.Button(controls.Transform, "ButtonComfort", "TextComfort", "MORE SETTINGS", Anchor.Bottom, new Vector2(500, 36),
             new Vector2(400, UiStyle.ButtonHeight), true, (comfort.SceneObject, nameof(ComfortOptions.Show)));
         Caption(more, "comfortButtonText");

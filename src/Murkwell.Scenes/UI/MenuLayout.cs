@@ -399,12 +399,7 @@ public static class MenuLayout
         UiKit.Translated(UiKit.Label(panel, "TextControlsTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1300, 80),
             color: UiStyle.AccentColor), nameof(MenuTranslate.controlsText));
         GameplayHud.KeyGrid(panel, store, -140);
-        var list = canvas.SceneObject.AddComponent<KeyBindingList>();
-        list.canvas = canvas;
-        list.allowRebind = true;
-        var defaults = UiKit.Button(panel, "ButtonKeysDefaults", "TextKeysDefaults", "", Anchor.Bottom, new Vector2(0, 30),
-            new Vector2(560, UiStyle.ButtonHeight), true, (canvas.SceneObject, nameof(KeyBindingList.SetToDefaults)));
-        UiKit.Translated(Caption(defaults), nameof(MenuTranslate.setToDefaultsText));
+        // Rebinding, its warning and the defaults button come with the comfort parts, as in the pause menu.
         var back = UiKit.Button(panel, "ButtonControlsBack", "TextControlsBack", "X", Anchor.TopRight, new Vector2(-24, -24), new Vector2(96, 96), true,
             (internalObj, nameof(GeneralMenuControls.OnClickExitControls)));
         back.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;

@@ -4,12 +4,18 @@ namespace Murkwell.Game.Tests.Comfort;
 
 public class ComfortTranslateTests
 {
-    [Fact(DisplayName = "Every comfort text has all nine languages, none empty, with the same placeholders as the English")]
-    public void Coverage()
+    public static readonly TheoryData<string> Tables = new() { "comfort", "intro" };
+
+    private static IReadOnlyList<TranslationRow> TableOf(string name) => name == "intro" ? IntroTranslate.Table : ComfortTranslate.Table;
+
+    [Theory(DisplayName = "Every text of the comfort and intro tables has all nine languages, none empty, with the same placeholders as the English")]
+    [MemberData(nameof(Tables))]
+    public void Coverage(string table)
     {
         var suffixes = new[] { "_EN", "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR" };
-        Assert.Equal(ComfortTranslate.Table.Count, ComfortTranslate.Table.Select(r => r.Key).Distinct().Count());
-        foreach (var row in ComfortTranslate.Table)
+        var rows = TableOf(table);
+        Assert.Equal(rows.Count, rows.Select(r => r.Key).Distinct().Count());
+        foreach (var row in rows)
         {
             var holes = Regex.Matches(row.English, @"\{\d\}").Select(m => m.Value).Order().ToArray();
             foreach (var s in suffixes)

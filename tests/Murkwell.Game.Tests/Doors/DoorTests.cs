@@ -158,4 +158,69 @@ public class DoorTests
         door.ResumeAnimation();
         Assert.True(Anim(door).Enabled);
     }
+
+    public static TheoryData<string, string> ShutDoorCloses => new()
+    {
+        { "door", "CloseDoor" }, { "door", "CloseDoorNoSound" }, { "doorMetal", "CloseDoor" },
+        { "doorDesneMetal", "CloseDoorNoSound" }, { "spinta", "CloseDoor" }, { "stalcius", "CloseDoor" },
+    };
+
+    [Theory(DisplayName = "Closing a door that is already shut does nothing: no sound, and its collider stays on")]
+    [MemberData(nameof(ShutDoorCloses))]
+    public void ClosingShutDoor(string tag, string close)
+    {
+        var w = new DoorWorld();
+        var door = w.AddDoor("Leaf", tag);
+        w.Step(0.1f);
+        void Close() => typeof(Door).GetMethod(close)!.Invoke(door, null);
+
+        Close();
+        Assert.True(ColliderOn(door));
+        Assert.Empty(w.Played);
+        w.Step(1.2f);
+        Assert.True(ColliderOn(door));
+        Assert.False(door.doorState);
+
+        // Once more after a whole swing: open, close, then close again.
+        door.OpenCloseDoor();
+        w.Step(1.2f);
+        door.OpenCloseDoor();
+        w.Step(1.2f);
+        w.ClearPlayed();
+        Close();
+        w.Step(1.2f);
+        Assert.True(ColliderOn(door));
+        Assert.Empty(w.Played);
+        door.OpenCloseDoor();
+        w.Step(1.2f);
+        Assert.True(door.doorState);
+        Assert.Equal(90f, door.Transform.LocalEulerAngles.Y, 1);
+    }
+
+    // Each step: O open, C close, then a wait of 0.4 s (a swing still under way) or 1.2 s (the swing done);
+    // the expected resting state and collider follow the last step.
+    [Theory(DisplayName = "Open and close requests in any order end where the last finished request leaves the door, collider on")]
+    [InlineData("O1.2 C1.2 O1.2", true)]
+    [InlineData("C1.2 O1.2 C1.2 C1.2", false)]
+    [InlineData("O1.2 O1.2 C1.2", false)]
+    [InlineData("O0.4 C1.2", true)]
+    [InlineData("O1.2 C0.4 O1.2 O1.2", true)]
+    [InlineData("O1.2 C0.4 C1.2", false)]
+    [InlineData("C1.2 C1.2 O1.2", true)]
+    public void OpenCloseSequences(string steps, bool endsOpen)
+    {
+        var w = new DoorWorld();
+        var door = w.AddDoor("Leaf", "door");
+        w.Step(0.1f);
+        foreach (var step in steps.Split(' '))
+        {
+            if (step[0] == 'O') door.OpenDoor(); else door.CloseDoor();
+            w.Step(float.Parse(step[1..], System.Globalization.CultureInfo.InvariantCulture));
+        }
+        w.Step(2.5f);
+        Assert.Equal(endsOpen, door.doorState);
+        Assert.True(ColliderOn(door));
+        Assert.Equal(endsOpen ? 90f : 0f, MathX.DeltaAngle(0f, door.Transform.LocalEulerAngles.Y), 1);
+        Assert.False(Anim(door).IsTriggerSet("OpenDoor"));
+    }
 }

@@ -139,4 +139,55 @@ public class DoorsSetupTests
         setup.EnableDoorTriggers();
         Assert.Empty(w.W.Log.Errors);
     }
+
+    [Theory(DisplayName = "A door built turned keeps its turn through the set-up and comes back to it after a swing")]
+    [InlineData("door", 0f, 0f)]
+    [InlineData("door", 90f, 0f)]
+    [InlineData("doorDesne", 180f, 0f)]
+    [InlineData("doorMetal", 270f, 0f)]
+    [InlineData("spinta", -90f, 90f)]
+    [InlineData("stalcius", 30f, 180f)]
+    [InlineData("DurysBaltos.001", 90f, 0f)]
+    public void KeepsItsTurn(string tagOrOpenName, float yaw, float parentYaw)
+    {
+        var w = new DoorWorld();
+        AddSetup(w);
+        var opensAtStart = tagOrOpenName.StartsWith("Durys", StringComparison.Ordinal);
+        var frame = w.W.Object("Frame", new Vector3(3, 0, -2));
+        frame.Transform.Rotation = MathX.Euler(0, parentYaw, 0);
+        var leaf = Leaf(w, opensAtStart ? tagOrOpenName : "Leaf", opensAtStart ? "door" : tagOrOpenName);
+        leaf.Transform.SetParent(frame.Transform);
+        leaf.Transform.LocalPosition = new Vector3(0.5f, 0f, 0.2f);
+        leaf.Transform.LocalRotation = MathX.Euler(0, yaw, 0);
+        var built = leaf.Transform.Rotation;
+        w.Step(0.05f);
+
+        var door = leaf.GetComponent<Door>()!;
+        if (!opensAtStart) Assert.True(MathX.Angle(built, leaf.Transform.Rotation) < 0.1f, $"turned {MathX.Angle(built, leaf.Transform.Rotation):0.0}° by the set-up");
+        w.Step(1.2f);
+        if (!door.doorState) door.OpenCloseDoor();
+        w.Step(1.2f);
+        Assert.True(door.doorState);
+        // The swing turns about the door's own vertical, from where it was built.
+        Assert.True(MathF.Abs(MathX.Angle(built, leaf.Transform.Rotation) - 90f) < 0.5f);
+        door.OpenCloseDoor();
+        w.Step(1.2f);
+        Assert.True(MathX.Angle(built, leaf.Transform.Rotation) < 0.1f);
+    }
+
+    [Fact(DisplayName = "A door object that brings its own door component keeps that one alone, with the table's flags on it")]
+    public void OwnDoorKept()
+    {
+        var w = new DoorWorld();
+        AddSetup(w);
+        var leaf = Leaf(w, "DurysBaltos.006", "door");
+        leaf.AddComponent<Animator>();
+        var own = leaf.AddComponent<Door>();
+        w.Step(0.05f);
+        Assert.Same(own, Assert.Single(leaf.GetComponents<Door>()));
+        Assert.True(own.locked);
+        own.OpenCloseDoor();
+        w.Step(1.2f);
+        Assert.True(own.doorState);
+    }
 }

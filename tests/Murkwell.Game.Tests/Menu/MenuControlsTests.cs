@@ -234,16 +234,17 @@ public class MenuControlsTests
         Assert.False(f.Text("TextBrasil").Enabled);
     }
 
-    [Theory(DisplayName = "Links open only when the setting is an http(s) address; anything else is refused with a warning")]
-    [InlineData("https://murkwell.example/store", true)]
-    [InlineData("http://murkwell.example/dev", true)]
-    [InlineData("", false)]
-    [InlineData("file:///etc/passwd", false)]
-    [InlineData("javascript:alert(1)", false)]
-    [InlineData("ftp://murkwell.example/", false)]
-    [InlineData("market://details?id=murkwell", false)]
-    [InlineData("https://murkwell.example/a b", false)]
-    public void Links(string url, bool opens)
+    [Theory(DisplayName = "Links open only when the setting is an http(s) address; anything else is refused with a warning, an unset link does nothing")]
+    [InlineData("https://murkwell.example/store", true, false)]
+    [InlineData("http://murkwell.example/dev", true, false)]
+    [InlineData("", false, false)]
+    [InlineData("   ", false, false)]
+    [InlineData("file:///etc/passwd", false, true)]
+    [InlineData("javascript:alert(1)", false, true)]
+    [InlineData("ftp://murkwell.example/", false, true)]
+    [InlineData("market://details?id=murkwell", false, true)]
+    [InlineData("https://murkwell.example/a b", false, true)]
+    public void Links(string url, bool opens, bool refused)
     {
         var f = MenuFixture.Started();
         var c = f.Controls;
@@ -256,7 +257,7 @@ public class MenuControlsTests
         c.OnClickRateYes();
 
         Assert.Equal(opens ? 4 : 0, f.W.World.App.OpenedUrls.Count);
-        Assert.Equal(opens ? 0 : 4, f.W.Log.Warnings.Count(w => w.Contains("refused")));
+        Assert.Equal(refused ? 4 : 0, f.W.Log.Warnings.Count(w => w.Contains("refused")));
         Assert.False(f.Image("DialogRate").Enabled);
     }
 

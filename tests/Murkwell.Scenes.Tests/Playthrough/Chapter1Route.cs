@@ -106,7 +106,9 @@ public static class Chapter1Route
         Held(() => pm.hasSilverKey, "the silver key");
 
         // Back through the key door to the hall: a laugh, the coffin is back and shut.
-        p.Walk((9.9f, 4.6f), (5.6f, 4.6f), (4.3f, 3f));
+        // The key door swings into the dining room; open, its leaf and the table's end leave no way past on the
+        // north side, so the way out goes round the table's south end.
+        p.Walk((9.2f, 1.0f), (6.4f, 0.9f), (5.0f, 1.6f), (4.3f, 3f));
         if (DoorOf(scene, "DurysBaltos.003") is { } d3 && !IsOpen(d3)) p.Use(new Vector3(3.05f, F + 1.1f, 2.65f), "entrance door of the dining room");
         p.Wait(1.2f);
         p.Walk((2.2f, 3f), (0.5f, 3.3f));

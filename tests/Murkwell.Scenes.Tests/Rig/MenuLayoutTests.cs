@@ -14,7 +14,7 @@ public class MenuLayoutTests
         public SceneObject Internal { get; }
         public MenuLayoutParts Parts { get; }
 
-        public MenuFixture(Action<TestWorld>? before = null)
+        public MenuFixture(Action<TestWorld>? before = null, Action<GeneralMenuControls>? controls = null)
         {
             // These tests drive the menu itself, so the first-start brightness screen has already been confirmed.
             W.Store.SetInt(ComfortSettings.GammaCalibratedKey, 1);
@@ -23,6 +23,7 @@ public class MenuLayoutTests
             cam.Tag = "MainCamera";
             cam.AddComponent<Camera>();
             Internal = MenuLayout.BuildInternal(W.Scene);
+            controls?.Invoke(Internal.GetComponent<GeneralMenuControls>()!);
             Parts = MenuLayout.Build(W.Scene, Internal);
             W.Frames(2);
         }
@@ -239,35 +240,99 @@ public class MenuLayoutTests
         Assert.False(f.Internal.GetComponent<GeneralMenuManager>()!.dialogActiveControls);
     }
 
-    [Fact(DisplayName = "A clicked key field takes the next key; a key taken from another action swaps; defaults restore all")]
+    [Fact(DisplayName = "A clicked key field takes the next key; a key another action uses is kept on both and named; defaults restore all")]
     public void Rebinding()
     {
         var f = new MenuFixture();
         f.Click("ButtonControlsMenu");
         f.Click("InputFieldInteract");
-        Assert.Equal("...", f.Widget<InputField>("InputFieldInteract").Content);
+        Assert.Equal("…", f.Widget<InputField>("InputFieldInteract").Content);
         f.W.Input.TapKey("Q");
         f.W.Frames(2);
         Assert.Equal("Q", f.W.Store.GetString(StoreKeys.KeyInteract));
         Assert.Equal("Q", f.Widget<InputField>("InputFieldInteract").Content);
+        Assert.False(f.Widget<Text>("TextKeyConflict").Enabled);
 
-        // Crouch takes Q: interact gets crouch's old C.
+        // Crouch takes Q too: nothing is swapped behind the player's back, the clash is named instead.
         f.Click("InputFieldCrouch");
         f.W.Input.TapKey("Q");
         f.W.Frames(2);
         Assert.Equal("Q", f.W.Store.GetString(StoreKeys.KeyCrouch));
-        Assert.Equal("C", f.W.Store.GetString(StoreKeys.KeyInteract));
+        Assert.Equal("Q", f.W.Store.GetString(StoreKeys.KeyInteract));
+        Assert.Equal("Q is also used for INTERACT", f.Widget<Text>("TextKeyConflict").Content);
 
-        // Escape cancels a rebind.
+        // Escape cancels a rebind and leaves the dialog open.
         f.Click("InputFieldJump");
         f.W.Input.TapKey("Escape");
         f.W.Frames(2);
         Assert.Equal("Space", f.W.Store.GetString(StoreKeys.KeyJump));
+        Assert.Equal("Space", f.Widget<InputField>("InputFieldJump").Content);
+        Assert.True(f.Widget<Canvas>("CanvasControls").Enabled);
+        Assert.True(f.Internal.GetComponent<GeneralMenuManager>()!.dialogActiveControls);
 
-        f.Click("ButtonControlsMenu");
         f.Click("ButtonKeysDefaults");
         foreach (var (key, name) in StoreKeys.KeyBindingDefaults) Assert.Equal(name, f.W.Store.GetString(key));
         Assert.Equal("E", f.Widget<InputField>("InputFieldInteract").Content);
+        Assert.False(f.Widget<Text>("TextKeyConflict").Enabled);
+
+        // With nothing waiting, Escape closes the dialog again.
+        f.W.Input.TapKey("Escape");
+        f.W.Frames(2);
+        Assert.False(f.Widget<Canvas>("CanvasControls").Enabled);
+    }
+
+    [Fact(DisplayName = "Closing the controls dialog while a key field waits drops the wait, so a later key rebinds nothing")]
+    public void CloseWhileWaiting()
+    {
+        var f = new MenuFixture();
+        f.Click("ButtonControlsMenu");
+        f.Click("InputFieldInteract");
+        f.Click("ButtonControlsBack");
+        Assert.False(f.Widget<Canvas>("CanvasControls").Enabled);
+        f.W.Input.TapKey("Q");
+        f.W.Frames(2);
+        Assert.Equal("E", f.W.Store.GetString(StoreKeys.KeyInteract));
+
+        f.Click("ButtonControlsMenu");
+        Assert.Equal("E", f.Widget<InputField>("InputFieldInteract").Content);
+    }
+
+    [Fact(DisplayName = "The key fields show the stored keys without the default drawn under them")]
+    public void FieldsShowStoredKeys()
+    {
+        var f = new MenuFixture(w => { w.Store.SetInt(StoreKeys.StartedToPlay, 1); w.Store.SetString(StoreKeys.KeyInteract, "G"); });
+        f.Click("ButtonControlsMenu");
+        Assert.Equal("G", f.Widget<InputField>("InputFieldInteract").Content);
+        Assert.Equal("", f.Widget<Text>("PlaceholderInteract").Content);
+    }
+
+    [Theory(DisplayName = "Link buttons show only for the links the deployment set; a shown one opens its address, nothing is refused")]
+    [InlineData("", "", "")]
+    [InlineData("https://murkwell.example/fb", "", "")]
+    [InlineData("https://murkwell.example/fb", "https://murkwell.example/x", "https://murkwell.example/store")]
+    public void LinkButtons(string fb, string twitter, string app)
+    {
+        var f = new MenuFixture(controls: c => { c.fbLink = fb; c.twitterLink = twitter; c.appUrl = app; });
+        f.Click("ButtonOptions");
+        Assert.Equal(fb.Length > 0, f.Widget<Button>("ButtonFb").Enabled);
+        Assert.Equal(fb.Length > 0, f.Widget<Text>("TextFb").Enabled);
+        Assert.Equal(twitter.Length > 0, f.Widget<Button>("ButtonTwitter").Enabled);
+        Assert.Equal(app.Length > 0, f.Widget<Button>("ButtonRate").Enabled);
+        Assert.Equal(app.Length > 0, f.Widget<Text>("TextRateButton").Enabled);
+        Assert.True(f.Widget<Button>("ButtonLanguage").Enabled);
+
+        var expected = new List<string>();
+        if (fb.Length > 0) { f.Click("ButtonFb"); expected.Add(fb); }
+        if (twitter.Length > 0) { f.Click("ButtonTwitter"); expected.Add(twitter); }
+        if (app.Length > 0)
+        {
+            f.Click("ButtonSettingsNo");
+            f.Click("ButtonRate");
+            f.Click("ButtonRateYes");
+            expected.Add(app);
+        }
+        Assert.Equal(expected, f.W.World.App.OpenedUrls);
+        Assert.DoesNotContain(f.W.Log.Warnings, w => w.Contains("refused"));
     }
 
     [Fact(DisplayName = "The sound button turns the sound off and on again")]
