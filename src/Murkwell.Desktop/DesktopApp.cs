@@ -58,6 +58,8 @@ internal sealed class DesktopApp : IDisposable
         StartupTimes.Mark("renderer");
         _fonts = new FontManager(log);
         _ui = new UiRenderer(_fonts, _renderer);
+        // A new scene's texts go to the font at once, so its atlas is rasterised while the first frame is drawn.
+        _world.SceneLoaded += scene => { _fonts.CollectScene(scene); _fonts.Prepare(); };
         StartupTimes.Mark("fonts");
         _post = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
         _locGrain = Raylib.GetShaderLocation(_post, "grain"); _locVignette = Raylib.GetShaderLocation(_post, "vignette");
