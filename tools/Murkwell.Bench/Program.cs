@@ -266,6 +266,7 @@ public static class Program
                 var times = new List<double>();
                 for (var k = 0; k < (args.Length > 2 ? int.Parse(args[2]) : 50); k++)
                 {
+                    NavigationWorld.ForgetBakes();
                     w.World.Navigation.Bake(new NavMeshBakeSettings { LayerMask = Layers.Mask(Layers.Default) });
                     times.Add(w.World.Navigation.LastBakeMilliseconds);
                 }
