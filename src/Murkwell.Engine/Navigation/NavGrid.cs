@@ -157,8 +157,21 @@ internal sealed class NavGrid
         public bool Reused { get; }
         /// <summary>How long the bake itself took (known once it is done).</summary>
         public double Milliseconds { get; private set; }
+        /// <summary>Why the bake failed (its grid is then empty); null when it did not.</summary>
+        public Exception? Error { get; private set; }
+
         /// <summary>The grid; waits for the bake when it is still running.</summary>
-        public NavGrid Grid => _grid ??= _task!.GetAwaiter().GetResult();
+        public NavGrid Grid => _grid ??= Finish();
+
+        private NavGrid Finish()
+        {
+            try { return _task!.GetAwaiter().GetResult(); }
+            catch (Exception e)
+            {
+                Error = e;
+                return new NavGrid(Vector3.Zero, 1f, 0f, Array.Empty<Node>());
+            }
+        }
     }
 
     /// <summary>

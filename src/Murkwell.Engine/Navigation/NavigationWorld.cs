@@ -29,15 +29,36 @@ public sealed class NavigationWorld
         _agents = new TickList<NavMeshAgent>(world, "navigation", static (a, dt) => a.Tick(dt));
     }
 
-    private NavGrid? Grid => _bake?.Grid;
+    private bool _reported;
+
+    private NavGrid? Grid
+    {
+        get
+        {
+            if (_bake == null) return null;
+            var grid = _bake.Grid;
+            if (_bake.Error is { } e && !_reported)
+            {
+                _reported = true;
+                _world.Log.Error($"navigation bake failed, the scene has no walkable mesh: {e}");
+            }
+            return grid;
+        }
+    }
 
     public bool IsBaked => _bake != null;
     /// <summary>How long the last bake took (waits for it when it is still running).</summary>
-    public double LastBakeMilliseconds => _bake == null ? 0 : WaitedFor(_bake).Milliseconds;
+    public double LastBakeMilliseconds
+    {
+        get
+        {
+            if (_bake == null) return 0;
+            _ = Grid;
+            return _bake.Milliseconds;
+        }
+    }
     /// <summary>True when the last bake found the same geometry baked before in this process and reused it.</summary>
     public bool LastBakeReused => _bake?.Reused ?? false;
-
-    private static NavGrid.Pending WaitedFor(NavGrid.Pending p) { _ = p.Grid; return p; }
 
     /// <summary>Drops the finished bakes kept for scenes built again (for measurements of a first bake).</summary>
     public static void ForgetBakes() => NavGrid.ForgetBakes();
@@ -46,7 +67,11 @@ public sealed class NavigationWorld
     /// Bakes walkable cells from the static solid colliders now in physics. The shapes are taken now; the cells
     /// are worked out on a worker thread while the scene goes on building, and the first query waits for them.
     /// </summary>
-    public void Bake(NavMeshBakeSettings? settings = null) => _bake = NavGrid.Bake(_world.Physics, settings ?? new NavMeshBakeSettings());
+    public void Bake(NavMeshBakeSettings? settings = null)
+    {
+        _bake = NavGrid.Bake(_world.Physics, settings ?? new NavMeshBakeSettings());
+        _reported = false;
+    }
 
     /// <summary>Corners of a path from one point to another; false when there is none.</summary>
     public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners)
