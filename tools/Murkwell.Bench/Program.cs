@@ -85,19 +85,30 @@ public static class Program
                 warm.Average(x => x.Ready), warm.Average(x => x.Build), fresh.Average(x => x.Ready), fresh.Average(x => x.Bake), objects, colliders);
         }
         t.Print();
-        Console.WriteLine("  build: the scene's builder on the main thread; bake: the navigation bake on a worker thread, overlapping the build; JIT: methods compiled on the main thread");
+        Console.WriteLine("  ready: from the load request to the end of the first frame; build: the scene's builder on the main thread; bake: the navigation");
+        Console.WriteLine("  bake on a worker thread, overlapping the build; JIT: methods the main thread compiled (framework collections over the game's own value types, which precompiled images cannot hold)");
     }
 
-    /// <summary>One scene load timed the way a player meets it: the build, any wait for the navigation bake, the first frame.</summary>
+    /// <summary>One scene load timed the way a player meets it, from the request: the build, any wait for the navigation bake, the first frame.</summary>
     private readonly record struct BuildTiming(double Ready, double Build, double Bake)
     {
+        /// <summary>Time the main thread waited for the bake after the build, and the first frame's.</summary>
+        public double Wait { get; init; }
+        public double FirstFrame { get; init; }
+
         public static BuildTiming Measure(int scene, out BenchWorld w)
         {
+            w = new BenchWorld();
             var t0 = Stopwatch.GetTimestamp();
-            w = new BenchWorld(-1, scene, out var build);
+            var build = w.Load(scene);
+            var t1 = Stopwatch.GetTimestamp();
             var bake = w.World.Navigation.LastBakeMilliseconds;
+            var t2 = Stopwatch.GetTimestamp();
             w.Frame();
-            return new BuildTiming(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, build, bake);
+            return new BuildTiming(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, build, bake)
+            {
+                Wait = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, FirstFrame = Stopwatch.GetElapsedTime(t2).TotalMilliseconds,
+            };
         }
     }
 
@@ -292,7 +303,7 @@ public static class Program
                 var b = BuildTiming.Measure(int.Parse(args[1]), out _);
                 var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds - jit0;
                 var methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods0;
-                Console.WriteLine(FormattableString.Invariant($"ready={b.Ready:F1} build={b.Build:F1} bake={b.Bake:F1} jit={jit:F1} methods={methods}"));
+                Console.WriteLine(FormattableString.Invariant($"ready={b.Ready:F1} build={b.Build:F1} bake={b.Bake:F1} wait={b.Wait:F1} frame={b.FirstFrame:F1} jit={jit:F1} methods={methods}"));
                 return 0;
             }
         }
