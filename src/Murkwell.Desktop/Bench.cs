@@ -21,6 +21,8 @@ internal sealed class Bench
     public int Run()
     {
         Raylib.SetTargetFPS(0);
+        // A first start would run the frame-rate test and leave for the intro in the middle of a row.
+        _app.World.Store.SetInt(StoreKeys.QualityTested, 1);
         var m = Raylib.GetCurrentMonitor();
         foreach (var (w, h) in new[] { (1280, 720), (1920, 1080) })
         {
@@ -33,6 +35,7 @@ internal sealed class Bench
             _app.World.Screen.SetResolution(w, h, false);
             for (var i = 0; i < 3; i++) { Raylib.BeginDrawing(); Raylib.EndDrawing(); }
             RunSize();
+            if (w == 1280) RunFirstUse();
         }
         Console.WriteLine($"peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB, errors {_app.World.ExceptionCount}");
         return 0;
@@ -42,7 +45,7 @@ internal sealed class Bench
     {
         var world = _app.World;
         Console.WriteLine($"bench {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Frames} frames per row after {Warmup} warm-up frames, frame cap off; times in ms");
-        Console.WriteLine($"{"scene",-16} {"quality",-9} {"mean",7} {"p50",7} {"p99",7} {"worst",7} | {"empty mean",10} {"p50",6} {"p99",6} | {"ratio",6} {"load",7} {"logic",6} {"draws",6}");
+        Console.WriteLine($"{"scene",-16} {"quality",-9} {"mean",7} {"p50",7} {"p99",7} {"worst",7} | {"empty mean",10} {"p50",6} {"p99",6} | {"ratio",6} {"load",7} {"logic",6} {"draws",6} {"cpu",7}");
         var list = Scenes.Where(world.Scenes.Contains).ToList();
         var sandbox = world.Scenes.IndexOf("sandbox");
         if (sandbox != null) list.Add(sandbox.Value);
@@ -54,6 +57,7 @@ internal sealed class Bench
                 var t0 = Stopwatch.GetTimestamp();
                 Program.LoadNow(world, index);
                 var loadMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                SkipLoadingOverlay(world);
                 for (var i = 0; i < Warmup; i++) _app.Frame(1f / 60f);
                 _log.Info($"bench: scene {index} quality {level} loaded in {loadMs:F0} ms, warmed up");
                 var empty = Empty();
@@ -62,6 +66,9 @@ internal sealed class Bench
                 var yaw0 = cam?.EulerAngles.Y ?? 0;
                 var times = new double[Frames];
                 double logic = 0;
+                var proc = Process.GetCurrentProcess();
+                proc.Refresh();
+                var cpu0 = proc.TotalProcessorTime;
                 for (var i = 0; i < Frames; i++)
                 {
                     var f0 = Stopwatch.GetTimestamp();
@@ -78,11 +85,76 @@ internal sealed class Bench
                     _app.RenderFrame();
                     times[i] = Stopwatch.GetElapsedTime(f0).TotalMilliseconds;
                 }
+                proc.Refresh();
+                var cpuMs = (proc.TotalProcessorTime - cpu0).TotalMilliseconds / Frames;
                 var s = Stats(times); var e = Stats(empty);
                 var name = $"{index} {world.Scenes.NameOf(index)}";
-                Console.WriteLine($"scene {name,-10} {level + " " + world.Quality.Levels[level].Name,-9} {s.Mean,7:F2} {s.P50,7:F2} {s.P99,7:F2} {s.Worst,7:F2} | {e.Mean,10:F2} {e.P50,6:F2} {e.P99,6:F2} | {s.Mean / Math.Max(0.001, e.Mean),6:F1} {loadMs,7:F0} {logic / Frames,6:F2} {_app.DrawCalls,6}");
+                Console.WriteLine($"scene {name,-10} {level + " " + world.Quality.Levels[level].Name,-9} {s.Mean,7:F2} {s.P50,7:F2} {s.P99,7:F2} {s.Worst,7:F2} | {e.Mean,10:F2} {e.P50,6:F2} {e.P99,6:F2} | {s.Mean / Math.Max(0.001, e.Mean),6:F1} {loadMs,7:F0} {logic / Frames,6:F2} {_app.DrawCalls,6} {cpuMs,7:F1}");
             }
     }
+
+    // The first flashlight, inventory and sound of a scene must cost no more than any other frame: what they need is made at load.
+    private void RunFirstUse()
+    {
+        var world = _app.World;
+        Console.WriteLine("first use, worst of the 4 frames after each action, against steady frames of the same scene; times in ms");
+        Console.WriteLine($"{"scene",-16} {"quality",-9} {"steady p50",10} {"worst",7} | {"flashlight",10} {"inventory",10} {"sound",7}");
+        foreach (var index in new[] { 2, 3, 4, 5 })
+        {
+            if (!world.Scenes.Contains(index) || (_only != null && _only != index)) continue;
+            foreach (var level in new[] { 2, 5 })
+            {
+                world.Quality.SetQualityLevel(level);
+                Program.LoadNow(world, index);
+                SkipLoadingOverlay(world);
+                _app.Frame(1f / 60f);
+                var steady = new double[60];
+                for (var i = 0; i < steady.Length; i++) steady[i] = Timed(() => _app.Frame(1f / 60f));
+                var pm = world.ActiveScene?.FindObjectOfType<PlayerManager>();
+                double flash = double.NaN, inventory = double.NaN, sound = double.NaN;
+                if (pm != null)
+                {
+                    pm.hasZibintuvelis = true;
+                    flash = After(() => pm.ActivateZibintuvelis());
+                    var key = pm.BoundKeys.Inventory;
+                    inventory = After(() => world.Input.SetKey(key, true), () => world.Input.SetKey(key, false));
+                    world.Input.SetKey(key, true); _app.Frame(1f / 60f); world.Input.SetKey(key, false); _app.Frame(1f / 60f);
+                }
+                var silent = world.ActiveScene?.FindObjectsOfType<AudioSource>().FirstOrDefault(a => a.Clip != null && !a.IsPlaying);
+                if (silent != null) sound = After(() => silent.Play());
+                var st = Stats(steady);
+                Console.WriteLine($"scene {index + " " + world.Scenes.NameOf(index),-10} {level + " " + world.Quality.Levels[level].Name,-9} {st.P50,10:F2} {st.Worst,7:F2} | {flash,10:F2} {inventory,10:F2} {sound,7:F2}");
+            }
+        }
+    }
+
+    private static double Timed(Action a)
+    {
+        var t = Stopwatch.GetTimestamp();
+        a();
+        return Stopwatch.GetElapsedTime(t).TotalMilliseconds;
+    }
+
+    private double After(Action act, Action? afterFirst = null)
+    {
+        act();
+        var worst = 0.0;
+        for (var i = 0; i < 4; i++)
+        {
+            worst = Math.Max(worst, Timed(() => _app.Frame(1f / 60f)));
+            if (i == 0) afterFirst?.Invoke();
+        }
+        return worst;
+    }
+
+    // Chapters open under a loading overlay for a few seconds; the rows measure the scene the player then sees.
+    private static void SkipLoadingOverlay(World world)
+    {
+        for (var i = 0; i < 60 * 8 && LoadingShown(world); i++) world.Step(1f / 60f);
+    }
+
+    private static bool LoadingShown(World world)
+        => world.ActiveScene?.Find("DialogLoading")?.GetComponent<Murkwell.Engine.Image>() is { Enabled: true };
 
     private static double[] Empty()
     {

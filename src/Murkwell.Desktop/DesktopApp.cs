@@ -120,7 +120,10 @@ internal sealed class DesktopApp : IDisposable
         RenderFrame(screenshot);
     }
 
-    private readonly double[] _phase = new double[4];
+    private readonly double[] _phase = new double[5];
+
+    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static extern void GlFinish();
     private int _profiled;
     private readonly bool _profile = Environment.GetEnvironmentVariable("MURKWELL_PROFILE") == "1";
 
@@ -137,6 +140,8 @@ internal sealed class DesktopApp : IDisposable
             Raylib.SetTextureFilter(_screen.Texture, TextureFilter.Bilinear);
         }
         _renderer.Render(_world, _screen);
+        var tw = Stopwatch.GetTimestamp();
+        if (_profile) { Rlgl.DrawRenderBatchActive(); GlFinish(); }
         var t1 = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RColor.Black);
@@ -157,9 +162,11 @@ internal sealed class DesktopApp : IDisposable
         }
         Raylib.DrawTexturePro(_screen.Texture, new Rectangle(0, 0, w, -h), viewport, Vector2.Zero, 0, RColor.White);
         if (post) Raylib.EndShaderMode();
+        if (_profile) { Rlgl.DrawRenderBatchActive(); GlFinish(); }
         var t2 = Stopwatch.GetTimestamp();
         _ui.Draw(_world, viewport);
         if (calibrate) EndCalibrated(gamma, brightness);
+        if (_profile) { Rlgl.DrawRenderBatchActive(); GlFinish(); }
         var t3 = Stopwatch.GetTimestamp();
         if (screenshot != null)
         {
@@ -173,11 +180,11 @@ internal sealed class DesktopApp : IDisposable
         if (_profile)
         {
             var t4 = Stopwatch.GetTimestamp();
-            _phase[0] += Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds; _phase[1] += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+            _phase[0] += Stopwatch.GetElapsedTime(t0, tw).TotalMilliseconds; _phase[4] += Stopwatch.GetElapsedTime(tw, t1).TotalMilliseconds; _phase[1] += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
             _phase[2] += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds; _phase[3] += Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
             if (++_profiled % 60 == 0)
             {
-                _log.Info($"profile ms/frame: world submit {_phase[0] / 60:F2}, post {_phase[1] / 60:F2}, ui {_phase[2] / 60:F2}, present {_phase[3] / 60:F2}; draws {_renderer.DrawCalls}");
+                _log.Info($"profile ms/frame: world submit {_phase[0] / 60:F2}, world raster {_phase[4] / 60:F2}, post {_phase[1] / 60:F2}, ui {_phase[2] / 60:F2}, present {_phase[3] / 60:F2}; draws {_renderer.DrawCalls}");
                 Array.Clear(_phase);
             }
         }

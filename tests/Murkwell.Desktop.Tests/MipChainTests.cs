@@ -4,32 +4,38 @@ namespace Murkwell.Desktop.Tests;
 
 public class MipChainTests
 {
-    [Theory(DisplayName = "A mip chain holds every level down to 1x1, halving each side")]
-    [InlineData(256, 256, 9)]
-    [InlineData(4, 2, 3)]
-    [InlineData(1, 1, 1)]
-    [InlineData(48, 16, 6)]
-    public void LevelsDownToOnePixel(int w, int h, int levels)
+    [Theory(DisplayName = "A mip chain holds every level down to 1x1 right after the picture")]
+    [InlineData(1, 1)]
+    [InlineData(2, 2)]
+    [InlineData(256, 9)]
+    public void HoldsEveryLevel(int size, int levels)
     {
-        var chain = MipChain.Of(new byte[w * h * 4], w, h, out var n);
-        Assert.Equal(levels, n);
+        var px = new byte[size * size * 4];
+        var chain = MipChain.Build(px, size);
+        Assert.Equal(levels, MipChain.Levels(size));
         var expected = 0;
-        for (int l = 0, lw = w, lh = h; l < n; l++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) expected += lw * lh * 4;
+        for (var s = size; s >= 1; s >>= 1) expected += s * s * 4;
         Assert.Equal(expected, chain.Length);
     }
 
-    [Fact(DisplayName = "Each mip texel is the rounded mean of the four texels above it, channel by channel")]
-    public void LevelsAreBoxAverages()
+    // Averaging display values would darken every distant checkered floor; light adds up before the curve.
+    [Fact(DisplayName = "Smaller levels average light, not display values, and keep coverage as a plain mean")]
+    public void AveragesInLinearLight()
     {
-        // 2x2: red ramps, green constant, blue one bright texel, alpha opaque.
-        byte[] px =
-        {
-            0, 10, 0, 255,   100, 10, 0, 255,
-            200, 10, 255, 255, 255, 10, 0, 255,
-        };
-        var chain = MipChain.Of(px, 2, 2, out var n);
-        Assert.Equal(2, n);
-        Assert.Equal(px, chain[..16]);
-        Assert.Equal(new byte[] { (0 + 100 + 200 + 255 + 2) / 4, 10, 64, 255 }, chain[16..]);
+        const int size = 4;
+        var px = new byte[size * size * 4];
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                var o = (y * size + x) * 4;
+                var on = (x + y) % 2 == 0;
+                px[o] = px[o + 1] = px[o + 2] = on ? (byte)255 : (byte)0;
+                px[o + 3] = on ? (byte)255 : (byte)0;
+            }
+        var chain = MipChain.Build(px, size);
+        var last = chain.Length - 4;
+        Assert.InRange(chain[last], 179, 181);
+        Assert.InRange(chain[last + 3], 127, 128);
+        Assert.Equal(px, chain[..px.Length]);
     }
 }

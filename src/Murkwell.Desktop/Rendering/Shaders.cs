@@ -93,7 +93,8 @@ internal static class Shaders
         }
         #endif
 
-        vec3 toLinear(vec3 c) { return pow(c, vec3(2.2)); }
+        // A gamma of 2 both ways: a square and a square root cost a fraction of pow() per pixel on a software rasterizer.
+        vec3 toLinear(vec3 c) { return c * c; }
 
         vec4 sampleSurface()
         {
@@ -177,7 +178,7 @@ internal static class Shaders
             }
             // Soft roll-off of highlights before the display gamma.
             color = color / (1.0 + max(max(color.r, color.g), color.b) * 0.15);
-            finalColor = vec4(pow(max(color, vec3(0.0)), vec3(1.0 / 2.2)), alpha);
+            finalColor = vec4(sqrt(max(color, vec3(0.0))), alpha);
         }
         """;
 

@@ -7,22 +7,31 @@ namespace Murkwell.Desktop.Rendering;
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<TextureRecipe, Texture2D> _cache = new();
-    private TextureFilter _filter = TextureFilter.Trilinear;
+    private bool _blendMips = true;
 
     public int Count => _cache.Count;
 
-    public void SetFilter(TextureFilter filter)
+    /// <summary>Trilinear, or bilinear from the nearest mip level: half the texel reads on a software rasterizer, and still no shimmer.</summary>
+    public void SetFilter(bool blendMips)
     {
-        if (filter == _filter) return;
-        _filter = filter;
-        foreach (var t in _cache.Values) Raylib.SetTextureFilter(t, filter);
+        if (blendMips == _blendMips) return;
+        _blendMips = blendMips;
+        foreach (var t in _cache.Values) ApplyFilter(t);
+    }
+
+    private const int MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601, LinearMipNearest = 0x2701, LinearMipLinear = 0x2703;
+
+    private void ApplyFilter(Texture2D t)
+    {
+        Rlgl.TextureParameters(t.Id, MagFilter, Linear);
+        Rlgl.TextureParameters(t.Id, MinFilter, _blendMips ? LinearMipLinear : LinearMipNearest);
     }
 
     public Texture2D Get(TextureRecipe recipe)
     {
         if (_cache.TryGetValue(recipe, out var tex)) return tex;
         var (pixels, size) = DiskCache.Get(recipe);
-        tex = UploadChain(MipChain.Of(pixels, size, size, out var levels), size, size, levels);
+        tex = Upload(pixels, size, size);
         _cache[recipe] = tex;
         return tex;
     }
@@ -31,40 +40,28 @@ internal sealed unsafe class TextureCache : IDisposable
     public void Prefetch(IEnumerable<TextureRecipe> recipes)
     {
         var missing = recipes.Where(r => r.Kind != TextureKind.None && !_cache.ContainsKey(r)).Distinct().ToArray();
-        var chains = new (byte[] Px, int Size, int Levels)[missing.Length];
-        Parallel.For(0, missing.Length, i =>
-        {
-            var (px, size) = DiskCache.Get(missing[i]);
-            chains[i] = (MipChain.Of(px, size, size, out var levels), size, levels);
-        });
-        for (var i = 0; i < missing.Length; i++) _cache[missing[i]] = UploadChain(chains[i].Px, chains[i].Size, chains[i].Size, chains[i].Levels);
-    }
-
-    /// <summary>
-    /// Uploads a texture with its mip levels made on the CPU (<see cref="MipChain"/>): asking the driver for them
-    /// costs a software renderer a shader compile of its own, a tenth of a second on the first texture.
-    /// </summary>
-    private Texture2D UploadChain(byte[] chain, int w, int h, int levels)
-    {
-        Texture2D tex;
-        fixed (byte* data = chain)
-        {
-            var img = new Raylib_cs.Image { Data = data, Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(img);
-        }
-        Raylib.SetTextureFilter(tex, levels > 1 ? _filter : TextureFilter.Point);
-        Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-        return tex;
+        var pixels = new (byte[] Px, int Size)[missing.Length];
+        Parallel.For(0, missing.Length, i => pixels[i] = DiskCache.Get(missing[i]));
+        for (var i = 0; i < missing.Length; i++) _cache[missing[i]] = Upload(pixels[i].Px, pixels[i].Size, pixels[i].Size);
     }
 
     public Texture2D Upload(byte[] rgba, int w, int h, bool mipmaps = true)
     {
-        var img = Raylib.GenImageColor(w, h, Raylib_cs.Color.Black);
-        fixed (byte* src = rgba) Buffer.MemoryCopy(src, img.Data, rgba.Length, rgba.Length);
+        // The mip chain is filtered here and sent with the picture: the software driver's own mipmap generation took
+        // about 20 ms a texture, which made up most of a scene's build time.
+        var chain = mipmaps && w == h && (w & (w - 1)) == 0 ? MipChain.Build(rgba, w) : rgba;
+        var levels = chain == rgba ? 1 : MipChain.Levels(w);
+        var img = new Raylib_cs.Image
+        {
+            Data = Raylib.MemAlloc((uint)chain.Length),
+            Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        fixed (byte* src = chain) Buffer.MemoryCopy(src, img.Data, chain.Length, chain.Length);
         var tex = Raylib.LoadTextureFromImage(img);
         Raylib.UnloadImage(img);
-        if (mipmaps) Raylib.GenTextureMipmaps(ref tex);
-        Raylib.SetTextureFilter(tex, mipmaps ? _filter : TextureFilter.Point);
+        if (mipmaps && levels == 1) Raylib.GenTextureMipmaps(ref tex);
+        if (mipmaps) ApplyFilter(tex);
+        else Raylib.SetTextureFilter(tex, TextureFilter.Point);
         Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
         return tex;
     }
@@ -76,34 +73,42 @@ internal sealed unsafe class TextureCache : IDisposable
     }
 }
 
-/// <summary>A picture followed by its mip levels, each half the last (box filtered), down to 1×1, as one buffer.</summary>
+/// <summary>Box-filtered mip levels of a square power-of-two RGBA picture, averaged in linear light (gamma 2).</summary>
 internal static class MipChain
 {
-    public static int LevelCount(int w, int h) => 1 + (int)Math.Floor(Math.Log2(Math.Max(1, Math.Max(w, h))));
-
-    public static byte[] Of(byte[] rgba, int w, int h, out int levels)
+    public static int Levels(int size)
     {
-        levels = LevelCount(w, h);
+        var n = 1;
+        while (size > 1) { size >>= 1; n++; }
+        return n;
+    }
+
+    /// <summary>The picture followed by each smaller level down to 1×1, as one buffer.</summary>
+    public static byte[] Build(byte[] rgba, int size)
+    {
         var total = 0;
-        for (int l = 0, lw = w, lh = h; l < levels; l++, lw = Math.Max(1, lw / 2), lh = Math.Max(1, lh / 2)) total += lw * lh * 4;
+        for (var s = size; s >= 1; s >>= 1) total += s * s * 4;
         var chain = new byte[total];
-        Buffer.BlockCopy(rgba, 0, chain, 0, w * h * 4);
-        int src = 0, sw = w, sh = h, dst = w * h * 4;
-        for (var l = 1; l < levels; l++)
+        Buffer.BlockCopy(rgba, 0, chain, 0, size * size * 4);
+        int src = 0, dst = size * size * 4;
+        for (var s = size; s > 1; s >>= 1)
         {
-            int dw = Math.Max(1, sw / 2), dh = Math.Max(1, sh / 2);
-            for (var y = 0; y < dh; y++)
-            {
-                int y0 = Math.Min(sh - 1, 2 * y), y1 = Math.Min(sh - 1, 2 * y + 1);
-                for (var x = 0; x < dw; x++)
+            var half = s >> 1;
+            for (var y = 0; y < half; y++)
+                for (var x = 0; x < half; x++)
                 {
-                    int x0 = Math.Min(sw - 1, 2 * x), x1 = Math.Min(sw - 1, 2 * x + 1);
-                    int a = src + (y0 * sw + x0) * 4, b = src + (y0 * sw + x1) * 4, c = src + (y1 * sw + x0) * 4, d = src + (y1 * sw + x1) * 4;
-                    var o = dst + (y * dw + x) * 4;
-                    for (var k = 0; k < 4; k++) chain[o + k] = (byte)((chain[a + k] + chain[b + k] + chain[c + k] + chain[d + k] + 2) >> 2);
+                    var o = dst + (y * half + x) * 4;
+                    for (var c = 0; c < 4; c++)
+                    {
+                        int P(int xx, int yy) => chain[src + (yy * s + xx) * 4 + c];
+                        int a = P(2 * x, 2 * y), b = P(2 * x + 1, 2 * y), d = P(2 * x, 2 * y + 1), e = P(2 * x + 1, 2 * y + 1);
+                        chain[o + c] = c == 3
+                            ? (byte)((a + b + d + e + 2) / 4)
+                            : (byte)MathF.Round(MathF.Sqrt((a * a + b * b + d * d + e * e) / 4f));
+                    }
                 }
-            }
-            src = dst; dst += dw * dh * 4; sw = dw; sh = dh;
+            src = dst;
+            dst += half * half * 4;
         }
         return chain;
     }
@@ -113,7 +118,7 @@ internal static class MipChain
 internal static class DiskCache
 {
     // Bump when the generator changes, so old pictures are not reused.
-    private const int GeneratorVersion = 1;
+    private const int GeneratorVersion = 2;
     private static readonly string? Folder = FindFolder();
 
     private static string? FindFolder()

@@ -27,7 +27,8 @@ public static class TextureGenerator
     public static byte ToSrgbByte(float linear)
     {
         var l = Math.Clamp(linear, 0f, 1f);
-        return (byte)MathF.Round(MathF.Pow(l, 1f / 2.2f) * 255f);
+        // Gamma 2, the same curve the world shader decodes and encodes with, so clear colour and fog meet without a seam.
+        return (byte)MathF.Round(MathF.Sqrt(l) * 255f);
     }
 
     // Returns how far towards the accent colour a texel is, and a brightness factor.

@@ -13,7 +13,10 @@ namespace Murkwell.Desktop.Rendering;
 /// <summary>Draws a world's cameras with our shaders: static geometry merged by material and area, moving objects one by one.</summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
-    private const float BatchCell = 16f;
+    // Big cells mean fewer draws, but each merged mesh is lit by at most a handful of lights: only a scene with no more
+    // lights than a mesh may take (the road at night, the menu's porch) gets them; lit houses keep small cells.
+    private const float SmallCell = 16f, LargeCell = 32f;
+    private float _batchCell = SmallCell;
 
     private readonly WorldProgram _plain, _shadowed;
     private WorldProgram _p;
@@ -42,7 +45,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly int[] _chosen = new int[Shaders.MaxLights];
     private readonly float[] _scores = new float[Shaders.MaxLights];
 
+    private int _frame;
     public int DrawCalls { get; private set; }
+    public readonly double[] Phase = new double[5];
+    public long Vertices { get; private set; }
+    public int CamerasDrawn { get; private set; }
+    public double ShadowMs { get; private set; }
     public int BatchCount => _batches.Count;
 
     private readonly ILog _log;
@@ -87,19 +95,31 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draws the cameras with target textures, then the main camera into <paramref name="screen"/>.</summary>
     public void Render(World world, RenderTexture2D screen)
     {
-        DrawCalls = 0;
+        DrawCalls = 0; Vertices = 0; CamerasDrawn = 0;
+        _frame++;
         var scene = world.ActiveScene;
         if (scene == null) { Raylib.BeginTextureMode(screen); Raylib.ClearBackground(RColor.Black); Raylib.EndTextureMode(); return; }
-        if (!ReferenceEquals(scene, _batchedScene)) BuildStatic(scene);
+        if (!ReferenceEquals(scene, _batchedScene)) { BuildStatic(scene, world.Quality.Current); DrawCalls = 0; Vertices = 0; }
+        var p0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        RefreshFinds(world, scene);
         RefreshBatches();
+        SettleMovers(world.MainCamera?.Transform);
+        var p1 = System.Diagnostics.Stopwatch.GetTimestamp();
         CollectLights(scene);
         var q = world.Quality.Current;
-        _textures.SetFilter(q.RenderScale < 0.8f ? TextureFilter.Bilinear : TextureFilter.Trilinear);
-        var renderers = scene.FindObjectsOfType<MeshRenderer>();
+        _textures.SetFilter(blendMips: q.Shadows);
+        var renderers = _renderers;
+        var p2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Phase[0] += System.Diagnostics.Stopwatch.GetElapsedTime(p0, p1).TotalMilliseconds;
+        Phase[1] += System.Diagnostics.Stopwatch.GetElapsedTime(p1, p2).TotalMilliseconds;
         var main0 = world.MainCamera;
+        var ts = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawShadowMap(renderers, q, main0?.Transform.Position ?? Vector3.Zero);
+        ShadowMs = System.Diagnostics.Stopwatch.GetElapsedTime(ts).TotalMilliseconds;
 
+        var p3 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawVideos(scene);
+        Phase[2] += System.Diagnostics.Stopwatch.GetElapsedTime(p3).TotalMilliseconds;
         foreach (var cam in Camera.All(world).Where(c => c.TargetTexture != null && c.IsActiveAndEnabled).OrderBy(c => c.Depth))
         {
             var target = Target(cam.TargetTexture!);
@@ -116,6 +136,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void DrawCamera(World world, Camera cam, RenderTexture2D target, MeshRenderer[] renderers, QualityLevel q)
     {
+        CamerasDrawn++;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ToRl(cam.ClearColor));
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 1f, cam.FarClip));
@@ -128,11 +149,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetVec3(_p.ViewPos, Axes.ToRaylib(camPos));
         SetVec3(_p.Ambient, new Vector3(rs.AmbientLight.R, rs.AmbientLight.G, rs.AmbientLight.B));
         var fog = rs.Fog ? new Vector4(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B, rs.FogDensity) : Vector4.Zero;
-        Raylib.SetShaderValue(_p.Shader, _p.Fog, fog, ShaderUniformDataType.Vec4);
+        SetVec4(_p.Fog, fog);
         var maxLights = Math.Clamp(q.PixelLights, 1, Shaders.MaxLights);
         var frustum = new Frustum(cam, target.Texture.Width / (float)Math.Max(1, target.Texture.Height));
 
         // Opaque draws go nearest first, so hidden pixels fail the depth test before they are shaded.
+        var c0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _opaque.Clear();
         for (var i = 0; i < _batches.Count; i++)
         {
@@ -158,6 +180,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _opaque.Add((dist, -1, r, bounds));
         }
         _opaque.Sort((a, b) => a.Dist.CompareTo(b.Dist));
+        var p4 = System.Diagnostics.Stopwatch.GetTimestamp();
+        Phase[3] += System.Diagnostics.Stopwatch.GetElapsedTime(c0, p4).TotalMilliseconds;
         foreach (var (_, bi, r, bounds) in _opaque)
         {
             if (r != null) DrawRenderer(r, bounds, maxLights);
@@ -170,6 +194,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             foreach (var (r, _) in _transparent) DrawRenderer(r, r.WorldBounds, maxLights);
             Rlgl.EnableDepthMask();
         }
+        Phase[4] += System.Diagnostics.Stopwatch.GetElapsedTime(p4).TotalMilliseconds;
         DrawParticles(world, cam);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
@@ -207,7 +232,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetInt(_p.WorldMap, worldMap ? 1 : 0);
         SetFloat(_p.TexWorldSize, m.TextureWorldSize);
         SetFloat(_p.Smooth, Math.Clamp(m.Smoothness, 0f, 1f));
-        Raylib.SetShaderValue(_p.Shader, _p.UvScale, uvScale, ShaderUniformDataType.Vec2);
+        SetVec2(_p.UvScale, uvScale);
         SetVec3(_p.ObjScale, new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         SetVec3(_p.Emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
         var n = m.Unlit ? 0 : LightPicker.Pick(_lights, bounds, maxLights, _chosen, _scores);
@@ -227,7 +252,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var slot = -1;
         for (var i = 0; i < n; i++) if (_chosen[i] == _shadowIndex) slot = i;
         SetInt(_p.ShadowLight, slot);
-        if (n > 0)
+        if (n > 0 && _p.LightsChanged(_chosen.AsSpan(0, n), _frame))
         {
             Raylib.SetShaderValueV(_p.Shader, _p.LightPos, _lightPos, ShaderUniformDataType.Vec4, n);
             Raylib.SetShaderValueV(_p.Shader, _p.LightColor, _lightColor, ShaderUniformDataType.Vec4, n);
@@ -238,6 +263,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.DrawMesh(mesh, _material, model);
         if (flips) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
+        Vertices += mesh.VertexCount;
     }
 
     // One spot light casts shadows: the important one (the flashlight) first, else the nearest shadowed spot.
@@ -258,14 +284,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (best < 0) return;
         var light = _lights[best];
         // Above 1024 the depth pass costs more than it shows on a software rasterizer.
-        var res = Math.Clamp(q.ShadowResolution, 128, 1024);
-        if (_shadowMap.Texture.Width != res)
-        {
-            if (_shadowMap.Id != 0) Raylib.UnloadRenderTexture(_shadowMap);
-            _shadowMap = Raylib.LoadRenderTexture(res, res);
-            Raylib.SetTextureFilter(_shadowMap.Texture, TextureFilter.Point);
-            Raylib.SetTextureWrap(_shadowMap.Texture, TextureWrap.Clamp);
-        }
+        var res = ShadowSize(q);
+        EnsureShadowMap(res);
         var fov = Math.Clamp(light.SpotAngle + 4f, 5f, 170f);
         var near = 0.05f; var far = MathF.Max(near + 0.5f, light.Range);
         var pos = Axes.ToRaylib(light.Position);
@@ -303,12 +323,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shadowIndex = best;
     }
 
+    private static int ShadowSize(QualityLevel q) => Math.Clamp(q.ShadowResolution, 128, 1024);
+
+    private void EnsureShadowMap(int res)
+    {
+        if (_shadowMap.Texture.Width == res) return;
+        if (_shadowMap.Id != 0) Raylib.UnloadRenderTexture(_shadowMap);
+        _shadowMap = Raylib.LoadRenderTexture(res, res);
+        Raylib.SetTextureFilter(_shadowMap.Texture, TextureFilter.Point);
+        Raylib.SetTextureWrap(_shadowMap.Texture, TextureWrap.Clamp);
+    }
+
     // Videos are generated: an old-film frame (flicker, scratches, a drifting glow) at the clip's own time.
     private void DrawVideos(Scene scene)
     {
-        foreach (var v in scene.FindObjectsOfType<VideoPlayer>())
+        foreach (var v in _videos)
         {
-            if (v.TargetTexture == null || (!v.IsPlaying && !v.IsPaused)) continue;
+            if (v.SceneObject.IsDestroyed || v.TargetTexture == null || (!v.IsPlaying && !v.IsPaused)) continue;
             var rt = Target(v.TargetTexture);
             int w = rt.Texture.Width, h = rt.Texture.Height;
             var t = v.Time;
@@ -357,20 +388,40 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     public static RColor ToRl(EColor c) => new(TextureGenerator.ToSrgbByte(c.R), TextureGenerator.ToSrgbByte(c.G), TextureGenerator.ToSrgbByte(c.B), (byte)(Math.Clamp(c.A, 0, 1) * 255));
 
+    // Walking the hierarchy costs more than a frame's culling in the big scenes; it only changes when objects come, go or switch.
+    private MeshRenderer[] _renderers = Array.Empty<MeshRenderer>();
+    private Light[] _sceneLights = Array.Empty<Light>();
+    private VideoPlayer[] _videos = Array.Empty<VideoPlayer>();
+    private long _foundStamp = -1;
+    private Scene? _foundScene;
+
+    private void RefreshFinds(World world, Scene scene)
+    {
+        if (ReferenceEquals(scene, _foundScene) && world.ContentStamp == _foundStamp) return;
+        _foundScene = scene;
+        _foundStamp = world.ContentStamp;
+        _renderers = scene.FindObjectsOfType<MeshRenderer>();
+        _sceneLights = scene.FindObjectsOfType<Light>();
+        _videos = scene.FindObjectsOfType<VideoPlayer>();
+    }
+
     private void CollectLights(Scene scene)
     {
         _lights.Clear();
-        foreach (var l in scene.FindObjectsOfType<Light>())
+        foreach (var l in _sceneLights)
         {
-            if (!l.Enabled || !l.SceneObject.ActiveInHierarchy) continue;
+            if (l.SceneObject.IsDestroyed || !l.Enabled || !l.SceneObject.ActiveInHierarchy) continue;
             var t = l.Transform;
             _lights.Add(new LightInfo(l.Type, t.Position, t.Forward, l.Color, l.Intensity, l.Range, l.SpotAngle, l.InnerSpotAngle, l.Important, l.Shadows));
         }
     }
 
-    private void SetInt(int loc, int v) => Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Int);
-    private void SetFloat(int loc, float v) => Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Float);
-    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Vec3);
+    // Each uniform change makes the software driver copy the constants again at the next draw; most draws repeat the last value.
+    private void SetInt(int loc, int v) { if (_p.Changed(loc, new Vector4(v, 0, 0, 0))) Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Int); }
+    private void SetFloat(int loc, float v) { if (_p.Changed(loc, new Vector4(v, 0, 0, 0))) Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Float); }
+    private void SetVec2(int loc, Vector2 v) { if (_p.Changed(loc, new Vector4(v, 0, 0))) Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Vec2); }
+    private void SetVec3(int loc, Vector3 v) { if (_p.Changed(loc, new Vector4(v, 0))) Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Vec3); }
+    private void SetVec4(int loc, Vector4 v) { if (_p.Changed(loc, v)) Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Vec4); }
 
     // ---- meshes ----
 
@@ -402,13 +453,77 @@ internal sealed unsafe class WorldRenderer : IDisposable
         public bool Dirty;
     }
 
+    // Moving objects (doors, drawers, pick-ups) stand still most of the time: once one has not changed for a while it joins
+    // a merged mesh of its own kind, and leaves it again the moment it moves.
+    private const int SettleFrames = 90, MaxSettleBatchesPerFrame = 3;
+    private readonly Dictionary<MeshRenderer, (int Version, int TransformVersion, MaterialKey Look, int Still)> _movers = new();
+    private readonly Dictionary<(MaterialKey, int, int, int, bool), StaticBatch> _settledBatches = new();
+    private readonly List<MeshRenderer> _settledNow = new();
+    private readonly HashSet<StaticBatch> _settleDirty = new();
+
+    private static bool Batchable(MeshRenderer r) => StillStatic(r) && !r.Material!.Transparent && r.Material.RenderTexture == null;
+
+    private (MaterialKey, int, int, int, bool) BatchKey(MeshRenderer r)
+    {
+        var wb = r.WorldBounds;
+        var c = (wb.Min + wb.Max) * 0.5f;
+        return (MaterialKey.Of(r.Material!), r.SceneObject.Layer, (int)MathF.Floor(c.X / _batchCell), (int)MathF.Floor(c.Z / _batchCell), r.CastShadows && !r.Material!.Unlit);
+    }
+
+    private static bool Carried(Murkwell.Engine.Transform t, Murkwell.Engine.Transform? camera)
+    {
+        for (var p = t; p != null; p = p.Parent)
+            if (p == camera || p.SceneObject.Tag == "Player") return true;
+        return false;
+    }
+
+    private void SettleMovers(Murkwell.Engine.Transform? camera)
+    {
+        _settledNow.Clear();
+        foreach (var r in _renderers)
+        {
+            if (_batched.Contains(r)) continue;
+            if (!Batchable(r)) { _movers.Remove(r); continue; }
+            var v = r.Version; var tv = r.Transform.Version; var look = MaterialKey.Of(r.Material!);
+            if (!_movers.TryGetValue(r, out var m) || m.Version != v || m.TransformVersion != tv || m.Look != look)
+            {
+                // What the player carries holds the flashlight: merged, it would shadow the beam whenever the player stands still.
+                _movers[r] = (v, tv, look, Carried(r.Transform, camera) ? int.MinValue : 0);
+                continue;
+            }
+            if (m.Still < SettleFrames) { if (m.Still >= 0) _movers[r] = (v, tv, look, m.Still + 1); continue; }
+            _settledNow.Add(r);
+        }
+        if (_settledNow.Count == 0) return;
+        _settleDirty.Clear();
+        foreach (var r in _settledNow)
+        {
+            var key = BatchKey(r);
+            if (!_settledBatches.TryGetValue(key, out var batch))
+            {
+                // Only a few merges a frame, so a scene where everything stops at once does not stall.
+                if (_settleDirty.Count >= MaxSettleBatchesPerFrame) continue;
+                _settledBatches[key] = batch = new StaticBatch { Material = r.Material!, Key = key.Item1, Layer = key.Item2, CastShadows = key.Item5 };
+                _batches.Add(batch);
+            }
+            else if (!_settleDirty.Contains(batch) && _settleDirty.Count >= MaxSettleBatchesPerFrame) continue;
+            batch.Members.Add((r, r.Version, r.Transform.Version));
+            _batched.Add(r);
+            _movers.Remove(r);
+            _settleDirty.Add(batch);
+        }
+        foreach (var b in _settleDirty) Rebuild(b);
+    }
+
     private static bool StillStatic(MeshRenderer r) => !r.SceneObject.IsDestroyed && r.Enabled && r.SceneObject.ActiveInHierarchy && r.Mesh != null && r.Material != null;
 
-    private void BuildStatic(Scene scene)
+    private void BuildStatic(Scene scene, QualityLevel quality)
     {
         foreach (var b in _batches) if (b.Mesh.VertexCount > 0) Raylib.UnloadMesh(b.Mesh);
         _batches.Clear();
         _batched.Clear();
+        _movers.Clear();
+        _settledBatches.Clear();
         // The previous scene's meshes and render targets go with it; shared primitives upload again when drawn.
         foreach (var m in _meshes.Values) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
         _meshes.Clear();
@@ -419,22 +534,70 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _textures.Prefetch(scene.FindObjectsOfType<MeshRenderer>(includeInactive: true).Select(r => r.Material?.Texture).OfType<TextureRecipe>());
         var textureMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         var groups = new Dictionary<(MaterialKey, int, int, int, bool), StaticBatch>();
+        var localLights = scene.FindObjectsOfType<Light>(includeInactive: true).Count(l => l.Type != LightType.Directional);
+        _batchCell = localLights <= Shaders.MaxLights ? LargeCell : SmallCell;
         foreach (var r in scene.FindObjectsOfType<MeshRenderer>())
         {
             if (!r.IsStatic || !StillStatic(r) || r.Material!.Transparent || r.Material.RenderTexture != null) continue;
             var c = (r.WorldBounds.Min + r.WorldBounds.Max) * 0.5f;
             var mk = MaterialKey.Of(r.Material);
             var casts = r.CastShadows && !r.Material.Unlit;
-            var key = (mk, r.SceneObject.Layer, (int)MathF.Floor(c.X / BatchCell), (int)MathF.Floor(c.Z / BatchCell), casts);
+            var key = (mk, r.SceneObject.Layer, (int)MathF.Floor(c.X / _batchCell), (int)MathF.Floor(c.Z / _batchCell), casts);
             if (!groups.TryGetValue(key, out var batch)) groups[key] = batch = new StaticBatch { Material = r.Material, Key = mk, Layer = r.SceneObject.Layer, CastShadows = casts };
             batch.Members.Add((r, r.Version, r.Transform.Version));
             _batched.Add(r);
         }
         foreach (var b in groups.Values) { Rebuild(b); _batches.Add(b); }
+        var prepared = System.Diagnostics.Stopwatch.GetTimestamp();
+        Prepare(scene, quality);
+        var prepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(prepared).TotalMilliseconds;
         var all = scene.FindObjectsOfType<MeshRenderer>().Length;
-        _log.Info($"renderer: {_batched.Count} static renderers merged into {_batches.Count} meshes, {all - _batched.Count} drawn one by one; " +
-                  $"{_textures.Count} textures ({textureMs:F0} ms), scene prepared in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
+        if (Environment.GetEnvironmentVariable("MURKWELL_PROFILE") == "1")
+            foreach (var g in scene.FindObjectsOfType<MeshRenderer>().Where(r => r.Mesh != null).GroupBy(r => (r.Mesh!.Name, r.IsStatic)).OrderByDescending(g => g.Count() * g.First().Mesh!.Indices.Length).Take(15))
+                _log.Info($"renderer mesh {g.Key.Name} static={g.Key.IsStatic}: {g.Count()} x {g.First().Mesh!.Indices.Length} = {g.Count() * g.First().Mesh!.Indices.Length} vertices; e.g. {string.Join(", ", g.Take(4).Select(r => r.SceneObject.Name))}");
+        _log.Info($"renderer: {_batched.Count} static renderers merged into {_batches.Count} meshes ({_batchCell} m cells, {localLights} lights), {all - _batched.Count} drawn one by one; " +
+                  $"{_textures.Count} textures ({textureMs:F0} ms), first-use preparation {prepareMs:F0} ms, scene prepared in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
     }
+
+    /// <summary>Makes at load what a first use would otherwise make mid-game: meshes of hidden objects (the inventory's), render
+    /// targets, the shadow map, and the driver's compiled variant of each way our shaders are drawn.</summary>
+    private void Prepare(Scene scene, QualityLevel quality)
+    {
+        if (quality.Shadows && quality.ShadowResolution > 0) EnsureShadowMap(ShadowSize(quality));
+        var all = scene.FindObjectsOfType<MeshRenderer>(includeInactive: true);
+        foreach (var r in all) if (r.Mesh != null) GpuMesh(r.Mesh);
+        foreach (var r in all) if (r.Material?.RenderTexture is { } rt) Target(rt);
+        foreach (var c in scene.FindObjectsOfType<Camera>(includeInactive: true)) if (c.TargetTexture is { } ct) Target(ct);
+        if (_warmTarget.Id == 0) _warmTarget = Raylib.LoadRenderTexture(16, 16);
+        var probe = GpuMesh(EMesh.Quad);
+        Raylib.BeginTextureMode(_warmTarget);
+        Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, -2), Vector3.Zero, Vector3.UnitY, 60, CameraProjection.Perspective));
+        var none = new Bounds(new Vector3(1e6f), new Vector3(1e6f));
+        // Each program, texture kind and blending the scene uses is drawn once, so none is compiled on first sight.
+        var kinds = all.Where(r => r.Material != null).Select(r => r.Material!)
+            .GroupBy(m => (m.RenderTexture != null ? 2 : m.Texture is { Kind: not TextureKind.None } ? 1 : 0, m.Transparent, m.Unlit))
+            .Select(g => g.First()).ToList();
+        // The shadowed program is warmed only where the quality level draws shadows; a quality change is a menu moment.
+        foreach (var program in quality.Shadows ? new[] { _plain, _shadowed } : new[] { _plain })
+        {
+            _p = program;
+            _material.Shader = _p.Shader;
+            _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadowMap.Id != 0 ? _shadowMap.Texture : _white;
+            foreach (var m in kinds)
+            {
+                if (m.Transparent) Rlgl.DisableDepthMask();
+                Draw(probe, m, Matrix4x4.Identity, Vector3.One, worldMap: false, none, 1, flips: false);
+                if (m.Transparent) Rlgl.EnableDepthMask();
+            }
+        }
+        Raylib.DrawMesh(probe, _depthMaterial, Matrix4x4.Identity);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        _p = _plain;
+        _material.Shader = _p.Shader;
+    }
+
+    private RenderTexture2D _warmTarget;
 
     private static void Rebuild(StaticBatch b)
     {
@@ -460,7 +623,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (var i = b.Members.Count - 1; i >= 0; i--)
             {
                 var (r, v, tv) = b.Members[i];
-                if (StillStatic(r) && r.Version == v && r.Transform.Version == tv && !r.Material!.Transparent && MaterialKey.Of(r.Material) == b.Key) continue;
+                if (StillStatic(r) && r.Version == v && r.Transform.Version == tv && !r.Material!.Transparent && r.SceneObject.Layer == b.Layer
+                    && (r.CastShadows && !r.Material.Unlit) == b.CastShadows && MaterialKey.Of(r.Material) == b.Key) continue;
                 b.Members.RemoveAt(i);
                 _batched.Remove(r);
                 b.Dirty = true;
@@ -488,15 +652,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
             for (var k = 0; k + 2 < idx.Length; k += 3)
             {
                 int a = idx[k], b = swap ? idx[k + 2] : idx[k + 1], c = swap ? idx[k + 1] : idx[k + 2];
-                foreach (var i in stackalloc[] { a, b, c })
-                {
-                    _pos.Add(Axes.ToRaylib(Vector3.Transform(m.Vertices[i], l2w)));
-                    var n = hasN ? Vector3.TransformNormal(m.Normals[i], nm) : Vector3.UnitY;
-                    n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
-                    _nrm.Add(Axes.ToRaylib(n));
-                    _uv.Add(hasUv ? m.Uvs[i] : Vector2.Zero);
-                }
+                Add(m, a, l2w, nm, hasN, hasUv);
+                Add(m, b, l2w, nm, hasN, hasUv);
+                Add(m, c, l2w, nm, hasN, hasUv);
             }
+        }
+
+        private void Add(EMesh m, int i, Matrix4x4 l2w, Matrix4x4 nm, bool hasN, bool hasUv)
+        {
+            _pos.Add(Axes.ToRaylib(Vector3.Transform(m.Vertices[i], l2w)));
+            var n = hasN ? Vector3.TransformNormal(m.Normals[i], nm) : Vector3.UnitY;
+            n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+            _nrm.Add(Axes.ToRaylib(n));
+            _uv.Add(hasUv ? m.Uvs[i] : Vector2.Zero);
         }
 
         public RMesh Upload()
@@ -519,6 +687,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
         _textures.Dispose();
         if (_shadowMap.Id != 0) Raylib.UnloadRenderTexture(_shadowMap);
+        if (_warmTarget.Id != 0) Raylib.UnloadRenderTexture(_warmTarget);
         Raylib.UnloadShader(_depthShader);
         Raylib.UnloadShader(_plain.Shader);
         Raylib.UnloadShader(_shadowed.Shader);
@@ -531,6 +700,30 @@ internal sealed class WorldProgram
     public readonly Shader Shader;
     public readonly int ViewPos, Ambient, Emission, Unlit, TexMode, TexWorldSize, UvScale, LightCount, LightPos, LightColor, LightDir, LightInner,
         Fog, ObjScale, WorldMap, Smooth, ShadowLight, ShadowViewProj, ShadowPos, ShadowRange, ShadowTexel, ShadowTaps;
+
+    private readonly Vector4[] _last = new Vector4[128];
+    private readonly bool[] _known = new bool[128];
+    private readonly int[] _lastLights = new int[Shaders.MaxLights];
+    private int _lastLightCount = -1, _lastLightFrame = -1;
+
+    /// <summary>Whether a uniform differs from what this program last received (unknown locations always do).</summary>
+    public bool Changed(int loc, Vector4 v)
+    {
+        if (loc < 0) return false;
+        if (loc >= _last.Length) return true;
+        if (_known[loc] && _last[loc] == v) return false;
+        _known[loc] = true; _last[loc] = v;
+        return true;
+    }
+
+    /// <summary>Whether the light arrays must be sent: another set of lights, or a new frame (lights move).</summary>
+    public bool LightsChanged(ReadOnlySpan<int> chosen, int frame)
+    {
+        if (frame == _lastLightFrame && chosen.Length == _lastLightCount && chosen.SequenceEqual(_lastLights.AsSpan(0, chosen.Length))) return false;
+        _lastLightFrame = frame; _lastLightCount = chosen.Length;
+        chosen.CopyTo(_lastLights);
+        return true;
+    }
 
     public WorldProgram(string fragment)
     {

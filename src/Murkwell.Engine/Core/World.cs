@@ -64,6 +64,9 @@ public sealed class World
     /// <summary>Bumped whenever an object's active flag, parent or life changes (the cached active-in-hierarchy keys on it).</summary>
     internal int ActivationVersion;
 
+    /// <summary>Changes whenever the scene's objects, components or active flags change: drawers cache what they found by it.</summary>
+    public long ContentStamp => ((long)StructureVersion << 32) ^ (uint)ActivationVersion;
+
     internal readonly List<Camera> CameraList = new();
     internal readonly List<Canvas> CanvasList = new();
     internal readonly List<AudioListener> ListenerList = new();

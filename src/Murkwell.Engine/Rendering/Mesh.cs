@@ -30,7 +30,7 @@ public sealed class Mesh
     public static Mesh Plane => _plane ??= MeshBuilder.Plane(1, 1).Build("plane");
     /// <summary>1×1 quad facing -Z (towards a camera looking down +Z).</summary>
     public static Mesh Quad => _quad ??= MeshBuilder.Quad(1, 1).Build("quad");
-    public static Mesh Sphere => _sphere ??= MeshBuilder.Sphere(0.5f, 16, 12).Build("sphere");
+    public static Mesh Sphere => _sphere ??= MeshBuilder.Sphere(0.5f, 12, 8).Build("sphere");
     /// <summary>Cylinder of radius 0.5 and height 1 along Y.</summary>
     public static Mesh Cylinder => _cylinder ??= MeshBuilder.Cylinder(0.5f, 1f, 16).Build("cylinder");
 }

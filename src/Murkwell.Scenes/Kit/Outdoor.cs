@@ -27,16 +27,64 @@ public static class Outdoor
         return g;
     }
 
+    // Forests hold hundreds of trees: a few dozen triangles each keeps a software rasterizer fed.
+    public static readonly Mesh CrownMesh = BuildCrown(11);
+    public static readonly Mesh TrunkMesh = BuildTrunk(7);
+
     /// <summary>A conifer: trunk and stacked crowns. Solid trunk only.</summary>
     public static void Tree(LevelBuilder b, string name, Vector3 pos, float height = 7f, bool solid = true)
     {
         var g = b.Group(name, pos, 0, b.Furniture);
-        b.Part(g.Transform, "Trunk", new Vector3(0, height * 0.3f, 0), new Vector3(0.35f, height * 0.6f, 0.35f), b.Mat.Bark, solid, mesh: Mesh.Cylinder);
+        b.Part(g.Transform, "Trunk", new Vector3(0, height * 0.3f, 0), new Vector3(0.35f, height * 0.6f, 0.35f), b.Mat.Bark, solid, mesh: TrunkMesh);
         for (var i = 0; i < 3; i++)
         {
             var w = height * (0.55f - i * 0.14f);
-            b.Part(g.Transform, $"Crown{i}", new Vector3(0, height * (0.42f + i * 0.2f), 0), new Vector3(w, height * 0.3f, w), b.Mat.Leaves, mesh: Mesh.Sphere);
+            var crown = b.Part(g.Transform, $"Crown{i}", new Vector3(0, height * (0.42f + i * 0.2f), 0), new Vector3(w, height * 0.3f, w), b.Mat.Leaves, mesh: CrownMesh);
+            // Each tier turned a little so the ragged edges do not line up.
+            crown.Transform.LocalRotation = MathX.Euler(0, i * 47f + pos.X * 13f, 0);
         }
+    }
+
+    /// <summary>A ragged cone in a unit box: uneven skirt radius and droop read as branches in the dark.</summary>
+    private static Mesh BuildCrown(int seg)
+    {
+        var mb = new MeshBuilder();
+        var apex = new Vector3(0, 0.5f, 0);
+        Vector3 Ring(int j)
+        {
+            var a = 2 * MathF.PI * (j % seg) / seg;
+            var r = 0.5f * (0.86f + 0.14f * MathF.Sin(j * 2.7f + 0.4f));
+            var y = -0.5f + 0.08f * ((j % seg) % 2);
+            return new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
+        }
+        Vector3 SideNormal(float a) => Vector3.Normalize(new Vector3(MathF.Cos(a), 0.5f, MathF.Sin(a)));
+        for (var j = 0; j < seg; j++)
+        {
+            var a0 = 2 * MathF.PI * j / seg; var a1 = 2 * MathF.PI * (j + 1) / seg;
+            var p0 = Ring(j); var p1 = Ring(j + 1);
+            var u0 = j / (float)seg; var u1 = (j + 1) / (float)seg;
+            mb.AddTriangle(apex, p1, p0, SideNormal((a0 + a1) / 2), SideNormal(a1), SideNormal(a0), new((u0 + u1) / 2, 1), new(u1, 0), new(u0, 0));
+            var bottom = new Vector3(0, -0.46f, 0);
+            mb.AddTriangle(bottom, p0, p1, -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY, new(0.5f, 0.5f), new(p0.X + 0.5f, p0.Z + 0.5f), new(p1.X + 0.5f, p1.Z + 0.5f));
+        }
+        return mb.Build("crown");
+    }
+
+    /// <summary>An open cylinder in a unit box: its ends sit in the ground and inside the crown.</summary>
+    private static Mesh BuildTrunk(int seg)
+    {
+        var mb = new MeshBuilder();
+        for (var j = 0; j < seg; j++)
+        {
+            var a0 = 2 * MathF.PI * j / seg; var a1 = 2 * MathF.PI * (j + 1) / seg;
+            var n0 = new Vector3(MathF.Cos(a0), 0, MathF.Sin(a0)); var n1 = new Vector3(MathF.Cos(a1), 0, MathF.Sin(a1));
+            var lo0 = n0 * 0.5f - new Vector3(0, 0.5f, 0); var lo1 = n1 * 0.5f - new Vector3(0, 0.5f, 0);
+            var hi0 = n0 * 0.5f + new Vector3(0, 0.5f, 0); var hi1 = n1 * 0.5f + new Vector3(0, 0.5f, 0);
+            var u0 = j / (float)seg; var u1 = (j + 1) / (float)seg;
+            mb.AddTriangle(lo0, hi1, lo1, n0, n1, n1, new(u0, 0), new(u1, 1), new(u1, 0));
+            mb.AddTriangle(lo0, hi0, hi1, n0, n0, n1, new(u0, 0), new(u0, 1), new(u1, 1));
+        }
+        return mb.Build("trunk");
     }
 
     /// <summary>Trees scattered in a band, deterministic for a seed; skips points inside the keep-out boxes.</summary>

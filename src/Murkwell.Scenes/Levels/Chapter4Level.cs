@@ -73,7 +73,7 @@ public static class Chapter4Level
         // The wall at the end of the rail tunnel; the collapse removes it and opens the way into the chamber.
         var wall = b.Group("CollapseWall", new Vector3(-56, F, 60), 0);
         b.Part(wall.Transform, "Rockface", new Vector3(0, 1.5f, 0), new Vector3(0.9f, 3f, 3.6f), m.RockDark, solid: true);
-        b.Part(wall.Transform, "RockfaceBoulder", new Vector3(0.5f, 0.7f, 0.6f), new Vector3(1.2f, 1.4f, 1.4f), m.Rock, mesh: Mesh.Sphere);
+        b.Part(wall.Transform, "RockfaceBoulder", new Vector3(0.5f, 0.7f, 0.6f), new Vector3(1.2f, 1.4f, 1.4f), m.Rock, mesh: LowPoly.Rock);
         // Amulet chamber: altar, dressing coffins, ritual candles.
         b.Box("Altar", new Vector3(-64, F + 0.45f, 66.5f), new Vector3(2.2f, 0.9f, 1f), m.Rock);
         b.Box("AltarCloth", new Vector3(-64, F + 0.91f, 66.5f), new Vector3(1.6f, 0.02f, 0.8f), m.Velvet, solid: false);
