@@ -676,6 +676,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var v = mesh.VerticesAs<Vector3>(); var n = mesh.NormalsAs<Vector3>(); var t = mesh.TexCoordsAs<Vector2>();
             for (var i = 0; i < count; i++) { v[i] = _pos[i]; n[i] = _nrm[i]; t[i] = _uv[i]; }
             Raylib.UploadMesh(ref mesh, false);
+            // Drawing reads the GPU copy only; the CPU copy would just double the memory of every merged mesh.
+            Raylib.MemFree(mesh.Vertices); mesh.Vertices = null;
+            Raylib.MemFree(mesh.Normals); mesh.Normals = null;
+            Raylib.MemFree(mesh.TexCoords); mesh.TexCoords = null;
             return mesh;
         }
     }

@@ -23,6 +23,29 @@ internal sealed class UiRenderer
 
     public UiRenderer(FontManager fonts, WorldRenderer world) { _fonts = fonts; _world = world; }
 
+    private Texture2D _glow;
+
+    // A soft oval falloff, brightest in the middle, for glow images.
+    private unsafe Texture2D Glow()
+    {
+        if (_glow.Id != 0) return _glow;
+        const int size = 128;
+        var img = Raylib.GenImageColor(size, size, new RColor(255, 255, 255, 0));
+        var px = (byte*)img.Data;
+        for (var y = 0; y < size; y++)
+            for (var x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                var r = MathF.Min(1f, MathF.Sqrt(dx * dx + dy * dy));
+                var a = (1f - MathF.Pow(0.91f, 16f * (1f - r))) / (1f - MathF.Pow(0.91f, 16f));
+                px[(y * size + x) * 4 + 3] = (byte)MathF.Round(Math.Clamp(a, 0f, 1f) * 255f);
+            }
+        _glow = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(_glow, TextureFilter.Bilinear);
+        return _glow;
+    }
+
     /// <summary>Draws every enabled canvas; <paramref name="viewport"/> is where the internal picture sits in the window.</summary>
     public void Draw(World world, Rectangle viewport)
     {
@@ -124,6 +147,12 @@ internal sealed class UiRenderer
             }
         }
         var sprite = img.Sprite?.ToLowerInvariant() ?? "";
+        if (sprite == "glow")
+        {
+            var glow = Glow();
+            Raylib.DrawTexturePro(glow, new Rectangle(0, 0, glow.Width, glow.Height), w, Vector2.Zero, 0, col);
+            return;
+        }
         if (sprite.Contains("circle") || sprite.Contains("knob") || sprite.Contains("dot") || sprite == "round")
         {
             Raylib.DrawEllipse((int)(w.X + w.Width / 2), (int)(w.Y + w.Height / 2), w.Width / 2, w.Height / 2, col);

@@ -68,13 +68,10 @@ public static class IntroCanvases
     {
         var canvas = Canvas(scene, name, sortOrder, alpha);
         FullScreen(canvas.Transform, "ImageFade", Color.Black);
+        // One soft glow drawn from a falloff picture: sixteen stacked translucent panels cost sixteen full-screen blends.
         if (glow)
-            for (var i = 0; i < 16; i++)
-            {
-                var k = 1f - i / 16f;
-                Image(canvas.Transform, "FadeGlow" + i, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
-                    new Vector2(1900 * k, 1060 * k), new Color(0.2f, 0.21f, 0.25f, 0.09f), 520f * k);
-            }
+            Image(canvas.Transform, "FadeGlow", new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
+                new Vector2(1900, 1060), new Color(0.2f, 0.21f, 0.25f, 0.78f)).Sprite = "glow";
         return canvas;
     }
 
@@ -90,7 +87,8 @@ public static class IntroCanvases
         for (var i = 0; i < bands; i++)
         {
             var k = i / (float)(bands - 1);
-            Follow(Image(parent, prefix + "Sky" + i, new Vector2(0, k * 0.6f), new Vector2(1, k * 0.6f + 0.065f), Vector2.Zero, Vector2.Zero,
+            // Each band overlaps the next a little: edge to edge, rounding left a dark line between them.
+            Follow(Image(parent, prefix + "Sky" + i, new Vector2(0, k * 0.6f), new Vector2(1, k * 0.6f + 0.6f / (bands - 1) + 0.004f), Vector2.Zero, Vector2.Zero,
                 new Color(0.03f + 0.1f * (1 - k), 0.035f + 0.1f * (1 - k), 0.06f + 0.16f * (1 - k))));
         }
         var title = Label(parent, prefix + "Title", "MURKWELL", 170, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1500, 240),
