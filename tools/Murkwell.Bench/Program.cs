@@ -148,13 +148,14 @@ public static class Program
         var runs = new List<double>();
         for (var k = 0; k < 4; k++)
         {
-            // The last run starts with an empty texture cache, as the very first start on a machine does.
+            // The last run starts with empty caches (the game's textures and the GL driver's compiled shaders), as the
+            // very first start on a machine does.
             var firstEver = k == 3;
             var data = Path.Combine(Path.GetTempPath(), $"murkwell-bench-{Environment.ProcessId}-{k}");
             var psi = new ProcessStartInfo(display ? "dotnet" : xvfb!) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
             if (!display) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet" }) psi.ArgumentList.Add(a);
             foreach (var a in new[] { dll, "--frames", "3", "--data-dir", data }) psi.ArgumentList.Add(a);
-            if (firstEver) psi.Environment["XDG_CACHE_HOME"] = Path.Combine(data, "cache");
+            if (firstEver) { psi.Environment["XDG_CACHE_HOME"] = Path.Combine(data, "cache"); Directory.CreateDirectory(Path.Combine(data, "cache")); }
             using var p = Process.Start(psi)!;
             // The program logs to standard error.
             var stdout = p.StandardOutput.ReadToEndAsync();
@@ -162,12 +163,12 @@ public static class Program
             p.WaitForExit();
             try { Directory.Delete(data, recursive: true); } catch (IOException) { }
             var line = output.Split('\n').FirstOrDefault(l => l.Contains("first frame ", StringComparison.Ordinal) && l.Contains(" ms after start", StringComparison.Ordinal));
-            if (line == null) { t.Row(firstEver ? "empty texture cache" : $"#{k + 1}", double.NaN, $"no first-frame line (exit {p.ExitCode}) {output.Split('\n').LastOrDefault(l => l.Length > 0)}"); continue; }
+            if (line == null) { t.Row(firstEver ? "empty caches" : $"#{k + 1}", double.NaN, $"no first-frame line (exit {p.ExitCode}) {output.Split('\n').LastOrDefault(l => l.Length > 0)}"); continue; }
             var at = line.IndexOf("first frame ", StringComparison.Ordinal) + "first frame ".Length;
             var ms = double.Parse(line[at..line.IndexOf(' ', at)], System.Globalization.CultureInfo.InvariantCulture);
             var steps = line.Contains("ms by step: ", StringComparison.Ordinal) ? line[(line.IndexOf("ms by step: ", StringComparison.Ordinal) + 12)..].Trim() : "";
             if (!firstEver) runs.Add(ms);
-            t.Row(firstEver ? "empty texture cache" : $"#{k + 1}", ms, steps);
+            t.Row(firstEver ? "empty caches" : $"#{k + 1}", ms, steps);
         }
         t.Print();
         if (runs.Count > 0) Figures.Add("cold start to first menu frame, window (median)", "ms", runs.Order().ElementAt(runs.Count / 2), 1000, lowerIsBetter: true);
