@@ -43,8 +43,11 @@ internal sealed class DesktopApp : IDisposable
         Raylib.InitWindow(options.Width, options.Height, "Murkwell");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         Raylib.SetExitKey(KeyboardKey.Null);
+        StartupTimes.Mark("window");
         _audio = new RaylibAudioOutput(log);
+        StartupTimes.Mark("audio");
         _world = Program.CreateWorld(options, log, _audio, headless: false);
+        StartupTimes.Mark("world");
         _world.App.UrlOpener = new BrowserOpener(log);
         _world.Screen.SetResolution(options.Width, options.Height, false);
         var monitor = Raylib.GetCurrentMonitor();
@@ -52,8 +55,12 @@ internal sealed class DesktopApp : IDisposable
         _input.IgnoreMouseMotion = options.Screenshot != null || options.Bench;
         if (options.Quality is { } q) _world.Quality.SetQualityLevel(q);
         _renderer = new WorldRenderer(log);
+        StartupTimes.Mark("renderer");
         _fonts = new FontManager(log);
         _ui = new UiRenderer(_fonts, _renderer);
+        // A new scene's texts go to the font at once, so its atlas is rasterised while the first frame is drawn.
+        _world.SceneLoaded += scene => { _fonts.CollectScene(scene); _fonts.Prepare(); };
+        StartupTimes.Mark("fonts");
         _post = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
         _locGrain = Raylib.GetShaderLocation(_post, "grain"); _locVignette = Raylib.GetShaderLocation(_post, "vignette");
         _locTime = Raylib.GetShaderLocation(_post, "time"); _locRes = Raylib.GetShaderLocation(_post, "resolution");
@@ -61,6 +68,7 @@ internal sealed class DesktopApp : IDisposable
         _locGamma = Raylib.GetShaderLocation(_calibration, "gamma"); _locBrightness = Raylib.GetShaderLocation(_calibration, "brightness");
         _lastRequest = _world.Screen.RequestCount;
         if (options.Fullscreen == true) ToggleFullscreen();
+        StartupTimes.Mark("post shaders");
     }
 
     public World World => _world;
@@ -78,6 +86,7 @@ internal sealed class DesktopApp : IDisposable
         var started = Stopwatch.GetTimestamp();
         Program.LoadNow(_world, index);
         Program.ApplySceneArguments(_world, _options);
+        StartupTimes.Mark("scene build");
         var frames = 0;
         var limit = _options.Screenshot != null ? _options.Frames ?? 60 : _options.Frames ?? int.MaxValue;
         while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && frames < limit)
@@ -88,8 +97,9 @@ internal sealed class DesktopApp : IDisposable
             Frame(dt, last ? _options.Screenshot : null);
             if (frames == 0)
             {
-                var sinceStart = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                _log.Info($"first frame {sinceStart:F0} ms after start ({Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms after the window opened and the scene was asked for)");
+                StartupTimes.Mark("first frame");
+                var sinceStart = StartupTimes.SinceProcessStart;
+                _log.Info($"first frame {sinceStart:F0} ms after start ({Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms after the window opened and the scene was asked for); ms by step: {StartupTimes.Report()}");
             }
             frames++;
         }

@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupTimes.Begin();
         var log = new ConsoleLog();
         var options = Options.Parse(args, out var error);
         if (options == null)

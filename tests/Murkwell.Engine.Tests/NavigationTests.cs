@@ -60,4 +60,57 @@ public class NavigationTests
         agent.Enabled = false;
         Assert.False(agent.HasPath);
     }
+
+    // A 12×8 floor split by a wall across z = 0 with a 1.6 m gap centred at x = gapX.
+    private static (TestWorld W, List<Vector3> Corners) WallWithGap(float gapX)
+    {
+        var w = TestWorld.Create();
+        void Solid(string n, Vector3 c, Vector3 size) { var o = w.Object(n, c); o.AddComponent<BoxCollider>().Size = size; }
+        Solid("Floor", new Vector3(0, -0.5f, 0), new Vector3(12.3f, 1, 8.3f));
+        Solid("WallLeft", new Vector3((-6.15f + gapX - 0.8f) / 2, 1, 0), new Vector3(gapX - 0.8f + 6.15f, 2, 0.2f));
+        Solid("WallRight", new Vector3((gapX + 0.8f + 6.15f) / 2, 1, 0), new Vector3(6.15f - gapX - 0.8f, 2, 0.2f));
+        w.World.Navigation.Bake(new NavMeshBakeSettings { CellSize = 0.2f, AgentRadius = 0.3f });
+        var corners = new List<Vector3>();
+        Assert.True(w.World.Navigation.CalculatePath(new Vector3(0, 0, -3), new Vector3(0, 0, 3), corners));
+        return (w, corners);
+    }
+
+    [Fact(DisplayName = "Baking the same solids again reuses the finished bake with the same paths; moving a wall bakes anew")]
+    public void RebakeReusesOnlyTheSameGeometry()
+    {
+        var (first, viaRight) = WallWithGap(3f);
+        var (again, viaRightAgain) = WallWithGap(3f);
+        Assert.True(again.World.Navigation.LastBakeReused);
+        Assert.Equal(viaRight, viaRightAgain);
+        Assert.Contains(viaRight, c => c.X > 2f);
+
+        var (moved, viaLeft) = WallWithGap(-3f);
+        Assert.False(moved.World.Navigation.LastBakeReused);
+        Assert.Contains(viaLeft, c => c.X < -2f);
+        Assert.DoesNotContain(viaLeft, c => c.X > 2f);
+
+        // Each world searches with its own state: a query in one leaves the other's answers alone.
+        var corners = new List<Vector3>();
+        Assert.True(first.World.Navigation.CalculatePath(new Vector3(5, 0, 3), new Vector3(-5, 0, -3), corners));
+        Assert.True(again.World.Navigation.CalculatePath(new Vector3(0, 0, -3), new Vector3(0, 0, 3), corners));
+        Assert.Equal(viaRight, corners);
+    }
+
+    [Fact(DisplayName = "A bake uses the solids as they stood when it was asked for, even when they move before the first path query")]
+    public void BakeTakesTheShapesWhenAsked()
+    {
+        var w = TestWorld.Create();
+        var floor = w.Object("Floor", new Vector3(0, -0.5f, 0));
+        floor.AddComponent<BoxCollider>().Size = new Vector3(9.7f, 1, 9.7f);
+        var wall = w.Object("Wall", new Vector3(0, 1, 0));
+        wall.AddComponent<BoxCollider>().Size = new Vector3(9.7f, 2, 0.3f);
+        w.World.Navigation.Bake(new NavMeshBakeSettings { CellSize = 0.2f, AgentRadius = 0.3f });
+        // The wall leaves, and the floor grows, after the bake was asked for: neither reaches the mesh.
+        wall.Transform.Position = new Vector3(50, 1, 50);
+        floor.Transform.LocalScale = new Vector3(3, 1, 3);
+        var corners = new List<Vector3>();
+        Assert.False(w.World.Navigation.CalculatePath(new Vector3(0, 0, -3), new Vector3(0, 0, 3), corners));
+        Assert.False(w.World.Navigation.SamplePosition(new Vector3(12, 0, 0), out _, 0.5f));
+        Assert.True(w.World.Navigation.SamplePosition(new Vector3(0, 0, -3), out _, 0.5f));
+    }
 }

@@ -16,16 +16,27 @@ public sealed class BenchWorld
     public BenchWorld(World world) { World = world; Log = world.Log as MemoryLog ?? new MemoryLog(); }
 
     /// <summary>Builds a scene now and tells how long the build took.</summary>
-    public BenchWorld(int _, int scene, out double buildMilliseconds)
+    public BenchWorld(int _, int scene, out double buildMilliseconds) : this()
+    {
+        buildMilliseconds = Load(scene);
+    }
+
+    /// <summary>A world with every scene registered and none loaded.</summary>
+    public BenchWorld()
     {
         Log = new MemoryLog();
         var store = new MemoryStore();
         store.SetInt("velmora_mobile_QualityTested", 1);
         World = new World(new WorldOptions { Log = Log, Store = store, AudioOutput = new RecordingAudioOutput() });
         BuildList.RegisterAll(World.Scenes);
+    }
+
+    /// <summary>Loads a scene now (an empty frame applies the request); returns the build's milliseconds.</summary>
+    public double Load(int scene)
+    {
         World.Scenes.Load(scene);
         World.Step(0f);
-        buildMilliseconds = World.Scenes.LastBuildMilliseconds;
+        return World.Scenes.LastBuildMilliseconds;
     }
 
     public World World { get; }

@@ -4,7 +4,7 @@ using Raylib_cs;
 namespace Murkwell.Desktop.Ui;
 
 /// <summary>The UI font, loaded with exactly the codepoints the scene's texts use; reloaded when new characters appear.</summary>
-internal sealed class FontManager : IDisposable
+internal sealed unsafe class FontManager : IDisposable
 {
     public const int BaseSize = 56;
     private readonly ILog _log;
@@ -15,6 +15,9 @@ internal sealed class FontManager : IDisposable
     private bool _warned;
     private Font _font;
     private bool _loaded;
+    // An atlas being rasterised on a worker thread (see Prepare), with the codepoints it holds.
+    private Task<Rasterised?>? _early;
+    private int[]? _earlyCodepoints;
 
     public FontManager(ILog log)
     {
@@ -22,6 +25,89 @@ internal sealed class FontManager : IDisposable
         _path = FindFont();
         // Every translation is known up front, so switching the language never waits for a new atlas.
         foreach (var t in TranslationTexts()) Need(t);
+    }
+
+    /// <summary>
+    /// Starts rasterising the atlas the texts seen so far need, on a worker thread, so the next rebuild only
+    /// uploads it (a scene's first frame has the world to draw meanwhile). Nothing to do when the font is current.
+    /// </summary>
+    public void Prepare()
+    {
+        if (!_dirty || _path == "") return;
+        var cps = _codepoints.ToArray();
+        if (_earlyCodepoints != null && _earlyCodepoints.AsSpan().SequenceEqual(cps)) return;
+        var stale = _early;
+        if (stale != null) stale.ContinueWith(t => { if (t.IsCompletedSuccessfully) t.Result?.Free(); }, TaskScheduler.Default);
+        _earlyCodepoints = cps;
+        var path = _path;
+        _early = Task.Run(() => Rasterise(path, cps));
+    }
+
+    /// <summary>A font's glyphs and atlas in memory, before its texture exists (the steps of raylib's own font loading, less the upload).</summary>
+    private sealed class Rasterised
+    {
+        public GlyphInfo* Glyphs;
+        public Rectangle* Recs;
+        public Raylib_cs.Image Atlas;
+        public int Count;
+
+        public void Free()
+        {
+            if (Glyphs != null) Raylib.UnloadFontData(Glyphs, Count);
+            if (Recs != null) Raylib.MemFree(Recs);
+            if (Atlas.Data != null) Raylib.UnloadImage(Atlas);
+            Glyphs = null; Recs = null; Atlas = default;
+        }
+    }
+
+    private const int GlyphPadding = 4;
+
+    private static Rasterised? Rasterise(string path, int[] cps)
+    {
+        int size;
+        byte* file;
+        var name = System.Text.Encoding.UTF8.GetBytes(path + "\0");
+        fixed (byte* n = name) file = Raylib.LoadFileData((sbyte*)n, &size);
+        if (file == null) return null;
+        var r = new Rasterised { Count = cps.Length };
+        try
+        {
+            fixed (int* c = cps) r.Glyphs = Raylib.LoadFontData(file, size, BaseSize, c, cps.Length, FontType.Default);
+            if (r.Glyphs == null) return null;
+            Rectangle* recs;
+            r.Atlas = Raylib.GenImageFontAtlas(r.Glyphs, &recs, cps.Length, BaseSize, GlyphPadding, 0);
+            r.Recs = recs;
+            // As raylib does: each glyph's image becomes its cut of the atlas.
+            for (var i = 0; i < cps.Length; i++)
+            {
+                Raylib.UnloadImage(r.Glyphs[i].Image);
+                r.Glyphs[i].Image = Raylib.ImageFromImage(r.Atlas, r.Recs[i]);
+            }
+            return r;
+        }
+        catch
+        {
+            r.Free();
+            throw;
+        }
+        finally { Raylib.UnloadFileData(file); }
+    }
+
+    /// <summary>The early atlas as a font, when it holds exactly the codepoints wanted now; null otherwise (and it is freed).</summary>
+    private Font? TakeEarly(int[] cps)
+    {
+        if (_early == null) return null;
+        Rasterised? r;
+        try { r = _early.GetAwaiter().GetResult(); }
+        catch (Exception e) { _log.Warning($"UI font could not be prepared early ({e.Message}); loading it now"); r = null; }
+        var same = _earlyCodepoints!.AsSpan().SequenceEqual(cps);
+        _early = null; _earlyCodepoints = null;
+        if (r == null) return null;
+        if (!same) { r.Free(); return null; }
+        var font = new Font { BaseSize = BaseSize, GlyphCount = r.Count, GlyphPadding = GlyphPadding, Glyphs = r.Glyphs, Recs = r.Recs };
+        font.Texture = Raylib.LoadTextureFromImage(r.Atlas);
+        Raylib.UnloadImage(r.Atlas);
+        return font;
     }
 
     public static IEnumerable<string> TranslationTexts() => GameplayTranslate.AllTexts().Concat(MenuTranslate.AllTexts()).Concat(ComfortTranslate.AllTexts())
@@ -69,7 +155,7 @@ internal sealed class FontManager : IDisposable
         }
         var cps = _codepoints.ToArray();
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        var font = Raylib.LoadFontEx(_path, BaseSize, cps, cps.Length);
+        var font = TakeEarly(cps) ?? Raylib.LoadFontEx(_path, BaseSize, cps, cps.Length);
         if (!Raylib.IsFontValid(font) || font.GlyphCount != cps.Length)
         {
             _log.Warning($"UI font {_path} loaded {font.GlyphCount} glyphs of {cps.Length}; keeping the previous font");
@@ -89,6 +175,7 @@ internal sealed class FontManager : IDisposable
 
     public void Dispose()
     {
+        if (_early != null) { try { _early.GetAwaiter().GetResult()?.Free(); } catch (Exception) { } _early = null; }
         if (_loaded) Raylib.UnloadFont(_font);
         _loaded = false;
     }

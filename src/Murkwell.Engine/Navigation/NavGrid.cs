@@ -7,7 +7,8 @@ internal sealed class NavGrid
 {
     private readonly record struct Node(int X, int Z, float Y);
 
-    private readonly List<Node> _nodes = new();
+    private readonly Node[] _nodes;
+    private readonly Vector3[] _positions;
     // Nodes by column, packed: the nodes of column c are _colNodes[_colStart[c] .. _colStart[c + 1]), in node order.
     private readonly int _minX, _minZ, _width, _depth;
     private readonly int[] _colStart;
@@ -20,11 +21,11 @@ internal sealed class NavGrid
     private readonly float _cell;
     private readonly float _maxClimb;
 
-    private NavGrid(Vector3 origin, float cell, float maxClimb, List<Node> nodes)
+    private NavGrid(Vector3 origin, float cell, float maxClimb, Node[] nodes)
     {
         _origin = origin; _cell = cell; _maxClimb = maxClimb;
         _nodes = nodes;
-        var count = nodes.Count;
+        var count = nodes.Length;
         if (count > 0)
         {
             int minX = int.MaxValue, minZ = int.MaxValue, maxX = int.MinValue, maxZ = int.MinValue;
@@ -35,46 +36,81 @@ internal sealed class NavGrid
             }
             _minX = minX; _minZ = minZ; _width = maxX - minX + 1; _depth = maxZ - minZ + 1;
         }
-        _colStart = new int[_width * _depth + 1];
+        _positions = new Vector3[count];
+        for (var k = 0; k < count; k++)
+            _positions[k] = new(origin.X + (nodes[k].X + 0.5f) * cell, nodes[k].Y, origin.Z + (nodes[k].Z + 0.5f) * cell);
+        var columns = _width * _depth;
+        _colStart = new int[columns + 1];
         _colNodes = new int[count];
         for (var i = 0; i < count; i++) _colStart[ColumnIndex(nodes[i].X, nodes[i].Z) + 1]++;
-        for (var c = 0; c < _width * _depth; c++) _colStart[c + 1] += _colStart[c];
-        var fill = new int[_width * _depth];
+        for (var c = 0; c < columns; c++) _colStart[c + 1] += _colStart[c];
+        var fill = new int[columns];
         for (var i = 0; i < count; i++)
         {
             var c = ColumnIndex(nodes[i].X, nodes[i].Z);
             _colNodes[_colStart[c] + fill[c]++] = i;
         }
+        // Each node finds its (at most 8) neighbours into its own slots, on worker threads for a large grid; the
+        // slots are then packed in node order, so the links come out as one pass would make them.
+        var slotTo = new int[count * 8];
+        var slotCost = new float[count * 8];
+        var slotCount = new byte[count];
+        void LinkRange(int from, int to)
+        {
+            for (var i = from; i < to; i++)
+            {
+                var n = nodes[i];
+                var used = 0;
+                for (var dx = -1; dx <= 1; dx++)
+                    for (var dz = -1; dz <= 1; dz++)
+                    {
+                        if (dx == 0 && dz == 0) continue;
+                        var (cf, ct) = Column(n.X + dx, n.Z + dz);
+                        for (var k = cf; k < ct; k++)
+                        {
+                            var j = _colNodes[k];
+                            if (MathF.Abs(nodes[j].Y - n.Y) <= maxClimb)
+                            {
+                                slotTo[i * 8 + used] = j;
+                                // Step costs along each link, worked out once instead of on every path query.
+                                slotCost[i * 8 + used] = Vector3.Distance(_positions[i], _positions[j]);
+                                used++;
+                                break;
+                            }
+                        }
+                    }
+                slotCount[i] = (byte)used;
+            }
+        }
+        const int Chunk = 4096;
+        if (count > Chunk) Parallel.For(0, (count + Chunk - 1) / Chunk, c => LinkRange(c * Chunk, Math.Min(count, (c + 1) * Chunk)));
+        else LinkRange(0, count);
         _linkStart = new int[count + 1];
-        var links = new List<int>(count * 8);
+        for (var i = 0; i < count; i++) _linkStart[i + 1] = _linkStart[i] + slotCount[i];
+        _linkTo = new int[_linkStart[count]];
+        _linkCost = new float[_linkStart[count]];
         for (var i = 0; i < count; i++)
         {
-            _linkStart[i] = links.Count;
-            var n = nodes[i];
-            for (var dx = -1; dx <= 1; dx++)
-                for (var dz = -1; dz <= 1; dz++)
-                {
-                    if (dx == 0 && dz == 0) continue;
-                    var (from, to) = Column(n.X + dx, n.Z + dz);
-                    for (var k = from; k < to; k++)
-                    {
-                        var j = _colNodes[k];
-                        if (MathF.Abs(nodes[j].Y - n.Y) <= maxClimb) { links.Add(j); break; }
-                    }
-                }
+            Array.Copy(slotTo, i * 8, _linkTo, _linkStart[i], slotCount[i]);
+            Array.Copy(slotCost, i * 8, _linkCost, _linkStart[i], slotCount[i]);
         }
-        _linkStart[count] = links.Count;
-        _linkTo = links.ToArray();
-        // Step costs along each link, worked out once instead of on every path query.
-        _linkCost = new float[_linkTo.Length];
-        for (var i = 0; i < count; i++)
-            for (var k = _linkStart[i]; k < _linkStart[i + 1]; k++) _linkCost[k] = Vector3.Distance(Pos(i), Pos(_linkTo[k]));
         // Search state is made with the mesh, so the first path query of a scene does not stall on it.
         _g = new float[count]; _came = new int[count]; _seen = new int[count]; _closed = new int[count];
-        if (count > 0) Pos(0);
     }
 
-    public int NodeCount => _nodes.Count;
+    /// <summary>A grid sharing a finished bake's cells and links, with search state of its own.</summary>
+    private NavGrid(NavGrid baked)
+    {
+        _nodes = baked._nodes; _positions = baked._positions;
+        _minX = baked._minX; _minZ = baked._minZ; _width = baked._width; _depth = baked._depth;
+        _colStart = baked._colStart; _colNodes = baked._colNodes;
+        _linkStart = baked._linkStart; _linkTo = baked._linkTo; _linkCost = baked._linkCost;
+        _origin = baked._origin; _cell = baked._cell; _maxClimb = baked._maxClimb;
+        var count = _nodes.Length;
+        _g = new float[count]; _came = new int[count]; _seen = new int[count]; _closed = new int[count];
+    }
+
+    public int NodeCount => _nodes.Length;
 
     private int ColumnIndex(int x, int z) => (x - _minX) * _depth + (z - _minZ);
 
@@ -92,14 +128,93 @@ internal sealed class NavGrid
     private int[]? _closed;
     private readonly PriorityQueue<int, float> _open = new(1024);
 
-    public static NavGrid Bake(PhysicsWorld physics, NavMeshBakeSettings s)
+    // Finished bakes by the exact geometry and settings they came from: a scene built again (a reload after a
+    // catch, the quality test's chapter and then the real one) gets its grid without baking. Few scenes, so few entries.
+    private static readonly List<(BakeKey Key, NavGrid Grid)> Baked = new();
+    private const int BakedKept = 8;
+
+    internal static void ForgetBakes() { lock (Baked) Baked.Clear(); }
+
+    /// <summary>A bake under way on a worker thread, or one already finished.</summary>
+    internal sealed class Pending
     {
-        var solids = physics.Colliders.Where(c => !c.IsTrigger && c is not CharacterController && c.AttachedRigidbody == null
+        private readonly Task<NavGrid>? _task;
+        private NavGrid? _grid;
+        private readonly long _started = System.Diagnostics.Stopwatch.GetTimestamp();
+
+        public Pending(NavGrid done, bool reused) { _grid = done; Reused = reused; Milliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(_started).TotalMilliseconds; }
+
+        public Pending(Func<NavGrid> bake)
+        {
+            _task = Task.Run(() =>
+            {
+                var g = bake();
+                Milliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(_started).TotalMilliseconds;
+                return g;
+            });
+        }
+
+        public bool Reused { get; }
+        /// <summary>How long the bake itself took (known once it is done).</summary>
+        public double Milliseconds { get; private set; }
+        /// <summary>Why the bake failed (its grid is then empty); null when it did not.</summary>
+        public Exception? Error { get; private set; }
+
+        /// <summary>The grid; waits for the bake when it is still running.</summary>
+        public NavGrid Grid => _grid ??= Finish();
+
+        private NavGrid Finish()
+        {
+            try { return _task!.GetAwaiter().GetResult(); }
+            catch (Exception e)
+            {
+                Error = e;
+                return new NavGrid(Vector3.Zero, 1f, 0f, Array.Empty<Node>());
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts a bake of the static solids now in physics. Their shapes are copied here, so the cells can be worked
+    /// out on a worker thread while the scene goes on building; the first path query waits for them.
+    /// </summary>
+    public static Pending Bake(PhysicsWorld physics, NavMeshBakeSettings s)
+    {
+        var colliders = physics.Colliders.Where(c => !c.IsTrigger && c is not CharacterController && c.AttachedRigidbody == null
             && ((1 << c.SceneObject.Layer) & s.LayerMask) != 0).ToList();
-        var nodes = new List<Node>();
-        if (solids.Count == 0) return new NavGrid(Vector3.Zero, s.CellSize, s.MaxClimb, nodes);
-        var bounds = solids.Select(c => c.Bounds).ToArray();
-        var shapes = solids.Select(BakeShape.Of).ToArray();
+        var solids = new Solid[colliders.Count];
+        var copied = true;
+        for (var i = 0; i < solids.Length; i++) { solids[i] = Solid.Of(colliders[i]); copied &= solids[i].IsCopy; }
+        var settings = new NavMeshBakeSettings
+        {
+            CellSize = s.CellSize, AgentRadius = s.AgentRadius, AgentHeight = s.AgentHeight, MaxClimb = s.MaxClimb,
+            MaxSlope = s.MaxSlope, LayerMask = s.LayerMask, Region = s.Region,
+        };
+        var key = copied ? BakeKey.Of(solids, settings) : null;
+        if (key != null)
+            lock (Baked)
+                foreach (var (k, g) in Baked)
+                    if (k.Equals(key)) return new Pending(new NavGrid(g), reused: true);
+        NavGrid Run()
+        {
+            var grid = BakeNew(solids, settings);
+            if (key != null)
+                lock (Baked)
+                {
+                    if (Baked.Count >= BakedKept) Baked.RemoveAt(0);
+                    Baked.Add((key, grid));
+                }
+            return new NavGrid(grid);
+        }
+        // A solid of a kind that cannot be copied is asked for its shape during the bake, so that bake stays on this thread.
+        return copied && solids.Length > 0 ? new Pending(Run) : new Pending(Run(), reused: false);
+    }
+
+    private static NavGrid BakeNew(Solid[] solids, NavMeshBakeSettings s)
+    {
+        if (solids.Length == 0) return new NavGrid(Vector3.Zero, s.CellSize, s.MaxClimb, Array.Empty<Node>());
+        var bounds = new Bounds[solids.Length];
+        for (var i = 0; i < solids.Length; i++) bounds[i] = solids[i].Bounds;
         var region = s.Region ?? bounds.Aggregate((a, b) => a.Encapsulate(b));
         var cell = MathF.Max(0.05f, s.CellSize);
         var nx = Math.Min(2000, (int)MathF.Ceiling(region.Size.X / cell));
@@ -108,119 +223,244 @@ internal sealed class NavGrid
         var minUp = MathF.Cos(s.MaxSlope * MathF.PI / 180f);
         var pad = s.AgentRadius + 0.05f;
         const int Block = 16;
-        var local = new List<int>();
-        var hits = new List<(float Y, Vector3 Normal)>();
-        for (var bx = 0; bx < nx; bx += Block)
+        // Rows of blocks are baked side by side and joined in row order, so the nodes come out in the same order
+        // as a single pass would make them.
+        var rows = (nx + Block - 1) / Block;
+        var rowNodes = new Node[rows][];
+        void BakeRow(int row)
+        {
+            var bx = row * Block;
+            var found = new NodeList();
+            var local = new int[bounds.Length];
+            var hits = new Hit[8];
             for (var bz = 0; bz < nz; bz += Block)
             {
                 // Colliders near this block of columns, gathered once for all its columns.
                 var bmin = new Vector3(region.Min.X + bx * cell - pad, region.Min.Y - 1, region.Min.Z + bz * cell - pad);
                 var bmax = new Vector3(region.Min.X + Math.Min(nx, bx + Block) * cell + pad, top + 1, region.Min.Z + Math.Min(nz, bz + Block) * cell + pad);
                 var blockBox = new Bounds(bmin, bmax);
-                local.Clear();
-                for (var i = 0; i < bounds.Length; i++) if (bounds[i].Intersects(blockBox)) local.Add(i);
-                if (local.Count == 0) continue;
+                var localCount = 0;
+                for (var i = 0; i < bounds.Length; i++) if (bounds[i].Intersects(blockBox)) local[localCount++] = i;
+                if (localCount == 0) continue;
                 for (var x = bx; x < Math.Min(nx, bx + Block); x++)
                     for (var z = bz; z < Math.Min(nz, bz + Block); z++)
                     {
                         var px = region.Min.X + (x + 0.5f) * cell; var pz = region.Min.Z + (z + 0.5f) * cell;
                         var origin = new Vector3(px, top, pz);
-                        hits.Clear();
-                        for (var k = 0; k < local.Count; k++)
+                        var hitCount = 0;
+                        for (var k = 0; k < localCount; k++)
                         {
                             var i = local[k];
                             var b = bounds[i];
                             if (px < b.Min.X || px > b.Max.X || pz < b.Min.Z || pz > b.Max.Z) continue;
-                            if (shapes[i].RaycastDown(solids[i], origin, top - region.Min.Y + 0.2f, out var d, out var n)) hits.Add((top - d, n));
+                            if (!solids[i].RaycastDown(origin, top - region.Min.Y + 0.2f, out var d, out var n)) continue;
+                            if (hitCount == hits.Length) Array.Resize(ref hits, hits.Length * 2);
+                            hits[hitCount++] = new Hit(top - d, n);
                         }
-                        if (hits.Count == 0) continue;
-                        if (hits.Count > 1) hits.Sort((a, b) => b.Y.CompareTo(a.Y));
+                        if (hitCount == 0) continue;
+                        if (hitCount > 1) SortHighestFirst(hits, hitCount);
                         var ceiling = float.PositiveInfinity;
-                        foreach (var (y, normal) in hits)
+                        for (var h = 0; h < hitCount; h++)
                         {
+                            var (y, normal) = (hits[h].Y, hits[h].Normal);
                             if (normal.Y >= minUp && ceiling - y >= s.AgentHeight)
                             {
                                 var probe = new Vector3(px, y + s.AgentRadius + s.MaxClimb + 0.05f, pz);
-                                if (!Blocked(solids, shapes, bounds, local, probe, probe + new Vector3(0, s.AgentHeight * 0.5f, 0), s.AgentRadius))
-                                    nodes.Add(new Node(x, z, y));
+                                if (!Blocked(solids, bounds, local, localCount, probe, probe + new Vector3(0, s.AgentHeight * 0.5f, 0), s.AgentRadius))
+                                    found.Add(new Node(x, z, y));
                             }
                             ceiling = y;
                         }
                     }
             }
+            rowNodes[row] = found.ToArray();
+        }
+        if (rows > 1) Parallel.For(0, rows, BakeRow);
+        else if (rows == 1) BakeRow(0);
+        var total = 0;
+        foreach (var r in rowNodes) total += r.Length;
+        var nodes = new Node[total];
+        var at = 0;
+        foreach (var r in rowNodes) { r.CopyTo(nodes, at); at += r.Length; }
         return new NavGrid(new Vector3(region.Min.X, 0, region.Min.Z), cell, s.MaxClimb, nodes);
     }
 
+    private readonly record struct Hit(float Y, Vector3 Normal);
+
+    // Highest first, in the order the runtime's list sort gives (it swaps a pair the same way and sorts more alike).
+    private static void SortHighestFirst(Hit[] hits, int count)
+    {
+        if (count == 2) { if (hits[1].Y > hits[0].Y) (hits[0], hits[1]) = (hits[1], hits[0]); return; }
+        Array.Sort(hits, 0, count, HitComparer.Instance);
+    }
+
+    private sealed class HitComparer : IComparer<Hit>
+    {
+        public static readonly HitComparer Instance = new();
+        public int Compare(Hit a, Hit b) => b.Y.CompareTo(a.Y);
+    }
+
+    /// <summary>A growable array of nodes (a list of a struct of ours would cost a scene's first bake its JIT).</summary>
+    private struct NodeList
+    {
+        private Node[]? _items;
+        private int _count;
+        public void Add(Node n)
+        {
+            _items ??= new Node[64];
+            if (_count == _items.Length) Array.Resize(ref _items, _count * 2);
+            _items[_count++] = n;
+        }
+        public readonly Node[] ToArray() => _items == null ? Array.Empty<Node>() : _items.AsSpan(0, _count).ToArray();
+    }
+
     // Whether a solid lies within r of either probe point; one pass over the block's colliders for both.
-    private static bool Blocked(List<Collider> solids, BakeShape[] shapes, Bounds[] bounds, List<int> local, Vector3 p, Vector3 q, float r)
+    private static bool Blocked(Solid[] solids, Bounds[] bounds, int[] local, int localCount, Vector3 p, Vector3 q, float r)
     {
         var boxP = Bounds.FromCenterSize(p, new Vector3(r * 2));
         var boxQ = Bounds.FromCenterSize(q, new Vector3(r * 2));
         var both = boxP.Encapsulate(boxQ);
         var rr = r * r;
-        for (var k = 0; k < local.Count; k++)
+        for (var k = 0; k < localCount; k++)
         {
             var i = local[k];
             var b = bounds[i];
             if (!b.Intersects(both)) continue;
-            if (b.Intersects(boxP) && Vector3.DistanceSquared(shapes[i].ClosestPoint(solids[i], p), p) <= rr) return true;
-            if (b.Intersects(boxQ) && Vector3.DistanceSquared(shapes[i].ClosestPoint(solids[i], q), q) <= rr) return true;
+            if (b.Intersects(boxP) && Vector3.DistanceSquared(solids[i].ClosestPoint(p), p) <= rr) return true;
+            if (b.Intersects(boxQ) && Vector3.DistanceSquared(solids[i].ClosestPoint(q), q) <= rr) return true;
         }
         return false;
     }
 
-    // Box shapes resolved to world space once per bake; other shapes ask their collider.
-    private readonly struct BakeShape
+    /// <summary>
+    /// A solid's shape in world space, copied from its collider when the bake starts (boxes, spheres, capsules);
+    /// a collider of another kind is kept and asked, which holds its bake to the calling thread.
+    /// </summary>
+    private readonly struct Solid
     {
-        private readonly bool _isBox;
-        private readonly Vector3 _center, _half;
+        private enum Kind : byte { Other, Box, Sphere, Capsule }
+        private readonly Kind _kind;
+        private readonly Collider? _other;
+        public readonly Bounds Bounds;
+        private readonly Vector3 _center, _half, _end;
         private readonly Quaternion _rotation, _inverse;
+        private readonly float _radius;
         private readonly bool _axisAligned;
 
-        private BakeShape(Vector3 c, Vector3 h, Quaternion q)
+        private Solid(Kind kind, Bounds bounds, Vector3 center, Vector3 half, Quaternion rotation, Vector3 end, float radius, Collider? other)
         {
-            _isBox = true; _center = c; _half = h; _rotation = q; _inverse = Quaternion.Inverse(q);
-            _axisAligned = MathF.Abs(q.X) < 1e-6f && MathF.Abs(q.Y) < 1e-6f && MathF.Abs(q.Z) < 1e-6f;
+            _kind = kind; Bounds = bounds; _center = center; _half = half; _rotation = rotation; _inverse = Quaternion.Inverse(rotation);
+            _end = end; _radius = radius; _other = other;
+            _axisAligned = kind == Kind.Box && MathF.Abs(rotation.X) < 1e-6f && MathF.Abs(rotation.Y) < 1e-6f && MathF.Abs(rotation.Z) < 1e-6f;
         }
 
-        public static BakeShape Of(Collider c)
+        public bool IsCopy => _kind != Kind.Other;
+
+        public static Solid Of(Collider c)
         {
-            if (c is not BoxCollider b) return default;
-            var (center, half, rot) = PhysicsShapes.OrientedBox(b.Transform, b.Center, b.Size);
-            return new BakeShape(center, half, rot);
+            switch (c)
+            {
+                case BoxCollider b:
+                {
+                    var (center, half, rot) = PhysicsShapes.OrientedBox(b.Transform, b.Center, b.Size);
+                    return new Solid(Kind.Box, c.Bounds, center, half, rot, default, 0, null);
+                }
+                case SphereCollider s:
+                    return new Solid(Kind.Sphere, c.Bounds, s.WorldCenter, default, Quaternion.Identity, default, s.WorldRadius, null);
+                case CapsuleCollider cap:
+                {
+                    var (a, e, r) = cap.WorldSegment();
+                    return new Solid(Kind.Capsule, c.Bounds, a, default, Quaternion.Identity, e, r, null);
+                }
+                default:
+                    return new Solid(Kind.Other, c.Bounds, default, default, Quaternion.Identity, default, 0, c);
+            }
         }
 
-        public Vector3 ClosestPoint(Collider c, Vector3 p)
+        /// <summary>Adds the shape's kind and every number it is made of, exactly.</summary>
+        public void Describe(List<int> bits)
         {
-            if (!_isBox) return c.ClosestPoint(p);
-            if (_axisAligned) return Vector3.Clamp(p, _center - _half, _center + _half);
-            var local = Vector3.Transform(p - _center, _inverse);
-            return _center + Vector3.Transform(Vector3.Clamp(local, -_half, _half), _rotation);
+            void F(float f) => bits.Add(BitConverter.SingleToInt32Bits(f));
+            void V(Vector3 v) { F(v.X); F(v.Y); F(v.Z); }
+            bits.Add((int)_kind);
+            V(Bounds.Min); V(Bounds.Max); V(_center); V(_half); V(_end); F(_radius);
+            F(_rotation.X); F(_rotation.Y); F(_rotation.Z); F(_rotation.W);
         }
 
-        public bool RaycastDown(Collider c, Vector3 origin, float maxDistance, out float distance, out Vector3 normal)
+        public Vector3 ClosestPoint(Vector3 p)
         {
-            if (!_isBox || !_axisAligned) return c.Raycast(origin, -Vector3.UnitY, maxDistance, out distance, out normal);
-            normal = Vector3.UnitY;
-            distance = origin.Y - (_center.Y + _half.Y);
-            return distance >= 0 && distance <= maxDistance
-                && MathF.Abs(origin.X - _center.X) <= _half.X && MathF.Abs(origin.Z - _center.Z) <= _half.Z;
+            switch (_kind)
+            {
+                case Kind.Box:
+                    if (_axisAligned) return Vector3.Clamp(p, _center - _half, _center + _half);
+                    var local = Vector3.Transform(p - _center, _inverse);
+                    return _center + Vector3.Transform(Vector3.Clamp(local, -_half, _half), _rotation);
+                case Kind.Sphere:
+                {
+                    var d = p - _center; var len = d.Length();
+                    return len <= _radius ? p : _center + d / len * _radius;
+                }
+                case Kind.Capsule:
+                    return PhysicsShapes.ClosestPointCapsule((_center, _end, _radius), p);
+                default:
+                    return _other!.ClosestPoint(p);
+            }
+        }
+
+        public bool RaycastDown(Vector3 origin, float maxDistance, out float distance, out Vector3 normal)
+        {
+            switch (_kind)
+            {
+                case Kind.Box when _axisAligned:
+                    normal = Vector3.UnitY;
+                    distance = origin.Y - (_center.Y + _half.Y);
+                    return distance >= 0 && distance <= maxDistance
+                        && MathF.Abs(origin.X - _center.X) <= _half.X && MathF.Abs(origin.Z - _center.Z) <= _half.Z;
+                case Kind.Box:
+                    return PhysicsShapes.RaycastOrientedBox(_center, _half, _rotation, origin, -Vector3.UnitY, maxDistance, out distance, out normal);
+                case Kind.Sphere:
+                    return PhysicsShapes.RaycastSphere(_center, _radius, origin, -Vector3.UnitY, maxDistance, out distance, out normal);
+                case Kind.Capsule:
+                    return PhysicsShapes.RaycastCapsule(_center, _end, _radius, origin, -Vector3.UnitY, maxDistance, out distance, out normal);
+                default:
+                    return _other!.Raycast(origin, -Vector3.UnitY, maxDistance, out distance, out normal);
+            }
         }
     }
 
-    private Vector3[]? _positions;
+    /// <summary>The exact inputs of a bake, bit for bit: the settings and each solid's kind and world shape in order.</summary>
+    private sealed class BakeKey : IEquatable<BakeKey>
+    {
+        private readonly int[] _bits;
+        private readonly int _hash;
+
+        private BakeKey(int[] bits)
+        {
+            _bits = bits;
+            var h = new HashCode();
+            foreach (var b in bits) h.Add(b);
+            _hash = h.ToHashCode();
+        }
+
+        public static BakeKey Of(Solid[] solids, NavMeshBakeSettings s)
+        {
+            var bits = new List<int>(16 + solids.Length * 24);
+            void F(float f) => bits.Add(BitConverter.SingleToInt32Bits(f));
+            void V(Vector3 v) { F(v.X); F(v.Y); F(v.Z); }
+            F(s.CellSize); F(s.AgentRadius); F(s.AgentHeight); F(s.MaxClimb); F(s.MaxSlope); bits.Add(s.LayerMask);
+            if (s.Region is { } r) { bits.Add(1); V(r.Min); V(r.Max); } else bits.Add(0);
+            foreach (var solid in solids) solid.Describe(bits);
+            return new BakeKey(bits.ToArray());
+        }
+
+        public bool Equals(BakeKey? other) => other != null && other._hash == _hash && other._bits.AsSpan().SequenceEqual(_bits);
+        public override bool Equals(object? obj) => Equals(obj as BakeKey);
+        public override int GetHashCode() => _hash;
+    }
+
     private readonly List<int> _path = new(256);
 
-    private Vector3 Pos(int i)
-    {
-        if (_positions == null)
-        {
-            _positions = new Vector3[_nodes.Count];
-            for (var k = 0; k < _nodes.Count; k++)
-                _positions[k] = new(_origin.X + (_nodes[k].X + 0.5f) * _cell, _nodes[k].Y, _origin.Z + (_nodes[k].Z + 0.5f) * _cell);
-        }
-        return _positions[i];
-    }
+    private Vector3 Pos(int i) => _positions[i];
 
     private int Nearest(Vector3 p, float maxDistance)
     {
@@ -257,7 +497,7 @@ internal sealed class NavGrid
     {
         var a = Nearest(from, 2f); var b = Nearest(to, 2f);
         if (a < 0 || b < 0) return false;
-        var n = _nodes.Count;
+        var n = _nodes.Length;
         if (_g == null || _g.Length != n) { _g = new float[n]; _came = new int[n]; _seen = new int[n]; }
         var g = _g; var came = _came!; var seen = _seen!;
         var stamp = ++_search;

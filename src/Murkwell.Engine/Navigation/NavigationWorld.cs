@@ -21,7 +21,7 @@ public sealed class NavigationWorld
 {
     private readonly World _world;
     private readonly TickList<NavMeshAgent> _agents;
-    private NavGrid? _grid;
+    private NavGrid.Pending? _bake;
 
     internal NavigationWorld(World world)
     {
@@ -29,35 +29,67 @@ public sealed class NavigationWorld
         _agents = new TickList<NavMeshAgent>(world, "navigation", static (a, dt) => a.Tick(dt));
     }
 
-    public bool IsBaked => _grid != null;
-    public double LastBakeMilliseconds { get; private set; }
+    private bool _reported;
 
-    /// <summary>Bakes walkable cells from the static solid colliders now in physics.</summary>
+    private NavGrid? Grid
+    {
+        get
+        {
+            if (_bake == null) return null;
+            var grid = _bake.Grid;
+            if (_bake.Error is { } e && !_reported)
+            {
+                _reported = true;
+                _world.Log.Error($"navigation bake failed, the scene has no walkable mesh: {e}");
+            }
+            return grid;
+        }
+    }
+
+    public bool IsBaked => _bake != null;
+    /// <summary>How long the last bake took (waits for it when it is still running).</summary>
+    public double LastBakeMilliseconds
+    {
+        get
+        {
+            if (_bake == null) return 0;
+            _ = Grid;
+            return _bake.Milliseconds;
+        }
+    }
+    /// <summary>True when the last bake found the same geometry baked before in this process and reused it.</summary>
+    public bool LastBakeReused => _bake?.Reused ?? false;
+
+    /// <summary>Drops the finished bakes kept for scenes built again (for measurements of a first bake).</summary>
+    public static void ForgetBakes() => NavGrid.ForgetBakes();
+
+    /// <summary>
+    /// Bakes walkable cells from the static solid colliders now in physics. The shapes are taken now; the cells
+    /// are worked out on a worker thread while the scene goes on building, and the first query waits for them.
+    /// </summary>
     public void Bake(NavMeshBakeSettings? settings = null)
     {
-        var started = System.Diagnostics.Stopwatch.GetTimestamp();
-        _grid = NavGrid.Bake(_world.Physics, settings ?? new NavMeshBakeSettings());
-        LastBakeMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        _bake = NavGrid.Bake(_world.Physics, settings ?? new NavMeshBakeSettings());
+        _reported = false;
     }
 
     /// <summary>Corners of a path from one point to another; false when there is none.</summary>
     public bool CalculatePath(Vector3 from, Vector3 to, List<Vector3> corners)
     {
         corners.Clear();
-        if (_grid == null) return false;
-        return _grid.FindPath(from, to, corners);
+        return Grid is { } g && g.FindPath(from, to, corners);
     }
 
     /// <summary>Nearest point on the mesh within maxDistance.</summary>
     public bool SamplePosition(Vector3 point, out Vector3 onMesh, float maxDistance)
     {
         onMesh = point;
-        return _grid != null && _grid.Sample(point, maxDistance, out onMesh);
+        return Grid is { } g && g.Sample(point, maxDistance, out onMesh);
     }
 
     internal void Register(NavMeshAgent a) => _agents.Add(a);
     internal void Unregister(NavMeshAgent a) => _agents.Remove(a);
-    internal void Clear() { _agents.Clear(); _grid = null; }
+    internal void Clear() { _agents.Clear(); _bake = null; }
 
     internal void Update(float dt) => _agents.Tick(dt);
 }

@@ -29,6 +29,12 @@ public static class PhysicsShapes
     public static bool RaycastBox(Transform t, Vector3 center, Vector3 size, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
     {
         var (c, h, q) = OrientedBox(t, center, size);
+        return RaycastOrientedBox(c, h, q, origin, dir, maxDistance, out distance, out normal);
+    }
+
+    /// <summary>A ray against a box given as world centre, half-extents and rotation (see <see cref="OrientedBox"/>).</summary>
+    public static bool RaycastOrientedBox(Vector3 c, Vector3 h, Quaternion q, Vector3 origin, Vector3 dir, float maxDistance, out float distance, out Vector3 normal)
+    {
         var inv = Quaternion.Inverse(q);
         var o = Vector3.Transform(origin - c, inv);
         var d = Vector3.Transform(dir, inv);

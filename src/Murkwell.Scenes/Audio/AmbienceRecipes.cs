@@ -279,62 +279,73 @@ public static class AmbienceRecipes
     /// A seamless loop of <paramref name="seconds"/>: the periodic <paramref name="tone"/> plus a <paramref name="texture"/>
     /// rendered a little past the end and cross-faded (equal power) into its start, scaled to <paramref name="rms"/>.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static AudioClip Loop(string name, float seconds, float rms, int seed, Texture texture, Func<float, float, float>? tone = null)
     {
         lock (Gate)
         {
             if (Cache.TryGetValue(name, out var cached)) return cached;
             var n = (int)(seconds * Rate);
-            var len = n / (float)Rate;
-            var fade = Math.Min(n / 4, Rate / 2);
-            var raw = new float[n + fade];
-            var noise = new Noise(seed);
-            var state = new State();
-            // Warm the filters so the head is not a fade-in from silence.
-            for (var i = 0; i < Rate / 4; i++) texture(0f, len, noise, state);
-            for (var i = 0; i < raw.Length; i++) raw[i] = texture((i % n) / (float)Rate, len, noise, state);
-            var data = new float[n];
-            for (var i = 0; i < n; i++)
-            {
-                var x = raw[i];
-                if (i < fade)
-                {
-                    var w = (i + 0.5f) / fade * MathF.PI * 0.5f;
-                    x = raw[i] * MathF.Sin(w) + raw[n + i] * MathF.Cos(w);
-                }
-                if (tone != null) x += tone(i / (float)Rate, len);
-                data[i] = x;
-            }
-            Level(data, rms, 0.9f);
-            var clip = new AudioClip(name, data, 1, Rate);
+            // Rendered on a worker thread while the scene goes on building.
+            var clip = new AudioClip(name, n, 1, Rate, () => RenderLoop(n, rms, seed, texture, tone));
             Cache[name] = clip;
             return clip;
         }
     }
 
-    /// <summary>A one-shot with a short fade at each end, scaled to a common peak.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] RenderLoop(int n, float rms, int seed, Texture texture, Func<float, float, float>? tone)
+    {
+        var len = n / (float)Rate;
+        var fade = Math.Min(n / 4, Rate / 2);
+        var raw = new float[n + fade];
+        var noise = new Noise(seed);
+        var state = new State();
+        // Warm the filters so the head is not a fade-in from silence.
+        for (var i = 0; i < Rate / 4; i++) texture(0f, len, noise, state);
+        for (var i = 0; i < raw.Length; i++) raw[i] = texture((i % n) / (float)Rate, len, noise, state);
+        var data = new float[n];
+        for (var i = 0; i < n; i++)
+        {
+            var x = raw[i];
+            if (i < fade)
+            {
+                var w = (i + 0.5f) / fade * MathF.PI * 0.5f;
+                x = raw[i] * MathF.Sin(w) + raw[n + i] * MathF.Cos(w);
+            }
+            if (tone != null) x += tone(i / (float)Rate, len);
+            data[i] = x;
+        }
+        Level(data, rms, 0.9f);
+        return data;
+    }
+
+    /// <summary>A one-shot with a short fade at each end, scaled to a common peak.</summary>
     private static AudioClip Shot(string name, float seconds, float peak, int seed, Texture texture)
     {
         lock (Gate)
         {
             if (Cache.TryGetValue(name, out var cached)) return cached;
             var n = (int)(seconds * Rate);
-            var len = n / (float)Rate;
-            var data = new float[n];
-            var noise = new Noise(seed);
-            var state = new State();
-            for (var i = 0; i < n; i++) data[i] = texture(i / (float)Rate, len, noise, state);
-            var edge = Math.Min(n / 4, Rate / 100);
-            for (var i = 0; i < edge; i++) { var g = i / (float)edge; data[i] *= g; data[n - 1 - i] *= g; }
-            var max = 0f;
-            foreach (var v in data) max = MathF.Max(max, MathF.Abs(v));
-            if (max > 1e-6f) for (var i = 0; i < n; i++) data[i] *= peak / max;
-            var clip = new AudioClip(name, data, 1, Rate);
+            var clip = new AudioClip(name, n, 1, Rate, () => RenderShot(n, peak, seed, texture));
             Cache[name] = clip;
             return clip;
         }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static float[] RenderShot(int n, float peak, int seed, Texture texture)
+    {
+        var len = n / (float)Rate;
+        var data = new float[n];
+        var noise = new Noise(seed);
+        var state = new State();
+        for (var i = 0; i < n; i++) data[i] = texture(i / (float)Rate, len, noise, state);
+        var edge = Math.Min(n / 4, Rate / 100);
+        for (var i = 0; i < edge; i++) { var g = i / (float)edge; data[i] *= g; data[n - 1 - i] *= g; }
+        var max = 0f;
+        foreach (var v in data) max = MathF.Max(max, MathF.Abs(v));
+        if (max > 1e-6f) for (var i = 0; i < n; i++) data[i] *= peak / max;
+        return data;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -8,7 +8,9 @@ public static class CutsceneSounds
     public const int Rate = 22050;
 
     /// <summary>A seamless loop of a big old engine idling under load.</summary>
-    public static AudioClip EngineHum(float seconds = 2f)
+    public static AudioClip EngineHum(float seconds = 2f) => Made("engine_hum", seconds, LoopLength((int)(seconds * Rate), 0.05f), () => EngineHumSamples(seconds));
+
+    private static float[] EngineHumSamples(float seconds)
     {
         var n = (int)(seconds * Rate);
         var s = new float[n];
@@ -23,11 +25,13 @@ public static class CutsceneSounds
             s[i] = 0.35f * wobble * v + 0.5f * rumble[i];
         }
         LowPass(s, 0.12f);
-        return Finish("engine_hum", Loopable(s, 0.05f), 0.7f);
+        return Peaked(Loopable(s, 0.05f), 0.7f);
     }
 
     /// <summary>A seamless loop of heavy rain on a roof and windscreen.</summary>
-    public static AudioClip Rain(float seconds = 4f)
+    public static AudioClip Rain(float seconds = 4f) => Made("rain", seconds, LoopLength((int)(seconds * Rate), 0.2f), () => RainSamples(seconds));
+
+    private static float[] RainSamples(float seconds)
     {
         var n = (int)(seconds * Rate);
         var hiss = Noise(n, 21, 1f);
@@ -49,11 +53,13 @@ public static class CutsceneSounds
                 s[idx] += amp * MathF.Exp(-k / (0.002f * Rate)) * MathF.Sin(2 * MathF.PI * freq * k / Rate);
             }
         }
-        return Finish("rain", Loopable(s, 0.2f), 0.6f);
+        return Peaked(Loopable(s, 0.2f), 0.6f);
     }
 
     /// <summary>A close crack followed by a long rolling rumble.</summary>
-    public static AudioClip Thunder(float seconds = 6f)
+    public static AudioClip Thunder(float seconds = 6f) => Made("thunder", seconds, (int)(seconds * Rate), () => ThunderSamples(seconds));
+
+    private static float[] ThunderSamples(float seconds)
     {
         var n = (int)(seconds * Rate);
         var crack = Noise(n, 31, 1f);
@@ -73,21 +79,25 @@ public static class CutsceneSounds
             var crackEnv = MathF.Exp(-t / 0.09f);
             s[i] = 0.6f * crack[i] * crackEnv + 2.5f * roll[i] * env * MathF.Min(1f, (seconds - t) / 1.5f);
         }
-        return Finish("thunder", s, 0.9f);
+        return Peaked(s, 0.9f);
     }
 
     /// <summary>One second of "lub-dub", looping at 60 beats a minute.</summary>
-    public static AudioClip Heartbeat(float seconds = 1f)
+    public static AudioClip Heartbeat(float seconds = 1f) => Made("heartbeat", seconds, (int)(seconds * Rate), () => HeartbeatSamples(seconds));
+
+    private static float[] HeartbeatSamples(float seconds)
     {
         var n = (int)(seconds * Rate);
         var s = new float[n];
         Thump(s, 0f, 1f);
         Thump(s, 0.26f, 0.65f);
-        return Finish("heartbeat", s, 0.9f);
+        return Peaked(s, 0.9f);
     }
 
     /// <summary>A sharp breath in of someone waking from a nightmare.</summary>
-    public static AudioClip WakeUpGasp(float seconds = 1.3f)
+    public static AudioClip WakeUpGasp(float seconds = 1.3f) => Made("wake_up_gasp", seconds, (int)(seconds * Rate), () => WakeUpGaspSamples(seconds));
+
+    private static float[] WakeUpGaspSamples(float seconds)
     {
         var n = (int)(seconds * Rate);
         var air = Noise(n, 41, 1f);
@@ -106,11 +116,13 @@ public static class CutsceneSounds
             var x = air[i];
             s[i] = env * (f1.Step(x) * 0.5f + f2.Step(x) * 0.35f + f3.Step(x) * 0.2f + 0.05f * x);
         }
-        return Finish("wake_up_gasp", s, 0.85f);
+        return Peaked(s, 0.85f);
     }
 
     /// <summary>A hospital monitor: a short pure beep once a second.</summary>
-    public static AudioClip MonitorBeep(float seconds = 1f)
+    public static AudioClip MonitorBeep(float seconds = 1f) => Made("monitor_beep", seconds, (int)(seconds * Rate), () => MonitorBeepSamples(seconds));
+
+    private static float[] MonitorBeepSamples(float seconds)
     {
         var n = (int)(seconds * Rate);
         var s = new float[n];
@@ -120,11 +132,13 @@ public static class CutsceneSounds
             var env = MathF.Min(1f, i / (0.004f * Rate)) * MathF.Min(1f, (len - i) / (0.01f * Rate));
             s[i] = env * MathF.Sin(2 * MathF.PI * 1000f * i / Rate);
         }
-        return Finish("monitor_beep", s, 0.5f);
+        return Peaked(s, 0.5f);
     }
 
     /// <summary>A truck's two-tone air horn.</summary>
-    public static AudioClip TruckHorn(float seconds = 1.4f)
+    public static AudioClip TruckHorn(float seconds = 1.4f) => Made("truck_horn", seconds, (int)(seconds * Rate), () => TruckHornSamples(seconds));
+
+    private static float[] TruckHornSamples(float seconds)
     {
         var n = (int)(seconds * Rate);
         var s = new float[n];
@@ -135,11 +149,13 @@ public static class CutsceneSounds
             s[i] = env * (0.5f * Square(220f * t) + 0.4f * Square(277f * t));
         }
         LowPass(s, 0.25f);
-        return Finish("truck_horn", s, 0.75f);
+        return Peaked(s, 0.75f);
     }
 
     /// <summary>A deep earthquake rumble with grinding stone.</summary>
-    public static AudioClip EarthquakeRumble(float seconds = 6f)
+    public static AudioClip EarthquakeRumble(float seconds = 6f) => Made("earthquake_rumble", seconds, (int)(seconds * Rate), () => EarthquakeRumbleSamples(seconds));
+
+    private static float[] EarthquakeRumbleSamples(float seconds)
     {
         var n = (int)(seconds * Rate);
         var low = Brown(n, 51);
@@ -154,11 +170,13 @@ public static class CutsceneSounds
             var surge = 0.7f + 0.3f * MathF.Sin(2 * MathF.PI * 0.7f * t) * MathF.Sin(2 * MathF.PI * 0.23f * t + 1f);
             s[i] = env * surge * (3f * low[i] + 0.15f * grind[i]);
         }
-        return Finish("earthquake_rumble", s, 0.9f);
+        return Peaked(s, 0.9f);
     }
 
     /// <summary>A phone vibrating on a hard dashboard: two short buzzes.</summary>
-    public static AudioClip PhoneBuzz(float seconds = 1.2f)
+    public static AudioClip PhoneBuzz(float seconds = 1.2f) => Made("phone_buzz", seconds, (int)(seconds * Rate), () => PhoneBuzzSamples(seconds));
+
+    private static float[] PhoneBuzzSamples(float seconds)
     {
         var n = (int)(seconds * Rate);
         var s = new float[n];
@@ -175,7 +193,7 @@ public static class CutsceneSounds
             }
         }
         LowPass(s, 0.3f);
-        return Finish("phone_buzz", s, 0.6f);
+        return Peaked(s, 0.6f);
     }
 
     private static void Thump(float[] s, float at, float amp)
@@ -245,7 +263,7 @@ public static class CutsceneSounds
         return o;
     }
 
-    private static AudioClip Finish(string name, float[] s, float peak)
+    private static float[] Peaked(float[] s, float peak)
     {
         var max = 0f;
         foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
@@ -254,8 +272,16 @@ public static class CutsceneSounds
             var g = peak / max;
             for (var i = 0; i < s.Length; i++) s[i] *= g;
         }
-        return new AudioClip(name, s, 1, Rate);
+        return s;
     }
+
+    private static int LoopLength(int frames, float fadeSeconds) => frames - Math.Min((int)(fadeSeconds * Rate), frames / 2);
+
+    // Every recipe is seeded: a sound is made once per process, rendered on a worker thread while the scene builds.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, float), AudioClip> Rendered = new();
+
+    private static AudioClip Made(string name, float seconds, int frames, Func<float[]> render)
+        => Rendered.GetOrAdd((name, seconds), _ => new AudioClip(name, frames, 1, Rate, render));
 
     /// <summary>A two-pole resonant band-pass, for breath formants.</summary>
     private sealed class Resonator

@@ -71,13 +71,18 @@ public static class ItemSounds
 
     private static AudioClip Build(string name, Action<float[], Random> recipe)
     {
-        var buffer = new float[(int)(Lengths[name] * Rate)];
-        recipe(buffer, new Random(name.Aggregate(17, (h, c) => h * 31 + c)));
-        // Rings that outlast the clip fade instead of stopping with a click.
-        var fade = Math.Min(buffer.Length, Rate / 20);
-        for (var i = 0; i < fade; i++) buffer[buffer.Length - 1 - i] *= i / (float)fade;
-        Normalize(buffer, 0.8f);
-        return new AudioClip(name, buffer, 1, Rate);
+        var n = (int)(Lengths[name] * Rate);
+        // Rendered on a worker thread while the scene goes on building.
+        return new AudioClip(name, n, 1, Rate, () =>
+        {
+            var buffer = new float[n];
+            recipe(buffer, new Random(name.Aggregate(17, (h, c) => h * 31 + c)));
+            // Rings that outlast the clip fade instead of stopping with a click.
+            var fade = Math.Min(buffer.Length, Rate / 20);
+            for (var i = 0; i < fade; i++) buffer[buffer.Length - 1 - i] *= i / (float)fade;
+            Normalize(buffer, 0.8f);
+            return buffer;
+        });
     }
 
     private static readonly Dictionary<string, float> Lengths = new()

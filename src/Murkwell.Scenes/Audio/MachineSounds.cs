@@ -143,12 +143,16 @@ public static class MachineSounds
     internal static AudioClip Render(string name, float seconds, Func<float, Noise, float> sample, int seed = 7)
         => Rendered.GetOrAdd((name, seconds, seed), _ => Synthesise(name, seconds, sample, seed));
 
+    // Rendered on a worker thread while the scene goes on building.
     private static AudioClip Synthesise(string name, float seconds, Func<float, Noise, float> sample, int seed)
     {
         var frames = (int)(seconds * Rate);
-        var data = new float[frames];
-        var noise = new Noise(seed);
-        for (var i = 0; i < frames; i++) data[i] = Math.Clamp(sample(i / (float)Rate, noise), -1f, 1f);
-        return new AudioClip(name, data, 1, Rate);
+        return new AudioClip(name, frames, 1, Rate, () =>
+        {
+            var data = new float[frames];
+            var noise = new Noise(seed);
+            for (var i = 0; i < frames; i++) data[i] = Math.Clamp(sample(i / (float)Rate, noise), -1f, 1f);
+            return data;
+        });
     }
 }

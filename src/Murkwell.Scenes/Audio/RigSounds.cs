@@ -36,10 +36,15 @@ public static class RigSounds
         lock (Gate)
         {
             if (Cache.TryGetValue(name, out var c)) return c;
-            var buffer = new float[(int)(seconds * Rate)];
-            recipe(buffer, new Random(name.Aggregate(23, (h, ch) => h * 31 + ch)));
-            Finish(buffer);
-            c = new AudioClip(name, buffer, 1, Rate);
+            var n = (int)(seconds * Rate);
+            // Rendered on a worker thread while the scene goes on building.
+            c = new AudioClip(name, n, 1, Rate, () =>
+            {
+                var buffer = new float[n];
+                recipe(buffer, new Random(name.Aggregate(23, (h, ch) => h * 31 + ch)));
+                Finish(buffer);
+                return buffer;
+            });
             Cache[name] = c;
             return c;
         }

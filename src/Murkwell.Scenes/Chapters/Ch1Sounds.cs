@@ -14,13 +14,17 @@ public static class Ch1Sounds
     private static AudioClip Render(string name, float seconds, Func<float, Random, float> f, int seed = 3)
         => Rendered.GetOrAdd((name, seconds, seed), _ => Synthesise(name, seconds, f, seed));
 
+    // Rendered on a worker thread while the scene goes on building.
     private static AudioClip Synthesise(string name, float seconds, Func<float, Random, float> f, int seed)
     {
-        var rnd = new Random(seed);
         var n = (int)(seconds * Rate);
-        var data = new float[n];
-        for (var i = 0; i < n; i++) data[i] = Math.Clamp(f(i / (float)Rate, rnd), -1f, 1f);
-        return new AudioClip(name, data, 1, Rate);
+        return new AudioClip(name, n, 1, Rate, () =>
+        {
+            var rnd = new Random(seed);
+            var data = new float[n];
+            for (var i = 0; i < n; i++) data[i] = Math.Clamp(f(i / (float)Rate, rnd), -1f, 1f);
+            return data;
+        });
     }
 
     private static float Noise(Random r) => (float)r.NextDouble() * 2f - 1f;

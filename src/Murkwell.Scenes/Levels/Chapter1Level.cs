@@ -73,7 +73,8 @@ public static class Chapter1Level
         const float wallH = F + Height + 0.05f;
         Opening O(Opening o) => o with { Bottom = o.Bottom + F, Top = o.Top + F };
         var front = new[] { O(Opening.DoubleDoor(0)), O(Opening.Window(-9)), O(Opening.Window(-5.5f)), O(Opening.Window(5.5f)), O(Opening.Window(9)) };
-        var west = new[] { O(Opening.Window(3)), O(Opening.Window(12)), O(Opening.Window(19)) };
+        // The parlour's west window sits north of the portrait table, which stands against plain wall.
+        var west = new[] { O(Opening.Window(5.2f)), O(Opening.Window(12)), O(Opening.Window(19)) };
         var east = new[] { O(Opening.Window(3)), O(Opening.Window(12)) };
         var north = new[] { O(Opening.Window(-7)), O(Opening.Window(1)) };
         void Outer(string name, bool alongX, float c, float from, float to, float outward, Opening[] ops, Material inside)
@@ -133,7 +134,8 @@ public static class Chapter1Level
         // Entrance hall
         Furniture.GrandfatherClock(b, "EntranceClock", new Vector3(2.5f, F, 5.6f), 180);
         Furniture.Table(b, "GuestBookTable", new Vector3(-2.45f, F, 1.1f), 90, 0.9f, 0.45f, 0.8f);
-        Furniture.Picture(b, "EntrancePortrait", new Vector3(0, F + 1.7f, 5.9f), 180, 0.8f, 1f);
+        // Beside the hallway door, not over it.
+        Furniture.Picture(b, "EntrancePortrait", new Vector3(1.35f, F + 1.6f, 5.9f), 180, 0.8f, 1f);
         Furniture.Cabinet(b, "CoatCupboard", new Vector3(2.6f, F, 1.2f), -90, 0.9f, 2f, 0.5f);
         Furniture.Rug(b, "EntranceRug", new Vector3(0, F + 0.02f, 2.6f), 0, 1.8f, 2.6f, m.Velvet);
         // Parlour of the wake: rows of chairs face the coffin at the west end.
@@ -148,7 +150,7 @@ public static class Chapter1Level
         Furniture.FlowerVase(b, "CoffinFlowers1", new Vector3(-11.5f, F, 1.8f), 1.6f);
         Furniture.FlowerVase(b, "CoffinFlowers2", new Vector3(-11.5f, F, 4.2f), 1.6f);
         Furniture.Table(b, "PortraitTable", new Vector3(-11.6f, F, 3f), 90, 1.2f, 0.45f, 0.9f);
-        Furniture.Picture(b, "AuntPortrait", new Vector3(-11.6f, F + 1.25f, 3f), 90, 0.45f, 0.6f);
+        Furniture.Picture(b, "AuntPortrait", new Vector3(-11.6f, F + 1.2f, 3f), 90, 0.45f, 0.6f);
         for (var i = 0; i < 5; i++) Furniture.Candle(b, $"AltarCandle{i}", new Vector3(-11.55f, F + 0.9f, 2.4f + i * 0.3f), 0.15f + (i % 2) * 0.08f);
         Furniture.Fireplace(b, "ParlourFireplace", new Vector3(-7.5f, F, 0.35f), 0);
         Furniture.Picture(b, "ParlourLandscape", new Vector3(-7.5f, F + 2f, 0.1f), 0, 1.1f, 0.7f);
@@ -156,8 +158,9 @@ public static class Chapter1Level
         Furniture.Rug(b, "ParlourRug", new Vector3(-6.5f, F + 0.01f, 3f), 90, 3.5f, 4.5f);
         for (var i = 0; i < 2; i++)
         {
-            b.Box($"CurtainL{i}", new Vector3(-9.85f + i * 3.5f, F + 1.3f, 0.15f), new Vector3(0.3f, 2.5f, 0.06f), m.Velvet, solid: false);
-            b.Box($"CurtainR{i}", new Vector3(-8.15f + i * 3.5f, F + 1.3f, 0.15f), new Vector3(0.3f, 2.5f, 0.06f), m.Velvet, solid: false);
+            // Drawn a little over the window edges, leaving the mantel between the windows clear.
+            b.Box($"CurtainL{i}", new Vector3(-9.45f + i * 3.5f, F + 1.3f, 0.15f), new Vector3(0.3f, 2.5f, 0.06f), m.Velvet, solid: false);
+            b.Box($"CurtainR{i}", new Vector3(-8.55f + i * 3.5f, F + 1.3f, 0.15f), new Vector3(0.3f, 2.5f, 0.06f), m.Velvet, solid: false);
         }
         // Hallway
         Furniture.Table(b, "HallConsole", new Vector3(5.2f, F, 6.3f), 0, 1.2f, 0.4f, 0.85f);
@@ -169,24 +172,24 @@ public static class Chapter1Level
         // Radio room: desk with the radio, a piano, shelves.
         Furniture.Desk(b, "RadioDesk", new Vector3(-9.8f, F, 15.5f), 180, 1.5f);
         Furniture.Chair(b, "RadioDeskChair", new Vector3(-9.8f, F, 14.7f), 0);
-        Furniture.Piano(b, "RadioRoomPiano", new Vector3(-11.55f, F, 11), 90);
+        Furniture.Piano(b, "RadioRoomPiano", new Vector3(-11.55f, F, 10.4f), 90);
         Furniture.Shelf(b, "RadioRoomShelf", new Vector3(-6.6f, F, 15.75f), 180, 1.8f, 2.1f);
         Furniture.Armchair(b, "RadioArmchair", new Vector3(-6.2f, F, 11), -110);
         Furniture.Rug(b, "RadioRug", new Vector3(-8.5f, F + 0.01f, 12), 0, 3f, 3.5f, m.Carpet);
         Furniture.Picture(b, "RadioPicture", new Vector3(-5.1f, F + 1.6f, 13.5f), -90, 0.8f, 0.6f);
         // Bathroom
         Furniture.Bathtub(b, "Bathtub", new Vector3(-3.75f, F, 14.9f), 0);
-        Furniture.Toilet(b, "Toilet", new Vector3(-4.65f, F, 12), 90);
+        Furniture.Toilet(b, "Toilet", new Vector3(-4.58f, F, 12), 90);
         Furniture.Sink(b, "BathSink", new Vector3(-2.8f, F, 10), -90);
         // Office
-        Furniture.Desk(b, "OfficeDesk", new Vector3(7f, F, 12.5f), 0, 1.6f);
-        Furniture.Chair(b, "OfficeChair", new Vector3(7f, F, 11.8f), 180, seat: m.Velvet);
+        Furniture.Desk(b, "OfficeDesk", new Vector3(7f, F, 12.5f), 180, 1.6f);
+        Furniture.Chair(b, "OfficeChair", new Vector3(7f, F, 11.8f), 0, seat: m.Velvet);
         Furniture.Shelf(b, "OfficeShelfW", new Vector3(4.3f, F, 12.5f), 90, 2f, 2.3f);
         Furniture.Shelf(b, "OfficeShelfN", new Vector3(6.5f, F, 15.75f), 180, 1.6f, 2.3f);
         Furniture.Picture(b, "OfficeDiploma", new Vector3(11.9f, F + 1.7f, 9.8f), -90, 0.4f, 0.3f, m.Paper);
         Furniture.Rug(b, "OfficeRug", new Vector3(7.5f, F + 0.01f, 12), 0, 3.5f, 3f, m.Velvet);
         // Dining room
-        Furniture.Table(b, "DiningTable", new Vector3(7.5f, F, 3f), 90, 3.2f, 1.1f);
+        Furniture.Table(b, "DiningTable", new Vector3(7.5f, F, 3f), 0, 3.2f, 1.1f);
         for (var i = 0; i < 3; i++)
         {
             Furniture.Chair(b, $"DiningChairS{i}", new Vector3(6.5f + i, F, 2.15f), 0);
@@ -204,10 +207,10 @@ public static class Chapter1Level
         // Lobby: bench and a plant beside the old lift.
         Furniture.Sofa(b, "LobbyBench", new Vector3(-1.9f, F, 19), 90, 1.6f, m.Fabric);
         Furniture.Picture(b, "LobbySign", new Vector3(2.9f, F + 1.8f, 21.9f), 180, 0.8f, 0.5f, m.Paper);
-        // Bedroom behind the locked door.
-        Furniture.Bed(b, "AuntBed", new Vector3(-8f, F, 20.9f), 0);
-        Furniture.Dresser(b, "BedroomDresser", new Vector3(-3.3f, F, 20), -90);
-        Furniture.Cabinet(b, "BedroomWardrobe", new Vector3(-11.6f, F, 18), 90, 1.2f, 2.1f, 0.6f);
+        // Bedroom behind the locked door; the tall pieces keep clear of the windows.
+        Furniture.Bed(b, "AuntBed", new Vector3(-8.6f, F, 20.85f), 180);
+        Furniture.Dresser(b, "BedroomDresser", new Vector3(-2.86f, F, 20), -90);
+        Furniture.Cabinet(b, "BedroomWardrobe", new Vector3(-11.6f, F, 17.5f), 90, 1.2f, 2.1f, 0.6f);
     }
 
     private static void Lighting(LevelBuilder b)
@@ -254,8 +257,8 @@ public static class Chapter1Level
         b.Anchor("Anchor_Coffin_BackHall", new Vector3(-1.2f, F, 12.5f), 0);
         b.Anchor("Anchor_HallwayPicture", new Vector3(-1.6f, F + 1.6f, 6.1f), 0);
         b.Anchor("Anchor_CodeHalfRight", new Vector3(-1.6f, F + 1.6f, 6.09f), 0);
-        b.Anchor("Anchor_Radio", new Vector3(-10.3f, F + 0.78f, 15.55f), 180);
-        b.Anchor("Anchor_CodeHalfLeft", new Vector3(-9.4f, F + 0.78f, 15.4f), 180);
+        b.Anchor("Anchor_Radio", new Vector3(-10.3f, F + 0.76f, 15.55f), 180);
+        b.Anchor("Anchor_CodeHalfLeft", new Vector3(-9.4f, F + 0.76f, 15.4f), 180);
         b.Anchor("Anchor_Safe", new Vector3(10f, F + 1.2f, 15.92f), 180);
         b.Anchor("Anchor_SafeCamera", new Vector3(10f, F + 1.25f, 15.3f), 0);
         b.Anchor("Anchor_Dresser", new Vector3(11.7f, F, 12.5f), -90);

@@ -150,7 +150,8 @@ public static class Chapter2Level
         Furniture.TableLamp(b, "Office1Lamp", new Vector3(28.2f, F + 0.76f, 8f), 1.2f, 5.5f);
         Furniture.TubeLight(b, "Corridor2Light", new Vector3(33.25f, F + Height, 0), 0, 1.0f, 8f, cold);
         Furniture.TableLamp(b, "Office2Lamp", new Vector3(38.4f, F + 0.76f, -13.4f), 1.2f, 5.5f);
-        b.Box("ExitSign", new Vector3(5.9f, F + 2.5f, 0), new Vector3(0.05f, 0.18f, 0.5f), b.Mat.ExitSign, solid: false);
+        // The corridor opening has no lintel, so the sign hangs from the ceiling.
+        b.Box("ExitSign", new Vector3(5.9f, F + Height - 0.09f, 0), new Vector3(0.05f, 0.18f, 0.5f), b.Mat.ExitSign, solid: false);
     }
 
     private static void Places(LevelBuilder b)
@@ -167,15 +168,15 @@ public static class Chapter2Level
         b.Anchor("Anchor_FuseTester", new Vector3(9.6f, F + 0.9f, 8.4f), 180);
         b.Anchor("Anchor_Screwdriver", new Vector3(11.8f, F + 0.9f, 8.2f), 180);
         b.Anchor("Anchor_BadFuseSpot", new Vector3(8.8f, F + 0.9f, 8.2f), 180);
-        b.Anchor("Anchor_Fuse1", new Vector3(17.8f, F + 1.0f, 8.5f), 180);
-        b.Anchor("Anchor_Fuse2", new Vector3(27.2f, F + 0.78f, 7.8f), 180);
-        b.Anchor("Anchor_Fuse3", new Vector3(37.5f, F + 0.78f, 0.2f), 90);
-        b.Anchor("Anchor_Fuse4", new Vector3(38f, F + 1.0f, 13.5f), 180);
-        b.Anchor("Anchor_Fuse5", new Vector3(39.4f, F + 0.78f, -13.3f), 0);
-        b.Anchor("Anchor_Fuse6", new Vector3(21.2f, F + 0.92f, -4f), 0);
-        b.Anchor("Anchor_Fuse7", new Vector3(15.6f, F + 1.05f, 4.5f), -90);
-        b.Anchor("Anchor_Battery1", new Vector3(22.6f, F + 1.4f, 3.5f), -90);
-        b.Anchor("Anchor_Battery2", new Vector3(41.5f, F + 1.5f, -0.5f), -90);
+        b.Anchor("Anchor_Fuse1", new Vector3(17.8f, F + 0.89f, 8.5f), 180);
+        b.Anchor("Anchor_Fuse2", new Vector3(27.2f, F + 0.75f, 7.8f), 180);
+        b.Anchor("Anchor_Fuse3", new Vector3(37.5f, F + 0.75f, 0.2f), 90);
+        b.Anchor("Anchor_Fuse4", new Vector3(38f, F + 0.89f, 13.5f), 180);
+        b.Anchor("Anchor_Fuse5", new Vector3(39.4f, F + 0.75f, -13.3f), 0);
+        b.Anchor("Anchor_Fuse6", new Vector3(21.2f, F + 0.89f, -4f), 0);
+        b.Anchor("Anchor_Fuse7", new Vector3(15.6f, F + 1.195f, 4.5f), -90);
+        b.Anchor("Anchor_Battery1", new Vector3(22.6f, F + 1.3f, 4.2f), -90);
+        b.Anchor("Anchor_Battery2", new Vector3(41.5f, F + 1.47f, -0.5f), -90);
         b.Anchor("Anchor_MorgueCorpse", new Vector3(26f, F, -5.5f), 0);
         b.Anchor("Marker_CorpseCatchTarget", new Vector3(26f, F + 0.5f, -5.5f), 0);
         b.Anchor("Anchor_GhostHome", new Vector3(3, F, -8), 0);

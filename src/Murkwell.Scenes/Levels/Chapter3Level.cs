@@ -47,7 +47,11 @@ public static class Chapter3Level
         foreach (var (n, c, s) in new[] { ("Pit_W", new Vector3(483.9f, G - 1.6f, 502.75f), new Vector3(0.2f, 3.2f, 2.5f)), ("Pit_E", new Vector3(486.6f, G - 1.6f, 502.75f), new Vector3(0.2f, 3.2f, 2.5f)),
             ("Pit_S", new Vector3(485.25f, G - 1.6f, 501.4f), new Vector3(2.9f, 3.2f, 0.2f)), ("Pit_N", new Vector3(485.25f, G - 1.6f, 504.1f), new Vector3(2.9f, 3.2f, 0.2f)) })
             b.Box(n, c, s, m.Rock);
-        b.Box("HoleRim", new Vector3(485.25f, G + 0.01f, 502.75f), new Vector3(3.2f, 0.02f, 3.2f), m.Blood, solid: false);
+        // A stained rim round the hole, leaving the opening itself dark.
+        b.Box("HoleRimS", new Vector3(485.25f, G + 0.01f, 501.3f), new Vector3(3.2f, 0.02f, 0.4f), m.Blood, solid: false);
+        b.Box("HoleRimN", new Vector3(485.25f, G + 0.01f, 504.2f), new Vector3(3.2f, 0.02f, 0.4f), m.Blood, solid: false);
+        b.Box("HoleRimW", new Vector3(483.8f, G + 0.01f, 502.75f), new Vector3(0.4f, 0.02f, 2.5f), m.Blood, solid: false);
+        b.Box("HoleRimE", new Vector3(486.7f, G + 0.01f, 502.75f), new Vector3(0.4f, 0.02f, 2.5f), m.Blood, solid: false);
         // Outer walls of both floors at once.
         b.WallX("Outer_S", 496, 460, 492, G, U - G + H, wall);
         b.WallX("Outer_N", 526, 460, 492, G, U - G + H, wall);
@@ -134,7 +138,8 @@ public static class Chapter3Level
             Furniture.HospitalBed(b, $"Ward1Bed{i}", new Vector3(470 + i * 2.6f, U, 509.8f), 180);
             Furniture.HospitalBed(b, $"Ward2Bed{i}", new Vector3(480.5f + i * 2.6f, U, 509.8f), 180, i == 1 ? m.LinenStained : null);
             Furniture.HospitalBed(b, $"Ward3Bed{i}", new Vector3(471 + i * 2.8f, U, 521.8f), 180);
-            Furniture.Cabinet(b, $"Ward3Bedside{i}", new Vector3(472.4f + i * 2.8f, U, 522.6f), 180, 0.45f, 0.8f, 0.4f, m.PaintedMetal);
+            // West of each bed, so the last one stays clear of the north door beside the third bed.
+            Furniture.Cabinet(b, $"Ward3Bedside{i}", new Vector3(469.6f + i * 2.8f, U, 522.6f), 180, 0.45f, 0.8f, 0.4f, m.PaintedMetal);
         }
         for (var i = 0; i < 3; i++)
         {
@@ -232,7 +237,7 @@ public static class Chapter3Level
         b.Anchor("Marker_Monster_Checkpoint4", new Vector3(484f, U, 497.5f), -90);
         b.Volume("Volume_Scarejump22Trigger1", new Vector3(462, U + 1, 503), new Vector3(4, 2, 1.5f));
         b.Volume("Volume_Scarejump24Trigger1", new Vector3(478, U + 1, 521), new Vector3(3, 2, 2));
-        b.Anchor("Anchor_KeyForStuckDoor", new Vector3(487.2f, U + 0.8f, 509.8f), 180);
+        b.Anchor("Anchor_KeyForStuckDoor", new Vector3(487.2f, U + 0.775f, 509.8f), 180);
         b.Volume("Volume_TriggerNextLvl", new Vector3(485.25f, G - 2.4f, 502.75f), new Vector3(2.4f, 1.2f, 2.4f));
         b.Anchor("Anchor_InventoryStage", new Vector3(475, -40, 510), 0);
         b.Anchor("View_FallenLift", new Vector3(465.5f, G + 1.6f, 506f), 170);

@@ -84,7 +84,7 @@ public static class Chapter4Level
             var a = i * MathF.PI / 4;
             Furniture.Candle(b, $"RitualCandle{i}", new Vector3(-64 + MathF.Cos(a) * 2.4f, F, 60 + MathF.Sin(a) * 2.4f), 0.2f + (i % 3) * 0.1f);
         }
-        b.Box("RitualCircle", new Vector3(-64, F + 0.01f, 60), new Vector3(3.2f, 0.01f, 3.2f), m.Blood, solid: false);
+        b.Shape("RitualCircle", Mesh.Cylinder, new Vector3(-64, F + 0.01f, 60), new Vector3(4f, 0.01f, 4f), m.Blood, Quaternion.Identity, false, b.Geometry, world: true);
         // Outro cave: daylight-like opening far above.
         b.Box("SkyHole", new Vector3(-64, F + 5.9f, 100), new Vector3(3f, 0.05f, 3f), m.MoonGlow, solid: false);
     }
@@ -127,7 +127,7 @@ public static class Chapter4Level
         b.Anchor("Anchor_Boards1", new Vector3(10, F, 56), 90);
         b.Anchor("Anchor_Boards2", new Vector3(-34, F, 60), 90);
         b.Anchor("Anchor_Locomotive", new Vector3(0, F, 60), -90);
-        b.Anchor("Anchor_LocomotiveKey", new Vector3(-2f, F + 0.72f, 64.6f), 0);
+        b.Anchor("Anchor_LocomotiveKey", new Vector3(-2f, F + 0.7f, 64.6f), 0);
         for (var i = 1; i <= 13; i++) b.Anchor($"Anchor_Checkpoint{i}", new Vector3(-4f * i, F, 60), -90);
         b.Anchor("Anchor_LogPile", new Vector3(-40, F, 60), 90);
         b.Volume("Volume_TriggerTraukinys", new Vector3(-38.5f, F + 1, 60), new Vector3(1.5f, 2, 3.4f));
@@ -135,7 +135,7 @@ public static class Chapter4Level
         b.Anchor("Anchor_CollapseDebris", new Vector3(-30, F, 60), 90);
         b.Anchor("Anchor_Coffin", new Vector3(-60.5f, F, 64.5f), 0);
         b.Anchor("Marker_CoffinHand", new Vector3(-60.5f, F + 0.3f, 63.6f), 180);
-        b.Anchor("Anchor_Amulet", new Vector3(-64, F + 0.95f, 66.5f), 180);
+        b.Anchor("Anchor_Amulet", new Vector3(-64, F + 0.91f, 66.5f), 180);
         b.Volume("Volume_Scarejump12Trigger1", new Vector3(-57.5f, F + 1, 60), new Vector3(1.5f, 2, 3.4f));
         b.Anchor("Marker_Scarejump12_Start", new Vector3(-70, F, 66), 120);
         b.Anchor("Marker_Scarejump12_End", new Vector3(-64, F, 67.5f), 90);

@@ -101,7 +101,7 @@ public static class EndingLevel
         b.Box("IvPole", o + new Vector3(-2.6f, 1f, 1.2f), new Vector3(0.03f, 2f, 0.03f), m.Metal, solid: false);
         b.Box("IvBag", o + new Vector3(-2.6f, 1.85f, 1.2f), new Vector3(0.15f, 0.25f, 0.05f), m.Glass, solid: false);
         Furniture.PrivacyScreen(b, "WakeCurtain", o + new Vector3(0.6f, 0, -1.6f), 0, 2.4f);
-        Furniture.Chair(b, "VisitorChair", o + new Vector3(1.6f, 0, 1.9f), 200);
+        Furniture.Chair(b, "VisitorChair", o + new Vector3(1.6f, 0, 1.9f), 245);
         b.PointLight("MonitorGlow", o + new Vector3(-2.5f, 1.8f, -0.9f), new Color(0.3f, 1f, 0.45f), 0.6f, 3.5f);
         b.PointLight("WindowLight", o + new Vector3(1.2f, 2f, 2.5f), new Color(0.6f, 0.7f, 0.9f), 1.1f, 7f);
         b.Anchor("Anchor_WakeUpCharacter", o + new Vector3(-1.5f, 0.68f, 0.5f), 90);

@@ -23,6 +23,8 @@ public static class SafeProp
     /// <summary>The parts are laid out facing −Z; the half turn makes +Z of the given rotation the front, as the level anchors expect.</summary>
     private static readonly Quaternion HalfTurn = MathX.AngleAxis(180f, Vector3.UnitY);
     private const float DrumWidth = 0.04f;
+    /// <summary>Positive turns the leaf, hinged at its left edge, out of the front (−Z of the parts).</summary>
+    private const float OpenAngle = 100f;
 
     private static readonly Material Body = new("safe_body", new Color(0.18f, 0.2f, 0.19f))
         { Texture = new TextureRecipe(TextureKind.Metal, new Color(0.2f, 0.22f, 0.2f), new Color(0.1f, 0.1f, 0.1f), 31), Smoothness = 0.5f };
@@ -55,8 +57,8 @@ public static class SafeProp
         doorBox.Center = new Vector3(0.3f, 0, 0); doorBox.Size = new Vector3(0.6f, 0.6f, 0.04f);
         Part(scene, "SeifoRankena", door.Transform, new Vector3(0.5f, -0.12f, -0.03f), new Vector3(0.03f, 0.08f, 0.02f), Brass, collider: false);
         door.AddComponent<Animator>().Controller = DoorParts.SwingController("safe_door",
-            DoorParts.Turn("safe_door_open", 1.4f, Vector3.Zero, new Vector3(0, -100f, 0)),
-            DoorParts.Turn("safe_door_close", 1.4f, new Vector3(0, -100f, 0), Vector3.Zero));
+            DoorParts.Turn("safe_door_open", 1.4f, Vector3.Zero, new Vector3(0, OpenAngle, 0)),
+            DoorParts.Turn("safe_door_close", 1.4f, new Vector3(0, OpenAngle, 0), Vector3.Zero));
         var doorComponent = door.AddComponent<Door>();
         doorComponent.locked = true;
 

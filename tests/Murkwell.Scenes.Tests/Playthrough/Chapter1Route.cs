@@ -106,8 +106,8 @@ public static class Chapter1Route
         Held(() => pm.hasSilverKey, "the silver key");
 
         // Back through the key door to the hall: a laugh, the coffin is back and shut.
-        // The key door swings into the dining room; open, its leaf and the table's end leave no way past on the
-        // north side, so the way out goes round the table's south end.
+        // The key door stands open into the dining room; the way out keeps clear of its leaf and goes round the
+        // south side of the table, past the chairs there.
         p.Walk((9.2f, 1.0f), (6.4f, 0.9f), (5.0f, 1.6f), (4.3f, 3f));
         if (DoorOf(scene, "DurysBaltos.003") is { } d3 && !IsOpen(d3)) p.Use(new Vector3(3.05f, F + 1.1f, 2.65f), "entrance door of the dining room");
         p.Wait(1.2f);

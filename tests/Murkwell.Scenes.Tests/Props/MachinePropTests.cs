@@ -117,6 +117,27 @@ public class MachinePropTests
         Assert.Equal(5, drum.actualKodasNo);
     }
 
+    [Theory(DisplayName = "The safe door swings out of the safe on its own controller, whichever way the safe faces")]
+    [InlineData(0f)]
+    [InlineData(180f)]
+    [InlineData(-60f)]
+    public void SafeDoorSwingsOutward(float yaw)
+    {
+        var w = TestWorld.Create(buildIndex: 2);
+        var facing = MathX.AngleAxis(yaw, Vector3.UnitY);
+        var centre = new Vector3(1, 1, -2);
+        var safe = SafeProp.Build(w.Scene, centre, facing, new[] { 0, 0, 0 }, new[] { true, true, true });
+        w.Frames(1);
+        var front = Vector3.Transform(Vector3.UnitZ, facing);
+        var plate = safe.Door.Transform.Find("SeifoDuruPlokste")!;
+        Assert.True(Vector3.Dot(plate.Position - centre, front) > 0.2f, "the closed door is not on the front");
+        safe.Door.GetComponent<Animator>()!.SetTrigger("OpenDoor");
+        w.Step(2f);
+        // Swung open, the leaf's far edge stands well out in front of the safe, not inside its body.
+        var farEdge = plate.TransformPoint(new Vector3(0.5f, 0, 0));
+        Assert.True(Vector3.Dot(farEdge - centre, front) > 0.6f, $"the open door's far edge is at {farEdge}, front {front}");
+    }
+
     [Fact(DisplayName = "The train prop starts with its key, rides its checkpoints and scatters the log pile in its way")]
     public void TrainRidesAndSmashesLogs()
     {
