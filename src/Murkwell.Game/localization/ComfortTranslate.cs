@@ -1,4 +1,7 @@
-/// <summary>The texts of the comfort settings, the key rebinding and the brightness screen, in the nine interface languages.</summary>
+/// <summary>
+/// The texts of the comfort settings, the key rebinding, the brightness screen and the other captions the two scene tables
+/// do not carry (dialog messages, link buttons), in the nine interface languages.
+/// </summary>
 public static class ComfortTranslate
 {
     private static readonly (string Code, string Suffix)[] Languages =
@@ -59,6 +62,40 @@ public static class ComfortTranslate
         R("rebindHintText", "Click a key to change it", "Нажмите на клавишу, чтобы изменить её", "Haz clic en una tecla para cambiarla",
             "Clique numa tecla para mudá-la", "Klicke auf eine Taste, um sie zu ändern", "Cliquez sur une touche pour la changer",
             "Clicca su un tasto per cambiarlo", "変更するキーをクリック", "바꿀 키를 클릭하세요"),
+        R("gameOverText", "GAME OVER", "ИГРА ОКОНЧЕНА", "FIN DEL JUEGO", "FIM DE JOGO", "SPIEL VORBEI", "PARTIE TERMINÉE", "PARTITA FINITA", "ゲームオーバー", "게임 오버"),
+        R("privacyText", "Privacy", "Конфиденциальность", "Privacidad", "Privacidade", "Datenschutz", "Confidentialité", "Privacy", "プライバシー", "개인정보"),
+        R("rateButtonText", "RATE", "ОЦЕНИТЬ", "VALORAR", "AVALIAR", "BEWERTEN", "NOTER", "VALUTA", "評価する", "평가하기"),
+        R("darkModeText", "Dark mode", "Тёмная тема", "Modo oscuro", "Modo escuro", "Dunkelmodus", "Mode sombre", "Modalità scura", "ダークモード", "다크 모드"),
+        R("spinText", "SPIN", "КРУТИТЬ", "GIRAR", "GIRAR", "DREHEN", "TOURNER", "GIRA", "回す", "돌리기"),
+        R("okText", "OK", "ОК", "Aceptar", "OK", "OK", "OK", "OK", "了解", "확인"),
+        R("qualityLabelText", "Quality: {0}", "Качество: {0}", "Calidad: {0}", "Qualidade: {0}", "Qualität: {0}", "Qualité : {0}", "Qualità: {0}", "画質：{0}", "품질: {0}"),
+        R("rateQuestionText", "Did Murkwell keep you awake? Tell others with a rating.",
+            "Murkwell не дал вам уснуть? Расскажите другим — оцените игру.",
+            "¿Murkwell te ha quitado el sueño? Cuéntaselo a otros con una valoración.",
+            "Murkwell tirou o seu sono? Conte para os outros com uma avaliação.",
+            "Hat Murkwell dich wach gehalten? Erzähl es anderen mit einer Bewertung.",
+            "Murkwell a hanté vos nuits ? Dites-le aux autres en laissant une note.",
+            "Murkwell ti ha tolto il sonno? Fallo sapere agli altri con una valutazione.",
+            "Murkwellで眠れなくなりましたか？評価でほかの人に伝えてください。",
+            "Murkwell 때문에 잠을 설치셨나요? 평가로 다른 분들께 알려 주세요."),
+        R("signInText", "Sign in to keep your place on the leaderboard.",
+            "Войдите, чтобы сохранить своё место в таблице лидеров.",
+            "Inicia sesión para conservar tu puesto en la clasificación.",
+            "Entre na sua conta para manter sua posição no ranking.",
+            "Melde dich an, um deinen Platz in der Bestenliste zu behalten.",
+            "Connectez-vous pour garder votre place au classement.",
+            "Accedi per mantenere il tuo posto in classifica.",
+            "サインインすると、ランキングの順位が保存されます。",
+            "로그인하면 순위표의 자리를 지킬 수 있습니다."),
+        R("consentErrorText", "The consent form could not be shown. Please try again later.",
+            "Не удалось показать форму согласия. Попробуйте позже.",
+            "No se pudo mostrar el formulario de consentimiento. Inténtalo de nuevo más tarde.",
+            "Não foi possível mostrar o formulário de consentimento. Tente novamente mais tarde.",
+            "Das Einwilligungsformular konnte nicht angezeigt werden. Bitte versuche es später erneut.",
+            "Le formulaire de consentement n'a pas pu s'afficher. Veuillez réessayer plus tard.",
+            "Impossibile mostrare il modulo di consenso. Riprova più tardi.",
+            "同意フォームを表示できませんでした。しばらくしてからもう一度お試しください。",
+            "동의 양식을 표시할 수 없습니다. 나중에 다시 시도해 주세요."),
     };
 
     private static readonly Dictionary<string, TranslationRow> ByKey = Table.ToDictionary(r => r.Key);

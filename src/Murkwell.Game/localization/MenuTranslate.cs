@@ -86,7 +86,8 @@ public sealed class MenuTranslate : Behaviour
         M("resolutionText", "RESOLUTION", null, "РАЗРЕШЕНИЕ", "RESOLUCIÓN", "RESOLUÇÃO", "AUFLÖSUNG", "RÉSOLUTION", "RISOLUZIONE", "解像度", "해상도"),
         Shared("smoothText"),
         Shared("jumpText"),
-        M("watchAd", "Watch Ad to get free battery?", null, "Посмотреть рекламу и получить батарейку?", "¿Ver un anuncio para conseguir una pila gratis?", "Assistir a um anúncio para ganhar uma pilha grátis?", "Werbung ansehen und eine Batterie gratis bekommen?", "Regarder une pub pour obtenir une pile gratuite ?", "Guardare una pubblicità per avere una batteria gratis?", null, null),
+        M("watchAd", "Watch Ad to get free battery?", null, "Посмотреть рекламу и получить батарейку?", "¿Ver un anuncio para conseguir una pila gratis?", "Assistir a um anúncio para ganhar uma pilha grátis?", "Werbung ansehen und eine Batterie gratis bekommen?", "Regarder une pub pour obtenir une pile gratuite ?", "Guardare una pubblicità per avere una batteria gratis?",
+            "広告を見て電池を無料でもらいますか？", "광고를 보고 배터리를 무료로 받을까요?"),
     };
 
     public MenuTranslate()
@@ -126,7 +127,7 @@ public sealed class MenuTranslate : Behaviour
             if (Scene.Find(obj)?.GetComponent<Text>() is { } label) label.Content = CurrentText(key);
     }
 
-    private static TranslationRow M(string key, string en, string? def, string ru, string es, string pr, string de, string fr, string it, string? jp, string? kr) =>
+    private static TranslationRow M(string key, string en, string? def, string ru, string es, string pr, string de, string fr, string it, string jp, string kr) =>
         TranslationRow.Of(key, "", en, def, Suffixes, ru, es, pr, de, fr, it, jp, kr);
 
     /// <summary>A menu key worded exactly like the gameplay key of the same name.</summary>

@@ -14,7 +14,7 @@ public sealed class TranslationRow
     }
 
     public string Key { get; }
-    /// <summary>Coverage group of the key ("A".."E" in the gameplay table, "" in the menu table).</summary>
+    /// <summary>Coverage group of the key ("A" or "E" in the gameplay table, "" in the menu table).</summary>
     public string Group { get; }
     public string Default { get; }
     public IReadOnlyDictionary<string, string> Variants => _variants;

@@ -101,8 +101,16 @@ public class GeneralMenuControls : Behaviour
         foreach (var (name, link) in new[] { ("ButtonFb", fbLink), ("ButtonTwitter", twitterLink) })
             if (!HasLink(link) && Scene.Find(name) is { } button) SetButton(button, false);
         SetText("TextAppVersion", App.ProductName + " " + App.Version);
+        ShowQualityText();
+    }
+
+    private void ShowQualityText()
+    {
         var q = Store.GetInt(StoreKeys.Quality);
-        SetText("TextQuality", "Quality: " + (q is >= 0 and <= 2 ? QualityWords[q] : ""));
+        var table = Scene.Find("Internal")?.GetComponent<MenuTranslate>();
+        var words = table != null ? new[] { table.qualityFastText, table.qualitySimpleText, table.qualityGoodText } : QualityWords;
+        var format = ComfortTranslate.Text("qualityLabelText", Store.GetString(StoreKeys.Language));
+        SetText("TextQuality", string.Format(format, q is >= 0 and <= 2 ? words[q] : ""));
     }
 
     public void HideDialogSettings()
@@ -265,6 +273,7 @@ public class GeneralMenuControls : Behaviour
     {
         ApplyMenuLanguage(code);
         Store.SetString(StoreKeys.Language, code);
+        ShowQualityText();
         HideDialogTranslate();
     }
 

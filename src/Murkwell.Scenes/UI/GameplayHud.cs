@@ -440,8 +440,8 @@ public static class GameplayHud
         var restart = UiKit.Panel(root, "DialogRestart", Anchor.Center, Vector2.Zero, new Vector2(UiStyle.DialogWidth, 560), on: false);
         UiKit.Follow(restartScrim, restart);
         var rp = restart.Transform;
-        UiKit.Label(rp, "TextGameOver", "GAME OVER", UiStyle.TitleSize * 2 / 3, Anchor.Top, new Vector2(0, -40), new Vector2(980, 140), on: false,
-            color: UiStyle.DangerColor);
+        UiKit.ScreenText(UiKit.Label(rp, "TextGameOver", "GAME OVER", UiStyle.TitleSize * 2 / 3, Anchor.Top, new Vector2(0, -40), new Vector2(980, 140), on: false,
+            color: UiStyle.DangerColor), "gameOverText");
         UiKit.Label(rp, "TextRestart", "", UiStyle.BodySize, Anchor.Top, new Vector2(0, -200), new Vector2(980, 120), on: false);
         UiKit.Button(rp, "ButtonRestartYes", "TextRestartYes", "", Anchor.Bottom, new Vector2(-230, 60), w, false,
             (internalObj, nameof(GameplayControls.OnClickRestartYes))).GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;

@@ -133,7 +133,7 @@ public static class MenuLayout
         Caption(sound).FontSize = UiStyle.SmallSize;
         var rate = UiKit.Button(root, "ButtonRate", "TextRateButton", "RATE", Anchor.BottomRight, new Vector2(-380, 50), small, true,
             (internalObj, nameof(GeneralMenuControls.ShowDialogRate)));
-        Caption(rate).FontSize = UiStyle.SmallSize;
+        UiKit.ScreenText(Caption(rate), "rateButtonText").FontSize = UiStyle.SmallSize;
         var watch = UiKit.Button(root, "ButtonTrapAd", "TextTrapTitleAd", "", Anchor.BottomRight, new Vector2(-60, 150), new Vector2(620, 84), false,
             (internalObj, nameof(GeneralMenuControls.ShowDialogWatchAd)));
         UiKit.Unfollow(Caption(watch));
@@ -241,7 +241,7 @@ public static class MenuLayout
             (internalObj, nameof(GeneralMenuControls.OnTwitterClick)));
         privacy.GetComponent<Image>()!.Color = UiStyle.ButtonColor with { A = 0.6f };
         // The dialog switches this caption itself.
-        UiKit.Unfollow(Caption(privacy));
+        UiKit.Unfollow(UiKit.ScreenText(Caption(privacy), "privacyText"));
         UiKit.Label(p, "TextAppVersion", "", UiStyle.SmallSize, Anchor.Bottom, new Vector2(400, 28), new Vector2(560, 56), TextAnchor.MiddleRight,
             on: false, color: UiStyle.DimTextColor);
 
@@ -251,7 +251,8 @@ public static class MenuLayout
         dark.GetComponent<Image>()!.Enabled = false;
         UiKit.Panel(dark.Transform, "BackgroundDarkMode", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UiStyle.FieldColor, radius: 6f);
         UiKit.Panel(dark.Transform, "CheckmarkDarkMode", Anchor.Stretch, Vector2.Zero, new Vector2(-20, -20), on: false, color: UiStyle.AccentColor, radius: 4f);
-        UiKit.Label(dark.Transform, "LabelDarkMode", "Dark mode", UiStyle.SmallSize, Anchor.Right, new Vector2(260, 0), new Vector2(240, 50), on: false);
+        UiKit.ScreenText(UiKit.Label(dark.Transform, "LabelDarkMode", "Dark mode", UiStyle.SmallSize, Anchor.Right, new Vector2(260, 0), new Vector2(240, 50),
+            on: false), "darkModeText");
 
         CloseButton(p, "ButtonSettingsNo", "TextSettingsNo", internalObj,
             nameof(GeneralMenuControls.OnClickExitOptions), nameof(GeneralMenuManager.SetDialogActiveOptions));
@@ -326,7 +327,7 @@ public static class MenuLayout
     private static void Rate(Transform root, SceneObject internalObj)
     {
         var p = Dialog(root, "DialogRate", new Vector2(UiStyle.DialogWidth, 500), "DialogRateScrim");
-        DialogText(p, "TextRate", "Did Murkwell keep you awake? Tell others with a rating.", -60, new Vector2(980, 200));
+        UiKit.ScreenText(DialogText(p, "TextRate", "", -60, new Vector2(980, 200)), "rateQuestionText");
         UiKit.Translated(Caption(DialogButton(p, "ButtonRateYes", "TextRateYes", "", new Vector2(-230, 60), internalObj,
             nameof(GeneralMenuControls.OnClickRateYes))), nameof(MenuTranslate.yesText));
         UiKit.Translated(Caption(DialogButton(p, "ButtonRateNo", "TextRateNo", "", new Vector2(230, 60), internalObj,
@@ -336,7 +337,7 @@ public static class MenuLayout
     private static void Login(Transform root, SceneObject internalObj)
     {
         var p = Dialog(root, "SignInDialog", new Vector2(UiStyle.DialogWidth, 500), "SignInDialogScrim");
-        DialogText(p, "SignInText", "Sign in to keep your place on the leaderboard.", -60, new Vector2(980, 200));
+        UiKit.ScreenText(DialogText(p, "SignInText", "", -60, new Vector2(980, 200)), "signInText");
         UiKit.Translated(Caption(DialogButton(p, "SignInYesButton", "SignInYesText", "", new Vector2(-230, 60), internalObj,
             nameof(GeneralMenuControls.OnClickSignIn))), nameof(MenuTranslate.yesText));
         UiKit.Translated(Caption(DialogButton(p, "SignInNoButton", "SignInNoText", "", new Vector2(230, 60), internalObj,
@@ -371,7 +372,8 @@ public static class MenuLayout
         UiKit.Label(root, "WheelText", "", UiStyle.BodySize, Anchor.Top, new Vector2(0, -40), new Vector2(1200, 80), on: false);
         var spin = UiKit.Button(root, "WheelSpinButton", "WheelSpinCaption", "", Anchor.Bottom, new Vector2(0, 50), ButtonSize, false,
             (internalObj, nameof(GeneralMenuControls.SpinWheel)));
-        UiKit.Label(spin.Transform, "WheelSpinText", "SPIN", UiStyle.ButtonSize, Anchor.Stretch, Vector2.Zero, new Vector2(-28, -12), on: false);
+        UiKit.ScreenText(UiKit.Label(spin.Transform, "WheelSpinText", "SPIN", UiStyle.ButtonSize, Anchor.Stretch, Vector2.Zero, new Vector2(-28, -12), on: false),
+            "spinText");
         var close = UiKit.Button(root, "WheelCloseButton", "WheelCloseText", "X", Anchor.TopRight, new Vector2(-60, -60), new Vector2(100, 100), false,
             (internalObj, nameof(GeneralMenuControls.HideWheelDialog)));
         ShowWith(close, bg);
@@ -380,16 +382,16 @@ public static class MenuLayout
         UiKit.Panel(prize.Transform, "PrizeImage", Anchor.Top, new Vector2(0, -40), new Vector2(160, 160), on: false, color: UiStyle.AccentColor).Sprite =
             UiStyle.RoundSprite;
         UiKit.Label(prize.Transform, "PrizeText", "", UiStyle.BodySize, Anchor.Center, new Vector2(0, -20), new Vector2(800, 120), on: false);
-        UiKit.Button(prize.Transform, "PrizeCancelButton", "PrizeCancelText", "OK", Anchor.Bottom, new Vector2(0, 40), ButtonSize, false,
-            (internalObj, nameof(GeneralMenuControls.HidePrizeDialog)));
+        UiKit.ScreenText(Caption(UiKit.Button(prize.Transform, "PrizeCancelButton", "PrizeCancelText", "OK", Anchor.Bottom, new Vector2(0, 40), ButtonSize, false,
+            (internalObj, nameof(GeneralMenuControls.HidePrizeDialog)))), "okText");
     }
 
     private static void ConsentError(Transform root, SceneObject internalObj)
     {
         var p = Dialog(root, "DialogConsentError", new Vector2(UiStyle.DialogWidth, 460), "DialogConsentErrorScrim");
-        DialogText(p, "TextConsentError", "The consent form could not be shown. Please try again later.", -60, new Vector2(980, 200));
-        DialogButton(p, "ButtonCancelConsentError", "TextCancelConsentError", "OK", new Vector2(0, 50), internalObj,
-            nameof(GeneralMenuControls.HideConsentError));
+        UiKit.ScreenText(DialogText(p, "TextConsentError", "", -60, new Vector2(980, 200)), "consentErrorText");
+        UiKit.ScreenText(Caption(DialogButton(p, "ButtonCancelConsentError", "TextCancelConsentError", "OK", new Vector2(0, 50), internalObj,
+            nameof(GeneralMenuControls.HideConsentError))), "okText");
     }
 
     private static Canvas Controls(Scene scene, SceneObject internalObj, KeyValueStore store)

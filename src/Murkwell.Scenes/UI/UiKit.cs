@@ -176,6 +176,14 @@ public static class UiKit
         if (caption.GetComponent<UiFollow>() is { } f) f.Enabled = false;
     }
 
+    /// <summary>A label showing a text of the comfort table in the current language (English until the first frame).</summary>
+    public static Text ScreenText(Text label, string key)
+    {
+        label.Content = ComfortTranslate.Text(key, "en");
+        label.SceneObject.AddComponent<ComfortLabel>().key = key;
+        return label;
+    }
+
     /// <summary>A label whose text is a key of the scene's translation table, refreshed when the language changes.</summary>
     public static Text Translated(Text label, string key)
     {

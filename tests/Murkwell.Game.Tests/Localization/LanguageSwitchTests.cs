@@ -20,8 +20,8 @@ public class LanguageSwitchTests
         return which == "default" ? row.Default : row.Variant(which)!;
     }
 
-    [Theory(DisplayName = "A stored language shows each key in that language when its group covers it, else its default")]
-    // group A: every language
+    [Theory(DisplayName = "A stored language shows each key in that language, subtitles, amulet and settings texts included")]
+    // prompts
     [InlineData("en", "openText", "_EN")]
     [InlineData("ru", "openText", "_RU")]
     [InlineData("pr", "lockedDoorText", "_PR")]
@@ -29,29 +29,33 @@ public class LanguageSwitchTests
     [InlineData("it", "noteHeaderText1", "_IT")]
     [InlineData("jp", "lockedDoorText", "_JP")]
     [InlineData("kr", "openText", "_KR")]
-    // group B: English, Russian, Spanish, German only
+    // subtitles and the later chapters' prompts
     [InlineData("de", "introSubtitlesText", "_DE")]
     [InlineData("es", "breakBoardText", "_ES")]
-    [InlineData("fr", "introSubtitlesText", "default")]
-    [InlineData("pr", "takeLomasText", "default")]
-    [InlineData("jp", "runSubtitlesText", "default")]
-    [InlineData("kr", "hellStartSubtitlesText", "default")]
+    [InlineData("fr", "introSubtitlesText", "_FR")]
+    [InlineData("pr", "takeLomasText", "_PR")]
+    [InlineData("jp", "runSubtitlesText", "_JP")]
+    [InlineData("jp", "introSubtitlesText", "_JP")]
+    [InlineData("kr", "hellStartSubtitlesText", "_KR")]
+    [InlineData("it", "wakeUpdSubtitlesText", "_IT")]
     [InlineData("en", "placeSubtitlesText", "_EN")]
-    // group C: all but Korean
+    // amulet texts
     [InlineData("jp", "takeAmuletText", "_JP")]
     [InlineData("it", "amuletText", "_IT")]
-    [InlineData("kr", "takeAmuletText", "default")]
-    // group D: up to French
+    [InlineData("kr", "takeAmuletText", "_KR")]
+    // the HUD's settings caption
     [InlineData("fr", "settingsText", "_FR")]
     [InlineData("pr", "settingsText", "_PR")]
-    [InlineData("it", "settingsText", "default")]
-    [InlineData("kr", "settingsText", "default")]
-    // group E: the empty code's English, Russian, Spanish, German
+    [InlineData("it", "settingsText", "_IT")]
+    [InlineData("jp", "settingsText", "_JP")]
+    [InlineData("kr", "settingsText", "_KR")]
+    // the elevator notice: its default wording for "en", its English variant for the empty code
     [InlineData("", "seeFixElevatorNoticeSubtitlesText", "_EN")]
     [InlineData("en", "seeFixElevatorNoticeSubtitlesText", "default")]
     [InlineData("ru", "seeFixElevatorNoticeSubtitlesText", "_RU")]
     [InlineData("de", "seeFixElevatorNoticeSubtitlesText", "_DE")]
-    [InlineData("fr", "seeFixElevatorNoticeSubtitlesText", "default")]
+    [InlineData("fr", "seeFixElevatorNoticeSubtitlesText", "_FR")]
+    [InlineData("kr", "seeFixElevatorNoticeSubtitlesText", "_KR")]
     // the empty code takes every English variant
     [InlineData("", "lockedDoorText", "_EN")]
     [InlineData("", "introSubtitlesText", "_EN")]
@@ -96,13 +100,13 @@ public class LanguageSwitchTests
         Assert.Equal(GameplayTranslate.Row("seeFixElevatorNoticeSubtitlesText")!.English, t.seeFixElevatorNoticeSubtitlesText);
     }
 
-    [Fact(DisplayName = "Switching to a language its group lacks keeps the text of the language before")]
-    public void UncoveredKeysKeepPreviousLanguage()
+    [Fact(DisplayName = "Switching language in a running scene leaves no text in the language before")]
+    public void SwitchReplacesEveryText()
     {
         var (_, t) = Gameplay("de");
         t.SetLanguage("fr");
         Assert.Equal("Ouvrir", t.openText);
-        Assert.Equal(GameplayTranslate.Row("introSubtitlesText")!.Variant("_DE"), t.introSubtitlesText);
+        foreach (var row in GameplayTranslate.Table) Assert.Equal(row.Variant("_FR"), t.CurrentText(row.Key));
     }
 
     private static TestWorld ControlsScene(int storedQuality, bool withQualityWidgets)
@@ -197,15 +201,14 @@ public class LanguageSwitchTests
         Assert.Equal(new[] { "Low", "Medium", "High" }, new[] { "TextFastest", "TextGood", "TextFantastic" }.Select(n => TextOf(w, n)));
     }
 
-    [Fact(DisplayName = "Choosing Korean in the menu keeps the advertisement question in the language shown before")]
-    public void KoreanKeepsWatchAd()
+    [Fact(DisplayName = "Choosing Korean in the menu after German shows the advertisement question in Korean")]
+    public void KoreanReplacesWatchAd()
     {
         var (w, m) = Menu();
         m.SetLanguage("de");
-        var german = m.watchAd;
         m.SetLanguage("kr");
-        Assert.Equal(german, m.watchAd);
-        Assert.Equal(german, TextOf(w, "TextWatchAd"));
+        Assert.Equal(MenuTranslate.Table.First(r => r.Key == "watchAd").Variant("_KR"), m.watchAd);
+        Assert.Equal(m.watchAd, TextOf(w, "TextWatchAd"));
         Assert.Equal("새 게임", m.newGameText);
     }
 

@@ -10,20 +10,24 @@ public class TranslationTableTests
         ["fr"] = "_FR", ["it"] = "_IT", ["jp"] = "_JP", ["kr"] = "_KR",
     };
 
-    private static readonly Dictionary<string, string[]> GroupSuffixes = new()
-    {
-        ["A"] = new[] { "_EN", "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR" },
-        ["B"] = new[] { "_EN", "_RU", "_ES", "_DE" },
-        ["C"] = new[] { "_EN", "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP" },
-        ["D"] = new[] { "_EN", "_RU", "_ES", "_PR", "_DE", "_FR" },
-        ["E"] = new[] { "_EN", "_RU", "_ES", "_DE" },
-    };
+    private static readonly string[] NineSuffixes = { "_EN", "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR" };
 
     /// <summary>Words that are the same in English and the language (loan words, cognates).</summary>
     private static readonly HashSet<(string Suffix, string Text)> SameAsEnglish = new()
     {
         ("_ES", "NO"), ("_IT", "NO"), ("_ES", "No"), ("_IT", "No"),
         ("_ES", "Ultra"), ("_PR", "Ultra"), ("_DE", "Ultra"), ("_FR", "Ultra"), ("_IT", "Ultra"),
+    };
+
+    /// <summary>Every table whose texts reach the screen.</summary>
+    public static readonly TheoryData<string> Tables = new() { "gameplay", "menu", "comfort", "intro" };
+
+    private static IReadOnlyList<TranslationRow> TableOf(string name) => name switch
+    {
+        "gameplay" => GameplayTranslate.Table,
+        "menu" => MenuTranslate.Table,
+        "comfort" => ComfortTranslate.Table,
+        _ => IntroTranslate.Table,
     };
 
     public static TheoryData<string, string> EveryGameplayRow()
@@ -33,21 +37,34 @@ public class TranslationTableTests
         return d;
     }
 
-    [Theory(DisplayName = "Each gameplay key carries exactly the variants of its coverage group")]
+    [Theory(DisplayName = "Each gameplay key carries all nine languages, and its group lets every one of them through")]
     [MemberData(nameof(EveryGameplayRow))]
-    public void GameplayVariantsFollowGroup(string key, string group)
+    public void GameplayVariantsComplete(string key, string group)
     {
         var row = GameplayTranslate.Row(key)!;
-        Assert.Equal(GroupSuffixes[group].OrderBy(s => s), row.Variants.Keys.OrderBy(s => s));
+        Assert.Equal(NineSuffixes.OrderBy(s => s), row.Variants.Keys.OrderBy(s => s));
+        foreach (var code in SuffixOf.Keys.Where(c => c != "en"))
+            Assert.True(GameplayTranslate.Covers(group, code), $"{key} (group {group}) is not switched to \"{code}\"");
     }
 
-    [Fact(DisplayName = "The gameplay table has the documented groups: 80 in A, 38 in B, 7 in C, settings in D, the elevator notice in E")]
+    [Theory(DisplayName = "Every key of every shown table has all nine languages")]
+    [MemberData(nameof(Tables))]
+    public void EveryTableComplete(string table)
+    {
+        var missing = TableOf(table)
+            .SelectMany(r => NineSuffixes.Where(s => string.IsNullOrWhiteSpace(r.Variant(s))).Select(s => r.Key + s))
+            .ToList();
+        Assert.Empty(missing);
+    }
+
+    [Fact(DisplayName = "Only the elevator notice keeps its own group, which takes its default wording for English")]
     public void GroupSizes()
     {
         var counts = GameplayTranslate.Table.GroupBy(r => r.Group).ToDictionary(g => g.Key, g => g.Count());
-        Assert.Equal(new Dictionary<string, int> { ["A"] = 80, ["B"] = 38, ["C"] = 7, ["D"] = 1, ["E"] = 1 }, counts);
-        Assert.Equal("settingsText", GameplayTranslate.Table.Single(r => r.Group == "D").Key);
+        Assert.Equal(new Dictionary<string, int> { ["A"] = 126, ["E"] = 1 }, counts);
         Assert.Equal("seeFixElevatorNoticeSubtitlesText", GameplayTranslate.Table.Single(r => r.Group == "E").Key);
+        Assert.False(GameplayTranslate.Covers("E", "en"));
+        Assert.True(GameplayTranslate.Covers("E", ""));
     }
 
     [Fact(DisplayName = "No translated variant is empty or left in English, in either table")]
@@ -73,7 +90,7 @@ public class TranslationTableTests
     public void ScriptsMatchLanguages()
     {
         static bool Has(string s, int lo, int hi) => s.Any(c => c >= lo && c <= hi);
-        var rows = GameplayTranslate.Table.Concat(MenuTranslate.Table);
+        var rows = GameplayTranslate.Table.Concat(MenuTranslate.Table).Concat(ComfortTranslate.Table).Concat(IntroTranslate.Table);
         foreach (var row in rows)
         {
             if (row.Variant("_RU") is { } ru && ru.Any(char.IsLetter)) Assert.True(Has(ru, 0x0400, 0x04FF), $"{row.Key}_RU: {ru}");
@@ -82,17 +99,12 @@ public class TranslationTableTests
         }
     }
 
-    [Fact(DisplayName = "Every menu key has all nine variants except the advertisement question, which has no Japanese or Korean")]
+    [Fact(DisplayName = "Every menu key has exactly the nine variants")]
     public void MenuVariants()
     {
         Assert.Equal(33, MenuTranslate.Table.Count);
         foreach (var row in MenuTranslate.Table)
-        {
-            var expected = row.Key == "watchAd"
-                ? new[] { "_EN", "_RU", "_ES", "_PR", "_DE", "_FR", "_IT" }
-                : GroupSuffixes["A"];
-            Assert.Equal(expected.OrderBy(s => s), row.Variants.Keys.OrderBy(s => s));
-        }
+            Assert.Equal(NineSuffixes.OrderBy(s => s), row.Variants.Keys.OrderBy(s => s));
     }
 
     [Theory(DisplayName = "Each table's public text fields are exactly its keys, and a new component holds every default")]
@@ -141,14 +153,14 @@ public class TranslationTableTests
     private static readonly (int Lo, int Hi, string Name)[] FontRanges =
     {
         (0x0020, 0x007E, "Basic Latin"), (0x00A0, 0x017F, "Latin-1 and Extended-A"), (0x0400, 0x045F, "Cyrillic"),
-        (0x2026, 0x2026, "ellipsis"), (0x3000, 0x303F, "CJK punctuation"), (0x3040, 0x30FF, "kana"),
+        (0x2014, 0x2014, "em dash"), (0x2026, 0x2026, "ellipsis"), (0x3000, 0x303F, "CJK punctuation"), (0x3040, 0x30FF, "kana"),
         (0x4E00, 0x9FFF, "CJK ideographs"), (0xAC00, 0xD7A3, "Hangul"), (0xFF01, 0xFF5E, "full-width forms"),
     };
 
     [Fact(DisplayName = "Every character of both tables lies in a script range the game's fonts carry")]
     public void CharactersInFontRanges()
     {
-        var stray = GameplayTranslate.AllTexts().Concat(MenuTranslate.AllTexts())
+        var stray = GameplayTranslate.AllTexts().Concat(MenuTranslate.AllTexts()).Concat(ComfortTranslate.AllTexts()).Concat(IntroTranslate.AllTexts())
             .SelectMany(t => t).Distinct()
             .Where(c => !FontRanges.Any(r => c >= r.Lo && c <= r.Hi))
             .Select(c => $"U+{(int)c:X4} '{c}'").ToList();
