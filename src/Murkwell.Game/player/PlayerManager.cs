@@ -764,14 +764,17 @@ public sealed class PlayerManager : Behaviour
             if (!anyOpen) TakeAction();
             return;
         }
+        // The inventory key toggles the inventory; Escape (and the pad's back button) closes it before any pause dialog.
         if (Down(keyInventory, "North"))
         {
-            if (!quitDialogActive && !spynosAtrakinimasDialogActive) ActivateInventory();
+            if (inventoryDialogActive) DeactivateInventory();
+            else if (!quitDialogActive && !spynosAtrakinimasDialogActive) ActivateInventory();
             return;
         }
-        if (Down(keyEscape, "Start"))
+        if (Down(keyEscape, "Start") || (inventoryDialogActive && Input.GetGamepadButtonDown("East")))
         {
-            if (!anyOpen) gControls?.ShowQuitDialogMenu();
+            if (inventoryDialogActive) DeactivateInventory();
+            else if (!anyOpen) gControls?.ShowQuitDialogMenu();
             return;
         }
         if (Down(keyCrouch, "East"))

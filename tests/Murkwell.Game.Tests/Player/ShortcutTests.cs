@@ -1,5 +1,6 @@
 using System.Numerics;
 using Murkwell.Engine;
+using Murkwell.Engine.Testing;
 
 namespace Murkwell.Game.Tests.Player;
 
@@ -21,7 +22,7 @@ public class ShortcutTests
     [InlineData("I", "", true)]
     [InlineData("I", "q", false)]
     [InlineData("I", "s", false)]
-    [InlineData("I", "i", true)]
+    [InlineData("I", "i", false)] // closes the inventory instead
     [InlineData("Escape", "", true)]
     [InlineData("Escape", "q", false)]
     [InlineData("Escape", "i", false)]
@@ -49,6 +50,65 @@ public class ShortcutTests
         };
         Assert.Equal(acts, effect);
         Assert.Equal(wasCrouching, !w.M.standing);
+    }
+
+    // A key name, or "pad:" and a gamepad button.
+    private static void Press(InputBot bot, string input)
+    {
+        if (!input.StartsWith("pad:", StringComparison.Ordinal)) { bot.Tap(input); return; }
+        bot.Input.SetGamepadButton(input[4..], true);
+        bot.Frame();
+        bot.Input.SetGamepadButton(input[4..], false);
+        bot.Frame();
+    }
+
+    [Theory(DisplayName = "The inventory key opens the inventory and closes it again; Escape and the pad's back buttons close it too")]
+    [InlineData("I", "I", "")]
+    [InlineData("I", "Escape", "")]
+    [InlineData("pad:North", "pad:North", "")]
+    [InlineData("pad:North", "pad:Start", "")]
+    [InlineData("pad:North", "pad:East", "")]
+    [InlineData("I", "pad:North", "")]
+    [InlineData("Tab", "Tab", "Tab")]
+    [InlineData("Tab", "Escape", "Tab")]
+    public void InventoryToggle(string open, string close, string boundKey)
+    {
+        var w = new InteractionWorld(before: f => { if (boundKey != "") f.W.Store.SetString(StoreKeys.KeyInventory, boundKey); });
+        var quit = Widget(w, "DialogQuit");
+        var bot = new InputBot(w.F.W.World);
+        var wasStanding = w.M.standing;
+
+        Press(bot, open);
+        Assert.True(w.M.inventoryDialogActive);
+        Assert.True(w.InventoryCam.Enabled);
+
+        Press(bot, close);
+        Assert.False(w.M.inventoryDialogActive);
+        Assert.False(w.Inv.inventoryActive);
+        Assert.False(w.InventoryCam.Enabled);
+        Assert.True(w.F.Camera.Enabled);
+        Assert.True(w.F.Controls.controlsActive);
+        Assert.False(quit.Enabled);
+        Assert.False(w.M.quitDialogActive);
+        Assert.Equal(wasStanding, w.M.standing);
+
+        Press(bot, open);
+        Assert.True(w.M.inventoryDialogActive);
+    }
+
+    [Fact(DisplayName = "Escape with the inventory open closes only the inventory; the next Escape opens the pause dialog")]
+    public void EscapeClosesInventoryFirst()
+    {
+        var w = new InteractionWorld();
+        var quit = Widget(w, "DialogQuit");
+        var bot = new InputBot(w.F.W.World);
+        bot.Tap("I");
+        bot.Tap("Escape");
+        Assert.False(w.M.inventoryDialogActive);
+        Assert.False(quit.Enabled);
+        bot.Tap("Escape");
+        Assert.True(quit.Enabled);
+        Assert.True(w.M.quitDialogActive);
     }
 
     [Fact(DisplayName = "The inventory view switches cameras and pauses; closing it restores both")]
