@@ -163,9 +163,10 @@ public sealed class MenuManager : Behaviour
     {
         foreach (var (key, placeholder, field) in KeyBindingFields)
         {
-            var stored = Store.GetString(key, "");
+            // Nothing stored yet (a chapter started directly) shows the key the player actually uses.
+            var bound = StoreKeys.ReadKeyBinding(Store, Log, key);
             if (Widget<Text>(placeholder) is { } label) label.Content = "";
-            if (Widget<InputField>(field) is { } input) input.Content = stored;
+            if (Widget<InputField>(field) is { } input) input.Content = bound;
         }
     }
 

@@ -184,10 +184,11 @@ public sealed class KeyRebinding : Behaviour
     {
         for (var i = 0; i < Bindings.Length; i++)
         {
-            var stored = Store.GetString(Bindings[i].StoreKey, "");
-            if (Field(i) is { } f) f.Content = stored;
-            // The placeholder names the default key; under a stored key it would draw over it.
-            if (stored.Length > 0 && i < placeholders.Length && placeholders[i] is { } p) p.Content = "";
+            // A key never stored (or not a key) shows the default the game falls back to.
+            var bound = StoreKeys.ReadKeyBinding(Store, Log, Bindings[i].StoreKey);
+            if (Field(i) is { } f) f.Content = bound;
+            // The placeholder would draw over the key.
+            if (i < placeholders.Length && placeholders[i] is { } p) p.Content = "";
         }
     }
 

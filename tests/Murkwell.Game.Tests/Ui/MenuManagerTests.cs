@@ -180,13 +180,14 @@ public class MenuManagerTests
         Assert.Equal(slider, f.Widget<Slider>("SliderSensitivity").Value);
     }
 
-    [Fact(DisplayName = "The key-binding fields show the stored key names and clear their placeholders")]
+    [Fact(DisplayName = "The key-binding fields show the stored key names, the default for a key never stored or not a key, and clear their placeholders")]
     public void KeyBindings()
     {
         var f = new GameplayFixture(before: w =>
         {
             w.Store.SetString(StoreKeys.KeyMoveForward, "Z");
             w.Store.SetString(StoreKeys.KeyJump, "Space");
+            w.Store.SetString(StoreKeys.KeyInteract, "Klingon");
         });
         var names = new[] { "Walk", "Backward", "Left", "Right", "Run", "Crouch", "Flashlight", "Inventory", "Interact", "Jump" };
         foreach (var n in names)
@@ -198,6 +199,9 @@ public class MenuManagerTests
         Assert.All(names, n => Assert.Equal("", f.Widget<Text>("Placeholder" + n).Content));
         Assert.Equal("Z", f.Widget<InputField>("InputFieldWalk").Content);
         Assert.Equal("Space", f.Widget<InputField>("InputFieldJump").Content);
-        Assert.Equal("", f.Widget<InputField>("InputFieldCrouch").Content);
+        Assert.Equal("C", f.Widget<InputField>("InputFieldCrouch").Content);
+        Assert.Equal("LeftShift", f.Widget<InputField>("InputFieldRun").Content);
+        Assert.Equal("E", f.Widget<InputField>("InputFieldInteract").Content);
+        Assert.Contains(f.W.Log.Warnings, m => m.Contains(StoreKeys.KeyInteract));
     }
 }
