@@ -184,6 +184,24 @@ public class MenuControlsTests
         Assert.True(f.Button("ButtonPrivacyPolicy").Enabled);
     }
 
+    [Theory(DisplayName = "The settings dialog's quality caption follows the chosen language, also when it changes with the dialog open")]
+    [InlineData("OnClickDe", "Qualität: Mittel")]
+    [InlineData("OnClickJp", "画質：中")]
+    [InlineData("OnClickFr", "Qualité : Moyenne")]
+    [InlineData("OnClickEn", "Quality: Medium")]
+    public void SettingsQualityTextTranslated(string languageButton, string expected)
+    {
+        var f = MenuFixture.Started();
+        f.W.Store.SetInt("velmora_mobile_quality", 1);
+        f.Controls.ShowDialogSettings();
+        typeof(GeneralMenuControls).GetMethod(languageButton)!.Invoke(f.Controls, null);
+        Assert.Equal(expected, f.Text("TextQuality").Content);
+
+        f.Controls.HideDialogSettings();
+        f.Controls.ShowDialogSettings();
+        Assert.Equal(expected, f.Text("TextQuality").Content);
+    }
+
     [Fact(DisplayName = "Hiding the settings also hides the dark-mode widgets")]
     public void HideSettings()
     {
