@@ -8,7 +8,8 @@ namespace Murkwell.Desktop;
 /// <summary>Frame times per scene and quality level along a scripted camera path, against an empty frame in the same run.</summary>
 internal sealed class Bench
 {
-    private const int Warmup = 30, Frames = 180, EmptyFrames = 90;
+    // Two seconds of warm-up: what stands still has merged by then, as it has under a chapter's loading overlay in play.
+    private const int Warmup = 120, Frames = 180, EmptyFrames = 90;
     private static readonly int[] Scenes = { 0, 1, 2, 3, 4, 5, 6 };
     private static readonly int[] QualityLevels = { 0, 2, 5 };
     private readonly DesktopApp _app;

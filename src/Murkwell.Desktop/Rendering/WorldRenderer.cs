@@ -13,10 +13,13 @@ namespace Murkwell.Desktop.Rendering;
 /// <summary>Draws a world's cameras with our shaders: static geometry merged by material and area, moving objects one by one.</summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
-    // Big cells mean fewer draws, but each merged mesh is lit by at most a handful of lights: only a scene with no more
-    // lights than a mesh may take (the road at night, the menu's porch) gets them; lit houses keep small cells.
-    private const float SmallCell = 16f, LargeCell = 32f;
-    private float _batchCell = SmallCell;
+    // Big cells mean fewer draws, but every light that reaches a merged mesh is paid for on all its pixels: a scene with
+    // no more lights than a mesh may take (the road at night, the menu's porch) and the dark stretches of the others
+    // (the forest round the house) get big cells; lit rooms keep small ones. Cell indices: small 2n, big 2n + 1.
+    private const float SmallCell = 16f, LargeCell = 32f, DarkCellLights = 2;
+    private readonly List<(Vector2 At, float Range)> _cellLights = new();
+    private readonly Dictionary<(int, int), bool> _bigCell = new();
+    private bool _allBig;
 
     private readonly WorldProgram _plain, _shadowed;
     private WorldProgram _p;
@@ -467,7 +470,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var wb = r.WorldBounds;
         var c = (wb.Min + wb.Max) * 0.5f;
-        return (MaterialKey.Of(r.Material!), r.SceneObject.Layer, (int)MathF.Floor(c.X / _batchCell), (int)MathF.Floor(c.Z / _batchCell), r.CastShadows && !r.Material!.Unlit);
+        var (cx, cz) = CellOf(c);
+        return (MaterialKey.Of(r.Material!), r.SceneObject.Layer, cx, cz, r.CastShadows && !r.Material!.Unlit);
     }
 
     private static bool Carried(Murkwell.Engine.Transform t, Murkwell.Engine.Transform? camera)
@@ -475,6 +479,20 @@ internal sealed unsafe class WorldRenderer : IDisposable
         for (var p = t; p != null; p = p.Parent)
             if (p == camera || p.SceneObject.Tag == "Player") return true;
         return false;
+    }
+
+    private (int, int) CellOf(Vector3 c)
+    {
+        int bx = (int)MathF.Floor(c.X / LargeCell), bz = (int)MathF.Floor(c.Z / LargeCell);
+        if (!_bigCell.TryGetValue((bx, bz), out var big))
+        {
+            var n = 0;
+            var min = new Vector2(bx * LargeCell, bz * LargeCell); var max = min + new Vector2(LargeCell);
+            foreach (var (at, range) in _cellLights)
+                if (Vector2.Distance(at, Vector2.Clamp(at, min, max)) < range) n++;
+            _bigCell[(bx, bz)] = big = _allBig || n <= DarkCellLights;
+        }
+        return big ? (bx * 2 + 1, bz * 2 + 1) : ((int)MathF.Floor(c.X / SmallCell) * 2, (int)MathF.Floor(c.Z / SmallCell) * 2);
     }
 
     private void SettleMovers(Murkwell.Engine.Transform? camera)
@@ -534,15 +552,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _textures.Prefetch(scene.FindObjectsOfType<MeshRenderer>(includeInactive: true).Select(r => r.Material?.Texture).OfType<TextureRecipe>());
         var textureMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         var groups = new Dictionary<(MaterialKey, int, int, int, bool), StaticBatch>();
-        var localLights = scene.FindObjectsOfType<Light>(includeInactive: true).Count(l => l.Type != LightType.Directional);
-        _batchCell = localLights <= Shaders.MaxLights ? LargeCell : SmallCell;
+        _cellLights.Clear(); _bigCell.Clear();
+        foreach (var l in scene.FindObjectsOfType<Light>(includeInactive: true))
+            if (l.Type != LightType.Directional && !l.Important) _cellLights.Add((new Vector2(l.Transform.Position.X, l.Transform.Position.Z), l.Range));
+        var localLights = _cellLights.Count;
+        _allBig = localLights <= Shaders.MaxLights;
         foreach (var r in scene.FindObjectsOfType<MeshRenderer>())
         {
             if (!r.IsStatic || !StillStatic(r) || r.Material!.Transparent || r.Material.RenderTexture != null) continue;
             var c = (r.WorldBounds.Min + r.WorldBounds.Max) * 0.5f;
             var mk = MaterialKey.Of(r.Material);
             var casts = r.CastShadows && !r.Material.Unlit;
-            var key = (mk, r.SceneObject.Layer, (int)MathF.Floor(c.X / _batchCell), (int)MathF.Floor(c.Z / _batchCell), casts);
+            var (cx, cz) = CellOf(c);
+            var key = (mk, r.SceneObject.Layer, cx, cz, casts);
             if (!groups.TryGetValue(key, out var batch)) groups[key] = batch = new StaticBatch { Material = r.Material, Key = mk, Layer = r.SceneObject.Layer, CastShadows = casts };
             batch.Members.Add((r, r.Version, r.Transform.Version));
             _batched.Add(r);
@@ -555,7 +577,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         if (Environment.GetEnvironmentVariable("MURKWELL_PROFILE") == "1")
             foreach (var g in scene.FindObjectsOfType<MeshRenderer>().Where(r => r.Mesh != null).GroupBy(r => (r.Mesh!.Name, r.IsStatic)).OrderByDescending(g => g.Count() * g.First().Mesh!.Indices.Length).Take(15))
                 _log.Info($"renderer mesh {g.Key.Name} static={g.Key.IsStatic}: {g.Count()} x {g.First().Mesh!.Indices.Length} = {g.Count() * g.First().Mesh!.Indices.Length} vertices; e.g. {string.Join(", ", g.Take(4).Select(r => r.SceneObject.Name))}");
-        _log.Info($"renderer: {_batched.Count} static renderers merged into {_batches.Count} meshes ({_batchCell} m cells, {localLights} lights), {all - _batched.Count} drawn one by one; " +
+        _log.Info($"renderer: {_batched.Count} static renderers merged into {_batches.Count} meshes ({localLights} lights, {_bigCell.Count(c => c.Value)} of {_bigCell.Count} {LargeCell} m cells kept whole), {all - _batched.Count} drawn one by one; " +
                   $"{_textures.Count} textures ({textureMs:F0} ms), first-use preparation {prepareMs:F0} ms, scene prepared in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
     }
 

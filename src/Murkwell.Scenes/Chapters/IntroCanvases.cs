@@ -87,8 +87,8 @@ public static class IntroCanvases
         for (var i = 0; i < bands; i++)
         {
             var k = i / (float)(bands - 1);
-            // Each band overlaps the next a little: edge to edge, rounding left a dark line between them.
-            Follow(Image(parent, prefix + "Sky" + i, new Vector2(0, k * 0.6f), new Vector2(1, k * 0.6f + 0.6f / (bands - 1) + 0.004f), Vector2.Zero, Vector2.Zero,
+            // The bands fill the whole height, each overlapping the next a little: edge to edge, rounding left a dark line.
+            Follow(Image(parent, prefix + "Sky" + i, new Vector2(0, i / (float)bands), new Vector2(1, (i + 1) / (float)bands + 0.004f), Vector2.Zero, Vector2.Zero,
                 new Color(0.03f + 0.1f * (1 - k), 0.035f + 0.1f * (1 - k), 0.06f + 0.16f * (1 - k))));
         }
         var title = Label(parent, prefix + "Title", "MURKWELL", 170, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(1500, 240),

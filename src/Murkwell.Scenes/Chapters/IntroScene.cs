@@ -94,8 +94,10 @@ public static class IntroScene
         intro.CanvasVideo = video;
         IntroVideoReel.Build(scene, video, vp);
         // Under the video while it is still transparent, over the black: the night card, gone with the video canvas.
-        var card = IntroCanvases.Canvas(scene, "CanvasVideoBackdrop", 50);
+        var card = IntroCanvases.Canvas(scene, "CanvasVideoBackdrop", 50, 1f);
         IntroCanvases.NightCard(card.Transform, "VideoCard", null, video);
+        // The card gives way as the picture comes up, so the title never shows through the phone.
+        card.SceneObject.AddComponent<IntroCardFade>().picture = video.SceneObject.GetComponent<CanvasGroup>();
         IntroCanvases.Loading(scene, on: true);
         _ = translate;
     }
