@@ -36,6 +36,7 @@ internal sealed class Bench
             _app.World.Screen.SetResolution(w, h, false);
             for (var i = 0; i < 3; i++) { Raylib.BeginDrawing(); Raylib.EndDrawing(); }
             RunSize();
+            Floor(w, h);
             if (w == 1280) RunFirstUse();
         }
         Console.WriteLine($"peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB, errors {_app.World.ExceptionCount}");
@@ -92,6 +93,29 @@ internal sealed class Bench
                 var name = $"{index} {world.Scenes.NameOf(index)}";
                 Console.WriteLine($"scene {name,-10} {level + " " + world.Quality.Levels[level].Name,-9} {s.Mean,7:F2} {s.P50,7:F2} {s.P99,7:F2} {s.Worst,7:F2} | {e.Mean,10:F2} {e.P50,6:F2} {e.P99,6:F2} | {s.Mean / Math.Max(0.001, e.Mean),6:F1} {loadMs,7:F0} {logic / Frames,6:F2} {_app.DrawCalls,6} {cpuMs,7:F1}");
             }
+    }
+
+    // What a 3D frame pays before its first triangle: an off-screen picture cleared and copied to the window.
+    private static void Floor(int w, int h)
+    {
+        var target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        var copy = new double[EmptyFrames];
+        for (var i = 0; i < copy.Length; i++)
+        {
+            var s = Stopwatch.GetTimestamp();
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
+            Raylib.EndTextureMode();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0, Raylib_cs.Color.White);
+            Raylib.EndDrawing();
+            copy[i] = Stopwatch.GetElapsedTime(s).TotalMilliseconds;
+        }
+        Raylib.UnloadRenderTexture(target);
+        var e = Stats(Empty()); var c = Stats(copy);
+        Console.WriteLine($"floor {w}x{h}: empty frame mean {e.Mean:F2} p99 {e.P99:F2}; an off-screen picture cleared and copied to the window mean {c.Mean:F2} p99 {c.P99:F2} ms");
     }
 
     // The first flashlight, inventory and sound of a scene must cost no more than any other frame: what they need is made at load.
