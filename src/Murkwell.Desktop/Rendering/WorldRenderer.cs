@@ -50,10 +50,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private int _frame;
     public int DrawCalls { get; private set; }
-    public readonly double[] Phase = new double[5];
-    public long Vertices { get; private set; }
-    public int CamerasDrawn { get; private set; }
-    public double ShadowMs { get; private set; }
     public int BatchCount => _batches.Count;
 
     private readonly ILog _log;
@@ -98,31 +94,22 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Draws the cameras with target textures, then the main camera into <paramref name="screen"/>.</summary>
     public void Render(World world, RenderTexture2D screen)
     {
-        DrawCalls = 0; Vertices = 0; CamerasDrawn = 0;
+        DrawCalls = 0;
         _frame++;
         var scene = world.ActiveScene;
         if (scene == null) { Raylib.BeginTextureMode(screen); Raylib.ClearBackground(RColor.Black); Raylib.EndTextureMode(); return; }
-        if (!ReferenceEquals(scene, _batchedScene)) { BuildStatic(scene, world.Quality.Current); DrawCalls = 0; Vertices = 0; }
-        var p0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (!ReferenceEquals(scene, _batchedScene)) { BuildStatic(scene, world.Quality.Current); DrawCalls = 0; }
         RefreshFinds(world, scene);
         RefreshBatches();
         SettleMovers(world.MainCamera?.Transform);
-        var p1 = System.Diagnostics.Stopwatch.GetTimestamp();
         CollectLights(scene);
         var q = world.Quality.Current;
         _textures.SetFilter(blendMips: q.Shadows);
         var renderers = _renderers;
-        var p2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Phase[0] += System.Diagnostics.Stopwatch.GetElapsedTime(p0, p1).TotalMilliseconds;
-        Phase[1] += System.Diagnostics.Stopwatch.GetElapsedTime(p1, p2).TotalMilliseconds;
         var main0 = world.MainCamera;
-        var ts = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawShadowMap(renderers, q, main0?.Transform.Position ?? Vector3.Zero);
-        ShadowMs = System.Diagnostics.Stopwatch.GetElapsedTime(ts).TotalMilliseconds;
 
-        var p3 = System.Diagnostics.Stopwatch.GetTimestamp();
         DrawVideos(scene);
-        Phase[2] += System.Diagnostics.Stopwatch.GetElapsedTime(p3).TotalMilliseconds;
         foreach (var cam in Camera.All(world).Where(c => c.TargetTexture != null && c.IsActiveAndEnabled).OrderBy(c => c.Depth))
         {
             var target = Target(cam.TargetTexture!);
@@ -139,7 +126,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private void DrawCamera(World world, Camera cam, RenderTexture2D target, MeshRenderer[] renderers, QualityLevel q)
     {
-        CamerasDrawn++;
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(ToRl(cam.ClearColor));
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 1f, cam.FarClip));
@@ -157,7 +143,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var frustum = new Frustum(cam, target.Texture.Width / (float)Math.Max(1, target.Texture.Height));
 
         // Opaque draws go nearest first, so hidden pixels fail the depth test before they are shaded.
-        var c0 = System.Diagnostics.Stopwatch.GetTimestamp();
         _opaque.Clear();
         for (var i = 0; i < _batches.Count; i++)
         {
@@ -183,8 +168,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
             _opaque.Add((dist, -1, r, bounds));
         }
         _opaque.Sort((a, b) => a.Dist.CompareTo(b.Dist));
-        var p4 = System.Diagnostics.Stopwatch.GetTimestamp();
-        Phase[3] += System.Diagnostics.Stopwatch.GetElapsedTime(c0, p4).TotalMilliseconds;
         foreach (var (_, bi, r, bounds) in _opaque)
         {
             if (r != null) DrawRenderer(r, bounds, maxLights);
@@ -197,7 +180,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
             foreach (var (r, _) in _transparent) DrawRenderer(r, r.WorldBounds, maxLights);
             Rlgl.EnableDepthMask();
         }
-        Phase[4] += System.Diagnostics.Stopwatch.GetElapsedTime(p4).TotalMilliseconds;
         DrawParticles(world, cam);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
@@ -266,7 +248,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.DrawMesh(mesh, _material, model);
         if (flips) Rlgl.EnableBackfaceCulling();
         DrawCalls++;
-        Vertices += mesh.VertexCount;
     }
 
     // One spot light casts shadows: the important one (the flashlight) first, else the nearest shadowed spot.
@@ -559,13 +540,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _allBig = localLights <= Shaders.MaxLights;
         foreach (var r in scene.FindObjectsOfType<MeshRenderer>())
         {
-            if (!r.IsStatic || !StillStatic(r) || r.Material!.Transparent || r.Material.RenderTexture != null) continue;
-            var c = (r.WorldBounds.Min + r.WorldBounds.Max) * 0.5f;
-            var mk = MaterialKey.Of(r.Material);
-            var casts = r.CastShadows && !r.Material.Unlit;
-            var (cx, cz) = CellOf(c);
-            var key = (mk, r.SceneObject.Layer, cx, cz, casts);
-            if (!groups.TryGetValue(key, out var batch)) groups[key] = batch = new StaticBatch { Material = r.Material, Key = mk, Layer = r.SceneObject.Layer, CastShadows = casts };
+            if (!r.IsStatic || !Batchable(r)) continue;
+            var key = BatchKey(r);
+            if (!groups.TryGetValue(key, out var batch)) groups[key] = batch = new StaticBatch { Material = r.Material!, Key = key.Item1, Layer = key.Item2, CastShadows = key.Item5 };
             batch.Members.Add((r, r.Version, r.Transform.Version));
             _batched.Add(r);
         }
