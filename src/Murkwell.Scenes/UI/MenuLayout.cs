@@ -313,46 +313,36 @@ public static class MenuLayout
         CloseButton(p, "ButtonLanguageNo", "TextLanguageNo", internalObj, nameof(GeneralMenuControls.HideDialogTranslate));
     }
 
+    /// <summary>A question dialog with a translated YES on the left and NO on the right, each calling a menu operation.</summary>
+    private static (Text Question, Button Yes) YesNo(Transform root, SceneObject internalObj, string dialog, string question,
+        (string Button, string Caption, string Method) yes, (string Button, string Caption, string Method) no)
+    {
+        var p = Dialog(root, dialog, new Vector2(UiStyle.DialogWidth, 500), dialog + "Scrim");
+        var text = DialogText(p, question, "", -60, new Vector2(980, 200));
+        var yesButton = DialogButton(p, yes.Button, yes.Caption, "", new Vector2(-230, 60), internalObj, yes.Method);
+        UiKit.Translated(Caption(yesButton), nameof(MenuTranslate.yesText));
+        UiKit.Translated(Caption(DialogButton(p, no.Button, no.Caption, "", new Vector2(230, 60), internalObj, no.Method)), nameof(MenuTranslate.noText));
+        return (text, yesButton);
+    }
+
     private static void Quit(Transform root, SceneObject internalObj)
     {
-        var p = Dialog(root, "DialogQuit", new Vector2(UiStyle.DialogWidth, 500), "DialogQuitScrim");
-        DialogText(p, "TextQuit", "", -60, new Vector2(980, 200));
-        var yes = DialogButton(p, "ButtonQuitYes", "TextQuitYes", "", new Vector2(-230, 60), internalObj, nameof(GeneralMenuControls.OnClickQuitYes));
-        UiKit.Translated(Caption(yes), nameof(MenuTranslate.yesText));
+        var (_, yes) = YesNo(root, internalObj, "DialogQuit", "TextQuit", ("ButtonQuitYes", "TextQuitYes", nameof(GeneralMenuControls.OnClickQuitYes)),
+            ("ButtonQuitNo", "TextQuitNo", nameof(GeneralMenuControls.OnClickQuitNo)));
         yes.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;
-        var no = DialogButton(p, "ButtonQuitNo", "TextQuitNo", "", new Vector2(230, 60), internalObj, nameof(GeneralMenuControls.OnClickQuitNo));
-        UiKit.Translated(Caption(no), nameof(MenuTranslate.noText));
     }
 
     private static void Rate(Transform root, SceneObject internalObj)
-    {
-        var p = Dialog(root, "DialogRate", new Vector2(UiStyle.DialogWidth, 500), "DialogRateScrim");
-        UiKit.ScreenText(DialogText(p, "TextRate", "", -60, new Vector2(980, 200)), "rateQuestionText");
-        UiKit.Translated(Caption(DialogButton(p, "ButtonRateYes", "TextRateYes", "", new Vector2(-230, 60), internalObj,
-            nameof(GeneralMenuControls.OnClickRateYes))), nameof(MenuTranslate.yesText));
-        UiKit.Translated(Caption(DialogButton(p, "ButtonRateNo", "TextRateNo", "", new Vector2(230, 60), internalObj,
-            nameof(GeneralMenuControls.HideDialogRate))), nameof(MenuTranslate.noText));
-    }
+        => UiKit.ScreenText(YesNo(root, internalObj, "DialogRate", "TextRate", ("ButtonRateYes", "TextRateYes", nameof(GeneralMenuControls.OnClickRateYes)),
+            ("ButtonRateNo", "TextRateNo", nameof(GeneralMenuControls.HideDialogRate))).Question, "rateQuestionText");
 
     private static void Login(Transform root, SceneObject internalObj)
-    {
-        var p = Dialog(root, "SignInDialog", new Vector2(UiStyle.DialogWidth, 500), "SignInDialogScrim");
-        UiKit.ScreenText(DialogText(p, "SignInText", "", -60, new Vector2(980, 200)), "signInText");
-        UiKit.Translated(Caption(DialogButton(p, "SignInYesButton", "SignInYesText", "", new Vector2(-230, 60), internalObj,
-            nameof(GeneralMenuControls.OnClickSignIn))), nameof(MenuTranslate.yesText));
-        UiKit.Translated(Caption(DialogButton(p, "SignInNoButton", "SignInNoText", "", new Vector2(230, 60), internalObj,
-            nameof(GeneralMenuControls.OnClickCancelSignIn))), nameof(MenuTranslate.noText));
-    }
+        => UiKit.ScreenText(YesNo(root, internalObj, "SignInDialog", "SignInText", ("SignInYesButton", "SignInYesText", nameof(GeneralMenuControls.OnClickSignIn)),
+            ("SignInNoButton", "SignInNoText", nameof(GeneralMenuControls.OnClickCancelSignIn))).Question, "signInText");
 
     private static void WatchAd(Transform root, SceneObject internalObj)
-    {
-        var p = Dialog(root, "DialogWatchAd", new Vector2(UiStyle.DialogWidth, 500), "DialogWatchAdScrim");
-        DialogText(p, "TextWatchAd", "", -60, new Vector2(980, 200));
-        UiKit.Translated(Caption(DialogButton(p, "ButtonWatchAdYes", "TextWatchAdYes", "", new Vector2(-230, 60), internalObj,
-            nameof(GeneralMenuControls.OnClickPrize))), nameof(MenuTranslate.yesText));
-        UiKit.Translated(Caption(DialogButton(p, "ButtonWatchAdNo", "TextWatchAdNo", "", new Vector2(230, 60), internalObj,
-            nameof(GeneralMenuControls.HideDialogWatchAd))), nameof(MenuTranslate.noText));
-    }
+        => YesNo(root, internalObj, "DialogWatchAd", "TextWatchAd", ("ButtonWatchAdYes", "TextWatchAdYes", nameof(GeneralMenuControls.OnClickPrize)),
+            ("ButtonWatchAdNo", "TextWatchAdNo", nameof(GeneralMenuControls.HideDialogWatchAd)));
 
     private static void Wheel(Transform root, SceneObject internalObj)
     {
