@@ -93,7 +93,7 @@ public sealed class ViewSteering
         var frames = (int)(timeoutSeconds * Bot.Fps);
         var stuck = 0;
         var last = body.Position;
-        for (var f = 0; f < frames; f++)
+        for (var f = 0; f < frames && !body.SceneObject.IsDestroyed; f++)
         {
             var here = body.Position;
             var flat = new Vector3(to.X - here.X, 0, to.Z - here.Z);

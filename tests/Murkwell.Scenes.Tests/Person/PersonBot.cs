@@ -98,9 +98,14 @@ public sealed class PersonBot
         if (run) Bot.Input.SetKey("LeftShift", true);
         try
         {
+            var scene = World.ActiveScene;
             foreach (var (x, z) in points)
-                if (!View.WalkTo(Body, new Vector3(x, 0, z)))
-                    throw Fail($"stuck on the way '{leg}' to ({x}, {z}); against {Near()}");
+            {
+                var arrived = View.WalkTo(Body, new Vector3(x, 0, z));
+                // The way can end in the next chapter (a fall, a ride); the walk ends there.
+                if (World.ActiveScene != scene) { Log($"the walk '{leg}' ended in scene {World.Scenes.ActiveIndex}"); break; }
+                if (!arrived) throw Fail($"stuck on the way '{leg}' to ({x}, {z}); against {Near()}");
+            }
         }
         finally { Bot.Input.SetKey("LeftShift", false); }
         Bot.Frames(2);

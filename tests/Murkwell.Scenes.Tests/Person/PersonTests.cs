@@ -45,4 +45,31 @@ public class PersonTests(ITestOutputHelper output)
         Chapter1Walk.Play(p);
         Finish(p, 3, 1f);
     }
+
+    [Theory(DisplayName = "Playthrough, person-like: chapter 2, the basement from the lift to the ride that turns over")]
+    [InlineData("fixed")]
+    [InlineData("clock")]
+    public void Chapter2(string run)
+    {
+        var p = Start(3, run, Carried);
+        UndergroundWalks.Basement(p);
+    }
+
+    [Theory(DisplayName = "Playthrough, person-like: chapter 3, the laundry ward from the fallen car to the hole")]
+    [InlineData("fixed")]
+    [InlineData("clock")]
+    public void Chapter3(string run)
+    {
+        var p = Start(4, run, Carried);
+        UndergroundWalks.Ward(p);
+    }
+
+    [Theory(DisplayName = "Playthrough, person-like: chapter 4, the mine from the fall to the amulet", Skip = "locomotive key slot: nothing of it is drawn until the key is in, so a player cannot see where to aim")]
+    [InlineData("fixed")]
+    [InlineData("clock")]
+    public void Chapter4(string run)
+    {
+        var p = Start(5, run, Carried);
+        UndergroundWalks.Mine(p);
+    }
 }
