@@ -63,11 +63,8 @@ public static class Chapter1Walk
             (-4f, 3f), (-2f, 3f), (0f, 4.5f), (0f, 7.3f), (0.75f, 7.6f), (0.75f, 9.6f), (0.75f, 12.5f), (0.75f, 15.1f));
         p.UseIf("DurysBaltos.009", "Open", "Close", 1.2f);
         p.Walk("into the lobby, to the lift", (0.75f, 17f), (2.6f, 19f));
-        // The lift is heard and seen coming up; its doors take a moment more.
-        var car = p.Thing("Liftas").GetComponent<Liftas>();
-        if (!p.WaitUntil(() => car is { virsuj: true }, 25f)) throw p.Fail("the lift never came up");
-        p.Wait(3f);
-        p.Walk("into the lift", (3.6f, 19f), (5.4f, 19f));
+        // The lift is heard coming up; a person steps in once its doors stand open.
+        p.WalkWhenOpen("into the lift", 12, 2f, (3.6f, 19f), (5.4f, 19f));
         p.Use(Chapter1Scene.InsideButtonName, "Use");
         if (!p.WaitUntil(() => p.World.Scenes.ActiveIndex == 3, 5f)) throw p.Fail("the lift button did not take the player down");
     }

@@ -91,6 +91,16 @@ public sealed class PersonBot
 
     public void Run(string leg, params (float X, float Z)[] points) => Go(leg, run: true, points);
 
+    /// <summary>Walks a leg, trying again a few times while the way is still shut (a lift not yet there).</summary>
+    public void WalkWhenOpen(string leg, int tries, float pause, params (float X, float Z)[] points)
+    {
+        for (var i = 1; ; i++)
+        {
+            try { Go(leg, run: false, points); return; }
+            catch (Xunit.Sdk.XunitException e) when (i < tries) { Log($"not through yet ({e.Message.Split(';')[0]}); waiting"); Wait(pause); }
+        }
+    }
+
     private void Go(string leg, bool run, (float X, float Z)[] points)
     {
         Widen();
@@ -125,9 +135,7 @@ public sealed class PersonBot
         Scene.Find(name) ?? Scene.FindWithTag(name) ?? throw Fail($"nothing called '{name}' is in the scene");
 
     /// <summary>The camera whose picture the screen shows.</summary>
-    public Camera Shown() =>
-        World.ActiveScene!.FindObjectsOfType<Camera>().Where(c => c.Enabled && c.TargetTexture == null).MaxBy(c => c.Depth)
-        ?? World.MainCamera ?? throw Fail("no camera shows anything");
+    public Camera Shown() => World.MainCamera ?? throw Fail("no camera shows anything");
 
     /// <summary>The thing's outline on screen, after turning roughly towards it when it is not in view.</summary>
     private Outline Sight(SceneObject thing)
@@ -144,7 +152,10 @@ public sealed class PersonBot
     /// Aims the view's centre at random points of a thing's outline until the prompt shows the wanted text; false
     /// after the tries, with every miss in the log.
     /// </summary>
-    public bool Aim(string name, string wantPrompt, int tries = 8)
+    public bool Aim(string name, string wantPrompt, int tries = 8) => Aim(name, tries, wantPrompt) != null;
+
+    /// <summary>Aims until the prompt shows one of the texts; the text it showed, or null.</summary>
+    public string? Aim(string name, int tries, params string[] wanted)
     {
         var thing = Thing(name);
         var cam = World.MainCamera ?? throw Fail("no main camera");
@@ -158,10 +169,10 @@ public sealed class PersonBot
             // Targeting runs every third frame.
             Bot.Frames(6);
             var prompt = Prompt;
-            if (prompt != null && prompt.Contains(wantPrompt, StringComparison.OrdinalIgnoreCase)) return true;
+            if (prompt != null && wanted.FirstOrDefault(w => prompt.Contains(w, StringComparison.OrdinalIgnoreCase)) is { } seen) return seen;
             Log($"aim at {name} try {attempt + 1}: point ({point.X:0}, {point.Y:0}) of {outline}; prompt '{prompt}', centre on '{Aimed()}', from {Fmt(Body.Position)}");
         }
-        return false;
+        return null;
     }
 
     /// <summary>Aims at a thing until its prompt shows, then presses interact.</summary>
@@ -176,8 +187,11 @@ public sealed class PersonBot
     /// <summary>Uses a thing when its prompt shows the text (a shut door to open), leaves it when it shows another.</summary>
     public bool UseIf(string name, string wantPrompt, string otherwise, float settle = 0.8f)
     {
-        if (Aim(name, otherwise, tries: 2)) { Log($"{name} already shows '{Prompt}'"); return false; }
-        Use(name, wantPrompt, settle);
+        var seen = Aim(name, 8, wantPrompt, otherwise) ?? throw Fail($"neither '{wantPrompt}' nor '{otherwise}' shows on {name}");
+        if (seen == otherwise) { Log($"{name} shows '{Prompt}', left as it is"); return false; }
+        Log($"use {name}: '{Prompt}'");
+        Bot.Tap("E");
+        Wait(settle);
         return true;
     }
 
