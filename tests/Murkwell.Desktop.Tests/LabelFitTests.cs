@@ -1,7 +1,6 @@
 using System.Reflection;
 using Murkwell.Desktop.Ui;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 using Murkwell.Scenes;
 
 namespace Murkwell.Desktop.Tests;

@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 
 namespace Murkwell.Engine.Tests;
 

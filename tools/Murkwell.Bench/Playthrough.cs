@@ -1,9 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
+using Murkwell.Testing;
 using Murkwell.Scenes;
-using Murkwell.Scenes.Tests.Playthrough;
 
 namespace Murkwell.Bench;
 

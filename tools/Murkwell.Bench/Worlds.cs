@@ -1,6 +1,6 @@
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
+using Murkwell.Testing;
 using Murkwell.Scenes;
 
 namespace Murkwell.Bench;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Murkwell.Soak;
+using Murkwell.Testing;
 
 // Soak runner: plays each chapter headless with a random player for hours of game time and prints what it saw.
 var hours = 2.0;

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 
 namespace Murkwell.Game.Tests.Comfort;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 using Murkwell.Game.Tests.Player;
 
 namespace Murkwell.Game.Tests.Comfort;

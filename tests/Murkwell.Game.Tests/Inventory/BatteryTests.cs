@@ -1,6 +1,5 @@
 using Murkwell;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 
 namespace Murkwell.Game.Tests.Items;
 

@@ -235,7 +235,7 @@ public class InventoryTests
     [Fact(DisplayName = "Items added and removed before the inventory has started are kept in order")]
     public void ChangesBeforeStart()
     {
-        var w = Murkwell.Engine.Testing.TestWorld.Create(2);
+        var w = Murkwell.Testing.TestWorld.Create(2);
         w.Object("raktasT", tag: "raktasInv");
         w.Object("lomasT", tag: "lomasInv");
         var inv = w.Add<Murkwell.Inventory>("Inventory");

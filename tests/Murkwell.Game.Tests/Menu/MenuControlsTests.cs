@@ -244,7 +244,7 @@ public class MenuControlsTests
         typeof(GeneralMenuControls).GetMethod(operation)!.Invoke(f.Controls, null);
 
         Assert.Equal(code, f.W.Store.GetString("velmora_mobile_language"));
-        var reference = Murkwell.Engine.Testing.TestWorld.Create(buildIndex: 0).Add<MenuTranslate>("Reference");
+        var reference = Murkwell.Testing.TestWorld.Create(buildIndex: 0).Add<MenuTranslate>("Reference");
         reference.SetLanguage(code);
         Assert.Equal(reference.newGameText, f.Texts.newGameText);
         Assert.False(f.Image("DialogLanguage").Enabled);
@@ -332,7 +332,7 @@ public class MenuControlsTests
     [Fact(DisplayName = "Dialog operations on a menu without its widgets warn instead of failing")]
     public void MissingWidgets()
     {
-        var w = Murkwell.Engine.Testing.TestWorld.Create(buildIndex: 0);
+        var w = Murkwell.Testing.TestWorld.Create(buildIndex: 0);
         var o = w.Object("Internal", tag: "Internal");
         o.AddComponent<GeneralMenuManager>();
         var c = o.AddComponent<GeneralMenuControls>();

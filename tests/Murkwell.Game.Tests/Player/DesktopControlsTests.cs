@@ -15,7 +15,7 @@ public class DesktopControlsTests
     [InlineData(StoreKeys.KeyInventory, null, "I", false)]
     public void KeyNames(string key, string? stored, string expected, bool warns)
     {
-        var w = Murkwell.Engine.Testing.TestWorld.Create();
+        var w = Murkwell.Testing.TestWorld.Create();
         if (stored != null) w.Store.SetString(key, stored);
         Assert.Equal(expected, StoreKeys.ReadKeyBinding(w.Store, w.Log, key));
         Assert.Equal(warns, w.Log.Warnings.Any(m => m.Contains(key)));

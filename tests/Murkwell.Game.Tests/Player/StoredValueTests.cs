@@ -1,6 +1,5 @@
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 
 namespace Murkwell.Game.Tests.Player;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reflection;
 using Murkwell;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 
 namespace Murkwell.Game.Tests.Scares;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Murkwell;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 
 namespace Murkwell.Game.Tests.Scares;
 

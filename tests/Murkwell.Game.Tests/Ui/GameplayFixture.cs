@@ -1,5 +1,4 @@
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 
 namespace Murkwell.Game.Tests.Ui;
 

@@ -49,7 +49,7 @@ public class TextManagerTests
     {
         var f = new GameplayFixture();
         Assert.Same(f.Widget<Text>("TextInfo"), f.Info.infoTextField);
-        var w = Murkwell.Engine.Testing.TestWorld.Create();
+        var w = Murkwell.Testing.TestWorld.Create();
         var info = w.Add<InfoTextManager>("Internal", tag: "Internal");
         w.Frames(1);
         info.ShowText("x");
@@ -62,7 +62,7 @@ public class TextManagerTests
     [Fact(DisplayName = "A message sent before the manager has started still reaches the TextInfo label")]
     public void MessageBeforeStart()
     {
-        var w = Murkwell.Engine.Testing.TestWorld.Create();
+        var w = Murkwell.Testing.TestWorld.Create();
         var label = w.Add<Text>("TextInfo");
         label.Enabled = false;
         var info = w.Add<InfoTextManager>("Internal", tag: "Internal");

@@ -8,7 +8,7 @@ namespace Murkwell.Scenes.Tests.Chapter1;
 /// <summary>Chapter 1 against the names, tags and layers its components look up.</summary>
 public class Chapter1ContractTests
 {
-    private static readonly Lazy<Engine.Testing.TestWorld> Started = new(() => SceneContract.Load(2, seconds: 0.5f));
+    private static readonly Lazy<TestWorld> Started = new(() => SceneContract.Load(2, seconds: 0.5f));
     private static Scene Scene => Started.Value.World.ActiveScene!;
 
     [Theory(DisplayName = "Chapter 1 holds each object its components find by name, exactly once")]

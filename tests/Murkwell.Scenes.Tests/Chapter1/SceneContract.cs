@@ -1,6 +1,5 @@
 using System.Reflection;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 
 namespace Murkwell.Scenes.Tests.Chapter1;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Scenes.Tests.PlaythroughLate;
 
 namespace Murkwell.Scenes.Tests.Chapter2;
 

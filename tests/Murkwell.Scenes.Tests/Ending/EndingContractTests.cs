@@ -6,7 +6,7 @@ namespace Murkwell.Scenes.Tests.Ending;
 /// <summary>The ending against what its director looks up.</summary>
 public class EndingContractTests
 {
-    private static readonly Lazy<Engine.Testing.TestWorld> Started = new(() => SceneContract.Load(6, seconds: 0.2f));
+    private static readonly Lazy<TestWorld> Started = new(() => SceneContract.Load(6, seconds: 0.2f));
     private static Scene Scene => Started.Value.World.ActiveScene!;
 
     [Fact(DisplayName = "The ending's director has every reference, and the subtitle and translations sit on Internal")]

@@ -8,7 +8,7 @@ namespace Murkwell.Scenes.Tests.Intro;
 /// <summary>The intro against what its director, car and cameras look up.</summary>
 public class IntroContractTests
 {
-    private static readonly Lazy<Engine.Testing.TestWorld> Started = new(() => SceneContract.Load(1, seconds: 0.2f));
+    private static readonly Lazy<TestWorld> Started = new(() => SceneContract.Load(1, seconds: 0.2f));
     private static Scene Scene => Started.Value.World.ActiveScene!;
 
     [Fact(DisplayName = "Checkpoints are Cube1…CubeN without gaps, tagged, and not exactly ten")]

@@ -18,7 +18,7 @@ public class IntroPhoneTextTests
     [InlineData("klingon", "Mom", English)]
     public void PhoneSpeaksTheLanguage(string language, string sender, string message)
     {
-        var w = Engine.Testing.TestWorld.Create(0);
+        var w = TestWorld.Create(0);
         BuildList.RegisterAll(w.World.Scenes);
         w.Store.SetInt(StoreKeys.QualityTested, 1);
         w.Store.SetString(StoreKeys.Language, language);

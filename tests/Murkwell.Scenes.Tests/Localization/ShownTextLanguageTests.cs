@@ -1,6 +1,5 @@
 using System.Text.RegularExpressions;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 
 namespace Murkwell.Scenes.Tests.Localization;
 

@@ -6,7 +6,7 @@ namespace Murkwell.Scenes.Tests.Menu;
 /// <summary>The main menu against the names its components look up.</summary>
 public class MenuContractTests
 {
-    private static readonly Lazy<Engine.Testing.TestWorld> Started = new(() => SceneContract.Load(0, qualityTested: false, seconds: 0.5f));
+    private static readonly Lazy<TestWorld> Started = new(() => SceneContract.Load(0, qualityTested: false, seconds: 0.5f));
     private static Scene Scene => Started.Value.World.ActiveScene!;
 
     [Theory(DisplayName = "The menu holds each object its components find by name, exactly once")]

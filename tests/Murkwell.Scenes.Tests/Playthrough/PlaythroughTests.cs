@@ -1,5 +1,4 @@
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 using Xunit.Abstractions;
 
 namespace Murkwell.Scenes.Tests.Playthrough;

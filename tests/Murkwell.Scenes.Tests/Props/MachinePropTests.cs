@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reflection;
 using Murkwell;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 using Murkwell.Scenes.Props;
 
 namespace Murkwell.Scenes.Tests.Props;

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Murkwell;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 using Murkwell.Scenes.Sandbox;
 using Xunit.Abstractions;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 using Murkwell.Scenes.UI;
 
 namespace Murkwell.Scenes.Tests.Rig;

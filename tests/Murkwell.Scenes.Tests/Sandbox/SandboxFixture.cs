@@ -1,8 +1,6 @@
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 using Murkwell.Scenes.Sandbox;
-using Murkwell.Scenes.Tests.Playthrough;
 using Xunit.Abstractions;
 
 namespace Murkwell.Scenes.Tests.Sandbox;

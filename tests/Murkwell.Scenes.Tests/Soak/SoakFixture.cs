@@ -1,4 +1,3 @@
-using Murkwell.Soak;
 
 namespace Murkwell.Scenes.Tests.Soak;
 

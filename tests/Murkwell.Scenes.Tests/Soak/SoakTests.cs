@@ -76,7 +76,7 @@ public class SoakTests(ITestOutputHelper output)
         var dir = Path.Combine(Path.GetTempPath(), "murkwell-loads-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var (before, after, loads, exceptions, wall) = Murkwell.Soak.SoakRun.LoadCycle(dir, 140);
+            var (before, after, loads, exceptions, wall) = SoakRun.LoadCycle(dir, 140);
             output.WriteLine($"{loads} loads in {wall:F1} s: managed memory {before / MiB:F1} MiB before, {after / MiB:F1} MiB after");
             Assert.Equal(0, exceptions);
         }
@@ -85,7 +85,7 @@ public class SoakTests(ITestOutputHelper output)
 
     // Kept out of line so no local of the caller holds the scene.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    private static List<(string Name, WeakReference<object> Ref)> PlayAndDrop(Murkwell.Soak.SoakRun run, int scene)
+    private static List<(string Name, WeakReference<object> Ref)> PlayAndDrop(SoakRun run, int scene)
     {
         run.LoadScene();
         for (var i = 0; i < 120; i++) run.Frame();

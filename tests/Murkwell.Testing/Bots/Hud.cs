@@ -1,6 +1,6 @@
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Tests.Person;
+namespace Murkwell.Testing;
 
 /// <summary>What the heads-up display tells the player: the interact prompt and the loading overlay.</summary>
 public static class Hud

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Murkwell.Engine;
 
-namespace Murkwell.Engine.Testing;
+namespace Murkwell.Testing;
 
 /// <summary>
 /// Plays a world through player input only: keys, mouse look, pointer clicks on widgets. Looking and walking are

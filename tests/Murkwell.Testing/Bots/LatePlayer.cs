@@ -1,8 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 
-namespace Murkwell.Scenes.Tests.PlaythroughLate;
+namespace Murkwell.Testing;
 
 /// <summary>What a player does with the mouse and keys, on top of the input bot: walk, run, look at a thing and press E.</summary>
 public sealed class LatePlayer

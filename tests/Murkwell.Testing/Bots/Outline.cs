@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Tests.Person;
+namespace Murkwell.Testing;
 
 /// <summary>
 /// The outline a thing shows on screen: the convex hull of its renderers' vertices as a camera projects them, cut to

@@ -1,9 +1,8 @@
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 using Xunit.Abstractions;
 
-namespace Murkwell.Scenes.Tests.Person;
+namespace Murkwell.Testing;
 
 /// <summary>
 /// Plays a chapter with a person's limits: it walks a route of rooms with a body a little wider than the player's,

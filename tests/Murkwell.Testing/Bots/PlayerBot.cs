@@ -1,10 +1,9 @@
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
-using Murkwell;
+using Murkwell.Scenes.Levels;
 using Xunit.Abstractions;
 
-namespace Murkwell.Scenes.Tests.Playthrough;
+namespace Murkwell.Testing;
 
 /// <summary>
 /// The input bot with the moves a player makes in a chapter: walk a route, look at a thing until the prompt
@@ -12,7 +11,7 @@ namespace Murkwell.Scenes.Tests.Playthrough;
 /// </summary>
 public sealed class PlayerBot
 {
-    public const float Floor = Levels.Chapter1Level.FloorY;
+    public const float Floor = Chapter1Level.FloorY;
 
     public PlayerBot(World world, ITestOutputHelper? output = null)
     {
@@ -73,7 +72,7 @@ public sealed class PlayerBot
     }
 
     /// <summary>Text of the prompt button when it shows, else null.</summary>
-    public string? Prompt() => Person.Hud.Prompt(Scene);
+    public string? Prompt() => Hud.Prompt(Scene);
 
     /// <summary>Looks at a point, waits for a targeting pass, presses interact.</summary>
     public void Use(Vector3 target, string what)

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Murkwell.Engine;
 
-namespace Murkwell.Engine.Testing;
+namespace Murkwell.Testing;
 
 /// <summary>
 /// A monkey player for soak runs: walks, looks, crouches, toggles the light, interacts, opens and closes views and

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Murkwell.Engine;
 
-namespace Murkwell.Engine.Testing;
+namespace Murkwell.Testing;
 
 /// <summary>
 /// Turns the view and walks with the mouse and the forward key the way a player does: the look gain (sensitivity

@@ -1,9 +1,8 @@
 using System.Numerics;
-using Murkwell;
 using Murkwell.Engine;
 using Murkwell.Scenes.Chapters;
 
-namespace Murkwell.Scenes.Tests.Playthrough;
+namespace Murkwell.Testing;
 
 /// <summary>
 /// Chapter 1 played the way a first-time player solves it: the yard, the coffin, the hallway, the radio room,

@@ -1,7 +1,7 @@
 using Murkwell.Engine;
 using Murkwell.Scenes.Chapters;
 
-namespace Murkwell.Scenes.Tests.Person;
+namespace Murkwell.Testing;
 
 /// <summary>
 /// Chapter 1 the way a person would tell it: out of the car, up the path, into the hall, left into the parlour to

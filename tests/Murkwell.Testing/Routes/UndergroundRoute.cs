@@ -3,18 +3,19 @@ using Murkwell.Engine;
 using Murkwell.Scenes.Chapters;
 using Xunit.Abstractions;
 
-namespace Murkwell.Scenes.Tests.PlaythroughLate;
+namespace Murkwell.Testing;
 
 /// <summary>
-/// The underground chapters played through with player input only, each started by loading its index as continuing
-/// would: the fuse puzzle and the ride, the ward's hunt and the hole, the mine's boards, train and amulet.
+/// The underground chapters played with player input only: the fuse puzzle and the ride, the ward's hunt and the hole,
+/// the mine's boards, train and amulet. Each step checks what it should have done, so a run stops where the chapter
+/// went wrong.
 /// </summary>
-public class PlaythroughLateTests(ITestOutputHelper output)
+public static class UndergroundRoute
 {
     private const float F = -4f;
 
     /// <summary>The basement from the top of the shaft to the ride that ends in the laundry ward.</summary>
-    internal static void PlayBasement(LateWorld w, ITestOutputHelper? log = null, bool takeBattery = false)
+    public static void Basement(LateWorld w, ITestOutputHelper? log = null, bool takeBattery = false)
     {
         var p = new LatePlayer(w) { Trace = log == null ? null : log.WriteLine };
         var bot = w.Bot;
@@ -110,7 +111,7 @@ public class PlaythroughLateTests(ITestOutputHelper output)
     private const float G = -4f, U = -1f;
 
     /// <summary>The laundry ward: out of the fallen car, up to the key, and away from the ghost down to the hole.</summary>
-    internal static void PlayWard(LateWorld w, ITestOutputHelper? log = null)
+    public static void Ward(LateWorld w, ITestOutputHelper? log = null)
     {
         var p = new LatePlayer(w) { Trace = log == null ? null : log.WriteLine };
         var bot = w.Bot;
@@ -151,7 +152,7 @@ public class PlaythroughLateTests(ITestOutputHelper output)
     }
 
     /// <summary>The mine: along the ghost's tunnel and the bleeding rocks, boards broken, the train started, the amulet taken.</summary>
-    internal static void PlayMine(LateWorld w, ITestOutputHelper? log = null)
+    public static void Mine(LateWorld w, ITestOutputHelper? log = null)
     {
         var p = new LatePlayer(w) { Trace = log == null ? null : log.WriteLine };
         var bot = w.Bot;
@@ -192,45 +193,8 @@ public class PlaythroughLateTests(ITestOutputHelper output)
         Assert.True(bot.WaitUntil(() => w.World.Scenes.ActiveIndex == 6, 6f), "the amulet ends the chapter");
     }
 
-    [Fact(DisplayName = "Playthrough of the underground chapters in a row: basement, laundry ward and mine to the ending, carrying batteries and charge")]
-    public void UndergroundPlaythrough()
-    {
-        var w = new LateWorld(s => { s.SetInt(StoreKeys.ZibintuvelisPadalu, 5); s.SetInt(StoreKeys.HasBatteries, 1); }).Load(3);
-        Assert.Equal(3, w.Store.GetInt(StoreKeys.LastScene));
-        PlayBasement(w, output, takeBattery: true);
-        // The ride stored what the player carries: the battery found below joins the one brought along.
-        Assert.Equal(2, w.Store.GetInt(StoreKeys.HasBatteries));
-        Assert.Equal(4, w.Store.GetInt(StoreKeys.LastScene));
-        var inventory = w.One<Inventory>();
-        Assert.Equal(2, inventory.batteries);
-        Assert.True(w.Player.hasZibintuvelis);
-
-        w.PastLoading();
-        PlayWard(w, output);
-        Assert.Equal(5, w.Store.GetInt(StoreKeys.LastScene));
-        Assert.Equal(2, w.One<Inventory>().batteries);
-        var charge = w.Store.GetInt(StoreKeys.ZibintuvelisPadalu);
-        Assert.InRange(charge, 0, 5);
-
-        // The mine starts with the charge the ward left: a flashlight with charge comes on by itself.
-        Assert.Equal(charge > 0, w.Player.flashlight!.Enabled);
-        Assert.True(w.Player.hasLomas);
-        w.PastLoading();
-        PlayMine(w, output);
-        Assert.Equal(6, w.World.Scenes.ActiveIndex);
-        output.WriteLine($"frames {w.Bot.FramesRun}; problems: {string.Join(" | ", w.Problems.Distinct().Take(12))}");
-    }
-
-    [Fact(DisplayName = "Playthrough of the mine: boards broken with the crowbar, the train smashes through, the amulet opens the gate and ends the chapter")]
-    public void MinePlaythrough()
-    {
-        var w = new LateWorld(s => { s.SetInt(StoreKeys.ZibintuvelisPadalu, 4); s.SetInt(StoreKeys.HasBatteries, 1); }).Load(5).PastLoading();
-        PlayMine(w, output);
-        output.WriteLine($"frames {w.Bot.FramesRun}; problems: {string.Join(" | ", w.Problems.Distinct().Take(12))}");
-    }
-
     /// <summary>Out of the fallen car, up the west stairs, through the first ward to the key, which wakes the ghost.</summary>
-    internal static EnemyManager ToTheKey(LateWorld w, LatePlayer p, ITestOutputHelper? log)
+    public static EnemyManager ToTheKey(LateWorld w, LatePlayer p, ITestOutputHelper? log)
     {
         var bot = w.Bot;
         // The car's doors open five seconds into the chapter.
@@ -252,47 +216,5 @@ public class PlaythroughLateTests(ITestOutputHelper output)
         bot.Frames(3);
         Assert.False(ghost.isGameOover);
         return ghost;
-    }
-
-    [Fact(DisplayName = "Playthrough of being caught in the laundry ward: the ghost spots the player, the restart dialog comes up, restarting reloads the chapter")]
-    public void CaughtPlaythrough()
-    {
-        var w = new LateWorld(s => s.SetInt(StoreKeys.ZibintuvelisPadalu, 4)).Load(4).PastLoading();
-        var p = new LatePlayer(w) { Trace = output.WriteLine };
-        var ghost = ToTheKey(w, p, output);
-        // Waiting in the open where the ghost is headed.
-        p.Route(false, new Vector3(478f, U, 508f), new Vector3(471f, U, 505.5f), new Vector3(466.2f, U, 505f), new Vector3(466.2f, U, 508f));
-        Assert.True(w.Bot.WaitUntil(() => ghost.isChasing, 40f), "the ghost spotted the player");
-        var scene = w.Scene;
-        Assert.True(w.Bot.WaitUntil(() => w.Scene.Find("DialogRestart")?.GetComponent<Image>()?.Enabled == true, 30f), "the restart dialog came up");
-        Assert.True(w.Obj("ButtonRestartYes").GetComponent<Button>()!.Enabled);
-        // Caught, the player can no longer move.
-        var before = w.PlayerBody.Position;
-        w.Bot.Hold("W", 0.5f);
-        Assert.True(Vector3.Distance(before, w.PlayerBody.Position) < 0.05f);
-        Assert.True(w.Bot.Click("ButtonRestartYes"));
-        Assert.True(w.Bot.WaitUntil(() => !ReferenceEquals(w.World.ActiveScene, scene), 3f), "the chapter reloaded");
-        w.Bot.Frames(2);
-        Assert.Equal(4, w.World.Scenes.ActiveIndex);
-        Assert.True(w.One<EnemyManager>().isGameOover);
-        Assert.False(w.Player.hasKey);
-    }
-
-    [Fact(DisplayName = "Playthrough of the laundry ward: the key wakes the ghost, the player gets away and drops through the hole into the mine")]
-    public void WardPlaythrough()
-    {
-        var w = new LateWorld(s => { s.SetInt(StoreKeys.ZibintuvelisPadalu, 4); s.SetInt(StoreKeys.HasBatteries, 2); }).Load(4).PastLoading();
-        PlayWard(w, output);
-        Assert.Equal(5, w.Store.GetInt(StoreKeys.LastScene));
-        output.WriteLine($"frames {w.Bot.FramesRun}; problems: {string.Join(" | ", w.Problems.Distinct().Take(12))}");
-    }
-
-    [Fact(DisplayName = "Playthrough of the basement: fuses found and tested, the panel repaired, the ride turns over into the laundry ward")]
-    public void BasementPlaythrough()
-    {
-        var w = new LateWorld(s => { s.SetInt(StoreKeys.ZibintuvelisPadalu, 4); s.SetInt(StoreKeys.HasBatteries, 1); }).Load(3);
-        PlayBasement(w, output);
-        Assert.Equal(4, w.Store.GetInt(StoreKeys.LastScene));
-        output.WriteLine($"frames {w.Bot.FramesRun}; problems: {string.Join(" | ", w.Problems.Distinct().Take(12))}");
     }
 }

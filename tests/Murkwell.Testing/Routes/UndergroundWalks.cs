@@ -1,6 +1,6 @@
 using Murkwell.Scenes.Chapters;
 
-namespace Murkwell.Scenes.Tests.Person;
+namespace Murkwell.Testing;
 
 /// <summary>
 /// The underground chapters as a person would describe the way: the basement's fuses and panel, the laundry ward's key

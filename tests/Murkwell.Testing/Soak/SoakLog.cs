@@ -1,6 +1,6 @@
 using Murkwell.Engine;
 
-namespace Murkwell.Soak;
+namespace Murkwell.Testing;
 
 /// <summary>Counts what a long run logs and keeps a bounded sample of it, so hours of play do not fill memory.</summary>
 public sealed class SoakLog : ILog

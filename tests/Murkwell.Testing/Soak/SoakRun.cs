@@ -1,10 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 using Murkwell.Scenes;
 
-namespace Murkwell.Soak;
+namespace Murkwell.Testing;
 
 /// <summary>What one long run of a scene came to.</summary>
 public sealed class SoakResult

@@ -1,9 +1,9 @@
 using System.Numerics;
 using System.Reflection;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
+using Murkwell.Scenes;
 
-namespace Murkwell.Scenes.Tests.PlaythroughLate;
+namespace Murkwell.Testing;
 
 /// <summary>
 /// A headless game with the full build list, a memory store and a recording audio layer: scenes are loaded by index

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Murkwell.Engine;
 
-namespace Murkwell.Engine.Testing;
+namespace Murkwell.Testing;
 
 /// <summary>A world for tests: in-memory store, recording audio, captured log, one empty scene to build into.</summary>
 public sealed class TestWorld

@@ -1,4 +1,4 @@
-namespace Murkwell.Scenes.Tests.Person;
+namespace Murkwell.Testing;
 
 /// <summary>
 /// Seeds for the person-like runs: one fixed, one new each run from the clock. Setting the variable replays a seed
