@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Testing;
 using Murkwell.Scenes;
+using Murkwell.Testing;
 
 namespace Murkwell.Bench;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Testing;
 using Murkwell.Scenes;
+using Murkwell.Testing;
 
 namespace Murkwell.Bench;
 

@@ -1,4 +1,3 @@
-
 namespace Murkwell.Scenes.Tests.Soak;
 
 /// <summary>A soak run over a real scene with its settings file in a folder that is removed afterwards.</summary>
