@@ -360,6 +360,12 @@ public static class GameplayHud
         var back = UiKit.Button(root, "ButtonSeifasBack", "TextSeifasBack", "", Anchor.Bottom, new Vector2(0, 50),
             new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), true, (internalObj, nameof(GameplayControls.HideDialogSeifoAtrakinimas)));
         Caption(back, nameof(GameplayTranslate.closeText));
+        // How the wheels turn, over the top edge where it covers none of the lock.
+        UiKit.Panel(root, "SafeWheelsHintBackdrop", Anchor.Top, new Vector2(0, -30), new Vector2(1500, 120),
+            color: UiStyle.LineBackdropColor, radius: 18f, blocksPointer: false);
+        var hint = UiKit.Label(root, "TextSafeWheelsHint", "", UiStyle.SmallSize, Anchor.Top, new Vector2(0, -38), new Vector2(1440, 104));
+        hint.Outline = true;
+        UiKit.Translated(hint, nameof(GameplayTranslate.safeWheelsHintText));
         return canvas;
     }
 

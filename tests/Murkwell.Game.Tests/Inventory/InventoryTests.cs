@@ -100,8 +100,8 @@ public class InventoryTests
     [InlineData("mapas", "mapasText")]
     [InlineData("garvezioRaktas", "trainKeyText")]
     [InlineData("garvezioSvirtis", "leverText")]
-    [InlineData("leftKodas", "codeText")]
-    [InlineData("rightKodas", "codeText")]
+    [InlineData("leftKodas", "leftCodeText")]
+    [InlineData("rightKodas", "rightCodeText")]
     [InlineData("axe", "axeText")]
     [InlineData("bronzinis_raktas", "before")]
     public void NameLabel(string item, string expected)
