@@ -4,13 +4,13 @@ using Murkwell.Engine;
 namespace Murkwell;
 
 /// <summary>
-/// Gives every interactive object a trigger box over all it draws, children included, so the view finds it on any
+/// Gives every interactive object trigger boxes over all it draws, children included, so the view finds it on any
 /// visible part and not only on the collider it was built with (often just a plate or a front panel).
 /// </summary>
 public static class InteractionVolumes
 {
     /// <summary>How far the cover stands off the drawn surface, in world units.</summary>
-    private const float Margin = 0.004f;
+    private const float Margin = 0.0005f;
 
     /// <summary>Covers every object of the scene whose tag is one of <paramref name="tags"/>; returns how many got a cover.</summary>
     public static int CoverAll(Scene scene, IReadOnlySet<string> tags)
@@ -23,49 +23,37 @@ public static class InteractionVolumes
     }
 
     /// <summary>
-    /// A trigger box on <paramref name="owner"/> over the meshes of it and its children, leaving out children that are
-    /// interactive objects of their own (a lock on a door, a battery in a drawer). Null when nothing is drawn.
+    /// Trigger boxes over the meshes of <paramref name="owner"/> and its children, one on each drawing object round
+    /// its own mesh, so the cover follows the parts and not the space between them. Children that are interactive
+    /// objects of their own (a lock on a door, a battery in a drawer) are left to their own covers. Null when nothing
+    /// is drawn, else the first box.
     /// </summary>
     public static BoxCollider? Cover(SceneObject owner, IReadOnlySet<string> tags)
     {
-        if (!Matrix4x4.Invert(owner.Transform.LocalToWorld, out var toOwner)) return null;
-        var found = false;
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        Collect(owner.Transform, owner.Transform, toOwner, tags, ref found, ref min, ref max);
-        if (!found) return null;
-        // The margin is in world units; the box lives in the owner's scaled space.
-        var scale = Vector3.Max(Abs(owner.Transform.LossyScale), new Vector3(1e-4f));
-        var pad = new Vector3(Margin) / scale;
-        var box = owner.AddComponent<BoxCollider>();
-        box.IsTrigger = true;
-        box.Center = (min + max) * 0.5f;
-        box.Size = max - min + pad * 2f;
-        return box;
+        BoxCollider? first = null;
+        Collect(owner.Transform, owner.Transform, tags, ref first);
+        return first;
     }
 
-    private static void Collect(Transform t, Transform owner, Matrix4x4 toOwner, IReadOnlySet<string> tags, ref bool found, ref Vector3 min, ref Vector3 max)
+    private static void Collect(Transform t, Transform owner, IReadOnlySet<string> tags, ref BoxCollider? first)
     {
         if (t != owner && tags.Contains(t.SceneObject.Tag)) return;
         var renderers = t.SceneObject.GetComponents<MeshRenderer>();
         if (renderers.Length > 0)
         {
-            var toLocal = t.LocalToWorld * toOwner;
+            // The margin is in world units; the box lives in the part's scaled space.
+            var pad = new Vector3(Margin) / Vector3.Max(Abs(t.LossyScale), new Vector3(1e-4f));
             foreach (var r in renderers)
             {
                 if (r.Mesh is not { } mesh || mesh.Vertices.Length == 0) continue;
-                var b = mesh.LocalBounds;
-                for (var c = 0; c < 8; c++)
-                {
-                    var corner = new Vector3((c & 1) == 0 ? b.Min.X : b.Max.X, (c & 2) == 0 ? b.Min.Y : b.Max.Y, (c & 4) == 0 ? b.Min.Z : b.Max.Z);
-                    var p = Vector3.Transform(corner, toLocal);
-                    min = Vector3.Min(min, p);
-                    max = Vector3.Max(max, p);
-                }
-                found = true;
+                var box = t.SceneObject.AddComponent<BoxCollider>();
+                box.IsTrigger = true;
+                box.Center = mesh.LocalBounds.Center;
+                box.Size = mesh.LocalBounds.Size + pad * 2f;
+                first ??= box;
             }
         }
-        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), owner, toOwner, tags, ref found, ref min, ref max);
+        for (var i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i), owner, tags, ref first);
     }
 
     private static Vector3 Abs(Vector3 v) => new(MathF.Abs(v.X), MathF.Abs(v.Y), MathF.Abs(v.Z));

@@ -831,8 +831,8 @@ public sealed class PlayerManager : Behaviour
         if (Input.GetKeyDown("LeftArrow") || Input.GetGamepadButtonDown("DpadLeft")) selectedWheel = Math.Max(0, selectedWheel - 1);
         if (Input.GetKeyDown("RightArrow") || Input.GetGamepadButtonDown("DpadRight")) selectedWheel = Math.Min(2, selectedWheel + 1);
         var picked = selectedWheel switch { 0 => kodas1Seifo, 1 => kodas2Seifo, _ => kodas3Seifo };
-        if (Input.GetKey("UpArrow") || Input.GetGamepadButton("DpadUp")) picked?.RotateKodas();
-        else if (Input.GetKey("DownArrow") || Input.GetGamepadButton("DpadDown")) picked?.RotateKodasBack();
+        if (Input.GetKeyDown("UpArrow") || Input.GetGamepadButtonDown("DpadUp")) picked?.RotateKodas();
+        else if (Input.GetKeyDown("DownArrow") || Input.GetGamepadButtonDown("DpadDown")) picked?.RotateKodasBack();
 
         Vector2 pointer;
         var way = 0;
