@@ -355,7 +355,7 @@ public static class GameplayHud
 
     /// <summary>Where the action prompt sits from the screen's centre (the crosshair), in canvas units, and its size.</summary>
     public static readonly Vector2 PromptOffset = new(0, -300);
-    public static readonly Vector2 PromptSize = new(500, 92);
+    public static readonly Vector2 PromptSize = new(560, 92);
 
     private static Canvas BuildSafeCloseUp(Scene scene, SceneObject internalObj)
     {
