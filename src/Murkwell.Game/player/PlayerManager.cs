@@ -409,8 +409,13 @@ public sealed class PlayerManager : Behaviour
         var cam = mainCam.Transform;
         var obj = TargetAlong(cam.Position, cam.Forward);
         targetObj = obj;
-        if (obj == null || !TargetRow(obj.Tag, obj)) Unrecognised();
+        promptThisPass = false;
+        // A row with nothing to offer (an empty tester, a lid the story keeps shut) must not leave the last
+        // object's prompt, flag or door showing: E would act on something no longer aimed at.
+        if (obj == null || !TargetRow(obj.Tag, obj) || !promptThisPass) Unrecognised();
     }
+
+    private bool promptThisPass;
 
     /// <summary>What the last targeting pass found, so a pick-up takes that very object.</summary>
     internal SceneObject? targetObj;
@@ -634,6 +639,7 @@ public sealed class PlayerManager : Behaviour
 
     private void ShowPrompt(int type, int state = 1)
     {
+        promptThisPass = true;
         lastPrompt = (type, state);
         mManager?.ShowAction(type, state);
     }
