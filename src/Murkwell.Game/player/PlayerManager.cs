@@ -1113,6 +1113,7 @@ public sealed class PlayerManager : Behaviour
             inv?.AddItem("saugiklis", n);
             if (socket == 8) skydine.RemoveSaugiklisLizde8(); else skydine.RemoveSaugiklisLizde9();
             Play(insertingDaiktas);
+            gControls?.ShowPickedUpMessage("saugiklis");
         }
         else if (TuriuSaugikliu() == 0) return;
         else
