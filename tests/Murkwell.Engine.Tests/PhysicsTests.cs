@@ -21,6 +21,27 @@ public class PhysicsTests
         protected override void OnTriggerExit(Collider other) => Exits++;
     }
 
+    [Theory(DisplayName = "Every hit along a ray into a reused list: nearest first, only on the mask, triggers as asked, the list cleared first")]
+    [InlineData(Layers.DefaultRaycastMask, QueryTriggerInteraction.Collide, "Trigger Near Far")]
+    [InlineData(Layers.DefaultRaycastMask, QueryTriggerInteraction.Ignore, "Near Far")]
+    [InlineData(1 << 13, QueryTriggerInteraction.Collide, "Far")]
+    [InlineData(1 << 5, QueryTriggerInteraction.Collide, "")]
+    public void RaycastAllIntoList(int mask, QueryTriggerInteraction q, string expected)
+    {
+        var w = TestWorld.Create();
+        // Made out of order, so the order of the answer comes from the distances.
+        Box(w, "Far", new Vector3(0, 0, 8), Vector3.One, layer: 13);
+        Box(w, "Trigger", new Vector3(0, 0, 2), Vector3.One, trigger: true);
+        Box(w, "Near", new Vector3(0, 0, 4), Vector3.One);
+        Box(w, "Beyond", new Vector3(0, 0, 30), Vector3.One);
+        var hits = new List<RaycastHit> { default };
+        var n = w.World.Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 20f, hits, mask, q);
+        Assert.Equal(expected, string.Join(" ", hits.Select(h => h.SceneObject.Name)));
+        Assert.Equal(hits.Count, n);
+        Assert.Equal(0, w.World.Physics.RaycastAll(Vector3.Zero, Vector3.Zero, 20f, hits));
+        Assert.Empty(hits);
+    }
+
     [Theory(DisplayName = "Raycasts return the nearest hit on the mask and see triggers unless told not to")]
     [InlineData(Layers.DefaultRaycastMask, QueryTriggerInteraction.Collide, "Trigger")]
     [InlineData(Layers.DefaultRaycastMask, QueryTriggerInteraction.Ignore, "Near")]

@@ -107,6 +107,28 @@ public sealed class PhysicsWorld
         return list.ToArray();
     }
 
+    /// <summary>Every hit along a ray into <paramref name="results"/> (cleared first), nearest first, without allocating.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results, int layerMask = Layers.DefaultRaycastMask,
+        QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide)
+    {
+        QueryCount++;
+        results.Clear();
+        if (direction.LengthSquared() < 1e-12f || !(maxDistance > 0)) return 0;
+        var dir = Vector3.Normalize(direction);
+        foreach (var c in Candidates(origin, dir, maxDistance))
+        {
+            if (((1 << c.SceneObject.Layer) & layerMask) == 0) continue;
+            if (c.IsTrigger && triggers == QueryTriggerInteraction.Ignore) continue;
+            if (!RayHitsBounds(_broad.BoundsOf(c), origin, dir, maxDistance)) continue;
+            if (!c.Raycast(origin, dir, maxDistance, out var d, out var n)) continue;
+            // Insertion keeps the order without a comparer object.
+            var at = results.Count;
+            while (at > 0 && results[at - 1].Distance > d) at--;
+            results.Insert(at, new RaycastHit(c, origin + dir * d, n, d));
+        }
+        return results.Count;
+    }
+
     /// <summary>Colliders that touch a sphere.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Layers.DefaultRaycastMask,
         QueryTriggerInteraction triggers = QueryTriggerInteraction.Collide)

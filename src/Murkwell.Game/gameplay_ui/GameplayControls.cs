@@ -21,6 +21,32 @@ public sealed class GameplayControls : Behaviour
     public void ShowSimpleKeyUsedMessage() => Message(t => t.simpleKeyUsedText);
     public void ShowBronzeKeyUsedMessage() => Message(t => t.bronzeKeyUsedText);
     public void ChangeBatterNotification() => Message(t => t.changeBatteryInInventoryText);
+    /// <summary>The name each item taken from the world goes by, by its inventory item name.</summary>
+    private static readonly (string Item, Func<GameplayTranslate, string> Name)[] ItemNames =
+    {
+        ("raktas", t => t.simpleKeyText), ("silverRaktas", t => t.bronzeKeyText), ("baterija", t => t.batteryText),
+        ("saugiklis", t => t.fuseText), ("atsuktuvas", t => t.atsuktuvas), ("lomas", t => t.lomasText),
+        ("garvezioRaktas", t => t.trainKeyText), ("amuletas", t => t.amuletText), ("zibintuvelis", t => t.flashLightText),
+        ("leftKodas", t => t.leftCodeText), ("rightKodas", t => t.rightCodeText),
+    };
+
+    /// <summary>"Picked up: …" with the item's name; an item without a name shows nothing.</summary>
+    public void ShowPickedUpMessage(string item)
+    {
+        if (Translate() is not { } t) return;
+        var name = Array.Find(ItemNames, n => n.Item == item).Name?.Invoke(t);
+        if (string.IsNullOrEmpty(name))
+        {
+            Log.Warning($"GameplayControls: no name for the item \"{item}\"");
+            return;
+        }
+        InfoText()?.ShowText(PickedUpLine(t.pickedUpText, name));
+    }
+
+    /// <summary>The pick-up line with the name put in; a line without the place for it puts the name after it.</summary>
+    public static string PickedUpLine(string line, string name) =>
+        line.Contains("{0}", StringComparison.Ordinal) ? line.Replace("{0}", name, StringComparison.Ordinal) : (line + " " + name).Trim();
+
     public void ShowChapter1() => InfoText()?.ShowText("CHAPTER 1");
     public void ShowChapter2() => InfoText()?.ShowText("CHAPTER 2");
     public void ShowChapter3() => InfoText()?.ShowText("CHAPTER 3");

@@ -53,10 +53,14 @@ public class Inventory : Behaviour
         ("mapasInv", g => g.mapasText),
         ("garvezioRaktasInv", g => g.trainKeyText),
         ("garvezioSvirtisInv", g => g.leverText),
-        ("leftKodasInv", g => g.codeText),
-        ("rightKodasInc", g => g.codeText),
+        ("leftKodasInv", g => g.leftCodeText),
+        ("rightKodasInc", g => g.rightCodeText),
         ("axeInv", g => g.axeText),
     ];
+
+    /// <summary>What each half of the safe code shows, with a gap for each digit it lacks ("3 5 _", "_ _ 2"); set by the scene.</summary>
+    public string leftCodeShown = "";
+    public string rightCodeShown = "";
 
     public List<SceneObject> items = new();
     public int currentItemNo = 1;
@@ -223,7 +227,8 @@ public class Inventory : Behaviour
         foreach (var (tag, text) in NamedTags)
         {
             if (tag != selected.Tag) continue;
-            itemNameText.Content = Translated(text);
+            var shown = tag switch { "leftKodasInv" => leftCodeShown, "rightKodasInc" => rightCodeShown, _ => "" };
+            itemNameText.Content = shown.Length == 0 ? Translated(text) : Translated(text) + "   " + shown;
             HideUseBaterryButton();
             return;
         }

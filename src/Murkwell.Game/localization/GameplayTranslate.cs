@@ -104,6 +104,10 @@ public sealed class GameplayTranslate : Behaviour
     public string moveLeverText = "";
     public string breakBoardText = "";
     public string codeText = "";
+    public string leftCodeText = "";
+    public string rightCodeText = "";
+    public string pickedUpText = "";
+    public string safeWheelsHintText = "";
     public string takeText = "";
     public string tooDangerous = "";
     public string settingsText = "";
@@ -472,6 +476,22 @@ public sealed class GameplayTranslate : Behaviour
             "板を壊す",
             "판자 부수기"),
         A("codeText", "Code", null, "Код", "Código", "Código", "Zahlencode", "Combinaison", "Codice", "暗証番号", "비밀번호"),
+        A("leftCodeText", "Code, left half", null, "Код, левая половина", "Código, mitad izquierda", "Código, metade esquerda",
+            "Zahlencode, linke Hälfte", "Combinaison, moitié gauche", "Codice, metà sinistra", "暗証番号（左半分）", "비밀번호 왼쪽 절반"),
+        A("rightCodeText", "Code, right half", null, "Код, правая половина", "Código, mitad derecha", "Código, metade direita",
+            "Zahlencode, rechte Hälfte", "Combinaison, moitié droite", "Codice, metà destra", "暗証番号（右半分）", "비밀번호 오른쪽 절반"),
+        // {0} is the item's name.
+        A("pickedUpText", "Picked up: {0}", null, "Подобрано: {0}", "Has cogido: {0}", "Você pegou: {0}", "Aufgehoben: {0}",
+            "Ramassé : {0}", "Raccolto: {0}", "{0}を手に入れた", "{0} 획득"),
+        A("safeWheelsHintText", "Left click or wheel up: next digit. Right click or wheel down: back. Arrow keys: choose and turn.", null,
+            "Левый клик или колесо вверх: следующая цифра. Правый клик или колесо вниз: назад. Стрелки: выбрать и повернуть.",
+            "Clic izquierdo o rueda arriba: siguiente cifra. Clic derecho o rueda abajo: atrás. Flechas: elegir y girar.",
+            "Clique esquerdo ou roda para cima: próximo dígito. Clique direito ou roda para baixo: voltar. Setas: escolher e girar.",
+            "Linksklick oder Mausrad hoch: nächste Ziffer. Rechtsklick oder Mausrad runter: zurück. Pfeiltasten: wählen und drehen.",
+            "Clic gauche ou molette vers le haut : chiffre suivant. Clic droit ou molette vers le bas : retour. Flèches : choisir et tourner.",
+            "Clic sinistro o rotella su: cifra successiva. Clic destro o rotella giù: indietro. Frecce: scegli e gira.",
+            "左クリックかホイール上：次の数字。右クリックかホイール下：戻る。矢印キー：選んで回す。",
+            "왼쪽 클릭 또는 휠 위: 다음 숫자. 오른쪽 클릭 또는 휠 아래: 이전. 방향키: 선택하고 돌리기."),
         A("takeText", "Take", null, "Взять", "Recoger", "Pegar", "Nehmen", "Prendre", "Prendi", "取る", "줍기"),
         A("tooDangerous", "It is too dangerous.", null,
             "Слишком опасно.",

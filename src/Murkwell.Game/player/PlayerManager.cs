@@ -218,6 +218,7 @@ public sealed class PlayerManager : Behaviour
         cController = GetComponent<CharacterController>();
         fpsController = GetComponent<FirstPersonController>();
 
+        InteractionVolumes.CoverAll(Scene, InteractiveTags);
         LoadKeyBindings();
         pauseOnFocusLoss = ComfortSettings.ReadFlag(Store, Log, ComfortSettings.PauseOnFocusLoss);
         cameraShakeEnabled = ComfortSettings.ReadFlag(Store, Log, ComfortSettings.CameraShake);
@@ -386,22 +387,90 @@ public sealed class PlayerManager : Behaviour
 
     public int ActualItem => actualItem;
 
+    /// <summary>Every tag the targeting table has a row for.</summary>
+    public static readonly IReadOnlySet<string> InteractiveTags = new HashSet<string>(StringComparer.Ordinal)
+    {
+        "door", "doorDesne", "spinta", "spintaDesne", "doorMetal", "doorDesneMetal", "stalcius", "skrynia", "saugiklis",
+        "raktas", "silverRaktas", "saugiklio_vieta", "liftoMygtukas", "radija", "atsuktuvas", "testeris", "varztas",
+        "amuletas", "fixElevatorNotice", "lomas", "garvezioRaktas", "lenta", "svirtiesVieta", "garvezioRaktoVieta",
+        "seifas", "paveikslas", "leftKodas", "rightKodas", "baterija", "zibintuvelis", "doorNew",
+    };
+
+    // Solids hide what is behind them; the player's own body and the scare-gaze volumes do not.
+    private const int TargetingMask = Layers.DefaultRaycastMask & ~(1 << Layers.Player) & ~(1 << ScareGazeLayer);
+
+    private readonly List<RaycastHit> targetHits = new(64);
+    private const float ShellDepth = 0.02f;
+
     /// <summary>Runs one targeting pass now (the frame loop runs it every third frame).</summary>
     public void Targeting()
     {
         if (mainCam == null) return;
         var cam = mainCam.Transform;
-        if (!Physics.Raycast(cam.Position, cam.Forward, out var hit, TargetingDistance, 1 << CamRayCastLayer))
+        var obj = TargetAlong(cam.Position, cam.Forward);
+        targetObj = obj;
+        promptThisPass = false;
+        // A row with nothing to offer (an empty tester, a lid the story keeps shut) must not leave the last
+        // object's prompt, flag or door showing: E would act on something no longer aimed at.
+        if (obj == null || !TargetRow(obj.Tag, obj) || !promptThisPass) Unrecognised();
+    }
+
+    private bool promptThisPass;
+
+    /// <summary>What the last targeting pass found, so a pick-up takes that very object.</summary>
+    internal SceneObject? targetObj;
+
+    /// <summary>
+    /// The interactive object the view meets first along a ray, or null when a plain solid comes first or nothing
+    /// is in reach. A hit on any collider of an interactive object, or of its children, counts for that object;
+    /// something inside an object's cover (a key in a drawer) wins over the cover, but never over a solid part.
+    /// </summary>
+    public SceneObject? TargetAlong(Vector3 origin, Vector3 direction)
+    {
+        Physics.RaycastAll(origin, direction, TargetingDistance, targetHits, TargetingMask, QueryTriggerInteraction.Collide);
+        SceneObject? found = null;
+        // A plain solid whose box is coarser than what it draws (a coffin, a bench) hides nothing lying inside it.
+        // Only what lies well inside counts: a picture hung flat on the far side of a wall stays hidden.
+        var shellExit = 0f;
+        var shellSeen = false;
+        var dir = Vector3.Normalize(direction);
+        foreach (var hit in targetHits)
         {
-            Unrecognised();
-            return;
+            var c = hit.Collider;
+            if (IsOwnCollider(c)) continue;
+            if (shellSeen && hit.Distance > shellExit - ShellDepth) break;
+            var owner = InteractiveOwner(c.SceneObject);
+            if (owner != null)
+            {
+                if (found == null || owner.Transform.IsChildOf(found.Transform)) found = owner;
+                if (!c.IsTrigger) break;
+                continue;
+            }
+            if (c.IsTrigger) continue;
+            if (shellSeen || found != null) break;
+            shellSeen = true;
+            var beyond = hit.Point + dir * TargetingDistance;
+            shellExit = c.Raycast(beyond, -dir, TargetingDistance, out var back, out _) ? hit.Distance + TargetingDistance - back : hit.Distance;
         }
-        var obj = hit.Collider.SceneObject;
-        if (!TargetRow(obj.Tag, obj)) Unrecognised();
+        targetHits.Clear();
+        return found;
+    }
+
+    /// <summary>The nearest object at or above <paramref name="o"/> with a targeting tag, if it is on the targeting layer.</summary>
+    public static SceneObject? InteractiveOwner(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            var candidate = t.SceneObject;
+            if (!InteractiveTags.Contains(candidate.Tag)) continue;
+            return candidate.Layer == CamRayCastLayer ? candidate : null;
+        }
+        return null;
     }
 
     private void Unrecognised()
     {
+        targetObj = null;
         actualItem = 0;
         HidePrompt();
         foreach (var f in ItemFlags) f.Set(this, false);
@@ -414,6 +483,8 @@ public sealed class PlayerManager : Behaviour
         switch (tag)
         {
             case "door": case "doorDesne": case "spinta": case "spintaDesne": case "doorMetal": case "doorDesneMetal":
+                // A locked door with a code lock on it is worked through the lock: its prompt says what E will do.
+                if (obj.GetComponent<Door>() is { locked: true } && CodeLockOn(obj) is { } codeLock) return TargetRow(codeLock.Tag, codeLock);
                 doorRef = obj.GetComponent<Door>();
                 actualItem = 1;
                 ShowPrompt(1, doorRef is { doorState: true } ? 1 : 0);
@@ -508,6 +579,16 @@ public sealed class PlayerManager : Behaviour
         return true;
     }
 
+    private static SceneObject? CodeLockOn(SceneObject door)
+    {
+        for (var i = 0; i < door.Transform.ChildCount; i++)
+        {
+            var child = door.Transform.GetChild(i).SceneObject;
+            if (child.Tag == "seifas" && child.Layer == CamRayCastLayer) return child;
+        }
+        return null;
+    }
+
     private void TesterPrompt(SceneObject tester)
     {
         var t = tester.GetComponent<SaugikliuTesteris>();
@@ -558,6 +639,7 @@ public sealed class PlayerManager : Behaviour
 
     private void ShowPrompt(int type, int state = 1)
     {
+        promptThisPass = true;
         lastPrompt = (type, state);
         mManager?.ShowAction(type, state);
     }
@@ -744,16 +826,34 @@ public sealed class PlayerManager : Behaviour
 
     // ================= safe wheels and keyboard =================
 
+    /// <summary>The wheel the arrow keys and the pad's cross turn (0 left, 1 middle, 2 right).</summary>
+    internal int selectedWheel = 1;
+
+    // Left button or wheel up turns the wheel under the pointer on, right button or wheel down turns it back;
+    // left/right arrows (or the pad's cross) pick a wheel, up/down turn it.
     private void SafeWheels()
     {
         if (seifasCam == null || !seifasCam.IsActiveAndEnabled) return;
+        if (Input.GetKeyDown("LeftArrow") || Input.GetGamepadButtonDown("DpadLeft")) selectedWheel = Math.Max(0, selectedWheel - 1);
+        if (Input.GetKeyDown("RightArrow") || Input.GetGamepadButtonDown("DpadRight")) selectedWheel = Math.Min(2, selectedWheel + 1);
+        var picked = selectedWheel switch { 0 => kodas1Seifo, 1 => kodas2Seifo, _ => kodas3Seifo };
+        if (Input.GetKeyDown("UpArrow") || Input.GetGamepadButtonDown("DpadUp")) picked?.RotateKodas();
+        else if (Input.GetKeyDown("DownArrow") || Input.GetGamepadButtonDown("DpadDown")) picked?.RotateKodasBack();
+
         Vector2 pointer;
-        if (Input.GetMouseButton(0)) pointer = Input.MousePosition;
-        else if (Input.TouchCount > 0) pointer = Input.GetTouch(0).Position;
+        var way = 0;
+        if (Input.GetMouseButton(0) || Input.MouseScroll > 0f) way = 1;
+        else if (Input.GetMouseButton(1) || Input.MouseScroll < 0f) way = -1;
+        if (way != 0) pointer = Input.MousePosition;
+        else if (Input.TouchCount > 0) { pointer = Input.GetTouch(0).Position; way = 1; }
         else return;
         var ray = seifasCam.ScreenPointToRay(pointer);
         if (!Physics.Raycast(ray.Origin, ray.Direction, out var hit, 2f, 1 << CamRayCastLayer)) return;
-        hit.Collider.SceneObject.GetComponent<SeifoKodas>()?.RotateKodas();
+        if (hit.Collider.SceneObject.GetComponent<SeifoKodas>() is not { } wheel) return;
+        if (way > 0) wheel.RotateKodas(); else wheel.RotateKodasBack();
+        if (wheel == kodas1Seifo) selectedWheel = 0;
+        else if (wheel == kodas2Seifo) selectedWheel = 1;
+        else if (wheel == kodas3Seifo) selectedWheel = 2;
     }
 
     private void Keyboard()
@@ -848,11 +948,12 @@ public sealed class PlayerManager : Behaviour
         if (o != null) o.Layer = layer;
     }
 
-    /// <summary>Hides an object from view and from the targeting ray.</summary>
+    /// <summary>Takes a picked-up object out of the world: every renderer and collider of it and its children, and off the targeting layer.</summary>
     private static void Hide(SceneObject? obj)
     {
         if (obj == null) return;
-        SetRenderer(obj, false);
+        foreach (var r in obj.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.Enabled = false;
+        foreach (var c in obj.GetComponentsInChildren<Collider>(includeInactive: true)) c.Enabled = false;
         obj.Layer = DefaultLayer;
     }
 
@@ -863,9 +964,10 @@ public sealed class PlayerManager : Behaviour
     {
         if (has) return;
         has = true;
-        HideTagged(tag);
+        Hide(targetObj is { } target && target.Tag == tag ? target : Scene.FindWithTag(tag));
         inv?.AddItem(tag);
         Play(sound);
+        gControls?.ShowPickedUpMessage(tag);
         HidePrompt();
     }
 
@@ -909,6 +1011,7 @@ public sealed class PlayerManager : Behaviour
                 delayNextLvlIs3 = true;
                 delayInitTime = Time.Time;
                 Play(paimuDaikta);
+                gControls?.ShowPickedUpMessage("amuletas");
             }
             HidePrompt();
         }
@@ -952,12 +1055,16 @@ public sealed class PlayerManager : Behaviour
             inv?.AddItem("leftKodas");
             HideTagged("leftKodas");
             Play(paimuDaikta);
+            gControls?.ShowPickedUpMessage("leftKodas");
+            HidePrompt();
         }
         else if (seeKodasRight)
         {
             inv?.AddItem("rightKodas");
             HideTagged("rightKodas");
             Play(paimuDaikta);
+            gControls?.ShowPickedUpMessage("rightKodas");
+            HidePrompt();
         }
         else if (seeBaterija)
         {
@@ -966,6 +1073,7 @@ public sealed class PlayerManager : Behaviour
             Hide(batteryRef);
             inv?.AddItem("baterija");
             Play(paimuDaikta);
+            gControls?.ShowPickedUpMessage("baterija");
         }
         else if (seeZibintuvelis) TakeFlashlight();
         else DoorLikeAction();
@@ -979,6 +1087,7 @@ public sealed class PlayerManager : Behaviour
         if (n is >= 1 and <= 9) SetHeldFuse(n, true);
         inv?.AddItem("saugiklis", n);
         Play(paimuDaikta);
+        gControls?.ShowPickedUpMessage("saugiklis");
         HidePrompt();
     }
 
@@ -1004,6 +1113,7 @@ public sealed class PlayerManager : Behaviour
             inv?.AddItem("saugiklis", n);
             if (socket == 8) skydine.RemoveSaugiklisLizde8(); else skydine.RemoveSaugiklisLizde9();
             Play(insertingDaiktas);
+            gControls?.ShowPickedUpMessage("saugiklis");
         }
         else if (TuriuSaugikliu() == 0) return;
         else
@@ -1101,11 +1211,7 @@ public sealed class PlayerManager : Behaviour
         battery?.StartTimer();
         battery?.ShowBaterryStatus();
         inv?.AddItem("zibintuvelis");
-        if (zibintuvelioItemMesh != null)
-        {
-            SetRenderer(zibintuvelioItemMesh, false);
-            zibintuvelioItemMesh.Layer = DefaultLayer;
-        }
+        Hide(zibintuvelioItemMesh);
         if (zibintuvelioItemLight != null) zibintuvelioItemLight.Enabled = false;
         var batteryImage = Scene.Find("ImageBattery")?.GetComponent<Image>();
         if (batteryImage != null) batteryImage.Enabled = true;
@@ -1116,6 +1222,7 @@ public sealed class PlayerManager : Behaviour
         if (flashBtn != null) flashBtn.Enabled = true;
         Scene.Find("Scarejump6Trigger1")?.GetComponent<Scarejump6Trigger1>()?.IsKviestiLifta();
         Play(paimuDaikta);
+        gControls?.ShowPickedUpMessage("zibintuvelis");
     }
 
     private void DoorLikeAction()

@@ -3,7 +3,7 @@ using Murkwell.Engine;
 
 namespace Murkwell;
 
-/// <summary>One wheel of the code lock: each tap turns it one digit (36°) on.</summary>
+/// <summary>One wheel of the code lock: each tap turns it one digit (36°) on or back.</summary>
 public class SeifoKodas : Behaviour
 {
     private bool rotate = false;
@@ -25,26 +25,38 @@ public class SeifoKodas : Behaviour
         }
     }
 
-    public void RotateKodas()
+    /// <summary>Turns the wheel one digit on (9 wraps to 0).</summary>
+    public void RotateKodas() => Turn(1);
+
+    /// <summary>Turns the wheel one digit back (0 wraps to 9).</summary>
+    public void RotateKodasBack() => Turn(-1);
+
+    // +1 while turning on, -1 while turning back.
+    private int turnWay = 1;
+
+    private void Turn(int way)
     {
         if (rotate) return;
         rotate = true;
-        angleActualMax += clockwise ? 36f : -36f;
-        actualKodasNo = actualKodasNo == 9 ? 0 : actualKodasNo + 1;
+        turnWay = way;
+        angleActualMax += (clockwise ? 36f : -36f) * way;
+        actualKodasNo = ((actualKodasNo + way) % 10 + 10) % 10;
     }
 
     protected override void Update()
     {
         if (!rotate) return;
         var step = 0f;
-        var ended = clockwise ? angleActual >= angleActualMax : angleActual < angleActualMax;
+        var counting = clockwise ? turnWay : -turnWay;
+        var ended = counting > 0 ? angleActual >= angleActualMax : angleActual <= angleActualMax;
         if (!ended)
         {
             step = Time.DeltaTime * 50f;
-            angleActual += clockwise ? step : -step;
+            angleActual += counting > 0 ? step : -step;
         }
         angleActualStep = step;
-        if (step != 0f) Transform.Rotate(Vector3.UnitX, step);
+        // The drum itself always turns forward for "on" and backward for "back", whichever way its angle counts.
+        if (step != 0f) Transform.Rotate(Vector3.UnitX, step * turnWay);
         if (ended)
         {
             rotate = false;

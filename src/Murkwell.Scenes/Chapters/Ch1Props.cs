@@ -187,7 +187,8 @@ public static class Ch1Props
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = size + new Vector3(0.04f, 0.04f, 0.04f);
-        var text = BlockText.Build(b, name + "_Digits", digits, Vector3.Zero, 0, 0.09f, NoteInk, 0.002f, o.Transform);
+        // Three places fit across the half-sheet at a smaller size.
+        var text = BlockText.Build(b, name + "_Digits", digits, Vector3.Zero, 0, digits.Length > 2 ? 0.055f : 0.09f, NoteInk, 0.002f, o.Transform);
         text.Transform.LocalPosition = new Vector3(0, -0.045f, 0.0035f);
         text.Transform.LocalRotation = Quaternion.Identity;
         return o;

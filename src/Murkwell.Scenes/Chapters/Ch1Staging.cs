@@ -62,6 +62,7 @@ public sealed class Ch1Staging : Behaviour
             case "inventory":
                 var inv = Scene.Find("Inventory")?.GetComponent<Inventory>();
                 inv?.AddItem("leftKodas");
+                inv?.AddItem("rightKodas");
                 inv?.AddItem("raktas");
                 pm?.ActivateInventory();
                 break;

@@ -17,6 +17,9 @@ public static class Chapter1Scene
     /// <summary>The safe's code: "35" on the note on the radio desk, "2" on the half behind the hallway picture.</summary>
     public const string SafeCode = "352";
     public const string LeftCodeHalf = "35", RightCodeHalf = "2";
+    /// <summary>Each half as its note shows it: its digits in their places, a gap for each digit of the other half.</summary>
+    public static readonly string LeftCodeShown = LeftCodeHalf + new string('_', SafeCode.Length - LeftCodeHalf.Length);
+    public static readonly string RightCodeShown = new string('_', SafeCode.Length - RightCodeHalf.Length) + RightCodeHalf;
     public const string InsideButtonName = "MygtukasLiftoVidusNamas";
 
     /// <summary>Doors of the house by anchor: name, hinge side.</summary>
@@ -92,17 +95,19 @@ public static class Chapter1Scene
         var pictureAt = Anchor(b, "Anchor_HallwayPicture").Transform;
         var (picture, _) = Ch1Props.HallwayPicture(scene, pictureAt.Position + new Vector3(0, 0, 0.03f), 0f, new Vector3(pictureAt.Position.X + 0.5f, Chapter1Level.FloorY + 0.3f, 6.3f));
         // The notes in the inventory show their own digits, so the code can be read there too.
-        foreach (var (tag, digits) in new[] { ("leftKodasInv", LeftCodeHalf), ("rightKodasInc", RightCodeHalf) })
+        rig.Inventory.leftCodeShown = string.Join(' ', LeftCodeShown.ToCharArray());
+        rig.Inventory.rightCodeShown = string.Join(' ', RightCodeShown.ToCharArray());
+        foreach (var (tag, digits) in new[] { ("leftKodasInv", LeftCodeShown), ("rightKodasInc", RightCodeShown) })
         {
             if (scene.FindWithTag(tag) is not { } template) continue;
             if (template.Transform.Find("Digits")?.SceneObject.GetComponent<MeshRenderer>() is { } bars) bars.Enabled = false;
-            var ink = BlockText.Build(b, "CodeDigits", digits, Vector3.Zero, 0, 0.045f, Ch1Props.NoteInk, 0.001f, template.Transform);
+            var ink = BlockText.Build(b, "CodeDigits", digits, Vector3.Zero, 0, digits.Length > 2 ? 0.032f : 0.045f, Ch1Props.NoteInk, 0.001f, template.Transform);
             ink.Transform.LocalPosition = new Vector3(0, -0.02f, -0.0025f);
             ink.Transform.LocalRotation = MathX.Euler(0, 180f, 0);
             ink.Transform.LocalScale = Vector3.One;
         }
-        var rightNote = Ch1Props.CodeNote(b, "KodasDesine", "rightKodas", RightCodeHalf, At(b, "Anchor_CodeHalfRight") + new Vector3(0, 0, 0.012f), 0f, upright: true, tornLeft: true);
-        var leftNote = Ch1Props.CodeNote(b, "KodasKaire", "leftKodas", LeftCodeHalf, At(b, "Anchor_CodeHalfLeft") + new Vector3(0, 0.004f, 0), 180f, upright: false, tornLeft: false);
+        var rightNote = Ch1Props.CodeNote(b, "KodasDesine", "rightKodas", RightCodeShown, At(b, "Anchor_CodeHalfRight") + new Vector3(0, 0, 0.012f), 0f, upright: true, tornLeft: true);
+        var leftNote = Ch1Props.CodeNote(b, "KodasKaire", "leftKodas", LeftCodeShown, At(b, "Anchor_CodeHalfLeft") + new Vector3(0, 0.004f, 0), 180f, upright: false, tornLeft: false);
 
         // Radio on the desk, facing the room.
         var radio = RadioProp.Build(scene, At(b, "Anchor_Radio"), MathX.Euler(0, YawOf(b, "Anchor_Radio"), 0));

@@ -139,8 +139,9 @@ public static class GameplayHud
         var dot = UiKit.Panel(root, "Crosshair", Anchor.Center, Vector2.Zero, new Vector2(8, 8), color: new Color(1, 1, 1, 0.55f), blocksPointer: false);
         dot.Sprite = UiStyle.RoundSprite;
 
-        // The action prompt: one pressable image with the verb; the game switches the three together.
-        action = UiKit.Button(root, "ButtonE", "TextButtonE", "", Anchor.Center, new Vector2(0, -190), new Vector2(560, 110), on: false,
+        // The action prompt: one pressable image with the verb; the game switches the three together. It sits well
+        // below the crosshair, in the lower quarter of the view, so it leaves what is aimed at in sight.
+        action = UiKit.Button(root, "ButtonE", "TextButtonE", "", Anchor.Center, PromptOffset, PromptSize, on: false,
             (internalObj, nameof(GameplayControls.Action)));
         var actionImage = action.GetComponent<Image>()!;
         actionImage.Color = UiStyle.HudButtonColor with { A = 0.78f };
@@ -352,6 +353,10 @@ public static class GameplayHud
 
     private static void Wire<T>(UiEvent<T> e, SceneObject target, string method) => e.AddCall(target, method);
 
+    /// <summary>Where the action prompt sits from the screen's centre (the crosshair), in canvas units, and its size.</summary>
+    public static readonly Vector2 PromptOffset = new(0, -300);
+    public static readonly Vector2 PromptSize = new(560, 92);
+
     private static Canvas BuildSafeCloseUp(Scene scene, SceneObject internalObj)
     {
         var canvas = UiKit.Canvas(scene, "CanvasSeifoAtrakinimas", SafeOrder, on: false);
@@ -360,6 +365,12 @@ public static class GameplayHud
         var back = UiKit.Button(root, "ButtonSeifasBack", "TextSeifasBack", "", Anchor.Bottom, new Vector2(0, 50),
             new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), true, (internalObj, nameof(GameplayControls.HideDialogSeifoAtrakinimas)));
         Caption(back, nameof(GameplayTranslate.closeText));
+        // How the wheels turn, over the top edge where it covers none of the lock.
+        UiKit.Panel(root, "SafeWheelsHintBackdrop", Anchor.Top, new Vector2(0, -30), new Vector2(1500, 120),
+            color: UiStyle.LineBackdropColor, radius: 18f, blocksPointer: false);
+        var hint = UiKit.Label(root, "TextSafeWheelsHint", "", UiStyle.SmallSize, Anchor.Top, new Vector2(0, -38), new Vector2(1440, 104));
+        hint.Outline = true;
+        UiKit.Translated(hint, nameof(GameplayTranslate.safeWheelsHintText));
         return canvas;
     }
 

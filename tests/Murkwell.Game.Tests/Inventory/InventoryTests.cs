@@ -85,6 +85,19 @@ public class InventoryTests
         Assert.Contains(w.W.Log.Warnings, m => m.Contains("gearInv"));
     }
 
+    [Theory(DisplayName = "Each half of the safe code is named for its side and shows its digits in their places")]
+    [InlineData("leftKodas", "leftCodeText   3 5 _")]
+    [InlineData("rightKodas", "rightCodeText   _ _ 2")]
+    public void CodeHalves(string item, string expected)
+    {
+        var w = new InventoryWorld();
+        w.Inv.leftCodeShown = "3 5 _";
+        w.Inv.rightCodeShown = "_ _ 2";
+        w.Inv.AddItem(item);
+        w.Inv.CheckItemName();
+        Assert.Equal(expected, w.Label.Content);
+    }
+
     [Theory(DisplayName = "The selected item's name comes from its translation key")]
     [InlineData("raktas", "simpleKeyText")]
     [InlineData("silverRaktas", "bronzeKeyText")]
@@ -100,8 +113,8 @@ public class InventoryTests
     [InlineData("mapas", "mapasText")]
     [InlineData("garvezioRaktas", "trainKeyText")]
     [InlineData("garvezioSvirtis", "leverText")]
-    [InlineData("leftKodas", "codeText")]
-    [InlineData("rightKodas", "codeText")]
+    [InlineData("leftKodas", "leftCodeText")]
+    [InlineData("rightKodas", "rightCodeText")]
     [InlineData("axe", "axeText")]
     [InlineData("bronzinis_raktas", "before")]
     public void NameLabel(string item, string expected)

@@ -21,12 +21,11 @@ public class TargetingTests
         return (f, target);
     }
 
-    private const string Same = "same";
     private const string Hidden = "hidden";
 
-    // Each row: tag, condition set-up, expected prompt ("type:state", Hidden or Same), the single true flag ("" none),
-    // expected actualItem. Before the pass the key flag is set, actualItem is 3 and a prompt (99:1) is showing, so
-    // rows that leave things alone show up as "raktas", 3 and Same.
+    // Each row: tag, condition set-up, expected prompt ("type:state" or Hidden), the single true flag ("" none),
+    // expected actualItem. Before the pass the key flag is set, actualItem is 3 and a prompt (99:1) is showing, so a
+    // row that offered nothing yet left any of them standing would show up as "raktas", 3 or 99:1.
     public static TheoryData<string, string, string, string, int> Rows => new()
     {
         { "door", "", "1:0", "", 1 },
@@ -37,25 +36,25 @@ public class TargetingTests
         { "spintaDesne", "open door", "1:1", "raktas", 1 },
         { "stalcius", "", "1:0", "", 3 },
         { "skrynia", "", "1:0", "", 8 },
-        { "skrynia", "scene 6", Same, "raktas", 3 },
-        { "skrynia", "KarstoDangtisKaire4", Same, "raktas", 3 },
+        { "skrynia", "scene 6", Hidden, "", 0 },
+        { "skrynia", "KarstoDangtisKaire4", Hidden, "", 0 },
         { "saugiklis", "", "5:1", "saugiklis", 3 },
         { "raktas", "", "7:1", "raktas", 3 },
         { "silverRaktas", "", "4:1", "silverRaktas", 3 },
         { "saugiklio_vieta", "", Hidden, "", 0 },
         { "saugiklio_vieta", "bolts out saugiklis8", "5:1", "saugiklio_vieta", 3 },
         { "saugiklio_vieta", "bolts out saugiklis9 empty", "8:1", "saugiklio_vieta", 3 },
-        { "saugiklio_vieta", "bolts out other", Same, "saugiklio_vieta", 3 },
+        { "saugiklio_vieta", "bolts out other", Hidden, "", 0 },
         { "liftoMygtukas", "", "9:1", "liftoMygtukas", 3 },
         { "radija", "", "2:0", "radija", 3 },
         { "radija", "radio on", "2:1", "radija", 3 },
         { "atsuktuvas", "", "21:1", "atsuktuvas", 3 },
-        { "testeris", "", Same, "testeris", 3 },
+        { "testeris", "", Hidden, "", 0 },
         { "testeris", "untested fuse", "22:1", "testeris", 3 },
         { "varztas", "", "25:1", "varztas", 3 },
         { "varztas", "screwdriver", "24:1", "varztas", 3 },
         { "amuletas", "", "28:1", "amuletas", 3 },
-        { "fixElevatorNotice", "", Same, "raktas", 3 },
+        { "fixElevatorNotice", "", Hidden, "", 0 },
         { "lomas", "", "29:1", "lomas", 3 },
         { "garvezioRaktas", "", "31:1", "garvezioRaktas", 3 },
         { "lenta", "", "38:1", "raktas", 3 },
@@ -113,8 +112,7 @@ public class TargetingTests
 
         var expectedPrompt = prompt switch
         {
-            Same => ((int, int)?)(99, 1),
-            Hidden => null,
+            Hidden => ((int, int)?)null,
             _ => (int.Parse(prompt.Split(':')[0]), int.Parse(prompt.Split(':')[1])),
         };
         Assert.Equal(expectedPrompt, m.lastPrompt);

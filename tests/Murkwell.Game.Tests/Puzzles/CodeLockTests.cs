@@ -5,9 +5,11 @@ namespace Murkwell.Game.Tests.Puzzles;
 /// <summary>The three wheels read as a code by the player manager each time one stops.</summary>
 public class CodeLockTests
 {
-    private static (TestWorld w, PlayerManager player, SeifoKodas[] wheels, Door? safe, Door? chest) Build(int buildIndex, params int[] digits)
+    private static (TestWorld w, PlayerManager player, SeifoKodas[] wheels, Door? safe, Door? chest) Build(int buildIndex, int a, int b, int c, bool withCloseUp = false)
     {
+        var digits = new[] { a, b, c };
         var w = TestWorld.Create(buildIndex);
+        if (withCloseUp) w.Object("CameraSeifas").AddComponent<Camera>();
         var player = w.Add<PlayerManager>("Player", tag: "Player");
         player.requiredSeifoKodas2 = "123";
         var lockObj = w.Object("Spyna", tag: "seifas");
@@ -50,6 +52,31 @@ public class CodeLockTests
         Assert.Equal(safeOpens ? Layers.Default : Layers.CamRayCast, safe.SceneObject.Layer);
         Assert.Equal(chestOpens ? Layers.Default : Layers.CamRayCast, chest.SceneObject.Layer);
         Assert.Equal(safeOpens ? Layers.Default : Layers.CamRayCast, w.Scene.FindWithTag("seifas")!.Layer);
+    }
+
+    [Fact(DisplayName = "In the close-up the arrow keys pick a wheel and turn it on or back, one digit a tap; outside it they do nothing")]
+    public void ArrowKeysTurnWheels()
+    {
+        var (w, player, wheels, _, _) = Build(2, 0, 5, 9, withCloseUp: true);
+        var closeUp = w.Scene.Find("CameraSeifas")!.GetComponent<Camera>()!;
+        void Tap(string key, float settle = 1f) { w.Input.TapKey(key); w.Frames(1); w.Step(settle); }
+
+        closeUp.Enabled = false;
+        Tap("UpArrow");
+        Assert.Equal(5, wheels[1].actualKodasNo);
+
+        closeUp.Enabled = true;
+        Tap("DownArrow");
+        Assert.Equal(4, wheels[1].actualKodasNo);
+        Tap("LeftArrow", 0f);
+        Tap("DownArrow");
+        Assert.Equal(9, wheels[0].actualKodasNo);
+        Tap("RightArrow", 0f);
+        Tap("RightArrow", 0f);
+        Tap("RightArrow", 0f);
+        Tap("UpArrow");
+        Assert.Equal(0, wheels[2].actualKodasNo);
+        Assert.Equal([9, 4, 0], wheels.Select(x => x.actualKodasNo).ToArray());
     }
 
     [Fact(DisplayName = "The code is read after each wheel stops, as the digits joined with nothing between")]

@@ -58,6 +58,35 @@ public class CodeWheelTests
         Assert.Equal(72f, State.Get<float>(wheel, "angleActualMax"));
     }
 
+    [Theory(DisplayName = "A turn back moves the digit one down, 0 wrapping to 9")]
+    [InlineData(5, 4)]
+    [InlineData(0, 9)]
+    public void DigitGoesBack(int from, int to)
+    {
+        var (_, wheel) = Wheel(from, clockwise: false);
+        wheel.RotateKodasBack();
+        Assert.Equal(to, wheel.actualKodasNo);
+    }
+
+    [Theory(DisplayName = "On then back brings the drum to where it started, the back turn sweeping the other way")]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OnThenBack(bool clockwise)
+    {
+        var (w, wheel) = Wheel(3, clockwise);
+        wheel.RotateKodas();
+        w.Step(1f);
+        var on = wheel.Transform.Rotation;
+        wheel.RotateKodasBack();
+        w.Step(0.3f);
+        // Part-way back the drum is between the two digits, nearer the start than the turned-on pose.
+        Assert.InRange(MathX.Angle(on, wheel.Transform.Rotation), 5f, 30f);
+        w.Step(1f);
+        Assert.Equal(3, wheel.actualKodasNo);
+        Assert.False(State.Get<bool>(wheel, "rotate"));
+        Assert.InRange(MathX.Angle(Quaternion.Identity, wheel.Transform.Rotation), 0f, 1.5f);
+    }
+
     [Fact(DisplayName = "A digit outside 0-9 set by the scene is read as 0, with a warning")]
     public void BadDigit()
     {
