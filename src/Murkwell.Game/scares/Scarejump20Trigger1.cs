@@ -9,7 +9,7 @@ public class Scarejump20Trigger1 : PopUpMonster
     public AudioSource baisusAudio = null!;
 
     public Scarejump20Trigger1()
-        : base(new Vector3(473.018f, -3.876f, 514.524f), new Vector3(590f, 0.303f, 590f), 1.4f, 1.5f, "hand") { }
+        : base(new Vector3(473.018f, -3.876f, 514.524f), new Vector3(590f, 0.303f, 590f), 1.4f, "hand") { }
 
     protected override void OnScareStarts() => pabaisa.Transform.Position = ShownAt;
 

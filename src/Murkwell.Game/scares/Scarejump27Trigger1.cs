@@ -11,7 +11,7 @@ public class Scarejump27Trigger1 : GhostGlimpse
     public Transform scareJumpPositionEnd = null!;
     public SceneObject? lavon;
 
-    public Scarejump27Trigger1() : base(5f, 30f, 12f) { }
+    public Scarejump27Trigger1() : base(5f, 30f) { }
 
     protected override bool GivesUp => false;
 

@@ -80,7 +80,6 @@ public static class Chapter1Scene
         coffin2.Lid.Layer = Layers.Default;
         var blood = Ch1Props.Blood(scene, At(b, "Anchor_BloodPool"));
         var flies = Ch1Props.Flies(scene, At(b, "Focus_Coffin") + new Vector3(0, 0.2f, 0));
-        var focus = GazeTarget(scene, "KarstoFokusas", At(b, "Focus_Coffin"), new Vector3(2.2f, 0.8f, 1f));
 
         // The flashlight will lie in the coffin once the body is gone; until then it is hidden and untargetable.
         var torch = Pickups.Flashlight(scene, "Zibintuvelis", coffin.InsidePoint, YawOf(b, "Anchor_Coffin") + 70f);
@@ -188,7 +187,7 @@ public static class Chapter1Scene
         var t51 = Story<Scarejump5Trigger1>(b, "Volume_Scarejump5Trigger1", "Scarejump5Trigger1");
         t51.tuksenimasAudio = knocking; t51.bloodbala = blood;
         var t52 = Story<Scarejump5Trigger2>(b, "Volume_Scarejump5Trigger2", "Scarejump5Trigger2");
-        t52.karstasDangtisKaire = coffin.Lid; t52.tuksenimasAudio = knocking; t52.fliesParticles = flies; t52.focusPlaceHolder = focus;
+        t52.karstasDangtisKaire = coffin.Lid; t52.tuksenimasAudio = knocking; t52.fliesParticles = flies; t52.focusPlaceHolder = coffin.Lid;
         t52.musesAudio = Ch1Sounds.Source(flies.SceneObject, "Flies", Ch1Sounds.Flies(), 0.7f, loop: true, spatial: 0.8f);
         t52.stringasPianoAudio = Ch1Sounds.Source(t52.SceneObject, "Piano", Ch1Sounds.PianoSting(), 0.9f).AsMusic();
 
@@ -245,16 +244,6 @@ public static class Chapter1Scene
         o.Transform.Rotation = MathX.Euler(-MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * 180f / MathF.PI, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0);
         o.Transform.LocalScale = new Vector3(width, 0.1f, len);
         o.AddComponent<BoxCollider>();
-    }
-
-    /// <summary>An invisible box on the scare gaze layer that a look along the view hits.</summary>
-    private static SceneObject GazeTarget(Scene scene, string name, Vector3 at, Vector3 size)
-    {
-        var o = scene.Create(name, at);
-        o.Layer = Layers.ScareGaze;
-        var box = o.AddComponent<BoxCollider>();
-        box.IsTrigger = true; box.Size = size;
-        return o;
     }
 
     private static SceneObject Find(Scene scene, string name)
