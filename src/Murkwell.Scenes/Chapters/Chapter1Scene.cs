@@ -165,7 +165,15 @@ public static class Chapter1Scene
         var t3 = Story<Scarejump3Trigger1>(b, "Volume_Scarejump3Trigger1", "Scarejump3Trigger1");
         t3.karstas = coffin.Karstas; t3.karstasDangtisKaire = coffin.Lid; t3.ofisoDurys = doors["DurysBaltos.006"];
         t3.karstasDangtisKaireSaleII = coffin2.Lid; t3.lavon = coffin.Body; t3.pagalve = coffin.Pillow; t3.pabaisaStovi = figure;
-        t3.doorOpenAudio = Ch1Sounds.Source(t3.SceneObject, "DoorSwing", Ch1Sounds.DoorSwing(), 0.9f);
+        // Heard from the office door itself, so the player can tell where the way opened.
+        t3.doorOpenAudio = Ch1Sounds.Source(doors["DurysBaltos.006"], "DoorSwing", Ch1Sounds.DoorSwing(), 0.9f, spatial: 0.8f);
+        // Coming back from the radio room the player need not pass the parlour: the volume also spans the hallway
+        // between the radio room and the picture, which every way out of the radio room crosses.
+        var t3Box = t3.GetComponent<BoxCollider>()!;
+        t3Box.Center = new Vector3(-2.0f, 0, 2.05f);
+        t3Box.Size = new Vector3(5.6f, 2f, 6.7f);
+        Cue(story, "Cue_OfficeOpened", 3, 1.2f, "doorOpenedSubtitlesText", null,
+            CueLamp(scene, "OfficeCueLamp", new Vector3(8.4f, Chapter1Level.FloorY + 2.3f, 10.2f), 1.4f, 6f));
 
         var t4 = Story<Scarejump4Trigger1>(b, "Volume_Scarejump4Trigger1", "Scarejump4Trigger1");
         t4.audioStringas = Ch1Sounds.Source(t4.SceneObject, "Sting", Ch1Sounds.Sting(), 0.8f).AsMusic();
@@ -184,6 +192,8 @@ public static class Chapter1Scene
 
         var knocking = Ch1Sounds.Source(blood, "Knocking", Ch1Sounds.Knocking(), 0.9f, spatial: 0.7f);
         knocking.Loop = true;
+        // The laugh, then the knocking starts: both lead back to the parlour, where the flashlight will be.
+        Cue(story, "Cue_CoffinBack", 4, 2.5f, "laughFromParlourSubtitlesText", knocking);
         var t51 = Story<Scarejump5Trigger1>(b, "Volume_Scarejump5Trigger1", "Scarejump5Trigger1");
         t51.tuksenimasAudio = knocking; t51.bloodbala = blood;
         var t52 = Story<Scarejump5Trigger2>(b, "Volume_Scarejump5Trigger2", "Scarejump5Trigger2");
@@ -225,6 +235,21 @@ public static class Chapter1Scene
         mover.scareJumpPositionEnd1 = Anchor(b, end).Transform;
         mover.scareJump1WaitOnStartTime = wait;
         mover.enemySpeed = speed;
+    }
+
+    private static GateCue Cue(SceneObject story, string name, int scarejumpNo, float delay, string subtitleKey, AudioSource? sound, params Light[] lights)
+    {
+        var cue = story.Scene.Create(name, story.Transform).AddComponent<GateCue>();
+        cue.scarejumpNo = scarejumpNo; cue.delay = delay; cue.subtitleKey = subtitleKey; cue.sound = sound; cue.lights = lights;
+        return cue;
+    }
+
+    /// <summary>A warm lamp that comes on as a cue; off until then.</summary>
+    private static Light CueLamp(Scene scene, string name, Vector3 at, float intensity, float range)
+    {
+        var l = scene.Create(name, at).AddComponent<Light>();
+        l.Color = new Color(1f, 0.78f, 0.5f); l.Intensity = intensity; l.Range = range;
+        return l;
     }
 
     /// <summary>Gives a level's trigger place its component and the name the game looks it up by.</summary>
