@@ -182,6 +182,12 @@ public static class Chapter1Scene
         var t18 = Story<Scarejump18Trigger1>(b, "Volume_Scarejump18Trigger1", "Scarejump18Trigger1");
         t18.raktasSilver = vase.SilverKey; t18.vazaParent = vase.Parent; t18.vazaPaprasta = vase.Whole; t18.vazaSuduzusParent = vase.Pieces;
         t18.duztaAudio = Ch1Sounds.Source(t18.SceneObject, "VaseBreak", Ch1Sounds.VaseBreak(), 0.9f);
+        // The silver key is only found in the shards: the vase comes down a few steps into the room, in view of
+        // either door, not only for a player who happens to walk up to its shelf.
+        var vaseBox = t18.GetComponent<BoxCollider>()!;
+        // It stops short of the shelf, whose shards would set it off as the scene starts.
+        vaseBox.Center = new Vector3(-1.4f, 0, 0.8f);
+        vaseBox.Size = new Vector3(4.4f, 2f, 4.6f);
         vase.Parent.GetComponent<TriggerVazaBlast>()!.scarejump = t18;
         vase.SilverKey.AddComponent<Ch1RendererFollow>().lights = true;
 
