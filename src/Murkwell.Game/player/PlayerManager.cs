@@ -829,11 +829,12 @@ public sealed class PlayerManager : Behaviour
         dir /= left;
         var from = eye;
         // The eye sits inside the player's own body: each pass steps on past it (a ray that starts inside a
-        // solid may meet it at once). Meeting the thing itself first means it is seen.
+        // solid may meet it at once). Meeting the thing itself first means it is seen, and so does meeting a solid
+        // the point lies in (a lid within its coffin's box, a picture set in a wall): that surface is the thing's.
         for (var pass = 0; pass < 12; pass++)
         {
             if (!Physics.Raycast(from, dir, out var hit, left - 0.02f, Layers.DefaultRaycastMask, QueryTriggerInteraction.Ignore)) return true;
-            if (IsPartOf(hit.Collider.Transform, target.Transform)) return true;
+            if (IsPartOf(hit.Collider.Transform, target.Transform) || Contains(hit.Collider.Bounds, p)) return true;
             if (!IsOwnCollider(hit.Collider)) return false;
             var step = MathF.Max(hit.Distance + 0.02f, 0.1f);
             from += dir * step;
@@ -842,6 +843,9 @@ public sealed class PlayerManager : Behaviour
         }
         return false;
     }
+
+    private static bool Contains(Bounds b, Vector3 p)
+        => p.X >= b.Min.X && p.X <= b.Max.X && p.Y >= b.Min.Y && p.Y <= b.Max.Y && p.Z >= b.Min.Z && p.Z <= b.Max.Z;
 
     private static bool IsPartOf(Transform t, Transform of)
     {

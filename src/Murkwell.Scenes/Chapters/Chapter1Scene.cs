@@ -37,6 +37,9 @@ public static class Chapter1Scene
         b.Anchor("View_OfficeShot", new Vector3(10f, Chapter1Level.FloorY, 14.2f), 0);
         b.Anchor("View_NotesShot", new Vector3(-1.6f, Chapter1Level.FloorY, 6.9f), 180);
         b.Anchor("View_ElevatorShot", new Vector3(1.2f, Chapter1Level.FloorY, 18.2f), 75);
+        b.Anchor("View_OfficeCueShot", new Vector3(-7.6f, Chapter1Level.FloorY, 7.3f), 90);
+        b.Anchor("View_CoffinBackShot", new Vector3(0.6f, Chapter1Level.FloorY, 0.9f), -40);
+        b.Anchor("View_CoffinShot", new Vector3(-2.5f, Chapter1Level.FloorY, 2.7f), -90);
         var shot = Ch1Staging.Requested;
         var start = shot != null ? Anchor(b, Ch1Staging.Views[shot]).Transform : Anchor(b, "Anchor_PlayerStart").Transform;
         var rig = GameplayRig.Build(scene, new GameplayRigOptions
@@ -173,7 +176,7 @@ public static class Chapter1Scene
         t3Box.Center = new Vector3(-2.0f, 0, 2.05f);
         t3Box.Size = new Vector3(5.6f, 2f, 6.7f);
         Cue(story, "Cue_OfficeOpened", 3, 1.2f, "doorOpenedSubtitlesText", null,
-            CueLamp(scene, "OfficeCueLamp", new Vector3(8.4f, Chapter1Level.FloorY + 2.3f, 10.2f), 1.4f, 6f));
+            CueLamp(scene, "OfficeCueLamp", new Vector3(8.0f, Chapter1Level.FloorY + 1.9f, 9.1f), 2.6f, 4.5f));
 
         var t4 = Story<Scarejump4Trigger1>(b, "Volume_Scarejump4Trigger1", "Scarejump4Trigger1");
         t4.audioStringas = Ch1Sounds.Source(t4.SceneObject, "Sting", Ch1Sounds.Sting(), 0.8f).AsMusic();

@@ -10,7 +10,7 @@ namespace Murkwell.Game.Tests.Scares;
 /// </summary>
 public class ScaresGazeTests
 {
-    public enum Setup { Plain, WallInFront, WallOverCentre, TriggerInFront, GazeVolumeOnly, Inactive }
+    public enum Setup { Plain, WallInFront, WallOverCentre, TriggerInFront, GazeVolumeOnly, Inactive, InsideParentSolid }
 
     // The thing: a 1 m cube straight ahead of the player (who faces -z from home), turned by a yaw off the view.
     public static TheoryData<string, Setup, float, float, bool> Cases => new()
@@ -25,6 +25,7 @@ public class ScaresGazeTests
         { "a trigger volume in the way", Setup.TriggerInFront, 5f, 0f, true },
         { "a gaze volume with nothing drawn", Setup.GazeVolumeOnly, 5f, 8f, true },
         { "switched off", Setup.Inactive, 5f, 0f, false },
+        { "a lid inside its coffin's solid box, looked at roughly", Setup.InsideParentSolid, 4f, 10f, true },
     };
 
     [Theory(DisplayName = "A thing is looked at when part of its outline is in the view's cone and reach with a clear line")]
@@ -45,13 +46,19 @@ public class ScaresGazeTests
         else
         {
             thing.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
-            thing.AddComponent<BoxCollider>();
+            if (setup != Setup.InsideParentSolid) thing.AddComponent<BoxCollider>();
         }
         if (setup == Setup.WallInFront) Solid(s, "Wall", eye + new Vector3(0f, 0f, -2.5f), new Vector3(4f, 4f, 0.2f));
         // Covers the cube's middle and its right-hand part; the left edge stays in sight.
         if (setup == Setup.WallOverCentre) Solid(s, "Wall", eye + new Vector3(0.15f, 0f, -2.5f), new Vector3(0.6f, 4f, 0.2f));
         if (setup == Setup.TriggerInFront) Solid(s, "Volume", eye + new Vector3(0f, 0f, -2.5f), new Vector3(4f, 4f, 0.2f)).IsTrigger = true;
         if (setup == Setup.Inactive) thing.SetActive(false);
+        if (setup == Setup.InsideParentSolid)
+        {
+            // The coffin's one box covers its lid as well; the lid has no collider of its own.
+            var coffin = Solid(s, "Coffin", at, new Vector3(1.4f, 1.4f, 2.4f));
+            thing.Transform.SetParent(coffin.Transform, worldPositionStays: true);
+        }
 
         var turn = MathF.Tan(yawOff * MathX.Deg2Rad) * distance;
         s.Face(at + new Vector3(turn, 0f, 0f));
