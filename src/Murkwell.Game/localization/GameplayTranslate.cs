@@ -110,6 +110,7 @@ public sealed class GameplayTranslate : Behaviour
     public string birthdayGiftSubtitlesText = "";
     public string runSubtitlesText = "";
     public string doorOpenedSubtitlesText = "";
+    public string powerBackSubtitlesText = "";
     public string laughFromParlourSubtitlesText = "";
     public string axeText = "";
     public string sensitivityText = "";
@@ -504,6 +505,15 @@ public sealed class GameplayTranslate : Behaviour
             "Cos'è stato? Si è appena aperta una porta in fondo al corridoio.",
             "今のは何？廊下の奥でドアが開いた。",
             "방금 뭐였지? 복도 끝에서 문이 열렸어."),
+        A("powerBackSubtitlesText", "That's it, the power is back. Now back to the elevator.", null,
+            "Получилось, электричество вернулось. Теперь обратно к лифту.",
+            "Ya está, ha vuelto la luz. Ahora, de vuelta al ascensor.",
+            "Pronto, a energia voltou. Agora, de volta ao elevador.",
+            "Geschafft, der Strom ist wieder da. Jetzt zurück zum Aufzug.",
+            "Ça y est, le courant est revenu. Maintenant, retour à l'ascenseur.",
+            "Ecco, la corrente è tornata. Ora torno all'ascensore.",
+            "よし、電気が戻った。エレベーターに戻ろう。",
+            "됐다, 전기가 들어왔어. 이제 엘리베이터로 돌아가자."),
         A("laughFromParlourSubtitlesText", "That laugh... it came from the parlour. Her coffin is back.", null,
             "Этот смех... он донёсся из гостиной. Её гроб снова там.",
             "Esa risa... venía del salón. Su ataúd ha vuelto.",

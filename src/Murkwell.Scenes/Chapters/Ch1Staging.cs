@@ -15,7 +15,7 @@ public sealed class Ch1Staging : Behaviour
         ["outside"] = "View_Outside", ["parlour"] = "View_Parlour", ["hallway"] = "View_HallwayShot", ["radio"] = "View_RadioShot",
         ["office"] = "View_OfficeShot", ["elevator"] = "View_ElevatorShot", ["inventory"] = "View_Parlour", ["message"] = "View_Outside", ["notes"] = "View_NotesShot",
         // The chain brought up to a beat; the player then walks into it.
-        ["officecue"] = "View_OfficeCueShot", ["coffinback"] = "View_CoffinBackShot", ["coffin"] = "View_CoffinShot",
+        ["radiocue"] = "View_HallwayShot", ["officecue"] = "View_OfficeCueShot", ["coffinback"] = "View_CoffinBackShot", ["coffin"] = "View_CoffinShot",
     };
 
     public string shot = "";
@@ -69,6 +69,10 @@ public sealed class Ch1Staging : Behaviour
                 break;
             case "notes":
                 if (Scene.Find("Paveikslas9Peizazas")?.GetComponent<MeshRenderer>() is { } picture) picture.Enabled = false;
+                break;
+            case "radiocue":
+                ChainUpTo(1, false);
+                Scene.FindIncludingInactive("DurysBaltos.008")?.GetComponent<Door>()?.OpenDoorNoSound();
                 break;
             case "officecue":
                 ChainUpTo(2, false);

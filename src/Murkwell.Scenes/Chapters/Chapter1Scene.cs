@@ -160,6 +160,9 @@ public static class Chapter1Scene
         t1.pabaisaStartTransform = Anchor(b, "Marker_StandingFigure").Transform; t1.pabaisaStovi = figure;
         t1.audioTrack = Ch1Sounds.Source(t1.SceneObject, "Hit", Ch1Sounds.Hit(), 0.9f);
         t1.durysAntrosPatalpos = doors["DurysBaltos.008"]; t1.checkObjectinFOV = Anchor(b, "Marker_StandingFigureLook");
+        // The radio room's door opens without a sound: a lamp comes on behind it and the door is heard settling.
+        Cue(story, "Cue_RadioRoomOpen", 1, 4f, "", Ch1Sounds.Source(doors["DurysBaltos.008"], "DoorSettles", Ch1Sounds.DoorSwing(), 0.5f, spatial: 0.8f),
+            CueLamp(scene, "RadioRoomCueLamp", new Vector3(-8.5f, Chapter1Level.FloorY + 1.9f, 9.2f), 2.2f, 4.5f));
 
         var t2 = Story<Scarejump2Trigger1>(b, "Volume_Scarejump2Trigger1", "Scarejump2Trigger1");
         t2.radija = radio; t2.scarejump1 = t1; t2.durysAntrosPatalpos = doors["DurysBaltos.008"];

@@ -25,8 +25,10 @@ public class SoftlockAuditTests(ITestOutputHelper output)
         {
             new("hallway door frees itself after the respects at the coffin", "door", s => DoorOf(s, "DurysBaltos.000") is { closed: false }),
             new("radio room door swings open (event 1)", "door", s => DoorOf(s, "DurysBaltos.008") is { doorState: true }),
+            new("cue: a lamp comes on behind the radio room door", "cue", s => s.FindIncludingInactive("Cue_RadioRoomOpen")?.GetComponent<GateCue>() is { Done: true }),
             new("left code half taken from the radio desk", "item", s => Taken(s, "leftKodas")),
             new("office door unlocked on the way out of the radio room (event 3)", "door", s => DoorOf(s, "DurysBaltos.006") is { locked: false }),
+            new("cue: the office lamp and \"a door just opened\"", "cue", s => s.FindIncludingInactive("Cue_OfficeOpened")?.GetComponent<GateCue>() is { Done: true }),
             new("right code half taken from behind the hallway picture", "item", s => Taken(s, "rightKodas")),
             new("safe opened with the two halves' code", "code", s => Pm(s).openedSeifas),
             new("key taken from the safe", "item", s => Pm(s).hasKey),
@@ -34,6 +36,7 @@ public class SoftlockAuditTests(ITestOutputHelper output)
             new("silver key lies in the vase's shards", "item", s => s.FindWithTag("silverRaktas") is { Layer: Layers.CamRayCast }),
             new("silver key taken", "item", s => Pm(s).hasSilverKey),
             new("the coffin is back in the parlour (event 4)", "scare", s => Registry(s).IsScarejumpsCompleted(4)),
+            new("cue: knocking and \"it came from the parlour\"", "cue", s => s.FindIncludingInactive("Cue_CoffinBack")?.GetComponent<GateCue>() is { Done: true }),
             new("the lid is off the coffin without a look (event 5, 30 s fallback)", "scare",
                 s => Registry(s).IsScarejumpsCompleted(5) && s.FindIncludingInactive("KarstoDangtisKaire")?.GetComponent<Rigidbody>() is { IsKinematic: false }),
             new("flashlight can be taken from the coffin (event 6)", "item", s => s.FindWithTag("zibintuvelis") is { Layer: Layers.CamRayCast }),
@@ -55,6 +58,7 @@ public class SoftlockAuditTests(ITestOutputHelper output)
             new("fuse 5 taken in the east office", "item", s => Pm(s).hasSaugiklis5),
             new("the panel's four bolts out", "machine", s => Enumerable.Range(1, 4).All(i => s.FindIncludingInactive("Varztas" + i) is not { ActiveSelf: true } b || b.GetComponent<MeshRenderer>() is { Enabled: false })),
             new("the panel works with two good fuses (event 4)", "machine", s => Panel(s) is { skydineIjungta: true } p && p.saugiklioNoLizde8 + p.saugiklioNoLizde9 == 11),
+            new("cue: \"the power is back\"", "cue", s => s.FindIncludingInactive("Cue_PowerBack")?.GetComponent<GateCue>() is { Done: true }),
             new("the car's button can be used", "machine", s => Panel(s) is { skydineIjungta: true } && s.Find("MygtukasLiftoVidus") is { Layer: Layers.CamRayCast }),
         },
         // Stepping out of the car is the only way into the basement.
