@@ -3,7 +3,7 @@ using Murkwell.Engine;
 
 namespace Murkwell;
 
-/// <summary>A hand grabs out at the player who looks closely at a spot.</summary>
+/// <summary>A hand grabs out at the player who looks at a spot.</summary>
 public class Scarejump20Trigger1 : PopUpMonster
 {
     public AudioSource baisusAudio = null!;

@@ -2,7 +2,7 @@ using Murkwell.Engine;
 
 namespace Murkwell;
 
-/// <summary>Looked at from afar, the ghost glides towards a point for five seconds and stays where the glide leaves it.</summary>
+/// <summary>Once its spot is looked at, the ghost glides towards a point for five seconds and stays where the glide leaves it.</summary>
 public class Scarejump27Trigger1 : GhostGlimpse
 {
 #pragma warning disable CS0169 // kept with the ghost's other settings; the glide keeps the agent's speed
