@@ -113,6 +113,9 @@ public sealed class GameplayTranslate : Behaviour
     public string settingsText = "";
     public string birthdayGiftSubtitlesText = "";
     public string runSubtitlesText = "";
+    public string doorOpenedSubtitlesText = "";
+    public string powerBackSubtitlesText = "";
+    public string laughFromParlourSubtitlesText = "";
     public string axeText = "";
     public string sensitivityText = "";
     public string jumpText = "";
@@ -513,6 +516,33 @@ public sealed class GameplayTranslate : Behaviour
             "あなたの誕生日プレゼントよ。あなたを守ってくれる。",
             "네 생일 선물이야. 너를 지켜 줄 거야."),
         A("runSubtitlesText", "Run!", null, "Беги!", "¡Corre!", "Corra!", "Lauf!", "Cours !", "Corri!", "走って！", "달려!"),
+        A("doorOpenedSubtitlesText", "What was that? A door just opened at the end of the hallway.", null,
+            "Что это было? В конце коридора открылась дверь.",
+            "¿Qué ha sido eso? Se ha abierto una puerta al final del pasillo.",
+            "O que foi isso? Uma porta acabou de se abrir no fim do corredor.",
+            "Was war das? Am Ende des Flurs ist gerade eine Tür aufgegangen.",
+            "Qu'est-ce que c'était ? Une porte vient de s'ouvrir au bout du couloir.",
+            "Cos'è stato? Si è appena aperta una porta in fondo al corridoio.",
+            "今のは何？廊下の奥でドアが開いた。",
+            "방금 뭐였지? 복도 끝에서 문이 열렸어."),
+        A("powerBackSubtitlesText", "That's it, the power is back. Now back to the elevator.", null,
+            "Получилось, электричество вернулось. Теперь обратно к лифту.",
+            "Ya está, ha vuelto la luz. Ahora, de vuelta al ascensor.",
+            "Pronto, a energia voltou. Agora, de volta ao elevador.",
+            "Geschafft, der Strom ist wieder da. Jetzt zurück zum Aufzug.",
+            "Ça y est, le courant est revenu. Maintenant, retour à l'ascenseur.",
+            "Ecco, la corrente è tornata. Ora torno all'ascensore.",
+            "よし、電気が戻った。エレベーターに戻ろう。",
+            "됐다, 전기가 들어왔어. 이제 엘리베이터로 돌아가자."),
+        A("laughFromParlourSubtitlesText", "That laugh... it came from the parlour. Her coffin is back.", null,
+            "Этот смех... он донёсся из гостиной. Её гроб снова там.",
+            "Esa risa... venía del salón. Su ataúd ha vuelto.",
+            "Essa risada... veio da sala. O caixão dela voltou.",
+            "Dieses Lachen... es kam aus dem Salon. Ihr Sarg ist wieder da.",
+            "Ce rire... il venait du salon. Son cercueil est revenu.",
+            "Quella risata... veniva dal salotto. La sua bara è tornata.",
+            "あの笑い声…客間から聞こえた。棺が戻っている。",
+            "저 웃음소리… 응접실에서 들렸어. 관이 돌아왔어."),
         A("axeText", "Axe", null, "Топор", "Hacha", "Machado", "Axt", "Hache", "Ascia", "斧", "도끼"),
         A("sensitivityText", "SENSITIVITY", "Sensitivity", "ЧУВСТВИТЕЛЬНОСТЬ", "SENSIBILIDAD", "SENSIBILIDADE", "EMPFINDLICHKEIT", "SENSIBILITÉ", "SENSIBILITÀ", "感度", "감도"),
         A("jumpText", "JUMP", null, "ПРЫЖОК", "SALTAR", "PULAR", "SPRINGEN", "SAUTER", "SALTA", "ジャンプ", "점프"),

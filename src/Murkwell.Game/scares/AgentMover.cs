@@ -161,7 +161,7 @@ public abstract class AgentMover : ScareTrigger
             completeScareJump();
             RepeatIfAsked();
         }
-        else if (!scareJump1Completed && InView(seenBy, enemy))
+        else if (!scareJump1Completed && LookedAt(seenBy, enemy))
         {
             ActivateScareJump1();
         }

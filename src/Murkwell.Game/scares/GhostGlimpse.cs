@@ -9,8 +9,6 @@ namespace Murkwell;
 /// </summary>
 public abstract class GhostGlimpse : ScareTrigger
 {
-    private readonly float rayLength;
-
     public SceneObject enemy = null!;
     private Vector3 defaultPosition;
     private bool scareJumpActive;
@@ -25,11 +23,10 @@ public abstract class GhostGlimpse : ScareTrigger
     private float scarejumpInitTime;
     private float scarejumpWaitTime;
 
-    protected GhostGlimpse(float delay, float waitTime, float lookLength)
+    protected GhostGlimpse(float delay, float waitTime)
     {
         scarejumpDelay = delay;
         scarejumpWaitTime = waitTime;
-        rayLength = lookLength;
     }
 
     protected override bool UsesRegistry => false;
@@ -68,7 +65,7 @@ public abstract class GhostGlimpse : ScareTrigger
     protected override void Update()
     {
         if (!scareJumpActive) return;
-        if (checkEnemy && LookedAt(pManager, objectInFOV1, rayLength))
+        if (checkEnemy && LookedAt(pManager, objectInFOV1))
         {
             spottedEnemy = true;
             checkEnemy = false;

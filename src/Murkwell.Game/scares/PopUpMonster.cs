@@ -8,7 +8,6 @@ namespace Murkwell;
 /// </summary>
 public abstract class PopUpMonster : ScareTrigger
 {
-    private readonly float rayLength;
     private readonly string animatorTrigger;
 
     public SceneObject pabaisa = null!;
@@ -24,12 +23,11 @@ public abstract class PopUpMonster : ScareTrigger
     private float timeInit;
     public PlayerManager pManager = null!;
 
-    protected PopUpMonster(Vector3 shownAt, Vector3 parkedAt, float shownFor, float lookLength, string trigger)
+    protected PopUpMonster(Vector3 shownAt, Vector3 parkedAt, float shownFor, string trigger)
     {
         initPos = shownAt;
         pos = parkedAt;
         timeDelay = shownFor;
-        rayLength = lookLength;
         animatorTrigger = trigger;
     }
 
@@ -64,7 +62,7 @@ public abstract class PopUpMonster : ScareTrigger
     {
         if (active)
         {
-            if (LookedAt(pManager, focusPlaceHolder, rayLength))
+            if (LookedAt(pManager, focusPlaceHolder))
             {
                 active = false;
                 ActivateScarejump();

@@ -66,11 +66,11 @@ public abstract class ScareTrigger : Behaviour
 
     protected PlayerManager? TaggedPlayerManager() => PlayerManagerOf(Scene.FindWithTag("Player"));
 
-    /// <summary>The object lies within 90 degrees of the player's forward direction.</summary>
+    /// <summary>The object lies within 90 degrees of the player's forward direction: the wide test that tells a look away.</summary>
     protected static bool InView(PlayerManager? pm, SceneObject obj) => pm != null && pm.IsObjectInPlayerFOV(obj);
 
-    /// <summary>The camera's gaze ray of that length (scare layer only) hits an object of that name.</summary>
-    protected static bool LookedAt(PlayerManager? pm, SceneObject obj, float length) => pm != null && pm.PlayerRaycastHitObject(obj, length);
+    /// <summary>The player looks at the object, by the game's one rule (the player manager's look cone and reach).</summary>
+    protected static bool LookedAt(PlayerManager? pm, SceneObject? obj) => pm != null && pm.IsLookedAt(obj);
 
     protected void Show(SceneObject obj) => SetDrawn(obj, true);
 

@@ -51,7 +51,7 @@ public class Scarejump10Trigger2 : ScareTrigger
                 PlayIfSet(GetComponent<AudioSource>());
             }
         }
-        else if (checkLavonStateMate && InView(pManager, lavonGulintis))
+        else if (checkLavonStateMate && LookedAt(pManager, lavonGulintis))
         {
             preActiveDelay = true;
             initTime = Now;

@@ -9,7 +9,7 @@ public class Scarejump19Trigger1 : PopUpMonster
     public SceneObject durysCheck = null!;
 
     public Scarejump19Trigger1()
-        : base(new Vector3(478.754f, -3.983f, 507.168f), new Vector3(600f, 0.303f, 600f), 3f, 10f, "scratch") { }
+        : base(new Vector3(478.754f, -3.983f, 507.168f), new Vector3(600f, 0.303f, 600f), 3f, "scratch") { }
 
     protected override void OnArmed()
     {

@@ -75,7 +75,7 @@ public class Scarejump1Trigger1 : ScareTrigger
             gControls.ShowSubtitlesNearToilet();
             PlayIfSet(subtitlesAudio);
         }
-        if (checkScarejump && InView(playerManager, checkObjectinFOV)
+        if (checkScarejump && LookedAt(playerManager, checkObjectinFOV)
             && Vector3.Distance(checkObjectinFOV.Transform.Position, pManager.Transform.Position) < 3f)
         {
             audioTrack.Play();

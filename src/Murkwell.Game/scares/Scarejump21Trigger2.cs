@@ -27,7 +27,7 @@ public class Scarejump21Trigger2 : ScareTrigger
 
     protected override void Update()
     {
-        if (checkLavonStateMate && InView(pManager, pabaisa))
+        if (checkLavonStateMate && LookedAt(pManager, pabaisa))
         {
             SetBools(true);
             postActiveDelay = true;

@@ -26,7 +26,7 @@ public class Scarejump25Trigger1 : ScareTrigger
 
     protected override void Update()
     {
-        if (!scarejumpAktyvuotas || !InView(playerManager, paveikslas)) return;
+        if (!scarejumpAktyvuotas || !LookedAt(playerManager, paveikslas)) return;
         var painting = paveikslas.GetComponent<RotatePaveikslas>();
         if (painting != null) painting.Rotatepaveikslas();
         else Log.Warning($"painting '{paveikslas.Name}' has no turning component");

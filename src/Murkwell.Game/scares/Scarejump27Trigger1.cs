@@ -2,7 +2,7 @@ using Murkwell.Engine;
 
 namespace Murkwell;
 
-/// <summary>Looked at from afar, the ghost glides towards a point for five seconds and stays where the glide leaves it.</summary>
+/// <summary>Once its spot is looked at, the ghost glides towards a point for five seconds and stays where the glide leaves it.</summary>
 public class Scarejump27Trigger1 : GhostGlimpse
 {
 #pragma warning disable CS0169 // kept with the ghost's other settings; the glide keeps the agent's speed
@@ -11,7 +11,7 @@ public class Scarejump27Trigger1 : GhostGlimpse
     public Transform scareJumpPositionEnd = null!;
     public SceneObject? lavon;
 
-    public Scarejump27Trigger1() : base(5f, 30f, 12f) { }
+    public Scarejump27Trigger1() : base(5f, 30f) { }
 
     protected override bool GivesUp => false;
 

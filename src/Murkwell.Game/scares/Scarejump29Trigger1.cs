@@ -8,7 +8,7 @@ public class Scarejump29Trigger1 : GhostGlimpse
     public Transform? scareJumpPositionEnd1;
     public Light lightKoridoriaus = null!;
 
-    public Scarejump29Trigger1() : base(2f, 120f, 12f) { }
+    public Scarejump29Trigger1() : base(2f, 120f) { }
 
     public override void SetInitPosition()
     {

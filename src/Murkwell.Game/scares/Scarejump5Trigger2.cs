@@ -3,7 +3,10 @@ using Murkwell.Engine;
 
 namespace Murkwell;
 
-/// <summary>When the player looks at the knocking coffin, its lid flies off with the flies; after 30 s the chain goes on anyway.</summary>
+/// <summary>
+/// When the player looks at the knocking coffin, its lid flies off with the flies. The flashlight lies under that
+/// lid and the lid can no longer be opened by hand, so after 30 s without a look it flies all the same.
+/// </summary>
 public class Scarejump5Trigger2 : ScareTrigger
 {
     public SceneObject karstasDangtisKaire = null!;
@@ -41,16 +44,10 @@ public class Scarejump5Trigger2 : ScareTrigger
     protected override void Update()
     {
         if (!active) return;
-        if (LookedAt(pManager, focusPlaceHolder, 10f))
+        if (LookedAt(pManager, focusPlaceHolder) || HasPassed(timeInit, timeActive))
         {
             active = false;
             CompleteScarejump();
-        }
-        if (HasPassed(timeInit, timeActive))
-        {
-            active = false;
-            tuksenimasAudio.Stop();
-            MarkCompleted(5);
         }
     }
 

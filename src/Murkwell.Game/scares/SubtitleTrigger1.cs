@@ -25,7 +25,7 @@ public class SubtitleTrigger1 : ScareTrigger
     protected override void Update()
     {
         if (!waitingForGameObjectFOV) return;
-        if (InView(pManager, objectInFOV))
+        if (LookedAt(pManager, objectInFOV))
         {
             waitingForGameObjectFOV = false;
             gControls.ShowSubtitlesBleedingRock();

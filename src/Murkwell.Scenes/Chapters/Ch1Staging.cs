@@ -14,6 +14,8 @@ public sealed class Ch1Staging : Behaviour
     {
         ["outside"] = "View_Outside", ["parlour"] = "View_Parlour", ["hallway"] = "View_HallwayShot", ["radio"] = "View_RadioShot",
         ["office"] = "View_OfficeShot", ["elevator"] = "View_ElevatorShot", ["inventory"] = "View_Parlour", ["message"] = "View_Outside", ["notes"] = "View_NotesShot",
+        // The chain brought up to a beat; the player then walks into it.
+        ["radiocue"] = "View_HallwayShot", ["officecue"] = "View_OfficeCueShot", ["coffinback"] = "View_CoffinBackShot", ["coffin"] = "View_CoffinShot",
     };
 
     public string shot = "";
@@ -69,11 +71,44 @@ public sealed class Ch1Staging : Behaviour
             case "notes":
                 if (Scene.Find("Paveikslas9Peizazas")?.GetComponent<MeshRenderer>() is { } picture) picture.Enabled = false;
                 break;
+            case "radiocue":
+                ChainUpTo(1, false);
+                Scene.FindIncludingInactive("DurysBaltos.008")?.GetComponent<Door>()?.OpenDoorNoSound();
+                break;
+            case "officecue":
+                ChainUpTo(2, false);
+                break;
+            case "coffinback":
+                ChainUpTo(3, true);
+                CoffinEmptied(hidden: true);
+                break;
+            case "coffin":
+                ChainUpTo(4, true);
+                CoffinEmptied(hidden: false);
+                if (Scene.FindIncludingInactive("KarstoDangtisKaire")?.GetComponent<Door>() is { } lid) lid.CloseDoor();
+                break;
             case "message":
                 var texts = internalObj?.GetComponent<GameplayTranslate>();
                 internalObj?.GetComponent<InfoTextManager>()?.ShowText(texts?.lockedDoorText ?? "");
                 internalObj?.GetComponent<SubtitlesTextManager>()?.ShowText(texts?.placeSubtitlesText ?? "");
                 break;
         }
+    }
+
+    private void ChainUpTo(int last, bool dining)
+    {
+        var registry = Scene.FindWithTag("Internal")?.GetComponent<ScarejumpManager>();
+        for (var i = 1; i <= last; i++) registry?.MarkScarejumpCompleted(i);
+        if (dining) registry?.MarkScarejumpTriggerCompleted(1);
+    }
+
+    // What the body's disappearance leaves: an empty coffin, hidden while it is away.
+    private void CoffinEmptied(bool hidden)
+    {
+        if (Scene.Find("Karstas") is not { } coffin) return;
+        coffin.Transform.Find("Lavonas")?.SceneObject.SetActive(false);
+        if (coffin.Transform.Find("Pagalve")?.SceneObject.GetComponent<MeshRenderer>() is { } pillow) pillow.Enabled = false;
+        if (!hidden) return;
+        foreach (var r in coffin.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.Enabled = false;
     }
 }

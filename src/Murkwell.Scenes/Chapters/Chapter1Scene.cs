@@ -40,6 +40,9 @@ public static class Chapter1Scene
         b.Anchor("View_OfficeShot", new Vector3(10f, Chapter1Level.FloorY, 14.2f), 0);
         b.Anchor("View_NotesShot", new Vector3(-1.6f, Chapter1Level.FloorY, 6.9f), 180);
         b.Anchor("View_ElevatorShot", new Vector3(1.2f, Chapter1Level.FloorY, 18.2f), 75);
+        b.Anchor("View_OfficeCueShot", new Vector3(-7.6f, Chapter1Level.FloorY, 7.3f), 90);
+        b.Anchor("View_CoffinBackShot", new Vector3(0.6f, Chapter1Level.FloorY, 0.9f), -40);
+        b.Anchor("View_CoffinShot", new Vector3(-2.5f, Chapter1Level.FloorY, 2.7f), -90);
         var shot = Ch1Staging.Requested;
         var start = shot != null ? Anchor(b, Ch1Staging.Views[shot]).Transform : Anchor(b, "Anchor_PlayerStart").Transform;
         var rig = GameplayRig.Build(scene, new GameplayRigOptions
@@ -83,7 +86,6 @@ public static class Chapter1Scene
         coffin2.Lid.Layer = Layers.Default;
         var blood = Ch1Props.Blood(scene, At(b, "Anchor_BloodPool"));
         var flies = Ch1Props.Flies(scene, At(b, "Focus_Coffin") + new Vector3(0, 0.2f, 0));
-        var focus = GazeTarget(scene, "KarstoFokusas", At(b, "Focus_Coffin"), new Vector3(2.2f, 0.8f, 1f));
 
         // The flashlight will lie in the coffin once the body is gone; until then it is hidden and untargetable.
         var torch = Pickups.Flashlight(scene, "Zibintuvelis", coffin.InsidePoint, YawOf(b, "Anchor_Coffin") + 70f);
@@ -163,6 +165,9 @@ public static class Chapter1Scene
         t1.pabaisaStartTransform = Anchor(b, "Marker_StandingFigure").Transform; t1.pabaisaStovi = figure;
         t1.audioTrack = Ch1Sounds.Source(t1.SceneObject, "Hit", Ch1Sounds.Hit(), 0.9f);
         t1.durysAntrosPatalpos = doors["DurysBaltos.008"]; t1.checkObjectinFOV = Anchor(b, "Marker_StandingFigureLook");
+        // The radio room's door opens without a sound: a lamp comes on behind it and the door is heard settling.
+        Cue(story, "Cue_RadioRoomOpen", 1, 4f, "", Ch1Sounds.Source(doors["DurysBaltos.008"], "DoorSettles", Ch1Sounds.DoorSwing(), 0.5f, spatial: 0.8f),
+            CueLamp(scene, "RadioRoomCueLamp", new Vector3(-8.5f, Chapter1Level.FloorY + 1.9f, 9.2f), 2.2f, 4.5f));
 
         var t2 = Story<Scarejump2Trigger1>(b, "Volume_Scarejump2Trigger1", "Scarejump2Trigger1");
         t2.radija = radio; t2.scarejump1 = t1; t2.durysAntrosPatalpos = doors["DurysBaltos.008"];
@@ -171,7 +176,15 @@ public static class Chapter1Scene
         var t3 = Story<Scarejump3Trigger1>(b, "Volume_Scarejump3Trigger1", "Scarejump3Trigger1");
         t3.karstas = coffin.Karstas; t3.karstasDangtisKaire = coffin.Lid; t3.ofisoDurys = doors["DurysBaltos.006"];
         t3.karstasDangtisKaireSaleII = coffin2.Lid; t3.lavon = coffin.Body; t3.pagalve = coffin.Pillow; t3.pabaisaStovi = figure;
-        t3.doorOpenAudio = Ch1Sounds.Source(t3.SceneObject, "DoorSwing", Ch1Sounds.DoorSwing(), 0.9f);
+        // Heard from the office door itself, so the player can tell where the way opened.
+        t3.doorOpenAudio = Ch1Sounds.Source(doors["DurysBaltos.006"], "DoorSwing", Ch1Sounds.DoorSwing(), 0.9f, spatial: 0.8f);
+        // Coming back from the radio room the player need not pass the parlour: the volume also spans the hallway
+        // between the radio room and the picture, which every way out of the radio room crosses.
+        var t3Box = t3.GetComponent<BoxCollider>()!;
+        t3Box.Center = new Vector3(-2.0f, 0, 2.05f);
+        t3Box.Size = new Vector3(5.6f, 2f, 6.7f);
+        Cue(story, "Cue_OfficeOpened", 3, 1.2f, "doorOpenedSubtitlesText", null,
+            CueLamp(scene, "OfficeCueLamp", new Vector3(8.0f, Chapter1Level.FloorY + 1.9f, 9.1f), 2.6f, 4.5f));
 
         var t4 = Story<Scarejump4Trigger1>(b, "Volume_Scarejump4Trigger1", "Scarejump4Trigger1");
         t4.audioStringas = Ch1Sounds.Source(t4.SceneObject, "Sting", Ch1Sounds.Sting(), 0.8f).AsMusic();
@@ -180,6 +193,12 @@ public static class Chapter1Scene
         var t18 = Story<Scarejump18Trigger1>(b, "Volume_Scarejump18Trigger1", "Scarejump18Trigger1");
         t18.raktasSilver = vase.SilverKey; t18.vazaParent = vase.Parent; t18.vazaPaprasta = vase.Whole; t18.vazaSuduzusParent = vase.Pieces;
         t18.duztaAudio = Ch1Sounds.Source(t18.SceneObject, "VaseBreak", Ch1Sounds.VaseBreak(), 0.9f);
+        // The silver key is only found in the shards: the vase comes down a few steps into the room, in view of
+        // either door, not only for a player who happens to walk up to its shelf.
+        var vaseBox = t18.GetComponent<BoxCollider>()!;
+        // It stops short of the shelf, whose shards would set it off as the scene starts.
+        vaseBox.Center = new Vector3(-1.4f, 0, 0.8f);
+        vaseBox.Size = new Vector3(4.4f, 2f, 4.6f);
         vase.Parent.GetComponent<TriggerVazaBlast>()!.scarejump = t18;
         vase.SilverKey.AddComponent<Ch1RendererFollow>().lights = true;
 
@@ -190,10 +209,12 @@ public static class Chapter1Scene
 
         var knocking = Ch1Sounds.Source(blood, "Knocking", Ch1Sounds.Knocking(), 0.9f, spatial: 0.7f);
         knocking.Loop = true;
+        // The laugh, then the knocking starts: both lead back to the parlour, where the flashlight will be.
+        Cue(story, "Cue_CoffinBack", 4, 2.5f, "laughFromParlourSubtitlesText", knocking);
         var t51 = Story<Scarejump5Trigger1>(b, "Volume_Scarejump5Trigger1", "Scarejump5Trigger1");
         t51.tuksenimasAudio = knocking; t51.bloodbala = blood;
         var t52 = Story<Scarejump5Trigger2>(b, "Volume_Scarejump5Trigger2", "Scarejump5Trigger2");
-        t52.karstasDangtisKaire = coffin.Lid; t52.tuksenimasAudio = knocking; t52.fliesParticles = flies; t52.focusPlaceHolder = focus;
+        t52.karstasDangtisKaire = coffin.Lid; t52.tuksenimasAudio = knocking; t52.fliesParticles = flies; t52.focusPlaceHolder = coffin.Lid;
         t52.musesAudio = Ch1Sounds.Source(flies.SceneObject, "Flies", Ch1Sounds.Flies(), 0.7f, loop: true, spatial: 0.8f);
         t52.stringasPianoAudio = Ch1Sounds.Source(t52.SceneObject, "Piano", Ch1Sounds.PianoSting(), 0.9f).AsMusic();
 
@@ -233,6 +254,21 @@ public static class Chapter1Scene
         mover.enemySpeed = speed;
     }
 
+    private static GateCue Cue(SceneObject story, string name, int scarejumpNo, float delay, string subtitleKey, AudioSource? sound, params Light[] lights)
+    {
+        var cue = story.Scene.Create(name, story.Transform).AddComponent<GateCue>();
+        cue.scarejumpNo = scarejumpNo; cue.delay = delay; cue.subtitleKey = subtitleKey; cue.sound = sound; cue.lights = lights;
+        return cue;
+    }
+
+    /// <summary>A warm lamp that comes on as a cue; off until then.</summary>
+    private static Light CueLamp(Scene scene, string name, Vector3 at, float intensity, float range)
+    {
+        var l = scene.Create(name, at).AddComponent<Light>();
+        l.Color = new Color(1f, 0.78f, 0.5f); l.Intensity = intensity; l.Range = range;
+        return l;
+    }
+
     /// <summary>Gives a level's trigger place its component and the name the game looks it up by.</summary>
     private static T Story<T>(LevelBuilder b, string volume, string name) where T : Behaviour, new()
     {
@@ -250,16 +286,6 @@ public static class Chapter1Scene
         o.Transform.Rotation = MathX.Euler(-MathF.Atan2(d.Y, MathF.Sqrt(d.X * d.X + d.Z * d.Z)) * 180f / MathF.PI, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI, 0);
         o.Transform.LocalScale = new Vector3(width, 0.1f, len);
         o.AddComponent<BoxCollider>();
-    }
-
-    /// <summary>An invisible box on the scare gaze layer that a look along the view hits.</summary>
-    private static SceneObject GazeTarget(Scene scene, string name, Vector3 at, Vector3 size)
-    {
-        var o = scene.Create(name, at);
-        o.Layer = Layers.ScareGaze;
-        var box = o.AddComponent<BoxCollider>();
-        box.IsTrigger = true; box.Size = size;
-        return o;
     }
 
     private static SceneObject Find(Scene scene, string name)

@@ -48,6 +48,9 @@ public static class Chapter2Scene
         s11.liftasAudio = Sound(lift.Shaft, MachineSounds.PowerOn(), 1f, spatial: true, maxDistance: 40f);
         setup.liftas = lift.CarObject;
         setup.scarejump11 = s11;
+        // The hum comes from the shaft; the thought line says where to go for a player without sound.
+        var cue = scene.Create("Cue_PowerBack").AddComponent<GateCue>();
+        cue.scarejumpNo = 4; cue.delay = 1.2f; cue.subtitleKey = "powerBackSubtitlesText";
         // A caged lamp over the panel so it reads from the boiler-room door.
         b.PointLight("FusePanelLamp", anchor.Position + new Vector3(0, 0.9f, 0.35f), new Color(1f, 0.75f, 0.45f), 0.9f, 3.5f);
         return parts;

@@ -212,7 +212,7 @@ public static class Chapter3Scene
         t22.scaryAudio = Sound(crawler, GhostSounds.Scream(), 1f);
     }
 
-    /// <summary>A spot the scare gaze ray finds: a small volume on the gaze layer at a focus anchor.</summary>
+    /// <summary>A spot the player looks at with nothing drawn there: a volume at a focus anchor whose bounds are its outline.</summary>
     private static SceneObject Gaze(Transform focus, float size)
     {
         var o = focus.SceneObject;

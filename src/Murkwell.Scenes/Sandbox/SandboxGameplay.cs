@@ -232,13 +232,10 @@ public static class SandboxGameplay
         t2.audioTrack = Ch234Kit.SoundChild(ghost, "CrossSteps", Audio.GhostSounds.Steps(), 0.9f, spatial: true, maxDistance: 18f, loop: true);
 
         var coffin = Ch1Props.Coffin(scene, "KarstasKoridoriuje", "KarstoDangtisKoridoriuje", new Vector3(2.25f, 0f, 12.7f), 180f, withBody: false);
-        var focus = scene.Create("KarstoFokusasKoridoriuje", new Vector3(2.25f, 0.9f, 12.7f));
-        focus.Layer = Layers.ScareGaze;
-        var fb = focus.AddComponent<BoxCollider>(); fb.IsTrigger = true; fb.Size = new Vector3(0.9f, 0.8f, 2.1f);
         var flies = Ch1Props.Flies(scene, new Vector3(2.25f, 1.2f, 12.2f));
         var knocking = Ch1Sounds.Source(coffin.Karstas, "Knocking", Ch1Sounds.Knocking(), 0.9f, loop: true, spatial: 0.7f);
         var t3 = Ch234Kit.NewTrigger<Scarejump5Trigger2>(scene, "Scarejump5Trigger2", new Vector3(2.25f, 1f, 9.2f), new Vector3(1.3f, 2f, 0.8f));
-        t3.karstasDangtisKaire = coffin.Lid; t3.tuksenimasAudio = knocking; t3.fliesParticles = flies; t3.focusPlaceHolder = focus;
+        t3.karstasDangtisKaire = coffin.Lid; t3.tuksenimasAudio = knocking; t3.fliesParticles = flies; t3.focusPlaceHolder = coffin.Lid;
         t3.musesAudio = Ch1Sounds.Source(flies.SceneObject, "Flies", Ch1Sounds.Flies(), 0.7f, loop: true, spatial: 0.8f);
         t3.stringasPianoAudio = Ch1Sounds.Source(t3.SceneObject, "Piano", Ch1Sounds.PianoSting(), 0.9f);
 

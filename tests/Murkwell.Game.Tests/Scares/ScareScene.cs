@@ -120,7 +120,7 @@ internal sealed class ScareScene
         return o;
     }
 
-    /// <summary>A spot the gaze ray can hit: a small solid on the scare layer.</summary>
+    /// <summary>A spot with nothing drawn, on the scare layer: its small volume is the outline the player looks at.</summary>
     public SceneObject GazeSpot(string name, Vector3 at)
     {
         var o = Thing(name, at);

@@ -9,23 +9,25 @@ public class ScaresAppearanceTests
     private static float Distance(Vector3 a, Vector3 b) => Vector3.Distance(a, b);
 
     /// <summary>Moves the named gaze spot to a distance straight ahead of the player's camera and looks at it.</summary>
-    private static void LookAtSpot(ScareScene s, SceneObject spot, float distance)
+    /// <summary>Puts the spot at a distance behind the camera and looks towards it, the view's centre a little to one side.</summary>
+    private static void LookAtSpot(ScareScene s, SceneObject spot, float distance, float offCentreDegrees = 6f)
     {
         var cam = s.Obj("MainCamera").Transform.Position;
         spot.Transform.Position = cam + new Vector3(0f, 0f, -distance);
-        s.Face(spot.Transform.Position);
+        var side = MathF.Tan(offCentreDegrees * MathX.Deg2Rad) * distance;
+        s.Face(spot.Transform.Position + new Vector3(side, 0f, 0f));
         s.W.Frames(1);
     }
 
-    public static TheoryData<Type, Vector3, Vector3, float, float> PopUps => new()
+    public static TheoryData<Type, Vector3, Vector3, float> PopUps => new()
     {
-        { typeof(Scarejump19Trigger1), new Vector3(478.754f, -3.983f, 507.168f), new Vector3(600f, 0.303f, 600f), 10f, 3f },
-        { typeof(Scarejump20Trigger1), new Vector3(473.018f, -3.876f, 514.524f), new Vector3(590f, 0.303f, 590f), 1.5f, 1.4f },
+        { typeof(Scarejump19Trigger1), new Vector3(478.754f, -3.983f, 507.168f), new Vector3(600f, 0.303f, 600f), 3f },
+        { typeof(Scarejump20Trigger1), new Vector3(473.018f, -3.876f, 514.524f), new Vector3(590f, 0.303f, 590f), 1.4f },
     };
 
-    [Theory(DisplayName = "A pop-up monster shows only to a gaze within its ray length, for its own time, then is parked again")]
+    [Theory(DisplayName = "A pop-up monster shows only to a rough look within reach, for its own time, then is parked again")]
     [MemberData(nameof(PopUps))]
-    public void PopUp(Type trigger, Vector3 shownAt, Vector3 parkedAt, float rayLength, float shownFor)
+    public void PopUp(Type trigger, Vector3 shownAt, Vector3 parkedAt, float shownFor)
     {
         var s = ScareScene.Create(b =>
         {
@@ -38,11 +40,11 @@ public class ScaresAppearanceTests
         Assert.False(anim.Enabled);
 
         s.Enter(trigger.Name);
-        LookAtSpot(s, t.focusPlaceHolder, rayLength + 0.5f);
+        LookAtSpot(s, t.focusPlaceHolder, PlayerManager.LookDistance + 1f);
         s.Step(0.5f);
         Assert.False(anim.Enabled);
 
-        LookAtSpot(s, t.focusPlaceHolder, rayLength - 0.5f);
+        LookAtSpot(s, t.focusPlaceHolder, 4f);
         var shown = s.Now;
         Assert.True(anim.Enabled);
         Assert.Equal(shownAt, t.pabaisa.Transform.Position);
@@ -120,7 +122,7 @@ public class ScaresAppearanceTests
         Assert.Equal(parked, t.pabaisa.Transform.Position);
     }
 
-    [Fact(DisplayName = "A glimpse: the ghost stands at its marker when the spot is looked at up close, and is home again 0.7 s later")]
+    [Fact(DisplayName = "A glimpse: the ghost stands at its marker when the spot is looked at, and is home again 0.7 s later")]
     public void Glimpse()
     {
         var s = ScareScene.Create(b =>
@@ -135,9 +137,9 @@ public class ScaresAppearanceTests
         Assert.Equal(ScareScene.GhostHome, s.Ghost.Transform.Position);
         Assert.True(MathX.Angle(s.Ghost.Transform.Rotation, t.scareJumpPositionStart1.Rotation) < 0.1f);
 
-        LookAtSpot(s, t.objectInFOV1, 1.5f);
+        LookAtSpot(s, t.objectInFOV1, 5f, offCentreDegrees: PlayerManager.LookConeHalfAngle + 10f);
         Assert.Equal(0, s.Plays("GlimpseSting"));
-        LookAtSpot(s, t.objectInFOV1, 0.8f);
+        LookAtSpot(s, t.objectInFOV1, 5f);
         var seen = s.Now;
         Assert.Equal(1, s.Plays("GlimpseSting"));
         Assert.Equal(t.scareJumpPositionStart1.Position, s.Ghost.Transform.Position);

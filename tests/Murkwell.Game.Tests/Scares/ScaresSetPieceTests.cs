@@ -125,7 +125,7 @@ public class ScaresSetPieceTests
         Assert.True(t.fliesParticles.IsPlaying);
     }
 
-    [Fact(DisplayName = "Without a look for 30 s the knocking stops and event 5 is still completed, the lid staying on")]
+    [Fact(DisplayName = "Without a look for 30 s the lid flies all the same, so the flashlight under it can still be reached (softlock)")]
     public void LidFallback()
     {
         var s = KnockingCoffin();
@@ -139,8 +139,9 @@ public class ScaresSetPieceTests
         s.StepUntil(entered, 30.1f);
         Assert.True(s.Registry.IsScarejumpsCompleted(5));
         Assert.False(t.tuksenimasAudio.IsPlaying);
-        Assert.True(t.karstasDangtisKaire.GetComponent<Rigidbody>()!.IsKinematic);
-        Assert.False(t.fliesParticles.IsPlaying);
+        Assert.False(t.karstasDangtisKaire.GetComponent<Rigidbody>()!.IsKinematic);
+        Assert.True(t.fliesParticles.IsPlaying);
+        Assert.Equal(1, t.stringasPianoAudio.PlayVersion);
         Assert.True(s.Registry.CanStartScarejump(6));
     }
 

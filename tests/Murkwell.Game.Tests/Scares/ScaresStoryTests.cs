@@ -6,7 +6,7 @@ namespace Murkwell.Game.Tests.Scares;
 
 public class ScaresStoryTests
 {
-    private static readonly Vector3 Rock = new(-10f, 1f, 10f);
+    private static readonly Vector3 Rock = new(10f, 1f, -5f);
 
     [Theory(DisplayName = "The bleeding-rock subtitle comes only if the rock is seen within 10 s of entering")]
     [InlineData(2f, true)]
