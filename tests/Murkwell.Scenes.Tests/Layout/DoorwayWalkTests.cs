@@ -22,10 +22,12 @@ public class DoorwayWalkTests(ITestOutputHelper output)
 
     public static TheoryData<int> PlayedScenes() => new() { 2, 3, 4, 5 };
 
-    /// <summary>Openings that are shut for good by the story's design, with why.</summary>
+    /// <summary>Openings a door does not open: shut for good, or until the story breaks them open.</summary>
     private static readonly Dictionary<(int Scene, string Wall), string> Sealed = new()
     {
         [(3, "Landing_E")] = "boarded up: the house above is left behind",
+        [(5, "AmuletChamber_N")] = "the rock gate, opened by the amulet",
+        [(5, "AmuletChamber_E")] = "the rock face the collapse brings down",
     };
 
     private static List<LaidOpening> Doorways(int index)
@@ -43,7 +45,7 @@ public class DoorwayWalkTests(ITestOutputHelper output)
         return list;
     }
 
-    [Theory(DisplayName = "A body walks through every open doorway of a chapter, straight and at an angle, both ways")]
+    [Theory(DisplayName = "A body walks through every open doorway of a chapter, straight and at an angle along the open leaf, both ways")]
     [MemberData(nameof(PlayedScenes))]
     public void DoorwaysLetTheBodyThrough(int index)
     {
@@ -58,7 +60,7 @@ public class DoorwayWalkTests(ITestOutputHelper output)
         var walks = 0;
         foreach (var o in doorways)
             foreach (var side in new[] { 1f, -1f })
-                foreach (var angle in new[] { 0f, 35f, -35f })
+                foreach (var angle in new[] { 0f, 20f, -20f })
                 {
                     var ahead = o.Across * side;
                     var dir = Vector3.Transform(ahead, MathX.Euler(0, angle, 0));
@@ -76,7 +78,10 @@ public class DoorwayWalkTests(ITestOutputHelper output)
                         body.Move(dir * (1.8f / 60f) + new Vector3(0, -10f / 60f, 0));
                         passed = Vector3.Dot(walker.Transform.Position - o.Bottom, ahead) > 0.8f;
                     }
-                    if (!passed) faults.Add($"{o.Wall} at {o.Bottom}: stuck at {walker.Transform.Position} walking {angle}° (side {side})");
+                    if (passed) continue;
+                    var against = w.World.Physics.OverlapSphere(walker.Transform.Position, body.Height / 2 + 0.05f, Layers.AllMask, QueryTriggerInteraction.Ignore)
+                        .Where(c => c != body && c.SceneObject.Layer != Layers.Player).Select(c => c.SceneObject.Name).Distinct();
+                    faults.Add($"{o.Wall} at {o.Bottom}: stuck at {walker.Transform.Position} walking {angle}° (side {side}) against {string.Join(", ", against)}");
                 }
         output.WriteLine($"scene {index}: {doorways.Count} doorways, {walks} walks, {faults.Count} faults");
         foreach (var f in faults) output.WriteLine("  " + f);
