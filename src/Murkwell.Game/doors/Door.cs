@@ -1,3 +1,4 @@
+using System.Numerics;
 using Murkwell.Engine;
 
 namespace Murkwell;
@@ -21,6 +22,20 @@ public class Door : Behaviour
     private Swing swing;
 
     private enum Swing { Shut, Opening, Open, Closing }
+
+    /// <summary>How near the player must stand for a room door to swing away from them.</summary>
+    public const float SwingAwayReach = 3f;
+    // A room door opened from the side its leaf swings towards turns the other way, so it never sweeps into the
+    // player's face; the animator's pose is mirrored after it is written.
+    private bool mirrored;
+    private Quaternion lastPose = Quaternion.Identity;
+    // Held: the leaf stopped short of the player's body and waits there until the way is clear.
+    private bool held;
+    private float heldSpeed = 1f;
+    private CharacterController? playerBody;
+
+    /// <summary>True while the leaf waits for the player to step out of its way.</summary>
+    public bool IsHeld => held;
 
     private enum Kind { None, Room, Metal, Drawer, Wardrobe }
 
@@ -59,6 +74,55 @@ public class Door : Behaviour
         if (doorAnim == null) Log.Warning($"door '{Name}' has no animator");
         pManager = Scene.FindWithTag("Player")?.GetComponent<PlayerManager>();
         if (pManager == null) Log.Warning($"door '{Name}' found no player manager; it will swing silently");
+        playerBody = pManager?.GetComponent<CharacterController>();
+        lastPose = Transform.LocalRotation;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!SwingsWithoutCollider) return;
+        var pose = Transform.LocalRotation;
+        // Unchanged since the last frame: the animator wrote nothing (resting, or frozen open).
+        if (pose == lastPose && !held) return;
+        if (pose != lastPose && mirrored) pose = Quaternion.Conjugate(pose);
+        Transform.LocalRotation = pose;
+        var blocked = (swing is Swing.Opening or Swing.Closing) && LeafMeetsPlayer();
+        if (blocked)
+        {
+            Transform.LocalRotation = lastPose;
+            if (!held && doorAnim != null) { heldSpeed = doorAnim.Speed; doorAnim.Speed = 0f; }
+            held = true;
+            return;
+        }
+        if (held)
+        {
+            held = false;
+            if (doorAnim != null) doorAnim.Speed = heldSpeed;
+        }
+        lastPose = pose;
+    }
+
+    // The leaf's box against the player's capsule, with a hand's breadth to spare for the camera.
+    private bool LeafMeetsPlayer()
+    {
+        if (playerBody == null || !playerBody.IsLive) return false;
+        var leaf = GetComponent<BoxCollider>();
+        if (leaf == null) return false;
+        var (a, b, r) = playerBody.WorldSegment();
+        var p = PhysicsShapes.ClosestOnSegment(a, b, leaf.Bounds.Center);
+        var q = leaf.ClosestPoint(p);
+        p = PhysicsShapes.ClosestOnSegment(a, b, q);
+        q = leaf.ClosestPoint(p);
+        return Vector3.DistanceSquared(p, q) < (r + 0.05f) * (r + 0.05f);
+    }
+
+    // Which way the swing goes is settled as it starts from shut: away from a player standing near on the leaf's side.
+    private bool PlayerOnSwingSide()
+    {
+        if (pManager == null || !SwingsWithoutCollider) return false;
+        var frame = Transform.Parent ?? Transform;
+        var local = Vector3.Transform(pManager.Transform.Position - frame.Position, Quaternion.Inverse(frame.Rotation));
+        return local.Z > 0f && new Vector2(local.X, local.Z).Length() < SwingAwayReach;
     }
 
     public void OpenDoor()
@@ -159,7 +223,11 @@ public class Door : Behaviour
     private bool StartOpening()
     {
         if (swing == Swing.Open) return false;
-        if (swing == Swing.Shut) swing = Swing.Opening;
+        if (swing == Swing.Shut)
+        {
+            swing = Swing.Opening;
+            mirrored = PlayerOnSwingSide();
+        }
         return true;
     }
 
