@@ -86,7 +86,14 @@ public class Door : Behaviour
         if (pose == lastPose && !held) return;
         if (pose != lastPose && mirrored) pose = Quaternion.Conjugate(pose);
         Transform.LocalRotation = pose;
-        var blocked = (swing is Swing.Opening or Swing.Closing) && LeafMeetsPlayer();
+        var blocked = false;
+        if ((swing is Swing.Opening or Swing.Closing) && GapToPlayer() is { } gap && gap < 0.05f)
+        {
+            // Only a leaf coming nearer is stopped; one swinging away from a body close by goes on.
+            Transform.LocalRotation = lastPose;
+            blocked = GapToPlayer() is { } before && gap < before - 1e-4f;
+            Transform.LocalRotation = pose;
+        }
         if (blocked)
         {
             Transform.LocalRotation = lastPose;
@@ -102,18 +109,18 @@ public class Door : Behaviour
         lastPose = pose;
     }
 
-    // The leaf's box against the player's capsule, with a hand's breadth to spare for the camera.
-    private bool LeafMeetsPlayer()
+    // How far the leaf's box is from the player's capsule (negative inside it); null without a body or a leaf box.
+    private float? GapToPlayer()
     {
-        if (playerBody == null || !playerBody.IsLive) return false;
+        if (playerBody == null || !playerBody.IsLive) return null;
         var leaf = GetComponent<BoxCollider>();
-        if (leaf == null) return false;
+        if (leaf == null) return null;
         var (a, b, r) = playerBody.WorldSegment();
         var p = PhysicsShapes.ClosestOnSegment(a, b, leaf.Bounds.Center);
         var q = leaf.ClosestPoint(p);
         p = PhysicsShapes.ClosestOnSegment(a, b, q);
         q = leaf.ClosestPoint(p);
-        return Vector3.DistanceSquared(p, q) < (r + 0.05f) * (r + 0.05f);
+        return Vector3.Distance(p, q) - r;
     }
 
     // Which way the swing goes is settled as it starts from shut: away from a player standing near on the leaf's side.

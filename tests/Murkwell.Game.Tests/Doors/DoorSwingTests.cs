@@ -65,4 +65,22 @@ public class DoorSwingTests
         Assert.Equal(0f, Yaw(door), 1);
         Assert.True(leaf.Enabled);
     }
+
+    [Fact(DisplayName = "A player pressed against the shut leaf on its swing side opens it: it turns away and nothing holds it")]
+    public void OpensAwayFromBodyAgainstIt()
+    {
+        var w = new DoorWorld();
+        var body = w.Player.SceneObject.AddComponent<CharacterController>();
+        body.Radius = 0.3f; body.Height = 1.8f; body.Center = new Vector3(0, 0.9f, 0);
+        w.Player.Transform.Position = new Vector3(-0.45f, -0.9f, 0.33f);
+        var door = w.AddDoor("Leaf", "door");
+        // Hung like a room door: the leaf runs from the hinge towards -X.
+        door.GetComponent<BoxCollider>()!.Center = new Vector3(-0.5f, 0, 0);
+        w.Step(0.1f);
+        door.OpenCloseDoor();
+        w.Step(1.3f);
+        Assert.False(door.IsHeld);
+        Assert.True(door.doorState);
+        Assert.Equal(-90f, Yaw(door), 1);
+    }
 }
