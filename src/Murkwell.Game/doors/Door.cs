@@ -25,6 +25,8 @@ public class Door : Behaviour
 
     /// <summary>How near the player must stand for a room door to swing away from them.</summary>
     public const float SwingAwayReach = 3f;
+    /// <summary>The least height of a leaf that swings away: one a person walks through.</summary>
+    public const float WalkThroughHeight = 1.5f;
     // A room door opened from the side its leaf swings towards turns the other way, so it never sweeps into the
     // player's face; the animator's pose is mirrored after it is written.
     private bool mirrored;
@@ -81,11 +83,13 @@ public class Door : Behaviour
     protected override void LateUpdate()
     {
         if (!SwingsWithoutCollider) return;
-        var pose = Transform.LocalRotation;
+        var written = !Same(Transform.LocalRotation, lastPose);
         // Unchanged since the last frame: the animator wrote nothing (resting, or frozen open).
-        if (pose == lastPose && !held) return;
-        if (pose != lastPose && mirrored) pose = Quaternion.Conjugate(pose);
+        if (!written && !held) return;
+        var pose = Transform.LocalRotation;
+        if (written && mirrored) pose = Quaternion.Conjugate(pose);
         Transform.LocalRotation = pose;
+        pose = Transform.LocalRotation;
         var blocked = false;
         if ((swing is Swing.Opening or Swing.Closing) && GapToPlayer() is { } gap && gap < 0.05f)
         {
@@ -97,6 +101,7 @@ public class Door : Behaviour
         if (blocked)
         {
             Transform.LocalRotation = lastPose;
+            lastPose = Transform.LocalRotation;
             if (!held && doorAnim != null) { heldSpeed = doorAnim.Speed; doorAnim.Speed = 0f; }
             held = true;
             return;
@@ -108,6 +113,9 @@ public class Door : Behaviour
         }
         lastPose = pose;
     }
+
+    // The transform keeps its turn in its own form, so a turn read back may differ from the one set in its last bits.
+    private static bool Same(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-6f;
 
     // How far the leaf's box is from the player's capsule (negative inside it); null without a body or a leaf box.
     private float? GapToPlayer()
@@ -127,6 +135,8 @@ public class Door : Behaviour
     private bool PlayerOnSwingSide()
     {
         if (pManager == null || !SwingsWithoutCollider) return false;
+        // Only a leaf one walks through; a safe's door or a hatch opens the way it is hung.
+        if (GetComponent<BoxCollider>() is not { } leaf || leaf.Bounds.Size.Y < WalkThroughHeight) return false;
         var frame = Transform.Parent ?? Transform;
         var local = Vector3.Transform(pManager.Transform.Position - frame.Position, Quaternion.Inverse(frame.Rotation));
         return local.Z > 0f && new Vector2(local.X, local.Z).Length() < SwingAwayReach;
