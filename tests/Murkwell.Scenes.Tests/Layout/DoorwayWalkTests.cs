@@ -87,4 +87,30 @@ public class DoorwayWalkTests(ITestOutputHelper output)
         foreach (var f in faults) output.WriteLine("  " + f);
         Assert.Empty(faults);
     }
+
+    public static TheoryData<int> WalkedScenes() => new() { 2, 3, 4 };
+
+    /// <summary>Doorways the chapter's player never walks to: the lift's upper landing once the car has gone down.</summary>
+    private static readonly HashSet<(int Scene, string Wall)> OffTheWay = [(3, "Shaft_Front_Top")];
+
+    [Theory(DisplayName = "Furniture leaves a way from the start to both sides of every doorway")]
+    [MemberData(nameof(WalkedScenes))]
+    public void EveryDoorwayCanBeReached(int index)
+    {
+        var doorways = Doorways(index);
+        var w = LevelClosureTests.LoadWithDoorsOpen(index);
+        var body = w.Scene.FindWithTag("Player")!.GetComponent<CharacterController>()!;
+        var seeds = new List<Vector3> { body.Transform.Position - new Vector3(0, body.Height / 2, 0) };
+        if (w.Scene.FindIncludingInactive("Anchor_Elevator_Bottom") is { } lift) seeds.Add(lift.Transform.Position);
+        var floor = new WalkableFloor(w.World.Physics);
+        floor.Flood(seeds);
+        var faults = new List<string>();
+        foreach (var o in doorways.Where(o => !OffTheWay.Contains((index, o.Wall))))
+            foreach (var side in new[] { 1f, -1f })
+                if (!floor.ReachedNear(o.Bottom + o.Across * side * 0.6f))
+                    faults.Add($"{o.Wall} at {o.Bottom}: no way to its side {side}");
+        output.WriteLine($"scene {index}: {floor.Reached} cells reached, {doorways.Count} doorways, {faults.Count} faults");
+        foreach (var f in faults) output.WriteLine("  " + f);
+        Assert.Empty(faults);
+    }
 }

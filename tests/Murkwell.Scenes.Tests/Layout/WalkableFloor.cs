@@ -36,6 +36,15 @@ public sealed class WalkableFloor
     public int Reached { get; private set; }
     public List<Edge> OpenEdges { get; } = new();
     public Bounds ReachedBounds { get; private set; }
+    private readonly List<Vector3> _cells = new();
+
+    /// <summary>True when a reached cell lies within a distance of a point, over X/Z, at about its height.</summary>
+    public bool ReachedNear(Vector3 p, float within = 0.3f)
+    {
+        foreach (var c in _cells)
+            if (MathF.Abs(c.Y - p.Y) < 0.5f && new Vector2(c.X - p.X, c.Z - p.Z).LengthSquared() <= within * within) return true;
+        return false;
+    }
 
     /// <summary>True when a solid the player's body collides with blocks something (ghosts and bodies excluded).</summary>
     private bool Blocks(Collider c)
@@ -87,6 +96,7 @@ public sealed class WalkableFloor
         {
             var p = open.Dequeue();
             Reached++;
+            _cells.Add(p);
             min = Vector3.Min(min, p); max = Vector3.Max(max, p);
             foreach (var (dx, dz) in dirs)
             {
