@@ -51,10 +51,13 @@ public class LevelClosureTests(ITestOutputHelper output)
             return;
         }
         var seeds = new List<Vector3> { body.Transform.Position - new Vector3(0, body.Height / 2, 0) };
-        // Places the story carries the player to without walking (lift cars, cut-scene ends).
+        var floor = new WalkableFloor(w.World.Physics);
+        // Places the story carries the player to without walking (lift cars, cut-scene ends), and every room's
+        // preview eye, so rooms behind story gates and train rides are walked too.
         foreach (var name in CarriedTo)
             if (w.Scene.FindIncludingInactive(name) is { } a) seeds.Add(a.Transform.Position);
-        var floor = new WalkableFloor(w.World.Physics);
+        foreach (var view in w.Scene.AllObjects.Where(o => o.Name.StartsWith("View_", StringComparison.Ordinal)))
+            if (floor.FloorUnder(view.Transform.Position, out var y, 2.5f)) seeds.Add(view.Transform.Position with { Y = y });
         floor.Flood(seeds);
         output.WriteLine($"scene {index}: {seeds.Count} seeds, {floor.Reached} cells reached over {floor.ReachedBounds.Min} .. {floor.ReachedBounds.Max}, {floor.OpenEdges.Count} open edges");
         foreach (var g in floor.OpenEdges.GroupBy(e => (MathF.Round(e.To.X), MathF.Round(e.To.Y), MathF.Round(e.To.Z))).Take(30))
