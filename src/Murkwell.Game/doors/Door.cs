@@ -117,12 +117,14 @@ public class Door : Behaviour
     // The transform keeps its turn in its own form, so a turn read back may differ from the one set in its last bits.
     private static bool Same(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-6f;
 
+    // Only a leaf one walks through turns away and holds for the player; a safe's door or a hatch swings as it is hung.
+    private bool WalkThrough => SwingsWithoutCollider && GetComponent<BoxCollider>() is { } leaf && leaf.Bounds.Size.Y >= WalkThroughHeight;
+
     // How far the leaf's box is from the player's capsule (negative inside it); null without a body or a leaf box.
     private float? GapToPlayer()
     {
-        if (playerBody == null || !playerBody.IsLive) return null;
-        var leaf = GetComponent<BoxCollider>();
-        if (leaf == null) return null;
+        if (playerBody == null || !playerBody.IsLive || !WalkThrough) return null;
+        var leaf = GetComponent<BoxCollider>()!;
         var (a, b, r) = playerBody.WorldSegment();
         var p = PhysicsShapes.ClosestOnSegment(a, b, leaf.Bounds.Center);
         var q = leaf.ClosestPoint(p);
@@ -134,9 +136,7 @@ public class Door : Behaviour
     // Which way the swing goes is settled as it starts from shut: away from a player standing near on the leaf's side.
     private bool PlayerOnSwingSide()
     {
-        if (pManager == null || !SwingsWithoutCollider) return false;
-        // Only a leaf one walks through; a safe's door or a hatch opens the way it is hung.
-        if (GetComponent<BoxCollider>() is not { } leaf || leaf.Bounds.Size.Y < WalkThroughHeight) return false;
+        if (pManager == null || !WalkThrough) return false;
         var frame = Transform.Parent ?? Transform;
         var local = Vector3.Transform(pManager.Transform.Position - frame.Position, Quaternion.Inverse(frame.Rotation));
         return local.Z > 0f && new Vector2(local.X, local.Z).Length() < SwingAwayReach;

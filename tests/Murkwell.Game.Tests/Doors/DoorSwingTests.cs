@@ -9,17 +9,20 @@ public class DoorSwingTests
 {
     private static float Yaw(Door d) => MathX.DeltaAngle(0f, d.Transform.LocalEulerAngles.Y);
 
-    [Theory(DisplayName = "A room door opens away from a player standing near on its swing side, else the way it is hung")]
-    [InlineData("door", 0.3f, 0.8f, -90f)]
-    [InlineData("door", 0.3f, -0.8f, 90f)]
-    [InlineData("door", 0f, 5f, 90f)]
-    [InlineData("doorMetal", -0.5f, 1.2f, -90f)]
-    [InlineData("spinta", 0.3f, 0.8f, 90f)]
-    public void OpensAwayFromPlayer(string tag, float x, float z, float expectedYaw)
+    [Theory(DisplayName = "A room door opens away from a player standing near on its swing side; far, behind it, or a small door, it opens the way it is hung")]
+    [InlineData("door", 0.3f, 0.8f, 2f, -90f)]
+    [InlineData("door", 0.3f, -0.8f, 2f, 90f)]
+    [InlineData("door", 0f, 5f, 2f, 90f)]
+    [InlineData("doorMetal", -0.5f, 1.2f, 2f, -90f)]
+    [InlineData("doorMetal", 0.3f, 0.8f, 0.5f, 90f)]
+    [InlineData("spinta", 0.3f, 0.8f, 2f, 90f)]
+    public void OpensAwayFromPlayer(string tag, float x, float z, float leafHeight, float expectedYaw)
     {
         var w = new DoorWorld();
         w.Player.Transform.Position = new Vector3(x, 0, z);
         var door = w.AddDoor("Leaf", tag);
+        // A safe's door is no leaf one walks through.
+        door.GetComponent<BoxCollider>()!.Size = new Vector3(1f, leafHeight, 0.05f);
         w.Step(0.1f);
         door.OpenCloseDoor();
         w.Step(1.3f);
