@@ -111,7 +111,6 @@ internal sealed class NavGrid
     }
 
     public int NodeCount => _nodes.Length;
-    public ReadOnlySpan<Vector3> Positions => _positions;
 
     private int ColumnIndex(int x, int z) => (x - _minX) * _depth + (z - _minZ);
 

@@ -87,9 +87,6 @@ public sealed class NavigationWorld
         return Grid is { } g && g.Sample(point, maxDistance, out onMesh);
     }
 
-    /// <summary>The centre of every walkable cell, a copy (for checks over the whole mesh).</summary>
-    public Vector3[] WalkablePoints() => Grid?.Positions.ToArray() ?? Array.Empty<Vector3>();
-
     internal void Register(NavMeshAgent a) => _agents.Add(a);
     internal void Unregister(NavMeshAgent a) => _agents.Remove(a);
     internal void Clear() { _agents.Clear(); _bake = null; }
