@@ -87,6 +87,61 @@ public class PhysicsTests
         Assert.True(cc.IsGrounded);
     }
 
+    public static TheoryData<string, float, float, float> SlideCases() => new()
+    {
+        // A doorway 1 m wide in a wall along x at z = 0; the body starts 2 m before it and walks at an angle.
+        { "into the jamb's edge at 30°", 0.5f, 30f, 0f },
+        { "into the jamb's edge at 60°", 0.55f, 60f, 0f },
+        { "along the wall into the jamb at 80°", -1.5f, 80f, 0f },
+        { "over a sill of 15 cm", 0f, 10f, 0.15f },
+        { "over a sill of 28 cm at an angle", 0f, 25f, 0.28f },
+    };
+
+    [Theory(DisplayName = "A walking body never stops on a doorway: it slides round the jamb, along the wall and over a sill under a step")]
+    [MemberData(nameof(SlideCases))]
+    public void BodySlidesThroughDoorway(string _, float aimX, float angle, float sill)
+    {
+        var w = TestWorld.Create();
+        Box(w, "Floor", new Vector3(0, -0.1f, 0), new Vector3(20, 0.2f, 20));
+        Box(w, "WallW", new Vector3(-5.5f, 1.5f, 0), new Vector3(10, 3, 0.16f));
+        Box(w, "WallE", new Vector3(5.5f, 1.5f, 0), new Vector3(10, 3, 0.16f));
+        if (sill > 0) Box(w, "Sill", new Vector3(0, sill / 2, 0), new Vector3(1, sill, 0.16f));
+        var dir = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * MathF.PI / 180f));
+        var p = w.Object("Player", new Vector3(aimX, 0.895f, 0) - dir * 2f);
+        var cc = p.AddComponent<CharacterController>();
+        cc.Radius = 0.3f; cc.Height = 1.75f; cc.Center = Vector3.Zero; cc.StepOffset = 0.3f;
+        w.Frames(1);
+        const float speed = 1.8f, dt = 1f / 50f;
+        var window = p.Transform.Position;
+        for (var i = 1; i <= 200; i++)
+        {
+            cc.Move(new Vector3(dir.X * speed * dt, -10f * dt, dir.Z * speed * dt));
+            if (i % 10 != 0) continue;
+            // Each fifth of a second the body covers at least a third of the way it is pushed, wall or no wall.
+            var moved = Vector2.Distance(new Vector2(p.Transform.Position.X, p.Transform.Position.Z), new Vector2(window.X, window.Z));
+            Assert.True(moved > speed * dt * 10 / 3, $"stopped at {p.Transform.Position} after {i} steps");
+            window = p.Transform.Position;
+        }
+    }
+
+    [Fact(DisplayName = "A knee-high ledge stops a body walking straight at it and lets one walking at an angle slide along")]
+    public void KneeHighLedge()
+    {
+        var w = TestWorld.Create();
+        Box(w, "Floor", new Vector3(0, -0.1f, 0), new Vector3(20, 0.2f, 20));
+        Box(w, "Ledge", new Vector3(0, 0.25f, 1), new Vector3(6, 0.5f, 0.3f));
+        var p = w.Object("Player", new Vector3(-2, 0.895f, 0));
+        var cc = p.AddComponent<CharacterController>();
+        cc.Radius = 0.3f; cc.Height = 1.75f; cc.Center = Vector3.Zero; cc.StepOffset = 0.3f;
+        w.Frames(1);
+        for (var i = 0; i < 100; i++) cc.Move(new Vector3(0.6f, -1f, 0.6f) / 50f * 1.8f / 0.85f);
+        var pos = p.Transform.Position;
+        Assert.InRange(pos.Y, 0.85f, 0.95f);
+        Assert.True(pos.Z < 1f - 0.15f - 0.29f, $"climbed or went into the ledge: {pos}");
+        Assert.True(pos.X > 0.5f, $"did not slide along the ledge: {pos}");
+        Assert.True(cc.IsGrounded);
+    }
+
     [Fact(DisplayName = "Triggers fire once per overlap for movers, also when the trigger is switched on over a standing player")]
     public void TriggerEnterExit()
     {

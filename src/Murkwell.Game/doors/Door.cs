@@ -1,3 +1,4 @@
+using System.Numerics;
 using Murkwell.Engine;
 
 namespace Murkwell;
@@ -21,6 +22,22 @@ public class Door : Behaviour
     private Swing swing;
 
     private enum Swing { Shut, Opening, Open, Closing }
+
+    /// <summary>How near the player must stand for a room door to swing away from them.</summary>
+    public const float SwingAwayReach = 3f;
+    /// <summary>The least height of a leaf that swings away: one a person walks through.</summary>
+    public const float WalkThroughHeight = 1.5f;
+    // A room door opened from the side its leaf swings towards turns the other way, so it never sweeps into the
+    // player's face; the animator's pose is mirrored after it is written.
+    private bool mirrored;
+    private Quaternion lastPose = Quaternion.Identity;
+    // Held: the leaf stopped short of the player's body and waits there until the way is clear.
+    private bool held;
+    private float heldSpeed = 1f;
+    private CharacterController? playerBody;
+
+    /// <summary>True while the leaf waits for the player to step out of its way.</summary>
+    public bool IsHeld => held;
 
     private enum Kind { None, Room, Metal, Drawer, Wardrobe }
 
@@ -59,6 +76,70 @@ public class Door : Behaviour
         if (doorAnim == null) Log.Warning($"door '{Name}' has no animator");
         pManager = Scene.FindWithTag("Player")?.GetComponent<PlayerManager>();
         if (pManager == null) Log.Warning($"door '{Name}' found no player manager; it will swing silently");
+        playerBody = pManager?.GetComponent<CharacterController>();
+        lastPose = Transform.LocalRotation;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!SwingsWithoutCollider) return;
+        var written = !Same(Transform.LocalRotation, lastPose);
+        // Unchanged since the last frame: the animator wrote nothing (resting, or frozen open).
+        if (!written && !held) return;
+        var pose = Transform.LocalRotation;
+        if (written && mirrored) pose = Quaternion.Conjugate(pose);
+        Transform.LocalRotation = pose;
+        pose = Transform.LocalRotation;
+        var blocked = false;
+        if ((swing is Swing.Opening or Swing.Closing) && GapToPlayer() is { } gap && gap < 0.05f)
+        {
+            // Only a leaf coming nearer is stopped; one swinging away from a body close by goes on.
+            Transform.LocalRotation = lastPose;
+            blocked = GapToPlayer() is { } before && gap < before - 1e-4f;
+            Transform.LocalRotation = pose;
+        }
+        if (blocked)
+        {
+            Transform.LocalRotation = lastPose;
+            lastPose = Transform.LocalRotation;
+            if (!held && doorAnim != null) { heldSpeed = doorAnim.Speed; doorAnim.Speed = 0f; }
+            held = true;
+            return;
+        }
+        if (held)
+        {
+            held = false;
+            if (doorAnim != null) doorAnim.Speed = heldSpeed;
+        }
+        lastPose = pose;
+    }
+
+    // The transform keeps its turn in its own form, so a turn read back may differ from the one set in its last bits.
+    private static bool Same(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) > 1f - 1e-6f;
+
+    // Only a leaf one walks through turns away and holds for the player; a safe's door or a hatch swings as it is hung.
+    private bool WalkThrough => SwingsWithoutCollider && GetComponent<BoxCollider>() is { } leaf && leaf.Bounds.Size.Y >= WalkThroughHeight;
+
+    // How far the leaf's box is from the player's capsule (negative inside it); null without a body or a leaf box.
+    private float? GapToPlayer()
+    {
+        if (playerBody == null || !playerBody.IsLive || !WalkThrough) return null;
+        var leaf = GetComponent<BoxCollider>()!;
+        var (a, b, r) = playerBody.WorldSegment();
+        var p = PhysicsShapes.ClosestOnSegment(a, b, leaf.Bounds.Center);
+        var q = leaf.ClosestPoint(p);
+        p = PhysicsShapes.ClosestOnSegment(a, b, q);
+        q = leaf.ClosestPoint(p);
+        return Vector3.Distance(p, q) - r;
+    }
+
+    // Which way the swing goes is settled as it starts from shut: away from a player standing near on the leaf's side.
+    private bool PlayerOnSwingSide()
+    {
+        if (pManager == null || !WalkThrough) return false;
+        var frame = Transform.Parent ?? Transform;
+        var local = Vector3.Transform(pManager.Transform.Position - frame.Position, Quaternion.Inverse(frame.Rotation));
+        return local.Z > 0f && new Vector2(local.X, local.Z).Length() < SwingAwayReach;
     }
 
     public void OpenDoor()
@@ -159,7 +240,11 @@ public class Door : Behaviour
     private bool StartOpening()
     {
         if (swing == Swing.Open) return false;
-        if (swing == Swing.Shut) swing = Swing.Opening;
+        if (swing == Swing.Shut)
+        {
+            swing = Swing.Opening;
+            mirrored = PlayerOnSwingSide();
+        }
         return true;
     }
 

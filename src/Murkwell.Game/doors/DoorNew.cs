@@ -37,7 +37,17 @@ public class DoorNew : Behaviour
         t = 0f;
         opening = true;
         doorState = true;
+        // Opened from the side it swings towards, it turns the other way instead of into the player.
+        openRot = new Vector3(defaultRot.X, defaultRot.Y + (PlayerOnSwingSide() ? -DoorOpenAngle : DoorOpenAngle), defaultRot.Z);
         pManager?.duruAtidarymas?.Play();
+    }
+
+    private bool PlayerOnSwingSide()
+    {
+        if (pManager == null) return false;
+        var closed = MathX.Euler(defaultRot);
+        var local = Vector3.Transform(pManager.Transform.Position - Transform.Position, Quaternion.Inverse(closed));
+        return local.Z > 0f && new Vector2(local.X, local.Z).Length() < Door.SwingAwayReach;
     }
 
     public void closeDoor()

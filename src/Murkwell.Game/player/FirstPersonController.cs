@@ -48,6 +48,10 @@ public sealed class FirstPersonController : Behaviour
     private string keyRun = "LeftShift";
     private string keyJump = "Space";
     public LegsDriver? m_CharacterLegs;
+    private readonly FallRecovery fallRecovery = new();
+
+    /// <summary>Where a fall out of the level puts the player back.</summary>
+    public FallRecovery Falls => fallRecovery;
 
     /// <summary>The player's head-bob switch; off keeps the camera still at its height while walking and landing.</summary>
     public bool headBobEnabled = true;
@@ -134,7 +138,17 @@ public sealed class FirstPersonController : Behaviour
             m_MoveDir += Physics.Gravity * m_GravityMultiplier * dt;
         }
 
-        m_CharacterController?.Move(m_MoveDir * dt);
+        if (m_CharacterController != null)
+        {
+            m_CharacterController.Move(m_MoveDir * dt);
+            if (fallRecovery.AfterMove(m_CharacterController, Physics))
+            {
+                Log.Warning($"player fell out of the level; put back at {fallRecovery.SafePlace}");
+                m_MoveDir = Vector3.Zero;
+                m_Jumping = false;
+                m_PreviouslyGrounded = false;
+            }
+        }
 
         m_JumpBob.Advance(dt);
         m_FovKick.Advance(dt);

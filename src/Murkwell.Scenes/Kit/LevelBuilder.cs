@@ -16,6 +16,9 @@ public readonly record struct Opening(float At, float Width, float Bottom, float
 
 public enum OpeningKind { Door, Arch, Window }
 
+/// <summary>An opening as laid: its centre at the bottom of the hole, the wall's normal, and its clear width and height.</summary>
+public readonly record struct LaidOpening(string Wall, OpeningKind Kind, Vector3 Bottom, Vector3 Across, float Width, float Height);
+
 /// <summary>
 /// Builds level architecture from boxes: floors, walls with openings, ceilings, stairs, plus the named empty anchors,
 /// markers and trigger-volume places that props and game components attach to later.
@@ -25,9 +28,13 @@ public sealed class LevelBuilder
     public const float WallThickness = 0.16f;
     private readonly HashSet<string> _anchorNames = new(StringComparer.Ordinal);
     private readonly List<SceneObject> _wallPieces = new();
+    private readonly List<LaidOpening> _openings = new();
 
     /// <summary>The solid pieces of every wall laid so far (not frames or panes).</summary>
     public IReadOnlyList<SceneObject> WallPieces => _wallPieces;
+
+    /// <summary>Every opening of every wall laid so far, in the order laid.</summary>
+    public IReadOnlyList<LaidOpening> Openings => _openings;
 
     public LevelBuilder(Scene scene, string levelName)
     {
@@ -122,6 +129,7 @@ public sealed class LevelBuilder
         foreach (var o in sorted)
         {
             var a = MathF.Max(from, o.Min); var b = MathF.Min(to, o.Max);
+            _openings.Add(new LaidOpening(name, o.Kind, Center(a, b, y + o.Bottom, y + o.Bottom), alongX ? Vector3.UnitZ : Vector3.UnitX, b - a, o.Top - o.Bottom));
             Piece($"{k}", cursor, a, y, y + height);
             Piece($"{k}_Sill", a, b, y, y + o.Bottom);
             Piece($"{k}_Lintel", a, b, y + o.Top, y + height);

@@ -60,8 +60,9 @@ public static class Chapter2Level
         b.WallZ("Lobby_E_N", 6, 1.25f, 9, F, Height, wall, Opening.Door(5));
         b.WallX("Workshop_S_Line", 1.25f, 6, 32, F, Height, wall, Opening.Door(11), Opening.Door(19.5f), Opening.Door(27.5f));
         b.WallX("Boiler_N_Line", -1.25f, 6, 32, F, Height, wall, Opening.Door(11.5f), Opening.Door(24.5f));
-        b.WallX("North_Back", 9, 6, 32, F, Height, wall);
-        b.WallX("South_Back", -9, 6, 32, F, Height, wall);
+        // The back walls run on behind the lobby's two stores, closing them too.
+        b.WallX("North_Back", 9, 0, 32, F, Height, wall);
+        b.WallX("South_Back", -9, 0, 32, F, Height, wall);
         b.WallZ("Workshop_Storage", 16, 1.25f, 9, F, Height, wall);
         b.WallZ("Storage_Office", 23, 1.25f, 9, F, Height, wall);
         b.WallZ("Boiler_Morgue", 17, -9, -1.25f, F, Height, m.TileWhite);

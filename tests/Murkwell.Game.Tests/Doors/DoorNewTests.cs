@@ -36,6 +36,20 @@ public class DoorNewTests
         Assert.Equal(0f, MathX.DeltaAngle(0f, Yaw(door)), 2);
     }
 
+    [Theory(DisplayName = "A code-turned door opens away from a player standing near on its swing side, whichever way it faces")]
+    [InlineData(0f, 0.4f, 0.8f, -90f)]
+    [InlineData(0f, 0.4f, -0.8f, 90f)]
+    [InlineData(90f, 0.8f, 0.3f, -90f)]
+    [InlineData(90f, 0.8f, 5f, 90f)]
+    public void OpensAwayFromPlayer(float startYaw, float x, float z, float expectedTurn)
+    {
+        var (w, door) = Make(smooth: 2f, startYaw: startYaw);
+        w.Player.Transform.Position = new System.Numerics.Vector3(x, 0, z);
+        door.OpenCloseDoor();
+        w.Step(1.1f);
+        Assert.Equal(expectedTurn, MathX.DeltaAngle(startYaw, Yaw(door)), 1);
+    }
+
     [Fact(DisplayName = "With smooth 2 the swing reaches its target after half a second and holds it")]
     public void SmoothTwoReachesTargetEarly()
     {
