@@ -1,7 +1,6 @@
 using System.Numerics;
 using Murkwell;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 using Xunit.Abstractions;
 
 namespace Murkwell.Scenes.Tests.ItemProps;

@@ -2,7 +2,6 @@ using System.Numerics;
 using Murkwell.Engine;
 using Murkwell.Scenes.Chapters;
 using Murkwell.Scenes.Tests.Playthrough;
-using Murkwell.Scenes.Tests.PlaythroughLate;
 using Xunit.Abstractions;
 
 namespace Murkwell.Scenes.Tests.Softlock;
