@@ -72,6 +72,15 @@ public static class Program
         return index;
     }
 
+    /// <summary>
+    /// A chapter named on the command line starts with what a player would carry into it (the store's own values win);
+    /// the menu's way in leaves the store alone.
+    /// </summary>
+    public static void SeedDirectStart(World world, Options options, int index)
+    {
+        if (options.SceneGiven) DirectStart.Seed(world.Store, index);
+    }
+
     /// <summary>Loads a scene now: requests it and lets an empty frame apply the request.</summary>
     public static void LoadNow(World world, int index)
     {
@@ -100,6 +109,7 @@ public static class Program
         var world = CreateWorld(options, log, null, headless: true);
         if (StartScene(world, options) is not { } index) return 2;
         var t0 = Stopwatch.GetTimestamp();
+        SeedDirectStart(world, options, index);
         LoadNow(world, index);
         ApplySceneArguments(world, options);
         var loadMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
