@@ -97,6 +97,20 @@ public static class Program
             if (o == null) world.Log.Warning($"--disable: no active object '{name}'");
             else o.SetActive(false);
         }
+        if (options.At is { } at)
+        {
+            var player = world.ActiveScene?.FindWithTag("Player");
+            if (player == null) world.Log.Warning("--at: no player in this scene");
+            else
+            {
+                // The body's collider goes off for the move, so it is not swept through the walls in between.
+                var body = player.GetComponent<CharacterController>();
+                if (body != null) body.Enabled = false;
+                player.Transform.Position = new System.Numerics.Vector3(at[0], at[1], at[2]);
+                player.Transform.Rotation = MathX.Euler(0, at[3], 0);
+                if (body != null) body.Enabled = true;
+            }
+        }
         if (options.Look is { } l && world.MainCamera is { } cam)
         {
             cam.Transform.Position = new System.Numerics.Vector3(l[0], l[1], l[2]);

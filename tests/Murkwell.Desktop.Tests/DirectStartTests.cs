@@ -36,6 +36,20 @@ public class DirectStartTests
         Assert.False(info is { Enabled: true, Content: "Battery is empty" });
     }
 
+    [Fact(DisplayName = "--at puts the player where asked, facing the given way, and the chapter plays on from there")]
+    public void PlayerPlacedAt()
+    {
+        var world = Opened("--scene 4 --at 486,-0.9,508,90", out _);
+        var o = Options.Parse("--at 486,-0.9,508,90".Split(' '), out _)!;
+        Program.ApplySceneArguments(world, o);
+        for (var i = 0; i < 60; i++) world.Step(1f / 60f);
+        var player = world.ActiveScene!.FindWithTag("Player")!.Transform;
+        Assert.Equal(486f, player.Position.X, 0.1f);
+        Assert.Equal(508f, player.Position.Z, 0.1f);
+        Assert.InRange(player.Position.Y, -1.1f, 0.5f);
+        Assert.Equal(90f, player.EulerAngles.Y, 1f);
+    }
+
     [Fact(DisplayName = "Starting at the menu seeds nothing: the menu's own flow decides what a chapter gets")]
     public void MenuSeedsNothing()
     {
