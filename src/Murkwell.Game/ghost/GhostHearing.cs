@@ -15,8 +15,8 @@ public class GhostHearing : Behaviour
     public float listenEvery = 2f;
     /// <summary>Seconds after the hunt starts before the ghost first listens, so its opening walk plays out.</summary>
     public float firstListenAfter = 6f;
-    /// <summary>Seconds a ghost back at rest stays there before it hunts again.</summary>
-    public float restFor = 20f;
+    /// <summary>Seconds a ghost back at rest stays there before it hunts again: a player who hid well has time to slip away.</summary>
+    public float restFor = 60f;
     public bool hunting;
     /// <summary>Where the ghost last heard the player (null before it listened).</summary>
     public Vector3? lastHeard;

@@ -51,6 +51,8 @@ public class Chapter3HuntTests
         { "half way up the east stairs", 490f, -2.5f, 513.5f },
         { "ward 1", 473f, U, 503f },
         { "ward 2 by the key", 486f, U, 508f },
+        { "ward 2 at the foot of the bed by the key", 486f, U, 508.4f },
+        { "ward 3 between the beds", 476.4f, U, 520.3f },
         { "ward 3", 476f, U, 517f },
         { "the upper west corridor", 462f, U, 503f },
         { "the upper north corridor", 474f, U, 524.5f },
