@@ -108,6 +108,26 @@ public class Chapter3HuntTests
         Assert.True(w.Bot.WaitUntil(() => Caught(w), 120f), "the ghost did not come out again for the player");
     }
 
+    [Fact(DisplayName = "The hunt's \"Run!\" subtitle and hide message, each with its box, go away after their time while nothing else is shown")]
+    public void HuntLinesGoAway()
+    {
+        var w = Ward();
+        Put(w, new Vector3(486f, U, 508f));
+        var lines = new[] { ("TextSubtitles", "Run!", w.Obj("Internal").GetComponent<SubtitlesTextManager>()!.timeToShow),
+            ("TextInfo", "I need to hide in some wardrobe! Now!", w.Obj("Internal").GetComponent<InfoTextManager>()!.timeToShow) };
+        StartHunt(w);
+        w.Bot.Frames(2);
+        foreach (var (label, text, _) in lines)
+        {
+            Assert.Equal(text, w.Get<Text>(label).Content);
+            Assert.True(w.Get<Text>(label).Enabled && w.Get<Image>(label + "Backdrop").Enabled, label);
+        }
+        foreach (var (label, _, seconds) in lines.OrderBy(l => l.Item3))
+        {
+            Assert.True(w.Bot.WaitUntil(() => !w.Get<Text>(label).Enabled && !w.Get<Image>(label + "Backdrop").Enabled, seconds + 0.5f), $"{label} stays");
+        }
+    }
+
     [Fact(DisplayName = "Restarting after the catch reloads the ward from the start, the ghost asleep again")]
     public void RestartReloads()
     {
