@@ -84,6 +84,7 @@ internal sealed class DesktopApp : IDisposable
         }
         if (Program.StartScene(_world, _options) is not { } index) return 2;
         var started = Stopwatch.GetTimestamp();
+        Program.SeedDirectStart(_world, _options, index);
         Program.LoadNow(_world, index);
         Program.ApplySceneArguments(_world, _options);
         StartupTimes.Mark("scene build");

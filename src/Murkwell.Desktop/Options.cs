@@ -19,6 +19,8 @@ public sealed class Options
     public int? Quality { get; set; }
     /// <summary>Main camera pose after loading: x, y, z, yaw, pitch (for screenshots of a chosen view).</summary>
     public float[]? Look { get; set; }
+    /// <summary>Where the player stands after loading: x, y, z, yaw (to play a moment of a chapter without walking there).</summary>
+    public float[]? At { get; set; }
     /// <summary>Objects switched off after loading, by name (for screenshots that leave a light out).</summary>
     public List<string> Disable { get; } = new();
     public int Width { get; set; } = 1280;
@@ -27,7 +29,7 @@ public sealed class Options
     public const string Usage =
         "usage: Murkwell.Desktop [--scene N|name] [--headless --frames N] [--screenshot FILE --frames N] [--bench]\n" +
         "                        [--data-dir DIR] [--windowed|--fullscreen] [--quality 0-5] [--size WxH]\n" +
-        "                        [--look x,y,z,yaw,pitch] [--disable NAME,...] [--export-sounds DIR]\n" +
+        "                        [--look x,y,z,yaw,pitch] [--at x,y,z,yaw] [--disable NAME,...] [--export-sounds DIR]\n" +
         "                        [--set KEY=VALUE ...]";
 
     /// <summary>Parses the arguments; returns null and an error message for anything it does not understand.</summary>
@@ -79,10 +81,14 @@ public sealed class Options
                     o.Width = w; o.Height = h;
                     break;
                 case "--look":
-                    var parts = Next()?.Split(',');
-                    var values = parts?.Select(p => float.TryParse(p, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : float.NaN).ToArray();
-                    if (values is not { Length: 5 } || values.Any(float.IsNaN)) { error = "--look needs x,y,z,yaw,pitch"; return null; }
+                    var values = Floats(Next());
+                    if (values is not { Length: 5 }) { error = "--look needs x,y,z,yaw,pitch"; return null; }
                     o.Look = values;
+                    break;
+                case "--at":
+                    var at = Floats(Next());
+                    if (at is not { Length: 4 }) { error = "--at needs x,y,z,yaw"; return null; }
+                    o.At = at;
                     break;
                 case "--disable":
                     var names = Next();
@@ -107,6 +113,13 @@ public sealed class Options
         if (o.Headless && o.Screenshot != null) { error = "--screenshot needs a window; leave out --headless"; return null; }
         if (o.Headless && o.Bench) { error = "--bench needs a window; leave out --headless"; return null; }
         return o;
+    }
+
+    /// <summary>Comma-separated numbers; null when any is not a number.</summary>
+    private static float[]? Floats(string? arg)
+    {
+        var values = arg?.Split(',').Select(p => float.TryParse(p, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var v) ? v : float.NaN).ToArray();
+        return values == null || values.Any(float.IsNaN) ? null : values;
     }
 
     /// <summary>A scene argument as a build index: a number, or a registered name.</summary>

@@ -72,6 +72,15 @@ public static class Program
         return index;
     }
 
+    /// <summary>
+    /// A chapter named on the command line starts with what a player would carry into it (the store's own values win);
+    /// the menu's way in leaves the store alone.
+    /// </summary>
+    public static void SeedDirectStart(World world, Options options, int index)
+    {
+        if (options.SceneGiven) DirectStart.Seed(world.Store, index);
+    }
+
     /// <summary>Loads a scene now: requests it and lets an empty frame apply the request.</summary>
     public static void LoadNow(World world, int index)
     {
@@ -88,6 +97,20 @@ public static class Program
             if (o == null) world.Log.Warning($"--disable: no active object '{name}'");
             else o.SetActive(false);
         }
+        if (options.At is { } at)
+        {
+            var player = world.ActiveScene?.FindWithTag("Player");
+            if (player == null) world.Log.Warning("--at: no player in this scene");
+            else
+            {
+                // The body's collider goes off for the move, so it is not swept through the walls in between.
+                var body = player.GetComponent<CharacterController>();
+                if (body != null) body.Enabled = false;
+                player.Transform.Position = new System.Numerics.Vector3(at[0], at[1], at[2]);
+                player.Transform.Rotation = MathX.Euler(0, at[3], 0);
+                if (body != null) body.Enabled = true;
+            }
+        }
         if (options.Look is { } l && world.MainCamera is { } cam)
         {
             cam.Transform.Position = new System.Numerics.Vector3(l[0], l[1], l[2]);
@@ -100,6 +123,7 @@ public static class Program
         var world = CreateWorld(options, log, null, headless: true);
         if (StartScene(world, options) is not { } index) return 2;
         var t0 = Stopwatch.GetTimestamp();
+        SeedDirectStart(world, options, index);
         LoadNow(world, index);
         ApplySceneArguments(world, options);
         var loadMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

@@ -31,6 +31,8 @@ public class OptionsTests
     [InlineData("--quality 9")]
     [InlineData("--size 10x10")]
     [InlineData("--look 1,2,3")]
+    [InlineData("--at 1,2,3")]
+    [InlineData("--at 1,2,x,0")]
     [InlineData("--set novalue")]
     [InlineData("--set =1")]
     [InlineData("--export-sounds")]

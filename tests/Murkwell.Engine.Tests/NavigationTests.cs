@@ -29,6 +29,31 @@ public class NavigationTests
         Assert.False(w.World.Navigation.CalculatePath(new Vector3(-2, 0, -3), new Vector3(50, 0, 50), corners));
     }
 
+    // A body's middle stands nearer a bed's top than the floor under its feet; the bed top is walkable but cut off.
+    public static TheoryData<string, float, float, float, bool> Goals => new()
+    {
+        { "the middle of a body standing at the foot of a bed", 0f, 0.9f, -1.6f, true },
+        { "a point over the bed itself", 0.3f, 0.9f, 0f, true },
+        { "a point on the upper floor, reached by the stairs", 0f, 2f, 10f, true },
+        { "a point far outside the mesh", 50f, 0f, 50f, false },
+    };
+
+    [Theory(DisplayName = "A path goes to the nearest point the walker can reach; a goal nearer a cut-off top (a bed) leads to the floor beside it")]
+    [MemberData(nameof(Goals))]
+    public void GoalOnTheWalkersPiece(string goal, float x, float y, float z, bool found)
+    {
+        var w = TwoFloors();
+        var bed = w.Object("Bed", new Vector3(0, 0.3f, 0));
+        bed.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.6f, 2f);
+        w.World.Navigation.Bake(new NavMeshBakeSettings { CellSize = 0.2f, AgentRadius = 0.3f, AgentHeight = 1.7f });
+        var corners = new List<Vector3>();
+        Assert.Equal(found, w.World.Navigation.CalculatePath(new Vector3(-2, 0, -4), new Vector3(x, y, z), corners));
+        if (!found) return;
+        var end = corners[^1];
+        Assert.True(end.Y < 0.1f || end.Y > 1.9f, $"{goal}: the path ends at {end}, on the bed");
+        Assert.True(Vector2.Distance(new Vector2(end.X, end.Z), new Vector2(x, z)) < 2f, $"{goal}: the path ends at {end}");
+    }
+
     [Fact(DisplayName = "An agent arrives within its stopping distance, drops its path and stands still")]
     public void AgentArrives()
     {

@@ -17,6 +17,8 @@ internal sealed class NavGrid
     private readonly int[] _linkStart;
     private readonly int[] _linkTo;
     private readonly float[] _linkCost;
+    // Which connected piece of the mesh each node belongs to (a bed top is a piece of its own).
+    private readonly int[] _island;
     private readonly Vector3 _origin;
     private readonly float _cell;
     private readonly float _maxClimb;
@@ -94,8 +96,36 @@ internal sealed class NavGrid
             Array.Copy(slotTo, i * 8, _linkTo, _linkStart[i], slotCount[i]);
             Array.Copy(slotCost, i * 8, _linkCost, _linkStart[i], slotCount[i]);
         }
+        _island = Islands(count, _linkStart, _linkTo);
         // Search state is made with the mesh, so the first path query of a scene does not stall on it.
         _g = new float[count]; _came = new int[count]; _seen = new int[count]; _closed = new int[count];
+    }
+
+    private static int[] Islands(int count, int[] linkStart, int[] linkTo)
+    {
+        var island = new int[count];
+        Array.Fill(island, -1);
+        var stack = new Stack<int>();
+        var next = 0;
+        for (var s = 0; s < count; s++)
+        {
+            if (island[s] >= 0) continue;
+            island[s] = next;
+            stack.Push(s);
+            while (stack.Count > 0)
+            {
+                var i = stack.Pop();
+                for (var k = linkStart[i]; k < linkStart[i + 1]; k++)
+                {
+                    var j = linkTo[k];
+                    if (island[j] >= 0) continue;
+                    island[j] = next;
+                    stack.Push(j);
+                }
+            }
+            next++;
+        }
+        return island;
     }
 
     /// <summary>A grid sharing a finished bake's cells and links, with search state of its own.</summary>
@@ -104,7 +134,7 @@ internal sealed class NavGrid
         _nodes = baked._nodes; _positions = baked._positions;
         _minX = baked._minX; _minZ = baked._minZ; _width = baked._width; _depth = baked._depth;
         _colStart = baked._colStart; _colNodes = baked._colNodes;
-        _linkStart = baked._linkStart; _linkTo = baked._linkTo; _linkCost = baked._linkCost;
+        _linkStart = baked._linkStart; _linkTo = baked._linkTo; _linkCost = baked._linkCost; _island = baked._island;
         _origin = baked._origin; _cell = baked._cell; _maxClimb = baked._maxClimb;
         var count = _nodes.Length;
         _g = new float[count]; _came = new int[count]; _seen = new int[count]; _closed = new int[count];
@@ -462,7 +492,8 @@ internal sealed class NavGrid
 
     private Vector3 Pos(int i) => _positions[i];
 
-    private int Nearest(Vector3 p, float maxDistance)
+    /// <summary>The node nearest a point within a distance; with an island given, only that island's nodes count.</summary>
+    private int Nearest(Vector3 p, float maxDistance, int island = -1)
     {
         var cx = (int)MathF.Floor((p.X - _origin.X) / _cell); var cz = (int)MathF.Floor((p.Z - _origin.Z) / _cell);
         var reach = Math.Max(1, (int)MathF.Ceiling(maxDistance / _cell));
@@ -477,6 +508,7 @@ internal sealed class NavGrid
                     for (var k = from; k < to; k++)
                     {
                         var i = _colNodes[k];
+                        if (island >= 0 && _island[i] != island) continue;
                         var d = Vector3.DistanceSquared(Pos(i), p);
                         if (d < bestD) { bestD = d; best = i; }
                     }
@@ -495,8 +527,12 @@ internal sealed class NavGrid
 
     public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners)
     {
-        var a = Nearest(from, 2f); var b = Nearest(to, 2f);
-        if (a < 0 || b < 0) return false;
+        var a = Nearest(from, 2f);
+        if (a < 0) return false;
+        // The goal is the nearest point the walker can reach: a point over a bed or a table, nearer its top than the
+        // floor beside it, still leads to the floor beside it.
+        var b = Nearest(to, 2f, _island[a]);
+        if (b < 0) return false;
         var n = _nodes.Length;
         if (_g == null || _g.Length != n) { _g = new float[n]; _came = new int[n]; _seen = new int[n]; }
         var g = _g; var came = _came!; var seen = _seen!;

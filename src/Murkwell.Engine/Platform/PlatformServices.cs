@@ -6,6 +6,8 @@ public sealed class PlatformServices
     public bool AdsAvailable => false;
     public bool ReviewAvailable => false;
     public bool SignedIn => false;
+    /// <summary>Whether a consent form exists to show; none on the desktop.</summary>
+    public bool PrivacyFormAvailable => false;
     public int BannerHideCount { get; private set; }
     public int RewardedRequests { get; private set; }
     public int PrivacyFormRequests { get; private set; }

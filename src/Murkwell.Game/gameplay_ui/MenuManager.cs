@@ -96,8 +96,9 @@ public sealed class MenuManager : Behaviour
         }
         else
         {
-            Store.SetInt(StoreKeys.MouseSmooth, 1);
-            smooth = true;
+            // One default wherever the game is started from: off.
+            Store.SetInt(StoreKeys.MouseSmooth, 0);
+            smooth = false;
         }
         var toggle = Widget<Toggle>("ToggleMouseSmooth");
         if (toggle != null) toggle.IsOn = smooth;

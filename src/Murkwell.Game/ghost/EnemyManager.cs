@@ -352,7 +352,12 @@ public class EnemyManager : Behaviour
     public void SetPlayerSafe(string trigerName)
     {
         safePlace = trigerName;
-        if (!isChasing) return;
+        // Nobody on the player's trail saw them slip in.
+        if (!isChasing)
+        {
+            playerHidden = true;
+            return;
+        }
         var saw = SeePlayer();
         if (!saw)
         {

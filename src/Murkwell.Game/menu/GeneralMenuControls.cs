@@ -7,6 +7,8 @@ public class GeneralMenuControls : Behaviour
     public string twitterLink = "";
     public string devUrl = "";
     public string appUrl = "";
+    /// <summary>The privacy policy's address, for a deployment with no consent form to show.</summary>
+    public string privacyUrl = "";
     public Color buttonColorHighlighted = new(1f, 0.47f, 0.015f, 1f);
 
     /// <summary>A dialog's widgets: panel images, buttons (button and image), labels.</summary>
@@ -100,6 +102,12 @@ public class GeneralMenuControls : Behaviour
         SetWidgets(SettingsDialog, true);
         foreach (var (name, link) in new[] { ("ButtonFb", fbLink), ("ButtonTwitter", twitterLink) })
             if (!HasLink(link) && Scene.Find(name) is { } button) SetButton(button, false);
+        // A privacy button with neither a form nor an address behind it would do nothing.
+        if (!HasPrivacy && Scene.Find("ButtonPrivacyPolicy") is { } privacy)
+        {
+            SetButton(privacy, false);
+            SetLabel("TextPrivacyPolicy", false);
+        }
         SetText("TextAppVersion", App.ProductName + " " + App.Version);
         ShowQualityText();
     }
@@ -189,11 +197,20 @@ public class GeneralMenuControls : Behaviour
         }
     }
 
-    public void SetQualityFastest() { Manager?.SetQsFastest(); HideQuality(); HighLightQualityButton(); }
+    public void SetQualityFastest() => ChooseQuality(m => m.SetQsFastest());
 
-    public void SetQualityGood() { Manager?.SetQsGood(); HideQuality(); HighLightQualityButton(); }
+    public void SetQualityGood() => ChooseQuality(m => m.SetQsGood());
 
-    public void SetQualityFantastic() { Manager?.SetQsFantastic(); HideQuality(); HighLightQualityButton(); }
+    public void SetQualityFantastic() => ChooseQuality(m => m.SetQsFantastic());
+
+    private void ChooseQuality(Action<GeneralMenuManager> apply)
+    {
+        if (Manager is { } m) apply(m);
+        HideQuality();
+        HighLightQualityButton();
+        // The settings dialog behind names the quality: it follows the choice at once.
+        ShowQualityText();
+    }
 
     public void ShowDialogRate() => SetWidgets(RateDialog, true);
 
@@ -246,7 +263,13 @@ public class GeneralMenuControls : Behaviour
 
     public void HideConsentError() => SetWidgets(ConsentErrorDialog, false);
 
-    public void OnClickPrivacyPolicy() => Services.ShowPrivacyOptions();
+    public void OnClickPrivacyPolicy()
+    {
+        if (Services.PrivacyFormAvailable) Services.ShowPrivacyOptions();
+        else OpenLink(privacyUrl);
+    }
+
+    private bool HasPrivacy => Services.PrivacyFormAvailable || HasLink(privacyUrl);
 
     public void OnFbClick() => OpenLink(fbLink);
 

@@ -15,7 +15,8 @@ public sealed class MouseLook
     public float MinimumX = -90f;
     public float MaximumX = 90f;
     public bool smooth;
-    public float smoothTime = 5f;
+    /// <summary>How fast smoothing catches up, per second: about 1/30 s behind, so the view never drifts on.</summary>
+    public float smoothTime = 30f;
     /// <summary>Turns the mouse's and the gamepad's vertical look the other way (touch drags keep theirs).</summary>
     public bool invertY;
 
@@ -29,6 +30,7 @@ public sealed class MouseLook
     private float xRot;
     private Vector3 firstpoint;
     private Vector3 secondpoint;
+    private bool mouseTurning;
 
     private World? world;
 
@@ -88,13 +90,25 @@ public sealed class MouseLook
     /// </summary>
     public void MouseRotation(Transform character, Transform camera, Vector2 mouseDelta)
     {
-        if (mouseDelta == Vector2.Zero) return;
+        if (mouseDelta == Vector2.Zero)
+        {
+            // The view stops when the mouse stops: what smoothing still held back is reached now.
+            if (mouseTurning && smooth) Settle(character, camera);
+            mouseTurning = false;
+            return;
+        }
+        mouseTurning = true;
         var w = world ?? character.SceneObject.Scene.World;
         var step = w.Time.FixedDeltaTime;
         var yaw = mouseDelta.X * step * XSensitivity * 25f;
         var pitch = mouseDelta.Y * step * YSensitivity * 17.5f * (invertY ? -1f : 1f);
-        // Smoothing eases toward the target in the physics step; without it the view follows at once.
-        Turn(character, camera, yaw, pitch, smooth ? 0f : step);
+        Turn(character, camera, yaw, pitch, w.Time.DeltaTime);
+    }
+
+    private void Settle(Transform character, Transform camera)
+    {
+        character.LocalRotation = m_CharacterTargetRot;
+        camera.LocalRotation = m_CameraTargetRot;
     }
 
     private void Turn(Transform character, Transform camera, float yaw, float pitch, float dt)

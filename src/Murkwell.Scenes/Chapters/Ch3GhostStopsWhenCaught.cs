@@ -12,6 +12,7 @@ public sealed class Ch3GhostStopsWhenCaught : Behaviour
     public EnemyManager ghost = null!;
     /// <summary>As far as the blow reaches (horizontally).</summary>
     public float reach = 2.6f;
+    public GhostHearing? hearing;
     public bool caught;
 
     /// <summary>Called by the attack animation's last frame, beside the catch itself.</summary>
@@ -23,6 +24,7 @@ public sealed class Ch3GhostStopsWhenCaught : Behaviour
         var d = player.Transform.Position - Transform.Position;
         if (d.X * d.X + d.Z * d.Z > reach * reach) return;
         caught = true;
+        hearing?.StopHunt();
         ghost.Pause();
     }
 }

@@ -11,6 +11,8 @@ public sealed class Ch3HuntStart : Behaviour
 {
     public PlayerManager player = null!;
     public EnemyManager ghost = null!;
+    /// <summary>Leads the ghost to the player by ear once the hunt is on.</summary>
+    public GhostHearing? hearing;
     public DoorsSetup doors = null!;
     /// <summary>The "Run!" scare volume, kept off until the hunt; switched on over the player it fires at once.</summary>
     public BoxCollider? faceScare;
@@ -33,6 +35,7 @@ public sealed class Ch3HuntStart : Behaviour
         ghost.SetEnemyPosition();
         ghost.ActivateEnemyChasing();
         ghost.SetDestinationFirstFloor();
+        hearing?.StartHunt();
         doors.EnableDoorTriggers();
         wardrobeHint?.Play();
         huntMusic?.Play();

@@ -92,8 +92,10 @@ public static class Chapter3Scene
         ghost.lookPlace4 = Anchor(b, "Marker_LookPlace4");
 
         var catchReach = obj.GetComponent<GhostCatch>()?.reach ?? 2.6f;
+        var hearing = obj.AddComponent<GhostHearing>();
+        hearing.ghost = ghost;
         var stops = obj.AddComponent<Ch3GhostStopsWhenCaught>();
-        stops.ghost = ghost; stops.reach = catchReach;
+        stops.ghost = ghost; stops.reach = catchReach; stops.hearing = hearing;
         var voice = obj.AddComponent<Ch3GhostVoice>();
         voice.ghost = ghost;
         voice.shriek = SoundChild(obj, "Riksmas", GhostSounds.Scream(), 1f, spatial: true, maxDistance: 30f);
@@ -155,7 +157,7 @@ public static class Chapter3Scene
         face.scene3Audio.Play();
 
         var hunt = scene.Create("Medziokle").AddComponent<Ch3HuntStart>();
-        hunt.player = rig.Manager; hunt.ghost = ghost; hunt.doors = doors; hunt.faceScare = box;
+        hunt.player = rig.Manager; hunt.ghost = ghost; hunt.hearing = ghost.GetComponent<GhostHearing>(); hunt.doors = doors; hunt.faceScare = box;
         hunt.wardrobeHint = scene.Find("ParticleSystemBlinkeSpinta")!.GetComponent<ParticleSystem>();
         hunt.stuckDoor = doorObjects[StuckDoor];
         return hunt;

@@ -39,7 +39,7 @@ public static class ComfortLayout
         var comfort = BuildComfortDialog(scene, gamma);
         if (scene.Find("DialogSettings")?.GetComponent<Image>() is { } settings)
         {
-            var b = UiKit.Button(settings.Transform, "ButtonComfort", "TextComfort", "MORE SETTINGS", Anchor.Top, new Vector2(360, MenuLayout.SettingsFreeRowY),
+            var b = UiKit.Button(settings.Transform, "ButtonComfort", "TextComfort", "MORE SETTINGS", Anchor.Top, new Vector2(360, MenuLayout.SettingsFreeRowY(internalObj)),
                 new Vector2(560, UiStyle.ButtonHeight), false, (comfort.SceneObject, nameof(ComfortOptions.Show)));
             Caption(b, "comfortButtonText");
             UiKit.Follow(b, settings).includeSelectables = true;

@@ -293,7 +293,7 @@ public static class GameplayHud
 
         y -= rowH;
         Row(panel, "TextMouseSmooth", y);
-        var smooth = UiKit.Toggle(panel, "ToggleMouseSmooth", Anchor.Top, new Vector2(80, y), 56f, store.GetInt(StoreKeys.MouseSmooth, 1) == 1);
+        var smooth = UiKit.Toggle(panel, "ToggleMouseSmooth", Anchor.Top, new Vector2(80, y), 56f, store.GetInt(StoreKeys.MouseSmooth, 0) == 1);
         Wire(smooth.OnValueChanged, smooth.SceneObject, nameof(SetOptionSmooth.ValueChange));
         smooth.SceneObject.AddComponent<SetOptionSmooth>();
         smooth.Interactable = false;

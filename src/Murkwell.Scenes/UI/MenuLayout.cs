@@ -90,9 +90,17 @@ public static class MenuLayout
 
     private static Vector2 ButtonSize => new(UiStyle.ButtonWidth, UiStyle.ButtonHeight);
 
-    /// <summary>Rows of the settings dialog's right column, from its top: the one under privacy, and the links' last row.</summary>
-    public const float SettingsFreeRowY = -510f;
-    private const float LinksRowY = -626f;
+    /// <summary>
+    /// The settings dialog's right column: quality, language, privacy when the deployment has a consent form or a privacy
+    /// address (a button with nothing behind it is left out of the column), then the free row, then the links.
+    /// </summary>
+    public static float SettingsFreeRowY(SceneObject internalObj) => HasPrivacy(internalObj) ? -510f : -390f;
+
+    private const float RowStep = 120f, LinksStep = 116f;
+
+    private static bool HasPrivacy(SceneObject internalObj) =>
+        internalObj.Scene.World.Services.PrivacyFormAvailable
+        || internalObj.GetComponent<GeneralMenuControls>() is { } c && !string.IsNullOrWhiteSpace(c.privacyUrl);
 
     private static Text Main(Transform root, SceneObject internalObj)
     {
@@ -230,14 +238,17 @@ public static class MenuLayout
         var quality = UiKit.Button(p, "ButtonBatterySaver", "TextBatterySaver", "", Anchor.Top, new Vector2(360, ry), col, false,
             (internalObj, nameof(GeneralMenuControls.ShowQuality)));
         UiKit.Unfollow(Caption(quality));
-        var language = UiKit.Button(p, "ButtonLanguage", "TextLanguage", "", Anchor.Top, new Vector2(360, ry -= 120), col, false,
+        var language = UiKit.Button(p, "ButtonLanguage", "TextLanguage", "", Anchor.Top, new Vector2(360, ry -= RowStep), col, false,
             (internalObj, nameof(GeneralMenuControls.ShowDialogTranslate)));
         UiKit.Translated(Caption(language), nameof(MenuTranslate.languageText));
-        var privacy = UiKit.Button(p, "ButtonPrivacyPolicy", "TextPrivacyPolicy", "Privacy", Anchor.Top, new Vector2(360, ry -= 120), col, false,
+        var links = SettingsFreeRowY(internalObj) - LinksStep;
+        // Without a form or an address the (hidden) privacy button waits under the links, out of the column.
+        var privacyY = HasPrivacy(internalObj) ? ry -= RowStep : links - LinksStep;
+        var privacy = UiKit.Button(p, "ButtonPrivacyPolicy", "TextPrivacyPolicy", "Privacy", Anchor.Top, new Vector2(360, privacyY), col, false,
             (internalObj, nameof(GeneralMenuControls.OnClickPrivacyPolicy)));
-        UiKit.Button(p, "ButtonFb", "TextFb", "Facebook", Anchor.Top, new Vector2(215, LinksRowY), new Vector2(270, UiStyle.ButtonHeight), false,
+        UiKit.Button(p, "ButtonFb", "TextFb", "Facebook", Anchor.Top, new Vector2(215, links), new Vector2(270, UiStyle.ButtonHeight), false,
             (internalObj, nameof(GeneralMenuControls.OnFbClick)));
-        UiKit.Button(p, "ButtonTwitter", "TextTwitter", "X / Twitter", Anchor.Top, new Vector2(505, LinksRowY), new Vector2(270, UiStyle.ButtonHeight), false,
+        UiKit.Button(p, "ButtonTwitter", "TextTwitter", "X / Twitter", Anchor.Top, new Vector2(505, links), new Vector2(270, UiStyle.ButtonHeight), false,
             (internalObj, nameof(GeneralMenuControls.OnTwitterClick)));
         privacy.GetComponent<Image>()!.Color = UiStyle.ButtonColor with { A = 0.6f };
         // The dialog switches this caption itself.

@@ -224,14 +224,20 @@ public class PursuingGhostTests
         Assert.False(r.Ghost.IsPlayerHidden());
     }
 
-    [Fact(DisplayName = "Hiding when not chased only records the place")]
+    [Fact(DisplayName = "Hiding when not chased records the place and hides the player without sending the ghost anywhere; the ghost passing by does not spot them")]
     public void HideNotChased()
     {
         var r = GhostRoom.Build(4, new Vector3(0, 0, -8), new Vector3(0, 1.8f, 0));
         r.Ghost.SetPlayerSafe("Plane");
         Assert.Equal("Plane", State.Get<string?>(r.Ghost, "safePlace"));
-        Assert.False(r.Ghost.IsPlayerHidden());
+        Assert.True(r.Ghost.IsPlayerHidden());
         Assert.False(r.Agent.HasPath);
+        r.Ghost.ActivateEnemyChasing();
+        r.Run(1f);
+        Assert.False(r.Chasing);
+        r.Ghost.UnSetPlayerSafe("Plane");
+        r.Run(0.5f);
+        Assert.True(r.Chasing);
     }
 
     [Fact(DisplayName = "\"run\" follows movement and is set false once when the ghost stops, not every frame")]

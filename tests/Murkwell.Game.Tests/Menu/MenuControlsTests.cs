@@ -181,7 +181,39 @@ public class MenuControlsTests
         Assert.Equal(expected, f.Text("TextQuality").Content);
         Assert.Equal("Murkwell 1.2.3", f.Text("TextAppVersion").Content);
         Assert.True(f.Image("DialogSettings").Enabled);
-        Assert.True(f.Button("ButtonPrivacyPolicy").Enabled);
+    }
+
+    [Theory(DisplayName = "The privacy button shows, with its caption, only when a privacy address is set, as the link buttons do")]
+    [InlineData("", false)]
+    [InlineData("  ", false)]
+    [InlineData("https://murkwell.example/privacy", true)]
+    public void PrivacyButtonOnlyWithSomethingBehindIt(string url, bool shown)
+    {
+        var f = MenuFixture.Started();
+        f.Controls.privacyUrl = url;
+        f.Controls.ShowDialogSettings();
+        Assert.Equal(shown, f.Button("ButtonPrivacyPolicy").Enabled);
+        Assert.Equal(shown, f.Image("ButtonPrivacyPolicy").Enabled);
+        Assert.Equal(shown, f.Text("TextPrivacyPolicy").Enabled);
+        Assert.True(f.Button("ButtonLanguage").Enabled);
+    }
+
+    [Theory(DisplayName = "Choosing a quality with the settings open renames the settings' quality caption at once, in the menu's language")]
+    [InlineData("OnClickEn", nameof(GeneralMenuControls.SetQualityGood), "Quality: Medium")]
+    [InlineData("OnClickEn", nameof(GeneralMenuControls.SetQualityFantastic), "Quality: High")]
+    [InlineData("OnClickDe", nameof(GeneralMenuControls.SetQualityGood), "Qualität: Mittel")]
+    [InlineData("OnClickJp", nameof(GeneralMenuControls.SetQualityGood), "画質：中")]
+    [InlineData("OnClickFr", nameof(GeneralMenuControls.SetQualityFastest), "Qualité : Basse")]
+    public void QualityCaptionFollowsChoice(string languageButton, string operation, string expected)
+    {
+        var f = MenuFixture.Started();
+        f.W.Store.SetInt("velmora_mobile_quality", operation == nameof(GeneralMenuControls.SetQualityFastest) ? 2 : 0);
+        typeof(GeneralMenuControls).GetMethod(languageButton)!.Invoke(f.Controls, null);
+        f.Controls.ShowDialogSettings();
+        f.Controls.ShowQuality();
+        typeof(GeneralMenuControls).GetMethod(operation)!.Invoke(f.Controls, null);
+        Assert.Equal(expected, f.Text("TextQuality").Content);
+        Assert.True(f.Text("TextQuality").Enabled);
     }
 
     [Theory(DisplayName = "The settings dialog's quality caption follows the chosen language, also when it changes with the dialog open")]
@@ -266,16 +298,17 @@ public class MenuControlsTests
     {
         var f = MenuFixture.Started();
         var c = f.Controls;
-        c.fbLink = url; c.twitterLink = url; c.devUrl = url; c.appUrl = url;
+        c.fbLink = url; c.twitterLink = url; c.devUrl = url; c.appUrl = url; c.privacyUrl = url;
         c.ShowDialogRate();
 
         c.OnFbClick();
         c.OnTwitterClick();
         c.OnClickMoreGames();
         c.OnClickRateYes();
+        c.OnClickPrivacyPolicy();
 
-        Assert.Equal(opens ? 4 : 0, f.W.World.App.OpenedUrls.Count);
-        Assert.Equal(refused ? 4 : 0, f.W.Log.Warnings.Count(w => w.Contains("refused")));
+        Assert.Equal(opens ? 5 : 0, f.W.World.App.OpenedUrls.Count);
+        Assert.Equal(refused ? 5 : 0, f.W.Log.Warnings.Count(w => w.Contains("refused")));
         Assert.False(f.Image("DialogRate").Enabled);
     }
 
@@ -291,8 +324,9 @@ public class MenuControlsTests
         Assert.False(f.Image("DialogWatchAd").Enabled);
         Assert.Equal(1, f.W.World.Services.RewardedRequests);
 
+        // No consent form on the desktop and no address set: nothing to show.
         c.OnClickPrivacyPolicy();
-        Assert.Equal(1, f.W.World.Services.PrivacyFormRequests);
+        Assert.Equal(0, f.W.World.Services.PrivacyFormRequests);
 
         c.ShowDialogLogin();
         c.OnClickSignIn();

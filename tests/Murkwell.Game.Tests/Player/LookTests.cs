@@ -135,7 +135,6 @@ public class LookTests
     {
         var f = new PlayerFixture().Started();
         Assert.False(f.Fps.m_MouseLook.smooth);
-        Assert.Equal(5f, f.Fps.m_MouseLook.smoothTime);
 
         f.Fps.SetSmooth(true);
         Assert.Equal(1, f.W.Store.GetInt(StoreKeys.MouseSmooth));
@@ -146,12 +145,35 @@ public class LookTests
         f.W.Input.ClearTouches();
         var target = 40f * 0.02f * 0.5f * 25f;
         var first = Angles(f).Yaw;
-        Assert.InRange(first, 0.01f, target * 0.5f);
-        f.W.Step(3f);
+        Assert.InRange(first, 0.01f, target * 0.9f);
+        // Short: the view has caught up within a tenth of a second.
+        f.W.Step(0.1f);
         Assert.Equal(target, Angles(f).Yaw, 1);
 
         f.Fps.SetSmooth(false);
         Assert.Equal(0, f.W.Store.GetInt(StoreKeys.MouseSmooth));
+    }
+
+    [Fact(DisplayName = "Smoothed mouse look trails the mouse a little while it moves and stops the frame the mouse stops, with no drift after")]
+    public void SmoothedMouseStops()
+    {
+        var f = new PlayerFixture().Started();
+        f.Fps.SetSensitivity(0.5f);
+        f.Fps.SetSmooth(true);
+        var perFrame = 6f * 0.02f * 0.5f * 25f;
+        for (var i = 0; i < 20; i++)
+        {
+            f.W.Input.AddMouseDelta(new Vector2(6, 0));
+            f.W.Frames(1);
+        }
+        var moving = Angles(f).Yaw;
+        Assert.InRange(moving, 20 * perFrame - 2 * perFrame, 20 * perFrame - 0.01f);
+
+        f.W.Frames(1);
+        var stopped = Angles(f).Yaw;
+        Assert.Equal(20 * perFrame, stopped, 2);
+        f.W.Step(0.5f);
+        Assert.Equal(stopped, Angles(f).Yaw, 3);
     }
 
     [Fact(DisplayName = "Paused controls stop look and movement entirely")]

@@ -146,15 +146,16 @@ public class MenuManagerTests
         Assert.True(f.Menu.hideButton.GetComponent<Image>()!.Enabled);
     }
 
-    [Fact(DisplayName = "A first gameplay start stores sensitivity 0.5 and smoothing 1, and turns smoothing on")]
+    [Fact(DisplayName = "A first gameplay start stores sensitivity 0.5 and smoothing 0, the menu's default, and leaves smoothing off")]
     public void FirstStartDefaults()
     {
         var f = new GameplayFixture(withPlayer: true);
         Assert.Equal(0.5f, f.W.Store.GetFloat(StoreKeys.Sensitivity));
-        Assert.Equal(1, f.W.Store.GetInt(StoreKeys.MouseSmooth));
+        Assert.Equal(0, f.W.Store.GetInt(StoreKeys.MouseSmooth));
+        Assert.True(f.W.Store.HasKey(StoreKeys.MouseSmooth));
         Assert.Equal(0.5f, f.Widget<Slider>("SliderSensitivity").Value);
-        Assert.True(f.Widget<Toggle>("ToggleMouseSmooth").IsOn);
-        Assert.True(f.Fpc!.m_MouseLook.smooth);
+        Assert.False(f.Widget<Toggle>("ToggleMouseSmooth").IsOn);
+        Assert.False(f.Fpc!.m_MouseLook.smooth);
     }
 
     [Theory(DisplayName = "A stored smoothing of 1 turns it on; 0 or any other value turns it off")]

@@ -152,12 +152,14 @@ public class MenuLayoutTests
         Assert.Equal("ButtonNewGame", f.HitAt("ButtonNewGame"));
     }
 
-    [Theory(DisplayName = "The settings' right column has no hole, with or without the two links")]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void SettingsColumnWithoutHoles(bool links)
+    [Theory(DisplayName = "The settings' right column has no hole, with or without the two links and with or without a privacy address; privacy shows only with one")]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void SettingsColumnWithoutHoles(bool links, bool privacy)
     {
-        var f = new MenuFixture();
+        var f = new MenuFixture(controls: c => { if (privacy) c.privacyUrl = "https://example.org/privacy"; });
         if (links)
         {
             var controls = f.Internal.GetComponent<GeneralMenuControls>()!;
@@ -165,12 +167,14 @@ public class MenuLayoutTests
             controls.twitterLink = "https://example.org/x";
         }
         f.Click("ButtonOptions");
+        Assert.Equal(privacy, f.Widget<Button>("ButtonPrivacyPolicy").Enabled);
+        Assert.Equal(privacy, f.Widget<Text>("TextPrivacyPolicy").Enabled);
         var panel = f.Widget<RectTransform>("DialogSettings").CanvasRect;
         var column = f.W.Scene.FindObjectsOfType<Button>()
             .Where(b => b.GetComponent<Image>() is { Enabled: true } && b.Transform.Parent?.SceneObject.Name == "DialogSettings")
             .Select(b => b.GetComponent<RectTransform>()!.CanvasRect)
             .Where(r => r.X > panel.Center.X && r.Width > 200).OrderByDescending(r => r.Y).ToList();
-        Assert.Equal(links ? 6 : 4, column.Count);
+        Assert.Equal((links ? 5 : 3) + (privacy ? 1 : 0), column.Count);
         for (var i = 1; i < column.Count; i++)
         {
             var gap = column[i - 1].Y - column[i].YMax;
