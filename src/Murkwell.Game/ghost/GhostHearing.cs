@@ -15,7 +15,7 @@ public class GhostHearing : Behaviour
     public float listenEvery = 2f;
     /// <summary>Seconds after the hunt starts before the ghost first listens, so its opening walk plays out.</summary>
     public float firstListenAfter = 6f;
-    /// <summary>Seconds a ghost back at rest stays there before it hunts again: a player who hid well has time to slip away.</summary>
+    /// <summary>Seconds a ghost back at rest stays there, counted from when the player leaves their hiding place, before it hunts again.</summary>
     public float restFor = 60f;
     public bool hunting;
     /// <summary>Where the ghost last heard the player (null before it listened).</summary>
@@ -64,8 +64,9 @@ public class GhostHearing : Behaviour
         if (ghost.isGameOover)
         {
             if (!AtRest()) return;
-            if (restStart < 0f) restStart = now;
-            if (now - restStart <= restFor || ghost.IsPlayerHidden()) return;
+            // The rest counts from when the player steps out, so one who hid long still gets the time to slip away.
+            if (restStart < 0f || ghost.IsPlayerHidden()) restStart = now;
+            if (now - restStart <= restFor) return;
             restStart = -1f;
             ghost.Resume();
             GoToPlayer();

@@ -44,7 +44,7 @@ public class GhostHearingTests
         Assert.True(r.Ghost.isGameOover);
     }
 
-    [Fact(DisplayName = "A hidden player is not heard; the ghost rests, and once the player comes out it hunts again after its rest")]
+    [Fact(DisplayName = "A hidden player is not heard; the ghost rests, and once the player comes out it hunts again after its rest, counted from when they came out")]
     public void HiddenThenOut()
     {
         var (r, hearing) = Hunt(new Vector3(-10, 1f, 8));
@@ -52,6 +52,8 @@ public class GhostHearingTests
         r.Run(12f, until: () => r.Ghost.isGameOover);
         Assert.True(r.Ghost.isGameOover);
         Assert.False(r.Agent.HasPath);
+        // Hiding on past the rest must not use it up: the time to slip away starts when the player steps out.
+        r.Run(10f);
         r.Ghost.UnSetPlayerSafe("Plane");
         r.Run(3f);
         Assert.True(r.Ghost.isGameOover);

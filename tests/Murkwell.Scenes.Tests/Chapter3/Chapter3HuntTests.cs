@@ -1,7 +1,6 @@
 using System.Numerics;
 using Murkwell.Engine;
 using Murkwell.Scenes.Chapters;
-using Murkwell.Scenes.Tests.PlaythroughLate;
 
 namespace Murkwell.Scenes.Tests.Chapter3;
 
