@@ -29,9 +29,10 @@ public static class CrashReport
     }
 
     /// <summary>Writes a report into the folder; returns its path, or null when even that failed (the caller still exits).</summary>
-    public static string? Write(string folder, Exception e, IEnumerable<string> logTail)
+    public static string? Write(string folder, Exception e, IEnumerable<string> logTail) => Write(folder, e, logTail, DateTime.UtcNow);
+
+    public static string? Write(string folder, Exception e, IEnumerable<string> logTail, DateTime now)
     {
-        var now = DateTime.UtcNow;
         try
         {
             Directory.CreateDirectory(folder);

@@ -26,11 +26,6 @@ public static class Program
         {
             if (options.ExportSounds != null)
             {
-                if (File.Exists(options.ExportSounds))
-                {
-                    Console.Error.WriteLine($"--export-sounds: {options.ExportSounds} is a file; give a folder for the sounds");
-                    return 2;
-                }
                 var world = CreateWorld(options, log, null, headless: true);
                 return session.ExitCode(SoundExport.Run(world, options.ExportSounds, log));
             }
