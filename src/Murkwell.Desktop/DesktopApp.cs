@@ -209,7 +209,7 @@ internal sealed class DesktopApp : IDisposable
         var y = Raylib.GetScreenHeight() - size * 2.2f;
         var x = MathF.Max(8, (Raylib.GetScreenWidth() - width) / 2);
         Raylib.DrawRectangle((int)(x - size * 0.5f), (int)(y - size * 0.3f), (int)(width + size), (int)(size * 1.6f), new RColor(0, 0, 0, 200));
-        Raylib.DrawTextEx(_fonts.Font, text, new Vector2(x, y), size, 1, new RColor(235, 200, 120, 255));
+        Raylib.DrawTextEx(_fonts.Font, text, new Vector2(x, y), size, FontManager.Spacing(size), new RColor(235, 200, 120, 255));
     }
 
     private void BeginCalibrated()

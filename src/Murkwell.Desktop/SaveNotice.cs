@@ -24,7 +24,10 @@ public sealed class SaveNotice
 
     private static string Shorten(string s)
     {
-        s = s.ReplaceLineEndings(" ");
+        // The system's reason is what a player can act on; the temp file's path it names is not.
+        var path = s.IndexOf(" : '", StringComparison.Ordinal);
+        if (path > 0) s = s[..path];
+        s = s.ReplaceLineEndings(" ").Trim();
         return s.Length <= 90 ? s : s[..90] + "…";
     }
 }

@@ -91,7 +91,8 @@ public class StoreLifecycleTests
     {
         var n = new SaveNotice();
         Assert.Null(n.Update(null, 0));
-        Assert.Contains("No space left", n.Update("No space left on device", 1));
+        var line = n.Update("No space left on device : '/data/.settings.json.41.0badf00d.tmp'", 1);
+        Assert.EndsWith("No space left on device", line);
         Assert.NotNull(n.Update("No space left on device", 1 + SaveNotice.ShowSeconds - 0.1));
         Assert.Null(n.Update("No space left on device", 1 + SaveNotice.ShowSeconds));
         Assert.Null(n.Update(null, 20));
