@@ -37,6 +37,8 @@ public sealed class Session : IDisposable
 
     public void CatchSignals()
     {
+        // An exception escaping a worker thread ends the process without reaching Main's handler.
+        AppDomain.CurrentDomain.UnhandledException += (_, _) => SaveNow();
         foreach (var (signal, number) in new[] { (PosixSignal.SIGTERM, 15), (PosixSignal.SIGINT, 2), (PosixSignal.SIGHUP, 1) })
         {
             try { _signals.Add(PosixSignalRegistration.Create(signal, ctx => OnSignal(ctx, number))); }
