@@ -215,6 +215,7 @@ public class StoreSafetyTests
 
     [Theory(DisplayName = "Without a usable home folder the settings go to a named per-user folder, with a warning, never the working directory")]
     [InlineData("relative/home")]
+    [InlineData("/")]
     [InlineData("/no/such/home/anywhere")]
     public void MissingHome(string home)
     {

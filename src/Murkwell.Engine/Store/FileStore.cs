@@ -82,7 +82,8 @@ public sealed class FileStore : KeyValueStore
         {
             var home = env("HOME");
             if (string.IsNullOrWhiteSpace(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-            if (!string.IsNullOrWhiteSpace(home) && System.IO.Path.IsPathRooted(home) && Directory.Exists(home))
+            // A user with no home gets "" or "/" from the system: neither is a place for settings.
+            if (!string.IsNullOrWhiteSpace(home) && System.IO.Path.IsPathRooted(home) && System.IO.Path.GetFullPath(home) != "/" && Directory.Exists(home))
                 return OperatingSystem.IsLinux()
                     ? System.IO.Path.Combine(home, ".local", "share", appName, "settings.json")
                     : System.IO.Path.Combine(home, "Library", "Application Support", appName, "settings.json");
