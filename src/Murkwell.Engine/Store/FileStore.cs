@@ -88,7 +88,9 @@ public sealed class FileStore : KeyValueStore
                     ? System.IO.Path.Combine(home, ".local", "share", appName, "settings.json")
                     : System.IO.Path.Combine(home, "Library", "Application Support", appName, "settings.json");
         }
-        var user = new string((Environment.UserName ?? "user").Select(c => char.IsLetterOrDigit(c) ? c : '_').ToArray());
+        var user = new string((Environment.UserName ?? "").Select(c => char.IsLetterOrDigit(c) ? c : '_').ToArray());
+        // A user the system has no name for is told apart by number.
+        if (user.Length == 0) user = OperatingSystem.IsWindows() ? "user" : "uid" + DiskStoreFiles.UserId();
         var fallback = System.IO.Path.Combine(System.IO.Path.GetTempPath(), $"{appName.ToLowerInvariant()}-{user}", "settings.json");
         warning = $"no usable home folder; settings are kept in {System.IO.Path.GetDirectoryName(fallback)} (use --data-dir to choose a folder)";
         return fallback;

@@ -147,8 +147,16 @@ public sealed class DiskStoreFiles : IStoreFiles
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>The process's user id (Unix).</summary>
+    public static uint UserId()
+    {
+        try { return Native.getuid(); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return 0; }
+    }
+
     private static class Native
     {
+        [DllImport("libc")] public static extern uint getuid();
         [DllImport("libc", SetLastError = true)] public static extern int open(string path, int flags);
         [DllImport("libc", SetLastError = true)] public static extern int fsync(int fd);
         [DllImport("libc", SetLastError = true)] public static extern int close(int fd);
