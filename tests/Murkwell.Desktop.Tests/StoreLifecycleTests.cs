@@ -61,6 +61,18 @@ public class StoreLifecycleTests
         Assert.Equal("de", disk.GetString(StoreKeys.Language));
     }
 
+    [Fact(DisplayName = "On a fatal error or a stuck main loop, what is in memory is written before the program ends")]
+    public void SaveNowWritesPending()
+    {
+        var dir = TempDir();
+        var world = Program.CreateWorld(Parse($"--headless --data-dir {dir}"), new MemoryLog(), null, headless: true);
+        using var session = new Session(new MemoryLog());
+        session.Attach(world, new StoreAutosave(world.Store));
+        world.Store.SetString(StoreKeys.Language, "ru");
+        session.SaveNow();
+        Assert.Equal("ru", new FileStore(Path.Combine(dir, "settings.json"), new MemoryLog()).GetString(StoreKeys.Language));
+    }
+
     [Fact(DisplayName = "A stored value read by several behaviours is warned about once per run, not on every read")]
     public void RepeatedWarningsOnce()
     {
