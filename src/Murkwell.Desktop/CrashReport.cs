@@ -10,6 +10,10 @@ public static class CrashReport
     public static string Folder(string? dataDir)
         => dataDir ?? Path.GetDirectoryName(FileStore.DefaultPath("Murkwell")) ?? Path.GetTempPath();
 
+    /// <summary>A report's name: to the millisecond, with a counter when two land in the same one.</summary>
+    public static string FileName(DateTime utc, int attempt)
+        => attempt == 0 ? $"crash-{utc:yyyyMMdd-HHmmss-fff}.txt" : $"crash-{utc:yyyyMMdd-HHmmss-fff}-{attempt + 1}.txt";
+
     public static string Format(Exception e, IEnumerable<string> logTail, DateTime utcNow)
     {
         var w = new StringWriter(CultureInfo.InvariantCulture);
@@ -25,15 +29,27 @@ public static class CrashReport
     }
 
     /// <summary>Writes a report into the folder; returns its path, or null when even that failed (the caller still exits).</summary>
-    public static string? Write(string folder, Exception e, IEnumerable<string> logTail)
+    public static string? Write(string folder, Exception e, IEnumerable<string> logTail) => Write(folder, e, logTail, DateTime.UtcNow);
+
+    public static string? Write(string folder, Exception e, IEnumerable<string> logTail, DateTime now)
     {
-        var now = DateTime.UtcNow;
         try
         {
             Directory.CreateDirectory(folder);
-            var path = Path.Combine(folder, $"crash-{now:yyyyMMdd-HHmmss}.txt");
-            File.WriteAllText(path, Format(e, logTail, now));
-            return path;
+            var bytes = System.Text.Encoding.UTF8.GetBytes(Format(e, logTail, now));
+            // A new file each time: an existing report, or a link planted at its name, is never written through.
+            for (var attempt = 0; attempt < 100; attempt++)
+            {
+                var path = Path.Combine(folder, FileName(now, attempt));
+                try
+                {
+                    using var fs = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+                    fs.Write(bytes);
+                    return path;
+                }
+                catch (IOException) when (File.Exists(path) || new FileInfo(path).LinkTarget != null) { }
+            }
+            return null;
         }
         catch (Exception io) when (io is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

@@ -31,8 +31,10 @@ internal sealed class DesktopApp : IDisposable
     private RenderTexture2D _screen;
     private int _lastFps = int.MinValue;
     private int _lastRequest;
+    private readonly StoreAutosave _autosave;
+    private readonly SaveNotice _saveNotice = new();
 
-    public DesktopApp(Options options, ILog log)
+    public DesktopApp(Options options, ILog log, Session session)
     {
         _options = options;
         _log = log;
@@ -47,6 +49,8 @@ internal sealed class DesktopApp : IDisposable
         _audio = new RaylibAudioOutput(log);
         StartupTimes.Mark("audio");
         _world = Program.CreateWorld(options, log, _audio, headless: false);
+        _autosave = new StoreAutosave(_world.Store);
+        session.Attach(_world, _autosave);
         StartupTimes.Mark("world");
         _world.App.UrlOpener = new BrowserOpener(log);
         _world.Screen.SetResolution(options.Width, options.Height, false);
@@ -54,7 +58,8 @@ internal sealed class DesktopApp : IDisposable
         _world.Screen.CurrentResolution = new Resolution(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), Raylib.GetMonitorRefreshRate(monitor));
         _input.IgnoreMouseMotion = options.Screenshot != null || options.Bench;
         if (options.Quality is { } q) _world.Quality.SetQualityLevel(q);
-        _renderer = new WorldRenderer(log);
+        // A data folder holds all of a run's state, the generated textures included.
+        _renderer = new WorldRenderer(log, options.DataDir != null ? Path.Combine(options.DataDir, "cache", "textures") : null);
         StartupTimes.Mark("renderer");
         _fonts = new FontManager(log);
         _ui = new UiRenderer(_fonts, _renderer);
@@ -96,6 +101,7 @@ internal sealed class DesktopApp : IDisposable
             // Screenshots step a fixed 1/60 s, so a frame count is the same moment of the game on any machine.
             var dt = _options.Screenshot != null ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), 0.1f);
             Frame(dt, last ? _options.Screenshot : null);
+            _autosave.Tick();
             if (frames == 0)
             {
                 StartupTimes.Mark("first frame");
@@ -104,7 +110,8 @@ internal sealed class DesktopApp : IDisposable
             }
             frames++;
         }
-        _world.Store.Save();
+        _autosave.Tick();
+        if (!_autosave.Flush(Session.SaveLimit)) _log.Warning("the settings did not finish saving in time");
         if (_options.Screenshot != null && !File.Exists(_options.Screenshot)) { _log.Error($"screenshot {_options.Screenshot} was not written"); return 5; }
         return 0;
     }
@@ -166,6 +173,7 @@ internal sealed class DesktopApp : IDisposable
         if (_profile) { Rlgl.DrawRenderBatchActive(); GlFinish(); }
         var t2 = Stopwatch.GetTimestamp();
         _ui.Draw(_world, viewport);
+        DrawSaveNotice();
         if (calibrate) EndCalibrated(gamma, brightness);
         if (_profile) { Rlgl.DrawRenderBatchActive(); GlFinish(); }
         var t3 = Stopwatch.GetTimestamp();
@@ -189,6 +197,20 @@ internal sealed class DesktopApp : IDisposable
                 Array.Clear(_phase);
             }
         }
+    }
+
+    // A save that fails is told to the player once, in one line along the bottom of the window.
+    private void DrawSaveNotice()
+    {
+        var text = _saveNotice.Update((_world.Store as FileStore)?.SaveProblem, Raylib.GetTime());
+        if (text == null) return;
+        _fonts.Need(text);
+        var size = MathF.Max(14, Raylib.GetScreenHeight() / 40f);
+        var width = _fonts.Measure(text, size);
+        var y = Raylib.GetScreenHeight() - size * 2.2f;
+        var x = MathF.Max(8, (Raylib.GetScreenWidth() - width) / 2);
+        Raylib.DrawRectangle((int)(x - size * 0.5f), (int)(y - size * 0.3f), (int)(width + size), (int)(size * 1.6f), new RColor(0, 0, 0, 200));
+        Raylib.DrawTextEx(_fonts.Font, text, new Vector2(x, y), size, FontManager.Spacing(size), new RColor(235, 200, 120, 255));
     }
 
     private void BeginCalibrated()

@@ -26,6 +26,9 @@ public sealed class Options
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
 
+    // Beyond 8K the window system refuses the window, or the off-screen pictures outgrow the graphics memory.
+    public const int MinSide = 64, MaxWidth = 7680, MaxHeight = 4320;
+
     public const string Usage =
         "usage: Murkwell.Desktop [--scene N|name] [--headless --frames N] [--screenshot FILE --frames N] [--bench]\n" +
         "                        [--data-dir DIR] [--windowed|--fullscreen] [--quality 0-5] [--size WxH]\n" +
@@ -76,8 +79,8 @@ public sealed class Options
                     break;
                 case "--size":
                     var s = Next()?.Split('x');
-                    if (s is not { Length: 2 } || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || w < 64 || h < 64)
-                    { error = "--size needs WIDTHxHEIGHT"; return null; }
+                    if (s is not { Length: 2 } || !int.TryParse(s[0], out var w) || !int.TryParse(s[1], out var h) || w < MinSide || h < MinSide || w > MaxWidth || h > MaxHeight)
+                    { error = $"--size needs WIDTHxHEIGHT, from {MinSide}x{MinSide} to {MaxWidth}x{MaxHeight}"; return null; }
                     o.Width = w; o.Height = h;
                     break;
                 case "--look":
@@ -128,8 +131,4 @@ public sealed class Options
         if (int.TryParse(arg, out var i)) return i;
         return byName(arg);
     }
-
-    /// <summary>True when a window can be opened: an X11 or Wayland display is named.</summary>
-    public static bool HasDisplay(Func<string, string?> env)
-        => !string.IsNullOrEmpty(env("DISPLAY")) || !string.IsNullOrEmpty(env("WAYLAND_DISPLAY"));
 }

@@ -10,7 +10,8 @@ public static class Program
     public static int Main(string[] args)
     {
         StartupTimes.Begin();
-        var log = new ConsoleLog();
+        var console = new ConsoleLog();
+        var log = new WarnOnceLog(console);
         var options = Options.Parse(args, out var error);
         if (options == null)
         {
@@ -19,34 +20,49 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(Options.Usage); return 0; }
-        if (options.ExportSounds != null)
-        {
-            var world = CreateWorld(options, log, null, headless: true);
-            return SoundExport.Run(world, options.ExportSounds, log);
-        }
-        if (!options.Headless && !Options.HasDisplay(Environment.GetEnvironmentVariable))
-        {
-            Console.Error.WriteLine("Murkwell needs a display: start it from a desktop session, under a virtual screen (xvfb-run -a dotnet Murkwell.Desktop.dll ...), or add --headless --frames N.");
-            return 1;
-        }
+        using var session = new Session(log);
+        session.CatchSignals();
         try
         {
-            return options.Headless ? RunHeadless(options, log) : Run(options, log);
+            if (options.ExportSounds != null)
+            {
+                var world = CreateWorld(options, log, null, headless: true);
+                return session.ExitCode(SoundExport.Run(world, options.ExportSounds, log));
+            }
+            if (!options.Headless && Display.Problem(Environment.GetEnvironmentVariable, Display.CanConnect) is { } problem)
+            {
+                Console.Error.WriteLine(problem);
+                return 1;
+            }
+            var code = options.Headless ? RunHeadless(options, log, session) : Run(options, log, session);
+            return session.ExitCode(code);
         }
         catch (Exception e)
         {
-            log.Error($"fatal: {e.GetType().Name}: {e.Message}\n{e.StackTrace}");
-            var report = CrashReport.Write(CrashReport.Folder(options.DataDir), e, log.Tail());
+            // What the player changed is worth more than the report: write it first.
+            session.SaveNow();
+            log.Error($"fatal: {e.GetType().Name}: {e.Message}");
+            Console.Error.WriteLine(e.StackTrace);
+            var report = CrashReport.Write(CrashReport.Folder(options.DataDir), e, console.Tail());
             Console.Error.WriteLine(report != null ? $"Murkwell stopped after an error; a crash report is in {report}" : "Murkwell stopped after an error; the crash report could not be written.");
-            return 3;
+            return session.ExitCode(3);
         }
+        finally { session.Finished(); }
+    }
+
+    /// <summary>The settings file: under --data-dir when given, else the user's data folder (a warning when there is no home).</summary>
+    public static string SettingsPath(Options options, ILog log)
+    {
+        if (options.DataDir != null) return Path.Combine(options.DataDir, "settings.json");
+        var path = FileStore.DefaultPath("Murkwell", Environment.GetEnvironmentVariable, out var warning);
+        if (warning != null) log.Warning(warning);
+        return path;
     }
 
     /// <summary>A world with the settings store, every scene of the game and the sandbox.</summary>
     public static World CreateWorld(Options options, ILog log, IAudioOutput? audio, bool headless)
     {
-        var path = options.DataDir != null ? Path.Combine(options.DataDir, "settings.json") : FileStore.DefaultPath("Murkwell");
-        var store = new FileStore(path, log);
+        var store = new FileStore(SettingsPath(options, log), log);
         var world = new World(new WorldOptions { Store = store, Log = log, AudioOutput = audio, Headless = headless, RandomSeed = Environment.TickCount });
         BuildList.RegisterAll(world.Scenes);
         SandboxScene.Register(world.Scenes);
@@ -56,7 +72,20 @@ public static class Program
             else if (float.TryParse(value, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var f)) store.SetFloat(key, f);
             else store.SetString(key, value);
         }
+        if (options.SceneGiven && !options.Bench) SkipFirstStartMeasurement(store);
         return world;
+    }
+
+    /// <summary>The quality preset a chosen scene opens with when none is stored.</summary>
+    public const int DirectStartQuality = 1;
+
+    // A chosen scene opens as asked for: the first-start quality measurement (which ends in the intro) belongs to a
+    // new game from the menu, so it is skipped for this run only and still runs on the first new game.
+    private static void SkipFirstStartMeasurement(KeyValueStore store)
+    {
+        if (store.GetInt(StoreKeys.QualityTested) == 1) return;
+        store.SetForThisRun(StoreKeys.QualityTested, 1);
+        if (!store.HasKey(StoreKeys.Quality)) store.SetForThisRun(StoreKeys.Quality, DirectStartQuality);
     }
 
     /// <summary>The build index the arguments name; null (and a message) when there is none.</summary>
@@ -118,9 +147,11 @@ public static class Program
         }
     }
 
-    private static int RunHeadless(Options options, ILog log)
+    private static int RunHeadless(Options options, ILog log, Session session)
     {
         var world = CreateWorld(options, log, null, headless: true);
+        var autosave = new StoreAutosave(world.Store);
+        session.Attach(world, autosave);
         if (StartScene(world, options) is not { } index) return 2;
         var t0 = Stopwatch.GetTimestamp();
         SeedDirectStart(world, options, index);
@@ -128,17 +159,18 @@ public static class Program
         ApplySceneArguments(world, options);
         var loadMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         var host = new HeadlessHost(world);
-        host.RunFrames(options.Frames ?? 600, 60f);
-        world.Store.Save();
+        host.RunFrames(options.Frames ?? 600, 60f, _ => autosave.Tick());
+        autosave.Tick();
+        session.SaveNow();
         var perFrame = host.FramesRun > 0 ? host.LogicMilliseconds / host.FramesRun : 0;
         Console.WriteLine($"headless: scene {index} ({world.Scenes.NameOf(index)}) frames={host.FramesRun} errors={world.ExceptionCount} " +
                           $"logic={perFrame:F3} ms/frame worst={host.WorstFrameMilliseconds:F2} ms load={loadMs:F0} ms");
         return world.ExceptionCount == 0 ? 0 : 4;
     }
 
-    private static int Run(Options options, ILog log)
+    private static int Run(Options options, ILog log, Session session)
     {
-        using var app = new DesktopApp(options, log);
+        using var app = new DesktopApp(options, log, session);
         return app.Run();
     }
 }

@@ -74,15 +74,29 @@ public static class SoundExport
         return name + ".wav";
     }
 
+    /// <summary>Writes every sound into the folder; 1 with a message when the folder cannot be made or written.</summary>
     public static int Run(World world, string dir, ILog log)
     {
-        Directory.CreateDirectory(dir);
+        if (File.Exists(dir))
+        {
+            Console.Error.WriteLine($"export-sounds: {dir} is a file; give a folder for the sounds");
+            return 1;
+        }
         var used = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
         var count = 0;
-        foreach (var clip in Collect(world, log))
+        try
         {
-            File.WriteAllBytes(Path.Combine(dir, FileName(clip, used)), Wav(clip));
-            count++;
+            Directory.CreateDirectory(dir);
+            foreach (var clip in Collect(world, log))
+            {
+                File.WriteAllBytes(Path.Combine(dir, FileName(clip, used)), Wav(clip));
+                count++;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"export-sounds: could not write the sounds to {dir}: {e.Message}");
+            return 1;
         }
         Console.WriteLine($"export-sounds: {count} sounds written to {dir}");
         return 0;

@@ -45,4 +45,26 @@ public class CrashReportTests
         Assert.Equal("/tmp/mw", CrashReport.Folder("/tmp/mw"));
         Assert.Equal(Path.GetDirectoryName(FileStore.DefaultPath("Murkwell")), CrashReport.Folder(null));
     }
+
+    [Fact(DisplayName = "Crash reports never write through a link at their name and never overwrite each other")]
+    public void ReportsAreNewFiles()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "murkwell-crash-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            var at = new DateTime(2026, 12, 24, 23, 59, 58, 123, DateTimeKind.Utc);
+            var victim = Path.Combine(dir, "victim.txt");
+            File.WriteAllText(victim, "keep me");
+            File.CreateSymbolicLink(Path.Combine(dir, CrashReport.FileName(at, 0)), victim);
+            var first = CrashReport.Write(dir, Thrown(), new[] { "first" }, at);
+            var second = CrashReport.Write(dir, Thrown(), new[] { "second" }, at);
+            Assert.Equal("keep me", File.ReadAllText(victim));
+            Assert.NotNull(first); Assert.NotNull(second);
+            Assert.NotEqual(first, second);
+            Assert.Contains("first", File.ReadAllText(first));
+            Assert.Contains("second", File.ReadAllText(second));
+        }
+        finally { Directory.Delete(dir, true); }
+    }
 }

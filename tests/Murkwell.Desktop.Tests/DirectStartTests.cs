@@ -27,7 +27,7 @@ public class DirectStartTests
         // Still in the chapter: no first-start quality measurement that ends in the intro.
         Assert.Equal(index, world.ActiveScene!.BuildIndex);
         Assert.Equal(1, world.Store.GetInt(StoreKeys.QualityTested));
-        Assert.Equal(DirectStart.DefaultQuality, world.Store.GetInt(StoreKeys.Quality));
+        Assert.Equal(Program.DirectStartQuality, world.Store.GetInt(StoreKeys.Quality));
         Assert.Equal(segments, world.Store.GetInt(StoreKeys.ZibintuvelisPadalu));
         Assert.Equal(batteries, world.Store.GetInt(StoreKeys.HasBatteries));
         var player = world.ActiveScene!.FindObjectOfType<PlayerManager>()!;

@@ -30,6 +30,8 @@ public class OptionsTests
     [InlineData("--headless --bench")]
     [InlineData("--quality 9")]
     [InlineData("--size 10x10")]
+    [InlineData("--size 65536x64")]
+    [InlineData("--size 1280x99999")]
     [InlineData("--look 1,2,3")]
     [InlineData("--at 1,2,3")]
     [InlineData("--at 1,2,x,0")]
@@ -76,13 +78,18 @@ public class OptionsTests
     public void ResolvesScenes(string arg, int? expected)
         => Assert.Equal(expected, Options.ResolveScene(arg, n => n == "sandbox" ? 100 : null));
 
-    [Theory(DisplayName = "A window is possible only when an X11 or Wayland display is named")]
-    [InlineData(null, null, false)]
-    [InlineData("", "", false)]
-    [InlineData(":99", null, true)]
-    [InlineData(null, "wayland-0", true)]
-    public void DisplayDetection(string? display, string? wayland, bool expected)
-        => Assert.Equal(expected, Options.HasDisplay(n => n == "DISPLAY" ? display : n == "WAYLAND_DISPLAY" ? wayland : null));
+    [Theory(DisplayName = "A window is tried only when an X server answers at DISPLAY; otherwise the message says why")]
+    [InlineData(null, null, true, "needs a display")]
+    [InlineData("", "", true, "needs a display")]
+    [InlineData(":99", null, true, null)]
+    [InlineData(":42", null, false, "DISPLAY=:42")]
+    [InlineData(null, "wayland-0", true, "WAYLAND_DISPLAY alone")]
+    public void DisplayDetection(string? display, string? wayland, bool answers, string? problem)
+    {
+        var found = Display.Problem(n => n == "DISPLAY" ? display : n == "WAYLAND_DISPLAY" ? wayland : null, _ => answers);
+        if (problem == null) Assert.Null(found);
+        else Assert.Contains(problem, found);
+    }
 
     private static string[] Split(string s) => s.Split(' ', StringSplitOptions.RemoveEmptyEntries);
 }

@@ -21,7 +21,7 @@ public class StoreTests
 
     [Theory(DisplayName = "An unreadable file is kept aside, a warning logged, and the backup or defaults used")]
     [InlineData("garbage \u0001\u0002", false)]
-    [InlineData("{\"version\":1,\"values\":{\"q\":{\"type\":\"int\",\"value\":\"x\"}}}", false)]
+    [InlineData("{\"version\":1,\"values\":[\"q\"]}", false)]
     [InlineData("{\"vers", true)]
     public void CorruptFile(string content, bool withBackup)
     {

@@ -7,7 +7,10 @@ namespace Murkwell.Desktop.Rendering;
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Dictionary<TextureRecipe, Texture2D> _cache = new();
+    private readonly DiskCache _disk;
     private bool _blendMips = true;
+
+    public TextureCache(DiskCache disk) => _disk = disk;
 
     public int Count => _cache.Count;
 
@@ -30,7 +33,7 @@ internal sealed unsafe class TextureCache : IDisposable
     public Texture2D Get(TextureRecipe recipe)
     {
         if (_cache.TryGetValue(recipe, out var tex)) return tex;
-        var (pixels, size) = DiskCache.Get(recipe);
+        var (pixels, size) = _disk.Get(recipe);
         tex = Upload(pixels, size, size);
         _cache[recipe] = tex;
         return tex;
@@ -41,7 +44,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         var missing = recipes.Where(r => r.Kind != TextureKind.None && !_cache.ContainsKey(r)).Distinct().ToArray();
         var pixels = new (byte[] Px, int Size)[missing.Length];
-        Parallel.For(0, missing.Length, i => pixels[i] = DiskCache.Get(missing[i]));
+        Parallel.For(0, missing.Length, i => pixels[i] = _disk.Get(missing[i]));
         for (var i = 0; i < missing.Length; i++) _cache[missing[i]] = Upload(pixels[i].Px, pixels[i].Size, pixels[i].Size);
     }
 
@@ -114,53 +117,99 @@ internal static class MipChain
     }
 }
 
-/// <summary>Generated pixels kept in the user's cache folder, so later starts skip the generation.</summary>
-internal static class DiskCache
+/// <summary>
+/// Generated pixels kept in a cache folder, so later starts skip the generation. Each file starts with a header naming
+/// its recipe and size; a file that cannot be read, is cut short or belongs to another recipe is generated again.
+/// </summary>
+internal sealed class DiskCache
 {
     // Bump when the generator changes, so old pictures are not reused.
-    private const int GeneratorVersion = 2;
-    private static readonly string? Folder = FindFolder();
+    private const int GeneratorVersion = 3;
+    private const int HeaderBytes = 32;
+    private static ReadOnlySpan<byte> Magic => "MWTX"u8;
+    private readonly string? _folder;
 
-    private static string? FindFolder()
+    /// <param name="folder">The folder to keep pictures in; null keeps none.</param>
+    public DiskCache(string? folder)
     {
         try
         {
-            var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-            if (string.IsNullOrWhiteSpace(root) || !Path.IsPathRooted(root))
-                root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".cache");
-            var dir = Path.Combine(root, "murkwell", "textures");
-            Directory.CreateDirectory(dir);
-            return dir;
+            if (folder != null) Directory.CreateDirectory(folder);
+            _folder = folder;
         }
-        catch (Exception) { return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException) { _folder = null; }
     }
 
-    public static (byte[] Pixels, int Size) Get(TextureRecipe r)
+    public string? Folder => _folder;
+
+    /// <summary>The user's cache folder (XDG_CACHE_HOME, else ~/.cache); null when there is no usable one.</summary>
+    public static string? DefaultFolder()
+    {
+        var root = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (string.IsNullOrWhiteSpace(root) || !Path.IsPathRooted(root))
+        {
+            var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+            if (string.IsNullOrWhiteSpace(home) || !Path.IsPathRooted(home) || !Directory.Exists(home)) return null;
+            root = Path.Combine(home, ".cache");
+        }
+        return Path.Combine(root, "murkwell", "textures");
+    }
+
+    private static byte[] KeyHash(TextureRecipe r)
     {
         var key = $"v{GeneratorVersion}-{r.Kind}-{r.Base}-{r.Accent}-{r.Seed}-{r.Scale:R}-{r.Size}";
-        var hash = Convert.ToHexString(System.Security.Cryptography.SHA1.HashData(System.Text.Encoding.UTF8.GetBytes(key)))[..20];
-        var path = Folder == null ? null : Path.Combine(Folder, hash + ".rgba");
+        return System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(key))[..20];
+    }
+
+    /// <summary>The header: magic, picture side, then the recipe's key hash.</summary>
+    public static byte[] Header(TextureRecipe r, int size)
+    {
+        var h = new byte[HeaderBytes];
+        Magic.CopyTo(h);
+        BitConverter.TryWriteBytes(h.AsSpan(4), size);
+        KeyHash(r).CopyTo(h, 8);
+        return h;
+    }
+
+    /// <summary>The cached pixels when the bytes are a whole, matching entry for the recipe; null otherwise.</summary>
+    public static (byte[] Pixels, int Size)? Parse(byte[] bytes, TextureRecipe r)
+    {
+        if (bytes.Length < HeaderBytes || !bytes.AsSpan(0, 4).SequenceEqual(Magic)) return null;
+        var size = BitConverter.ToInt32(bytes, 4);
+        if (size <= 0 || size > 8192 || !bytes.AsSpan(8, 20).SequenceEqual(KeyHash(r))) return null;
+        if ((long)bytes.Length != HeaderBytes + (long)size * size * 4) return null;
+        return (bytes[HeaderBytes..], size);
+    }
+
+    public string? PathOf(TextureRecipe r) => _folder == null ? null : Path.Combine(_folder, Convert.ToHexString(KeyHash(r)) + ".rgba");
+
+    public (byte[] Pixels, int Size) Get(TextureRecipe r)
+    {
+        var path = PathOf(r);
         try
         {
-            if (path != null && File.Exists(path))
-            {
-                var bytes = File.ReadAllBytes(path);
-                var size = (int)Math.Sqrt(bytes.Length / 4);
-                if (size * size * 4 == bytes.Length && size > 0) return (bytes, size);
-            }
+            if (path != null && File.Exists(path) && new FileInfo(path).Length <= HeaderBytes + 8192L * 8192 * 4 && Parse(File.ReadAllBytes(path), r) is { } hit)
+                return hit;
         }
-        catch (IOException) { }
+        // An entry that cannot be read (its permissions, a folder in its place, a vanished disk) is made again.
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException) { }
         var px = TextureGenerator.Generate(r, out var n);
+        if (path == null) return (px, n);
+        var tmp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid().ToString("N")[..8]}.tmp";
         try
         {
-            if (path != null)
+            using (var fs = new FileStream(tmp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                var tmp = path + "." + Environment.ProcessId + ".tmp";
-                File.WriteAllBytes(tmp, px);
-                File.Move(tmp, path, overwrite: true);
+                fs.Write(Header(r, n));
+                fs.Write(px);
             }
+            File.Move(tmp, path, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            try { File.Delete(tmp); }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+        }
         return (px, n);
     }
 }

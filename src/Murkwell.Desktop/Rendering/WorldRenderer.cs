@@ -24,7 +24,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly WorldProgram _plain, _shadowed;
     private WorldProgram _p;
     private RMaterial _material;
-    private readonly TextureCache _textures = new();
+    private readonly TextureCache _textures;
     private readonly Dictionary<EMesh, RMesh> _meshes = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
     private readonly List<StaticBatch> _batches = new();
@@ -54,9 +54,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
     private readonly ILog _log;
 
-    public WorldRenderer(ILog log)
+    /// <param name="cacheFolder">Where generated textures are kept between starts; null for the user's cache folder.</param>
+    public WorldRenderer(ILog log, string? cacheFolder = null)
     {
         _log = log;
+        _textures = new TextureCache(new DiskCache(cacheFolder ?? DiskCache.DefaultFolder()));
         _plain = new WorldProgram(Shaders.WorldFragment);
         _shadowed = new WorldProgram(Shaders.WorldFragment.Replace("// SHADOWS_OFF", "#define SHADOWS 1"));
         _p = _plain;

@@ -15,6 +15,10 @@ public abstract class KeyValueStore
     }
 
     public bool IsDirty { get; protected set; }
+    /// <summary>Counts changes, so a saver can tell whether what it wrote is still the latest.</summary>
+    public long Version { get; private set; }
+    /// <summary>True once progress asked to be written at the next chance, until a save takes it.</summary>
+    public bool SaveRequested { get; protected set; }
     public IEnumerable<string> Keys => Values.Keys;
 
     public bool HasKey(string key) => Values.ContainsKey(key);
@@ -36,14 +40,40 @@ public abstract class KeyValueStore
 
     public string GetString(string key, string defaultValue = "") => Values.TryGetValue(key, out var v) && v.Kind == 's' ? v.Text ?? defaultValue : defaultValue;
 
-    public void SetInt(string key, int value) { Values[key] = StoredValue.Of(value); IsDirty = true; }
-    public void SetFloat(string key, float value) { Values[key] = StoredValue.Of(value); IsDirty = true; }
-    public void SetString(string key, string? value) { Values[key] = StoredValue.Of(value ?? ""); IsDirty = true; }
-    public void DeleteKey(string key) { if (Values.Remove(key)) IsDirty = true; }
-    public void DeleteAll() { Values.Clear(); IsDirty = true; }
+    public void SetInt(string key, int value) => Set(key, StoredValue.Of(value));
+    public void SetFloat(string key, float value) => Set(key, StoredValue.Of(value));
+    public void SetString(string key, string? value) => Set(key, StoredValue.Of(value ?? ""));
+    public void DeleteKey(string key) { if (Values.Remove(key)) OnChanged(key); }
+    public void DeleteAll() { Values.Clear(); OnChanged(null); }
 
-    /// <summary>Writes pending changes to lasting storage.</summary>
-    public abstract void Save();
+    /// <summary>
+    /// A value for this run only: readable like any other, never written out (a later Set makes it lasting).
+    /// </summary>
+    public void SetForThisRun(string key, int value) { Values[key] = StoredValue.Of(value); Transient.Add(key); }
+
+    protected readonly HashSet<string> Transient = new(StringComparer.Ordinal);
+
+    private void Set(string key, StoredValue value)
+    {
+        if (Values.TryGetValue(key, out var old) && old == value && !Transient.Contains(key)) return;
+        Values[key] = value;
+        Transient.Remove(key);
+        OnChanged(key);
+    }
+
+    /// <summary>A change to one key (null: every key).</summary>
+    protected virtual void OnChanged(string? key) { IsDirty = true; Version++; }
+
+    /// <summary>Progress was made: the saver writes at its next chance rather than after the settings delay.</summary>
+    public void RequestSave() => SaveRequested = true;
+
+    /// <summary>
+    /// Takes what is in memory now, on the calling thread, and returns the write of it, which may run on any thread.
+    /// </summary>
+    public abstract Action PrepareSave();
+
+    /// <summary>Writes what is in memory to lasting storage now.</summary>
+    public void Save() => PrepareSave()();
 
     protected static string FormatFloat(float f) => f.ToString("R", CultureInfo.InvariantCulture);
 }
@@ -51,6 +81,11 @@ public abstract class KeyValueStore
 /// <summary>A store that lives only in memory (tests).</summary>
 public sealed class MemoryStore : KeyValueStore
 {
-    public int SaveCount { get; private set; }
-    public override void Save() { SaveCount++; IsDirty = false; }
+    private int _saveCount;
+    public int SaveCount => Volatile.Read(ref _saveCount);
+    public override Action PrepareSave()
+    {
+        IsDirty = false; SaveRequested = false;
+        return () => Interlocked.Increment(ref _saveCount);
+    }
 }

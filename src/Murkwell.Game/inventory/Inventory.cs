@@ -306,5 +306,5 @@ public class Inventory : Behaviour
         Scene.FindWithTag("Internal")?.GetComponent<ZibintuvelioBaterija>()?.ResetTimer();
     }
 
-    public void SaveResources() => Store.SetInt(BatteriesKey, batteries);
+    public void SaveResources() { Store.SetInt(BatteriesKey, batteries); Store.RequestSave(); }
 }

@@ -110,5 +110,5 @@ public class ZibintuvelioBaterija : Behaviour
         if (batteryImage != null) batteryImage.Enabled = false;
     }
 
-    public void SavePadalos() => Store.SetInt(StoreKey, batteryPadalu);
+    public void SavePadalos() { Store.SetInt(StoreKey, batteryPadalu); Store.RequestSave(); }
 }

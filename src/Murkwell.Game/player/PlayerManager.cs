@@ -228,6 +228,7 @@ public sealed class PlayerManager : Behaviour
 
         sceneIndex = Scene.BuildIndex;
         Store.SetInt(StoreKeys.LastScene, sceneIndex);
+        Store.RequestSave();
 
         fpsArray = new int[Math.Max(0, fpsCounts)];
         qsHighChecked = qsMediumChecked = qsLowChecked = false;

@@ -4,15 +4,12 @@ namespace Murkwell;
 
 /// <summary>
 /// What a player carries into a chapter opened straight from the command line: the flashlight charge and the spare
-/// batteries they would have at that point of the story, where no earlier chapter left them in the store, and the
-/// default quality preset in place of the first-start measurement (which belongs to a new game from the menu and ends
-/// by loading the intro). Whatever the store already holds (a chapter played before, a seeded value) wins.
+/// batteries they would have at that point of the story, where no earlier chapter left them in the store. They hold for
+/// this run only, so a chapter opened for a look never changes what the player's own game carries. Whatever the store
+/// already holds (a chapter played before, a seeded value) wins.
 /// </summary>
 public static class DirectStart
 {
-    /// <summary>Medium, the preset a chapter opened directly uses until the player picks one.</summary>
-    public const int DefaultQuality = 1;
-
     /// <summary>Flashlight segments and spare batteries on entering a scene; null where nothing is carried.</summary>
     public static (int Segments, int Batteries)? CarriedInto(int sceneIndex) => sceneIndex switch
     {
@@ -26,12 +23,7 @@ public static class DirectStart
     public static void Seed(KeyValueStore store, int sceneIndex)
     {
         if (CarriedInto(sceneIndex) is not { } carried) return;
-        if (store.GetInt(StoreKeys.QualityTested) != 1)
-        {
-            store.SetInt(StoreKeys.QualityTested, 1);
-            if (!store.HasKey(StoreKeys.Quality)) store.SetInt(StoreKeys.Quality, DefaultQuality);
-        }
-        if (!store.HasKey(StoreKeys.ZibintuvelisPadalu)) store.SetInt(StoreKeys.ZibintuvelisPadalu, carried.Segments);
-        if (!store.HasKey(StoreKeys.HasBatteries)) store.SetInt(StoreKeys.HasBatteries, carried.Batteries);
+        if (!store.HasKey(StoreKeys.ZibintuvelisPadalu)) store.SetForThisRun(StoreKeys.ZibintuvelisPadalu, carried.Segments);
+        if (!store.HasKey(StoreKeys.HasBatteries)) store.SetForThisRun(StoreKeys.HasBatteries, carried.Batteries);
     }
 }
