@@ -24,7 +24,6 @@ public sealed class FileStore : KeyValueStore
 
     private static readonly JsonSerializerOptions WriteOptions = new()
     {
-        WriteIndented = true,
         // Letters of every language stay readable in the file; quotes and control characters are still escaped.
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
@@ -245,20 +244,26 @@ public sealed class FileStore : KeyValueStore
 
     private static byte[] Serialize(IEnumerable<KeyValuePair<string, StoredValue>> entries)
     {
-        var values = new JsonObject();
+        // One entry a line, so a hand edit or a grep sees a key with its value; any JSON reader reads it the same.
+        var text = new StringBuilder();
+        text.Append("{\n  \"version\": ").Append(FormatVersion).Append(",\n  \"values\": {");
+        var first = true;
         foreach (var (key, v) in entries.OrderBy(kv => kv.Key, StringComparer.Ordinal))
         {
-            values[key] = v.Kind switch
+            var (type, value) = v.Kind switch
             {
-                'i' => new JsonObject { ["type"] = "int", ["value"] = v.Int },
+                'i' => ("int", (JsonNode)JsonValue.Create(v.Int)),
                 // A float is written with the fewest digits that read back as it (0.6, not 0.6000000238418579);
                 // non-finite floats are not JSON numbers and are kept as text.
-                'f' => new JsonObject { ["type"] = "float", ["value"] = float.IsFinite(v.Float) ? JsonValue.Create(v.Float) : JsonValue.Create(FormatFloat(v.Float)) },
-                _ => new JsonObject { ["type"] = "string", ["value"] = v.Text ?? "" },
+                'f' => ("float", float.IsFinite(v.Float) ? JsonValue.Create(v.Float) : JsonValue.Create(FormatFloat(v.Float))),
+                _ => ("string", JsonValue.Create(v.Text ?? "")),
             };
+            text.Append(first ? "\n    " : ",\n    ").Append(JsonValue.Create(key).ToJsonString(WriteOptions))
+                .Append(": { \"type\": \"").Append(type).Append("\", \"value\": ").Append(value.ToJsonString(WriteOptions)).Append(" }");
+            first = false;
         }
-        var root = new JsonObject { ["version"] = FormatVersion, ["values"] = values };
-        return Encoding.UTF8.GetBytes(root.ToJsonString(WriteOptions));
+        text.Append(first ? "}\n}\n" : "\n  }\n}\n");
+        return Encoding.UTF8.GetBytes(text.ToString());
     }
 
     protected override void OnChanged(string? key)
