@@ -65,8 +65,12 @@ internal sealed class ShadowPass : IDisposable
         Raylib.SetShaderValue(_depthShader, _locDepthLight, pos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_depthShader, _locDepthRange, far, ShaderUniformDataType.Float);
         var reach = new Bounds(light.Position - new Vector3(far), light.Position + new Vector3(far));
-        foreach (var b in batcher.Batches)
+        var batches = batcher.Batches;
+        for (var i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
             if (b.CastShadows && b.Mesh.VertexCount > 0 && Overlaps(b.Bounds, reach)) Raylib.DrawMesh(b.Mesh, _depthMaterial, Matrix4x4.Identity);
+        }
         foreach (var r in renderers)
         {
             if (batcher.Contains(r) || !r.CastShadows || r.Mesh == null || r.Material == null || r.Material.Transparent || r.Material.Unlit || !r.Enabled || !r.SceneObject.ActiveInHierarchy) continue;
