@@ -18,6 +18,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly RaylibAudioOutput _audio;
     private readonly World _world;
     private readonly WorldRenderer _renderer;
+    private readonly FrameProfiler _profiler;
     private readonly FontManager _fonts;
     private readonly UiRenderer _ui;
     private readonly InputFeeder _input = new();
@@ -58,18 +59,19 @@ internal sealed class DesktopApp : IDisposable
         _world.Screen.CurrentResolution = new Resolution(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor), Raylib.GetMonitorRefreshRate(monitor));
         _input.IgnoreMouseMotion = options.Screenshot != null || options.Bench;
         if (options.Quality is { } q) _world.Quality.SetQualityLevel(q);
+        _profiler = new FrameProfiler(options.Profile, log);
         // A data folder holds all of a run's state, the generated textures included.
-        _renderer = new WorldRenderer(log, options.DataDir != null ? Path.Combine(options.DataDir, "cache", "textures") : null);
+        _renderer = new WorldRenderer(log, _profiler, options.DataDir != null ? Path.Combine(options.DataDir, "cache", "textures") : null);
         StartupTimes.Mark("renderer");
         _fonts = new FontManager(log);
         _ui = new UiRenderer(_fonts, _renderer);
         // A new scene's texts go to the font at once, so its atlas is rasterised while the first frame is drawn.
         _world.SceneLoaded += scene => { _fonts.CollectScene(scene); _fonts.Prepare(); };
         StartupTimes.Mark("fonts");
-        _post = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.PostFragment);
+        _post = Shaders.Load(Shaders.PostVertex, Shaders.PostFragment, ShaderDefines.Plain);
         _locGrain = Raylib.GetShaderLocation(_post, "grain"); _locVignette = Raylib.GetShaderLocation(_post, "vignette");
         _locTime = Raylib.GetShaderLocation(_post, "time"); _locRes = Raylib.GetShaderLocation(_post, "resolution");
-        _calibration = Raylib.LoadShaderFromMemory(Shaders.PostVertex, Shaders.CalibrationFragment);
+        _calibration = Shaders.Load(Shaders.PostVertex, Shaders.CalibrationFragment, ShaderDefines.Plain);
         _locGamma = Raylib.GetShaderLocation(_calibration, "gamma"); _locBrightness = Raylib.GetShaderLocation(_calibration, "brightness");
         _lastRequest = _world.Screen.RequestCount;
         if (options.Fullscreen == true) ToggleFullscreen();
@@ -128,16 +130,9 @@ internal sealed class DesktopApp : IDisposable
         RenderFrame(screenshot);
     }
 
-    private readonly double[] _phase = new double[5];
-
-    [System.Runtime.InteropServices.DllImport("libGL.so.1", EntryPoint = "glFinish")]
-    private static extern void GlFinish();
-    private int _profiled;
-    private readonly bool _profile = Environment.GetEnvironmentVariable("MURKWELL_PROFILE") == "1";
-
     public void RenderFrame(string? screenshot = null)
     {
-        var t0 = Stopwatch.GetTimestamp();
+        _profiler.BeginFrame();
         var q = _world.Quality.Current;
         var scale = Math.Clamp(q.RenderScale, 0.25f, 1f);
         var w = Math.Max(16, (int)(_world.Screen.Width * scale)); var h = Math.Max(16, (int)(_world.Screen.Height * scale));
@@ -148,9 +143,7 @@ internal sealed class DesktopApp : IDisposable
             Raylib.SetTextureFilter(_screen.Texture, TextureFilter.Bilinear);
         }
         _renderer.Render(_world, _screen);
-        var tw = Stopwatch.GetTimestamp();
-        if (_profile) { Rlgl.DrawRenderBatchActive(); GlFinish(); }
-        var t1 = Stopwatch.GetTimestamp();
+        _profiler.WorldSubmitted();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RColor.Black);
         // A calibrated picture is drawn off screen first, then through the calibration onto the window.
@@ -170,13 +163,11 @@ internal sealed class DesktopApp : IDisposable
         }
         Raylib.DrawTexturePro(_screen.Texture, new Rectangle(0, 0, w, -h), viewport, Vector2.Zero, 0, RColor.White);
         if (post) Raylib.EndShaderMode();
-        if (_profile) { Rlgl.DrawRenderBatchActive(); GlFinish(); }
-        var t2 = Stopwatch.GetTimestamp();
+        _profiler.PostDone();
         _ui.Draw(_world, viewport);
         DrawSaveNotice();
         if (calibrate) EndCalibrated(gamma, brightness);
-        if (_profile) { Rlgl.DrawRenderBatchActive(); GlFinish(); }
-        var t3 = Stopwatch.GetTimestamp();
+        _profiler.UiDone();
         if (screenshot != null)
         {
             Rlgl.DrawRenderBatchActive();
@@ -186,17 +177,7 @@ internal sealed class DesktopApp : IDisposable
             Raylib.UnloadImage(img);
         }
         Raylib.EndDrawing();
-        if (_profile)
-        {
-            var t4 = Stopwatch.GetTimestamp();
-            _phase[0] += Stopwatch.GetElapsedTime(t0, tw).TotalMilliseconds; _phase[4] += Stopwatch.GetElapsedTime(tw, t1).TotalMilliseconds; _phase[1] += Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
-            _phase[2] += Stopwatch.GetElapsedTime(t2, t3).TotalMilliseconds; _phase[3] += Stopwatch.GetElapsedTime(t3, t4).TotalMilliseconds;
-            if (++_profiled % 60 == 0)
-            {
-                _log.Info($"profile ms/frame: world submit {_phase[0] / 60:F2}, world raster {_phase[4] / 60:F2}, post {_phase[1] / 60:F2}, ui {_phase[2] / 60:F2}, present {_phase[3] / 60:F2}; draws {_renderer.DrawCalls}");
-                Array.Clear(_phase);
-            }
-        }
+        _profiler.EndFrame(_renderer.DrawCalls);
     }
 
     // A save that fails is told to the player once, in one line along the bottom of the window.

@@ -25,6 +25,8 @@ public sealed class Options
     public List<string> Disable { get; } = new();
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
+    /// <summary>Logs where each frame's time goes and each scene's heaviest meshes.</summary>
+    public bool Profile { get; set; }
 
     // Beyond 8K the window system refuses the window, or the off-screen pictures outgrow the graphics memory.
     public const int MinSide = 64, MaxWidth = 7680, MaxHeight = 4320;
@@ -33,7 +35,7 @@ public sealed class Options
         "usage: Murkwell.Desktop [--scene N|name] [--headless --frames N] [--screenshot FILE --frames N] [--bench]\n" +
         "                        [--data-dir DIR] [--windowed|--fullscreen] [--quality 0-5] [--size WxH]\n" +
         "                        [--look x,y,z,yaw,pitch] [--at x,y,z,yaw] [--disable NAME,...] [--export-sounds DIR]\n" +
-        "                        [--set KEY=VALUE ...]";
+        "                        [--set KEY=VALUE ...] [--profile]";
 
     /// <summary>Parses the arguments; returns null and an error message for anything it does not understand.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -66,6 +68,7 @@ public sealed class Options
                     o.Screenshot = Path.GetFullPath(o.Screenshot);
                     break;
                 case "--bench": o.Bench = true; break;
+                case "--profile": o.Profile = true; break;
                 case "--data-dir":
                     o.DataDir = Next();
                     if (string.IsNullOrEmpty(o.DataDir)) { error = "--data-dir needs a folder"; return null; }

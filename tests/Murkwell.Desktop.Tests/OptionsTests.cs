@@ -53,6 +53,13 @@ public class OptionsTests
         Assert.True(Path.IsPathRooted(o.DataDir));
     }
 
+    [Fact(DisplayName = "The frame profiler is off unless --profile is given")]
+    public void ProfileFlag()
+    {
+        Assert.False(Options.Parse(Split("--scene 2"), out _)!.Profile);
+        Assert.True(Options.Parse(Split("--bench --profile --scene 2"), out _)!.Profile);
+    }
+
     [Fact(DisplayName = "View and switch-off flags read a pose and a list of names")]
     public void LookAndDisable()
     {
