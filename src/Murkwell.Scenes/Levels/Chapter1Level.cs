@@ -86,9 +86,10 @@ public static class Chapter1Level
         Outer("WallBack", true, 22, -12, 12, 1, north, m.Wallpaper);
         Outer("WallWest", false, -12, 0, 22, -1, west, m.Wallpaper);
         Outer("WallEast", false, 12, 0, 22, 1, east, m.Wallpaper);
-        b.Box("Foundation", new Vector3(0, 0.15f, 11), new Vector3(24.5f, 0.3f, 22.5f), m.Brick);
+        // The plinth stops just under the boards: level with them, brick and wood would flicker across every room.
+        b.Box("Foundation", new Vector3(0, (F - 0.02f) / 2, 11), new Vector3(24.5f, F - 0.02f, 22.5f), m.Brick);
         Outdoor.GableRoof(b, "Roof", -12, 0, 12, 22, F + Height + 0.1f, 30f);
-        b.CeilingSlab("Attic", -12.1f, -0.1f, 12.1f, 22.1f, F + Height, m.Ceiling, 0.15f);
+        b.CeilingSlab("Attic", -12.1f, -0.1f, 12.1f, 22.1f, F + Height, m.Ceiling, 0.14f);
         // Porch: deck, two steps, posts and a small roof.
         b.Floor("PorchDeck", -3, -2.6f, 3, -0.1f, F, m.OldWood, F);
         b.Box("PorchStep1", new Vector3(0, 0.075f, -2.95f), new Vector3(3, 0.15f, 0.7f), m.OldWood);
