@@ -65,14 +65,14 @@ public static class Chapter4Level
         // Rail cavern and tunnel
         Mine.Rails(b, "RailsCavern", new Vector3(3.5f, F, 60), new Vector3(-34, F, 60));
         Mine.Rails(b, "RailsTunnel", new Vector3(-34, F, 60), new Vector3(-56.5f, F, 60));
-        b.Box("BufferStop", new Vector3(4.2f, F + 0.4f, 60), new Vector3(0.3f, 0.8f, 1.6f), m.RustyMetal);
+        b.Box("BufferStop", new Vector3(3.7f, F + 0.4f, 60), new Vector3(0.3f, 0.8f, 1.6f), m.RustyMetal);
         Furniture.Crate(b, "CavernCrate1", new Vector3(-2f, F, 64.6f), 10);
         Furniture.Crate(b, "CavernCrate2", new Vector3(-3f, F, 64.7f), 40, 0.55f);
         Furniture.Barrel(b, "CavernBarrel", new Vector3(-20f, F, 51f));
         b.Box("CavernCart", new Vector3(-26, F + 0.5f, 52), new Vector3(1.2f, 1f, 2f), m.RustyMetal);
         // The wall at the end of the rail tunnel; the collapse removes it and opens the way into the chamber.
         var wall = b.Group("CollapseWall", new Vector3(-56, F, 60), 0);
-        b.Part(wall.Transform, "Rockface", new Vector3(0, 1.5f, 0), new Vector3(0.9f, 3f, 3.6f), m.RockDark, solid: true);
+        b.Part(wall.Transform, "Rockface", new Vector3(0, 1.5f, 0), new Vector3(0.9f, 3f, 3.56f), m.RockDark, solid: true);
         b.Part(wall.Transform, "RockfaceBoulder", new Vector3(0.5f, 0.7f, 0.6f), new Vector3(1.2f, 1.4f, 1.4f), m.Rock, mesh: LowPoly.Rock);
         // Amulet chamber: altar, dressing coffins, ritual candles.
         b.Box("Altar", new Vector3(-64, F + 0.45f, 66.5f), new Vector3(2.2f, 0.9f, 1f), m.Rock);
