@@ -255,7 +255,7 @@ public static class Furniture
         b.Part(g.Transform, "Foot", new Vector3(0, 0.02f, 0), new Vector3(0.3f, 0.04f, 0.3f), b.Mat.Brass, mesh: Mesh.Cylinder);
         b.Part(g.Transform, "Pole", new Vector3(0, 0.55f, 0), new Vector3(0.04f, 1.05f, 0.04f), b.Mat.Brass);
         b.Part(g.Transform, "Tray", new Vector3(0, 1.08f, 0), new Vector3(0.36f, 0.03f, 0.08f), b.Mat.Brass);
-        for (var i = -1; i <= 1; i++) Candle(b, $"{name}_Candle{i + 1}", pos + new Vector3(i * 0.15f, 1.1f, 0), 0.2f + (i == 0 ? 0.06f : 0));
+        for (var i = -1; i <= 1; i++) Candle(b, $"{name}_Candle{i + 1}", pos + new Vector3(i * 0.15f, 1.095f, 0), 0.2f + (i == 0 ? 0.06f : 0));
         return b.PointLight(name + "_Light", pos + new Vector3(0, 1.45f, 0), new Color(1f, 0.66f, 0.32f), intensity, range, g.Transform);
     }
 
