@@ -205,6 +205,7 @@ public static class Furniture
     {
         var g = b.Group(name, pos, yaw, b.Furniture);
         b.Part(g.Transform, "Plate", new Vector3(0, 0, 0.01f), new Vector3(0.12f, 0.2f, 0.02f), b.Mat.Brass);
+        b.Part(g.Transform, "Arm", new Vector3(0, 0.05f, 0.035f), new Vector3(0.025f, 0.025f, 0.05f), b.Mat.Brass);
         b.Part(g.Transform, "Glow", new Vector3(0, 0.05f, 0.1f), new Vector3(0.12f, 0.14f, 0.12f), b.Mat.LampGlow, mesh: Mesh.Sphere);
         return b.PointLight(name + "_Light", pos + MathX.Rotate(MathX.Euler(0, yaw, 0), new Vector3(0, 0.05f, 0.25f)), color ?? new Color(1f, 0.74f, 0.46f), intensity, range, g.Transform);
     }
@@ -362,8 +363,14 @@ public static class Furniture
     public static SceneObject Bathtub(LevelBuilder b, string name, Vector3 pos, float yaw)
     {
         var g = Piece(b, name, pos, yaw, new Vector3(0.75f, 0.6f, 1.7f));
-        b.Part(g.Transform, "Tub", new Vector3(0, 0.3f, 0), new Vector3(0.75f, 0.6f, 1.7f), b.Mat.Porcelain);
-        b.Part(g.Transform, "Water", new Vector3(0, 0.58f, 0), new Vector3(0.6f, 0.02f, 1.5f), b.Mat.Black);
+        // A hollow tub, so the dark water shows below its rim rather than hiding inside a solid block.
+        const float rim = 0.06f;
+        b.Part(g.Transform, "Tub", new Vector3(0, 0.06f, 0), new Vector3(0.75f, 0.12f, 1.7f), b.Mat.Porcelain);
+        b.Part(g.Transform, "SideL", new Vector3(-0.375f + rim / 2, 0.33f, 0), new Vector3(rim, 0.54f, 1.7f), b.Mat.Porcelain);
+        b.Part(g.Transform, "SideR", new Vector3(0.375f - rim / 2, 0.33f, 0), new Vector3(rim, 0.54f, 1.7f), b.Mat.Porcelain);
+        b.Part(g.Transform, "Head", new Vector3(0, 0.33f, -0.85f + rim / 2), new Vector3(0.75f - 2 * rim, 0.54f, rim), b.Mat.Porcelain);
+        b.Part(g.Transform, "Foot", new Vector3(0, 0.33f, 0.85f - rim / 2), new Vector3(0.75f - 2 * rim, 0.54f, rim), b.Mat.Porcelain);
+        b.Part(g.Transform, "Water", new Vector3(0, 0.44f, 0), new Vector3(0.75f - 2 * rim, 0.02f, 1.7f - 2 * rim), b.Mat.Black);
         return g;
     }
 

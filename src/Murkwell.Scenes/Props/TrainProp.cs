@@ -67,8 +67,8 @@ public static class TrainProp
         var green = Part(scene, "ZaliaLempute", t, new Vector3(-0.575f, 1.34f, -0.62f), new Vector3(0.05f, 0.05f, 0.05f), LampOff, Mesh.Sphere);
         Part(scene, "SvirtiesAsis", t, new Vector3(-0.59f, 1.0f, -1.0f), new Vector3(0.07f, 0.08f, 0.07f), Iron, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitZ));
         Part(scene, "SvirtiesSkale", t, new Vector3(-0.556f, 1.12f, -1.0f), new Vector3(0.012f, 0.36f, 0.34f), Brass);
-        var front1 = Part(scene, "PriekinisZibintas1", t, new Vector3(-0.3f, 0.8f, 1.41f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
-        var front2 = Part(scene, "PriekinisZibintas2", t, new Vector3(0.3f, 0.8f, 1.41f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
+        var front1 = Part(scene, "PriekinisZibintas1", t, new Vector3(-0.3f, 0.8f, 1.37f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
+        var front2 = Part(scene, "PriekinisZibintas2", t, new Vector3(0.3f, 0.8f, 1.37f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
         var light1 = Headlight(scene, "TraukinioSviesa1", t, new Vector3(-0.3f, 0.8f, 1.5f));
         var light2 = Headlight(scene, "TraukinioSviesa2", t, new Vector3(0.3f, 0.8f, 1.5f));
 
