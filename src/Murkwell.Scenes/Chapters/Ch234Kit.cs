@@ -141,6 +141,8 @@ public static class Ch234Kit
         return o;
     }
 
+    public const float NoticeWidth = 0.62f, NoticeMargin = 0.04f;
+
     /// <summary>A notice on a wall facing local +Z, readable from a step away, targetable with the tag given.</summary>
     public static SceneObject Notice(LevelBuilder b, string name, string tag, Vector3 position, float yaw, string line1, string line2)
     {
@@ -151,12 +153,14 @@ public static class Ch234Kit
         o.Layer = Layers.CamRayCast;
         o.Transform.LocalScale = Vector3.One;
         var board = b.Scene.Create("Lapas", o.Transform);
-        board.Transform.LocalScale = new Vector3(0.62f, 0.42f, 0.01f);
+        board.Transform.LocalScale = new Vector3(NoticeWidth, 0.42f, 0.01f);
         var r = board.AddComponent<MeshRenderer>(); r.Mesh = Mesh.Cube; r.Material = Paper;
         var c = o.AddComponent<BoxCollider>(); c.Size = new Vector3(0.66f, 0.46f, 0.06f);
         var fwd = Vector3.Transform(Vector3.UnitZ, o.Transform.Rotation) * 0.012f;
-        if (BlockTextFits(line1)) BlockText.Build(b, "Eilute1", line1, position + fwd + new Vector3(0, 0.08f, 0), yaw, 0.07f, Ink, 0.006f, o.Transform);
-        if (BlockTextFits(line2)) BlockText.Build(b, "Eilute2", line2, position + fwd - new Vector3(0, 0.08f, 0), yaw, 0.05f, Ink, 0.006f, o.Transform);
+        // Long lines shrink to the paper, keeping a margin either side.
+        const float room = NoticeWidth - 2 * NoticeMargin;
+        if (BlockTextFits(line1)) BlockText.Build(b, "Eilute1", line1, position + fwd + new Vector3(0, 0.08f, 0), yaw, BlockText.FitHeight(line1, 0.07f, room), Ink, 0.006f, o.Transform);
+        if (BlockTextFits(line2)) BlockText.Build(b, "Eilute2", line2, position + fwd - new Vector3(0, 0.08f, 0), yaw, BlockText.FitHeight(line2, 0.05f, room), Ink, 0.006f, o.Transform);
         return o;
     }
 

@@ -183,7 +183,7 @@ public static class Chapter3Scene
         g28.objectInFOV1 = Gaze(Anchor(b, "Focus_Glimpse1"), 1.2f);
         g28.scarejumpAudio = Sound(g28.SceneObject, GhostSounds.Breath(), 0.8f);
 
-        var northLight = Furniture.TubeLight(b, "NorthCorridorLight", new Vector3(478, Chapter3Level.UpperY - 0.2f, 524.5f), 90, 0.9f, 7f, new Color(0.72f, 0.85f, 0.82f));
+        var northLight = Furniture.TubeLight(b, "NorthCorridorLight", new Vector3(478, Chapter3Level.UpperY - 0.23f, 524.5f), 90, 0.9f, 7f, new Color(0.72f, 0.85f, 0.82f));
         var g29 = Trigger<Scarejump29Trigger1>(b, "Volume_Scarejump29Trigger1");
         g29.enemy = ghost.SceneObject; g29.pManager = rig.Manager; g29.scareJumpPositionStart1 = Anchor(b, "Marker_Glimpse2");
         g29.objectInFOV1 = Gaze(Anchor(b, "Focus_Glimpse2"), 1.2f);

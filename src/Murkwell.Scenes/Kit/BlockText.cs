@@ -51,13 +51,23 @@ public static class BlockText
 
     public static bool Supports(char c) => c == ' ' || Glyphs.ContainsKey(char.ToUpperInvariant(c));
 
-    /// <summary>Builds the text centred on pos, facing +z of yaw, letters letterHeight tall.</summary>
+    /// <summary>How wide the text stands with letters letterHeight tall (a glyph is five cells and a gap, seven cells high).</summary>
+    public static float Width(string text, float letterHeight) => text.Length == 0 ? 0 : (text.Length * 6 - 1) * letterHeight / 7f;
+
+    /// <summary>The letter height that keeps the text within maxWidth, never taller than letterHeight.</summary>
+    public static float FitHeight(string text, float letterHeight, float maxWidth)
+    {
+        var w = Width(text, letterHeight);
+        return w <= maxWidth || w <= 0 ? letterHeight : letterHeight * maxWidth / w;
+    }
+
+    /// <summary>Builds the text centred on pos, facing +z of yaw, letters letterHeight tall, standing on pos.</summary>
     public static SceneObject Build(LevelBuilder b, string name, string text, Vector3 pos, float yaw, float letterHeight, Material material, float depth = 0.08f, Transform? parent = null)
     {
         var cell = letterHeight / 7f;
         var mb = new MeshBuilder();
         var upper = text.ToUpperInvariant();
-        var width = upper.Length * 6 * cell - cell;
+        var width = Width(upper, letterHeight);
         for (var i = 0; i < upper.Length; i++)
         {
             if (!Glyphs.TryGetValue(upper[i], out var rows)) continue;

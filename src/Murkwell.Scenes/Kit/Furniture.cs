@@ -54,7 +54,7 @@ public static class Furniture
         var m = wood ?? b.Mat.DarkWood;
         var g = Piece(b, name, pos, yaw, new Vector3(0.46f, 0.95f, 0.46f));
         b.Part(g.Transform, "Seat", new Vector3(0, 0.45f, 0), new Vector3(0.44f, 0.05f, 0.44f), seat ?? m);
-        b.Part(g.Transform, "Back", new Vector3(0, 0.72f, -0.2f), new Vector3(0.44f, 0.5f, 0.04f), m);
+        b.Part(g.Transform, "Back", new Vector3(0, 0.72f, -0.205f), new Vector3(0.42f, 0.5f, 0.04f), m);
         Legs(b, g.Transform, 0.44f, 0.44f, 0.43f, 0.04f, m, 0.01f);
         return g;
     }
@@ -63,7 +63,8 @@ public static class Furniture
     {
         var m = cloth ?? b.Mat.Velvet;
         var g = Piece(b, name, pos, yaw, new Vector3(w, 0.85f, 0.9f));
-        b.Part(g.Transform, "Base", new Vector3(0, 0.22f, 0.05f), new Vector3(w, 0.3f, 0.8f), b.Mat.DarkWood);
+        // The arms stand a hair outside the base, or their outer faces would share its planes and flicker.
+        b.Part(g.Transform, "Base", new Vector3(0, 0.22f, 0.05f), new Vector3(w - 0.02f, 0.3f, 0.78f), b.Mat.DarkWood);
         b.Part(g.Transform, "Cushion", new Vector3(0, 0.44f, 0.08f), new Vector3(w - 0.3f, 0.14f, 0.7f), m);
         b.Part(g.Transform, "Back", new Vector3(0, 0.62f, -0.34f), new Vector3(w, 0.5f, 0.2f), m);
         b.Part(g.Transform, "ArmL", new Vector3(-w / 2 + 0.1f, 0.5f, 0.05f), new Vector3(0.2f, 0.3f, 0.8f), m);
@@ -91,7 +92,8 @@ public static class Furniture
         const float w = 0.95f, len = 2.05f;
         var g = Piece(b, name, pos, yaw, new Vector3(w, 0.75f, len));
         var t = g.Transform;
-        b.Part(t, "Frame", new Vector3(0, 0.5f, 0), new Vector3(w, 0.06f, len), b.Mat.PaintedMetal);
+        // The frame runs between the head and foot boards rather than through them.
+        b.Part(t, "Frame", new Vector3(0, 0.5f, 0), new Vector3(w - 0.02f, 0.06f, len - 0.08f), b.Mat.PaintedMetal);
         b.Part(t, "Mattress", new Vector3(0, 0.62f, 0), new Vector3(w - 0.06f, 0.16f, len - 0.06f), sheet ?? b.Mat.Linen);
         b.Part(t, "Pillow", new Vector3(0, 0.74f, -len / 2 + 0.28f), new Vector3(w * 0.7f, 0.1f, 0.32f), b.Mat.Linen);
         b.Part(t, "Head", new Vector3(0, 0.62f, -len / 2 + 0.02f), new Vector3(w, 0.8f, 0.04f), b.Mat.Metal);
@@ -203,6 +205,7 @@ public static class Furniture
     {
         var g = b.Group(name, pos, yaw, b.Furniture);
         b.Part(g.Transform, "Plate", new Vector3(0, 0, 0.01f), new Vector3(0.12f, 0.2f, 0.02f), b.Mat.Brass);
+        b.Part(g.Transform, "Arm", new Vector3(0, 0.05f, 0.035f), new Vector3(0.025f, 0.025f, 0.05f), b.Mat.Brass);
         b.Part(g.Transform, "Glow", new Vector3(0, 0.05f, 0.1f), new Vector3(0.12f, 0.14f, 0.12f), b.Mat.LampGlow, mesh: Mesh.Sphere);
         return b.PointLight(name + "_Light", pos + MathX.Rotate(MathX.Euler(0, yaw, 0), new Vector3(0, 0.05f, 0.25f)), color ?? new Color(1f, 0.74f, 0.46f), intensity, range, g.Transform);
     }
@@ -220,6 +223,15 @@ public static class Furniture
         b.Box(name + "_Arms", ceilingPoint - new Vector3(0, 0.68f, 0), new Vector3(0.8f, 0.03f, 0.05f), b.Mat.Brass, solid: false);
         b.Box(name + "_Arms2", ceilingPoint - new Vector3(0, 0.68f, 0), new Vector3(0.05f, 0.03f, 0.8f), b.Mat.Brass, solid: false);
         return o;
+    }
+
+    /// <summary>An iron lantern with its glowing glass, centred on pos; the caller hangs or stands it and adds the light.</summary>
+    public static SceneObject LanternBody(LevelBuilder b, string name, Vector3 pos, Transform? parent = null)
+    {
+        var g = b.Group(name, pos, 0, parent ?? b.Furniture);
+        b.Part(g.Transform, "Frame", Vector3.Zero, Vector3.One, b.Mat.RustyMetal, mesh: LowPoly.LanternFrame);
+        b.Part(g.Transform, "Glass", Vector3.Zero, Vector3.One, b.Mat.LampGlow, mesh: LowPoly.LanternGlass);
+        return g;
     }
 
     /// <summary>A ceiling tube light (hospital, basement).</summary>
@@ -244,7 +256,7 @@ public static class Furniture
         b.Part(g.Transform, "Foot", new Vector3(0, 0.02f, 0), new Vector3(0.3f, 0.04f, 0.3f), b.Mat.Brass, mesh: Mesh.Cylinder);
         b.Part(g.Transform, "Pole", new Vector3(0, 0.55f, 0), new Vector3(0.04f, 1.05f, 0.04f), b.Mat.Brass);
         b.Part(g.Transform, "Tray", new Vector3(0, 1.08f, 0), new Vector3(0.36f, 0.03f, 0.08f), b.Mat.Brass);
-        for (var i = -1; i <= 1; i++) Candle(b, $"{name}_Candle{i + 1}", pos + new Vector3(i * 0.15f, 1.1f, 0), 0.2f + (i == 0 ? 0.06f : 0));
+        for (var i = -1; i <= 1; i++) Candle(b, $"{name}_Candle{i + 1}", pos + new Vector3(i * 0.15f, 1.095f, 0), 0.2f + (i == 0 ? 0.06f : 0));
         return b.PointLight(name + "_Light", pos + new Vector3(0, 1.45f, 0), new Color(1f, 0.66f, 0.32f), intensity, range, g.Transform);
     }
 
@@ -253,9 +265,21 @@ public static class Furniture
         var g = Piece(b, name, pos, yaw, new Vector3(0.55f, 2.1f, 0.35f));
         b.Part(g.Transform, "Case", new Vector3(0, 1f, 0), new Vector3(0.5f, 2f, 0.32f), b.Mat.DarkWood);
         b.Part(g.Transform, "Hood", new Vector3(0, 2.05f, 0), new Vector3(0.56f, 0.12f, 0.36f), b.Mat.DarkWood);
-        b.Part(g.Transform, "Face", new Vector3(0, 1.72f, 0.165f), new Vector3(0.34f, 0.34f, 0.01f), b.Mat.Paper, mesh: Mesh.Cylinder, localRotation: MathX.Euler(90, 0, 0));
-        b.Part(g.Transform, "Window", new Vector3(0, 1.05f, 0.165f), new Vector3(0.22f, 0.7f, 0.01f), b.Mat.Glass);
-        b.Part(g.Transform, "Pendulum", new Vector3(0, 1f, 0.15f), new Vector3(0.1f, 0.1f, 0.02f), b.Mat.Brass, mesh: Mesh.Cylinder, localRotation: MathX.Euler(90, 0, 0));
+        // Cylinders stand along their y, so a disc facing the front is thin in y before it is turned up.
+        var disc = MathX.Euler(90, 0, 0);
+        b.Part(g.Transform, "Bezel", new Vector3(0, 1.72f, 0.168f), new Vector3(0.38f, 0.016f, 0.38f), b.Mat.Brass, mesh: Mesh.Cylinder, localRotation: disc);
+        b.Part(g.Transform, "Face", new Vector3(0, 1.72f, 0.178f), new Vector3(0.32f, 0.01f, 0.32f), b.Mat.Paper, mesh: Mesh.Cylinder, localRotation: disc);
+        b.Part(g.Transform, "HourHand", new Vector3(-0.035f, 1.745f, 0.186f), new Vector3(0.09f, 0.014f, 0.004f), b.Mat.Black, localRotation: MathX.Euler(0, 0, -35));
+        b.Part(g.Transform, "MinuteHand", new Vector3(0.02f, 1.78f, 0.188f), new Vector3(0.01f, 0.13f, 0.004f), b.Mat.Black, localRotation: MathX.Euler(0, 0, -18));
+        // The pendulum hangs in a shallow box in front of the case, behind its glass.
+        b.Part(g.Transform, "WindowBack", new Vector3(0, 1.05f, 0.162f), new Vector3(0.22f, 0.7f, 0.004f), b.Mat.Black);
+        b.Part(g.Transform, "Rod", new Vector3(0, 1.17f, 0.168f), new Vector3(0.012f, 0.44f, 0.006f), b.Mat.Brass);
+        b.Part(g.Transform, "Pendulum", new Vector3(0, 0.93f, 0.17f), new Vector3(0.1f, 0.012f, 0.1f), b.Mat.Brass, mesh: Mesh.Cylinder, localRotation: disc);
+        b.Part(g.Transform, "Window", new Vector3(0, 1.05f, 0.185f), new Vector3(0.22f, 0.7f, 0.01f), b.Mat.Glass);
+        b.Part(g.Transform, "WindowL", new Vector3(-0.125f, 1.05f, 0.175f), new Vector3(0.03f, 0.76f, 0.03f), b.Mat.DarkWood);
+        b.Part(g.Transform, "WindowR", new Vector3(0.125f, 1.05f, 0.175f), new Vector3(0.03f, 0.76f, 0.03f), b.Mat.DarkWood);
+        b.Part(g.Transform, "WindowT", new Vector3(0, 1.415f, 0.175f), new Vector3(0.22f, 0.03f, 0.03f), b.Mat.DarkWood);
+        b.Part(g.Transform, "WindowB", new Vector3(0, 0.685f, 0.175f), new Vector3(0.22f, 0.03f, 0.03f), b.Mat.DarkWood);
         return g;
     }
 
@@ -339,8 +363,14 @@ public static class Furniture
     public static SceneObject Bathtub(LevelBuilder b, string name, Vector3 pos, float yaw)
     {
         var g = Piece(b, name, pos, yaw, new Vector3(0.75f, 0.6f, 1.7f));
-        b.Part(g.Transform, "Tub", new Vector3(0, 0.3f, 0), new Vector3(0.75f, 0.6f, 1.7f), b.Mat.Porcelain);
-        b.Part(g.Transform, "Water", new Vector3(0, 0.58f, 0), new Vector3(0.6f, 0.02f, 1.5f), b.Mat.Black);
+        // A hollow tub, so the dark water shows below its rim rather than hiding inside a solid block.
+        const float rim = 0.06f;
+        b.Part(g.Transform, "Tub", new Vector3(0, 0.06f, 0), new Vector3(0.75f, 0.12f, 1.7f), b.Mat.Porcelain);
+        b.Part(g.Transform, "SideL", new Vector3(-0.375f + rim / 2, 0.33f, 0), new Vector3(rim, 0.54f, 1.7f), b.Mat.Porcelain);
+        b.Part(g.Transform, "SideR", new Vector3(0.375f - rim / 2, 0.33f, 0), new Vector3(rim, 0.54f, 1.7f), b.Mat.Porcelain);
+        b.Part(g.Transform, "Head", new Vector3(0, 0.33f, -0.85f + rim / 2), new Vector3(0.75f - 2 * rim, 0.54f, rim), b.Mat.Porcelain);
+        b.Part(g.Transform, "Foot", new Vector3(0, 0.33f, 0.85f - rim / 2), new Vector3(0.75f - 2 * rim, 0.54f, rim), b.Mat.Porcelain);
+        b.Part(g.Transform, "Water", new Vector3(0, 0.44f, 0), new Vector3(0.75f - 2 * rim, 0.02f, 1.7f - 2 * rim), b.Mat.Black);
         return g;
     }
 
@@ -384,8 +414,10 @@ public static class Furniture
     {
         var g = Piece(b, name, pos, yaw, new Vector3(0.9f, 1.2f, 0.9f));
         b.Part(g.Transform, "Body", new Vector3(0, 0.6f, 0), new Vector3(0.9f, 1.2f, 0.9f), b.Mat.Metal);
-        b.Part(g.Transform, "Porthole", new Vector3(0, 0.6f, 0.455f), new Vector3(0.5f, 0.02f, 0.5f), b.Mat.Black, mesh: Mesh.Cylinder, localRotation: MathX.Euler(90, 0, 0));
-        b.Part(g.Transform, "Ring", new Vector3(0, 0.6f, 0.46f), new Vector3(0.56f, 0.01f, 0.56f), b.Mat.Metal, mesh: Mesh.Cylinder, localRotation: MathX.Euler(90, 0, 0));
+        // The door: a metal ring with the dark glass standing out of it (one in front of the other, never level).
+        b.Part(g.Transform, "Ring", new Vector3(0, 0.6f, 0.465f), new Vector3(0.6f, 0.03f, 0.6f), b.Mat.Metal, mesh: Mesh.Cylinder, localRotation: MathX.Euler(90, 0, 0));
+        b.Part(g.Transform, "Porthole", new Vector3(0, 0.6f, 0.485f), new Vector3(0.44f, 0.02f, 0.44f), b.Mat.WindowNight, mesh: Mesh.Cylinder, localRotation: MathX.Euler(90, 0, 0));
+        b.Part(g.Transform, "Hinge", new Vector3(-0.31f, 0.6f, 0.47f), new Vector3(0.05f, 0.12f, 0.04f), b.Mat.Metal);
         b.Part(g.Transform, "Panel", new Vector3(0, 1.1f, 0.455f), new Vector3(0.8f, 0.12f, 0.01f), b.Mat.PaintedMetal);
         return g;
     }
@@ -402,7 +434,7 @@ public static class Furniture
     public static SceneObject PrivacyScreen(LevelBuilder b, string name, Vector3 pos, float yaw, float w = 2f)
     {
         var g = Piece(b, name, pos, yaw, new Vector3(w, 1.8f, 0.1f));
-        b.Part(g.Transform, "Curtain", new Vector3(0, 1.05f, 0), new Vector3(w, 1.4f, 0.03f), b.Mat.TileGreen);
+        b.Part(g.Transform, "Curtain", new Vector3(0, 1.05f, 0), new Vector3(w - 0.03f, 1.4f, 0.02f), b.Mat.TileGreen);
         b.Part(g.Transform, "Rail", new Vector3(0, 1.8f, 0), new Vector3(w, 0.03f, 0.03f), b.Mat.Metal);
         b.Part(g.Transform, "FootL", new Vector3(-w / 2, 0.9f, 0), new Vector3(0.03f, 1.8f, 0.03f), b.Mat.Metal);
         b.Part(g.Transform, "FootR", new Vector3(w / 2, 0.9f, 0), new Vector3(0.03f, 1.8f, 0.03f), b.Mat.Metal);

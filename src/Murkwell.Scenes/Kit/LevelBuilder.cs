@@ -131,20 +131,23 @@ public sealed class LevelBuilder
             var a = MathF.Max(from, o.Min); var b = MathF.Min(to, o.Max);
             _openings.Add(new LaidOpening(name, o.Kind, Center(a, b, y + o.Bottom, y + o.Bottom), alongX ? Vector3.UnitZ : Vector3.UnitX, b - a, o.Top - o.Bottom));
             Piece($"{k}", cursor, a, y, y + height);
-            Piece($"{k}_Sill", a, b, y, y + o.Bottom);
+            // A doorway's threshold sits a centimetre under the floor it meets, so the two never fight over one plane.
+            Piece($"{k}_Sill", a, b, y, y + o.Bottom - (o.Kind == OpeningKind.Window ? 0f : 0.01f));
             Piece($"{k}_Lintel", a, b, y + o.Top, y + height);
             var trim = TrimMaterial ?? Mat.DarkWood;
             const float tw = 0.07f; var tt = thickness + 0.04f;
-            // Frames make openings read from across a dark room.
+            // Frames make openings read from across a dark room. They stand a little proud of the jambs and the
+            // lintel, so the wall's cut faces stay hidden inside them instead of flickering against them.
+            const float lip = 0.01f;
             {
-                Box($"{name}_{k}_FrameL", Center(a - tw, a, y + o.Bottom, y + o.Top + tw), Size(a - tw, a, y + o.Bottom, y + o.Top + tw, tt), trim, solid: false);
-                Box($"{name}_{k}_FrameR", Center(b, b + tw, y + o.Bottom, y + o.Top + tw), Size(b, b + tw, y + o.Bottom, y + o.Top + tw, tt), trim, solid: false);
-                Box($"{name}_{k}_FrameT", Center(a - tw, b + tw, y + o.Top, y + o.Top + tw), Size(a - tw, b + tw, y + o.Top, y + o.Top + tw, tt), trim, solid: false);
+                Box($"{name}_{k}_FrameL", Center(a - tw, a + lip, y + o.Bottom, y + o.Top + tw), Size(a - tw, a + lip, y + o.Bottom, y + o.Top + tw, tt), trim, solid: false);
+                Box($"{name}_{k}_FrameR", Center(b - lip, b + tw, y + o.Bottom, y + o.Top + tw), Size(b - lip, b + tw, y + o.Bottom, y + o.Top + tw, tt), trim, solid: false);
+                Box($"{name}_{k}_FrameT", Center(a - tw, b + tw, y + o.Top - lip, y + o.Top + tw), Size(a - tw, b + tw, y + o.Top - lip, y + o.Top + tw, tt), trim, solid: false);
             }
             if (o.Kind == OpeningKind.Window)
             {
                 Box($"{name}_{k}_Pane", Center(a, b, y + o.Bottom, y + o.Top), Size(a, b, y + o.Bottom, y + o.Top, 0.03f), Mat.WindowNight, solid: true);
-                Box($"{name}_{k}_SillBoard", Center(a - tw, b + tw, y + o.Bottom - 0.04f, y + o.Bottom), Size(a - tw, b + tw, y + o.Bottom - 0.04f, y + o.Bottom, thickness + 0.12f), trim, solid: false);
+                Box($"{name}_{k}_SillBoard", Center(a - tw, b + tw, y + o.Bottom - 0.04f, y + o.Bottom + lip), Size(a - tw, b + tw, y + o.Bottom - 0.04f, y + o.Bottom + lip, thickness + 0.12f), trim, solid: false);
                 var mid = (a + b) / 2;
                 Box($"{name}_{k}_Mullion", Center(mid - 0.02f, mid + 0.02f, y + o.Bottom, y + o.Top), Size(mid - 0.02f, mid + 0.02f, y + o.Bottom, y + o.Top, 0.06f), trim, solid: false);
             }

@@ -8,6 +8,29 @@ public static class LowPoly
 {
     public static readonly Mesh Rock = BuildRock(8, 5, 17);
 
+    /// <summary>A lantern's iron: base, cap, four corner posts and a carrying loop; the lantern's middle at the origin, 0.34 tall.</summary>
+    public static readonly Mesh LanternFrame = BuildLanternFrame();
+
+    /// <summary>The glass chimney that fills the frame (drawn glowing).</summary>
+    public static readonly Mesh LanternGlass = new MeshBuilder()
+        .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.13f, 0.2f, 0.13f)).Build("lantern_glass");
+
+    private static Mesh BuildLanternFrame()
+    {
+        var mb = new MeshBuilder();
+        void Cyl(float r, float h, float y) => mb.Append(Mesh.Cylinder, Matrix4x4.CreateScale(r * 2, h, r * 2) * Matrix4x4.CreateTranslation(0, y, 0));
+        void Bar(Vector3 size, Vector3 at) => mb.Append(Mesh.Cube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at));
+        Cyl(0.095f, 0.03f, -0.115f);
+        Cyl(0.1f, 0.035f, 0.1175f);
+        Cyl(0.05f, 0.04f, 0.155f);
+        foreach (var (x, z) in new[] { (1, 1), (1, -1), (-1, 1), (-1, -1) })
+            Bar(new Vector3(0.016f, 0.2f, 0.016f), new Vector3(x * 0.056f, 0, z * 0.056f));
+        Bar(new Vector3(0.012f, 0.05f, 0.012f), new Vector3(-0.045f, 0.2f, 0));
+        Bar(new Vector3(0.012f, 0.05f, 0.012f), new Vector3(0.045f, 0.2f, 0));
+        Bar(new Vector3(0.102f, 0.012f, 0.012f), new Vector3(0, 0.225f, 0));
+        return mb.Build("lantern_frame");
+    }
+
     /// <summary>A lumpy ball in a unit box with flat faces, so it reads as broken stone rather than a smooth egg.</summary>
     private static Mesh BuildRock(int seg, int rings, int seed)
     {

@@ -99,11 +99,13 @@ public static class Mine
             b.Part(g.Transform, "Sleeper", new Vector3(0, 0.04f, s), new Vector3(gauge + 0.5f, 0.08f, 0.2f), b.Mat.Sleeper);
     }
 
-    /// <summary>A hanging work lamp with a short-range warm light.</summary>
-    public static Light Lantern(LevelBuilder b, string name, Vector3 pos, float intensity = 1.3f, float range = 7f)
+    /// <summary>A hanging work lamp with a short-range warm light: an iron lantern on a wire up to the rock at ceilingY.</summary>
+    public static Light Lantern(LevelBuilder b, string name, Vector3 pos, float intensity = 1.3f, float range = 7f, float? ceilingY = null)
     {
-        b.Box(name + "_Cage", pos, new Vector3(0.16f, 0.24f, 0.16f), b.Mat.LampGlow, solid: false);
-        b.Box(name + "_Hook", pos + new Vector3(0, 0.25f, 0), new Vector3(0.03f, 0.3f, 0.03f), b.Mat.Metal, solid: false);
+        var g = Furniture.LanternBody(b, name, pos, b.Geometry);
+        var top = pos.Y + 0.23f;
+        var wire = MathF.Max(0.3f, (ceilingY ?? top + 0.3f) - top + 0.2f);
+        b.Part(g.Transform, "Wire", new Vector3(0, 0.23f + wire / 2, 0), new Vector3(0.012f, wire, 0.012f), b.Mat.Metal);
         return b.PointLight(name, pos - new Vector3(0, 0.1f, 0), new Color(1f, 0.62f, 0.3f), intensity, range);
     }
 }

@@ -80,15 +80,18 @@ public static class Chapter1Level
         void Outer(string name, bool alongX, float c, float from, float to, float outward, Opening[] ops, Material inside)
         {
             b.Wall(name, alongX, c, from, to, 0, wallH, inside, LevelBuilder.WallThickness, ops);
-            b.Wall(name + "_Skin", alongX, c + outward * 0.1f, from - 0.18f, to + 0.18f, 0, wallH + 0.1f, m.Siding, 0.05f, ops);
+            // The skin's thresholds sit a little lower than the wall's, which share their top faces otherwise.
+            var skinOps = ops.Select(o => o.Kind == OpeningKind.Window ? o : o with { Bottom = o.Bottom - 0.005f }).ToArray();
+            b.Wall(name + "_Skin", alongX, c + outward * 0.1f, from - 0.18f, to + 0.18f, 0, wallH + 0.1f, m.Siding, 0.05f, skinOps);
         }
         Outer("WallFront", true, 0, -12, 12, -1, front, m.Wallpaper);
         Outer("WallBack", true, 22, -12, 12, 1, north, m.Wallpaper);
         Outer("WallWest", false, -12, 0, 22, -1, west, m.Wallpaper);
         Outer("WallEast", false, 12, 0, 22, 1, east, m.Wallpaper);
-        b.Box("Foundation", new Vector3(0, 0.15f, 11), new Vector3(24.5f, 0.3f, 22.5f), m.Brick);
+        // The plinth stops just under the boards: level with them, brick and wood would flicker across every room.
+        b.Box("Foundation", new Vector3(0, (F - 0.02f) / 2, 11), new Vector3(24.5f, F - 0.02f, 22.5f), m.Brick);
         Outdoor.GableRoof(b, "Roof", -12, 0, 12, 22, F + Height + 0.1f, 30f);
-        b.CeilingSlab("Attic", -12.1f, -0.1f, 12.1f, 22.1f, F + Height, m.Ceiling, 0.15f);
+        b.CeilingSlab("Attic", -12.1f, -0.1f, 12.1f, 22.1f, F + Height, m.Ceiling, 0.14f);
         // Porch: deck, two steps, posts and a small roof.
         b.Floor("PorchDeck", -3, -2.6f, 3, -0.1f, F, m.OldWood, F);
         b.Box("PorchStep1", new Vector3(0, 0.075f, -2.95f), new Vector3(3, 0.15f, 0.7f), m.OldWood);
@@ -106,7 +109,8 @@ public static class Chapter1Level
         var m = b.Mat;
         b.TrimMaterial = m.DarkWood;
         // Floors that differ from the boards.
-        b.Floor("EntranceCarpet", -3, 0, 3, 6, F + 0.01f, m.Carpet, 0.02f);
+        // The carpet stops short of the front wall, so its edge never meets the boards' edge in the doorway.
+        b.Floor("EntranceCarpet", -3, 0.1f, 3, 6, F + 0.01f, m.Carpet, 0.02f);
         b.Floor("BathroomTiles", -5, 8.5f, -2.5f, 16, F + 0.01f, m.TileWhite, 0.02f);
         b.Floor("HallRunner", -11.5f, 6.8f, 11.5f, 7.7f, F + 0.01f, m.Carpet, 0.02f);
         // Interior walls; each is shared by the rooms on both sides.
@@ -151,7 +155,10 @@ public static class Chapter1Level
         Furniture.FlowerVase(b, "CoffinFlowers2", new Vector3(-11.5f, F, 4.2f), 1.6f);
         Furniture.Table(b, "PortraitTable", new Vector3(-11.6f, F, 3f), 90, 1.2f, 0.45f, 0.9f);
         Furniture.Picture(b, "AuntPortrait", new Vector3(-11.6f, F + 1.2f, 3f), 90, 0.45f, 0.6f);
-        for (var i = 0; i < 5; i++) Furniture.Candle(b, $"AltarCandle{i}", new Vector3(-11.55f, F + 0.9f, 2.4f + i * 0.3f), 0.15f + (i % 2) * 0.08f);
+        // Candles flank the portrait, clear of its frame and of the table's ends.
+        var candleZ = new[] { 2.5f, 2.66f, 3.34f, 3.5f, 3f };
+        for (var i = 0; i < 5; i++)
+            Furniture.Candle(b, $"AltarCandle{i}", new Vector3(i < 4 ? -11.6f : -11.45f, F + 0.9f, candleZ[i]), i < 4 ? 0.15f + (i % 2) * 0.08f : 0.1f);
         Furniture.Fireplace(b, "ParlourFireplace", new Vector3(-7.5f, F, 0.35f), 0);
         Furniture.Picture(b, "ParlourLandscape", new Vector3(-7.5f, F + 2f, 0.1f), 0, 1.1f, 0.7f);
         Furniture.Sofa(b, "ParlourSofa", new Vector3(-4.5f, F, 5.45f), 180, 1.8f);

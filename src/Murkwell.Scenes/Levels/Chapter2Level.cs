@@ -27,18 +27,20 @@ public static class Chapter2Level
 
         // Shaft and top landing
         b.Floor("ShaftPit", -2.9f, -1.4f, 0, 1.4f, F - 0.05f, m.ConcreteDark);
-        b.WallX("Shaft_S", -1.48f, -3f, 0.08f, F - 0.3f, TopY + Height - F + 0.3f, m.Concrete);
-        b.WallX("Shaft_N", 1.48f, -3f, 0.08f, F - 0.3f, TopY + Height - F + 0.3f, m.Concrete);
+        b.WallX("Shaft_S", -1.48f, -3f, 0f, F - 0.3f, TopY + Height - F + 0.3f, m.Concrete);
+        b.WallX("Shaft_N", 1.48f, -3f, 0f, F - 0.3f, TopY + Height - F + 0.3f, m.Concrete);
         b.WallZ("Shaft_Back", -2.98f, -1.4f, 1.4f, F - 0.3f, TopY + Height - F + 0.3f, m.Concrete);
         b.WallZ("Shaft_Front_Low", 0, -3, 3, F, Height, m.PlasterDirty, new Opening(0, 1.9f, 0, 2.2f));
-        b.Box("Shaft_Front_Mid", new Vector3(0, (F + Height + TopY) / 2, 0), new Vector3(0.16f, TopY - F - Height, 3.2f), m.Concrete);
+        // The shaft's walls end inside the front wall and the mid block stops under the landing's boards: flush,
+        // their faces would flicker against the wallpaper and the floor.
+        b.Box("Shaft_Front_Mid", new Vector3(0, (F + Height + TopY - 0.01f) / 2, 0), new Vector3(0.16f, TopY - F - Height - 0.01f, 3.2f), m.Concrete);
         b.WallZ("Shaft_Front_Top", 0, -2, 2, TopY, Height, m.Wallpaper, new Opening(0, 1.9f, 0, 2.2f));
         b.Room("Landing", 0, -2, 4, 2, TopY, Height, m.Floorboards);
         b.WallX("Landing_S", -2, 0, 4, TopY, Height, m.Wallpaper);
         b.WallX("Landing_N", 2, 0, 4, TopY, Height, m.Wallpaper);
         b.WallZ("Landing_E", 4, -2, 2, TopY, Height, m.Wallpaper, Opening.Door(0));
         b.Box("Landing_DoorBoards", new Vector3(4.05f, TopY + 1f, 0), new Vector3(0.08f, 2f, 1f), m.OldWood);
-        b.CeilingSlab("ShaftTop", -3f, -1.5f, 0.1f, 1.5f, TopY + Height, m.Concrete);
+        b.CeilingSlab("ShaftTop", -3.06f, -1.56f, 0f, 1.56f, TopY + Height, m.Concrete);
 
         // Basement rooms
         b.Room("Lobby", 0, -3, 6, 3, F, Height, m.Linoleum);

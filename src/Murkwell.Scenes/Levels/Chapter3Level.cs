@@ -44,8 +44,10 @@ public static class Chapter3Level
         b.Floor("GroundFloor_HoleS", 484, 496, 486.5f, 501.5f, G, m.Linoleum);
         b.Floor("GroundFloor_HoleN", 484, 504, 486.5f, 526, G, m.Linoleum);
         b.Floor("Pit_Bottom", 483.5f, 501, 487, 504.5f, G - 3.2f, m.Dirt, 0.4f);
-        foreach (var (n, c, s) in new[] { ("Pit_W", new Vector3(483.9f, G - 1.6f, 502.75f), new Vector3(0.2f, 3.2f, 2.5f)), ("Pit_E", new Vector3(486.6f, G - 1.6f, 502.75f), new Vector3(0.2f, 3.2f, 2.5f)),
-            ("Pit_S", new Vector3(485.25f, G - 1.6f, 501.4f), new Vector3(2.9f, 3.2f, 0.2f)), ("Pit_N", new Vector3(485.25f, G - 1.6f, 504.1f), new Vector3(2.9f, 3.2f, 0.2f)) })
+        // The pit's walls stop a centimetre under the floor round its rim and stand a centimetre into the hole, or rock
+        // and linoleum would fight over the rim and the floor's cut edge.
+        foreach (var (n, c, s) in new[] { ("Pit_W", new Vector3(483.91f, G - 1.605f, 502.75f), new Vector3(0.2f, 3.19f, 2.5f)), ("Pit_E", new Vector3(486.59f, G - 1.605f, 502.75f), new Vector3(0.2f, 3.19f, 2.5f)),
+            ("Pit_S", new Vector3(485.25f, G - 1.605f, 501.41f), new Vector3(2.9f, 3.19f, 0.2f)), ("Pit_N", new Vector3(485.25f, G - 1.605f, 504.09f), new Vector3(2.9f, 3.19f, 0.2f)) })
             b.Box(n, c, s, m.Rock);
         // A stained rim round the hole, leaving the opening itself dark.
         b.Box("HoleRimS", new Vector3(485.25f, G + 0.01f, 501.3f), new Vector3(3.2f, 0.02f, 0.4f), m.Blood, solid: false);
@@ -130,7 +132,7 @@ public static class Chapter3Level
         for (var i = 0; i < 4; i++)
         {
             b.Box($"DryLine{i}", new Vector3(485, G + 2.2f, 509 + i * 3.5f), new Vector3(5.8f, 0.02f, 0.02f), m.Metal, solid: false);
-            b.Box($"Sheet{i}", new Vector3(485 - (i % 2) * 0.8f, G + 1.5f, 509 + i * 3.5f), new Vector3(3.5f, 1.4f, 0.02f), i == 2 ? m.LinenStained : m.Linen, solid: false);
+            b.Box($"Sheet{i}", new Vector3(485 - (i % 2) * 0.8f, G + 1.5f, 509 + i * 3.5f), new Vector3(3.5f, 1.4f, 0.012f), i == 2 ? m.LinenStained : m.Linen, solid: false);
         }
         // Wards: beds along the walls, screens, bedside cabinets.
         for (var i = 0; i < 3; i++)
@@ -156,14 +158,14 @@ public static class Chapter3Level
     private static void Lights(LevelBuilder b)
     {
         var cold = new Color(0.72f, 0.85f, 0.82f);
-        Furniture.TubeLight(b, "HallLightCar", new Vector3(464, U - 0.2f, 503), 0, 1.2f, 7f, cold);
-        Furniture.TubeLight(b, "HallLightStairs", new Vector3(464, U - 0.2f, 518), 0, 1.1f, 7f, cold);
-        Furniture.TubeLight(b, "SouthCorridorLight", new Vector3(478, U - 0.2f, 497.5f), 90, 1f, 7f, cold);
-        Furniture.TubeLight(b, "LaundryLightW", new Vector3(472, U - 0.2f, 516), 90, 1.2f, 7f, cold);
-        Furniture.TubeLight(b, "LaundryLightE", new Vector3(478.5f, U - 0.2f, 517), 90, 1.1f, 6.5f, cold);
-        Furniture.TubeLight(b, "DryingLight", new Vector3(485, U - 0.2f, 515), 0, 0.9f, 7f, new Color(0.9f, 0.85f, 0.7f));
+        Furniture.TubeLight(b, "HallLightCar", new Vector3(464, U - 0.23f, 503), 0, 1.2f, 7f, cold);
+        Furniture.TubeLight(b, "HallLightStairs", new Vector3(464, U - 0.23f, 518), 0, 1.1f, 7f, cold);
+        Furniture.TubeLight(b, "SouthCorridorLight", new Vector3(478, U - 0.23f, 497.5f), 90, 1f, 7f, cold);
+        Furniture.TubeLight(b, "LaundryLightW", new Vector3(472, U - 0.23f, 516), 90, 1.2f, 7f, cold);
+        Furniture.TubeLight(b, "LaundryLightE", new Vector3(478.5f, U - 0.23f, 517), 90, 1.1f, 6.5f, cold);
+        Furniture.TubeLight(b, "DryingLight", new Vector3(485, U - 0.23f, 515), 0, 0.9f, 7f, new Color(0.9f, 0.85f, 0.7f));
         b.PointLight("PitGlow", new Vector3(485.25f, G - 1.5f, 502.75f), new Color(0.9f, 0.25f, 0.12f), 1.4f, 4.5f);
-        Furniture.TubeLight(b, "EastCorridorLight", new Vector3(490, U - 0.2f, 502), 0, 1f, 7f, cold);
+        Furniture.TubeLight(b, "EastCorridorLight", new Vector3(490, U - 0.23f, 502), 0, 1f, 7f, cold);
         Furniture.TubeLight(b, "UpperWestLight", new Vector3(464, U + H, 504), 0, 1f, 7f, cold);
         Furniture.TubeLight(b, "Ward1Light", new Vector3(473, U + H, 505), 90, 1.1f, 7f, cold);
         Furniture.TubeLight(b, "Ward2Light", new Vector3(483, U + H, 505), 90, 1.0f, 7f, cold);

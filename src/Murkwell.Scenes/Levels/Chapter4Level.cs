@@ -65,14 +65,14 @@ public static class Chapter4Level
         // Rail cavern and tunnel
         Mine.Rails(b, "RailsCavern", new Vector3(3.5f, F, 60), new Vector3(-34, F, 60));
         Mine.Rails(b, "RailsTunnel", new Vector3(-34, F, 60), new Vector3(-56.5f, F, 60));
-        b.Box("BufferStop", new Vector3(4.2f, F + 0.4f, 60), new Vector3(0.3f, 0.8f, 1.6f), m.RustyMetal);
+        b.Box("BufferStop", new Vector3(3.7f, F + 0.4f, 60), new Vector3(0.3f, 0.8f, 1.6f), m.RustyMetal);
         Furniture.Crate(b, "CavernCrate1", new Vector3(-2f, F, 64.6f), 10);
         Furniture.Crate(b, "CavernCrate2", new Vector3(-3f, F, 64.7f), 40, 0.55f);
         Furniture.Barrel(b, "CavernBarrel", new Vector3(-20f, F, 51f));
         b.Box("CavernCart", new Vector3(-26, F + 0.5f, 52), new Vector3(1.2f, 1f, 2f), m.RustyMetal);
         // The wall at the end of the rail tunnel; the collapse removes it and opens the way into the chamber.
         var wall = b.Group("CollapseWall", new Vector3(-56, F, 60), 0);
-        b.Part(wall.Transform, "Rockface", new Vector3(0, 1.5f, 0), new Vector3(0.9f, 3f, 3.6f), m.RockDark, solid: true);
+        b.Part(wall.Transform, "Rockface", new Vector3(0, 1.5f, 0), new Vector3(0.9f, 3f, 3.56f), m.RockDark, solid: true);
         b.Part(wall.Transform, "RockfaceBoulder", new Vector3(0.5f, 0.7f, 0.6f), new Vector3(1.2f, 1.4f, 1.4f), m.Rock, mesh: LowPoly.Rock);
         // Amulet chamber: altar, dressing coffins, ritual candles.
         b.Box("Altar", new Vector3(-64, F + 0.45f, 66.5f), new Vector3(2.2f, 0.9f, 1f), m.Rock);
@@ -91,13 +91,13 @@ public static class Chapter4Level
 
     private static void Lights(LevelBuilder b)
     {
-        Mine.Lantern(b, "StartLantern", new Vector3(-3, F + 3f, 0), 1.6f, 8f);
-        Mine.Lantern(b, "FirstCaveLantern", new Vector3(26, F + 3.2f, -4), 1.4f, 8f);
-        Mine.Lantern(b, "FarTunnelLantern", new Vector3(26, F + 2.3f, 44.5f), 1.3f, 6f);
+        Mine.Lantern(b, "StartLantern", new Vector3(-3, F + 3f, 0), 1.6f, 8f, F + 4f);
+        Mine.Lantern(b, "FirstCaveLantern", new Vector3(26, F + 3.2f, -4), 1.4f, 8f, F + 4.5f);
+        Mine.Lantern(b, "FarTunnelLantern", new Vector3(26, F + 2.3f, 44.5f), 1.3f, 6f, F + 2.8f);
         b.PointLight("HandsHallGlowA", new Vector3(22, F + 2f, 52), new Color(0.85f, 0.25f, 0.15f), 2f, 10f);
         b.PointLight("HandsHallGlowB", new Vector3(30, F + 2f, 58), new Color(0.85f, 0.25f, 0.15f), 1.8f, 10f);
-        Mine.Lantern(b, "CavernLanternE", new Vector3(0, F + 3.5f, 56), 1.5f, 9f);
-        Mine.Lantern(b, "CavernLanternW", new Vector3(-22, F + 3.5f, 57), 1.3f, 9f);
+        Mine.Lantern(b, "CavernLanternE", new Vector3(0, F + 3.5f, 56), 1.5f, 9f, F + 5.5f);
+        Mine.Lantern(b, "CavernLanternW", new Vector3(-22, F + 3.5f, 57), 1.3f, 9f, F + 5.5f);
         b.PointLight("RitualGlow", new Vector3(-64, F + 1f, 60), new Color(1f, 0.55f, 0.25f), 1.4f, 7f);
         b.PointLight("AmuletGlow", new Vector3(-64, F + 1.5f, 66.3f), new Color(0.6f, 0.75f, 1f), 1.2f, 5f);
         b.SpotLight("OutroDaylight", new Vector3(-64, F + 5.8f, 100), new Vector3(-64, F, 98), new Color(0.7f, 0.8f, 1f), 2.5f, 12f, 60f);

@@ -64,7 +64,9 @@ public static class EndingLevel
             lamp.Transform.Position = o + new Vector3(x, 3.3f, 9.5f);
             var l = lamp.AddComponent<Light>();
             l.Color = new Color(1f, 0.85f, 0.6f); l.Intensity = 0.5f; l.Range = 12f;
-            b.Box(name + "_Globe", o + new Vector3(x, 3.2f, 10), new Vector3(0.35f, 0.35f, 0.35f), m.LampGlow, solid: false);
+            // A big lantern standing on the pillar's top.
+            var body = Furniture.LanternBody(b, name + "_Lantern", o + new Vector3(x, 3f + 0.13f * 1.6f, 10));
+            body.Transform.LocalScale = new Vector3(1.6f);
         }
         b.Anchor("Anchor_Truck", o + new Vector3(0, 0, 16), 180);
         b.Anchor("Marker_CameraFura_Start", o + new Vector3(-2, 1.2f, -6), 10);

@@ -31,7 +31,7 @@ public static class MenuLevel
         Outdoor.GableRoof(b, "Roof", -10, 0, 10, 12, F + H, 32f);
         b.Floor("PorchDeck", -2.8f, -2.5f, 2.8f, -0.1f, F, m.OldWood, F);
         foreach (var x in new[] { -2.6f, 2.6f }) b.Box($"PorchPost{x:0}", new Vector3(x, F + 1.3f, -2.3f), new Vector3(0.16f, 2.6f, 0.16f), m.OldWood);
-        b.Box("PorchRoof", new Vector3(0, F + 2.7f, -1.25f), new Vector3(6.2f, 0.14f, 2.7f), m.Roof, solid: false);
+        b.Box("PorchRoof", new Vector3(0, F + 2.7f, -1.3f), new Vector3(6.2f, 0.14f, 2.6f), m.Roof, solid: false);
         // One upstairs-like window glows faintly, as if someone were still awake.
         b.Box("LitWindow", new Vector3(3, F + 1.5f, 0.12f), new Vector3(1.15f, 1.15f, 0.02f), m.LampGlow, solid: false);
         Outdoor.Tree(b, "TreeW", new Vector3(-12, 0, -8), 10f);

@@ -35,7 +35,7 @@ public static class ChestProps
         DoorParts.Panel(scene, "SideL", t, new Vector3(-hw, 0, -hd), new Vector3(wall, height, depth), wood);
         DoorParts.Panel(scene, "SideR", t, new Vector3(hw - wall, 0, -hd), new Vector3(wall, height, depth), wood);
         foreach (var x in new[] { -hw + 0.12f, hw - 0.16f })
-            DoorParts.Panel(scene, "Band", t, new Vector3(x, 0, -hd - 0.006f), new Vector3(0.04f, height, depth + 0.012f), DoorParts.Steel, collider: false);
+            DoorParts.Panel(scene, "Band", t, new Vector3(x, 0, -hd - 0.006f), new Vector3(0.04f, height - 0.005f, depth + 0.012f), DoorParts.Steel, collider: false);
 
         var lid = scene.Create(lidName ?? name + "_Lid", t);
         lid.Transform.LocalPosition = new Vector3(0, height, -hd);

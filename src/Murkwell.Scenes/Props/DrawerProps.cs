@@ -33,11 +33,12 @@ public static class DrawerProps
         var t = root.Transform;
         var w = DoorParts.DarkWood;
         var hw = width * 0.5f; var hd = depth * 0.5f;
-        DoorParts.Panel(scene, "Back", t, new Vector3(-hw, 0, -hd), new Vector3(width, height, wall), w);
+        DoorParts.Panel(scene, "Back", t, new Vector3(-hw + 0.004f, 0, -hd + 0.004f), new Vector3(width - 0.008f, height, wall), w);
         DoorParts.Panel(scene, "SideL", t, new Vector3(-hw, 0, -hd), new Vector3(wall, height, depth), w);
         DoorParts.Panel(scene, "SideR", t, new Vector3(hw - wall, 0, -hd), new Vector3(wall, height, depth), w);
         DoorParts.Panel(scene, "Top", t, new Vector3(-hw - 0.01f, height - wall, -hd), new Vector3(width + 0.02f, wall, depth + 0.02f), w);
-        DoorParts.Panel(scene, "Plinth", t, new Vector3(-hw, 0, -hd), new Vector3(width, plinth, depth), w);
+        // Set back a little from the drawer fronts and the wall behind, so no two faces share a plane.
+        DoorParts.Panel(scene, "Plinth", t, new Vector3(-hw + 0.004f, 0, -hd + 0.004f), new Vector3(width - 0.008f, plinth, depth - 0.012f), w);
 
         var inner = width - 2 * wall - 0.01f;
         for (var i = 0; i < drawerNames.Length; i++)

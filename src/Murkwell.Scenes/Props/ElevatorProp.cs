@@ -65,9 +65,9 @@ public static class ElevatorProp
         Part(scene, "LiftoSienaGal", t, new Vector3(0.68f, 1.15f, 0), new Vector3(0.04f, 2.3f, 1.4f), CarWall);
         Part(scene, "LiftoSienaKaire", t, new Vector3(0, 1.15f, 0.68f), new Vector3(1.4f, 2.3f, 0.04f), CarWall);
         Part(scene, "LiftoSienaDesne", t, new Vector3(0, 1.15f, -0.68f), new Vector3(1.4f, 2.3f, 0.04f), CarWall);
-        Part(scene, "LiftoStulpasKaire", t, new Vector3(-0.68f, 1.15f, 0.65f), new Vector3(0.04f, 2.3f, 0.1f), Brass);
-        Part(scene, "LiftoStulpasDesne", t, new Vector3(-0.68f, 1.15f, -0.65f), new Vector3(0.04f, 2.3f, 0.1f), Brass);
-        Part(scene, "LiftoVirsDuru", t, new Vector3(-0.68f, 2.25f, 0), new Vector3(0.04f, 0.2f, 1.2f), Brass);
+        Part(scene, "LiftoStulpasKaire", t, new Vector3(-0.685f, 1.15f, 0.65f), new Vector3(0.05f, 2.3f, 0.11f), Brass);
+        Part(scene, "LiftoStulpasDesne", t, new Vector3(-0.685f, 1.15f, -0.65f), new Vector3(0.05f, 2.3f, 0.11f), Brass);
+        Part(scene, "LiftoVirsDuru", t, new Vector3(-0.685f, 2.25f, 0), new Vector3(0.05f, 0.2f, 1.2f), Brass);
         Part(scene, "LiftoTureklas", t, new Vector3(0.62f, 0.95f, 0), new Vector3(0.04f, 0.04f, 1.2f), Brass, collider: false);
 
         // The inner doors sit under a scaled pivot whose local Y runs along world Z, so their 0.009 of travel opens 0.6 m.

@@ -13,7 +13,8 @@ public sealed class TrainParts
 }
 
 /// <summary>
-/// The mine locomotive (facing +Z) on its rails, its numbered checkpoints, the log pile it smashes and the collapse it brings down.
+/// The mine locomotive (facing +Z), its numbered checkpoints, the log pile it smashes and the collapse it brings down.
+/// The level lays the track the checkpoints follow.
 /// Keep the locomotive's yaw small at its start: its lever swings by the x of its world rotation.
 /// </summary>
 public static class TrainProp
@@ -22,9 +23,6 @@ public static class TrainProp
         { Texture = new TextureRecipe(TextureKind.Metal, new Color(0.24f, 0.21f, 0.19f), new Color(0.35f, 0.16f, 0.08f), 41) };
     private static readonly Material Paint = new("train_paint", new Color(0.35f, 0.12f, 0.08f))
         { Texture = new TextureRecipe(TextureKind.Metal, new Color(0.38f, 0.13f, 0.08f), new Color(0.2f, 0.12f, 0.08f), 42) };
-    private static readonly Material Rail = new("rail_steel", new Color(0.4f, 0.38f, 0.36f)) { Smoothness = 0.6f };
-    private static readonly Material Sleeper = new("rail_sleeper", new Color(0.25f, 0.17f, 0.1f))
-        { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.27f, 0.18f, 0.1f), new Color(0.14f, 0.09f, 0.05f), 43) };
     private static readonly Material Wood = new("log_wood", new Color(0.36f, 0.25f, 0.14f))
         { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.38f, 0.26f, 0.14f), new Color(0.2f, 0.13f, 0.07f), 44) };
     private static readonly Material Stone = new("collapse_rock", new Color(0.3f, 0.26f, 0.22f))
@@ -33,8 +31,15 @@ public static class TrainProp
     public static readonly Material GreenLit = new("train_green_lit", new Color(0.3f, 1f, 0.35f)) { Emission = new Color(0.3f, 1.4f, 0.4f) };
     public static readonly Material FrontLit = new("train_front_lit", new Color(1f, 0.92f, 0.7f)) { Emission = new Color(2f, 1.8f, 1.3f) };
     private static readonly Material Key = new("train_key", new Color(0.7f, 0.6f, 0.3f)) { Smoothness = 0.7f };
+    private static readonly Material Brass = new("train_brass", new Color(0.72f, 0.56f, 0.26f)) { Smoothness = 0.7f, Emission = new Color(0.06f, 0.045f, 0.02f) };
+    private static readonly Material SlotDark = new("train_slot", new Color(0.02f, 0.02f, 0.02f));
+    private static readonly Material MarkerLit = new("train_marker_lit", new Color(1f, 0.6f, 0.25f)) { Emission = new Color(1.4f, 0.75f, 0.25f) };
+    private static readonly Material KnobRed = new("train_knob", new Color(0.6f, 0.08f, 0.05f)) { Smoothness = 0.5f, Emission = new Color(0.12f, 0.02f, 0.01f) };
 
-    /// <summary>The locomotive at <paramref name="position"/> and numbered checkpoints ("Checkpoint1"…) at the given places, with rails between.</summary>
+    /// <summary>The lever's start: leaning back by 45° (its handle points along its local +z).</summary>
+    public const float LeverStartAngle = -135f;
+
+    /// <summary>The locomotive at <paramref name="position"/> and numbered checkpoints ("Checkpoint1"…) at the given places.</summary>
     public static TrainParts Build(Scene scene, Vector3 position, Quaternion rotation, IReadOnlyList<(Vector3 Position, Quaternion Rotation)> checkpoints, Transform? parent = null)
     {
         var obj = scene.Create("Traukinys", parent);
@@ -54,32 +59,49 @@ public static class TrainProp
             var z = i < 2 ? 0.85f : -0.85f;
             Part(scene, "Ratas" + (i + 1), t, new Vector3(x, 0.25f, z), new Vector3(0.5f, 0.08f, 0.5f), Iron, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitZ));
         }
-        var green = Part(scene, "ZaliaLempute", t, new Vector3(0.35f, 1.45f, -0.4f), new Vector3(0.06f, 0.06f, 0.06f), LampOff, Mesh.Sphere);
-        var front1 = Part(scene, "PriekinisZibintas1", t, new Vector3(-0.3f, 0.8f, 1.41f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
-        var front2 = Part(scene, "PriekinisZibintas2", t, new Vector3(0.3f, 0.8f, 1.41f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
+        // The controls sit on the cab's left side, the side that faces the cavern's way in: a brass key plate with
+        // its slot, a lamp that stays lit over it and the green lamp that lights with the key, and the lever behind.
+        Part(scene, "RaktoPlokste", t, new Vector3(-0.556f, 1.2f, -0.7f), new Vector3(0.012f, 0.17f, 0.13f), Brass);
+        Part(scene, "RaktoSkyle", t, new Vector3(-0.564f, 1.2f, -0.7f), new Vector3(0.004f, 0.075f, 0.018f), SlotDark);
+        Part(scene, "ZymeklioLempute", t, new Vector3(-0.575f, 1.34f, -0.78f), new Vector3(0.05f, 0.05f, 0.05f), MarkerLit, Mesh.Sphere);
+        var green = Part(scene, "ZaliaLempute", t, new Vector3(-0.575f, 1.34f, -0.62f), new Vector3(0.05f, 0.05f, 0.05f), LampOff, Mesh.Sphere);
+        Part(scene, "SvirtiesAsis", t, new Vector3(-0.59f, 1.0f, -1.0f), new Vector3(0.07f, 0.08f, 0.07f), Iron, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitZ));
+        Part(scene, "SvirtiesSkale", t, new Vector3(-0.556f, 1.12f, -1.0f), new Vector3(0.012f, 0.36f, 0.34f), Brass);
+        var front1 = Part(scene, "PriekinisZibintas1", t, new Vector3(-0.3f, 0.8f, 1.37f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
+        var front2 = Part(scene, "PriekinisZibintas2", t, new Vector3(0.3f, 0.8f, 1.37f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
         var light1 = Headlight(scene, "TraukinioSviesa1", t, new Vector3(-0.3f, 0.8f, 1.5f));
         var light2 = Headlight(scene, "TraukinioSviesa2", t, new Vector3(0.3f, 0.8f, 1.5f));
 
         var slot = scene.Create("GarvezioRaktoVieta", t);
-        slot.Transform.LocalPosition = new Vector3(-0.3f, 1.25f, -0.38f);
+        slot.Transform.LocalPosition = new Vector3(-0.566f, 1.2f, -0.7f);
         slot.Tag = "garvezioRaktoVieta";
         slot.Layer = Layers.CamRayCast;
         var keyRenderer = slot.AddComponent<MeshRenderer>();
-        keyRenderer.Mesh = MeshBuilder.Box(new Vector3(0.03f, 0.09f, 0.02f)).Build("train_key_in_slot");
+        keyRenderer.Mesh = new MeshBuilder()
+            .Append(Mesh.Cube, Matrix4x4.CreateScale(0.05f, 0.014f, 0.02f) * Matrix4x4.CreateTranslation(-0.025f, 0, 0))
+            .Append(Mesh.Cube, Matrix4x4.CreateScale(0.012f, 0.05f, 0.05f) * Matrix4x4.CreateTranslation(-0.056f, 0, 0))
+            .Build("train_key_in_slot");
         keyRenderer.Material = Key;
         keyRenderer.Enabled = false;
-        slot.AddComponent<BoxCollider>().Size = new Vector3(0.12f, 0.14f, 0.06f);
+        // The whole plate answers, standing a little out from the cab so an aim at the plate finds it.
+        slot.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.22f, 0.18f);
 
+        // The lever swings about the cab's x, from leaning back to upright, along the cab's side.
         var lever = scene.Create("Svirtis", t);
-        lever.Transform.LocalPosition = new Vector3(0.1f, 1.0f, -0.5f);
-        lever.Transform.LocalRotation = MathX.AngleAxis(-120f, Vector3.UnitX);
+        lever.Transform.LocalPosition = new Vector3(-0.63f, 1.0f, -1.0f);
+        lever.Transform.LocalRotation = MathX.AngleAxis(LeverStartAngle, Vector3.UnitX);
         lever.Tag = "svirtiesVieta";
         lever.Layer = Layers.CamRayCast;
         var lr = lever.AddComponent<MeshRenderer>();
-        lr.Mesh = new MeshBuilder().Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.03f, 0.4f, 0.03f) * Matrix4x4.CreateTranslation(0, 0.2f, 0))
-            .Append(Mesh.Sphere, Matrix4x4.CreateScale(0.07f) * Matrix4x4.CreateTranslation(0, 0.4f, 0)).Build("train_lever");
+        lr.Mesh = new MeshBuilder()
+            .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.025f, 0.36f, 0.025f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, 0.18f))
+            .Build("train_lever");
         lr.Material = Iron;
-        var leverBox = lever.AddComponent<BoxCollider>(); leverBox.Center = new Vector3(0, 0.25f, 0); leverBox.Size = new Vector3(0.12f, 0.5f, 0.12f);
+        var knob = scene.Create("SvirtiesRankena", lever.Transform);
+        knob.Transform.LocalPosition = new Vector3(0, 0, 0.37f);
+        knob.Transform.LocalScale = new Vector3(0.07f);
+        var kr = knob.AddComponent<MeshRenderer>(); kr.Mesh = Mesh.Sphere; kr.Material = KnobRed;
+        var leverBox = lever.AddComponent<BoxCollider>(); leverBox.Center = new Vector3(0, 0, 0.2f); leverBox.Size = new Vector3(0.12f, 0.12f, 0.46f);
 
         var motor = obj.AddComponent<AudioSource>();
         motor.Clip = MachineSounds.TrainRumble(); motor.Loop = true; motor.Volume = 0.8f; motor.SpatialBlend = 1f; motor.MaxDistance = 40f;
@@ -92,7 +114,6 @@ public static class TrainProp
         train.frontLamp1Mesh = front1.GetComponent<MeshRenderer>(); train.frontLamp2Mesh = front2.GetComponent<MeshRenderer>();
 
         var points = new SceneObject[checkpoints.Count];
-        var previous = position;
         for (var i = 0; i < checkpoints.Count; i++)
         {
             var (p, r) = checkpoints[i];
@@ -101,8 +122,6 @@ public static class TrainProp
             cp.Transform.Rotation = r;
             cp.Tag = "checkpoint";
             points[i] = cp;
-            Rails(scene, parent, previous, p);
-            previous = p;
         }
         return new TrainParts { Train = train, KeySlot = slot, Lever = lever, Checkpoints = points };
     }
@@ -178,34 +197,6 @@ public static class TrainProp
         audio.Clip = MachineSounds.Collapse(); audio.SpatialBlend = 1f; audio.MaxDistance = 60f;
         collapse.griutis = debris; collapse.ps = dust; collapse.griutisAudio = audio;
         return collapse;
-    }
-
-    private static void Rails(Scene scene, Transform? parent, Vector3 from, Vector3 to)
-    {
-        var d = to - from;
-        var flat = new Vector3(d.X, 0, d.Z);
-        if (flat.LengthSquared() < 0.01f) return;
-        var length = d.Length();
-        var rot = MathX.LookRotation(d);
-        var mid = (from + to) / 2f;
-        var side = Vector3.Transform(Vector3.UnitX, rot);
-        foreach (var s in new[] { -0.5f, 0.5f })
-        {
-            var rail = scene.Create("Begis", parent);
-            rail.Transform.Position = mid + side * s + new Vector3(0, 0.05f, 0);
-            rail.Transform.Rotation = rot;
-            rail.Transform.LocalScale = new Vector3(0.06f, 0.1f, length);
-            var r = rail.AddComponent<MeshRenderer>(); r.Mesh = Mesh.Cube; r.Material = Rail; r.IsStatic = true;
-        }
-        var sleepers = (int)(length / 0.7f);
-        for (var i = 0; i <= sleepers; i++)
-        {
-            var sl = scene.Create("Pabegis", parent);
-            sl.Transform.Position = Vector3.Lerp(from, to, sleepers == 0 ? 0.5f : i / (float)sleepers) + new Vector3(0, -0.02f, 0);
-            sl.Transform.Rotation = rot;
-            sl.Transform.LocalScale = new Vector3(1.4f, 0.06f, 0.2f);
-            var r = sl.AddComponent<MeshRenderer>(); r.Mesh = Mesh.Cube; r.Material = Sleeper; r.IsStatic = true;
-        }
     }
 
     private static Light Headlight(Scene scene, string name, Transform parent, Vector3 localPosition)

@@ -176,8 +176,9 @@ public static class UndergroundRoute
         p.Walk(new Vector3(-2f, 0, 63.55f), within: 0.2f);
         p.Use(w.Obj("GarvezioRaktas"));
         Assert.True(w.Player.hasTrainKey);
-        p.Walk(new Vector3(2f, 0, 62f));
-        p.Walk(new Vector3(1.9f, 0, 60.2f), within: 0.25f);
+        p.Walk(new Vector3(2.2f, 0, 62f));
+        p.Walk(new Vector3(2.3f, 0, 58.4f));
+        p.Walk(new Vector3(0.8f, 0, 58.7f), within: 0.25f);
         p.Use(w.Obj("GarvezioRaktoVieta"));
         p.Use(w.Obj("Svirtis"), 1f);
         var wall = w.Obj("CollapseWall");
