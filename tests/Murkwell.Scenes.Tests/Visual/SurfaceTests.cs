@@ -1,6 +1,5 @@
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Engine.Testing;
 using Murkwell.Scenes.Chapters;
 using Murkwell.Scenes.Kit;
 using Xunit.Abstractions;
