@@ -61,8 +61,6 @@ public static class TrainProp
         }
         // The controls sit on the cab's left side, the side that faces the cavern's way in: a brass key plate with
         // its slot, a lamp that stays lit over it and the green lamp that lights with the key, and the lever behind.
-        Part(scene, "RaktoPlokste", t, new Vector3(-0.556f, 1.2f, -0.7f), new Vector3(0.012f, 0.17f, 0.13f), Brass);
-        Part(scene, "RaktoSkyle", t, new Vector3(-0.564f, 1.2f, -0.7f), new Vector3(0.004f, 0.075f, 0.018f), SlotDark);
         Part(scene, "ZymeklioLempute", t, new Vector3(-0.575f, 1.34f, -0.78f), new Vector3(0.05f, 0.05f, 0.05f), MarkerLit, Mesh.Sphere);
         var green = Part(scene, "ZaliaLempute", t, new Vector3(-0.575f, 1.34f, -0.62f), new Vector3(0.05f, 0.05f, 0.05f), LampOff, Mesh.Sphere);
         Part(scene, "SvirtiesAsis", t, new Vector3(-0.59f, 1.0f, -1.0f), new Vector3(0.07f, 0.08f, 0.07f), Iron, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitZ));
@@ -85,6 +83,9 @@ public static class TrainProp
         keyRenderer.Enabled = false;
         // The whole plate answers, standing a little out from the cab so an aim at the plate finds it.
         slot.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.22f, 0.18f);
+        // The plate and its slot belong to the slot: what the player sees there is the thing that takes the key.
+        Part(scene, "RaktoPlokste", slot.Transform, new Vector3(0.01f, 0, 0), new Vector3(0.012f, 0.17f, 0.13f), Brass);
+        Part(scene, "RaktoSkyle", slot.Transform, new Vector3(0.002f, 0, 0), new Vector3(0.004f, 0.075f, 0.018f), SlotDark);
 
         // The lever swings about the cab's x, from leaning back to upright, along the cab's side.
         var lever = scene.Create("Svirtis", t);

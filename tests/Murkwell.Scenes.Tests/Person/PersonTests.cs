@@ -64,7 +64,7 @@ public class PersonTests(ITestOutputHelper output)
         UndergroundWalks.Ward(p);
     }
 
-    [Theory(DisplayName = "Playthrough, person-like: chapter 4, the mine from the fall to the amulet", Skip = "locomotive key slot: nothing of it is drawn until the key is in, so a player cannot see where to aim")]
+    [Theory(DisplayName = "Playthrough, person-like: chapter 4, the mine from the fall to the amulet")]
     [InlineData("fixed")]
     [InlineData("clock")]
     public void Chapter4(string run)
