@@ -110,11 +110,11 @@ public static class Chapter2Scene
         var shape = scene.Create("AntklodisForma", covered.Transform);
         shape.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
         shape.Transform.LocalScale = new Vector3(0.55f, 0.24f, 1.8f);
-        var sr = shape.AddComponent<MeshRenderer>(); sr.Mesh = Mesh.Sphere; sr.Material = b.Mat.LinenStained;
+        var sr = shape.AddComponent<MeshRenderer>(); sr.Mesh = scene.Assets.Sphere; sr.Material = b.Mat.LinenStained;
         var head = scene.Create("AntklodisGalva", covered.Transform);
         head.Transform.LocalPosition = new Vector3(0, 0.14f, 0.8f);
         head.Transform.LocalScale = new Vector3(0.26f, 0.22f, 0.3f);
-        var hr = head.AddComponent<MeshRenderer>(); hr.Mesh = Mesh.Sphere; hr.Material = b.Mat.Linen;
+        var hr = head.AddComponent<MeshRenderer>(); hr.Mesh = scene.Assets.Sphere; hr.Material = b.Mat.Linen;
 
         var bare = GhostProp.BuildMonster(scene, "LavonGulintis", onBed, at.Rotation * MathX.Euler(-90, 0, 0));
         var catchPoint = scene.Create("LavonoGalas", bare.Transform);

@@ -198,7 +198,7 @@ public static class Chapter3Scene
         var canvas = scene.Create("PaveikslasDrobe", pivot.Transform);
         canvas.Transform.LocalPosition = new Vector3(0, -0.5f, 0.03f);
         canvas.Transform.LocalScale = new Vector3(0.8f, 1f, 0.04f);
-        var cr = canvas.AddComponent<MeshRenderer>(); cr.Mesh = Mesh.Cube; cr.Material = b.Mat.Painting;
+        var cr = canvas.AddComponent<MeshRenderer>(); cr.Mesh = scene.Assets.Cube; cr.Material = b.Mat.Painting;
         pivot.AddComponent<RotatePaveikslas>();
         var t25 = Trigger<Scarejump25Trigger1>(b, "Volume_Scarejump25Trigger1");
         t25.paveikslas = pivot; t25.player = rig.Player;

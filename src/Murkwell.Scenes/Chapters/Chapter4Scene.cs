@@ -88,17 +88,17 @@ public static class Chapter4Scene
             var palm = scene.Create("Delnas", hand.Transform);
             palm.Transform.LocalPosition = new Vector3(0, 0.55f, 0);
             palm.Transform.LocalScale = new Vector3(0.14f, 0.22f, 0.05f);
-            var pr = palm.AddComponent<MeshRenderer>(); pr.Mesh = Mesh.Sphere; pr.Material = HandSkin;
+            var pr = palm.AddComponent<MeshRenderer>(); pr.Mesh = scene.Assets.Sphere; pr.Material = HandSkin;
             var arm = scene.Create("Dilbis", hand.Transform);
             arm.Transform.LocalPosition = new Vector3(0, 0.22f, 0);
             arm.Transform.LocalScale = new Vector3(0.08f, 0.5f, 0.08f);
-            var ar = arm.AddComponent<MeshRenderer>(); ar.Mesh = Mesh.Cylinder; ar.Material = HandSkin;
+            var ar = arm.AddComponent<MeshRenderer>(); ar.Mesh = scene.Assets.Cylinder; ar.Material = HandSkin;
             for (var f = 0; f < 4; f++)
             {
                 var finger = scene.Create("Pirstas" + f, hand.Transform);
                 finger.Transform.LocalPosition = new Vector3(-0.045f + f * 0.03f, 0.73f + (f % 2) * 0.02f, 0);
                 finger.Transform.LocalScale = new Vector3(0.018f, 0.16f, 0.018f);
-                var fr = finger.AddComponent<MeshRenderer>(); fr.Mesh = Mesh.Cylinder; fr.Material = HandSkin;
+                var fr = finger.AddComponent<MeshRenderer>(); fr.Mesh = scene.Assets.Cylinder; fr.Material = HandSkin;
             }
             hands[i] = hand;
         }
@@ -126,8 +126,8 @@ public static class Chapter4Scene
         o.Tag = "lenta";
         o.Layer = Layers.CamRayCast;
         var beams = new MeshBuilder()
-            .Append(Mesh.Cube, Matrix4x4.CreateScale(0.1f, 2.6f, 0.1f) * Matrix4x4.CreateTranslation(-width / 2 + 0.1f, 1.3f, 0))
-            .Append(Mesh.Cube, Matrix4x4.CreateScale(0.1f, 2.6f, 0.1f) * Matrix4x4.CreateTranslation(width / 2 - 0.1f, 1.3f, 0))
+            .Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.1f, 2.6f, 0.1f) * Matrix4x4.CreateTranslation(-width / 2 + 0.1f, 1.3f, 0))
+            .Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.1f, 2.6f, 0.1f) * Matrix4x4.CreateTranslation(width / 2 - 0.1f, 1.3f, 0))
             .Build(name + "_frame");
         var r = o.AddComponent<MeshRenderer>(); r.Mesh = beams; r.Material = Plank;
         var c = o.AddComponent<BoxCollider>(); c.Center = new Vector3(0, 1.3f, 0); c.Size = new Vector3(width, 2.6f, 0.25f);
@@ -138,7 +138,7 @@ public static class Chapter4Scene
             plank.Transform.LocalPosition = new Vector3(0, 0.45f + i * 0.45f, 0.08f);
             plank.Transform.LocalRotation = MathX.Euler(0, 0, ((float)random.NextDouble() - 0.5f) * 18f);
             plank.Transform.LocalScale = new Vector3(width + 0.2f, 0.2f, 0.05f);
-            var pr = plank.AddComponent<MeshRenderer>(); pr.Mesh = Mesh.Cube; pr.Material = Plank;
+            var pr = plank.AddComponent<MeshRenderer>(); pr.Mesh = scene.Assets.Cube; pr.Material = Plank;
             plank.Layer = Layers.NotInteractWithPlayer;
             plank.AddComponent<BoxCollider>();
             var body = plank.AddComponent<Rigidbody>(); body.IsKinematic = true; body.Mass = 4f;
@@ -157,8 +157,8 @@ public static class Chapter4Scene
 
         var keyAt = Anchor(b, "Anchor_LocomotiveKey");
         var keyMesh = new MeshBuilder()
-            .Append(Mesh.Cube, Matrix4x4.CreateScale(0.12f, 0.012f, 0.025f))
-            .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.05f, 0.012f, 0.05f) * Matrix4x4.CreateTranslation(-0.07f, 0, 0))
+            .Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.12f, 0.012f, 0.025f))
+            .Append(scene.Assets.Cylinder, Matrix4x4.CreateScale(0.05f, 0.012f, 0.05f) * Matrix4x4.CreateTranslation(-0.07f, 0, 0))
             .Build("locomotive_key");
         var key = Pickup(scene, "GarvezioRaktas", "garvezioRaktas", keyAt.Position + new Vector3(0, 0.01f, 0), YawOf(keyAt), keyMesh, Brass, new Vector3(0.2f, 0.06f, 0.1f));
         Glow(key, new Color(1f, 0.85f, 0.5f), 0.35f, 1.4f);
@@ -206,14 +206,14 @@ public static class Chapter4Scene
 
         var amuletAt = Anchor(b, "Anchor_Amulet");
         var mesh = new MeshBuilder()
-            .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.07f, 0.012f, 0.07f))
-            .Append(Mesh.Cube, Matrix4x4.CreateScale(0.008f, 0.004f, 0.16f) * Matrix4x4.CreateTranslation(0, 0.002f, 0.1f))
+            .Append(scene.Assets.Cylinder, Matrix4x4.CreateScale(0.07f, 0.012f, 0.07f))
+            .Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.008f, 0.004f, 0.16f) * Matrix4x4.CreateTranslation(0, 0.002f, 0.1f))
             .Build("amulet");
         var amulet = Pickup(scene, "Amuletas", "amuletas", amuletAt.Position + new Vector3(0, 0.02f, 0), YawOf(amuletAt), mesh, Gold, new Vector3(0.2f, 0.08f, 0.3f));
         var gem = scene.Create("Akmuo", amulet.Transform);
         gem.Transform.LocalPosition = new Vector3(0, 0.012f, 0);
         gem.Transform.LocalScale = new Vector3(0.035f, 0.02f, 0.035f);
-        var gr = gem.AddComponent<MeshRenderer>(); gr.Mesh = Mesh.Sphere; gr.Material = Gem;
+        var gr = gem.AddComponent<MeshRenderer>(); gr.Mesh = scene.Assets.Sphere; gr.Material = Gem;
         Glow(amulet, new Color(1f, 0.4f, 0.35f), 0.6f, 1.6f, 0.2f);
 
         var gateAt = (At(b, "Anchor_RockGate_Left") + At(b, "Anchor_RockGate_Right")) / 2f;

@@ -117,8 +117,8 @@ public static class EndingScene
         var o = scene.Create("AmuletGift", at);
         var gold = new Material("amulet_gold", new Color(0.85f, 0.66f, 0.22f)) { Smoothness = 0.85f };
         var gem = new Material("amulet_gem", new Color(0.7f, 0.05f, 0.08f)) { Smoothness = 0.9f, Emission = new Color(0.35f, 0.02f, 0.04f) };
-        Ch1Props.Part(scene, o.Transform, "Disc", new Vector3(0, 0.008f, 0), new Vector3(0.09f, 0.012f, 0.09f), gold, Mesh.Cylinder);
-        Ch1Props.Part(scene, o.Transform, "Gem", new Vector3(0, 0.02f, 0), new Vector3(0.035f, 0.02f, 0.035f), gem, Mesh.Sphere);
+        Ch1Props.Part(scene, o.Transform, "Disc", new Vector3(0, 0.008f, 0), new Vector3(0.09f, 0.012f, 0.09f), gold, scene.Assets.Cylinder);
+        Ch1Props.Part(scene, o.Transform, "Gem", new Vector3(0, 0.02f, 0), new Vector3(0.035f, 0.02f, 0.035f), gem, scene.Assets.Sphere);
         Ch1Props.Part(scene, o.Transform, "Chain", new Vector3(0.02f, 0.003f, 0.09f), new Vector3(0.012f, 0.006f, 0.14f), gold);
         var glow = scene.Create("AmuletGlow", o.Transform);
         glow.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
@@ -157,7 +157,7 @@ public static class EndingScene
         };
         foreach (var (x, z) in new[] { (-1.1f, 2.5f), (1.1f, 2.5f), (-1.1f, -4.5f), (1.1f, -4.5f), (-1.1f, -1.5f), (1.1f, -1.5f) })
         {
-            var w = Ch1Props.Part(scene, t.Transform, "Wheel", new Vector3(x, 0.5f, z), new Vector3(1f, 0.35f, 1f), dark, Mesh.Cylinder);
+            var w = Ch1Props.Part(scene, t.Transform, "Wheel", new Vector3(x, 0.5f, z), new Vector3(1f, 0.35f, 1f), dark, scene.Assets.Cylinder);
             w.Transform.LocalRotation = MathX.Euler(0, 0, 90f);
             parts.Add(w);
         }

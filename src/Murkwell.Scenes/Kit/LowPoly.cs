@@ -6,7 +6,7 @@ namespace Murkwell.Scenes.Kit;
 /// <summary>Cheap shapes for things that come by the hundred (rocks): a few dozen faces each.</summary>
 public static class LowPoly
 {
-    public static readonly Mesh Rock = BuildRock(8, 5, 17);
+    public static Mesh Rock(AssetCache assets) => assets.Get("lowpoly.rock", () => BuildRock(8, 5, 17));
 
     /// <summary>A lumpy ball in a unit box with flat faces, so it reads as broken stone rather than a smooth egg.</summary>
     private static Mesh BuildRock(int seg, int rings, int seed)

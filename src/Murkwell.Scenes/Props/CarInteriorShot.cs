@@ -28,12 +28,12 @@ public static class CarInteriorShot
         };
 
         // The cabin, from the driver's seat looking down the road (+Z).
-        Part(scene, root, "Dashboard", new Vector3(0, 0.85f, 0.78f), new Vector3(1.7f, 0.26f, 0.5f), Mesh.Cube, plastic);
-        Part(scene, root, "DashTop", new Vector3(0, 0.99f, 0.95f), new Vector3(1.7f, 0.04f, 0.3f), Mesh.Cube, trim);
-        Part(scene, root, "PillarL", new Vector3(-0.8f, 1.3f, 1.05f), new Vector3(0.08f, 0.75f, 0.08f), Mesh.Cube, plastic).Transform.LocalRotation = MathX.Euler(-30f, 0, 0);
-        Part(scene, root, "PillarR", new Vector3(0.8f, 1.3f, 1.05f), new Vector3(0.08f, 0.75f, 0.08f), Mesh.Cube, plastic).Transform.LocalRotation = MathX.Euler(-30f, 0, 0);
-        Part(scene, root, "Roof", new Vector3(0, 1.68f, 0.6f), new Vector3(1.7f, 0.06f, 0.9f), Mesh.Cube, trim);
-        Part(scene, root, "Windscreen", new Vector3(0, 1.3f, 1.08f), new Vector3(1.55f, 0.75f, 1f), Mesh.Quad, rain).Transform.LocalRotation = MathX.Euler(-30f, 0, 0);
+        Part(scene, root, "Dashboard", new Vector3(0, 0.85f, 0.78f), new Vector3(1.7f, 0.26f, 0.5f), scene.Assets.Cube, plastic);
+        Part(scene, root, "DashTop", new Vector3(0, 0.99f, 0.95f), new Vector3(1.7f, 0.04f, 0.3f), scene.Assets.Cube, trim);
+        Part(scene, root, "PillarL", new Vector3(-0.8f, 1.3f, 1.05f), new Vector3(0.08f, 0.75f, 0.08f), scene.Assets.Cube, plastic).Transform.LocalRotation = MathX.Euler(-30f, 0, 0);
+        Part(scene, root, "PillarR", new Vector3(0.8f, 1.3f, 1.05f), new Vector3(0.08f, 0.75f, 0.08f), scene.Assets.Cube, plastic).Transform.LocalRotation = MathX.Euler(-30f, 0, 0);
+        Part(scene, root, "Roof", new Vector3(0, 1.68f, 0.6f), new Vector3(1.7f, 0.06f, 0.9f), scene.Assets.Cube, trim);
+        Part(scene, root, "Windscreen", new Vector3(0, 1.3f, 1.08f), new Vector3(1.55f, 0.75f, 1f), scene.Assets.Quad, rain).Transform.LocalRotation = MathX.Euler(-30f, 0, 0);
 
         var wheel = scene.Create("SteeringWheel", root.Transform);
         wheel.Transform.LocalPosition = new Vector3(-0.36f, 1.02f, 0.5f);
@@ -41,10 +41,10 @@ public static class CarInteriorShot
         for (var i = 0; i < 16; i++)
         {
             var a = i / 16f * MathF.PI * 2f;
-            Part(scene, wheel, "Rim" + i, new Vector3(MathF.Cos(a) * 0.19f, 0, MathF.Sin(a) * 0.19f), new Vector3(0.08f, 0.035f, 0.035f), Mesh.Cube, plastic)
+            Part(scene, wheel, "Rim" + i, new Vector3(MathF.Cos(a) * 0.19f, 0, MathF.Sin(a) * 0.19f), new Vector3(0.08f, 0.035f, 0.035f), scene.Assets.Cube, plastic)
                 .Transform.LocalRotation = MathX.Euler(0, -a * MathX.Rad2Deg + 90f, 0);
         }
-        Part(scene, wheel, "Hub", Vector3.Zero, new Vector3(0.09f, 0.03f, 0.09f), Mesh.Cylinder, trim);
+        Part(scene, wheel, "Hub", Vector3.Zero, new Vector3(0.09f, 0.03f, 0.09f), scene.Assets.Cylinder, trim);
 
         var wipers = new List<Transform>();
         foreach (var wx in new[] { -0.55f, 0.05f })
@@ -54,30 +54,30 @@ public static class CarInteriorShot
             mount.Transform.LocalPosition = new Vector3(wx, 0.99f, 1.25f);
             mount.Transform.LocalRotation = MathX.Euler(-30f, 0, 0);
             var pivot = scene.Create("Wiper", mount.Transform);
-            Part(scene, pivot, "Blade", new Vector3(0.3f, 0.02f, 0), new Vector3(0.62f, 0.015f, 0.02f), Mesh.Cube, plastic);
+            Part(scene, pivot, "Blade", new Vector3(0.3f, 0.02f, 0), new Vector3(0.62f, 0.015f, 0.02f), scene.Assets.Cube, plastic);
             wipers.Add(pivot.Transform);
         }
 
-        var phone = Part(scene, root, "Phone", new Vector3(0.16f, 1.09f, 0.84f), new Vector3(0.075f, 0.14f, 0.012f), Mesh.Cube, plastic);
+        var phone = Part(scene, root, "Phone", new Vector3(0.16f, 1.09f, 0.84f), new Vector3(0.075f, 0.14f, 0.012f), scene.Assets.Cube, plastic);
         phone.Transform.LocalRotation = MathX.Euler(-15f, -12f, 0);
         var screenMat = new Material("phone_screen", new Color(0.05f, 0.06f, 0.08f));
-        var screen = Part(scene, phone, "Screen", new Vector3(0, 0, -0.6f), new Vector3(0.86f, 0.9f, 0.2f), Mesh.Cube, screenMat);
+        var screen = Part(scene, phone, "Screen", new Vector3(0, 0, -0.6f), new Vector3(0.86f, 0.9f, 0.2f), scene.Assets.Cube, screenMat);
         var glow = scene.Create("PhoneGlow", phone.Transform);
         glow.Transform.LocalPosition = new Vector3(0, 0, -4f);
         var glowLight = glow.AddComponent<Light>();
         glowLight.Color = new Color(0.6f, 0.75f, 1f); glowLight.Intensity = 0f; glowLight.Range = 1.2f;
 
         // The road, its markings and the forest scroll towards the camera; the car itself stands still.
-        Part(scene, root, "Road", new Vector3(0, 0, 100), new Vector3(9f, 1f, 210f), Mesh.Plane, asphalt);
-        Part(scene, root, "Verge", new Vector3(0, -0.02f, 100), new Vector3(60f, 1f, 210f), Mesh.Plane, new Material("verge", new Color(0.02f, 0.025f, 0.02f)));
+        Part(scene, root, "Road", new Vector3(0, 0, 100), new Vector3(9f, 1f, 210f), scene.Assets.Plane, asphalt);
+        Part(scene, root, "Verge", new Vector3(0, -0.02f, 100), new Vector3(60f, 1f, 210f), scene.Assets.Plane, new Material("verge", new Color(0.02f, 0.025f, 0.02f)));
         var movers = new List<Transform>();
         for (var i = 0; i < 20; i++)
-            movers.Add(Part(scene, root, "Dash" + i, new Vector3(0, 0.01f, 4 + i * 10f), new Vector3(0.14f, 0.01f, 3f), Mesh.Cube, paint).Transform);
+            movers.Add(Part(scene, root, "Dash" + i, new Vector3(0, 0.01f, 4 + i * 10f), new Vector3(0.14f, 0.01f, 3f), scene.Assets.Cube, paint).Transform);
         for (var i = 0; i < 14; i++)
             foreach (var sx in new[] { -1f, 1f })
             {
-                var post = Part(scene, root, "Post", new Vector3(sx * 4.8f, 0.5f, 6 + i * 15f), new Vector3(0.1f, 1f, 0.1f), Mesh.Cube, new Material("post", new Color(0.7f, 0.7f, 0.68f)));
-                Part(scene, post, "Reflector", new Vector3(0, 0.35f, -0.6f), new Vector3(0.9f, 0.12f, 0.2f), Mesh.Cube, reflector);
+                var post = Part(scene, root, "Post", new Vector3(sx * 4.8f, 0.5f, 6 + i * 15f), new Vector3(0.1f, 1f, 0.1f), scene.Assets.Cube, new Material("post", new Color(0.7f, 0.7f, 0.68f)));
+                Part(scene, post, "Reflector", new Vector3(0, 0.35f, -0.6f), new Vector3(0.9f, 0.12f, 0.2f), scene.Assets.Cube, reflector);
                 movers.Add(post.Transform);
             }
         var rng = new Random(17);

@@ -24,23 +24,23 @@ public static class CarProp
         var rubber = new Material(name + "_tyre", new Color(0.04f, 0.04f, 0.04f)) { Smoothness = 0.1f };
         var dark = new Material(name + "_trim", new Color(0.03f, 0.03f, 0.03f));
 
-        Part(scene, car, "Body", new Vector3(0, 0.62f, 0), new Vector3(1.86f, 0.52f, 4.9f), Mesh.Cube, body);
-        Part(scene, car, "Cabin", new Vector3(0, 1.1f, -0.35f), new Vector3(1.62f, 0.46f, 2.3f), Mesh.Cube, body);
-        Part(scene, car, "Windscreen", new Vector3(0, 1.1f, 0.81f), new Vector3(1.5f, 0.4f, 0.04f), Mesh.Cube, glass).Transform.LocalRotation = MathX.Euler(-28f, 0, 0);
-        Part(scene, car, "RearWindow", new Vector3(0, 1.1f, -1.51f), new Vector3(1.5f, 0.4f, 0.04f), Mesh.Cube, glass).Transform.LocalRotation = MathX.Euler(28f, 0, 0);
-        Part(scene, car, "WindowL", new Vector3(-0.815f, 1.12f, -0.35f), new Vector3(0.02f, 0.34f, 2.1f), Mesh.Cube, glass);
-        Part(scene, car, "WindowR", new Vector3(0.815f, 1.12f, -0.35f), new Vector3(0.02f, 0.34f, 2.1f), Mesh.Cube, glass);
-        Part(scene, car, "BumperFront", new Vector3(0, 0.45f, 2.48f), new Vector3(1.9f, 0.14f, 0.1f), Mesh.Cube, chrome);
-        Part(scene, car, "BumperRear", new Vector3(0, 0.45f, -2.48f), new Vector3(1.9f, 0.14f, 0.1f), Mesh.Cube, chrome);
-        Part(scene, car, "Grille", new Vector3(0, 0.64f, 2.455f), new Vector3(1.2f, 0.22f, 0.02f), Mesh.Cube, dark);
+        Part(scene, car, "Body", new Vector3(0, 0.62f, 0), new Vector3(1.86f, 0.52f, 4.9f), scene.Assets.Cube, body);
+        Part(scene, car, "Cabin", new Vector3(0, 1.1f, -0.35f), new Vector3(1.62f, 0.46f, 2.3f), scene.Assets.Cube, body);
+        Part(scene, car, "Windscreen", new Vector3(0, 1.1f, 0.81f), new Vector3(1.5f, 0.4f, 0.04f), scene.Assets.Cube, glass).Transform.LocalRotation = MathX.Euler(-28f, 0, 0);
+        Part(scene, car, "RearWindow", new Vector3(0, 1.1f, -1.51f), new Vector3(1.5f, 0.4f, 0.04f), scene.Assets.Cube, glass).Transform.LocalRotation = MathX.Euler(28f, 0, 0);
+        Part(scene, car, "WindowL", new Vector3(-0.815f, 1.12f, -0.35f), new Vector3(0.02f, 0.34f, 2.1f), scene.Assets.Cube, glass);
+        Part(scene, car, "WindowR", new Vector3(0.815f, 1.12f, -0.35f), new Vector3(0.02f, 0.34f, 2.1f), scene.Assets.Cube, glass);
+        Part(scene, car, "BumperFront", new Vector3(0, 0.45f, 2.48f), new Vector3(1.9f, 0.14f, 0.1f), scene.Assets.Cube, chrome);
+        Part(scene, car, "BumperRear", new Vector3(0, 0.45f, -2.48f), new Vector3(1.9f, 0.14f, 0.1f), scene.Assets.Cube, chrome);
+        Part(scene, car, "Grille", new Vector3(0, 0.64f, 2.455f), new Vector3(1.2f, 0.22f, 0.02f), scene.Assets.Cube, dark);
 
         var wheels = new List<Transform>();
         foreach (var (wx, wz) in new[] { (-0.86f, 1.5f), (0.86f, 1.5f), (-0.86f, -1.5f), (0.86f, -1.5f) })
         {
             var hub = scene.Create(wx < 0 ? (wz > 0 ? "WheelFL" : "WheelRL") : (wz > 0 ? "WheelFR" : "WheelRR"), car.Transform);
             hub.Transform.LocalPosition = new Vector3(wx, 0.34f, wz);
-            Part(scene, hub, "Tyre", Vector3.Zero, new Vector3(0.68f, 0.24f, 0.68f), Mesh.Cylinder, rubber).Transform.LocalRotation = MathX.Euler(0, 0, 90f);
-            Part(scene, hub, "Cap", new Vector3(MathF.Sign(wx) * 0.125f, 0, 0), new Vector3(0.3f, 0.02f, 0.3f), Mesh.Cylinder, chrome).Transform.LocalRotation = MathX.Euler(0, 0, 90f);
+            Part(scene, hub, "Tyre", Vector3.Zero, new Vector3(0.68f, 0.24f, 0.68f), scene.Assets.Cylinder, rubber).Transform.LocalRotation = MathX.Euler(0, 0, 90f);
+            Part(scene, hub, "Cap", new Vector3(MathF.Sign(wx) * 0.125f, 0, 0), new Vector3(0.3f, 0.02f, 0.3f), scene.Assets.Cylinder, chrome).Transform.LocalRotation = MathX.Euler(0, 0, 90f);
             wheels.Add(hub.Transform);
         }
 
@@ -48,8 +48,8 @@ public static class CarProp
         var tailGlow = new Material(name + "_taillamp", new Color(0.6f, 0.02f, 0.02f)) { Emission = lightsOn ? new Color(0.9f, 0.05f, 0.03f) : Color.Black };
         foreach (var sx in new[] { -1f, 1f })
         {
-            Part(scene, car, sx < 0 ? "HeadlampL" : "HeadlampR", new Vector3(sx * 0.7f, 0.66f, 2.46f), new Vector3(0.2f, 0.2f, 0.06f), Mesh.Sphere, headGlow);
-            Part(scene, car, sx < 0 ? "TaillampL" : "TaillampR", new Vector3(sx * 0.72f, 0.7f, -2.46f), new Vector3(0.3f, 0.1f, 0.04f), Mesh.Cube, tailGlow);
+            Part(scene, car, sx < 0 ? "HeadlampL" : "HeadlampR", new Vector3(sx * 0.7f, 0.66f, 2.46f), new Vector3(0.2f, 0.2f, 0.06f), scene.Assets.Sphere, headGlow);
+            Part(scene, car, sx < 0 ? "TaillampL" : "TaillampR", new Vector3(sx * 0.72f, 0.7f, -2.46f), new Vector3(0.3f, 0.1f, 0.04f), scene.Assets.Cube, tailGlow);
             var beam = scene.Create(sx < 0 ? "HeadlightL" : "HeadlightR", car.Transform);
             beam.Transform.LocalPosition = new Vector3(sx * 0.7f, 0.66f, 2.6f);
             beam.Transform.LocalRotation = MathX.Euler(6f, 0, 0);

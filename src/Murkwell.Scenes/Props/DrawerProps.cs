@@ -78,7 +78,7 @@ public static class DrawerProps
         var knob = scene.Create("Knob", drawer.Transform);
         knob.Transform.LocalPosition = new Vector3(width * 0.5f, frontMin.Y + height * 0.5f, hd + 0.035f);
         knob.Transform.LocalScale = new Vector3(0.1f, 0.022f, 0.03f);
-        DoorParts.Render(knob, Mesh.Cube, DoorParts.Brass).CastShadows = false;
+        DoorParts.Render(knob, scene.Assets.Cube, DoorParts.Brass).CastShadows = false;
         return drawer;
     }
 }

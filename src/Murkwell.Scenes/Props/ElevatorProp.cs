@@ -174,7 +174,7 @@ public static class ElevatorProp
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = localScale;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cube; r.Material = Steel;
+        r.Mesh = scene.Assets.Cube; r.Material = Steel;
         o.AddComponent<BoxCollider>();
         return o;
     }
@@ -185,7 +185,7 @@ public static class ElevatorProp
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = new Vector3(0.04f, 2.2f, 0.6f);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cube; r.Material = Brass;
+        r.Mesh = scene.Assets.Cube; r.Material = Brass;
         o.AddComponent<BoxCollider>();
         return o;
     }
@@ -198,7 +198,7 @@ public static class ElevatorProp
         o.Tag = "liftoMygtukas";
         o.Layer = Layers.CamRayCast;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cylinder; r.Material = ButtonDark;
+        r.Mesh = scene.Assets.Cylinder; r.Material = ButtonDark;
         o.AddComponent<BoxCollider>().Size = new Vector3(3f, 2f, 2f);
         var b = o.AddComponent<Mygtukas>();
         b.vidinis = vidinis; b.virsuj = virsuj; b.liftas = car;
@@ -213,7 +213,7 @@ public static class ElevatorProp
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = size;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cube; r.Material = material;
+        r.Mesh = scene.Assets.Cube; r.Material = material;
         if (collider) o.AddComponent<BoxCollider>();
         return o;
     }

@@ -35,14 +35,12 @@ public static class FusePanelProp
     /// <summary>The parts are laid out facing −Z; the half turn makes +Z of the given rotation the front, as the level anchors expect.</summary>
     private static readonly Quaternion HalfTurn = MathX.AngleAxis(180f, Vector3.UnitY);
 
-    private static Mesh? _fuseMesh;
-
     /// <summary>A cartridge fuse: ceramic body with metal caps, one mesh so one renderer shows or hides it.</summary>
-    public static Mesh FuseMesh => _fuseMesh ??= new MeshBuilder()
-        .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.022f, 0.06f, 0.022f) * Matrix4x4.CreateRotationZ(MathF.PI / 2))
-        .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.026f, 0.012f, 0.026f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.032f, 0, 0))
-        .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.026f, 0.012f, 0.026f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.032f, 0, 0))
-        .Build("fuse");
+    public static Mesh FuseMesh(AssetCache assets) => assets.Get("fuse", () => new MeshBuilder()
+        .Append(assets.Cylinder, Matrix4x4.CreateScale(0.022f, 0.06f, 0.022f) * Matrix4x4.CreateRotationZ(MathF.PI / 2))
+        .Append(assets.Cylinder, Matrix4x4.CreateScale(0.026f, 0.012f, 0.026f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.032f, 0, 0))
+        .Append(assets.Cylinder, Matrix4x4.CreateScale(0.026f, 0.012f, 0.026f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.032f, 0, 0))
+        .Build("fuse"));
 
     /// <summary>The panel; wires the lamps into <paramref name="setup"/> (the component on "Internal").</summary>
     public static FusePanelParts Build(Scene scene, Vector3 position, Quaternion rotation, SkydineSetup? setup, Transform? parent = null)
@@ -68,7 +66,7 @@ public static class FusePanelProp
         var corners = new[] { new Vector2(-0.25f, 0.35f), new Vector2(0.25f, 0.35f), new Vector2(-0.25f, -0.35f), new Vector2(0.25f, -0.35f) };
         for (var i = 0; i < 4; i++)
         {
-            var b = Part(scene, "Varztas" + (i + 1), t, new Vector3(corners[i].X, corners[i].Y, -0.048f), new Vector3(0.03f, 0.012f, 0.03f), BoltSteel, mesh: Mesh.Cylinder);
+            var b = Part(scene, "Varztas" + (i + 1), t, new Vector3(corners[i].X, corners[i].Y, -0.048f), new Vector3(0.03f, 0.012f, 0.03f), BoltSteel, mesh: scene.Assets.Cylinder);
             b.Transform.LocalRotation = MathX.AngleAxis(90f, Vector3.UnitX);
             b.GetComponent<BoxCollider>()!.Size = new Vector3(2f, 2f, 2f);
             b.Tag = "varztas";
@@ -83,8 +81,8 @@ public static class FusePanelProp
         socket9.Transform.LocalPosition = new Vector3(0.1f, 0.05f, -0.03f);
         socket9.Tag = "saugiklio_vieta";
 
-        var green = Part(scene, "SkydinesZaliaLempute", t, new Vector3(-0.12f, 0.43f, 0.02f), new Vector3(0.04f, 0.04f, 0.04f), GreenDark, collider: false, mesh: Mesh.Sphere);
-        var red = Part(scene, "SkydinesRaudonaLempute", t, new Vector3(0.12f, 0.43f, 0.02f), new Vector3(0.04f, 0.04f, 0.04f), RedLit, collider: false, mesh: Mesh.Sphere);
+        var green = Part(scene, "SkydinesZaliaLempute", t, new Vector3(-0.12f, 0.43f, 0.02f), new Vector3(0.04f, 0.04f, 0.04f), GreenDark, collider: false, mesh: scene.Assets.Sphere);
+        var red = Part(scene, "SkydinesRaudonaLempute", t, new Vector3(0.12f, 0.43f, 0.02f), new Vector3(0.04f, 0.04f, 0.04f), RedLit, collider: false, mesh: scene.Assets.Sphere);
         if (setup != null)
         {
             setup.zaliaLemputeIjungta = GreenLit;
@@ -105,7 +103,7 @@ public static class FusePanelProp
         o.Tag = "saugiklis";
         o.Layer = Layers.CamRayCast;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = FuseMesh; r.Material = Ceramic;
+        r.Mesh = FuseMesh(scene.Assets); r.Material = Ceramic;
         o.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.05f, 0.05f);
         o.AddComponent<Saugiklis>();
         return o;
@@ -129,9 +127,9 @@ public static class FusePanelProp
         Part(scene, "TesterioLizdas", t, new Vector3(0, 0.045f, 0.01f), new Vector3(0.12f, 0.01f, 0.05f), Bakelite, collider: false);
         var shown = scene.Create("TesterioSaugiklis", t);
         shown.Transform.LocalPosition = new Vector3(0, 0.06f, 0.01f);
-        var sr = shown.AddComponent<MeshRenderer>(); sr.Mesh = FuseMesh; sr.Material = Ceramic;
-        var green = Part(scene, "TesterioZaliaLempute", t, new Vector3(-0.08f, 0.05f, -0.05f), new Vector3(0.025f, 0.025f, 0.025f), GreenDark, collider: false, mesh: Mesh.Sphere);
-        var red = Part(scene, "TesterioRaudonaLempute", t, new Vector3(0.08f, 0.05f, -0.05f), new Vector3(0.025f, 0.025f, 0.025f), RedDark, collider: false, mesh: Mesh.Sphere);
+        var sr = shown.AddComponent<MeshRenderer>(); sr.Mesh = FuseMesh(scene.Assets); sr.Material = Ceramic;
+        var green = Part(scene, "TesterioZaliaLempute", t, new Vector3(-0.08f, 0.05f, -0.05f), new Vector3(0.025f, 0.025f, 0.025f), GreenDark, collider: false, mesh: scene.Assets.Sphere);
+        var red = Part(scene, "TesterioRaudonaLempute", t, new Vector3(0.08f, 0.05f, -0.05f), new Vector3(0.025f, 0.025f, 0.025f), RedDark, collider: false, mesh: scene.Assets.Sphere);
         tester.zaliaLemputeIjungta = GreenLit; tester.zaliaLemputeIsjungta = GreenDark;
         tester.raudonaLemputeIjungta = RedLit; tester.raudonaLemputeIsjungta = RedDark;
         tester.saugiklis = shown; tester.zaliaLempute = green; tester.raudonaLempute = red;
@@ -143,7 +141,7 @@ public static class FusePanelProp
             var laid = scene.Create("saugiklisTesterio" + n, t);
             laid.Transform.LocalPosition = new Vector3(0.2f + (i % 4) * 0.07f, -0.028f, -0.04f + (i / 4) * 0.07f);
             laid.Transform.LocalRotation = MathX.AngleAxis(90f, Vector3.UnitY);
-            var lr = laid.AddComponent<MeshRenderer>(); lr.Mesh = FuseMesh; lr.Material = Ceramic; lr.Enabled = false;
+            var lr = laid.AddComponent<MeshRenderer>(); lr.Mesh = FuseMesh(scene.Assets); lr.Material = Ceramic; lr.Enabled = false;
             switch (n)
             {
                 case 1: tester.saugiklisTesterio1 = laid; break;
@@ -165,7 +163,7 @@ public static class FusePanelProp
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = size;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh ?? Mesh.Cube; r.Material = material;
+        r.Mesh = mesh ?? scene.Assets.Cube; r.Material = material;
         if (collider) o.AddComponent<BoxCollider>();
         return o;
     }

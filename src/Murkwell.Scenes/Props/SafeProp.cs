@@ -80,11 +80,11 @@ public static class SafeProp
             wheelObj.Transform.LocalPosition = new Vector3((i - 1) * 0.06f, 0, -0.04f);
             wheelObj.Layer = Layers.CamRayCast;
             var drum = wheelObj.AddComponent<MeshRenderer>();
-            drum.Mesh = DrumMesh; drum.Material = Drum;
+            drum.Mesh = DrumMesh(scene.Assets); drum.Material = Drum;
             wheelObj.AddComponent<BoxCollider>().Size = new Vector3(DrumWidth, DrumRadius * 2, DrumRadius * 2);
             var numbers = scene.Create("Skaiciai", wheelObj.Transform);
             var nr = numbers.AddComponent<MeshRenderer>();
-            nr.Mesh = DigitRing(digit); nr.Material = Digits;
+            nr.Mesh = DigitRing(scene.Assets, digit); nr.Material = Digits;
             var wheel = wheelObj.AddComponent<SeifoKodas>();
             wheel.actualKodasNo = digit;
             wheel.clockwise = i < clockwise.Length && clockwise[i];
@@ -99,14 +99,12 @@ public static class SafeProp
         return new SafeParts { Lock = lockObj, Wheels = wheels, Door = door, CloseUp = cam };
     }
 
-    private static Mesh? _drum;
-
-    private static Mesh DrumMesh => _drum ??= new MeshBuilder()
-        .Append(Mesh.Cylinder, Matrix4x4.CreateScale(DrumRadius * 2, DrumWidth, DrumRadius * 2) * Matrix4x4.CreateRotationZ(MathF.PI / 2))
-        .Build("safe_drum");
+    private static Mesh DrumMesh(AssetCache assets) => assets.Get("safe.drum", () => new MeshBuilder()
+        .Append(assets.Cylinder, Matrix4x4.CreateScale(DrumRadius * 2, DrumWidth, DrumRadius * 2) * Matrix4x4.CreateRotationZ(MathF.PI / 2))
+        .Build("safe_drum"));
 
     /// <summary>Ten seven-segment digits round the rim; the start digit faces front (−Z) and each next one sits 36° below it.</summary>
-    public static Mesh DigitRing(int startDigit)
+    public static Mesh DigitRing(AssetCache assets, int startDigit)
     {
         var b = new MeshBuilder();
         const float h = 0.022f, w = 0.014f, s = 0.0035f;
@@ -129,7 +127,7 @@ public static class SafeProp
             foreach (var c in lit[d])
             {
                 var (center, size) = segments[c - 'a'];
-                b.Append(Mesh.Cube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center) * face * turn);
+                b.Append(assets.Cube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center) * face * turn);
             }
         }
         return b.Build("safe_digits_" + startDigit);
@@ -141,7 +139,7 @@ public static class SafeProp
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = size;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cube; r.Material = material;
+        r.Mesh = scene.Assets.Cube; r.Material = material;
         if (collider) o.AddComponent<BoxCollider>();
         return o;
     }

@@ -45,18 +45,18 @@ public static class TrainProp
         var box = obj.AddComponent<BoxCollider>(); box.Center = new Vector3(0, 0.45f, 0); box.Size = new Vector3(1.2f, 0.5f, 2.8f);
         var t = obj.Transform;
         Part(scene, "Vaziuokle", t, new Vector3(0, 0.35f, 0), new Vector3(1.1f, 0.3f, 2.8f), Iron);
-        Part(scene, "Katilas", t, new Vector3(0, 0.95f, 0.55f), new Vector3(0.8f, 0.8f, 1.6f), Paint, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
+        Part(scene, "Katilas", t, new Vector3(0, 0.95f, 0.55f), new Vector3(0.8f, 0.8f, 1.6f), Paint, scene.Assets.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
         Part(scene, "Kabina", t, new Vector3(0, 1.15f, -0.85f), new Vector3(1.1f, 1.1f, 0.9f), Paint);
-        Part(scene, "Kaminas", t, new Vector3(0, 1.55f, 1.1f), new Vector3(0.22f, 0.5f, 0.22f), Iron, Mesh.Cylinder);
+        Part(scene, "Kaminas", t, new Vector3(0, 1.55f, 1.1f), new Vector3(0.22f, 0.5f, 0.22f), Iron, scene.Assets.Cylinder);
         for (var i = 0; i < 4; i++)
         {
             var x = i % 2 == 0 ? -0.58f : 0.58f;
             var z = i < 2 ? 0.85f : -0.85f;
-            Part(scene, "Ratas" + (i + 1), t, new Vector3(x, 0.25f, z), new Vector3(0.5f, 0.08f, 0.5f), Iron, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitZ));
+            Part(scene, "Ratas" + (i + 1), t, new Vector3(x, 0.25f, z), new Vector3(0.5f, 0.08f, 0.5f), Iron, scene.Assets.Cylinder, MathX.AngleAxis(90f, Vector3.UnitZ));
         }
-        var green = Part(scene, "ZaliaLempute", t, new Vector3(0.35f, 1.45f, -0.4f), new Vector3(0.06f, 0.06f, 0.06f), LampOff, Mesh.Sphere);
-        var front1 = Part(scene, "PriekinisZibintas1", t, new Vector3(-0.3f, 0.8f, 1.41f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
-        var front2 = Part(scene, "PriekinisZibintas2", t, new Vector3(0.3f, 0.8f, 1.41f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
+        var green = Part(scene, "ZaliaLempute", t, new Vector3(0.35f, 1.45f, -0.4f), new Vector3(0.06f, 0.06f, 0.06f), LampOff, scene.Assets.Sphere);
+        var front1 = Part(scene, "PriekinisZibintas1", t, new Vector3(-0.3f, 0.8f, 1.41f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, scene.Assets.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
+        var front2 = Part(scene, "PriekinisZibintas2", t, new Vector3(0.3f, 0.8f, 1.41f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, scene.Assets.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
         var light1 = Headlight(scene, "TraukinioSviesa1", t, new Vector3(-0.3f, 0.8f, 1.5f));
         var light2 = Headlight(scene, "TraukinioSviesa2", t, new Vector3(0.3f, 0.8f, 1.5f));
 
@@ -76,8 +76,8 @@ public static class TrainProp
         lever.Tag = "svirtiesVieta";
         lever.Layer = Layers.CamRayCast;
         var lr = lever.AddComponent<MeshRenderer>();
-        lr.Mesh = new MeshBuilder().Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.03f, 0.4f, 0.03f) * Matrix4x4.CreateTranslation(0, 0.2f, 0))
-            .Append(Mesh.Sphere, Matrix4x4.CreateScale(0.07f) * Matrix4x4.CreateTranslation(0, 0.4f, 0)).Build("train_lever");
+        lr.Mesh = new MeshBuilder().Append(scene.Assets.Cylinder, Matrix4x4.CreateScale(0.03f, 0.4f, 0.03f) * Matrix4x4.CreateTranslation(0, 0.2f, 0))
+            .Append(scene.Assets.Sphere, Matrix4x4.CreateScale(0.07f) * Matrix4x4.CreateTranslation(0, 0.4f, 0)).Build("train_lever");
         lr.Material = Iron;
         var leverBox = lever.AddComponent<BoxCollider>(); leverBox.Center = new Vector3(0, 0.25f, 0); leverBox.Size = new Vector3(0.12f, 0.5f, 0.12f);
 
@@ -167,7 +167,7 @@ public static class TrainProp
             rock.Transform.LocalPosition = new Vector3(((float)random.NextDouble() - 0.5f) * size.X, -size.Y / 2 + s / 2, ((float)random.NextDouble() - 0.5f) * size.Z);
             rock.Transform.LocalRotation = MathX.Euler((float)random.NextDouble() * 40f, (float)random.NextDouble() * 360f, 0);
             rock.Transform.LocalScale = new Vector3(s, s * 0.7f, s * 1.1f);
-            var r = rock.AddComponent<MeshRenderer>(); r.Mesh = Mesh.Sphere; r.Material = Stone;
+            var r = rock.AddComponent<MeshRenderer>(); r.Mesh = scene.Assets.Sphere; r.Material = Stone;
         }
         var dustObj = scene.Create("GriuciesDulkes", zone.Transform);
         var dust = dustObj.AddComponent<ParticleSystem>();
@@ -195,7 +195,7 @@ public static class TrainProp
             rail.Transform.Position = mid + side * s + new Vector3(0, 0.05f, 0);
             rail.Transform.Rotation = rot;
             rail.Transform.LocalScale = new Vector3(0.06f, 0.1f, length);
-            var r = rail.AddComponent<MeshRenderer>(); r.Mesh = Mesh.Cube; r.Material = Rail; r.IsStatic = true;
+            var r = rail.AddComponent<MeshRenderer>(); r.Mesh = scene.Assets.Cube; r.Material = Rail; r.IsStatic = true;
         }
         var sleepers = (int)(length / 0.7f);
         for (var i = 0; i <= sleepers; i++)
@@ -204,7 +204,7 @@ public static class TrainProp
             sl.Transform.Position = Vector3.Lerp(from, to, sleepers == 0 ? 0.5f : i / (float)sleepers) + new Vector3(0, -0.02f, 0);
             sl.Transform.Rotation = rot;
             sl.Transform.LocalScale = new Vector3(1.4f, 0.06f, 0.2f);
-            var r = sl.AddComponent<MeshRenderer>(); r.Mesh = Mesh.Cube; r.Material = Sleeper; r.IsStatic = true;
+            var r = sl.AddComponent<MeshRenderer>(); r.Mesh = scene.Assets.Cube; r.Material = Sleeper; r.IsStatic = true;
         }
     }
 
@@ -225,7 +225,7 @@ public static class TrainProp
         if (rotation is { } r) o.Transform.LocalRotation = r;
         o.Transform.LocalScale = size;
         var mr = o.AddComponent<MeshRenderer>();
-        mr.Mesh = mesh ?? Mesh.Cube; mr.Material = material;
+        mr.Mesh = mesh ?? scene.Assets.Cube; mr.Material = material;
         return o;
     }
 }

@@ -220,10 +220,10 @@ public static class GameplayRig
         var b = new MeshBuilder();
         foreach (var x in new[] { -0.1f, 0.1f })
         {
-            b.Append(Mesh.Cube, Matrix4x4.CreateScale(0.15f, 0.78f, 0.17f) * Matrix4x4.CreateTranslation(x, 0.47f, 0f));
-            b.Append(Mesh.Cube, Matrix4x4.CreateScale(0.12f, 0.08f, 0.27f) * Matrix4x4.CreateTranslation(x, 0.04f, 0.05f));
+            b.Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.15f, 0.78f, 0.17f) * Matrix4x4.CreateTranslation(x, 0.47f, 0f));
+            b.Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.12f, 0.08f, 0.27f) * Matrix4x4.CreateTranslation(x, 0.04f, 0.05f));
         }
-        b.Append(Mesh.Cube, Matrix4x4.CreateScale(0.36f, 0.22f, 0.2f) * Matrix4x4.CreateTranslation(0f, 0.92f, 0f));
+        b.Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.36f, 0.22f, 0.2f) * Matrix4x4.CreateTranslation(0f, 0.92f, 0f));
         var r = model.AddComponent<MeshRenderer>();
         r.Mesh = b.Build("player_legs");
         r.Material = new Material("player_trousers", new Color(0.1f, 0.1f, 0.12f))

@@ -261,7 +261,7 @@ public static class SandboxGameplay
         var o = scene.Create(name, centre);
         o.Transform.LocalScale = size;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cube; r.Material = m; r.IsStatic = true;
+        r.Mesh = scene.Assets.Cube; r.Material = m; r.IsStatic = true;
         if (collider) o.AddComponent<BoxCollider>();
         return o;
     }

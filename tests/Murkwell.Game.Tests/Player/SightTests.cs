@@ -119,15 +119,15 @@ public class SightTests
         var owner = w.F.W.Object("Atsuktuvas", tag: "atsuktuvas");
         owner.Layer = Layers.CamRayCast;
         owner.Transform.Position = new Vector3(0, 1, 3);
-        owner.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
+        owner.AddComponent<MeshRenderer>().Mesh = owner.Scene.Assets.Cube;
         var grip = w.F.W.Object("Rankena", parent: owner.Transform);
         grip.Transform.LocalPosition = new Vector3(1, 0, 0);
         grip.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
-        grip.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
+        grip.AddComponent<MeshRenderer>().Mesh = grip.Scene.Assets.Cube;
         var nested = w.F.W.Object("Baterija", tag: "baterija", parent: owner.Transform);
         nested.Layer = Layers.CamRayCast;
         nested.Transform.LocalPosition = new Vector3(-1.5f, 0, 0);
-        nested.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
+        nested.AddComponent<MeshRenderer>().Mesh = nested.Scene.Assets.Cube;
 
         Assert.Equal(2, InteractionVolumes.CoverAll(w.F.W.World.ActiveScene!, PlayerManager.InteractiveTags));
         var down = -Vector3.UnitY;

@@ -116,7 +116,7 @@ internal sealed class ScareScene
     public SceneObject Visible(string name, Vector3 at = default, Transform? parent = null)
     {
         var o = Thing(name, at, parent);
-        o.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
+        o.AddComponent<MeshRenderer>().Mesh = o.Scene.Assets.Cube;
         return o;
     }
 
