@@ -46,7 +46,9 @@ public class StaticStateTests
         if (declared.IsInterface && declared.Name.StartsWith("IReadOnly", StringComparison.Ordinal)) return false;
         if (declared.Namespace == "System.Collections.Immutable" || declared == typeof(string)) return false;
         if (declared.Name.Contains("Cache", StringComparison.Ordinal)) return true;
-        return MutableHolders.Any(h => h.IsAssignableFrom(declared));
+        if (MutableHolders.Any(h => h.IsAssignableFrom(declared))) return true;
+        // A lazily made mesh or a task of clips is the same shared asset, made later.
+        return declared.IsGenericType && declared.GetGenericArguments().Any(HoldsMutable);
     }
 
     [Theory(DisplayName = "Shipped assemblies keep no mutable state in static fields")]

@@ -39,21 +39,21 @@ public static class Chapter4Scene
         Train(scene, b, rig);
         Chamber(scene, b, rig, ghost);
         var drip = scene.Create("MineAmbience", At(b, "Anchor_PlayerStart") + new Vector3(0, 2, 0));
-        Sound(drip, MachineSounds.ElevatorHum(), 0.15f, loop: true).Play();
+        Sound(drip, MachineSounds.ElevatorHum(scene.Assets), 0.15f, loop: true).Play();
     }
 
     private static void Walks(Scene scene, LevelBuilder b, GameplayRigParts rig, SceneObject ghost)
     {
         var wakeUp = Trigger<SubtitleTrigger4>(b, "Volume_SubtitleTrigger4");
-        wakeUp.subtitlesAudio = Sound(wakeUp.SceneObject, CutsceneSounds.WakeUpGasp(), 0.8f).AsVoice();
+        wakeUp.subtitlesAudio = Sound(wakeUp.SceneObject, CutsceneSounds.WakeUpGasp(scene.Assets), 0.8f).AsVoice();
 
         var s13 = Trigger<Scarejump13Trigger1>(b, "Volume_Scarejump13Trigger1");
         s13.enemy = ghost;
         s13.scareJumpPositionStart1 = Anchor(b, "Marker_Scarejump17_Start");
         s13.scareJumpPositionEnd1 = Anchor(b, "Marker_Scarejump17_End");
-        s13.audioTrack = SoundChild(ghost, "Zingsniai13", GhostSounds.Steps(), 0.8f, spatial: true, maxDistance: 30f, loop: true);
+        s13.audioTrack = SoundChild(ghost, "Zingsniai13", GhostSounds.Steps(scene.Assets), 0.8f, spatial: true, maxDistance: 30f, loop: true);
 
-        var walkSteps = SoundChild(ghost, "Zingsniai", GhostSounds.Steps(), 0.8f, spatial: true, maxDistance: 30f, loop: true);
+        var walkSteps = SoundChild(ghost, "Zingsniai", GhostSounds.Steps(scene.Assets), 0.8f, spatial: true, maxDistance: 30f, loop: true);
         var s17 = Trigger<Scarejump17Trigger1>(b, "Volume_Scarejump17Trigger1");
         s17.enemy = ghost; s17.player = rig.Player; s17.audioTrack = walkSteps;
         s17.scareJumpPositionStart1 = Anchor(b, "Marker_Scarejump17_Start");
@@ -69,7 +69,7 @@ public static class Chapter4Scene
         s14.enemy = ghost; s14.player = rig.Player; s14.audioTrack = walkSteps;
         s14.scareJumpPositionStart1 = Anchor(b, "Marker_Scarejump14_Start");
         s14.scareJumpPositionEnd1 = Anchor(b, "Marker_Scarejump14_End");
-        s14.audioFollowBleedingRocks = Sound(s14.SceneObject, GhostSounds.Breath(), 0.9f);
+        s14.audioFollowBleedingRocks = Sound(s14.SceneObject, GhostSounds.Breath(scene.Assets), 0.9f);
         var s14b = Trigger<Scarejump14Trigger2>(b, "Volume_Scarejump14Trigger2");
         s14b.scarejump14Trigger1 = s14; s14b.gControls = rig.Controls;
         s14.scarejump14Trigger2 = s14b.SceneObject;
@@ -104,7 +104,7 @@ public static class Chapter4Scene
         }
         var s15 = Trigger<Scarejump15Trigger1>(b, "Volume_Scarejump15Trigger1");
         s15.rankos1 = hands[0]; s15.rankos2 = hands[1]; s15.rankos3 = hands[2];
-        s15.audioTrack = Sound(s15.SceneObject, CutsceneSounds.EarthquakeRumble(3f), 0.6f);
+        s15.audioTrack = Sound(s15.SceneObject, CutsceneSounds.EarthquakeRumble(scene.Assets, 3f), 0.6f);
     }
 
     private static readonly Material HandSkin = new("mine_hand", new Color(0.45f, 0.43f, 0.4f))
@@ -187,11 +187,11 @@ public static class Chapter4Scene
         s12.enemy = ghost; s12.pManager = rig.Manager;
         s12.scareJumpPositionStart1 = Anchor(b, "Marker_Scarejump12_Start");
         s12.scareJumpPositionEnd1 = Anchor(b, "Marker_Scarejump12_End");
-        s12.audioTrack = SoundChild(ghost, "Zingsniai12", GhostSounds.Steps(), 0.8f, spatial: true, maxDistance: 30f, loop: true);
-        s12.findAmuletAudio = Sound(s12.SceneObject, GhostSounds.Breath(), 0.9f);
+        s12.audioTrack = SoundChild(ghost, "Zingsniai12", GhostSounds.Steps(scene.Assets), 0.8f, spatial: true, maxDistance: 30f, loop: true);
+        s12.findAmuletAudio = Sound(s12.SceneObject, GhostSounds.Breath(scene.Assets), 0.9f);
 
         var gift = Trigger<SubtitleTrigger5>(b, "Volume_SubtitleTrigger5");
-        gift.subtitlesAudio = Sound(gift.SceneObject, GhostSounds.Breath(), 0.6f).AsVoice();
+        gift.subtitlesAudio = Sound(gift.SceneObject, GhostSounds.Breath(scene.Assets), 0.6f).AsVoice();
 
         var coffinAt = Anchor(b, "Anchor_Coffin");
         ChestProps.Chest(scene, "Karstas", coffinAt.Position, YawOf(coffinAt), CoffinLid, width: 1.95f, depth: 0.62f, height: 0.55f);
@@ -202,7 +202,7 @@ public static class Chapter4Scene
         grab.Transform.Position = coffinAt.Position;
         var s26 = grab.AddComponent<Scarejump26Trigger1>();
         s26.pabaisa = hand; s26.initPos = Anchor(b, "Marker_CoffinHand");
-        s26.baisusAudio = Sound(grab, GhostSounds.Scream(), 1f, spatial: true);
+        s26.baisusAudio = Sound(grab, GhostSounds.Scream(scene.Assets), 1f, spatial: true);
 
         var amuletAt = Anchor(b, "Anchor_Amulet");
         var mesh = new MeshBuilder()

@@ -51,7 +51,7 @@ public static class EndingScene
         var truckAt = A("Anchor_Truck").Transform;
         var truck = Truck(scene, truckAt.Position, truckAt.Rotation);
         ending.furaGameObject = truck;
-        ending.horn = Source(truck, "Horn", CutsceneSounds.TruckHorn(), 1f);
+        ending.horn = Source(truck, "Horn", CutsceneSounds.TruckHorn(scene.Assets), 1f);
         var furaStart = A("Marker_CameraFura_Start").Transform;
         var furaCam = Cam(scene, "CameraFura", furaStart.Position, truckAt.Position + new Vector3(0, 1.5f, 0), 55f, live: false);
         var furaMove = furaCam.AddComponent<CameraMoveToTop>();
@@ -106,9 +106,9 @@ public static class EndingScene
         subtitles.infoTextField = IntroCanvases.Subtitle(scene, canvas);
 
         var sounds = scene.Create("EndingSounds");
-        ending.ligoninesBeepAudio = Source(sounds, "Beep", CutsceneSounds.MonitorBeep(), 0.7f, loop: true);
-        ending.wakeUpAudio = Source(sounds, "WakeUp", CutsceneSounds.Heartbeat(), 0.8f);
-        ending.ikveptiAudio = Source(sounds, "Breath", CutsceneSounds.WakeUpGasp(), 0.9f).AsVoice();
+        ending.ligoninesBeepAudio = Source(sounds, "Beep", CutsceneSounds.MonitorBeep(scene.Assets), 0.7f, loop: true);
+        ending.wakeUpAudio = Source(sounds, "WakeUp", CutsceneSounds.Heartbeat(scene.Assets), 0.8f);
+        ending.ikveptiAudio = Source(sounds, "Breath", CutsceneSounds.WakeUpGasp(scene.Assets), 0.9f).AsVoice();
         _ = translate;
     }
 

@@ -127,10 +127,10 @@ public static class CarInteriorShot
         director.phoneGlow = glowLight;
         director.lightning = flash;
         director.cameraRig = camObj.Transform;
-        director.rainAudio = Sound("RainOnRoof", CutsceneSounds.Rain(), true, 0.7f);
-        director.engineAudio = Sound("CabinEngine", CutsceneSounds.EngineHum(), true, 0.35f);
-        director.buzzAudio = Sound("PhoneBuzz", CutsceneSounds.PhoneBuzz(), false, 0.9f);
-        director.thunderAudio = Sound("Thunder", CutsceneSounds.Thunder(), false, 1f);
+        director.rainAudio = Sound("RainOnRoof", CutsceneSounds.Rain(scene.Assets), true, 0.7f);
+        director.engineAudio = Sound("CabinEngine", CutsceneSounds.EngineHum(scene.Assets), true, 0.35f);
+        director.buzzAudio = Sound("PhoneBuzz", CutsceneSounds.PhoneBuzz(scene.Assets), false, 0.9f);
+        director.thunderAudio = Sound("Thunder", CutsceneSounds.Thunder(scene.Assets), false, 1f);
         return cam;
     }
 

@@ -71,7 +71,7 @@ public static class CarProp
         rb.UseGravity = false;
 
         var engine = car.AddComponent<AudioSource>();
-        engine.Clip = CutsceneSounds.EngineHum();
+        engine.Clip = CutsceneSounds.EngineHum(scene.Assets);
         engine.Loop = true;
         engine.Volume = 0.8f;
         engine.SpatialBlend = 0.6f;

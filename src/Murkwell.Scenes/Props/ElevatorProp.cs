@@ -107,9 +107,9 @@ public static class ElevatorProp
         car.liftoMygtukas1 = inside;
         car.liftoMygtukas2 = lower;
         car.liftoMygtukas3 = upper;
-        car.liftasAtvyko = Source(carObj, MachineSounds.Ding(), 0.8f);
-        car.liftasAtsidaro = Source(carObj, MachineSounds.ElevatorMotor(), 0.6f);
-        car.liftasVaziuoja = Source(carObj, MachineSounds.ElevatorRide(), 0.7f);
+        car.liftasAtvyko = Source(carObj, MachineSounds.Ding(scene.Assets), 0.8f);
+        car.liftasAtsidaro = Source(carObj, MachineSounds.ElevatorMotor(scene.Assets), 0.6f);
+        car.liftasVaziuoja = Source(carObj, MachineSounds.ElevatorRide(scene.Assets), 0.7f);
         car.liftoLempaMatIjungta = LampLit;
         car.liftoLempaMatIsjungta = LampDark;
         car.liftoLempaMatRaudona = LampRed;
@@ -145,7 +145,7 @@ public static class ElevatorProp
         var doors = carObj.AddComponent<LiftoDuruAtidarymas>();
         doors.liftoVidausDurysKaireTransform = left.Transform;
         doors.liftoVidausDurysDesneTransform = right.Transform;
-        doors.liftasAtvyko = Source(carObj, MachineSounds.Ding(), 0.5f);
+        doors.liftasAtvyko = Source(carObj, MachineSounds.Ding(scene.Assets), 0.5f);
         return doors;
     }
 

@@ -56,14 +56,14 @@ public static class GhostProp
         ps.StartColor = new Color(0.75f, 0.78f, 0.82f, 0.06f); ps.GravityModifier = -0.02f;
 
         var breath = o.AddComponent<AudioSource>();
-        breath.Clip = GhostSounds.Breath(); breath.Loop = true; breath.PlayOnAwake = true; breath.Volume = 0.6f;
+        breath.Clip = GhostSounds.Breath(scene.Assets); breath.Loop = true; breath.PlayOnAwake = true; breath.Volume = 0.6f;
         breath.SpatialBlend = 1f; breath.MinDistance = 1f; breath.MaxDistance = 14f;
 
         var steps = o.AddComponent<AudioSource>();
-        steps.Clip = GhostSounds.Steps(); steps.Loop = true; steps.Volume = 0.5f; steps.SpatialBlend = 1f; steps.MaxDistance = 12f;
+        steps.Clip = GhostSounds.Steps(scene.Assets); steps.Loop = true; steps.Volume = 0.5f; steps.SpatialBlend = 1f; steps.MaxDistance = 12f;
         o.AddComponent<GhostFootsteps>().steps = steps;
         var scream = o.AddComponent<AudioSource>();
-        scream.Clip = GhostSounds.Scream(); scream.Volume = 0.9f; scream.SpatialBlend = 0.7f; scream.MaxDistance = 30f;
+        scream.Clip = GhostSounds.Scream(scene.Assets); scream.Volume = 0.9f; scream.SpatialBlend = 0.7f; scream.MaxDistance = 30f;
         o.AddComponent<GhostCatch>().scream = scream;
         if (chases)
         {
@@ -90,7 +90,7 @@ public static class GhostProp
         animator.SetFloat("animatorSpeed", 1f);
         animator.SetFloat("animSpeed", 1f);
         var scream = o.AddComponent<AudioSource>();
-        scream.Clip = GhostSounds.Scream(); scream.SpatialBlend = 0.6f; scream.MaxDistance = 25f;
+        scream.Clip = GhostSounds.Scream(scene.Assets); scream.SpatialBlend = 0.6f; scream.MaxDistance = 25f;
         return o;
     }
 

@@ -39,8 +39,8 @@ public static class RadioProp
         Part(scene, "RadijosRankenele2", t, new Vector3(0.15f, 0.08f, -0.11f), new Vector3(0.035f, 0.035f, 0.02f), Knob);
 
         var radio = o.AddComponent<Radio>();
-        radio.muzika = Source(o, MachineSounds.RadioMusic(), 0.7f);
-        radio.noise = Source(o, MachineSounds.RadioStatic(), 0.5f);
+        radio.muzika = Source(o, MachineSounds.RadioMusic(scene.Assets), 0.7f);
+        radio.noise = Source(o, MachineSounds.RadioStatic(scene.Assets), 0.5f);
         return radio;
     }
 

@@ -38,7 +38,7 @@ public static class RockGateProp
         var box = zone.AddComponent<BoxCollider>(); box.IsTrigger = true; box.Size = new Vector3(width + 1f, 2.2f, 2f);
         var trigger = zone.AddComponent<TriggerUola>();
         var quake = zone.AddComponent<AudioSource>();
-        quake.Clip = MachineSounds.EarthQuake(); quake.Volume = 1f;
+        quake.Clip = MachineSounds.EarthQuake(scene.Assets); quake.Volume = 1f;
         trigger.uola1 = upper; trigger.uola2 = lower; trigger.pManager = player; trigger.earthQuakeAudio = quake;
         return new RockGateParts { Upper = upper, Lower = lower, Trigger = trigger };
     }

@@ -82,7 +82,7 @@ public static class TrainProp
         var leverBox = lever.AddComponent<BoxCollider>(); leverBox.Center = new Vector3(0, 0.25f, 0); leverBox.Size = new Vector3(0.12f, 0.5f, 0.12f);
 
         var motor = obj.AddComponent<AudioSource>();
-        motor.Clip = MachineSounds.TrainRumble(); motor.Loop = true; motor.Volume = 0.8f; motor.SpatialBlend = 1f; motor.MaxDistance = 40f;
+        motor.Clip = MachineSounds.TrainRumble(scene.Assets); motor.Loop = true; motor.Volume = 0.8f; motor.SpatialBlend = 1f; motor.MaxDistance = 40f;
 
         var train = obj.AddComponent<Traukinys>();
         train.raktas = slot; train.lever = lever;
@@ -131,7 +131,7 @@ public static class TrainProp
         var box = zone.AddComponent<BoxCollider>(); box.IsTrigger = true; box.Center = new Vector3(0, 0.7f, 0); box.Size = new Vector3(2.4f, 1.4f, 1.6f);
         var trigger = zone.AddComponent<TriggerTraukinys>();
         var audio = zone.AddComponent<AudioSource>();
-        audio.Clip = MachineSounds.LogImpact(); audio.SpatialBlend = 1f; audio.MaxDistance = 40f;
+        audio.Clip = MachineSounds.LogImpact(scene.Assets); audio.SpatialBlend = 1f; audio.MaxDistance = 40f;
         trigger.impactAudio = audio;
         for (var i = 0; i < logs; i++)
         {
@@ -175,7 +175,7 @@ public static class TrainProp
         dust.StartLifetime = 4f; dust.StartSize = 0.6f; dust.StartSpeed = 0.8f; dust.SpreadAngle = 80f;
         dust.StartColor = new Color(0.5f, 0.45f, 0.4f, 0.35f);
         var audio = zone.AddComponent<AudioSource>();
-        audio.Clip = MachineSounds.Collapse(); audio.SpatialBlend = 1f; audio.MaxDistance = 60f;
+        audio.Clip = MachineSounds.Collapse(scene.Assets); audio.SpatialBlend = 1f; audio.MaxDistance = 60f;
         collapse.griutis = debris; collapse.ps = dust; collapse.griutisAudio = audio;
         return collapse;
     }

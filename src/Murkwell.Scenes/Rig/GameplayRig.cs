@@ -201,10 +201,10 @@ public static class GameplayRig
         fps = player.AddComponent<FirstPersonController>();
         fps.m_Camera = camera;
         // Set 1 plays from the start and on asphalt, set 2 on carpet; the hard steps also suit concrete and rock.
-        fps.m_FootstepSounds = options.OutdoorFootstepsFirst ? RigSounds.FootstepsHard() : RigSounds.FootstepsCarpet();
-        fps.m_FootstepSounds2 = options.OutdoorFootstepsFirst ? RigSounds.FootstepsCarpet() : RigSounds.FootstepsHard();
-        fps.m_JumpSound = RigSounds.Jump;
-        fps.m_LandSound = RigSounds.Land;
+        fps.m_FootstepSounds = options.OutdoorFootstepsFirst ? RigSounds.FootstepsHard(scene.Assets) : RigSounds.FootstepsCarpet(scene.Assets);
+        fps.m_FootstepSounds2 = options.OutdoorFootstepsFirst ? RigSounds.FootstepsCarpet(scene.Assets) : RigSounds.FootstepsHard(scene.Assets);
+        fps.m_JumpSound = RigSounds.Jump(scene.Assets);
+        fps.m_LandSound = RigSounds.Land(scene.Assets);
         if (legs != null) fps.m_CharacterLegs = legs.GetComponent<LegsDriver>();
 
         pm = player.AddComponent<PlayerManager>();
@@ -248,13 +248,14 @@ public static class GameplayRig
 
         // Doors, drawers, wardrobes and pickups have their own recipes.
         ItemSounds.AttachTo(pm);
-        pm.end = S("SoundDeath", RigSounds.Death, 1f);
-        pm.insertingDaiktas = S("SoundInsert", RigSounds.ItemInserted);
-        pm.radioOffAudio = S("SoundRadioOff", RigSounds.RadioOff);
-        pm.takeOffGridAudio = S("SoundGrilleOff", RigSounds.GrilleOff);
-        pm.audioSourceExitDoorsSubtitles = S("SoundExitDoorsVoice", RigSounds.Breath, 0.6f);
-        pm.audioSourceFixElevetorSubtitles = S("SoundFixElevatorVoice", RigSounds.Breath, 0.6f);
-        pm.breakWood = S("SoundBreakWood", RigSounds.WoodBreak);
-        pm.liftasAudio = S("SoundElevatorRun", MachineSounds.ElevatorRide(), 0.8f);
+        var assets = pm.World.Assets;
+        pm.end = S("SoundDeath", RigSounds.Death(assets), 1f);
+        pm.insertingDaiktas = S("SoundInsert", RigSounds.ItemInserted(assets));
+        pm.radioOffAudio = S("SoundRadioOff", RigSounds.RadioOff(assets));
+        pm.takeOffGridAudio = S("SoundGrilleOff", RigSounds.GrilleOff(assets));
+        pm.audioSourceExitDoorsSubtitles = S("SoundExitDoorsVoice", RigSounds.Breath(assets), 0.6f);
+        pm.audioSourceFixElevetorSubtitles = S("SoundFixElevatorVoice", RigSounds.Breath(assets), 0.6f);
+        pm.breakWood = S("SoundBreakWood", RigSounds.WoodBreak(assets));
+        pm.liftasAudio = S("SoundElevatorRun", MachineSounds.ElevatorRide(assets), 0.8f);
     }
 }

@@ -27,12 +27,13 @@ public class AmbienceBedTests
 
     private static Dictionary<string, AudioClip> AllLoops()
     {
-        var clips = Beds.Beds.Values.SelectMany(b => b.Layers).Select(l => l.Clip()).Append(AmbienceRecipes.Heartbeat);
+        var assets = new AssetCache();
+        var clips = Beds.Beds.Values.SelectMany(b => b.Layers).Select(l => l.Clip(assets)).Append(AmbienceRecipes.Heartbeat(assets));
         return clips.DistinctBy(c => c.Name).ToDictionary(c => c.Name);
     }
 
     private static Dictionary<string, AudioClip> AllShots() =>
-        Beds.Beds.Values.SelectMany(b => b.Shots).SelectMany(s => s.Clips()).DistinctBy(c => c.Name).ToDictionary(c => c.Name);
+        Beds.Beds.Values.SelectMany(b => b.Shots).SelectMany(s => s.Clips(new AssetCache())).DistinctBy(c => c.Name).ToDictionary(c => c.Name);
 
     private static double Rms(float[] d) => Math.Sqrt(d.Sum(v => (double)v * v) / d.Length);
 
@@ -121,9 +122,10 @@ public class AmbienceBedTests
     public void BedIsMixedLow(AmbienceKind kind)
     {
         var bed = Beds.Beds[kind];
-        var loudness = Math.Sqrt(bed.Layers.Sum(l => Math.Pow(l.Volume * Rms(l.Clip().Samples), 2)));
+        var assets = new AssetCache();
+        var loudness = Math.Sqrt(bed.Layers.Sum(l => Math.Pow(l.Volume * Rms(l.Clip(assets).Samples), 2)));
         Assert.InRange(loudness, 0.01, 0.06);
-        var worst = bed.Layers.Sum(l => l.Volume * l.Clip().Samples.Max(MathF.Abs));
+        var worst = bed.Layers.Sum(l => l.Volume * l.Clip(assets).Samples.Max(MathF.Abs));
         Assert.True(worst < 0.5f, $"layers can stack to {worst:F2}");
         Assert.All(bed.Shots, s => Assert.InRange(s.Volume, 0.05f, 0.6f));
     }

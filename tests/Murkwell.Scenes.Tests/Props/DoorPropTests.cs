@@ -153,7 +153,7 @@ public class DoorPropTests
         }
         p.W.Step(1.5f);
         Assert.True(door.GetComponent<Door>()!.doorState);
-        Assert.Contains(p.W.Audio.Played, x => x.Clip == ItemSounds.DoorOpen.Name);
+        Assert.Contains(p.W.Audio.Played, x => x.Clip == ItemSounds.DoorOpen(p.W.World.Assets).Name);
     }
 
     [Fact(DisplayName = "The code-turned and stand-alone door props open towards their front")]
