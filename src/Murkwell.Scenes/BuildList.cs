@@ -18,6 +18,7 @@ public static class BuildList
     /// <summary>Registers every scene; indices without a full scene yet show their level through a preview camera.</summary>
     public static void RegisterAll(SceneLoader loader)
     {
+        GameLayers.Register(loader.World.LayerNames);
         Chapters.GameScenes.Register(loader);
         Chapters.GameScenesLate.Register(loader);
         for (var i = 0; i < Names.Length; i++)

@@ -61,6 +61,8 @@ public sealed class World
     public VideoPlayers Videos { get; }
     public bool Headless { get; }
     public AssetCache Assets { get; }
+    /// <summary>This world's layer names (the engine's; a game registers its own).</summary>
+    public LayerNames LayerNames { get; } = new();
 
     /// <summary>Bumped whenever a component is added or removed or an object changes parent (caches of "what is above me" key on it).</summary>
     internal int StructureVersion;

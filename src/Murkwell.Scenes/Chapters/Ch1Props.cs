@@ -95,7 +95,7 @@ public static class Ch1Props
         lid.Transform.LocalPosition = new Vector3(-CoffinWidth / 2 - 0.02f, y0 + CoffinHeight, CoffinLength / 2 - HeadLidLength / 2);
         lid.Transform.LocalRotation = MathX.Euler(0, 90f, 0);
         lid.Tag = "skrynia";
-        lid.Layer = Layers.CamRayCast;
+        lid.Layer = GameLayers.CamRayCast;
         var lidSize = new Vector3(HeadLidLength + 0.02f, 0.07f, CoffinWidth + 0.04f);
         var lidMin = new Vector3(-lidSize.X / 2, 0, 0);
         var lidMesh = new MeshBuilder()
@@ -176,7 +176,7 @@ public static class Ch1Props
         // Its written face is +Z: towards the room when hung, up when it lies flat.
         o.Transform.Rotation = upright ? MathX.Euler(0, yaw, 0) : MathX.Euler(-90f, yaw, 0);
         o.Tag = tag;
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         var size = new Vector3(0.16f, 0.2f, 0.004f);
         var paper = o.AddComponent<MeshRenderer>();
         var mb = new MeshBuilder().Append(scene.Assets.Cube, Matrix4x4.CreateScale(size));
@@ -201,7 +201,7 @@ public static class Ch1Props
         hanging.Transform.Position = wallPoint;
         hanging.Transform.Rotation = MathX.Euler(0, yaw, 0);
         hanging.Tag = "paveikslas";
-        hanging.Layer = Layers.CamRayCast;
+        hanging.Layer = GameLayers.CamRayCast;
         PictureMesh(hanging);
         hanging.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.6f, 0.06f);
 

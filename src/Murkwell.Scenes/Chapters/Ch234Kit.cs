@@ -92,7 +92,7 @@ public static class Ch234Kit
         o.Transform.Position = position;
         o.Transform.Rotation = MathX.Euler(0, yaw, 0);
         o.Tag = tag;
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh; r.Material = material;
         var c = o.AddComponent<BoxCollider>();
@@ -148,7 +148,7 @@ public static class Ch234Kit
         o.Transform.Position = position;
         o.Transform.Rotation = MathX.Euler(0, yaw, 0);
         o.Tag = tag;
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         o.Transform.LocalScale = Vector3.One;
         var board = b.Scene.Create("Lapas", o.Transform);
         board.Transform.LocalScale = new Vector3(0.62f, 0.42f, 0.01f);

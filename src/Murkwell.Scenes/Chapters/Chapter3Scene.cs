@@ -218,7 +218,7 @@ public static class Chapter3Scene
     private static SceneObject Gaze(Transform focus, float size)
     {
         var o = focus.SceneObject;
-        o.Layer = Layers.ScareGaze;
+        o.Layer = GameLayers.ScareGaze;
         var c = o.AddComponent<BoxCollider>();
         c.IsTrigger = true; c.Size = new Vector3(size, size, size);
         return o;

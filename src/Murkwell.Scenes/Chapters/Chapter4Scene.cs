@@ -25,7 +25,7 @@ public static class Chapter4Scene
         Audio.Ambience.Add(scene, Audio.AmbienceKind.Mine);
         var b = Chapter4Level.Create(scene);
         // Broken planks and scattered logs lie where they fall without tripping the player.
-        scene.World.Physics.IgnoreLayerCollision(Layers.Player, Layers.NotInteractWithPlayer);
+        scene.World.Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.NotInteractWithPlayer);
         var rig = PlayerRig(scene, Anchor(b, "Anchor_PlayerStart"));
         DoorProps.AddDoorTable(scene);
 
@@ -124,7 +124,7 @@ public static class Chapter4Scene
         o.Transform.Position = floor;
         o.Transform.Rotation = MathX.Euler(0, yaw, 0);
         o.Tag = "lenta";
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         var beams = new MeshBuilder()
             .Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.1f, 2.6f, 0.1f) * Matrix4x4.CreateTranslation(-width / 2 + 0.1f, 1.3f, 0))
             .Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.1f, 2.6f, 0.1f) * Matrix4x4.CreateTranslation(width / 2 - 0.1f, 1.3f, 0))
@@ -139,7 +139,7 @@ public static class Chapter4Scene
             plank.Transform.LocalRotation = MathX.Euler(0, 0, ((float)random.NextDouble() - 0.5f) * 18f);
             plank.Transform.LocalScale = new Vector3(width + 0.2f, 0.2f, 0.05f);
             var pr = plank.AddComponent<MeshRenderer>(); pr.Mesh = scene.Assets.Cube; pr.Material = Plank;
-            plank.Layer = Layers.NotInteractWithPlayer;
+            plank.Layer = GameLayers.NotInteractWithPlayer;
             plank.AddComponent<BoxCollider>();
             var body = plank.AddComponent<Rigidbody>(); body.IsKinematic = true; body.Mass = 4f;
         }
@@ -164,7 +164,7 @@ public static class Chapter4Scene
         Glow(key, new Color(1f, 0.85f, 0.5f), 0.35f, 1.4f);
 
         var logs = TrainProp.BuildLogPile(scene, At(b, "Anchor_LogPile"), Anchor(b, "Anchor_LogPile").Rotation);
-        for (var i = 0; i < logs.Transform.ChildCount; i++) logs.Transform.GetChild(i).SceneObject.Layer = Layers.NotInteractWithPlayer;
+        for (var i = 0; i < logs.Transform.ChildCount; i++) logs.Transform.GetChild(i).SceneObject.Layer = GameLayers.NotInteractWithPlayer;
         var zone = b.Volumes.Find("Volume_Griutis")!;
         var collapse = TrainProp.BuildCollapse(scene, zone.Position + new Vector3(-1.5f, 0.5f, 0), new Vector3(2f, 3f, 3.4f));
         zone.SceneObject.SetActive(false);

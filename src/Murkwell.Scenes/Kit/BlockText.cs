@@ -6,7 +6,7 @@ namespace Murkwell.Scenes.Kit;
 /// <summary>Words built from little boxes (title set pieces, road signs), merged into one mesh.</summary>
 public static class BlockText
 {
-    private static readonly Dictionary<char, string[]> Glyphs = new()
+    private static readonly IReadOnlyDictionary<char, string[]> Glyphs = new Dictionary<char, string[]>
     {
         ['A'] = new[] { ".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#" },
         ['B'] = new[] { "####.", "#...#", "#...#", "####.", "#...#", "#...#", "####." },

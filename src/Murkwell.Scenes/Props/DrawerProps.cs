@@ -58,7 +58,7 @@ public static class DrawerProps
     {
         var drawer = scene.Create(name, parent);
         drawer.Tag = "stalcius";
-        drawer.Layer = Layers.CamRayCast;
+        drawer.Layer = GameLayers.CamRayCast;
         const float board = 0.014f;
         var hd = depth * 0.5f;
         var mesh = new MeshBuilder();

@@ -196,7 +196,7 @@ public static class ElevatorProp
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = new Vector3(0.03f, 0.07f, 0.07f);
         o.Tag = "liftoMygtukas";
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = scene.Assets.Cylinder; r.Material = ButtonDark;
         o.AddComponent<BoxCollider>().Size = new Vector3(3f, 2f, 2f);

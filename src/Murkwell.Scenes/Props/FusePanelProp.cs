@@ -70,7 +70,7 @@ public static class FusePanelProp
             b.Transform.LocalRotation = MathX.AngleAxis(90f, Vector3.UnitX);
             b.GetComponent<BoxCollider>()!.Size = new Vector3(2f, 2f, 2f);
             b.Tag = "varztas";
-            b.Layer = Layers.CamRayCast;
+            b.Layer = GameLayers.CamRayCast;
             bolts[i] = b;
         }
 
@@ -101,7 +101,7 @@ public static class FusePanelProp
         var o = scene.Create("saugiklis" + number, parent);
         o.Transform.Position = position;
         o.Tag = "saugiklis";
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = FuseMesh(scene.Assets); r.Material = Ceramic;
         o.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.05f, 0.05f);
@@ -116,7 +116,7 @@ public static class FusePanelProp
         o.Transform.Position = position;
         o.Transform.Rotation = rotation * HalfTurn;
         o.Tag = "testeris";
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         var body = o.AddComponent<MeshRenderer>();
         body.Mesh = MeshBuilder.Box(new Vector3(0.25f, 0.08f, 0.16f)).Build("tester_body");
         body.Material = Housing;

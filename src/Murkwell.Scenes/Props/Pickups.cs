@@ -123,7 +123,7 @@ public static class Pickups
         o.Transform.Position = position;
         o.Transform.Rotation = MathX.Euler(0, yaw, 0);
         o.Tag = tag;
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         // A trigger: the targeting ray finds it, the player walks through it.
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;

@@ -24,7 +24,7 @@ public static class RadioProp
         o.Transform.Position = position;
         o.Transform.Rotation = rotation * HalfTurn;
         o.Tag = "radija";
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         var body = o.AddComponent<MeshRenderer>();
         body.Mesh = new MeshBuilder()
             .Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.42f, 0.26f, 0.2f) * Matrix4x4.CreateTranslation(0, 0.13f, 0))

@@ -51,7 +51,7 @@ public static class SafeProp
         var door = scene.Create(doorName, t);
         door.Transform.LocalPosition = new Vector3(-0.3f, 0.3f, -0.27f);
         door.Tag = "doorMetal";
-        door.Layer = Layers.CamRayCast;
+        door.Layer = GameLayers.CamRayCast;
         Part(scene, "SeifoDuruPlokste", door.Transform, new Vector3(0.3f, 0, 0), new Vector3(0.6f, 0.6f, 0.04f), Body, collider: false);
         var doorBox = door.AddComponent<BoxCollider>();
         doorBox.Center = new Vector3(0.3f, 0, 0); doorBox.Size = new Vector3(0.6f, 0.6f, 0.04f);
@@ -66,7 +66,7 @@ public static class SafeProp
         var lockObj = scene.Create("SeifoSpyna", door.Transform);
         lockObj.Transform.LocalPosition = new Vector3(0.3f, 0.08f, -0.03f);
         lockObj.Tag = "seifas";
-        lockObj.Layer = Layers.CamRayCast;
+        lockObj.Layer = GameLayers.CamRayCast;
         var plate = lockObj.AddComponent<MeshRenderer>();
         plate.Mesh = MeshBuilder.Box(new Vector3(0.26f, 0.14f, 0.015f)).Build("safe_lock_plate");
         plate.Material = Brass;
@@ -78,7 +78,7 @@ public static class SafeProp
             var digit = i < startDigits.Length ? startDigits[i] : 0;
             var wheelObj = scene.Create("SeifoRatukas" + (i + 1), lockObj.Transform);
             wheelObj.Transform.LocalPosition = new Vector3((i - 1) * 0.06f, 0, -0.04f);
-            wheelObj.Layer = Layers.CamRayCast;
+            wheelObj.Layer = GameLayers.CamRayCast;
             var drum = wheelObj.AddComponent<MeshRenderer>();
             drum.Mesh = DrumMesh(scene.Assets); drum.Material = Drum;
             wheelObj.AddComponent<BoxCollider>().Size = new Vector3(DrumWidth, DrumRadius * 2, DrumRadius * 2);

@@ -63,7 +63,7 @@ public static class TrainProp
         var slot = scene.Create("GarvezioRaktoVieta", t);
         slot.Transform.LocalPosition = new Vector3(-0.3f, 1.25f, -0.38f);
         slot.Tag = "garvezioRaktoVieta";
-        slot.Layer = Layers.CamRayCast;
+        slot.Layer = GameLayers.CamRayCast;
         var keyRenderer = slot.AddComponent<MeshRenderer>();
         keyRenderer.Mesh = MeshBuilder.Box(new Vector3(0.03f, 0.09f, 0.02f)).Build("train_key_in_slot");
         keyRenderer.Material = Key;
@@ -74,7 +74,7 @@ public static class TrainProp
         lever.Transform.LocalPosition = new Vector3(0.1f, 1.0f, -0.5f);
         lever.Transform.LocalRotation = MathX.AngleAxis(-120f, Vector3.UnitX);
         lever.Tag = "svirtiesVieta";
-        lever.Layer = Layers.CamRayCast;
+        lever.Layer = GameLayers.CamRayCast;
         var lr = lever.AddComponent<MeshRenderer>();
         lr.Mesh = new MeshBuilder().Append(scene.Assets.Cylinder, Matrix4x4.CreateScale(0.03f, 0.4f, 0.03f) * Matrix4x4.CreateTranslation(0, 0.2f, 0))
             .Append(scene.Assets.Sphere, Matrix4x4.CreateScale(0.07f) * Matrix4x4.CreateTranslation(0, 0.4f, 0)).Build("train_lever");

@@ -158,7 +158,7 @@ public static class GameplayRig
     {
         var player = scene.Create("Player");
         player.Tag = "Player";
-        player.Layer = Layers.Player;
+        player.Layer = GameLayers.Player;
         player.Transform.Position = options.PlayerFeet + new Vector3(0f, StandingHeight / 2 + 0.02f, 0f);
         player.Transform.Rotation = MathX.Euler(0f, options.PlayerYaw, 0f);
 

@@ -66,7 +66,7 @@ public static class UiPreviewScenes
         // Something to look at, so the action prompt shows.
         var key = scene.Create("PreviewKey", new Vector3(0f, 1.69f, -1.3f));
         key.Tag = "raktas";
-        key.Layer = Layers.CamRayCast;
+        key.Layer = GameLayers.CamRayCast;
         key.Transform.LocalScale = new Vector3(0.12f, 0.03f, 0.03f);
         key.AddComponent<MeshRenderer>().Mesh = scene.Assets.Cube;
         key.GetComponent<MeshRenderer>()!.Material = new Material("preview_key", new Color(0.6f, 0.5f, 0.3f));

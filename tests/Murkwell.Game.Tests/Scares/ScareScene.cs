@@ -124,7 +124,7 @@ internal sealed class ScareScene
     public SceneObject GazeSpot(string name, Vector3 at)
     {
         var o = Thing(name, at);
-        o.Layer = Layers.ScareGaze;
+        o.Layer = GameLayers.ScareGaze;
         o.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
         return o;
     }

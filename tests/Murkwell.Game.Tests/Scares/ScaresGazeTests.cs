@@ -41,7 +41,7 @@ public class ScaresGazeTests
         {
             var volume = thing.AddComponent<BoxCollider>();
             volume.IsTrigger = true;
-            thing.Layer = Layers.ScareGaze;
+            thing.Layer = GameLayers.ScareGaze;
         }
         else
         {
