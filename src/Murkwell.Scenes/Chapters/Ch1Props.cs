@@ -66,13 +66,13 @@ public static class Ch1Props
         var solid = root.AddComponent<BoxCollider>();
         solid.Center = new Vector3(0, (y0 + CoffinHeight) / 2, 0); solid.Size = new Vector3(CoffinWidth, y0 + CoffinHeight, CoffinLength);
 
-        Part(scene, t, "Stand", new Vector3(0, y0 / 2, 0), new Vector3(CoffinWidth + 0.3f, y0, CoffinLength - 0.3f), Drape);
-        Part(scene, t, "Lining", new Vector3(0, y0 + 0.05f, 0), new Vector3(CoffinWidth - 0.1f, 0.03f, CoffinLength - 0.1f), Satin);
-        Part(scene, t, "FootLid", new Vector3(0, y0 + CoffinHeight + 0.03f, -(HeadLidLength) / 2), new Vector3(CoffinWidth + 0.04f, 0.06f, CoffinLength - HeadLidLength + 0.02f), CoffinWood);
+        PropParts.Part(scene, t, "Stand", new Vector3(0, y0 / 2, 0), new Vector3(CoffinWidth + 0.3f, y0, CoffinLength - 0.3f), Drape);
+        PropParts.Part(scene, t, "Lining", new Vector3(0, y0 + 0.05f, 0), new Vector3(CoffinWidth - 0.1f, 0.03f, CoffinLength - 0.1f), Satin);
+        PropParts.Part(scene, t, "FootLid", new Vector3(0, y0 + CoffinHeight + 0.03f, -(HeadLidLength) / 2), new Vector3(CoffinWidth + 0.04f, 0.06f, CoffinLength - HeadLidLength + 0.02f), CoffinWood);
         foreach (var z in new[] { -0.7f, 0f, 0.7f })
             foreach (var side in new[] { -1f, 1f })
-                Part(scene, t, "Handle", new Vector3(side * (CoffinWidth / 2 + 0.03f), y0 + 0.22f, z), new Vector3(0.03f, 0.04f, 0.22f), Brass);
-        var pillow = Part(scene, t, "Pagalve", new Vector3(0, y0 + 0.12f, CoffinLength / 2 - 0.22f), new Vector3(0.42f, 0.1f, 0.28f), Satin);
+                PropParts.Part(scene, t, "Handle", new Vector3(side * (CoffinWidth / 2 + 0.03f), y0 + 0.22f, z), new Vector3(0.03f, 0.04f, 0.22f), Brass);
+        var pillow = PropParts.Part(scene, t, "Pagalve", new Vector3(0, y0 + 0.12f, CoffinLength / 2 - 0.22f), new Vector3(0.42f, 0.1f, 0.28f), Satin);
 
         SceneObject body;
         if (withBody)
@@ -84,11 +84,11 @@ public static class Ch1Props
             gown.Mesh = new MeshBuilder().Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.44f, 0.2f, 1.5f) * Matrix4x4.CreateTranslation(0, 0.1f, -0.12f)).Build("aunt_gown");
             gown.Material = Dress;
             var bt = body.Transform;
-            Part(scene, bt, "Face", new Vector3(0, 0.16f, 0.76f), new Vector3(0.2f, 0.2f, 0.24f), Skin, scene.Assets.Sphere);
-            Part(scene, bt, "Hair", new Vector3(0, 0.14f, 0.84f), new Vector3(0.24f, 0.18f, 0.16f), GreyHair, scene.Assets.Sphere);
-            Part(scene, bt, "Hands", new Vector3(0, 0.22f, 0.2f), new Vector3(0.16f, 0.06f, 0.12f), Skin, scene.Assets.Sphere);
+            PropParts.Part(scene, bt, "Face", new Vector3(0, 0.16f, 0.76f), new Vector3(0.2f, 0.2f, 0.24f), Skin, scene.Assets.Sphere);
+            PropParts.Part(scene, bt, "Hair", new Vector3(0, 0.14f, 0.84f), new Vector3(0.24f, 0.18f, 0.16f), GreyHair, scene.Assets.Sphere);
+            PropParts.Part(scene, bt, "Hands", new Vector3(0, 0.22f, 0.2f), new Vector3(0.16f, 0.06f, 0.12f), Skin, scene.Assets.Sphere);
         }
-        else body = Part(scene, t, "Tuscia", new Vector3(0, y0 + 0.07f, 0), new Vector3(0.3f, 0.01f, 0.3f), Satin);
+        else body = PropParts.Part(scene, t, "Tuscia", new Vector3(0, y0 + 0.07f, 0), new Vector3(0.3f, 0.01f, 0.3f), Satin);
 
         // Hinged along the left side (seen from the foot), lifting its right edge; the chest lid controller turns it.
         var lid = scene.Create(lidName, t);
@@ -126,7 +126,7 @@ public static class Ch1Props
             .Append(scene.Assets.Cylinder, Matrix4x4.CreateScale(0.14f, 0.02f, 0.14f) * Matrix4x4.CreateTranslation(0, 0.39f, 0))
             .Build("vase_whole");
         wr.Material = Porcelain;
-        Part(scene, whole.Transform, "Band", new Vector3(0, 0.15f, 0), new Vector3(0.225f, 0.05f, 0.225f), PorcelainBlue, scene.Assets.Cylinder);
+        PropParts.Part(scene, whole.Transform, "Band", new Vector3(0, 0.15f, 0), new Vector3(0.225f, 0.05f, 0.225f), PorcelainBlue, scene.Assets.Cylinder);
 
         // The pieces ride inside the whole vase until it breaks.
         var pieces = scene.Create("VazaSuduzusParent", parent.Transform);
@@ -269,15 +269,5 @@ public static class Ch1Props
         var c = cam.AddComponent<Camera>();
         c.TargetTexture = texture; c.FieldOfView = 55f; c.FarClip = 12f; c.Depth = -1f;
         return c;
-    }
-
-    public static SceneObject Part(Scene scene, Transform parent, string name, Vector3 local, Vector3 size, Material m, Mesh? mesh = null)
-    {
-        var o = scene.Create(name, parent);
-        o.Transform.LocalPosition = local;
-        o.Transform.LocalScale = size;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh ?? scene.Assets.Cube; r.Material = m;
-        return o;
     }
 }

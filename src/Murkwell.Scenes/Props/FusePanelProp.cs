@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkwell;
 using Murkwell.Engine;
+using Murkwell.Scenes.Kit;
 
 namespace Murkwell.Scenes.Props;
 
@@ -49,16 +50,16 @@ public static class FusePanelProp
         panel.Transform.Position = position;
         panel.Transform.Rotation = rotation * HalfTurn;
         var t = panel.Transform;
-        Part(scene, "SkydinesKorpusas", t, new Vector3(0, 0, 0.06f), new Vector3(0.6f, 0.8f, 0.12f), Housing);
-        Part(scene, "SkydinesVidus", t, new Vector3(0, 0, -0.001f), new Vector3(0.5f, 0.7f, 0.01f), Bakelite, collider: false);
-        Part(scene, "Lizdas8", t, new Vector3(-0.1f, 0.05f, -0.01f), new Vector3(0.12f, 0.05f, 0.02f), Bakelite, collider: false);
-        Part(scene, "Lizdas9", t, new Vector3(0.1f, 0.05f, -0.01f), new Vector3(0.12f, 0.05f, 0.02f), Bakelite, collider: false);
+        PropParts.Part(scene, t, "SkydinesKorpusas", new Vector3(0, 0, 0.06f), new Vector3(0.6f, 0.8f, 0.12f), Housing, collider: true);
+        PropParts.Part(scene, t, "SkydinesVidus", new Vector3(0, 0, -0.001f), new Vector3(0.5f, 0.7f, 0.01f), Bakelite, collider: false);
+        PropParts.Part(scene, t, "Lizdas8", new Vector3(-0.1f, 0.05f, -0.01f), new Vector3(0.12f, 0.05f, 0.02f), Bakelite, collider: false);
+        PropParts.Part(scene, t, "Lizdas9", new Vector3(0.1f, 0.05f, -0.01f), new Vector3(0.12f, 0.05f, 0.02f), Bakelite, collider: false);
 
-        var closed = Part(scene, "RevizinesDureles", t, new Vector3(0, 0, -0.035f), new Vector3(0.58f, 0.78f, 0.015f), Cover);
+        var closed = PropParts.Part(scene, t, "RevizinesDureles", new Vector3(0, 0, -0.035f), new Vector3(0.58f, 0.78f, 0.015f), Cover, collider: true);
         var hinge = scene.Create("RevizinesDurelesVyris", t);
         hinge.Transform.LocalPosition = new Vector3(-0.29f, 0, -0.035f);
         hinge.Transform.LocalRotation = MathX.AngleAxis(-105f, Vector3.UnitY);
-        var open = Part(scene, "RevizinesDurelesAtidarytos", hinge.Transform, new Vector3(0.29f, 0, 0), new Vector3(0.58f, 0.78f, 0.015f), Cover);
+        var open = PropParts.Part(scene, hinge.Transform, "RevizinesDurelesAtidarytos", new Vector3(0.29f, 0, 0), new Vector3(0.58f, 0.78f, 0.015f), Cover, collider: true);
         open.GetComponent<MeshRenderer>()!.Enabled = false;
         open.GetComponent<BoxCollider>()!.Enabled = false;
 
@@ -66,7 +67,7 @@ public static class FusePanelProp
         var corners = new[] { new Vector2(-0.25f, 0.35f), new Vector2(0.25f, 0.35f), new Vector2(-0.25f, -0.35f), new Vector2(0.25f, -0.35f) };
         for (var i = 0; i < 4; i++)
         {
-            var b = Part(scene, "Varztas" + (i + 1), t, new Vector3(corners[i].X, corners[i].Y, -0.048f), new Vector3(0.03f, 0.012f, 0.03f), BoltSteel, mesh: scene.Assets.Cylinder);
+            var b = PropParts.Part(scene, t, "Varztas" + (i + 1), new Vector3(corners[i].X, corners[i].Y, -0.048f), new Vector3(0.03f, 0.012f, 0.03f), BoltSteel, mesh: scene.Assets.Cylinder, collider: true);
             b.Transform.LocalRotation = MathX.AngleAxis(90f, Vector3.UnitX);
             b.GetComponent<BoxCollider>()!.Size = new Vector3(2f, 2f, 2f);
             b.Tag = "varztas";
@@ -81,8 +82,8 @@ public static class FusePanelProp
         socket9.Transform.LocalPosition = new Vector3(0.1f, 0.05f, -0.03f);
         socket9.Tag = "saugiklio_vieta";
 
-        var green = Part(scene, "SkydinesZaliaLempute", t, new Vector3(-0.12f, 0.43f, 0.02f), new Vector3(0.04f, 0.04f, 0.04f), GreenDark, collider: false, mesh: scene.Assets.Sphere);
-        var red = Part(scene, "SkydinesRaudonaLempute", t, new Vector3(0.12f, 0.43f, 0.02f), new Vector3(0.04f, 0.04f, 0.04f), RedLit, collider: false, mesh: scene.Assets.Sphere);
+        var green = PropParts.Part(scene, t, "SkydinesZaliaLempute", new Vector3(-0.12f, 0.43f, 0.02f), new Vector3(0.04f, 0.04f, 0.04f), GreenDark, mesh: scene.Assets.Sphere, collider: false);
+        var red = PropParts.Part(scene, t, "SkydinesRaudonaLempute", new Vector3(0.12f, 0.43f, 0.02f), new Vector3(0.04f, 0.04f, 0.04f), RedLit, mesh: scene.Assets.Sphere, collider: false);
         if (setup != null)
         {
             setup.zaliaLemputeIjungta = GreenLit;
@@ -124,12 +125,12 @@ public static class FusePanelProp
         box.Center = new Vector3(0, 0.02f, 0); box.Size = new Vector3(0.27f, 0.14f, 0.18f);
         var tester = o.AddComponent<SaugikliuTesteris>();
         var t = o.Transform;
-        Part(scene, "TesterioLizdas", t, new Vector3(0, 0.045f, 0.01f), new Vector3(0.12f, 0.01f, 0.05f), Bakelite, collider: false);
+        PropParts.Part(scene, t, "TesterioLizdas", new Vector3(0, 0.045f, 0.01f), new Vector3(0.12f, 0.01f, 0.05f), Bakelite, collider: false);
         var shown = scene.Create("TesterioSaugiklis", t);
         shown.Transform.LocalPosition = new Vector3(0, 0.06f, 0.01f);
         var sr = shown.AddComponent<MeshRenderer>(); sr.Mesh = FuseMesh(scene.Assets); sr.Material = Ceramic;
-        var green = Part(scene, "TesterioZaliaLempute", t, new Vector3(-0.08f, 0.05f, -0.05f), new Vector3(0.025f, 0.025f, 0.025f), GreenDark, collider: false, mesh: scene.Assets.Sphere);
-        var red = Part(scene, "TesterioRaudonaLempute", t, new Vector3(0.08f, 0.05f, -0.05f), new Vector3(0.025f, 0.025f, 0.025f), RedDark, collider: false, mesh: scene.Assets.Sphere);
+        var green = PropParts.Part(scene, t, "TesterioZaliaLempute", new Vector3(-0.08f, 0.05f, -0.05f), new Vector3(0.025f, 0.025f, 0.025f), GreenDark, mesh: scene.Assets.Sphere, collider: false);
+        var red = PropParts.Part(scene, t, "TesterioRaudonaLempute", new Vector3(0.08f, 0.05f, -0.05f), new Vector3(0.025f, 0.025f, 0.025f), RedDark, mesh: scene.Assets.Sphere, collider: false);
         tester.zaliaLemputeIjungta = GreenLit; tester.zaliaLemputeIsjungta = GreenDark;
         tester.raudonaLemputeIjungta = RedLit; tester.raudonaLemputeIsjungta = RedDark;
         tester.saugiklis = shown; tester.zaliaLempute = green; tester.raudonaLempute = red;
@@ -154,17 +155,5 @@ public static class FusePanelProp
             }
         }
         return tester;
-    }
-
-    private static SceneObject Part(Scene scene, string name, Transform parent, Vector3 localPosition, Vector3 size, Material material,
-        bool collider = true, Mesh? mesh = null)
-    {
-        var o = scene.Create(name, parent);
-        o.Transform.LocalPosition = localPosition;
-        o.Transform.LocalScale = size;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh ?? scene.Assets.Cube; r.Material = material;
-        if (collider) o.AddComponent<BoxCollider>();
-        return o;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkwell;
 using Murkwell.Engine;
+using Murkwell.Scenes.Kit;
 
 namespace Murkwell.Scenes.Props;
 
@@ -41,21 +42,21 @@ public static class SafeProp
         root.Transform.Position = position;
         root.Transform.Rotation = rotation * HalfTurn;
         var t = root.Transform;
-        Part(scene, "SeifoGalas", t, new Vector3(0, 0.3f, 0.25f), new Vector3(0.6f, 0.6f, 0.04f), Body);
-        Part(scene, "SeifoVirsus", t, new Vector3(0, 0.58f, 0), new Vector3(0.6f, 0.04f, 0.5f), Body);
-        Part(scene, "SeifoApacia", t, new Vector3(0, 0.02f, 0), new Vector3(0.6f, 0.04f, 0.5f), Body);
-        Part(scene, "SeifoKaire", t, new Vector3(-0.28f, 0.3f, 0), new Vector3(0.04f, 0.6f, 0.5f), Body);
-        Part(scene, "SeifoDesne", t, new Vector3(0.28f, 0.3f, 0), new Vector3(0.04f, 0.6f, 0.5f), Body);
+        PropParts.Part(scene, t, "SeifoGalas", new Vector3(0, 0.3f, 0.25f), new Vector3(0.6f, 0.6f, 0.04f), Body, collider: true);
+        PropParts.Part(scene, t, "SeifoVirsus", new Vector3(0, 0.58f, 0), new Vector3(0.6f, 0.04f, 0.5f), Body, collider: true);
+        PropParts.Part(scene, t, "SeifoApacia", new Vector3(0, 0.02f, 0), new Vector3(0.6f, 0.04f, 0.5f), Body, collider: true);
+        PropParts.Part(scene, t, "SeifoKaire", new Vector3(-0.28f, 0.3f, 0), new Vector3(0.04f, 0.6f, 0.5f), Body, collider: true);
+        PropParts.Part(scene, t, "SeifoDesne", new Vector3(0.28f, 0.3f, 0), new Vector3(0.04f, 0.6f, 0.5f), Body, collider: true);
 
         // The door hangs on a hinge at its left edge; its Door component swings it with an animator.
         var door = scene.Create(doorName, t);
         door.Transform.LocalPosition = new Vector3(-0.3f, 0.3f, -0.27f);
         door.Tag = "doorMetal";
         door.Layer = GameLayers.CamRayCast;
-        Part(scene, "SeifoDuruPlokste", door.Transform, new Vector3(0.3f, 0, 0), new Vector3(0.6f, 0.6f, 0.04f), Body, collider: false);
+        PropParts.Part(scene, door.Transform, "SeifoDuruPlokste", new Vector3(0.3f, 0, 0), new Vector3(0.6f, 0.6f, 0.04f), Body, collider: false);
         var doorBox = door.AddComponent<BoxCollider>();
         doorBox.Center = new Vector3(0.3f, 0, 0); doorBox.Size = new Vector3(0.6f, 0.6f, 0.04f);
-        Part(scene, "SeifoRankena", door.Transform, new Vector3(0.5f, -0.12f, -0.03f), new Vector3(0.03f, 0.08f, 0.02f), Brass, collider: false);
+        PropParts.Part(scene, door.Transform, "SeifoRankena", new Vector3(0.5f, -0.12f, -0.03f), new Vector3(0.03f, 0.08f, 0.02f), Brass, collider: false);
         door.AddComponent<Animator>().Controller = DoorParts.SwingController("safe_door",
             DoorParts.Turn("safe_door_open", 1.4f, Vector3.Zero, new Vector3(0, OpenAngle, 0)),
             DoorParts.Turn("safe_door_close", 1.4f, new Vector3(0, OpenAngle, 0), Vector3.Zero));
@@ -131,16 +132,5 @@ public static class SafeProp
             }
         }
         return b.Build("safe_digits_" + startDigit);
-    }
-
-    private static SceneObject Part(Scene scene, string name, Transform parent, Vector3 localPosition, Vector3 size, Material material, bool collider = true)
-    {
-        var o = scene.Create(name, parent);
-        o.Transform.LocalPosition = localPosition;
-        o.Transform.LocalScale = size;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = scene.Assets.Cube; r.Material = material;
-        if (collider) o.AddComponent<BoxCollider>();
-        return o;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Murkwell.Engine;
+using Murkwell.Scenes.Kit;
 using Murkwell.Scenes.Audio;
 
 namespace Murkwell.Scenes.Props;
@@ -44,19 +45,19 @@ public static class TrainProp
         var body = obj.AddComponent<Rigidbody>(); body.IsKinematic = true; body.UseGravity = false;
         var box = obj.AddComponent<BoxCollider>(); box.Center = new Vector3(0, 0.45f, 0); box.Size = new Vector3(1.2f, 0.5f, 2.8f);
         var t = obj.Transform;
-        Part(scene, "Vaziuokle", t, new Vector3(0, 0.35f, 0), new Vector3(1.1f, 0.3f, 2.8f), Iron);
-        Part(scene, "Katilas", t, new Vector3(0, 0.95f, 0.55f), new Vector3(0.8f, 0.8f, 1.6f), Paint, scene.Assets.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
-        Part(scene, "Kabina", t, new Vector3(0, 1.15f, -0.85f), new Vector3(1.1f, 1.1f, 0.9f), Paint);
-        Part(scene, "Kaminas", t, new Vector3(0, 1.55f, 1.1f), new Vector3(0.22f, 0.5f, 0.22f), Iron, scene.Assets.Cylinder);
+        PropParts.Part(scene, t, "Vaziuokle", new Vector3(0, 0.35f, 0), new Vector3(1.1f, 0.3f, 2.8f), Iron);
+        PropParts.Part(scene, t, "Katilas", new Vector3(0, 0.95f, 0.55f), new Vector3(0.8f, 0.8f, 1.6f), Paint, mesh: scene.Assets.Cylinder, rotation: MathX.AngleAxis(90f, Vector3.UnitX));
+        PropParts.Part(scene, t, "Kabina", new Vector3(0, 1.15f, -0.85f), new Vector3(1.1f, 1.1f, 0.9f), Paint);
+        PropParts.Part(scene, t, "Kaminas", new Vector3(0, 1.55f, 1.1f), new Vector3(0.22f, 0.5f, 0.22f), Iron, mesh: scene.Assets.Cylinder);
         for (var i = 0; i < 4; i++)
         {
             var x = i % 2 == 0 ? -0.58f : 0.58f;
             var z = i < 2 ? 0.85f : -0.85f;
-            Part(scene, "Ratas" + (i + 1), t, new Vector3(x, 0.25f, z), new Vector3(0.5f, 0.08f, 0.5f), Iron, scene.Assets.Cylinder, MathX.AngleAxis(90f, Vector3.UnitZ));
+            PropParts.Part(scene, t, "Ratas" + (i + 1), new Vector3(x, 0.25f, z), new Vector3(0.5f, 0.08f, 0.5f), Iron, mesh: scene.Assets.Cylinder, rotation: MathX.AngleAxis(90f, Vector3.UnitZ));
         }
-        var green = Part(scene, "ZaliaLempute", t, new Vector3(0.35f, 1.45f, -0.4f), new Vector3(0.06f, 0.06f, 0.06f), LampOff, scene.Assets.Sphere);
-        var front1 = Part(scene, "PriekinisZibintas1", t, new Vector3(-0.3f, 0.8f, 1.41f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, scene.Assets.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
-        var front2 = Part(scene, "PriekinisZibintas2", t, new Vector3(0.3f, 0.8f, 1.41f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, scene.Assets.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
+        var green = PropParts.Part(scene, t, "ZaliaLempute", new Vector3(0.35f, 1.45f, -0.4f), new Vector3(0.06f, 0.06f, 0.06f), LampOff, mesh: scene.Assets.Sphere);
+        var front1 = PropParts.Part(scene, t, "PriekinisZibintas1", new Vector3(-0.3f, 0.8f, 1.41f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, mesh: scene.Assets.Cylinder, rotation: MathX.AngleAxis(90f, Vector3.UnitX));
+        var front2 = PropParts.Part(scene, t, "PriekinisZibintas2", new Vector3(0.3f, 0.8f, 1.41f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, mesh: scene.Assets.Cylinder, rotation: MathX.AngleAxis(90f, Vector3.UnitX));
         var light1 = Headlight(scene, "TraukinioSviesa1", t, new Vector3(-0.3f, 0.8f, 1.5f));
         var light2 = Headlight(scene, "TraukinioSviesa2", t, new Vector3(0.3f, 0.8f, 1.5f));
 
@@ -215,17 +216,5 @@ public static class TrainProp
         var l = o.AddComponent<Light>();
         l.Type = LightType.Spot; l.SpotAngle = 50f; l.Range = 18f; l.Intensity = 2f; l.Color = new Color(1f, 0.9f, 0.7f);
         return l;
-    }
-
-    private static SceneObject Part(Scene scene, string name, Transform parent, Vector3 localPosition, Vector3 size, Material material,
-        Mesh? mesh = null, Quaternion? rotation = null)
-    {
-        var o = scene.Create(name, parent);
-        o.Transform.LocalPosition = localPosition;
-        if (rotation is { } r) o.Transform.LocalRotation = r;
-        o.Transform.LocalScale = size;
-        var mr = o.AddComponent<MeshRenderer>();
-        mr.Mesh = mesh ?? scene.Assets.Cube; mr.Material = material;
-        return o;
     }
 }
