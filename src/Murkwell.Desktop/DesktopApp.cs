@@ -34,10 +34,12 @@ internal sealed class DesktopApp : IDisposable
     private int _lastRequest;
     private readonly StoreAutosave _autosave;
     private readonly SaveNotice _saveNotice = new();
+    private readonly StartupTimes _startup;
 
-    public DesktopApp(Options options, ILog log, Session session)
+    public DesktopApp(Options options, ILog log, Session session, StartupTimes startup)
     {
         _options = options;
+        _startup = startup;
         _log = log;
         var flags = ConfigFlags.ResizableWindow;
         if (!options.Bench) flags |= ConfigFlags.VSyncHint;
@@ -46,13 +48,13 @@ internal sealed class DesktopApp : IDisposable
         Raylib.InitWindow(options.Width, options.Height, "Murkwell");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         Raylib.SetExitKey(KeyboardKey.Null);
-        StartupTimes.Mark("window");
+        _startup.Mark("window");
         _audio = new RaylibAudioOutput(log);
-        StartupTimes.Mark("audio");
+        _startup.Mark("audio");
         _world = Program.CreateWorld(options, log, _audio, headless: false);
         _autosave = new StoreAutosave(_world.Store);
         session.Attach(_world, _autosave);
-        StartupTimes.Mark("world");
+        _startup.Mark("world");
         _world.App.UrlOpener = new BrowserOpener(log);
         _world.Screen.SetResolution(options.Width, options.Height, false);
         var monitor = Raylib.GetCurrentMonitor();
@@ -62,12 +64,12 @@ internal sealed class DesktopApp : IDisposable
         _profiler = new FrameProfiler(options.Profile, log);
         // A data folder holds all of a run's state, the generated textures included.
         _renderer = new WorldRenderer(log, _profiler, options.DataDir != null ? Path.Combine(options.DataDir, "cache", "textures") : null);
-        StartupTimes.Mark("renderer");
+        _startup.Mark("renderer");
         _fonts = new FontManager(log);
         _ui = new UiRenderer(_fonts, _renderer);
         // A new scene's texts go to the font at once, so its atlas is rasterised while the first frame is drawn.
         _world.SceneLoaded += scene => { _fonts.CollectScene(scene); _fonts.Prepare(); };
-        StartupTimes.Mark("fonts");
+        _startup.Mark("fonts");
         _post = Shaders.Load(Shaders.PostVertex, Shaders.PostFragment, ShaderDefines.Plain);
         _locGrain = Raylib.GetShaderLocation(_post, "grain"); _locVignette = Raylib.GetShaderLocation(_post, "vignette");
         _locTime = Raylib.GetShaderLocation(_post, "time"); _locRes = Raylib.GetShaderLocation(_post, "resolution");
@@ -75,7 +77,7 @@ internal sealed class DesktopApp : IDisposable
         _locGamma = Raylib.GetShaderLocation(_calibration, "gamma"); _locBrightness = Raylib.GetShaderLocation(_calibration, "brightness");
         _lastRequest = _world.Screen.RequestCount;
         if (options.Fullscreen == true) ToggleFullscreen();
-        StartupTimes.Mark("post shaders");
+        _startup.Mark("post shaders");
     }
 
     public World World => _world;
@@ -94,7 +96,7 @@ internal sealed class DesktopApp : IDisposable
         Program.SeedDirectStart(_world, _options, index);
         Program.LoadNow(_world, index);
         Program.ApplySceneArguments(_world, _options);
-        StartupTimes.Mark("scene build");
+        _startup.Mark("scene build");
         var frames = 0;
         var limit = _options.Screenshot != null ? _options.Frames ?? 60 : _options.Frames ?? int.MaxValue;
         while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && frames < limit)
@@ -106,9 +108,9 @@ internal sealed class DesktopApp : IDisposable
             _autosave.Tick();
             if (frames == 0)
             {
-                StartupTimes.Mark("first frame");
+                _startup.Mark("first frame");
                 var sinceStart = StartupTimes.SinceProcessStart;
-                _log.Info($"first frame {sinceStart:F0} ms after start ({Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms after the window opened and the scene was asked for); ms by step: {StartupTimes.Report()}");
+                _log.Info($"first frame {sinceStart:F0} ms after start ({Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms after the window opened and the scene was asked for); ms by step: {_startup.Report()}");
             }
             frames++;
         }

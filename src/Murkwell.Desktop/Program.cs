@@ -9,7 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        StartupTimes.Begin();
+        var startup = new StartupTimes();
         var console = new ConsoleLog();
         var log = new WarnOnceLog(console);
         var options = Options.Parse(args, out var error);
@@ -34,7 +34,7 @@ public static class Program
                 Console.Error.WriteLine(problem);
                 return 1;
             }
-            var code = options.Headless ? RunHeadless(options, log, session) : Run(options, log, session);
+            var code = options.Headless ? RunHeadless(options, log, session) : Run(options, log, session, startup);
             return session.ExitCode(code);
         }
         catch (Exception e)
@@ -168,9 +168,9 @@ public static class Program
         return world.ExceptionCount == 0 ? 0 : 4;
     }
 
-    private static int Run(Options options, ILog log, Session session)
+    private static int Run(Options options, ILog log, Session session, StartupTimes startup)
     {
-        using var app = new DesktopApp(options, log, session);
+        using var app = new DesktopApp(options, log, session, startup);
         return app.Run();
     }
 }

@@ -6,7 +6,7 @@ namespace Murkwell.Desktop;
 /// <summary>Writes every generated sound to WAV files, to listen to them and look at their waveforms.</summary>
 public static class SoundExport
 {
-    /// <summary>The sound library's recipes (static methods returning a clip, callable without arguments) and every clip the scenes hold.</summary>
+    /// <summary>The sound library's recipes (static methods returning a clip, callable with the world's cache alone) and every clip the scenes hold.</summary>
     public static IEnumerable<AudioClip> Collect(World world, ILog log)
     {
         var seen = new HashSet<(string, int, double)>();
@@ -14,9 +14,9 @@ public static class SoundExport
         foreach (var type in library.OrderBy(t => t.Name))
             foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Static).OrderBy(m => m.Name))
             {
-                if (m.ReturnType != typeof(AudioClip) || m.IsGenericMethod || m.GetParameters().Any(p => !p.HasDefaultValue)) continue;
+                if (m.ReturnType != typeof(AudioClip) || m.IsGenericMethod || m.GetParameters().Any(p => !p.HasDefaultValue && p.ParameterType != typeof(AssetCache))) continue;
                 AudioClip? clip = null;
-                try { clip = (AudioClip?)m.Invoke(null, m.GetParameters().Select(p => p.DefaultValue).ToArray()); }
+                try { clip = (AudioClip?)m.Invoke(null, m.GetParameters().Select(p => p.ParameterType == typeof(AssetCache) ? world.Assets : p.DefaultValue).ToArray()); }
                 catch (TargetInvocationException e) { log.Warning($"sound {type.Name}.{m.Name} failed: {e.InnerException?.Message}"); }
                 if (clip != null && seen.Add(Identity(clip))) yield return clip;
             }

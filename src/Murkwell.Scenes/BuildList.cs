@@ -18,6 +18,7 @@ public static class BuildList
     /// <summary>Registers every scene; indices without a full scene yet show their level through a preview camera.</summary>
     public static void RegisterAll(SceneLoader loader)
     {
+        GameLayers.Register(loader.World.LayerNames);
         Chapters.GameScenes.Register(loader);
         Chapters.GameScenesLate.Register(loader);
         for (var i = 0; i < Names.Length; i++)
@@ -59,7 +60,7 @@ public static class BuildList
         var floor = scene.Create("Floor", new Vector3(0, -0.05f, 0));
         floor.Transform.LocalScale = new Vector3(8, 0.1f, 8);
         var fr = floor.AddComponent<MeshRenderer>();
-        fr.Mesh = Mesh.Cube; fr.Material = new Material("floor", new Color(0.3f, 0.25f, 0.2f)) { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.35f, 0.25f, 0.18f), new Color(0.2f, 0.14f, 0.1f)) };
+        fr.Mesh = scene.Assets.Cube; fr.Material = new Material("floor", new Color(0.3f, 0.25f, 0.2f)) { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.35f, 0.25f, 0.18f), new Color(0.2f, 0.14f, 0.1f)) };
         fr.IsStatic = true;
         floor.AddComponent<BoxCollider>();
         var lamp = scene.Create("Lamp", new Vector3(0, 2.5f, 0));

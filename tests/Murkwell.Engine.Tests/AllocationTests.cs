@@ -10,7 +10,7 @@ public class AllocationTests
         public CharacterController? Body;
         protected override void Start() => Body = GetComponent<CharacterController>();
         protected override void FixedUpdate() => Body!.Move(new Vector3(MathF.Sin(Time.Time) * 0.02f, -0.1f, 0));
-        protected override void Update() => Physics.Raycast(Transform.Position + Vector3.UnitY, Transform.Forward, out _, 3f, Layers.Mask(Layers.CamRayCast));
+        protected override void Update() => Physics.Raycast(Transform.Position + Vector3.UnitY, Transform.Forward, out _, 3f, Layers.Mask(GameLayers.CamRayCast));
     }
 
     [Fact(DisplayName = "A steady-state frame with movers, triggers, animators, agents, sound and UI allocates nothing")]

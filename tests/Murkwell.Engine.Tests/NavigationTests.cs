@@ -86,9 +86,9 @@ public class NavigationTests
     }
 
     // A 12×8 floor split by a wall across z = 0 with a 1.6 m gap centred at x = gapX.
-    private static (TestWorld W, List<Vector3> Corners) WallWithGap(float gapX)
+    private static (TestWorld W, List<Vector3> Corners) WallWithGap(float gapX, AssetCache assets)
     {
-        var w = TestWorld.Create();
+        var w = TestWorld.Create(assets: assets);
         void Solid(string n, Vector3 c, Vector3 size) { var o = w.Object(n, c); o.AddComponent<BoxCollider>().Size = size; }
         Solid("Floor", new Vector3(0, -0.5f, 0), new Vector3(12.3f, 1, 8.3f));
         Solid("WallLeft", new Vector3((-6.15f + gapX - 0.8f) / 2, 1, 0), new Vector3(gapX - 0.8f + 6.15f, 2, 0.2f));
@@ -99,16 +99,25 @@ public class NavigationTests
         return (w, corners);
     }
 
-    [Fact(DisplayName = "Baking the same solids again reuses the finished bake with the same paths; moving a wall bakes anew")]
+    [Fact(DisplayName = "Baking the same solids again reuses the host's finished bake with the same paths; moving a wall, or another host, bakes anew")]
     public void RebakeReusesOnlyTheSameGeometry()
     {
-        var (first, viaRight) = WallWithGap(3f);
-        var (again, viaRightAgain) = WallWithGap(3f);
+        var host = new AssetCache();
+        var (first, viaRight) = WallWithGap(3f, host);
+        Assert.False(first.World.Navigation.LastBakeReused);
+        var (again, viaRightAgain) = WallWithGap(3f, host);
         Assert.True(again.World.Navigation.LastBakeReused);
         Assert.Equal(viaRight, viaRightAgain);
         Assert.Contains(viaRight, c => c.X > 2f);
 
-        var (moved, viaLeft) = WallWithGap(-3f);
+        // Another host keeps its own bakes: it neither finds this host's nor drops them.
+        var (elsewhere, viaRightElsewhere) = WallWithGap(3f, new AssetCache());
+        Assert.False(elsewhere.World.Navigation.LastBakeReused);
+        Assert.Equal(viaRight, viaRightElsewhere);
+        host.ForgetBakes();
+        Assert.False(WallWithGap(3f, host).W.World.Navigation.LastBakeReused);
+
+        var (moved, viaLeft) = WallWithGap(-3f, host);
         Assert.False(moved.World.Navigation.LastBakeReused);
         Assert.Contains(viaLeft, c => c.X < -2f);
         Assert.DoesNotContain(viaLeft, c => c.X > 2f);

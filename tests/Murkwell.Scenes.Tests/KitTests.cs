@@ -55,6 +55,6 @@ public class KitTests
         b.BakeNavigation();
         var corners = new List<Vector3>();
         Assert.True(w.World.Navigation.CalculatePath(new Vector3(0, 0, 1), new Vector3(0, 0, 9), corners));
-        Assert.False(w.World.Physics.Raycast(new Vector3(0, 1, 1), Vector3.UnitZ, out _, 8f, Layers.Mask(Layers.Default, Layers.NotInteractWithPlayer, Layers.CamRayCast, Layers.ScareGaze)));
+        Assert.False(w.World.Physics.Raycast(new Vector3(0, 1, 1), Vector3.UnitZ, out _, 8f, Layers.Mask(Layers.Default, GameLayers.NotInteractWithPlayer, GameLayers.CamRayCast, GameLayers.ScareGaze)));
     }
 }

@@ -167,4 +167,16 @@ public class LevelTests(ITestOutputHelper output)
         }
         Assert.Equal(0, w.World.ExceptionCount);
     }
+
+    [Fact(DisplayName = "Registering the scenes gives the world the game's layer names, and registering again changes nothing")]
+    public void GameLayerNamesReachTheWorld()
+    {
+        var w = TestWorld.Create(0);
+        BuildList.RegisterAll(w.World.Scenes);
+        BuildList.RegisterAll(w.World.Scenes);
+        var names = w.World.LayerNames;
+        Assert.Equal((GameLayers.Player, GameLayers.CamRayCast, GameLayers.NotInteractWithPlayer, GameLayers.ScareGaze),
+            (names.NameToLayer("Player"), names.NameToLayer("CamRayCast"), names.NameToLayer("NotInteractWithPlayer"), names.NameToLayer("ScareGaze")));
+        Assert.Equal(0, w.World.ExceptionCount);
+    }
 }

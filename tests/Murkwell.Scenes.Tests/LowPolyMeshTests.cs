@@ -8,12 +8,12 @@ public class LowPolyMeshTests
 {
     public static TheoryData<string> Shapes => new() { "crown", "trunk", "rock", "sphere" };
 
-    private static Mesh Of(string name) => name switch
+    private static Mesh Of(string name, AssetCache assets) => name switch
     {
-        "crown" => Outdoor.CrownMesh,
-        "trunk" => Outdoor.TrunkMesh,
-        "rock" => LowPoly.Rock,
-        _ => Mesh.Sphere,
+        "crown" => Outdoor.CrownMesh(assets),
+        "trunk" => Outdoor.TrunkMesh(assets),
+        "rock" => LowPoly.Rock(assets),
+        _ => assets.Sphere,
     };
 
     // Back faces are culled: a triangle wound the wrong way is a hole, and a normal against its face lights it from behind.
@@ -21,7 +21,7 @@ public class LowPolyMeshTests
     [MemberData(nameof(Shapes))]
     public void FacesPointOut(string name)
     {
-        var m = Of(name);
+        var m = Of(name, new AssetCache());
         Assert.True(m.Indices.Length >= 3 && m.Indices.Length % 3 == 0);
         var centre = (m.LocalBounds.Min + m.LocalBounds.Max) * 0.5f;
         for (var k = 0; k < m.Indices.Length; k += 3)
@@ -40,7 +40,8 @@ public class LowPolyMeshTests
     [MemberData(nameof(Shapes))]
     public void FillUnitBox(string name)
     {
-        var size = Of(name).LocalBounds.Max - Of(name).LocalBounds.Min;
+        var shape = Of(name, new AssetCache());
+        var size = shape.LocalBounds.Max - shape.LocalBounds.Min;
         Assert.InRange(size.X, 0.8f, 1.25f);
         Assert.InRange(size.Y, 0.8f, 1.25f);
         Assert.InRange(size.Z, 0.8f, 1.25f);

@@ -67,12 +67,14 @@ public static class Program
             double Median(string key) { var v = colds.Select(c => c.GetValueOrDefault(key, double.NaN)).Order().ToList(); return v[v.Count / 2]; }
             var warm = new List<BuildTiming>(); var fresh = new List<BuildTiming>();
             int objects = 0, colliders = 0;
+            // One cache for the rounds, as one game process keeps it across its scene loads.
+            var assets = new AssetCache();
             for (var k = 0; k < 11; k++)
             {
                 // Odd rounds bake anew (the kept bakes dropped first); even rounds are a reload as the game sees it.
                 var newBake = k % 2 == 1;
-                if (newBake) NavigationWorld.ForgetBakes();
-                var b = BuildTiming.Measure(i, out var w);
+                if (newBake) assets.ForgetBakes();
+                var b = BuildTiming.Measure(i, assets, out var w);
                 if (k == 0) continue;
                 (newBake ? fresh : warm).Add(b);
                 objects = w.Scene.AllObjects.Count; colliders = w.World.Physics.Colliders.Count;
@@ -96,9 +98,9 @@ public static class Program
         public double Wait { get; init; }
         public double FirstFrame { get; init; }
 
-        public static BuildTiming Measure(int scene, out BenchWorld w)
+        public static BuildTiming Measure(int scene, AssetCache assets, out BenchWorld w)
         {
-            w = new BenchWorld();
+            w = new BenchWorld(assets);
             var t0 = Stopwatch.GetTimestamp();
             var build = w.Load(scene);
             var t1 = Stopwatch.GetTimestamp();
@@ -278,7 +280,7 @@ public static class Program
                 var times = new List<double>();
                 for (var k = 0; k < (args.Length > 2 ? int.Parse(args[2]) : 50); k++)
                 {
-                    NavigationWorld.ForgetBakes();
+                    w.World.Assets.ForgetBakes();
                     w.World.Navigation.Bake(new NavMeshBakeSettings { LayerMask = Layers.Mask(Layers.Default) });
                     times.Add(w.World.Navigation.LastBakeMilliseconds);
                 }
@@ -301,7 +303,7 @@ public static class Program
             {
                 var jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
                 var methods0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-                var b = BuildTiming.Measure(int.Parse(args[1]), out _);
+                var b = BuildTiming.Measure(int.Parse(args[1]), new AssetCache(), out _);
                 var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds - jit0;
                 var methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods0;
                 Console.WriteLine(FormattableString.Invariant($"ready={b.Ready:F1} build={b.Build:F1} bake={b.Bake:F1} wait={b.Wait:F1} frame={b.FirstFrame:F1} jit={jit:F1} methods={methods}"));

@@ -21,13 +21,13 @@ public sealed class BenchWorld
         buildMilliseconds = Load(scene);
     }
 
-    /// <summary>A world with every scene registered and none loaded.</summary>
-    public BenchWorld()
+    /// <summary>A world with every scene registered and none loaded; worlds given the same cache reuse its meshes, sounds and bakes.</summary>
+    public BenchWorld(AssetCache? assets = null)
     {
         Log = new MemoryLog();
         var store = new MemoryStore();
         store.SetInt("velmora_mobile_QualityTested", 1);
-        World = new World(new WorldOptions { Log = Log, Store = store, AudioOutput = new RecordingAudioOutput() });
+        World = new World(new WorldOptions { Log = Log, Store = store, AudioOutput = new RecordingAudioOutput(), Assets = assets });
         BuildList.RegisterAll(World.Scenes);
     }
 

@@ -374,7 +374,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var r in all) if (r.Material?.RenderTexture is { } rt) Target(rt);
         foreach (var c in scene.FindObjectsOfType<Camera>(includeInactive: true)) if (c.TargetTexture is { } ct) Target(ct);
         if (_warmTarget.Id == 0) _warmTarget = Raylib.LoadRenderTexture(16, 16);
-        var probe = _meshes.Get(EMesh.Quad);
+        var probe = _meshes.Get(scene.Assets.Quad);
         Raylib.BeginTextureMode(_warmTarget);
         Raylib.BeginMode3D(new Camera3D(new Vector3(0, 0, -2), Vector3.Zero, Vector3.UnitY, 60, CameraProjection.Perspective));
         var none = new Bounds(new Vector3(1e6f), new Vector3(1e6f));

@@ -40,8 +40,6 @@ public sealed class AudioClip
     public bool IsRendered => _samples != null || _rendering!.IsCompleted;
     /// <summary>Why a deferred render gave silence instead of its samples; null when it did not.</summary>
     public string? RenderError { get; private set; }
-    /// <summary>Backend handle cache (the desktop program keeps its uploaded sound here).</summary>
-    public object? BackendHandle { get; set; }
 
     private float[] Finish()
     {

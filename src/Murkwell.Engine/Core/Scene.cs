@@ -25,6 +25,8 @@ public sealed class Scene
     }
 
     public World World { get; }
+    /// <summary>The host's shared meshes and sounds (the world's cache).</summary>
+    public AssetCache Assets => World.Assets;
     public int BuildIndex { get; }
     public string Name { get; }
     public RoutineScheduler Routines { get; }

@@ -12,6 +12,9 @@ public sealed class SceneLoader
 
     internal SceneLoader(World world) => _world = world;
 
+    /// <summary>The world these scenes are loaded into.</summary>
+    public World World => _world;
+
     public int? PendingLoad { get; private set; }
     public int LoadCount { get; private set; }
     /// <summary>Milliseconds the last scene build took.</summary>

@@ -9,6 +9,8 @@ public sealed class WorldOptions
     public int RandomSeed { get; init; } = 12345;
     /// <summary>True when no window draws this world (tests, headless runs).</summary>
     public bool Headless { get; init; } = true;
+    /// <summary>The host's meshes, sounds and bakes, kept across worlds and scene loads; a new, empty one when not given.</summary>
+    public AssetCache? Assets { get; init; }
 }
 
 /// <summary>One running game: the active scene and every subsystem it uses. No global state.</summary>
@@ -36,6 +38,7 @@ public sealed class World
         Particles = new ParticleSystems(this);
         Videos = new VideoPlayers(this);
         Headless = options.Headless;
+        Assets = options.Assets ?? new AssetCache();
     }
 
     public ILog Log { get; }
@@ -57,6 +60,9 @@ public sealed class World
     public ParticleSystems Particles { get; }
     public VideoPlayers Videos { get; }
     public bool Headless { get; }
+    public AssetCache Assets { get; }
+    /// <summary>This world's layer names (the engine's; a game registers its own).</summary>
+    public LayerNames LayerNames { get; } = new();
 
     /// <summary>Bumped whenever a component is added or removed or an object changes parent (caches of "what is above me" key on it).</summary>
     internal int StructureVersion;

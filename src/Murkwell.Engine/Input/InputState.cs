@@ -25,7 +25,7 @@ public sealed class InputState
     public static readonly IReadOnlyList<string> KeyNames = BuildKeyNames();
 
     public static bool IsKnownKey(string? name) => name != null && KnownKeys.Contains(name);
-    private static readonly HashSet<string> KnownKeys = new(BuildKeyNames(), StringComparer.Ordinal);
+    private static readonly System.Collections.Frozen.FrozenSet<string> KnownKeys = System.Collections.Frozen.FrozenSet.ToFrozenSet(BuildKeyNames(), StringComparer.Ordinal);
 
     private static string[] BuildKeyNames()
     {

@@ -160,10 +160,30 @@ internal sealed class NavGrid
 
     // Finished bakes by the exact geometry and settings they came from: a scene built again (a reload after a
     // catch, the quality test's chapter and then the real one) gets its grid without baking. Few scenes, so few entries.
-    private static readonly List<(BakeKey Key, NavGrid Grid)> Baked = new();
-    private const int BakedKept = 8;
+    internal sealed class BakeStore
+    {
+        private const int Kept = 8;
+        private readonly List<(object Key, NavGrid Grid)> _baked = new();
 
-    internal static void ForgetBakes() { lock (Baked) Baked.Clear(); }
+        public NavGrid? Find(object key)
+        {
+            lock (_baked)
+                foreach (var (k, g) in _baked)
+                    if (k.Equals(key)) return g;
+            return null;
+        }
+
+        public void Add(object key, NavGrid grid)
+        {
+            lock (_baked)
+            {
+                if (_baked.Count >= Kept) _baked.RemoveAt(0);
+                _baked.Add((key, grid));
+            }
+        }
+
+        public void Clear() { lock (_baked) _baked.Clear(); }
+    }
 
     /// <summary>A bake under way on a worker thread, or one already finished.</summary>
     internal sealed class Pending
@@ -208,7 +228,7 @@ internal sealed class NavGrid
     /// Starts a bake of the static solids now in physics. Their shapes are copied here, so the cells can be worked
     /// out on a worker thread while the scene goes on building; the first path query waits for them.
     /// </summary>
-    public static Pending Bake(PhysicsWorld physics, NavMeshBakeSettings s)
+    public static Pending Bake(PhysicsWorld physics, NavMeshBakeSettings s, AssetCache assets)
     {
         var colliders = physics.Colliders.Where(c => !c.IsTrigger && c is not CharacterController && c.AttachedRigidbody == null
             && ((1 << c.SceneObject.Layer) & s.LayerMask) != 0).ToList();
@@ -221,19 +241,12 @@ internal sealed class NavGrid
             MaxSlope = s.MaxSlope, LayerMask = s.LayerMask, Region = s.Region,
         };
         var key = copied ? BakeKey.Of(solids, settings) : null;
-        if (key != null)
-            lock (Baked)
-                foreach (var (k, g) in Baked)
-                    if (k.Equals(key)) return new Pending(new NavGrid(g), reused: true);
+        var bakes = assets.Bakes;
+        if (key != null && bakes.Find(key) is { } known) return new Pending(new NavGrid(known), reused: true);
         NavGrid Run()
         {
             var grid = BakeNew(solids, settings);
-            if (key != null)
-                lock (Baked)
-                {
-                    if (Baked.Count >= BakedKept) Baked.RemoveAt(0);
-                    Baked.Add((key, grid));
-                }
+            if (key != null) bakes.Add(key, grid);
             return new NavGrid(grid);
         }
         // A solid of a kind that cannot be copied is asked for its shape during the bake, so that bake stays on this thread.

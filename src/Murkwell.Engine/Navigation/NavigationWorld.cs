@@ -57,11 +57,8 @@ public sealed class NavigationWorld
             return _bake.Milliseconds;
         }
     }
-    /// <summary>True when the last bake found the same geometry baked before in this process and reused it.</summary>
+    /// <summary>True when the last bake found the same geometry baked before by this host and reused it.</summary>
     public bool LastBakeReused => _bake?.Reused ?? false;
-
-    /// <summary>Drops the finished bakes kept for scenes built again (for measurements of a first bake).</summary>
-    public static void ForgetBakes() => NavGrid.ForgetBakes();
 
     /// <summary>
     /// Bakes walkable cells from the static solid colliders now in physics. The shapes are taken now; the cells
@@ -69,7 +66,7 @@ public sealed class NavigationWorld
     /// </summary>
     public void Bake(NavMeshBakeSettings? settings = null)
     {
-        _bake = NavGrid.Bake(_world.Physics, settings ?? new NavMeshBakeSettings());
+        _bake = NavGrid.Bake(_world.Physics, settings ?? new NavMeshBakeSettings(), _world.Assets);
         _reported = false;
     }
 

@@ -25,8 +25,6 @@ public sealed class Material
     public RenderTexture? RenderTexture { get; set; }
     /// <summary>Free-form numeric parameters a scene component may drive (procedural texture offsets...).</summary>
     public Dictionary<string, float> Parameters { get; } = new();
-    /// <summary>Backend handle cache.</summary>
-    public object? BackendHandle { get; set; }
 
     public Material Clone(string? name = null)
     {

@@ -7,5 +7,4 @@ public sealed class RenderTexture
     public string Name { get; }
     public int Width { get; set; }
     public int Height { get; set; }
-    public object? BackendHandle { get; set; }
 }

@@ -78,7 +78,7 @@ public class EnemyManager : Behaviour
         navAgent = GetComponent<NavMeshAgent>();
         if (navAgent == null) Log.Warning($"EnemyManager on '{Name}': no navigation agent");
         targetMask = 512;
-        obstaclesMask = (1 << Layers.NameToLayer("NotInteractWithPlayer")) | 1;
+        obstaclesMask = (1 << GameLayers.NotInteractWithPlayer) | 1;
         initTimeCheckVisible = now;
         initTimeCheckIdle = now;
 

@@ -9,8 +9,8 @@ namespace Murkwell;
 /// </summary>
 public sealed class PlayerManager : Behaviour
 {
-    public const int CamRayCastLayer = 13;
-    public const int ScareGazeLayer = 23;
+    public const int CamRayCastLayer = GameLayers.CamRayCast;
+    public const int ScareGazeLayer = GameLayers.ScareGaze;
     public const float TargetingDistance = 2f;
 
     // Cameras
@@ -192,7 +192,7 @@ public sealed class PlayerManager : Behaviour
     /// <summary>While the controls dialog waits for a new key, the shortcuts stay quiet.</summary>
     public bool keyCaptureActive;
 
-    private static readonly int DefaultLayer = 0;
+    private static readonly int DefaultLayer = Layers.Default;
 
     // ================= start =================
 
@@ -398,7 +398,7 @@ public sealed class PlayerManager : Behaviour
     };
 
     // Solids hide what is behind them; the player's own body and the scare-gaze volumes do not.
-    private const int TargetingMask = Layers.DefaultRaycastMask & ~(1 << Layers.Player) & ~(1 << ScareGazeLayer);
+    private const int TargetingMask = Layers.DefaultRaycastMask & ~(1 << GameLayers.Player) & ~(1 << ScareGazeLayer);
 
     private readonly List<RaycastHit> targetHits = new(64);
     private const float ShellDepth = 0.02f;

@@ -157,7 +157,7 @@ public class Liftas : Behaviour
 
     public void EnableLiftas()
     {
-        SetButtonLayer("MygtukasLiftoVidus", Layers.CamRayCast);
+        SetButtonLayer("MygtukasLiftoVidus", GameLayers.CamRayCast);
         SetCarLight(PoweredLight);
         ShowMaterial(liftoLempaVidujApdaila, liftoLempaMatIjungta);
     }

@@ -10,7 +10,7 @@ public class Scarejump11Trigger1 : ScareTrigger
     public void StartScarejump()
     {
         var button = Scene.FindWithTag("liftoMygtukas");
-        if (button != null) button.Layer = Layers.CamRayCast;
+        if (button != null) button.Layer = GameLayers.CamRayCast;
         else Log.Warning("no object tagged \"liftoMygtukas\" to make usable");
         liftasAudio.Play();
         MarkCompleted(4);

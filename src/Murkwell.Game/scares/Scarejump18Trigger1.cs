@@ -34,7 +34,7 @@ public class Scarejump18Trigger1 : ScareTrigger
         EnableColliders();
         ApplyExplotionForce();
         Show(raktasSilver);
-        raktasSilver.Layer = Layers.CamRayCast;
+        raktasSilver.Layer = GameLayers.CamRayCast;
         duztaAudio.Play();
     }
 

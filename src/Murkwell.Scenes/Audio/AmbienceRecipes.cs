@@ -6,20 +6,17 @@ namespace Murkwell.Scenes.Audio;
 /// <summary>
 /// The clips of the ambient beds and their random one-shots, synthesised from seeded noise, filters and slow LFOs.
 /// Loops are seamless: tones run at whole cycles per loop, textures cross-fade their tail into their head.
-/// Every clip is made once per process and shared.
+/// Every clip is made once per host and shared.
 /// </summary>
 public static class AmbienceRecipes
 {
     public const int Rate = 22050;
     private const float Tau = MathF.PI * 2f;
 
-    private static readonly Dictionary<string, AudioClip> Cache = new();
-    private static readonly object Gate = new();
-
     // ---- beds ----------------------------------------------------------------------------------------------------
 
     /// <summary>Wind around a building far off: band-passed noise whose centre and strength drift in slow gusts.</summary>
-    public static AudioClip DistantWind => Loop("amb_wind", 7f, 0.16f, seed: 31, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
+    public static AudioClip DistantWind(AssetCache assets) => Loop(assets, "amb_wind", 7f, 0.16f, seed: 31, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var gust = 0.55f + 0.3f * Lfo(t, len, 1, 0.2f) + 0.15f * Lfo(t, len, 3, 0.7f);
         var centre = 260f + 320f * gust;
@@ -29,7 +26,7 @@ public static class AmbienceRecipes
     });
 
     /// <summary>A low, minor drone that swells and beats slowly; the floor of the tension.</summary>
-    public static AudioClip LowDrone => Loop("amb_drone", 8f, 0.14f, seed: 37,
+    public static AudioClip LowDrone(AssetCache assets) => Loop(assets, "amb_drone", 8f, 0.14f, seed: 37,
         tone: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len) =>
         {
             var swell = 0.7f + 0.3f * Lfo(t, len, 1, 0f);
@@ -41,18 +38,18 @@ public static class AmbienceRecipes
         texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) => 0.3f * st.A.Low(st.B.Low(n.Next(), 180f), 180f));
 
     /// <summary>Rain heard from inside a closed room: the hiss muffled by walls and windows.</summary>
-    public static AudioClip RainIndoors => Loop("amb_rain_in", 5f, 0.1f, seed: 43, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
+    public static AudioClip RainIndoors(AssetCache assets) => Loop(assets, "amb_rain_in", 5f, 0.1f, seed: 43, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var hiss = st.A.Low(st.B.Low(st.C.High(n.Next(), 300f), 1300f), 1300f);
         return hiss * (0.85f + 0.15f * Lfo(t, len, 2, 0.1f));
     });
 
     /// <summary>The air of an empty room: very low, soft noise.</summary>
-    public static AudioClip RoomTone => Loop("amb_room", 6f, 0.1f, seed: 47, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
+    public static AudioClip RoomTone(AssetCache assets) => Loop(assets, "amb_room", 6f, 0.1f, seed: 47, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
         st.A.Low(st.B.High(n.Next(), 40f), 320f) * (0.9f + 0.1f * Lfo(t, len, 1, 0.5f)));
 
     /// <summary>A tired fluorescent tube: mains buzz with bright harmonics, a slow waver and now and then a stutter.</summary>
-    public static AudioClip FluorescentHum => Loop("amb_fluorescent", 4f, 0.1f, seed: 53,
+    public static AudioClip FluorescentHum(AssetCache assets) => Loop(assets, "amb_fluorescent", 4f, 0.1f, seed: 53,
         tone: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len) =>
         {
             var waver = 0.85f + 0.15f * Lfo(t, len, 3, 0f);
@@ -67,7 +64,7 @@ public static class AmbienceRecipes
         });
 
     /// <summary>Deep rumble of rock far underground: sub-bass noise that swells and settles, with a low tone under it.</summary>
-    public static AudioClip DeepRumble => Loop("amb_rumble", 7f, 0.16f, seed: 59,
+    public static AudioClip DeepRumble(AssetCache assets) => Loop(assets, "amb_rumble", 7f, 0.16f, seed: 59,
         tone: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len) => 0.12f * Sine(t, len, 31f) * (0.6f + 0.4f * Lfo(t, len, 1, 0.4f)),
         texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
         {
@@ -76,7 +73,7 @@ public static class AmbienceRecipes
         });
 
     /// <summary>Hollow air moving through tunnels: noise ringing at two cave resonances.</summary>
-    public static AudioClip CaveAir => Loop("amb_cave_air", 6f, 0.12f, seed: 61, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
+    public static AudioClip CaveAir(AssetCache assets) => Loop(assets, "amb_cave_air", 6f, 0.12f, seed: 61, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var x = n.Next();
         var breath = 0.6f + 0.4f * Lfo(t, len, 1, 0.25f);
@@ -84,7 +81,7 @@ public static class AmbienceRecipes
     });
 
     /// <summary>Water moving in old pipes behind a wall: a low gurgle rising and falling.</summary>
-    public static AudioClip Pipes => Loop("amb_pipes", 6f, 0.08f, seed: 67, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
+    public static AudioClip Pipes(AssetCache assets) => Loop(assets, "amb_pipes", 6f, 0.08f, seed: 67, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var flow = 0.5f + 0.5f * Lfo(t, len, 2, 0.2f);
         var centre = 220f + 140f * Lfo(t, len, 5, 0.5f);
@@ -92,7 +89,7 @@ public static class AmbienceRecipes
     });
 
     /// <summary>A sad minor pad with a slow chorus, for waking in the hospital.</summary>
-    public static AudioClip SorrowPad => Loop("amb_pad", 8f, 0.12f, seed: 71,
+    public static AudioClip SorrowPad(AssetCache assets) => Loop(assets, "amb_pad", 8f, 0.12f, seed: 71,
         tone: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len) =>
         {
             var s = Voice(t, len, 110f, 0.5f) + Voice(t, len, 130.75f, 0.35f) + Voice(t, len, 164.75f, 0.3f) + Voice(t, len, 55f, 0.4f);
@@ -102,7 +99,7 @@ public static class AmbienceRecipes
         texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) => 0.1f * st.A.Low(n.Next(), 500f));
 
     /// <summary>A heartbeat, lub-dub at about a hundred beats a minute, four beats to the loop.</summary>
-    public static AudioClip Heartbeat => Loop("amb_heartbeat", 2.4f, 0.12f, seed: 73,
+    public static AudioClip Heartbeat(AssetCache assets) => Loop(assets, "amb_heartbeat", 2.4f, 0.12f, seed: 73,
         tone: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len) =>
         {
             var local = t % 0.6f;
@@ -121,7 +118,7 @@ public static class AmbienceRecipes
     // ---- one-shots -----------------------------------------------------------------------------------------------
 
     /// <summary>Old boards giving under weight: stick-slip pulses through two wood resonances.</summary>
-    public static AudioClip[] Creaks => Variants(3, i => Shot($"amb_creak_{i}", 0.7f + 0.25f * i, 0.8f, 80 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
+    public static AudioClip[] Creaks(AssetCache assets) => Variants(3, i => Shot(assets, $"amb_creak_{i}", 0.7f + 0.25f * i, 0.8f, 80 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var env = Envelope(t, 0.06f, len, 0.25f);
         var rate = 45f + 70f * i + 60f * Turns(0.5f * t / len);
@@ -133,7 +130,7 @@ public static class AmbienceRecipes
     }));
 
     /// <summary>Knocks somewhere in the walls: one to three muffled thumps.</summary>
-    public static AudioClip[] Knocks => Variants(2, i => Shot($"amb_knock_{i}", 1.2f, 0.7f, 90 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
+    public static AudioClip[] Knocks(AssetCache assets) => Variants(2, i => Shot(assets, $"amb_knock_{i}", 1.2f, 0.7f, 90 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var s = 0f;
         for (var k = 0; k <= i + 1; k++)
@@ -145,18 +142,18 @@ public static class AmbienceRecipes
     }));
 
     /// <summary>A drop falling into a puddle: a rising plink and its faint echo.</summary>
-    public static AudioClip[] Drips => Variants(3, i => Shot($"amb_drip_{i}", 0.6f, 0.6f, 100 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
+    public static AudioClip[] Drips(AssetCache assets) => Variants(3, i => Shot(assets, $"amb_drip_{i}", 0.6f, 0.6f, 100 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
         Plink(t, 900f + 350f * i) + 0.3f * Plink(t - 0.13f - 0.03f * i, 900f + 350f * i)));
 
     /// <summary>A heavy roll of stone far off, swelling and dying away.</summary>
-    public static AudioClip[] DistantRumbles => Variants(2, i => Shot($"amb_far_rumble_{i}", 2.5f + 0.5f * i, 0.9f, 110 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
+    public static AudioClip[] DistantRumbles(AssetCache assets) => Variants(2, i => Shot(assets, $"amb_far_rumble_{i}", 2.5f + 0.5f * i, 0.9f, 110 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var env = MathF.Pow(Turns(0.5f * MathF.Min(1f, t / len)), 2f);
         return env * 4f * st.A.Low(st.B.Low(n.Next(), 70f + 20f * i), 70f + 20f * i);
     }));
 
     /// <summary>Thunder beyond the hills: a dull crack that rolls on.</summary>
-    public static AudioClip[] Thunder => Variants(2, i => Shot($"amb_thunder_{i}", 3f + 0.5f * i, 0.9f, 120 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
+    public static AudioClip[] Thunder(AssetCache assets) => Variants(2, i => Shot(assets, $"amb_thunder_{i}", 3f + 0.5f * i, 0.9f, 120 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var crack = MathF.Exp(-t * 6f) * st.A.Low(n.Next(), 900f);
         var roll = MathF.Exp(-t * 0.9f) * MathF.Min(1f, t * 3f) * (0.7f + 0.3f * Turns((1.3f + i) * t));
@@ -164,7 +161,7 @@ public static class AmbienceRecipes
     }));
 
     /// <summary>A trickle of small stones falling somewhere in the dark.</summary>
-    public static AudioClip[] Pebbles => Variants(2, i => Shot($"amb_pebbles_{i}", 1.2f, 0.6f, 130 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
+    public static AudioClip[] Pebbles(AssetCache assets) => Variants(2, i => Shot(assets, $"amb_pebbles_{i}", 1.2f, 0.6f, 130 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         if (n.Next() > 0.9985f - 0.001f * MathF.Exp(-t * 3f)) st.Level = 0.5f + 0.5f * MathF.Abs(n.Next());
         st.Level *= 0.992f;
@@ -172,7 +169,7 @@ public static class AmbienceRecipes
     }));
 
     /// <summary>A pipe ticking as it cools: a small metallic ping.</summary>
-    public static AudioClip[] PipeTicks => Variants(2, i => Shot($"amb_pipe_tick_{i}", 0.9f, 0.5f, 140 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
+    public static AudioClip[] PipeTicks(AssetCache assets) => Variants(2, i => Shot(assets, $"amb_pipe_tick_{i}", 0.9f, 0.5f, 140 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
         var f = 640f + 220f * i;
         var ring = MathF.Exp(-t * 7f) * (Turns(f * t) + 0.5f * Turns(f * 2.76f * t) + 0.25f * Turns(f * 5.4f * t));
@@ -279,18 +276,13 @@ public static class AmbienceRecipes
     /// A seamless loop of <paramref name="seconds"/>: the periodic <paramref name="tone"/> plus a <paramref name="texture"/>
     /// rendered a little past the end and cross-faded (equal power) into its start, scaled to <paramref name="rms"/>.
     /// </summary>
-    private static AudioClip Loop(string name, float seconds, float rms, int seed, Texture texture, Func<float, float, float>? tone = null)
-    {
-        lock (Gate)
+    private static AudioClip Loop(AssetCache assets, string name, float seconds, float rms, int seed, Texture texture, Func<float, float, float>? tone = null)
+        => assets.Get("amb:" + name, () =>
         {
-            if (Cache.TryGetValue(name, out var cached)) return cached;
             var n = (int)(seconds * Rate);
             // Rendered on a worker thread while the scene goes on building.
-            var clip = new AudioClip(name, n, 1, Rate, () => RenderLoop(n, rms, seed, texture, tone));
-            Cache[name] = clip;
-            return clip;
-        }
-    }
+            return new AudioClip(name, n, 1, Rate, () => RenderLoop(n, rms, seed, texture, tone));
+        });
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] RenderLoop(int n, float rms, int seed, Texture texture, Func<float, float, float>? tone)
@@ -320,17 +312,12 @@ public static class AmbienceRecipes
     }
 
     /// <summary>A one-shot with a short fade at each end, scaled to a common peak.</summary>
-    private static AudioClip Shot(string name, float seconds, float peak, int seed, Texture texture)
-    {
-        lock (Gate)
+    private static AudioClip Shot(AssetCache assets, string name, float seconds, float peak, int seed, Texture texture)
+        => assets.Get("amb:" + name, () =>
         {
-            if (Cache.TryGetValue(name, out var cached)) return cached;
             var n = (int)(seconds * Rate);
-            var clip = new AudioClip(name, n, 1, Rate, () => RenderShot(n, peak, seed, texture));
-            Cache[name] = clip;
-            return clip;
-        }
-    }
+            return new AudioClip(name, n, 1, Rate, () => RenderShot(n, peak, seed, texture));
+        });
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static float[] RenderShot(int n, float peak, int seed, Texture texture)

@@ -8,7 +8,7 @@ public static class CutsceneSounds
     public const int Rate = 22050;
 
     /// <summary>A seamless loop of a big old engine idling under load.</summary>
-    public static AudioClip EngineHum(float seconds = 2f) => Made("engine_hum", seconds, LoopLength((int)(seconds * Rate), 0.05f), () => EngineHumSamples(seconds));
+    public static AudioClip EngineHum(AssetCache assets, float seconds = 2f) => Made(assets, "engine_hum", seconds, LoopLength((int)(seconds * Rate), 0.05f), () => EngineHumSamples(seconds));
 
     private static float[] EngineHumSamples(float seconds)
     {
@@ -29,7 +29,7 @@ public static class CutsceneSounds
     }
 
     /// <summary>A seamless loop of heavy rain on a roof and windscreen.</summary>
-    public static AudioClip Rain(float seconds = 4f) => Made("rain", seconds, LoopLength((int)(seconds * Rate), 0.2f), () => RainSamples(seconds));
+    public static AudioClip Rain(AssetCache assets, float seconds = 4f) => Made(assets, "rain", seconds, LoopLength((int)(seconds * Rate), 0.2f), () => RainSamples(seconds));
 
     private static float[] RainSamples(float seconds)
     {
@@ -57,7 +57,7 @@ public static class CutsceneSounds
     }
 
     /// <summary>A close crack followed by a long rolling rumble.</summary>
-    public static AudioClip Thunder(float seconds = 6f) => Made("thunder", seconds, (int)(seconds * Rate), () => ThunderSamples(seconds));
+    public static AudioClip Thunder(AssetCache assets, float seconds = 6f) => Made(assets, "thunder", seconds, (int)(seconds * Rate), () => ThunderSamples(seconds));
 
     private static float[] ThunderSamples(float seconds)
     {
@@ -83,7 +83,7 @@ public static class CutsceneSounds
     }
 
     /// <summary>One second of "lub-dub", looping at 60 beats a minute.</summary>
-    public static AudioClip Heartbeat(float seconds = 1f) => Made("heartbeat", seconds, (int)(seconds * Rate), () => HeartbeatSamples(seconds));
+    public static AudioClip Heartbeat(AssetCache assets, float seconds = 1f) => Made(assets, "heartbeat", seconds, (int)(seconds * Rate), () => HeartbeatSamples(seconds));
 
     private static float[] HeartbeatSamples(float seconds)
     {
@@ -95,7 +95,7 @@ public static class CutsceneSounds
     }
 
     /// <summary>A sharp breath in of someone waking from a nightmare.</summary>
-    public static AudioClip WakeUpGasp(float seconds = 1.3f) => Made("wake_up_gasp", seconds, (int)(seconds * Rate), () => WakeUpGaspSamples(seconds));
+    public static AudioClip WakeUpGasp(AssetCache assets, float seconds = 1.3f) => Made(assets, "wake_up_gasp", seconds, (int)(seconds * Rate), () => WakeUpGaspSamples(seconds));
 
     private static float[] WakeUpGaspSamples(float seconds)
     {
@@ -120,7 +120,7 @@ public static class CutsceneSounds
     }
 
     /// <summary>A hospital monitor: a short pure beep once a second.</summary>
-    public static AudioClip MonitorBeep(float seconds = 1f) => Made("monitor_beep", seconds, (int)(seconds * Rate), () => MonitorBeepSamples(seconds));
+    public static AudioClip MonitorBeep(AssetCache assets, float seconds = 1f) => Made(assets, "monitor_beep", seconds, (int)(seconds * Rate), () => MonitorBeepSamples(seconds));
 
     private static float[] MonitorBeepSamples(float seconds)
     {
@@ -136,7 +136,7 @@ public static class CutsceneSounds
     }
 
     /// <summary>A truck's two-tone air horn.</summary>
-    public static AudioClip TruckHorn(float seconds = 1.4f) => Made("truck_horn", seconds, (int)(seconds * Rate), () => TruckHornSamples(seconds));
+    public static AudioClip TruckHorn(AssetCache assets, float seconds = 1.4f) => Made(assets, "truck_horn", seconds, (int)(seconds * Rate), () => TruckHornSamples(seconds));
 
     private static float[] TruckHornSamples(float seconds)
     {
@@ -153,7 +153,7 @@ public static class CutsceneSounds
     }
 
     /// <summary>A deep earthquake rumble with grinding stone.</summary>
-    public static AudioClip EarthquakeRumble(float seconds = 6f) => Made("earthquake_rumble", seconds, (int)(seconds * Rate), () => EarthquakeRumbleSamples(seconds));
+    public static AudioClip EarthquakeRumble(AssetCache assets, float seconds = 6f) => Made(assets, "earthquake_rumble", seconds, (int)(seconds * Rate), () => EarthquakeRumbleSamples(seconds));
 
     private static float[] EarthquakeRumbleSamples(float seconds)
     {
@@ -174,7 +174,7 @@ public static class CutsceneSounds
     }
 
     /// <summary>A phone vibrating on a hard dashboard: two short buzzes.</summary>
-    public static AudioClip PhoneBuzz(float seconds = 1.2f) => Made("phone_buzz", seconds, (int)(seconds * Rate), () => PhoneBuzzSamples(seconds));
+    public static AudioClip PhoneBuzz(AssetCache assets, float seconds = 1.2f) => Made(assets, "phone_buzz", seconds, (int)(seconds * Rate), () => PhoneBuzzSamples(seconds));
 
     private static float[] PhoneBuzzSamples(float seconds)
     {
@@ -277,11 +277,9 @@ public static class CutsceneSounds
 
     private static int LoopLength(int frames, float fadeSeconds) => frames - Math.Min((int)(fadeSeconds * Rate), frames / 2);
 
-    // Every recipe is seeded: a sound is made once per process, rendered on a worker thread while the scene builds.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, float), AudioClip> Rendered = new();
-
-    private static AudioClip Made(string name, float seconds, int frames, Func<float[]> render)
-        => Rendered.GetOrAdd((name, seconds), _ => new AudioClip(name, frames, 1, Rate, render));
+    // Every recipe is seeded: a sound is made once per host, rendered on a worker thread while the scene builds.
+    private static AudioClip Made(AssetCache assets, string name, float seconds, int frames, Func<float[]> render)
+        => assets.Get(FormattableString.Invariant($"cutscene:{name}:{seconds}"), () => new AudioClip(name, frames, 1, Rate, render));
 
     /// <summary>A two-pole resonant band-pass, for breath formants.</summary>
     private sealed class Resonator

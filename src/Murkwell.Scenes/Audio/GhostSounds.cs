@@ -8,10 +8,10 @@ public static class GhostSounds
     private const float Tau = MathF.PI * 2f;
 
     /// <summary>Slow, rattling breath: two breaths of shaped noise, seamless as a loop.</summary>
-    public static AudioClip Breath()
+    public static AudioClip Breath(AssetCache assets)
     {
         var band = 0f;
-        return MachineSounds.Render("ghost_breath", 4f, (t, noise) =>
+        return MachineSounds.Render(assets, "ghost_breath", 4f, (t, noise) =>
         {
             band += (noise.Next() - band) * 0.08f;
             var cycle = t % 2f;
@@ -22,7 +22,7 @@ public static class GhostSounds
     }
 
     /// <summary>A shriek that bends upward and breaks into a rasp.</summary>
-    public static AudioClip Scream() => MachineSounds.Render("ghost_scream", 1.6f, (t, noise) =>
+    public static AudioClip Scream(AssetCache assets) => MachineSounds.Render(assets, "ghost_scream", 1.6f, (t, noise) =>
     {
         var f = 600f + 500f * MathF.Min(1f, t * 2f) + 30f * MathF.Sin(Tau * 9f * t);
         var phase = Tau * f * t;
@@ -32,7 +32,7 @@ public static class GhostSounds
     }, seed: 13);
 
     /// <summary>Bare, dragging footsteps on a hard floor, two steps a second, seamless as a loop.</summary>
-    public static AudioClip Steps() => MachineSounds.Render("ghost_steps", 2f, (t, noise) =>
+    public static AudioClip Steps(AssetCache assets) => MachineSounds.Render(assets, "ghost_steps", 2f, (t, noise) =>
     {
         var local = t % 0.5f;
         var hit = MathF.Exp(-local * 45f) * (0.6f * noise.Next() + 0.4f * MathF.Sin(Tau * 110f * local));

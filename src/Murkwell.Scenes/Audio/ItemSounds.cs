@@ -11,36 +11,24 @@ public static class ItemSounds
 {
     public const int Rate = 22050;
 
-    private static readonly Lazy<AudioClip> doorOpen = new(() => Build("door_open", DoorOpenRecipe));
-    private static readonly Lazy<AudioClip> doorClose = new(() => Build("door_close", DoorCloseRecipe));
-    private static readonly Lazy<AudioClip> metalOpen = new(() => Build("metal_door_open", MetalOpenRecipe));
-    private static readonly Lazy<AudioClip> metalClose = new(() => Build("metal_door_close", MetalCloseRecipe));
-    private static readonly Lazy<AudioClip> creak = new(() => Build("door_creak", CreakRecipe));
-    private static readonly Lazy<AudioClip> drawer = new(() => Build("drawer_slide", DrawerRecipe));
-    private static readonly Lazy<AudioClip> wardrobeOpen = new(() => Build("wardrobe_open", WardrobeOpenRecipe));
-    private static readonly Lazy<AudioClip> wardrobeClose = new(() => Build("wardrobe_close", WardrobeCloseRecipe));
-    private static readonly Lazy<AudioClip> lockRattle = new(() => Build("lock_rattle", LockRattleRecipe));
-    private static readonly Lazy<AudioClip> pickup = new(() => Build("pickup", PickupRecipe));
-    private static readonly Lazy<AudioClip> keyPickup = new(() => Build("key_pickup", KeyPickupRecipe));
-
     /// <summary>Latch, then a short wooden creak as the leaf swings.</summary>
-    public static AudioClip DoorOpen => doorOpen.Value;
+    public static AudioClip DoorOpen(AssetCache assets) => Build(assets, "door_open", DoorOpenRecipe);
     /// <summary>A short creak, the leaf meeting the frame, the latch.</summary>
-    public static AudioClip DoorClose => doorClose.Value;
-    public static AudioClip MetalDoorOpen => metalOpen.Value;
-    public static AudioClip MetalDoorClose => metalClose.Value;
+    public static AudioClip DoorClose(AssetCache assets) => Build(assets, "door_close", DoorCloseRecipe);
+    public static AudioClip MetalDoorOpen(AssetCache assets) => Build(assets, "metal_door_open", MetalOpenRecipe);
+    public static AudioClip MetalDoorClose(AssetCache assets) => Build(assets, "metal_door_close", MetalCloseRecipe);
     /// <summary>A long, slow, uneven creak for a door that opens by itself.</summary>
-    public static AudioClip DoorCreak => creak.Value;
+    public static AudioClip DoorCreak(AssetCache assets) => Build(assets, "door_creak", CreakRecipe);
     /// <summary>Wood sliding on wood, with a knock at the stop; the same for opening and closing.</summary>
-    public static AudioClip DrawerSlide => drawer.Value;
-    public static AudioClip WardrobeOpen => wardrobeOpen.Value;
-    public static AudioClip WardrobeClose => wardrobeClose.Value;
+    public static AudioClip DrawerSlide(AssetCache assets) => Build(assets, "drawer_slide", DrawerRecipe);
+    public static AudioClip WardrobeOpen(AssetCache assets) => Build(assets, "wardrobe_open", WardrobeOpenRecipe);
+    public static AudioClip WardrobeClose(AssetCache assets) => Build(assets, "wardrobe_close", WardrobeCloseRecipe);
     /// <summary>A handle tried against a lock that does not give.</summary>
-    public static AudioClip LockRattle => lockRattle.Value;
+    public static AudioClip LockRattle(AssetCache assets) => Build(assets, "lock_rattle", LockRattleRecipe);
     /// <summary>Something small picked up: a soft rustle and a tick.</summary>
-    public static AudioClip Pickup => pickup.Value;
+    public static AudioClip Pickup(AssetCache assets) => Build(assets, "pickup", PickupRecipe);
     /// <summary>Keys picked up: a few bright metallic pings.</summary>
-    public static AudioClip KeyPickup => keyPickup.Value;
+    public static AudioClip KeyPickup(AssetCache assets) => Build(assets, "key_pickup", KeyPickupRecipe);
 
     /// <summary>
     /// Gives the player manager its door, drawer, wardrobe and pickup sounds, each on its own audio source
@@ -48,16 +36,17 @@ public static class ItemSounds
     /// </summary>
     public static void AttachTo(PlayerManager player)
     {
-        player.duruAtidarymas = Source(player, "DoorOpenSound", DoorOpen);
-        player.duruUzdarymas = Source(player, "DoorCloseSound", DoorClose);
-        player.duruAtidarymasMetalas = Source(player, "MetalDoorOpenSound", MetalDoorOpen);
-        player.duruUzdarymasMetalas = Source(player, "MetalDoorCloseSound", MetalDoorClose);
-        player.girgzdanciosDurys = Source(player, "DoorCreakSound", DoorCreak);
-        player.stalcius = Source(player, "DrawerSound", DrawerSlide);
-        player.spintosAtidarymas = Source(player, "WardrobeOpenSound", WardrobeOpen);
-        player.spintosUzdarymas = Source(player, "WardrobeCloseSound", WardrobeClose);
-        player.paimuDaikta = Source(player, "PickupSound", Pickup);
-        player.raktas = Source(player, "KeySound", KeyPickup);
+        var assets = player.World.Assets;
+        player.duruAtidarymas = Source(player, "DoorOpenSound", DoorOpen(assets));
+        player.duruUzdarymas = Source(player, "DoorCloseSound", DoorClose(assets));
+        player.duruAtidarymasMetalas = Source(player, "MetalDoorOpenSound", MetalDoorOpen(assets));
+        player.duruUzdarymasMetalas = Source(player, "MetalDoorCloseSound", MetalDoorClose(assets));
+        player.girgzdanciosDurys = Source(player, "DoorCreakSound", DoorCreak(assets));
+        player.stalcius = Source(player, "DrawerSound", DrawerSlide(assets));
+        player.spintosAtidarymas = Source(player, "WardrobeOpenSound", WardrobeOpen(assets));
+        player.spintosUzdarymas = Source(player, "WardrobeCloseSound", WardrobeClose(assets));
+        player.paimuDaikta = Source(player, "PickupSound", Pickup(assets));
+        player.raktas = Source(player, "KeySound", KeyPickup(assets));
     }
 
     private static AudioSource Source(PlayerManager player, string name, AudioClip clip)
@@ -69,7 +58,7 @@ public static class ItemSounds
         return source;
     }
 
-    private static AudioClip Build(string name, Action<float[], Random> recipe)
+    private static AudioClip Build(AssetCache assets, string name, Action<float[], Random> recipe) => assets.Get("item:" + name, () =>
     {
         var n = (int)(Lengths[name] * Rate);
         // Rendered on a worker thread while the scene goes on building.
@@ -83,9 +72,9 @@ public static class ItemSounds
             Normalize(buffer, 0.8f);
             return buffer;
         });
-    }
+    });
 
-    private static readonly Dictionary<string, float> Lengths = new()
+    private static readonly IReadOnlyDictionary<string, float> Lengths = new Dictionary<string, float>
     {
         ["door_open"] = 1.1f, ["door_close"] = 0.9f, ["metal_door_open"] = 1.3f, ["metal_door_close"] = 1.6f,
         ["door_creak"] = 3.6f, ["drawer_slide"] = 0.6f, ["wardrobe_open"] = 0.8f, ["wardrobe_close"] = 0.7f,

@@ -8,11 +8,11 @@ public static class MachineSounds
     public const int Rate = 22050;
 
     /// <summary>Low electric hum of a powered car, seamless as a loop.</summary>
-    public static AudioClip ElevatorHum() => Render("elevator_hum", 2f, (t, _) =>
+    public static AudioClip ElevatorHum(AssetCache assets) => Render(assets, "elevator_hum", 2f, (t, _) =>
         0.22f * MathF.Sin(Tau * 50f * t) + 0.1f * MathF.Sin(Tau * 100f * t) + 0.04f * MathF.Sin(Tau * 150f * t));
 
     /// <summary>The whole ride of a call: hum swelling in as the doors close, through the trip, fading on arrival.</summary>
-    public static AudioClip ElevatorRide() => Render("elevator_ride", 7.6f, (t, noise) =>
+    public static AudioClip ElevatorRide(AssetCache assets) => Render(assets, "elevator_ride", 7.6f, (t, noise) =>
     {
         var env = Envelope(t, 2.25f, 7.6f, 0.5f);
         var hum = 0.2f * MathF.Sin(Tau * 50f * t) + 0.08f * MathF.Sin(Tau * 100f * t);
@@ -21,7 +21,7 @@ public static class MachineSounds
     });
 
     /// <summary>Door motor: a whining gear drive that rises and falls over the door's 2.25 s travel.</summary>
-    public static AudioClip ElevatorMotor() => Render("elevator_motor", 2.25f, (t, noise) =>
+    public static AudioClip ElevatorMotor(AssetCache assets) => Render(assets, "elevator_motor", 2.25f, (t, noise) =>
     {
         var env = Envelope(t, 0.15f, 2.25f, 0.3f);
         var whine = MathF.Sin(Tau * (180f + 40f * MathF.Sin(Tau * 0.4f * t)) * t);
@@ -30,22 +30,22 @@ public static class MachineSounds
     });
 
     /// <summary>Arrival chime: two bell tones.</summary>
-    public static AudioClip Ding() => Render("elevator_ding", 1.6f, (t, _) =>
+    public static AudioClip Ding(AssetCache assets) => Render(assets, "elevator_ding", 1.6f, (t, _) =>
         Bell(t, 880f) + (t > 0.35f ? Bell(t - 0.35f, 698.5f) : 0f));
 
     /// <summary>A short metallic click of a fuse seated in its socket.</summary>
-    public static AudioClip FuseClick() => Render("fuse_click", 0.12f, (t, noise) =>
+    public static AudioClip FuseClick(AssetCache assets) => Render(assets, "fuse_click", 0.12f, (t, noise) =>
         MathF.Exp(-t * 80f) * (0.6f * noise.Next() + 0.4f * MathF.Sin(Tau * 2400f * t)));
 
     /// <summary>Electrical buzz when the panel powers up.</summary>
-    public static AudioClip PowerOn() => Render("power_on", 0.8f, (t, noise) =>
+    public static AudioClip PowerOn(AssetCache assets) => Render(assets, "power_on", 0.8f, (t, noise) =>
         Envelope(t, 0.01f, 0.8f, 0.4f) * (0.3f * MathF.Sign(MathF.Sin(Tau * 100f * t)) * 0.5f + 0.1f * noise.Next()));
 
     /// <summary>Locomotive rumble: filtered noise with the knock of wheels on rail joints, seamless as a loop.</summary>
-    public static AudioClip TrainRumble()
+    public static AudioClip TrainRumble(AssetCache assets)
     {
         var low = 0f;
-        return Render("train_rumble", 3f, (t, noise) =>
+        return Render(assets, "train_rumble", 3f, (t, noise) =>
         {
             low += (noise.Next() - low) * 0.03f;
             var knock = MathF.Exp(-(t % 0.75f) * 30f) * MathF.Sin(Tau * 90f * t);
@@ -54,16 +54,16 @@ public static class MachineSounds
     }
 
     /// <summary>Heavy wooden crash of the log pile.</summary>
-    public static AudioClip LogImpact() => Crash("log_impact", 1.5f, 0.08f, 120f);
+    public static AudioClip LogImpact(AssetCache assets) => Crash(assets, "log_impact", 1.5f, 0.08f, 120f);
 
     /// <summary>Rock fall of a collapse.</summary>
-    public static AudioClip Collapse() => Crash("collapse", 3f, 0.02f, 60f);
+    public static AudioClip Collapse(AssetCache assets) => Crash(assets, "collapse", 3f, 0.02f, 60f);
 
     /// <summary>Earthquake: a deep shaking roar for the 6 s of the camera shake.</summary>
-    public static AudioClip EarthQuake()
+    public static AudioClip EarthQuake(AssetCache assets)
     {
         var low = 0f;
-        return Render("earthquake", 6f, (t, noise) =>
+        return Render(assets, "earthquake", 6f, (t, noise) =>
         {
             low += (noise.Next() - low) * 0.01f;
             return Envelope(t, 0.5f, 6f, 1.5f) * (3f * low * (0.7f + 0.3f * MathF.Sin(Tau * 3f * t)) + 0.1f * MathF.Sin(Tau * 30f * t));
@@ -71,10 +71,10 @@ public static class MachineSounds
     }
 
     /// <summary>Radio static, seamless as a loop.</summary>
-    public static AudioClip RadioStatic()
+    public static AudioClip RadioStatic(AssetCache assets)
     {
         var band = 0f;
-        return Render("radio_static", 2f, (t, noise) =>
+        return Render(assets, "radio_static", 2f, (t, noise) =>
         {
             var n = noise.Next();
             band += (n - band) * 0.5f;
@@ -84,12 +84,12 @@ public static class MachineSounds
     }
 
     /// <summary>An old waltz on a thin, wavering radio.</summary>
-    public static AudioClip RadioMusic()
+    public static AudioClip RadioMusic(AssetCache assets)
     {
         float[] melody = { 392f, 523.3f, 659.3f, 587.3f, 523.3f, 493.9f, 440f, 493.9f, 523.3f, 392f, 329.6f, 392f };
         const float note = 0.5f;
         var length = melody.Length * note * 2f;
-        return Render("radio_music", length, (t, noise) =>
+        return Render(assets, "radio_music", length, (t, noise) =>
         {
             var i = (int)(t / note) % melody.Length;
             var local = t % note;
@@ -105,10 +105,10 @@ public static class MachineSounds
     private static float Bell(float t, float f)
         => MathF.Exp(-t * 3f) * (0.3f * MathF.Sin(Tau * f * t) + 0.1f * MathF.Sin(Tau * 2.76f * f * t));
 
-    private static AudioClip Crash(string name, float length, float decay, float body)
+    private static AudioClip Crash(AssetCache assets, string name, float length, float decay, float body)
     {
         var low = 0f;
-        return Render(name, length, (t, noise) =>
+        return Render(assets, name, length, (t, noise) =>
         {
             low += (noise.Next() - low) * decay * 4f;
             return MathF.Exp(-t * 2.5f) * (0.5f * noise.Next() * MathF.Exp(-t * 6f) + 2f * low + 0.3f * MathF.Sin(Tau * body * t) * MathF.Exp(-t * 8f));
@@ -137,11 +137,9 @@ public static class MachineSounds
         }
     }
 
-    // Every recipe is deterministic, so a sound is synthesised once per process and shared by later builds.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, float, int), AudioClip> Rendered = new();
-
-    internal static AudioClip Render(string name, float seconds, Func<float, Noise, float> sample, int seed = 7)
-        => Rendered.GetOrAdd((name, seconds, seed), _ => Synthesise(name, seconds, sample, seed));
+    // Every recipe is deterministic, so a sound is synthesised once per host and shared by later builds.
+    internal static AudioClip Render(AssetCache assets, string name, float seconds, Func<float, Noise, float> sample, int seed = 7)
+        => assets.Get(FormattableString.Invariant($"machine:{name}:{seconds}:{seed}"), () => Synthesise(name, seconds, sample, seed));
 
     // Rendered on a worker thread while the scene goes on building.
     private static AudioClip Synthesise(string name, float seconds, Func<float, Noise, float> sample, int seed)

@@ -11,44 +11,36 @@ public static class RigSounds
 {
     public const int Rate = 22050;
 
-    private static readonly Dictionary<string, AudioClip> Cache = new();
-    private static readonly object Gate = new();
-
     /// <summary>Steps on carpet over boards: soft low thuds.</summary>
-    public static AudioClip[] FootstepsCarpet() => Enumerable.Range(0, 4).Select(i => Clip($"step_carpet_{i}", 0.22f, (b, r) => Step(b, r, 140f + i * 25f, 0.35f))).ToArray();
+    public static AudioClip[] FootstepsCarpet(AssetCache assets) => Enumerable.Range(0, 4).Select(i => Clip(assets, $"step_carpet_{i}", 0.22f, (b, r) => Step(b, r, 140f + i * 25f, 0.35f))).ToArray();
 
     /// <summary>Steps on hard ground (asphalt, gravel, concrete, rock): a thud with a gritty top.</summary>
-    public static AudioClip[] FootstepsHard() => Enumerable.Range(0, 4).Select(i => Clip($"step_hard_{i}", 0.26f, (b, r) => Step(b, r, 260f + i * 40f, 0.8f))).ToArray();
+    public static AudioClip[] FootstepsHard(AssetCache assets) => Enumerable.Range(0, 4).Select(i => Clip(assets, $"step_hard_{i}", 0.26f, (b, r) => Step(b, r, 260f + i * 40f, 0.8f))).ToArray();
 
-    public static AudioClip Jump => Clip("jump", 0.18f, (b, r) => Step(b, r, 200f, 0.5f, 0.6f));
-    public static AudioClip Land => Clip("land", 0.3f, (b, r) => Step(b, r, 110f, 0.6f, 1.2f));
+    public static AudioClip Jump(AssetCache assets) => Clip(assets, "jump", 0.18f, (b, r) => Step(b, r, 200f, 0.5f, 0.6f));
+    public static AudioClip Land(AssetCache assets) => Clip(assets, "land", 0.3f, (b, r) => Step(b, r, 110f, 0.6f, 1.2f));
 
-    public static AudioClip ItemInserted => Clip("rig_insert", 0.4f, (b, r) => { Scrape(b, r, 0f, 0.15f, 0.25f); Click(b, r, 0.14f, 0.7f); Ring(b, 0.15f, 0.2f, 900f, 0.15f); });
-    public static AudioClip Death => Clip("rig_death", 2.6f, Sting);
-    public static AudioClip RadioOff => Clip("rig_radio_off", 0.3f, (b, r) => { Click(b, r, 0f, 0.8f); Hiss(b, r, 0.01f, 0.12f, 0.25f); });
-    public static AudioClip GrilleOff => Clip("rig_grille_off", 0.8f, (b, r) => { Scrape(b, r, 0f, 0.5f, 0.4f); Ring(b, 0.45f, 0.35f, 520f, 0.4f); Thump(b, r, 0.45f, 120f, 0.5f); });
-    public static AudioClip WoodBreak => Clip("rig_wood_break", 1.0f, (b, r) => { for (var i = 0; i < 6; i++) Crack(b, r, i * 0.06f + (float)r.NextDouble() * 0.03f, 0.9f - i * 0.1f); Thump(b, r, 0.05f, 100f, 0.7f); });
+    public static AudioClip ItemInserted(AssetCache assets) => Clip(assets, "rig_insert", 0.4f, (b, r) => { Scrape(b, r, 0f, 0.15f, 0.25f); Click(b, r, 0.14f, 0.7f); Ring(b, 0.15f, 0.2f, 900f, 0.15f); });
+    public static AudioClip Death(AssetCache assets) => Clip(assets, "rig_death", 2.6f, Sting);
+    public static AudioClip RadioOff(AssetCache assets) => Clip(assets, "rig_radio_off", 0.3f, (b, r) => { Click(b, r, 0f, 0.8f); Hiss(b, r, 0.01f, 0.12f, 0.25f); });
+    public static AudioClip GrilleOff(AssetCache assets) => Clip(assets, "rig_grille_off", 0.8f, (b, r) => { Scrape(b, r, 0f, 0.5f, 0.4f); Ring(b, 0.45f, 0.35f, 520f, 0.4f); Thump(b, r, 0.45f, 120f, 0.5f); });
+    public static AudioClip WoodBreak(AssetCache assets) => Clip(assets, "rig_wood_break", 1.0f, (b, r) => { for (var i = 0; i < 6; i++) Crack(b, r, i * 0.06f + (float)r.NextDouble() * 0.03f, 0.9f - i * 0.1f); Thump(b, r, 0.05f, 100f, 0.7f); });
     /// <summary>A held, uneasy breath under a voice line's subtitle.</summary>
-    public static AudioClip Breath => Clip("rig_breath", 1.6f, (b, r) => { Hiss(b, r, 0.05f, 0.6f, 0.25f, 0.2f); Hiss(b, r, 0.8f, 0.7f, 0.2f, 0.15f); });
+    public static AudioClip Breath(AssetCache assets) => Clip(assets, "rig_breath", 1.6f, (b, r) => { Hiss(b, r, 0.05f, 0.6f, 0.25f, 0.2f); Hiss(b, r, 0.8f, 0.7f, 0.2f, 0.15f); });
 
-    private static AudioClip Clip(string name, float seconds, Action<float[], Random> recipe)
-    {
-        lock (Gate)
+    private static AudioClip Clip(AssetCache assets, string name, float seconds, Action<float[], Random> recipe)
+        => assets.Get("rig:" + name, () =>
         {
-            if (Cache.TryGetValue(name, out var c)) return c;
             var n = (int)(seconds * Rate);
             // Rendered on a worker thread while the scene goes on building.
-            c = new AudioClip(name, n, 1, Rate, () =>
+            return new AudioClip(name, n, 1, Rate, () =>
             {
                 var buffer = new float[n];
                 recipe(buffer, new Random(name.Aggregate(23, (h, ch) => h * 31 + ch)));
                 Finish(buffer);
                 return buffer;
             });
-            Cache[name] = c;
-            return c;
-        }
-    }
+        });
 
     // Fade the tail and normalise so every clip peaks at the same level.
     private static void Finish(float[] b)

@@ -55,7 +55,7 @@ public static class Ch1Props
         // The coffin object draws the shell itself, so hiding it hides the box while its children are handled apart.
         var shell = new MeshBuilder();
         var y0 = StandHeight;
-        void Slab(Vector3 c, Vector3 s) => shell.Append(Mesh.Cube, Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(c));
+        void Slab(Vector3 c, Vector3 s) => shell.Append(scene.Assets.Cube, Matrix4x4.CreateScale(s) * Matrix4x4.CreateTranslation(c));
         Slab(new Vector3(0, y0 + 0.02f, 0), new Vector3(CoffinWidth, 0.04f, CoffinLength));
         Slab(new Vector3(-CoffinWidth / 2 + 0.02f, y0 + CoffinHeight / 2, 0), new Vector3(0.04f, CoffinHeight, CoffinLength));
         Slab(new Vector3(CoffinWidth / 2 - 0.02f, y0 + CoffinHeight / 2, 0), new Vector3(0.04f, CoffinHeight, CoffinLength));
@@ -66,13 +66,13 @@ public static class Ch1Props
         var solid = root.AddComponent<BoxCollider>();
         solid.Center = new Vector3(0, (y0 + CoffinHeight) / 2, 0); solid.Size = new Vector3(CoffinWidth, y0 + CoffinHeight, CoffinLength);
 
-        Part(scene, t, "Stand", new Vector3(0, y0 / 2, 0), new Vector3(CoffinWidth + 0.3f, y0, CoffinLength - 0.3f), Drape);
-        Part(scene, t, "Lining", new Vector3(0, y0 + 0.05f, 0), new Vector3(CoffinWidth - 0.1f, 0.03f, CoffinLength - 0.1f), Satin);
-        Part(scene, t, "FootLid", new Vector3(0, y0 + CoffinHeight + 0.03f, -(HeadLidLength) / 2), new Vector3(CoffinWidth + 0.04f, 0.06f, CoffinLength - HeadLidLength + 0.02f), CoffinWood);
+        PropParts.Part(scene, t, "Stand", new Vector3(0, y0 / 2, 0), new Vector3(CoffinWidth + 0.3f, y0, CoffinLength - 0.3f), Drape);
+        PropParts.Part(scene, t, "Lining", new Vector3(0, y0 + 0.05f, 0), new Vector3(CoffinWidth - 0.1f, 0.03f, CoffinLength - 0.1f), Satin);
+        PropParts.Part(scene, t, "FootLid", new Vector3(0, y0 + CoffinHeight + 0.03f, -(HeadLidLength) / 2), new Vector3(CoffinWidth + 0.04f, 0.06f, CoffinLength - HeadLidLength + 0.02f), CoffinWood);
         foreach (var z in new[] { -0.7f, 0f, 0.7f })
             foreach (var side in new[] { -1f, 1f })
-                Part(scene, t, "Handle", new Vector3(side * (CoffinWidth / 2 + 0.03f), y0 + 0.22f, z), new Vector3(0.03f, 0.04f, 0.22f), Brass);
-        var pillow = Part(scene, t, "Pagalve", new Vector3(0, y0 + 0.12f, CoffinLength / 2 - 0.22f), new Vector3(0.42f, 0.1f, 0.28f), Satin);
+                PropParts.Part(scene, t, "Handle", new Vector3(side * (CoffinWidth / 2 + 0.03f), y0 + 0.22f, z), new Vector3(0.03f, 0.04f, 0.22f), Brass);
+        var pillow = PropParts.Part(scene, t, "Pagalve", new Vector3(0, y0 + 0.12f, CoffinLength / 2 - 0.22f), new Vector3(0.42f, 0.1f, 0.28f), Satin);
 
         SceneObject body;
         if (withBody)
@@ -81,26 +81,26 @@ public static class Ch1Props
             body = scene.Create("Lavonas", t);
             body.Transform.LocalPosition = new Vector3(0, y0 + 0.1f, 0);
             var gown = body.AddComponent<MeshRenderer>();
-            gown.Mesh = new MeshBuilder().Append(Mesh.Cube, Matrix4x4.CreateScale(0.44f, 0.2f, 1.5f) * Matrix4x4.CreateTranslation(0, 0.1f, -0.12f)).Build("aunt_gown");
+            gown.Mesh = new MeshBuilder().Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.44f, 0.2f, 1.5f) * Matrix4x4.CreateTranslation(0, 0.1f, -0.12f)).Build("aunt_gown");
             gown.Material = Dress;
             var bt = body.Transform;
-            Part(scene, bt, "Face", new Vector3(0, 0.16f, 0.76f), new Vector3(0.2f, 0.2f, 0.24f), Skin, Mesh.Sphere);
-            Part(scene, bt, "Hair", new Vector3(0, 0.14f, 0.84f), new Vector3(0.24f, 0.18f, 0.16f), GreyHair, Mesh.Sphere);
-            Part(scene, bt, "Hands", new Vector3(0, 0.22f, 0.2f), new Vector3(0.16f, 0.06f, 0.12f), Skin, Mesh.Sphere);
+            PropParts.Part(scene, bt, "Face", new Vector3(0, 0.16f, 0.76f), new Vector3(0.2f, 0.2f, 0.24f), Skin, scene.Assets.Sphere);
+            PropParts.Part(scene, bt, "Hair", new Vector3(0, 0.14f, 0.84f), new Vector3(0.24f, 0.18f, 0.16f), GreyHair, scene.Assets.Sphere);
+            PropParts.Part(scene, bt, "Hands", new Vector3(0, 0.22f, 0.2f), new Vector3(0.16f, 0.06f, 0.12f), Skin, scene.Assets.Sphere);
         }
-        else body = Part(scene, t, "Tuscia", new Vector3(0, y0 + 0.07f, 0), new Vector3(0.3f, 0.01f, 0.3f), Satin);
+        else body = PropParts.Part(scene, t, "Tuscia", new Vector3(0, y0 + 0.07f, 0), new Vector3(0.3f, 0.01f, 0.3f), Satin);
 
         // Hinged along the left side (seen from the foot), lifting its right edge; the chest lid controller turns it.
         var lid = scene.Create(lidName, t);
         lid.Transform.LocalPosition = new Vector3(-CoffinWidth / 2 - 0.02f, y0 + CoffinHeight, CoffinLength / 2 - HeadLidLength / 2);
         lid.Transform.LocalRotation = MathX.Euler(0, 90f, 0);
         lid.Tag = "skrynia";
-        lid.Layer = Layers.CamRayCast;
+        lid.Layer = GameLayers.CamRayCast;
         var lidSize = new Vector3(HeadLidLength + 0.02f, 0.07f, CoffinWidth + 0.04f);
         var lidMin = new Vector3(-lidSize.X / 2, 0, 0);
         var lidMesh = new MeshBuilder()
-            .Append(Mesh.Cube, Matrix4x4.CreateScale(lidSize) * Matrix4x4.CreateTranslation(lidMin + lidSize / 2))
-            .Append(Mesh.Cube, Matrix4x4.CreateScale(lidSize.X - 0.1f, 0.01f, lidSize.Z - 0.1f) * Matrix4x4.CreateTranslation(0, -0.004f, lidSize.Z / 2))
+            .Append(scene.Assets.Cube, Matrix4x4.CreateScale(lidSize) * Matrix4x4.CreateTranslation(lidMin + lidSize / 2))
+            .Append(scene.Assets.Cube, Matrix4x4.CreateScale(lidSize.X - 0.1f, 0.01f, lidSize.Z - 0.1f) * Matrix4x4.CreateTranslation(0, -0.004f, lidSize.Z / 2))
             .Build(lidName + "_mesh");
         var lr = lid.AddComponent<MeshRenderer>();
         lr.Mesh = lidMesh; lr.Material = CoffinWood;
@@ -121,12 +121,12 @@ public static class Ch1Props
         var whole = scene.Create("VazaPaprasta", parent.Transform);
         var wr = whole.AddComponent<MeshRenderer>();
         wr.Mesh = new MeshBuilder()
-            .Append(Mesh.Sphere, Matrix4x4.CreateScale(0.22f, 0.26f, 0.22f) * Matrix4x4.CreateTranslation(0, 0.14f, 0))
-            .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.1f, 0.14f, 0.1f) * Matrix4x4.CreateTranslation(0, 0.32f, 0))
-            .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.14f, 0.02f, 0.14f) * Matrix4x4.CreateTranslation(0, 0.39f, 0))
+            .Append(scene.Assets.Sphere, Matrix4x4.CreateScale(0.22f, 0.26f, 0.22f) * Matrix4x4.CreateTranslation(0, 0.14f, 0))
+            .Append(scene.Assets.Cylinder, Matrix4x4.CreateScale(0.1f, 0.14f, 0.1f) * Matrix4x4.CreateTranslation(0, 0.32f, 0))
+            .Append(scene.Assets.Cylinder, Matrix4x4.CreateScale(0.14f, 0.02f, 0.14f) * Matrix4x4.CreateTranslation(0, 0.39f, 0))
             .Build("vase_whole");
         wr.Material = Porcelain;
-        Part(scene, whole.Transform, "Band", new Vector3(0, 0.15f, 0), new Vector3(0.225f, 0.05f, 0.225f), PorcelainBlue, Mesh.Cylinder);
+        PropParts.Part(scene, whole.Transform, "Band", new Vector3(0, 0.15f, 0), new Vector3(0.225f, 0.05f, 0.225f), PorcelainBlue, scene.Assets.Cylinder);
 
         // The pieces ride inside the whole vase until it breaks.
         var pieces = scene.Create("VazaSuduzusParent", parent.Transform);
@@ -138,7 +138,7 @@ public static class Ch1Props
             p.Transform.LocalPosition = new Vector3(MathF.Cos(a) * 0.06f, 0.06f + (i % 3) * 0.09f, MathF.Sin(a) * 0.06f);
             p.Transform.LocalRotation = MathX.Euler(rnd.Next(90), rnd.Next(360), 0);
             var pr = p.AddComponent<MeshRenderer>();
-            pr.Mesh = Mesh.Cube; pr.Material = i % 3 == 0 ? PorcelainBlue : Porcelain;
+            pr.Mesh = scene.Assets.Cube; pr.Material = i % 3 == 0 ? PorcelainBlue : Porcelain;
             p.Transform.LocalScale = new Vector3(0.07f, 0.012f, 0.06f);
             p.AddComponent<BoxCollider>();
             var body = p.AddComponent<Rigidbody>();
@@ -176,13 +176,13 @@ public static class Ch1Props
         // Its written face is +Z: towards the room when hung, up when it lies flat.
         o.Transform.Rotation = upright ? MathX.Euler(0, yaw, 0) : MathX.Euler(-90f, yaw, 0);
         o.Tag = tag;
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         var size = new Vector3(0.16f, 0.2f, 0.004f);
         var paper = o.AddComponent<MeshRenderer>();
-        var mb = new MeshBuilder().Append(Mesh.Cube, Matrix4x4.CreateScale(size));
+        var mb = new MeshBuilder().Append(scene.Assets.Cube, Matrix4x4.CreateScale(size));
         // A ragged torn edge on one side.
         for (var i = 0; i < 5; i++)
-            mb.Append(Mesh.Cube, Matrix4x4.CreateScale(0.02f, 0.03f, 0.004f) * Matrix4x4.CreateTranslation((tornLeft ? -1 : 1) * 0.085f, -0.08f + i * 0.04f + (i % 2) * 0.01f, 0));
+            mb.Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.02f, 0.03f, 0.004f) * Matrix4x4.CreateTranslation((tornLeft ? -1 : 1) * 0.085f, -0.08f + i * 0.04f + (i % 2) * 0.01f, 0));
         paper.Mesh = mb.Build(name + "_paper"); paper.Material = NotePaper;
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -201,7 +201,7 @@ public static class Ch1Props
         hanging.Transform.Position = wallPoint;
         hanging.Transform.Rotation = MathX.Euler(0, yaw, 0);
         hanging.Tag = "paveikslas";
-        hanging.Layer = Layers.CamRayCast;
+        hanging.Layer = GameLayers.CamRayCast;
         PictureMesh(hanging);
         hanging.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.6f, 0.06f);
 
@@ -216,14 +216,14 @@ public static class Ch1Props
     {
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = new MeshBuilder()
-            .Append(Mesh.Cube, Matrix4x4.CreateScale(0.8f, 0.6f, 0.04f))
+            .Append(o.Scene.Assets.Cube, Matrix4x4.CreateScale(0.8f, 0.6f, 0.04f))
             .Build("picture_frame");
         r.Material = Frame;
         var canvas = o.Scene.Create("Drobe", o.Transform);
         canvas.Transform.LocalPosition = new Vector3(0, 0, 0.022f);
         canvas.Transform.LocalScale = new Vector3(0.68f, 0.48f, 0.005f);
         var cr = canvas.AddComponent<MeshRenderer>();
-        cr.Mesh = Mesh.Cube; cr.Material = Landscape;
+        cr.Mesh = o.Scene.Assets.Cube; cr.Material = Landscape;
         return r;
     }
 
@@ -234,7 +234,7 @@ public static class Ch1Props
         o.Transform.Position = floor;
         o.Transform.LocalScale = new Vector3(1.3f, 0.004f, 1.7f);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cylinder; r.Material = BloodPool; r.CastShadows = false;
+        r.Mesh = scene.Assets.Cylinder; r.Material = BloodPool; r.CastShadows = false;
         r.Enabled = false;
         return o;
     }
@@ -269,15 +269,5 @@ public static class Ch1Props
         var c = cam.AddComponent<Camera>();
         c.TargetTexture = texture; c.FieldOfView = 55f; c.FarClip = 12f; c.Depth = -1f;
         return c;
-    }
-
-    public static SceneObject Part(Scene scene, Transform parent, string name, Vector3 local, Vector3 size, Material m, Mesh? mesh = null)
-    {
-        var o = scene.Create(name, parent);
-        o.Transform.LocalPosition = local;
-        o.Transform.LocalScale = size;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh ?? Mesh.Cube; r.Material = m;
-        return o;
     }
 }

@@ -8,11 +8,9 @@ public static class Ch1Sounds
     private const int Rate = 22050;
     private const float Tau = MathF.PI * 2f;
 
-    // Seeded recipes give the same samples every time: synthesise once per process, share with later builds.
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, float, int), AudioClip> Rendered = new();
-
-    private static AudioClip Render(string name, float seconds, Func<float, Random, float> f, int seed = 3)
-        => Rendered.GetOrAdd((name, seconds, seed), _ => Synthesise(name, seconds, f, seed));
+    // Seeded recipes give the same samples every time: synthesise once per host, share with later builds.
+    private static AudioClip Render(AssetCache assets, string name, float seconds, Func<float, Random, float> f, int seed = 3)
+        => assets.Get(FormattableString.Invariant($"ch1:{name}:{seconds}:{seed}"), () => Synthesise(name, seconds, f, seed));
 
     // Rendered on a worker thread while the scene goes on building.
     private static AudioClip Synthesise(string name, float seconds, Func<float, Random, float> f, int seed)
@@ -31,7 +29,7 @@ public static class Ch1Sounds
     private static float Env(float t, float a, float len, float rel) => t < a ? t / a : t > len - rel ? MathF.Max(0, (len - t) / rel) : 1f;
 
     /// <summary>Night crickets: chirp trains at a few pitches, seamless as a loop.</summary>
-    public static AudioClip Crickets() => Render("crickets", 4f, (t, r) =>
+    public static AudioClip Crickets(AssetCache assets) => Render(assets, "crickets", 4f, (t, r) =>
     {
         var s = 0f;
         foreach (var (f, rate, phase) in new[] { (4400f, 2.6f, 0f), (5100f, 3.3f, 0.4f), (4800f, 1.9f, 0.7f) })
@@ -44,7 +42,7 @@ public static class Ch1Sounds
     });
 
     /// <summary>The house's main track: a low minor drone with a slow swell, seamless as a loop.</summary>
-    public static AudioClip MainTrack() => Render("wake_drone", 8f, (t, r) =>
+    public static AudioClip MainTrack(AssetCache assets) => Render(assets, "wake_drone", 8f, (t, r) =>
     {
         var swell = 0.6f + 0.4f * MathF.Sin(Tau * t / 8f);
         return swell * (0.09f * MathF.Sin(Tau * 55f * t) + 0.05f * MathF.Sin(Tau * 65.4f * t) + 0.035f * MathF.Sin(Tau * 82.4f * t + MathF.Sin(Tau * 0.25f * t)))
@@ -52,7 +50,7 @@ public static class Ch1Sounds
     });
 
     /// <summary>Three heavy knocks from inside wood, then two more.</summary>
-    public static AudioClip Knocking() => Render("knocking", 3.2f, (t, r) =>
+    public static AudioClip Knocking(AssetCache assets) => Render(assets, "knocking", 3.2f, (t, r) =>
     {
         var s = 0f;
         foreach (var k in new[] { 0f, 0.45f, 0.9f, 2.0f, 2.35f })
@@ -65,7 +63,7 @@ public static class Ch1Sounds
     });
 
     /// <summary>A breathy woman's laugh falling in pitch.</summary>
-    public static AudioClip Laugh() => Render("laugh", 2.4f, (t, r) =>
+    public static AudioClip Laugh(AssetCache assets) => Render(assets, "laugh", 2.4f, (t, r) =>
     {
         var syllable = (t * 5.5f) % 1f;
         var gate = syllable < 0.55f ? MathF.Sin(syllable / 0.55f * MathF.PI) : 0f;
@@ -75,7 +73,7 @@ public static class Ch1Sounds
     });
 
     /// <summary>A string stab: detuned saws swelling and cut.</summary>
-    public static AudioClip Sting() => Render("string_sting", 2.5f, (t, r) =>
+    public static AudioClip Sting(AssetCache assets) => Render(assets, "string_sting", 2.5f, (t, r) =>
     {
         float Saw(float f) => 2f * ((t * f) % 1f) - 1f;
         var env = Env(t, 0.04f, 2.5f, 1.6f);
@@ -83,7 +81,7 @@ public static class Ch1Sounds
     });
 
     /// <summary>Low piano cluster struck hard.</summary>
-    public static AudioClip PianoSting() => Render("piano_sting", 3f, (t, r) =>
+    public static AudioClip PianoSting(AssetCache assets) => Render(assets, "piano_sting", 3f, (t, r) =>
     {
         var s = 0f;
         foreach (var f in new[] { 55f, 58.3f, 82.4f, 87.3f, 110f })
@@ -92,7 +90,7 @@ public static class Ch1Sounds
     });
 
     /// <summary>Buzzing flies, seamless as a loop.</summary>
-    public static AudioClip Flies() => Render("flies", 3f, (t, r) =>
+    public static AudioClip Flies(AssetCache assets) => Render(assets, "flies", 3f, (t, r) =>
     {
         var s = 0f;
         for (var i = 0; i < 4; i++)
@@ -104,7 +102,7 @@ public static class Ch1Sounds
     });
 
     /// <summary>Porcelain smashing on boards.</summary>
-    public static AudioClip VaseBreak() => Render("vase_break", 1.6f, (t, r) =>
+    public static AudioClip VaseBreak(AssetCache assets) => Render(assets, "vase_break", 1.6f, (t, r) =>
     {
         var crash = MathF.Exp(-t * 6f) * Noise(r) * 0.6f;
         var ring = MathF.Exp(-t * 4f) * (0.2f * MathF.Sin(Tau * 2300f * t) + 0.15f * MathF.Sin(Tau * 3170f * t));
@@ -113,7 +111,7 @@ public static class Ch1Sounds
     });
 
     /// <summary>A door swinging open on old hinges, with a thud at its stop.</summary>
-    public static AudioClip DoorSwing() => Render("door_swing", 1.8f, (t, r) =>
+    public static AudioClip DoorSwing(AssetCache assets) => Render(assets, "door_swing", 1.8f, (t, r) =>
     {
         var creak = Env(t, 0.1f, 1.4f, 0.5f) * 0.2f * MathF.Sin(Tau * (300f + 200f * MathF.Sin(Tau * 0.6f * t)) * t) * (0.6f + 0.4f * Noise(r));
         var thud = t > 1.4f ? MathF.Exp(-(t - 1.4f) * 20f) * 0.5f * MathF.Sin(Tau * 80f * (t - 1.4f)) : 0f;
@@ -121,7 +119,7 @@ public static class Ch1Sounds
     });
 
     /// <summary>Bulbs popping out one after the other, a fizz and a falling hum.</summary>
-    public static AudioClip LightsDie() => Render("lights_die", 2.2f, (t, r) =>
+    public static AudioClip LightsDie(AssetCache assets) => Render(assets, "lights_die", 2.2f, (t, r) =>
     {
         var s = 0f;
         foreach (var k in new[] { 0.1f, 0.55f, 1.0f })
@@ -134,7 +132,7 @@ public static class Ch1Sounds
     });
 
     /// <summary>A low heartbeat-like hit for the ghost's walk.</summary>
-    public static AudioClip Hit() => Render("ghost_hit", 2f, (t, r) =>
+    public static AudioClip Hit(AssetCache assets) => Render(assets, "ghost_hit", 2f, (t, r) =>
         MathF.Exp(-t * 2.5f) * (0.4f * MathF.Sin(Tau * (60f - 15f * t) * t) + 0.15f * Noise(r) * MathF.Exp(-t * 10f)));
 
     /// <summary>A source on its own child object so one sound never cuts another.</summary>

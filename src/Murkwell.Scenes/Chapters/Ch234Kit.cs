@@ -92,7 +92,7 @@ public static class Ch234Kit
         o.Transform.Position = position;
         o.Transform.Rotation = MathX.Euler(0, yaw, 0);
         o.Tag = tag;
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         var r = o.AddComponent<MeshRenderer>();
         r.Mesh = mesh; r.Material = material;
         var c = o.AddComponent<BoxCollider>();
@@ -131,12 +131,12 @@ public static class Ch234Kit
     public static SceneObject Screwdriver(Scene scene, Vector3 position, float yaw)
     {
         var mesh = new MeshBuilder()
-            .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.008f, 0.09f, 0.008f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.07f, 0.012f, 0))
+            .Append(scene.Assets.Cylinder, Matrix4x4.CreateScale(0.008f, 0.09f, 0.008f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.07f, 0.012f, 0))
             .Build("screwdriver_shank");
         var o = Pickup(scene, "Atsuktuvas", "atsuktuvas", position, yaw, mesh, Steel, new Vector3(0.3f, 0.12f, 0.14f));
         var grip = scene.Create("Rankena", o.Transform);
         var gr = grip.AddComponent<MeshRenderer>();
-        gr.Mesh = new MeshBuilder().Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.024f, 0.1f, 0.024f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.03f, 0.012f, 0)).Build("screwdriver_grip");
+        gr.Mesh = new MeshBuilder().Append(scene.Assets.Cylinder, Matrix4x4.CreateScale(0.024f, 0.1f, 0.024f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.03f, 0.012f, 0)).Build("screwdriver_grip");
         gr.Material = Rubber;
         return o;
     }
@@ -150,11 +150,11 @@ public static class Ch234Kit
         o.Transform.Position = position;
         o.Transform.Rotation = MathX.Euler(0, yaw, 0);
         o.Tag = tag;
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         o.Transform.LocalScale = Vector3.One;
         var board = b.Scene.Create("Lapas", o.Transform);
         board.Transform.LocalScale = new Vector3(NoticeWidth, 0.42f, 0.01f);
-        var r = board.AddComponent<MeshRenderer>(); r.Mesh = Mesh.Cube; r.Material = Paper;
+        var r = board.AddComponent<MeshRenderer>(); r.Mesh = b.Scene.Assets.Cube; r.Material = Paper;
         var c = o.AddComponent<BoxCollider>(); c.Size = new Vector3(0.66f, 0.46f, 0.06f);
         var fwd = Vector3.Transform(Vector3.UnitZ, o.Transform.Rotation) * 0.012f;
         // Long lines shrink to the paper, keeping a margin either side.

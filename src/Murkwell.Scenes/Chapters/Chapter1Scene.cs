@@ -150,23 +150,23 @@ public static class Chapter1Scene
         var figure = GhostProp.BuildMonster(scene, "PabaisaStovi", At(b, "Anchor_StandingFigureHome"), MathX.Euler(0, YawOf(b, "Anchor_StandingFigureHome"), 0));
 
         // Sounds of the house.
-        var crickets = Ch1Sounds.Source(story, "Crickets", Ch1Sounds.Crickets(), 0.45f, loop: true);
+        var crickets = Ch1Sounds.Source(story, "Crickets", Ch1Sounds.Crickets(scene.Assets), 0.45f, loop: true);
         crickets.PlayOnAwake = true;
-        var mainTrack = Ch1Sounds.Source(story, "MainTrack", Ch1Sounds.MainTrack(), 0.5f, loop: true).AsMusic();
+        var mainTrack = Ch1Sounds.Source(story, "MainTrack", Ch1Sounds.MainTrack(scene.Assets), 0.5f, loop: true).AsMusic();
 
         // The chain.
         var t0 = Story<Scarejump0Trigger1>(b, "Volume_Scarejump0Trigger1", "Scarejump0Trigger1");
         // Clear of the open lid, whose body would otherwise set the event off as the scene starts.
         t0.GetComponent<BoxCollider>()!.Center = new Vector3(0.7f, 0, 0);
-        t0.durys = doors["DurysBaltos.000"]; t0.gControls = gc; t0.audioTrack = Ch1Sounds.Source(t0.SceneObject, "DoorSwing", Ch1Sounds.DoorSwing(), 0.9f);
+        t0.durys = doors["DurysBaltos.000"]; t0.gControls = gc; t0.audioTrack = Ch1Sounds.Source(t0.SceneObject, "DoorSwing", Ch1Sounds.DoorSwing(scene.Assets), 0.9f);
 
         var t1 = Story<Scarejump1Trigger1>(b, "Volume_Scarejump1Trigger1", "Scarejump1Trigger1");
         t1.pManager = rig.Player; t1.durysLauko1 = doors["DurysBaltos.001"]; t1.durysLauko2 = doors["DurysBaltos.002"]; t1.gControls = gc;
         t1.pabaisaStartTransform = Anchor(b, "Marker_StandingFigure").Transform; t1.pabaisaStovi = figure;
-        t1.audioTrack = Ch1Sounds.Source(t1.SceneObject, "Hit", Ch1Sounds.Hit(), 0.9f);
+        t1.audioTrack = Ch1Sounds.Source(t1.SceneObject, "Hit", Ch1Sounds.Hit(scene.Assets), 0.9f);
         t1.durysAntrosPatalpos = doors["DurysBaltos.008"]; t1.checkObjectinFOV = Anchor(b, "Marker_StandingFigureLook");
         // The radio room's door opens without a sound: a lamp comes on behind it and the door is heard settling.
-        Cue(story, "Cue_RadioRoomOpen", 1, 4f, "", Ch1Sounds.Source(doors["DurysBaltos.008"], "DoorSettles", Ch1Sounds.DoorSwing(), 0.5f, spatial: 0.8f),
+        Cue(story, "Cue_RadioRoomOpen", 1, 4f, "", Ch1Sounds.Source(doors["DurysBaltos.008"], "DoorSettles", Ch1Sounds.DoorSwing(scene.Assets), 0.5f, spatial: 0.8f),
             CueLamp(scene, "RadioRoomCueLamp", new Vector3(-8.5f, Chapter1Level.FloorY + 1.9f, 9.2f), 2.2f, 4.5f));
 
         var t2 = Story<Scarejump2Trigger1>(b, "Volume_Scarejump2Trigger1", "Scarejump2Trigger1");
@@ -177,7 +177,7 @@ public static class Chapter1Scene
         t3.karstas = coffin.Karstas; t3.karstasDangtisKaire = coffin.Lid; t3.ofisoDurys = doors["DurysBaltos.006"];
         t3.karstasDangtisKaireSaleII = coffin2.Lid; t3.lavon = coffin.Body; t3.pagalve = coffin.Pillow; t3.pabaisaStovi = figure;
         // Heard from the office door itself, so the player can tell where the way opened.
-        t3.doorOpenAudio = Ch1Sounds.Source(doors["DurysBaltos.006"], "DoorSwing", Ch1Sounds.DoorSwing(), 0.9f, spatial: 0.8f);
+        t3.doorOpenAudio = Ch1Sounds.Source(doors["DurysBaltos.006"], "DoorSwing", Ch1Sounds.DoorSwing(scene.Assets), 0.9f, spatial: 0.8f);
         // Coming back from the radio room the player need not pass the parlour: the volume also spans the hallway
         // between the radio room and the picture, which every way out of the radio room crosses.
         var t3Box = t3.GetComponent<BoxCollider>()!;
@@ -187,12 +187,12 @@ public static class Chapter1Scene
             CueLamp(scene, "OfficeCueLamp", new Vector3(8.0f, Chapter1Level.FloorY + 1.9f, 9.1f), 2.6f, 4.5f));
 
         var t4 = Story<Scarejump4Trigger1>(b, "Volume_Scarejump4Trigger1", "Scarejump4Trigger1");
-        t4.audioStringas = Ch1Sounds.Source(t4.SceneObject, "Sting", Ch1Sounds.Sting(), 0.8f).AsMusic();
+        t4.audioStringas = Ch1Sounds.Source(t4.SceneObject, "Sting", Ch1Sounds.Sting(scene.Assets), 0.8f).AsMusic();
         t4.door1 = cupboard.Transform.Find("SpintosDurys.001")!.SceneObject; t4.door2 = cupboard.Transform.Find("SpintosDurys.002")!.SceneObject;
 
         var t18 = Story<Scarejump18Trigger1>(b, "Volume_Scarejump18Trigger1", "Scarejump18Trigger1");
         t18.raktasSilver = vase.SilverKey; t18.vazaParent = vase.Parent; t18.vazaPaprasta = vase.Whole; t18.vazaSuduzusParent = vase.Pieces;
-        t18.duztaAudio = Ch1Sounds.Source(t18.SceneObject, "VaseBreak", Ch1Sounds.VaseBreak(), 0.9f);
+        t18.duztaAudio = Ch1Sounds.Source(t18.SceneObject, "VaseBreak", Ch1Sounds.VaseBreak(scene.Assets), 0.9f);
         // The silver key is only found in the shards: the vase comes down a few steps into the room, in view of
         // either door, not only for a player who happens to walk up to its shelf.
         var vaseBox = t18.GetComponent<BoxCollider>()!;
@@ -203,11 +203,11 @@ public static class Chapter1Scene
         vase.SilverKey.AddComponent<Ch1RendererFollow>().lights = true;
 
         var t42 = Story<Scarejump4Trigger2>(b, "Volume_Scarejump4Trigger2", "Scarejump4Trigger2");
-        t42.laughtAudio = Ch1Sounds.Source(t42.SceneObject, "Laugh", Ch1Sounds.Laugh(), 0.9f).AsVoice();
+        t42.laughtAudio = Ch1Sounds.Source(t42.SceneObject, "Laugh", Ch1Sounds.Laugh(scene.Assets), 0.9f).AsVoice();
         t42.karstas = coffin.Karstas; t42.karstasDangtisKaire = coffin.Lid;
         Walk(t42, ghost, b, "Marker_Scarejump4_Start", "Marker_Scarejump4_End", 0.6f, 1.4f);
 
-        var knocking = Ch1Sounds.Source(blood, "Knocking", Ch1Sounds.Knocking(), 0.9f, spatial: 0.7f);
+        var knocking = Ch1Sounds.Source(blood, "Knocking", Ch1Sounds.Knocking(scene.Assets), 0.9f, spatial: 0.7f);
         knocking.Loop = true;
         // The laugh, then the knocking starts: both lead back to the parlour, where the flashlight will be.
         Cue(story, "Cue_CoffinBack", 4, 2.5f, "laughFromParlourSubtitlesText", knocking);
@@ -215,8 +215,8 @@ public static class Chapter1Scene
         t51.tuksenimasAudio = knocking; t51.bloodbala = blood;
         var t52 = Story<Scarejump5Trigger2>(b, "Volume_Scarejump5Trigger2", "Scarejump5Trigger2");
         t52.karstasDangtisKaire = coffin.Lid; t52.tuksenimasAudio = knocking; t52.fliesParticles = flies; t52.focusPlaceHolder = coffin.Lid;
-        t52.musesAudio = Ch1Sounds.Source(flies.SceneObject, "Flies", Ch1Sounds.Flies(), 0.7f, loop: true, spatial: 0.8f);
-        t52.stringasPianoAudio = Ch1Sounds.Source(t52.SceneObject, "Piano", Ch1Sounds.PianoSting(), 0.9f).AsMusic();
+        t52.musesAudio = Ch1Sounds.Source(flies.SceneObject, "Flies", Ch1Sounds.Flies(scene.Assets), 0.7f, loop: true, spatial: 0.8f);
+        t52.stringasPianoAudio = Ch1Sounds.Source(t52.SceneObject, "Piano", Ch1Sounds.PianoSting(scene.Assets), 0.9f).AsMusic();
 
         var t6 = Story<Scarejump6Trigger1>(b, "Volume_Scarejump6Trigger1", "Scarejump6Trigger1");
         t6.liftoMygtukas = lift.UpperButton; t6.pManager = pm;
@@ -224,7 +224,7 @@ public static class Chapter1Scene
         var t7 = Story<Scarejump7Trigger1>(b, "Volume_Scarejump7Trigger1", "Scarejump7Trigger1");
         t7.liustra1 = Find(scene, "Chandelier1"); t7.liustra2 = Find(scene, "Chandelier2"); t7.liustra3 = Find(scene, "Chandelier3");
         t7.lightIsjungta = Ch1Props.ChandelierDead;
-        t7.audioTrack = Ch1Sounds.Source(t7.SceneObject, "LightsDie", Ch1Sounds.LightsDie(), 0.9f);
+        t7.audioTrack = Ch1Sounds.Source(t7.SceneObject, "LightsDie", Ch1Sounds.LightsDie(scene.Assets), 0.9f);
 
         // Story lines, footsteps, edges of the yard, mirrors.
         Story<SubtitleTrigger2>(b, "Volume_SubtitleTrigger2", "SubtitleTrigger2");

@@ -45,7 +45,7 @@ public static class Chapter2Scene
         var repaired = scene.Create("Scarejump11Trigger1");
         repaired.Transform.Position = lift.CarObject.Transform.Position;
         var s11 = repaired.AddComponent<Scarejump11Trigger1>();
-        s11.liftasAudio = Sound(lift.Shaft, MachineSounds.PowerOn(), 1f, spatial: true, maxDistance: 40f);
+        s11.liftasAudio = Sound(lift.Shaft, MachineSounds.PowerOn(scene.Assets), 1f, spatial: true, maxDistance: 40f);
         setup.liftas = lift.CarObject;
         setup.scarejump11 = s11;
         // The hum comes from the shaft; the thought line says where to go for a player without sound.
@@ -84,7 +84,7 @@ public static class Chapter2Scene
         var s8 = Trigger<Scarejump8Trigger1>(b, "Volume_Scarejump8Trigger1");
         s8.skydine = rig.FusePanel;
         // The dying hum of the power failure comes from the lobby itself.
-        Sound(s8.SceneObject, MachineSounds.ElevatorMotor(), 0.7f);
+        Sound(s8.SceneObject, MachineSounds.ElevatorMotor(scene.Assets), 0.7f);
 
         var ghostHome = Anchor(b, "Anchor_GhostHome");
         var ghost = Ghost(scene, ghostHome, chases: false);
@@ -92,7 +92,7 @@ public static class Chapter2Scene
         s9.enemy = ghost;
         s9.scareJumpPositionStart1 = Anchor(b, "Marker_Scarejump9_Start");
         s9.scareJumpPositionEnd1 = Anchor(b, "Marker_Scarejump9_End");
-        s9.audioTrack = SoundChild(ghost, "CrawlSound", GhostSounds.Steps(), 0.9f, spatial: true, maxDistance: 18f, loop: true);
+        s9.audioTrack = SoundChild(ghost, "CrawlSound", GhostSounds.Steps(scene.Assets), 0.9f, spatial: true, maxDistance: 18f, loop: true);
 
         Morgue(scene, b, rig);
         CrawlingMonster(scene, b, rig);
@@ -110,11 +110,11 @@ public static class Chapter2Scene
         var shape = scene.Create("AntklodisForma", covered.Transform);
         shape.Transform.LocalPosition = new Vector3(0, 0.1f, 0);
         shape.Transform.LocalScale = new Vector3(0.55f, 0.24f, 1.8f);
-        var sr = shape.AddComponent<MeshRenderer>(); sr.Mesh = Mesh.Sphere; sr.Material = b.Mat.LinenStained;
+        var sr = shape.AddComponent<MeshRenderer>(); sr.Mesh = scene.Assets.Sphere; sr.Material = b.Mat.LinenStained;
         var head = scene.Create("AntklodisGalva", covered.Transform);
         head.Transform.LocalPosition = new Vector3(0, 0.14f, 0.8f);
         head.Transform.LocalScale = new Vector3(0.26f, 0.22f, 0.3f);
-        var hr = head.AddComponent<MeshRenderer>(); hr.Mesh = Mesh.Sphere; hr.Material = b.Mat.Linen;
+        var hr = head.AddComponent<MeshRenderer>(); hr.Mesh = scene.Assets.Sphere; hr.Material = b.Mat.Linen;
 
         var bare = GhostProp.BuildMonster(scene, "LavonGulintis", onBed, at.Rotation * MathX.Euler(-90, 0, 0));
         var catchPoint = scene.Create("LavonoGalas", bare.Transform);
@@ -126,8 +126,8 @@ public static class Chapter2Scene
         var t2 = Trigger<Scarejump10Trigger2>(b, "Volume_Scarejump10Trigger2");
         t2.pManager = rig.Manager; t2.lavonGulintis = bare; t2.antklodis = covered; t2.player = rig.Player;
         t2.scarejump10Trigger3 = t3.SceneObject; t2.targetGameobject = catchPoint;
-        t2.pabaisaKandaAudio = SoundChild(bare, "Kanda", GhostSounds.Scream(), 1f, spatial: true, maxDistance: 20f);
-        Sound(t2.SceneObject, ItemSounds.DoorCreak, 0.8f, spatial: true);
+        t2.pabaisaKandaAudio = SoundChild(bare, "Kanda", GhostSounds.Scream(scene.Assets), 1f, spatial: true, maxDistance: 20f);
+        Sound(t2.SceneObject, ItemSounds.DoorCreak(scene.Assets), 0.8f, spatial: true);
         t3.pManager = rig.Manager; t3.lavonGulintis = bare; t3.antklodis = covered; t3.player = rig.Player; t3.scarejump10Trigger2 = t2.SceneObject;
     }
 
@@ -142,7 +142,7 @@ public static class Chapter2Scene
         var t2 = Trigger<Scarejump21Trigger2>(b, "Volume_Scarejump21Trigger2");
         t2.pManager = rig.Manager; t2.pabaisa = monster; t2.checkpointTransform1 = c1;
         t2.destination = Anchor(b, "Marker_Monster_Destination");
-        t2.scarejumpAudio = Sound(t2.SceneObject, GhostSounds.Breath(), 1f);
+        t2.scarejumpAudio = Sound(t2.SceneObject, GhostSounds.Breath(scene.Assets), 1f);
         var t3 = Trigger<Scarejump23Trigger1>(b, "Volume_Scarejump23Trigger1");
         t3.pabaisa = monster; t3.checkpointTransform1 = c2;
     }
@@ -150,9 +150,9 @@ public static class Chapter2Scene
     private static void Ambience(Scene scene, LevelBuilder b, FusePanelParts panel)
     {
         var boiler = scene.Create("BoilerRumble", new Vector3(9, Chapter2Level.FloorY + 1f, -6.5f));
-        var s = Sound(boiler, MachineSounds.ElevatorHum(), 0.5f, spatial: true, maxDistance: 14f, loop: true);
+        var s = Sound(boiler, MachineSounds.ElevatorHum(scene.Assets), 0.5f, spatial: true, maxDistance: 14f, loop: true);
         s.Play();
-        var panelHum = Sound(panel.Panel, MachineSounds.ElevatorHum(), 0.25f, spatial: true, maxDistance: 6f, loop: true);
+        var panelHum = Sound(panel.Panel, MachineSounds.ElevatorHum(scene.Assets), 0.25f, spatial: true, maxDistance: 6f, loop: true);
         panelHum.Play();
     }
 }

@@ -98,7 +98,7 @@ public static class Chapter3Scene
         stops.ghost = ghost; stops.reach = catchReach; stops.hearing = hearing;
         var voice = obj.AddComponent<Ch3GhostVoice>();
         voice.ghost = ghost;
-        voice.shriek = SoundChild(obj, "Riksmas", GhostSounds.Scream(), 1f, spatial: true, maxDistance: 30f);
+        voice.shriek = SoundChild(obj, "Riksmas", GhostSounds.Scream(scene.Assets), 1f, spatial: true, maxDistance: 30f);
         return ghost;
     }
 
@@ -149,11 +149,11 @@ public static class Chapter3Scene
         box.Size = new Vector3(1.5f, 2.5f, 1.5f);
         box.Enabled = false;
         face.pManager = rig.Manager; face.pabaisa = monster; face.mainCam = rig.Camera.SceneObject; face.flashLight = rig.Flashlight;
-        face.scarejumpAudio = SoundChild(face.SceneObject, "Smugis", GhostSounds.Scream(), 1f);
-        face.pabaisaAudio = SoundChild(face.SceneObject, "Kvepavimas", GhostSounds.Breath(), 1f);
-        face.intenseAudio = SoundChild(face.SceneObject, "Itampa", CutsceneSounds.Heartbeat(), 0.9f, loop: true).AsMusic();
+        face.scarejumpAudio = SoundChild(face.SceneObject, "Smugis", GhostSounds.Scream(scene.Assets), 1f);
+        face.pabaisaAudio = SoundChild(face.SceneObject, "Kvepavimas", GhostSounds.Breath(scene.Assets), 1f);
+        face.intenseAudio = SoundChild(face.SceneObject, "Itampa", CutsceneSounds.Heartbeat(scene.Assets), 0.9f, loop: true).AsMusic();
         var ambience = scene.Create("Ambience");
-        face.scene3Audio = Sound(ambience, MachineSounds.ElevatorHum(), 0.3f, loop: true);
+        face.scene3Audio = Sound(ambience, MachineSounds.ElevatorHum(scene.Assets), 0.3f, loop: true);
         face.scene3Audio.Play();
 
         var hunt = scene.Create("Medziokle").AddComponent<Ch3HuntStart>();
@@ -176,19 +176,19 @@ public static class Chapter3Scene
         m2.Transform.Rotation = Anchor(b, "Marker_PopUp2").Rotation;
         var p20 = Trigger<Scarejump20Trigger1>(b, "Volume_Scarejump20Trigger1");
         p20.pabaisa = m2; p20.player = rig.Player; p20.pManager = rig.Manager; p20.focusPlaceHolder = Gaze(Anchor(b, "Focus_PopUp2"), 0.6f);
-        p20.baisusAudio = Sound(p20.SceneObject, GhostSounds.Scream(), 1f);
+        p20.baisusAudio = Sound(p20.SceneObject, GhostSounds.Scream(scene.Assets), 1f);
 
         var g28 = Trigger<Scarejump28Trigger1>(b, "Volume_Scarejump28Trigger1");
         g28.enemy = ghost.SceneObject; g28.pManager = rig.Manager; g28.scareJumpPositionStart1 = Anchor(b, "Marker_Glimpse1");
         g28.objectInFOV1 = Gaze(Anchor(b, "Focus_Glimpse1"), 1.2f);
-        g28.scarejumpAudio = Sound(g28.SceneObject, GhostSounds.Breath(), 0.8f);
+        g28.scarejumpAudio = Sound(g28.SceneObject, GhostSounds.Breath(scene.Assets), 0.8f);
 
         var northLight = Furniture.TubeLight(b, "NorthCorridorLight", new Vector3(478, Chapter3Level.UpperY - 0.23f, 524.5f), 90, 0.9f, 7f, new Color(0.72f, 0.85f, 0.82f));
         var g29 = Trigger<Scarejump29Trigger1>(b, "Volume_Scarejump29Trigger1");
         g29.enemy = ghost.SceneObject; g29.pManager = rig.Manager; g29.scareJumpPositionStart1 = Anchor(b, "Marker_Glimpse2");
         g29.objectInFOV1 = Gaze(Anchor(b, "Focus_Glimpse2"), 1.2f);
         g29.lightKoridoriaus = northLight;
-        g29.scarejumpAudio = Sound(g29.SceneObject, GhostSounds.Breath(), 0.8f);
+        g29.scarejumpAudio = Sound(g29.SceneObject, GhostSounds.Breath(scene.Assets), 0.8f);
 
         var paintingAt = Anchor(b, "Anchor_TurningPainting");
         b.Furniture.Find("UpperCorridorPainting")?.SceneObject.SetActive(false);
@@ -198,7 +198,7 @@ public static class Chapter3Scene
         var canvas = scene.Create("PaveikslasDrobe", pivot.Transform);
         canvas.Transform.LocalPosition = new Vector3(0, -0.5f, 0.03f);
         canvas.Transform.LocalScale = new Vector3(0.8f, 1f, 0.04f);
-        var cr = canvas.AddComponent<MeshRenderer>(); cr.Mesh = Mesh.Cube; cr.Material = b.Mat.Painting;
+        var cr = canvas.AddComponent<MeshRenderer>(); cr.Mesh = scene.Assets.Cube; cr.Material = b.Mat.Painting;
         pivot.AddComponent<RotatePaveikslas>();
         var t25 = Trigger<Scarejump25Trigger1>(b, "Volume_Scarejump25Trigger1");
         t25.paveikslas = pivot; t25.player = rig.Player;
@@ -210,15 +210,15 @@ public static class Chapter3Scene
         t22.checkpointTransform2 = Anchor(b, "Marker_Monster_Checkpoint2");
         t22.checkpointTransform3 = Anchor(b, "Marker_Monster_Checkpoint3");
         t22.checkpointTransform4 = Anchor(b, "Marker_Monster_Checkpoint4");
-        t22.scarejumpAudio = Sound(t22.SceneObject, GhostSounds.Steps(), 0.9f);
-        t22.scaryAudio = Sound(crawler, GhostSounds.Scream(), 1f);
+        t22.scarejumpAudio = Sound(t22.SceneObject, GhostSounds.Steps(scene.Assets), 0.9f);
+        t22.scaryAudio = Sound(crawler, GhostSounds.Scream(scene.Assets), 1f);
     }
 
     /// <summary>A spot the player looks at with nothing drawn there: a volume at a focus anchor whose bounds are its outline.</summary>
     private static SceneObject Gaze(Transform focus, float size)
     {
         var o = focus.SceneObject;
-        o.Layer = Layers.ScareGaze;
+        o.Layer = GameLayers.ScareGaze;
         var c = o.AddComponent<BoxCollider>();
         c.IsTrigger = true; c.Size = new Vector3(size, size, size);
         return o;

@@ -51,7 +51,7 @@ public static class EndingScene
         var truckAt = A("Anchor_Truck").Transform;
         var truck = Truck(scene, truckAt.Position, truckAt.Rotation);
         ending.furaGameObject = truck;
-        ending.horn = Source(truck, "Horn", CutsceneSounds.TruckHorn(), 1f);
+        ending.horn = Source(truck, "Horn", CutsceneSounds.TruckHorn(scene.Assets), 1f);
         var furaStart = A("Marker_CameraFura_Start").Transform;
         var furaCam = Cam(scene, "CameraFura", furaStart.Position, truckAt.Position + new Vector3(0, 1.5f, 0), 55f, live: false);
         var furaMove = furaCam.AddComponent<CameraMoveToTop>();
@@ -106,9 +106,9 @@ public static class EndingScene
         subtitles.infoTextField = IntroCanvases.Subtitle(scene, canvas);
 
         var sounds = scene.Create("EndingSounds");
-        ending.ligoninesBeepAudio = Source(sounds, "Beep", CutsceneSounds.MonitorBeep(), 0.7f, loop: true);
-        ending.wakeUpAudio = Source(sounds, "WakeUp", CutsceneSounds.Heartbeat(), 0.8f);
-        ending.ikveptiAudio = Source(sounds, "Breath", CutsceneSounds.WakeUpGasp(), 0.9f).AsVoice();
+        ending.ligoninesBeepAudio = Source(sounds, "Beep", CutsceneSounds.MonitorBeep(scene.Assets), 0.7f, loop: true);
+        ending.wakeUpAudio = Source(sounds, "WakeUp", CutsceneSounds.Heartbeat(scene.Assets), 0.8f);
+        ending.ikveptiAudio = Source(sounds, "Breath", CutsceneSounds.WakeUpGasp(scene.Assets), 0.9f).AsVoice();
         _ = translate;
     }
 
@@ -117,9 +117,9 @@ public static class EndingScene
         var o = scene.Create("AmuletGift", at);
         var gold = new Material("amulet_gold", new Color(0.85f, 0.66f, 0.22f)) { Smoothness = 0.85f };
         var gem = new Material("amulet_gem", new Color(0.7f, 0.05f, 0.08f)) { Smoothness = 0.9f, Emission = new Color(0.35f, 0.02f, 0.04f) };
-        Ch1Props.Part(scene, o.Transform, "Disc", new Vector3(0, 0.008f, 0), new Vector3(0.09f, 0.012f, 0.09f), gold, Mesh.Cylinder);
-        Ch1Props.Part(scene, o.Transform, "Gem", new Vector3(0, 0.02f, 0), new Vector3(0.035f, 0.02f, 0.035f), gem, Mesh.Sphere);
-        Ch1Props.Part(scene, o.Transform, "Chain", new Vector3(0.02f, 0.003f, 0.09f), new Vector3(0.012f, 0.006f, 0.14f), gold);
+        PropParts.Part(scene, o.Transform, "Disc", new Vector3(0, 0.008f, 0), new Vector3(0.09f, 0.012f, 0.09f), gold, scene.Assets.Cylinder);
+        PropParts.Part(scene, o.Transform, "Gem", new Vector3(0, 0.02f, 0), new Vector3(0.035f, 0.02f, 0.035f), gem, scene.Assets.Sphere);
+        PropParts.Part(scene, o.Transform, "Chain", new Vector3(0.02f, 0.003f, 0.09f), new Vector3(0.012f, 0.006f, 0.14f), gold);
         var glow = scene.Create("AmuletGlow", o.Transform);
         glow.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
         var l = glow.AddComponent<Light>(); l.Color = new Color(1f, 0.4f, 0.3f); l.Intensity = 0.4f; l.Range = 1.2f;
@@ -131,9 +131,9 @@ public static class EndingScene
         var g = b.Scene.Create(name, at);
         var iron = b.Mat.RustyMetal;
         for (var i = 0; i < 7; i++)
-            Ch1Props.Part(b.Scene, g.Transform, "Bar" + i, new Vector3(-1.35f + i * 0.45f, 1.2f, 0), new Vector3(0.05f, 2.4f, 0.05f), iron);
-        Ch1Props.Part(b.Scene, g.Transform, "RailTop", new Vector3(0, 2.3f, 0), new Vector3(3.1f, 0.08f, 0.06f), iron);
-        Ch1Props.Part(b.Scene, g.Transform, "RailLow", new Vector3(0, 0.4f, 0), new Vector3(3.1f, 0.08f, 0.06f), iron);
+            PropParts.Part(b.Scene, g.Transform, "Bar" + i, new Vector3(-1.35f + i * 0.45f, 1.2f, 0), new Vector3(0.05f, 2.4f, 0.05f), iron);
+        PropParts.Part(b.Scene, g.Transform, "RailTop", new Vector3(0, 2.3f, 0), new Vector3(3.1f, 0.08f, 0.06f), iron);
+        PropParts.Part(b.Scene, g.Transform, "RailLow", new Vector3(0, 0.4f, 0), new Vector3(3.1f, 0.08f, 0.06f), iron);
         var box = g.AddComponent<BoxCollider>(); box.Center = new Vector3(0, 1.2f, 0); box.Size = new Vector3(3.1f, 2.4f, 0.1f);
         return g;
     }
@@ -148,16 +148,16 @@ public static class EndingScene
         var lamp = new Material("truck_lamp", new Color(1f, 0.95f, 0.8f)) { Emission = new Color(1.4f, 1.3f, 1f) };
         var parts = new List<SceneObject>
         {
-            Ch1Props.Part(scene, t.Transform, "Cab", new Vector3(0, 1.7f, 2.6f), new Vector3(2.5f, 2.4f, 2.2f), paint),
-            Ch1Props.Part(scene, t.Transform, "Screen", new Vector3(0, 2.2f, 3.71f), new Vector3(2.2f, 0.9f, 0.02f), glass),
-            Ch1Props.Part(scene, t.Transform, "Grille", new Vector3(0, 1.1f, 3.71f), new Vector3(1.6f, 0.7f, 0.02f), dark),
-            Ch1Props.Part(scene, t.Transform, "LampL", new Vector3(-0.95f, 0.95f, 3.72f), new Vector3(0.3f, 0.2f, 0.02f), lamp),
-            Ch1Props.Part(scene, t.Transform, "LampR", new Vector3(0.95f, 0.95f, 3.72f), new Vector3(0.3f, 0.2f, 0.02f), lamp),
-            Ch1Props.Part(scene, t.Transform, "Trailer", new Vector3(0, 2.1f, -2.6f), new Vector3(2.5f, 3f, 8f), new Material("truck_box", new Color(0.55f, 0.55f, 0.52f))),
+            PropParts.Part(scene, t.Transform, "Cab", new Vector3(0, 1.7f, 2.6f), new Vector3(2.5f, 2.4f, 2.2f), paint),
+            PropParts.Part(scene, t.Transform, "Screen", new Vector3(0, 2.2f, 3.71f), new Vector3(2.2f, 0.9f, 0.02f), glass),
+            PropParts.Part(scene, t.Transform, "Grille", new Vector3(0, 1.1f, 3.71f), new Vector3(1.6f, 0.7f, 0.02f), dark),
+            PropParts.Part(scene, t.Transform, "LampL", new Vector3(-0.95f, 0.95f, 3.72f), new Vector3(0.3f, 0.2f, 0.02f), lamp),
+            PropParts.Part(scene, t.Transform, "LampR", new Vector3(0.95f, 0.95f, 3.72f), new Vector3(0.3f, 0.2f, 0.02f), lamp),
+            PropParts.Part(scene, t.Transform, "Trailer", new Vector3(0, 2.1f, -2.6f), new Vector3(2.5f, 3f, 8f), new Material("truck_box", new Color(0.55f, 0.55f, 0.52f))),
         };
         foreach (var (x, z) in new[] { (-1.1f, 2.5f), (1.1f, 2.5f), (-1.1f, -4.5f), (1.1f, -4.5f), (-1.1f, -1.5f), (1.1f, -1.5f) })
         {
-            var w = Ch1Props.Part(scene, t.Transform, "Wheel", new Vector3(x, 0.5f, z), new Vector3(1f, 0.35f, 1f), dark, Mesh.Cylinder);
+            var w = PropParts.Part(scene, t.Transform, "Wheel", new Vector3(x, 0.5f, z), new Vector3(1f, 0.35f, 1f), dark, scene.Assets.Cylinder);
             w.Transform.LocalRotation = MathX.Euler(0, 0, 90f);
             parts.Add(w);
         }

@@ -77,10 +77,10 @@ public sealed class IntroVideoReel : Behaviour
             reel.dashes[i] = IntroCanvases.Image(reel.road.Transform, $"Dash{i}", new Vector2(0.5f, 0), new Vector2(0.5f, 0), Vector2.Zero, new Vector2(10, 20), new Color(0.85f, 0.8f, 0.6f)).Rect!;
 
         reel.buzz = canvas.SceneObject.AddComponent<AudioSource>();
-        reel.buzz.Clip = CutsceneSounds.PhoneBuzz();
+        reel.buzz.Clip = CutsceneSounds.PhoneBuzz(scene.Assets);
         reel.buzz.Volume = 0.8f;
         reel.rainSound = scene.Create("VideoRainSound", root).AddComponent<AudioSource>();
-        reel.rainSound.Clip = CutsceneSounds.Rain();
+        reel.rainSound.Clip = CutsceneSounds.Rain(scene.Assets);
         reel.rainSound.Loop = true;
         reel.rainSound.Volume = 0.6f;
         reel.Show(0f);

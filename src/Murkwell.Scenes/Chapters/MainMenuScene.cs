@@ -42,7 +42,7 @@ public static class MainMenuScene
         ps.EmissionRate = 260f; ps.StartLifetime = 1.4f; ps.StartSpeed = 7f; ps.StartSize = 0.02f; ps.SpreadAngle = 55f;
         ps.GravityModifier = 0.4f; ps.MaxParticles = 600; ps.StartColor = new Color(0.6f, 0.65f, 0.75f, 0.35f);
         var rainSound = rain.AddComponent<AudioSource>();
-        rainSound.Clip = Audio.CutsceneSounds.Rain(); rainSound.Loop = true; rainSound.Volume = 0.45f; rainSound.PlayOnAwake = true;
+        rainSound.Clip = Audio.CutsceneSounds.Rain(scene.Assets); rainSound.Loop = true; rainSound.Volume = 0.45f; rainSound.PlayOnAwake = true;
 
         var internalObj = MenuLayout.BuildInternal(scene);
         MenuLayout.Build(scene, internalObj);

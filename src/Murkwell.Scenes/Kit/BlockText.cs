@@ -6,7 +6,7 @@ namespace Murkwell.Scenes.Kit;
 /// <summary>Words built from little boxes (title set pieces, road signs), merged into one mesh.</summary>
 public static class BlockText
 {
-    private static readonly Dictionary<char, string[]> Glyphs = new()
+    private static readonly IReadOnlyDictionary<char, string[]> Glyphs = new Dictionary<char, string[]>
     {
         ['A'] = new[] { ".###.", "#...#", "#...#", "#####", "#...#", "#...#", "#...#" },
         ['B'] = new[] { "####.", "#...#", "#...#", "####.", "#...#", "#...#", "####." },
@@ -78,7 +78,7 @@ public static class BlockText
                     // Letters read left to right for a viewer looking along -z at the text's front.
                     var x = width / 2 - (i * 6 + c + 0.5f) * cell;
                     var y = (6 - r + 0.5f) * cell;
-                    mb.Append(Mesh.Cube, Matrix4x4.CreateScale(cell * 0.96f, cell * 0.96f, depth) * Matrix4x4.CreateTranslation(x, y, 0));
+                    mb.Append(b.Scene.Assets.Cube, Matrix4x4.CreateScale(cell * 0.96f, cell * 0.96f, depth) * Matrix4x4.CreateTranslation(x, y, 0));
                 }
         }
         var o = b.Scene.Create(name, parent ?? b.Furniture);

@@ -187,7 +187,7 @@ public static class Furniture
         var g = b.Group(name, pos, 0, b.Furniture);
         b.Part(g.Transform, "Base", new Vector3(0, 0.02f, 0), new Vector3(0.16f, 0.04f, 0.16f), b.Mat.Brass);
         b.Part(g.Transform, "Stem", new Vector3(0, 0.2f, 0), new Vector3(0.03f, 0.34f, 0.03f), b.Mat.Brass);
-        b.Part(g.Transform, "Shade", new Vector3(0, 0.42f, 0), new Vector3(0.3f, 0.22f, 0.3f), b.Mat.LampGlow, mesh: Mesh.Cylinder);
+        b.Part(g.Transform, "Shade", new Vector3(0, 0.42f, 0), new Vector3(0.3f, 0.22f, 0.3f), b.Mat.LampGlow, mesh: b.Scene.Assets.Cylinder);
         return b.PointLight(name + "_Light", pos + new Vector3(0, 0.45f, 0), new Color(1f, 0.76f, 0.5f), intensity, range, g.Transform);
     }
 
@@ -195,9 +195,9 @@ public static class Furniture
     {
         var g = b.Group(name, pos, 0, b.Furniture);
         var c = g.AddComponent<BoxCollider>(); c.Size = new Vector3(0.3f, 1.6f, 0.3f); c.Center = new Vector3(0, 0.8f, 0);
-        b.Part(g.Transform, "Base", new Vector3(0, 0.02f, 0), new Vector3(0.3f, 0.04f, 0.3f), b.Mat.Brass, mesh: Mesh.Cylinder);
+        b.Part(g.Transform, "Base", new Vector3(0, 0.02f, 0), new Vector3(0.3f, 0.04f, 0.3f), b.Mat.Brass, mesh: b.Scene.Assets.Cylinder);
         b.Part(g.Transform, "Stem", new Vector3(0, 0.75f, 0), new Vector3(0.03f, 1.45f, 0.03f), b.Mat.Brass);
-        b.Part(g.Transform, "Shade", new Vector3(0, 1.55f, 0), new Vector3(0.45f, 0.3f, 0.45f), b.Mat.LampGlow, mesh: Mesh.Cylinder);
+        b.Part(g.Transform, "Shade", new Vector3(0, 1.55f, 0), new Vector3(0.45f, 0.3f, 0.45f), b.Mat.LampGlow, mesh: b.Scene.Assets.Cylinder);
         return b.PointLight(name + "_Light", pos + new Vector3(0, 1.55f, 0), new Color(1f, 0.75f, 0.48f), intensity, range, g.Transform);
     }
 
@@ -206,7 +206,7 @@ public static class Furniture
         var g = b.Group(name, pos, yaw, b.Furniture);
         b.Part(g.Transform, "Plate", new Vector3(0, 0, 0.01f), new Vector3(0.12f, 0.2f, 0.02f), b.Mat.Brass);
         b.Part(g.Transform, "Arm", new Vector3(0, 0.05f, 0.035f), new Vector3(0.025f, 0.025f, 0.05f), b.Mat.Brass);
-        b.Part(g.Transform, "Glow", new Vector3(0, 0.05f, 0.1f), new Vector3(0.12f, 0.14f, 0.12f), b.Mat.LampGlow, mesh: Mesh.Sphere);
+        b.Part(g.Transform, "Glow", new Vector3(0, 0.05f, 0.1f), new Vector3(0.12f, 0.14f, 0.12f), b.Mat.LampGlow, mesh: b.Scene.Assets.Sphere);
         return b.PointLight(name + "_Light", pos + MathX.Rotate(MathX.Euler(0, yaw, 0), new Vector3(0, 0.05f, 0.25f)), color ?? new Color(1f, 0.74f, 0.46f), intensity, range, g.Transform);
     }
 
@@ -217,7 +217,7 @@ public static class Furniture
         o.Transform.Position = ceilingPoint - new Vector3(0, 0.75f, 0);
         o.Transform.LocalScale = new Vector3(0.55f, 0.22f, 0.55f);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cylinder; r.Material = b.Mat.LampGlow; r.IsStatic = false;
+        r.Mesh = b.Scene.Assets.Cylinder; r.Material = b.Mat.LampGlow; r.IsStatic = false;
         b.PointLight(name + "_Light", ceilingPoint - new Vector3(0, 0.9f, 0), new Color(1f, 0.8f, 0.55f), intensity, range, o.Transform);
         b.Box(name + "_Chain", ceilingPoint - new Vector3(0, 0.32f, 0), new Vector3(0.03f, 0.64f, 0.03f), b.Mat.Brass, solid: false);
         b.Box(name + "_Arms", ceilingPoint - new Vector3(0, 0.68f, 0), new Vector3(0.8f, 0.03f, 0.05f), b.Mat.Brass, solid: false);
@@ -229,8 +229,8 @@ public static class Furniture
     public static SceneObject LanternBody(LevelBuilder b, string name, Vector3 pos, Transform? parent = null)
     {
         var g = b.Group(name, pos, 0, parent ?? b.Furniture);
-        b.Part(g.Transform, "Frame", Vector3.Zero, Vector3.One, b.Mat.RustyMetal, mesh: LowPoly.LanternFrame);
-        b.Part(g.Transform, "Glass", Vector3.Zero, Vector3.One, b.Mat.LampGlow, mesh: LowPoly.LanternGlass);
+        b.Part(g.Transform, "Frame", Vector3.Zero, Vector3.One, b.Mat.RustyMetal, mesh: LowPoly.LanternFrame(b.Scene.Assets));
+        b.Part(g.Transform, "Glass", Vector3.Zero, Vector3.One, b.Mat.LampGlow, mesh: LowPoly.LanternGlass(b.Scene.Assets));
         return g;
     }
 
@@ -244,8 +244,8 @@ public static class Furniture
     public static void Candle(LevelBuilder b, string name, Vector3 pos, float height = 0.25f)
     {
         var g = b.Group(name, pos, 0, b.Furniture);
-        b.Part(g.Transform, "Wax", new Vector3(0, height / 2, 0), new Vector3(0.045f, height, 0.045f), b.Mat.Wax, mesh: Mesh.Cylinder);
-        b.Part(g.Transform, "Flame", new Vector3(0, height + 0.025f, 0), new Vector3(0.022f, 0.045f, 0.022f), b.Mat.CandleFlame, mesh: Mesh.Sphere);
+        b.Part(g.Transform, "Wax", new Vector3(0, height / 2, 0), new Vector3(0.045f, height, 0.045f), b.Mat.Wax, mesh: b.Scene.Assets.Cylinder);
+        b.Part(g.Transform, "Flame", new Vector3(0, height + 0.025f, 0), new Vector3(0.022f, 0.045f, 0.022f), b.Mat.CandleFlame, mesh: b.Scene.Assets.Sphere);
     }
 
     /// <summary>A tall candle stand with a few candles and one shared light.</summary>
@@ -253,7 +253,7 @@ public static class Furniture
     {
         var g = b.Group(name, pos, 0, b.Furniture);
         var c = g.AddComponent<BoxCollider>(); c.Size = new Vector3(0.3f, 1.2f, 0.3f); c.Center = new Vector3(0, 0.6f, 0);
-        b.Part(g.Transform, "Foot", new Vector3(0, 0.02f, 0), new Vector3(0.3f, 0.04f, 0.3f), b.Mat.Brass, mesh: Mesh.Cylinder);
+        b.Part(g.Transform, "Foot", new Vector3(0, 0.02f, 0), new Vector3(0.3f, 0.04f, 0.3f), b.Mat.Brass, mesh: b.Scene.Assets.Cylinder);
         b.Part(g.Transform, "Pole", new Vector3(0, 0.55f, 0), new Vector3(0.04f, 1.05f, 0.04f), b.Mat.Brass);
         b.Part(g.Transform, "Tray", new Vector3(0, 1.08f, 0), new Vector3(0.36f, 0.03f, 0.08f), b.Mat.Brass);
         for (var i = -1; i <= 1; i++) Candle(b, $"{name}_Candle{i + 1}", pos + new Vector3(i * 0.15f, 1.095f, 0), 0.2f + (i == 0 ? 0.06f : 0));
@@ -267,14 +267,14 @@ public static class Furniture
         b.Part(g.Transform, "Hood", new Vector3(0, 2.05f, 0), new Vector3(0.56f, 0.12f, 0.36f), b.Mat.DarkWood);
         // Cylinders stand along their y, so a disc facing the front is thin in y before it is turned up.
         var disc = MathX.Euler(90, 0, 0);
-        b.Part(g.Transform, "Bezel", new Vector3(0, 1.72f, 0.168f), new Vector3(0.38f, 0.016f, 0.38f), b.Mat.Brass, mesh: Mesh.Cylinder, localRotation: disc);
-        b.Part(g.Transform, "Face", new Vector3(0, 1.72f, 0.178f), new Vector3(0.32f, 0.01f, 0.32f), b.Mat.Paper, mesh: Mesh.Cylinder, localRotation: disc);
+        b.Part(g.Transform, "Bezel", new Vector3(0, 1.72f, 0.168f), new Vector3(0.38f, 0.016f, 0.38f), b.Mat.Brass, mesh: b.Scene.Assets.Cylinder, localRotation: disc);
+        b.Part(g.Transform, "Face", new Vector3(0, 1.72f, 0.178f), new Vector3(0.32f, 0.01f, 0.32f), b.Mat.Paper, mesh: b.Scene.Assets.Cylinder, localRotation: disc);
         b.Part(g.Transform, "HourHand", new Vector3(-0.035f, 1.745f, 0.186f), new Vector3(0.09f, 0.014f, 0.004f), b.Mat.Black, localRotation: MathX.Euler(0, 0, -35));
         b.Part(g.Transform, "MinuteHand", new Vector3(0.02f, 1.78f, 0.188f), new Vector3(0.01f, 0.13f, 0.004f), b.Mat.Black, localRotation: MathX.Euler(0, 0, -18));
         // The pendulum hangs in a shallow box in front of the case, behind its glass.
         b.Part(g.Transform, "WindowBack", new Vector3(0, 1.05f, 0.162f), new Vector3(0.22f, 0.7f, 0.004f), b.Mat.Black);
         b.Part(g.Transform, "Rod", new Vector3(0, 1.17f, 0.168f), new Vector3(0.012f, 0.44f, 0.006f), b.Mat.Brass);
-        b.Part(g.Transform, "Pendulum", new Vector3(0, 0.93f, 0.17f), new Vector3(0.1f, 0.012f, 0.1f), b.Mat.Brass, mesh: Mesh.Cylinder, localRotation: disc);
+        b.Part(g.Transform, "Pendulum", new Vector3(0, 0.93f, 0.17f), new Vector3(0.1f, 0.012f, 0.1f), b.Mat.Brass, mesh: b.Scene.Assets.Cylinder, localRotation: disc);
         b.Part(g.Transform, "Window", new Vector3(0, 1.05f, 0.185f), new Vector3(0.22f, 0.7f, 0.01f), b.Mat.Glass);
         b.Part(g.Transform, "WindowL", new Vector3(-0.125f, 1.05f, 0.175f), new Vector3(0.03f, 0.76f, 0.03f), b.Mat.DarkWood);
         b.Part(g.Transform, "WindowR", new Vector3(0.125f, 1.05f, 0.175f), new Vector3(0.03f, 0.76f, 0.03f), b.Mat.DarkWood);
@@ -328,9 +328,9 @@ public static class Furniture
     public static void FlowerVase(LevelBuilder b, string name, Vector3 pos, float scale = 1f, Material? flowers = null)
     {
         var g = b.Group(name, pos, 0, b.Furniture);
-        b.Part(g.Transform, "Vase", new Vector3(0, 0.15f * scale, 0), new Vector3(0.16f, 0.3f, 0.16f) * scale, b.Mat.Porcelain, mesh: Mesh.Cylinder);
+        b.Part(g.Transform, "Vase", new Vector3(0, 0.15f * scale, 0), new Vector3(0.16f, 0.3f, 0.16f) * scale, b.Mat.Porcelain, mesh: b.Scene.Assets.Cylinder);
         b.Part(g.Transform, "Stems", new Vector3(0, 0.38f * scale, 0), new Vector3(0.05f, 0.2f, 0.05f) * scale, b.Mat.Leaves);
-        b.Part(g.Transform, "Bloom", new Vector3(0, 0.5f * scale, 0), new Vector3(0.36f, 0.22f, 0.36f) * scale, flowers ?? b.Mat.Flowers, mesh: Mesh.Sphere);
+        b.Part(g.Transform, "Bloom", new Vector3(0, 0.5f * scale, 0), new Vector3(0.36f, 0.22f, 0.36f) * scale, flowers ?? b.Mat.Flowers, mesh: b.Scene.Assets.Sphere);
     }
 
     public static SceneObject Wreath(LevelBuilder b, string name, Vector3 pos, float yaw)
@@ -338,15 +338,15 @@ public static class Furniture
         var g = Piece(b, name, pos, yaw);
         b.Part(g.Transform, "EaselL", new Vector3(-0.25f, 0.6f, -0.1f), new Vector3(0.03f, 1.2f, 0.03f), b.Mat.DarkWood, localRotation: MathX.Euler(-10, 0, 8));
         b.Part(g.Transform, "EaselR", new Vector3(0.25f, 0.6f, -0.1f), new Vector3(0.03f, 1.2f, 0.03f), b.Mat.DarkWood, localRotation: MathX.Euler(-10, 0, -8));
-        b.Part(g.Transform, "Ring", new Vector3(0, 1.0f, 0), new Vector3(0.7f, 0.12f, 0.7f), b.Mat.Leaves, mesh: Mesh.Cylinder, localRotation: MathX.Euler(90, 0, 0));
-        b.Part(g.Transform, "Blooms", new Vector3(0, 1.0f, 0.06f), new Vector3(0.5f, 0.5f, 0.08f), b.Mat.Flowers, mesh: Mesh.Sphere);
+        b.Part(g.Transform, "Ring", new Vector3(0, 1.0f, 0), new Vector3(0.7f, 0.12f, 0.7f), b.Mat.Leaves, mesh: b.Scene.Assets.Cylinder, localRotation: MathX.Euler(90, 0, 0));
+        b.Part(g.Transform, "Blooms", new Vector3(0, 1.0f, 0.06f), new Vector3(0.5f, 0.5f, 0.08f), b.Mat.Flowers, mesh: b.Scene.Assets.Sphere);
         return g;
     }
 
     public static SceneObject Toilet(LevelBuilder b, string name, Vector3 pos, float yaw)
     {
         var g = Piece(b, name, pos, yaw, new Vector3(0.4f, 0.8f, 0.65f));
-        b.Part(g.Transform, "Bowl", new Vector3(0, 0.2f, 0.05f), new Vector3(0.38f, 0.4f, 0.5f), b.Mat.Porcelain, mesh: Mesh.Cylinder);
+        b.Part(g.Transform, "Bowl", new Vector3(0, 0.2f, 0.05f), new Vector3(0.38f, 0.4f, 0.5f), b.Mat.Porcelain, mesh: b.Scene.Assets.Cylinder);
         b.Part(g.Transform, "Tank", new Vector3(0, 0.6f, -0.25f), new Vector3(0.4f, 0.4f, 0.16f), b.Mat.Porcelain);
         return g;
     }
@@ -354,7 +354,7 @@ public static class Furniture
     public static SceneObject Sink(LevelBuilder b, string name, Vector3 pos, float yaw)
     {
         var g = Piece(b, name, pos, yaw, new Vector3(0.55f, 0.85f, 0.45f));
-        b.Part(g.Transform, "Pedestal", new Vector3(0, 0.4f, -0.05f), new Vector3(0.16f, 0.8f, 0.16f), b.Mat.Porcelain, mesh: Mesh.Cylinder);
+        b.Part(g.Transform, "Pedestal", new Vector3(0, 0.4f, -0.05f), new Vector3(0.16f, 0.8f, 0.16f), b.Mat.Porcelain, mesh: b.Scene.Assets.Cylinder);
         b.Part(g.Transform, "Basin", new Vector3(0, 0.82f, 0), new Vector3(0.55f, 0.12f, 0.42f), b.Mat.Porcelain);
         b.Part(g.Transform, "Tap", new Vector3(0, 0.92f, -0.15f), new Vector3(0.03f, 0.1f, 0.1f), b.Mat.Metal);
         return g;
@@ -384,7 +384,7 @@ public static class Furniture
     public static SceneObject Barrel(LevelBuilder b, string name, Vector3 pos, Material? m = null)
     {
         var g = Piece(b, name, pos, 0, new Vector3(0.6f, 0.9f, 0.6f));
-        b.Part(g.Transform, "Drum", new Vector3(0, 0.45f, 0), new Vector3(0.6f, 0.9f, 0.6f), m ?? b.Mat.RustyMetal, mesh: Mesh.Cylinder);
+        b.Part(g.Transform, "Drum", new Vector3(0, 0.45f, 0), new Vector3(0.6f, 0.9f, 0.6f), m ?? b.Mat.RustyMetal, mesh: b.Scene.Assets.Cylinder);
         return g;
     }
 
@@ -415,8 +415,8 @@ public static class Furniture
         var g = Piece(b, name, pos, yaw, new Vector3(0.9f, 1.2f, 0.9f));
         b.Part(g.Transform, "Body", new Vector3(0, 0.6f, 0), new Vector3(0.9f, 1.2f, 0.9f), b.Mat.Metal);
         // The door: a metal ring with the dark glass standing out of it (one in front of the other, never level).
-        b.Part(g.Transform, "Ring", new Vector3(0, 0.6f, 0.465f), new Vector3(0.6f, 0.03f, 0.6f), b.Mat.Metal, mesh: Mesh.Cylinder, localRotation: MathX.Euler(90, 0, 0));
-        b.Part(g.Transform, "Porthole", new Vector3(0, 0.6f, 0.485f), new Vector3(0.44f, 0.02f, 0.44f), b.Mat.WindowNight, mesh: Mesh.Cylinder, localRotation: MathX.Euler(90, 0, 0));
+        b.Part(g.Transform, "Ring", new Vector3(0, 0.6f, 0.465f), new Vector3(0.6f, 0.03f, 0.6f), b.Mat.Metal, mesh: b.Scene.Assets.Cylinder, localRotation: MathX.Euler(90, 0, 0));
+        b.Part(g.Transform, "Porthole", new Vector3(0, 0.6f, 0.485f), new Vector3(0.44f, 0.02f, 0.44f), b.Mat.WindowNight, mesh: b.Scene.Assets.Cylinder, localRotation: MathX.Euler(90, 0, 0));
         b.Part(g.Transform, "Hinge", new Vector3(-0.31f, 0.6f, 0.47f), new Vector3(0.05f, 0.12f, 0.04f), b.Mat.Metal);
         b.Part(g.Transform, "Panel", new Vector3(0, 1.1f, 0.455f), new Vector3(0.8f, 0.12f, 0.01f), b.Mat.PaintedMetal);
         return g;
@@ -426,7 +426,7 @@ public static class Furniture
     {
         var g = Piece(b, name, pos, yaw, new Vector3(1.2f, 1.1f, 0.7f));
         b.Part(g.Transform, "Basket", new Vector3(0, 0.6f, 0), new Vector3(1.2f, 0.8f, 0.7f), b.Mat.Fabric);
-        b.Part(g.Transform, "Heap", new Vector3(0, 1.0f, 0), new Vector3(1.1f, 0.25f, 0.6f), b.Mat.LinenStained, mesh: Mesh.Sphere);
+        b.Part(g.Transform, "Heap", new Vector3(0, 1.0f, 0), new Vector3(1.1f, 0.25f, 0.6f), b.Mat.LinenStained, mesh: b.Scene.Assets.Sphere);
         Legs(b, g.Transform, 1.2f, 0.7f, 0.2f, 0.04f, b.Mat.Metal);
         return g;
     }
@@ -446,6 +446,6 @@ public static class Furniture
         var mid = (from + to) / 2; var len = Vector3.Distance(from, to);
         var dir = Vector3.Normalize(to - from);
         var rot = MathX.LookRotation(dir, MathF.Abs(dir.Y) > 0.9f ? Vector3.UnitZ : Vector3.UnitY) * MathX.Euler(90, 0, 0);
-        return b.Shape(name, Mesh.Cylinder, mid, new Vector3(radius * 2, len, radius * 2), m ?? b.Mat.RustyMetal, rot, false, b.Furniture, world: true);
+        return b.Shape(name, b.Scene.Assets.Cylinder, mid, new Vector3(radius * 2, len, radius * 2), m ?? b.Mat.RustyMetal, rot, false, b.Furniture, world: true);
     }
 }

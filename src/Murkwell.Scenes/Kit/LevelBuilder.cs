@@ -69,11 +69,11 @@ public sealed class LevelBuilder
 
     /// <summary>A static box; solid ones get a matching box collider.</summary>
     public SceneObject Box(string name, Vector3 center, Vector3 size, Material material, bool solid = true, float yaw = 0f, Transform? parent = null)
-        => Shape(name, Mesh.Cube, center, size, material, yaw == 0f ? Quaternion.Identity : MathX.Euler(0, yaw, 0), solid, parent ?? Geometry, world: true);
+        => Shape(name, Scene.Assets.Cube, center, size, material, yaw == 0f ? Quaternion.Identity : MathX.Euler(0, yaw, 0), solid, parent ?? Geometry, world: true);
 
     /// <summary>A static box placed in a parent's local space (furniture parts).</summary>
     public SceneObject Part(Transform parent, string name, Vector3 localCenter, Vector3 size, Material material, bool solid = false, Quaternion? localRotation = null, Mesh? mesh = null)
-        => Shape(name, mesh ?? Mesh.Cube, localCenter, size, material, localRotation ?? Quaternion.Identity, solid, parent, world: false);
+        => Shape(name, mesh ?? Scene.Assets.Cube, localCenter, size, material, localRotation ?? Quaternion.Identity, solid, parent, world: false);
 
     public SceneObject Shape(string name, Mesh mesh, Vector3 position, Vector3 scale, Material material, Quaternion rotation, bool solid, Transform parent, bool world)
     {
@@ -174,7 +174,7 @@ public sealed class LevelBuilder
         var g = Group(name, bottom, yaw);
         var ramp = AddRamp(g.Transform, "Ramp", width, rise, run);
         var r = ramp.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cube; r.Material = material; r.IsStatic = true;
+        r.Mesh = Scene.Assets.Cube; r.Material = material; r.IsStatic = true;
         return g;
     }
 

@@ -6,20 +6,20 @@ namespace Murkwell.Scenes.Kit;
 /// <summary>Cheap shapes for things that come by the hundred (rocks): a few dozen faces each.</summary>
 public static class LowPoly
 {
-    public static readonly Mesh Rock = BuildRock(8, 5, 17);
+    public static Mesh Rock(AssetCache assets) => assets.Get("lowpoly.rock", () => BuildRock(8, 5, 17));
 
     /// <summary>A lantern's iron: base, cap, four corner posts and a carrying loop; the lantern's middle at the origin, 0.34 tall.</summary>
-    public static readonly Mesh LanternFrame = BuildLanternFrame();
+    public static Mesh LanternFrame(AssetCache assets) => assets.Get("lowpoly.lantern_frame", () => BuildLanternFrame(assets));
 
     /// <summary>The glass chimney that fills the frame (drawn glowing).</summary>
-    public static readonly Mesh LanternGlass = new MeshBuilder()
-        .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.13f, 0.2f, 0.13f)).Build("lantern_glass");
+    public static Mesh LanternGlass(AssetCache assets) => assets.Get("lowpoly.lantern_glass", () => new MeshBuilder()
+        .Append(assets.Cylinder, Matrix4x4.CreateScale(0.13f, 0.2f, 0.13f)).Build("lantern_glass"));
 
-    private static Mesh BuildLanternFrame()
+    private static Mesh BuildLanternFrame(AssetCache assets)
     {
         var mb = new MeshBuilder();
-        void Cyl(float r, float h, float y) => mb.Append(Mesh.Cylinder, Matrix4x4.CreateScale(r * 2, h, r * 2) * Matrix4x4.CreateTranslation(0, y, 0));
-        void Bar(Vector3 size, Vector3 at) => mb.Append(Mesh.Cube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at));
+        void Cyl(float r, float h, float y) => mb.Append(assets.Cylinder, Matrix4x4.CreateScale(r * 2, h, r * 2) * Matrix4x4.CreateTranslation(0, y, 0));
+        void Bar(Vector3 size, Vector3 at) => mb.Append(assets.Cube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at));
         Cyl(0.095f, 0.03f, -0.115f);
         Cyl(0.1f, 0.035f, 0.1175f);
         Cyl(0.05f, 0.04f, 0.155f);

@@ -28,7 +28,7 @@ public static class Mine
         void Rock(Vector3 p, float size)
         {
             var sz = new Vector3(size * (0.8f + (float)rnd.NextDouble() * 0.6f), size * (0.6f + (float)rnd.NextDouble() * 0.5f), size * (0.8f + (float)rnd.NextDouble() * 0.6f));
-            b.Shape($"{name}_Boulder{k++}", LowPoly.Rock, p, sz, b.Mat.Rock, MathX.Euler(0, (float)rnd.NextDouble() * 360, 0), false, b.Geometry, world: true);
+            b.Shape($"{name}_Boulder{k++}", LowPoly.Rock(b.Scene.Assets), p, sz, b.Mat.Rock, MathX.Euler(0, (float)rnd.NextDouble() * 360, 0), false, b.Geometry, world: true);
         }
         for (var x = x0 + 1f; x < x1 - 1f; x += 2.2f)
         {
@@ -81,7 +81,7 @@ public static class Mine
             if (rnd.NextDouble() < 0.45)
             {
                 var side = rnd.NextDouble() < 0.5 ? -1 : 1;
-                b.Shape($"{name}_Rock{k}", Mesh.Sphere, P(side * (width / 2 - 0.05f), 0.15f), new Vector3(0.9f, 0.6f, 0.9f) * (0.7f + (float)rnd.NextDouble() * 0.6f), b.Mat.Rock, Quaternion.Identity, false, b.Geometry, world: true);
+                b.Shape($"{name}_Rock{k}", b.Scene.Assets.Sphere, P(side * (width / 2 - 0.05f), 0.15f), new Vector3(0.9f, 0.6f, 0.9f) * (0.7f + (float)rnd.NextDouble() * 0.6f), b.Mat.Rock, Quaternion.Identity, false, b.Geometry, world: true);
             }
             k++;
         }

@@ -28,18 +28,18 @@ public static class Outdoor
     }
 
     // Forests hold hundreds of trees: a few dozen triangles each keeps a software rasterizer fed.
-    public static readonly Mesh CrownMesh = BuildCrown(11);
-    public static readonly Mesh TrunkMesh = BuildTrunk(7);
+    public static Mesh CrownMesh(AssetCache assets) => assets.Get("outdoor.crown", () => BuildCrown(11));
+    public static Mesh TrunkMesh(AssetCache assets) => assets.Get("outdoor.trunk", () => BuildTrunk(7));
 
     /// <summary>A conifer: trunk and stacked crowns. Solid trunk only.</summary>
     public static void Tree(LevelBuilder b, string name, Vector3 pos, float height = 7f, bool solid = true)
     {
         var g = b.Group(name, pos, 0, b.Furniture);
-        b.Part(g.Transform, "Trunk", new Vector3(0, height * 0.3f, 0), new Vector3(0.35f, height * 0.6f, 0.35f), b.Mat.Bark, solid, mesh: TrunkMesh);
+        b.Part(g.Transform, "Trunk", new Vector3(0, height * 0.3f, 0), new Vector3(0.35f, height * 0.6f, 0.35f), b.Mat.Bark, solid, mesh: TrunkMesh(b.Scene.Assets));
         for (var i = 0; i < 3; i++)
         {
             var w = height * (0.55f - i * 0.14f);
-            var crown = b.Part(g.Transform, $"Crown{i}", new Vector3(0, height * (0.42f + i * 0.2f), 0), new Vector3(w, height * 0.3f, w), b.Mat.Leaves, mesh: CrownMesh);
+            var crown = b.Part(g.Transform, $"Crown{i}", new Vector3(0, height * (0.42f + i * 0.2f), 0), new Vector3(w, height * 0.3f, w), b.Mat.Leaves, mesh: CrownMesh(b.Scene.Assets));
             // Each tier turned a little so the ragged edges do not line up.
             crown.Transform.LocalRotation = MathX.Euler(0, i * 47f + pos.X * 13f, 0);
         }
@@ -132,7 +132,7 @@ public static class Outdoor
         var cx = (x0 + x1) / 2; var cz = (z0 + z1) / 2;
         for (var s = -1; s <= 1; s += 2)
         {
-            var o = b.Shape($"{name}_{(s < 0 ? "Front" : "Back")}", Mesh.Cube, new Vector3(cx, eaveY + rise / 2, cz + s * half / 2), new Vector3(w, 0.15f, slope + 0.1f), b.Mat.Roof,
+            var o = b.Shape($"{name}_{(s < 0 ? "Front" : "Back")}", b.Scene.Assets.Cube, new Vector3(cx, eaveY + rise / 2, cz + s * half / 2), new Vector3(w, 0.15f, slope + 0.1f), b.Mat.Roof,
                 MathX.Euler(s * pitchDeg, 0, 0) , false, b.Geometry, world: true);
             _ = o;
         }
@@ -160,7 +160,7 @@ public static class Outdoor
     public static Light StreetLamp(LevelBuilder b, string name, Vector3 pos, float yaw, float intensity = 2.2f, float range = 14f)
     {
         var g = b.Group(name, pos, yaw, b.Furniture);
-        b.Part(g.Transform, "Pole", new Vector3(0, 2.5f, 0), new Vector3(0.14f, 5f, 0.14f), b.Mat.Metal, solid: true, mesh: Mesh.Cylinder);
+        b.Part(g.Transform, "Pole", new Vector3(0, 2.5f, 0), new Vector3(0.14f, 5f, 0.14f), b.Mat.Metal, solid: true, mesh: b.Scene.Assets.Cylinder);
         b.Part(g.Transform, "Arm", new Vector3(0, 4.95f, 0.6f), new Vector3(0.08f, 0.08f, 1.2f), b.Mat.Metal);
         b.Part(g.Transform, "Head", new Vector3(0, 4.85f, 1.15f), new Vector3(0.35f, 0.12f, 0.5f), b.Mat.LampGlow);
         return b.PointLight(name + "_Light", b.Furniture.Find(name)!.TransformPoint(new Vector3(0, 4.6f, 1.15f)), new Color(1f, 0.72f, 0.42f), intensity, range, g.Transform);

@@ -106,7 +106,7 @@ public static class Chapter2Level
         Furniture.Barrel(b, "WorkshopBarrel", new Vector3(14.8f, F, 2.1f));
         // Boiler room
         b.Box("Boiler", new Vector3(9, F + 1.2f, -6.5f), new Vector3(2.2f, 2.4f, 2.6f), m.RustyMetal);
-        b.Shape("BoilerDrum", Mesh.Cylinder, new Vector3(9, F + 1.3f, -6.5f), new Vector3(2f, 3.4f, 2f), m.RustyMetal, MathX.Euler(90, 0, 0), false, b.Geometry, world: true);
+        b.Shape("BoilerDrum", b.Scene.Assets.Cylinder, new Vector3(9, F + 1.3f, -6.5f), new Vector3(2f, 3.4f, 2f), m.RustyMetal, MathX.Euler(90, 0, 0), false, b.Geometry, world: true);
         Furniture.Pipe(b, "BoilerPipeUp", new Vector3(9, F + 2.4f, -6.5f), new Vector3(9, F + 3, -6.5f), 0.15f);
         Furniture.Pipe(b, "BoilerPipeAcross", new Vector3(9, F + 2.8f, -6.5f), new Vector3(16.8f, F + 2.8f, -6.5f), 0.12f);
         Furniture.Locker(b, "BoilerLockers", new Vector3(16.7f, F, -4.5f), -90, 3);

@@ -110,7 +110,7 @@ public static class Chapter3Level
         var m = b.Mat;
         // West hall: debris around where the lift came down.
         b.Box("RubbleA", new Vector3(461.5f, G + 0.2f, 497.5f), new Vector3(1.4f, 0.4f, 1.1f), m.ConcreteDark, solid: false);
-        b.Shape("RubbleB", LowPoly.Rock, new Vector3(466.8f, G + 0.15f, 497.6f), new Vector3(1f, 0.5f, 0.8f), m.Concrete, Quaternion.Identity, false, b.Geometry, world: true);
+        b.Shape("RubbleB", LowPoly.Rock(b.Scene.Assets), new Vector3(466.8f, G + 0.15f, 497.6f), new Vector3(1f, 0.5f, 0.8f), m.Concrete, Quaternion.Identity, false, b.Geometry, world: true);
         b.Box("CeilingCrack", new Vector3(464, U - 0.21f, 500.5f), new Vector3(3.5f, 0.02f, 3.5f), m.Black, solid: false);
         Furniture.LinenCart(b, "HallCart", new Vector3(466.6f, G, 507), 90);
         Furniture.HospitalBed(b, "HallGurney", new Vector3(461.2f, G, 520.5f), 0, m.LinenStained);

@@ -55,7 +55,7 @@ public static class Chapter4Level
         };
         for (var i = 0; i < bleeding.Length; i++)
         {
-            b.Shape($"BleedingRock{i + 1}", Mesh.Sphere, bleeding[i], new Vector3(1.1f, 1.3f, 1.0f), m.BleedingRock, MathX.Euler(0, i * 47, 0), true, b.Geometry, world: true);
+            b.Shape($"BleedingRock{i + 1}", b.Scene.Assets.Sphere, bleeding[i], new Vector3(1.1f, 1.3f, 1.0f), m.BleedingRock, MathX.Euler(0, i * 47, 0), true, b.Geometry, world: true);
             b.Box($"BloodTrail{i + 1}", new Vector3(bleeding[i].X, F + 0.01f, bleeding[i].Z) + new Vector3(0.4f, 0, 0.4f), new Vector3(0.8f, 0.01f, 1.2f), m.Blood, solid: false);
         }
         // Start cave: an old camp.
@@ -73,7 +73,7 @@ public static class Chapter4Level
         // The wall at the end of the rail tunnel; the collapse removes it and opens the way into the chamber.
         var wall = b.Group("CollapseWall", new Vector3(-56, F, 60), 0);
         b.Part(wall.Transform, "Rockface", new Vector3(0, 1.5f, 0), new Vector3(0.9f, 3f, 3.56f), m.RockDark, solid: true);
-        b.Part(wall.Transform, "RockfaceBoulder", new Vector3(0.5f, 0.7f, 0.6f), new Vector3(1.2f, 1.4f, 1.4f), m.Rock, mesh: LowPoly.Rock);
+        b.Part(wall.Transform, "RockfaceBoulder", new Vector3(0.5f, 0.7f, 0.6f), new Vector3(1.2f, 1.4f, 1.4f), m.Rock, mesh: LowPoly.Rock(b.Scene.Assets));
         // Amulet chamber: altar, dressing coffins, ritual candles.
         b.Box("Altar", new Vector3(-64, F + 0.45f, 66.5f), new Vector3(2.2f, 0.9f, 1f), m.Rock);
         b.Box("AltarCloth", new Vector3(-64, F + 0.91f, 66.5f), new Vector3(1.6f, 0.02f, 0.8f), m.Velvet, solid: false);
@@ -84,7 +84,7 @@ public static class Chapter4Level
             var a = i * MathF.PI / 4;
             Furniture.Candle(b, $"RitualCandle{i}", new Vector3(-64 + MathF.Cos(a) * 2.4f, F, 60 + MathF.Sin(a) * 2.4f), 0.2f + (i % 3) * 0.1f);
         }
-        b.Shape("RitualCircle", Mesh.Cylinder, new Vector3(-64, F + 0.01f, 60), new Vector3(4f, 0.01f, 4f), m.Blood, Quaternion.Identity, false, b.Geometry, world: true);
+        b.Shape("RitualCircle", b.Scene.Assets.Cylinder, new Vector3(-64, F + 0.01f, 60), new Vector3(4f, 0.01f, 4f), m.Blood, Quaternion.Identity, false, b.Geometry, world: true);
         // Outro cave: daylight-like opening far above.
         b.Box("SkyHole", new Vector3(-64, F + 5.9f, 100), new Vector3(3f, 0.05f, 3f), m.MoonGlow, solid: false);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Murkwell.Engine;
+using Murkwell.Scenes.Kit;
 using Murkwell.Scenes.Audio;
 
 namespace Murkwell.Scenes.Props;
@@ -28,12 +29,12 @@ public static class CarInteriorShot
         };
 
         // The cabin, from the driver's seat looking down the road (+Z).
-        Part(scene, root, "Dashboard", new Vector3(0, 0.85f, 0.78f), new Vector3(1.7f, 0.26f, 0.5f), Mesh.Cube, plastic);
-        Part(scene, root, "DashTop", new Vector3(0, 0.99f, 0.95f), new Vector3(1.7f, 0.04f, 0.3f), Mesh.Cube, trim);
-        Part(scene, root, "PillarL", new Vector3(-0.8f, 1.3f, 1.05f), new Vector3(0.08f, 0.75f, 0.08f), Mesh.Cube, plastic).Transform.LocalRotation = MathX.Euler(-30f, 0, 0);
-        Part(scene, root, "PillarR", new Vector3(0.8f, 1.3f, 1.05f), new Vector3(0.08f, 0.75f, 0.08f), Mesh.Cube, plastic).Transform.LocalRotation = MathX.Euler(-30f, 0, 0);
-        Part(scene, root, "Roof", new Vector3(0, 1.68f, 0.6f), new Vector3(1.7f, 0.06f, 0.9f), Mesh.Cube, trim);
-        Part(scene, root, "Windscreen", new Vector3(0, 1.3f, 1.08f), new Vector3(1.55f, 0.75f, 1f), Mesh.Quad, rain).Transform.LocalRotation = MathX.Euler(-30f, 0, 0);
+        PropParts.Part(scene, root.Transform, "Dashboard", new Vector3(0, 0.85f, 0.78f), new Vector3(1.7f, 0.26f, 0.5f), plastic, mesh: scene.Assets.Cube);
+        PropParts.Part(scene, root.Transform, "DashTop", new Vector3(0, 0.99f, 0.95f), new Vector3(1.7f, 0.04f, 0.3f), trim, mesh: scene.Assets.Cube);
+        PropParts.Part(scene, root.Transform, "PillarL", new Vector3(-0.8f, 1.3f, 1.05f), new Vector3(0.08f, 0.75f, 0.08f), plastic, mesh: scene.Assets.Cube).Transform.LocalRotation = MathX.Euler(-30f, 0, 0);
+        PropParts.Part(scene, root.Transform, "PillarR", new Vector3(0.8f, 1.3f, 1.05f), new Vector3(0.08f, 0.75f, 0.08f), plastic, mesh: scene.Assets.Cube).Transform.LocalRotation = MathX.Euler(-30f, 0, 0);
+        PropParts.Part(scene, root.Transform, "Roof", new Vector3(0, 1.68f, 0.6f), new Vector3(1.7f, 0.06f, 0.9f), trim, mesh: scene.Assets.Cube);
+        PropParts.Part(scene, root.Transform, "Windscreen", new Vector3(0, 1.3f, 1.08f), new Vector3(1.55f, 0.75f, 1f), rain, mesh: scene.Assets.Quad).Transform.LocalRotation = MathX.Euler(-30f, 0, 0);
 
         var wheel = scene.Create("SteeringWheel", root.Transform);
         wheel.Transform.LocalPosition = new Vector3(-0.36f, 1.02f, 0.5f);
@@ -41,10 +42,10 @@ public static class CarInteriorShot
         for (var i = 0; i < 16; i++)
         {
             var a = i / 16f * MathF.PI * 2f;
-            Part(scene, wheel, "Rim" + i, new Vector3(MathF.Cos(a) * 0.19f, 0, MathF.Sin(a) * 0.19f), new Vector3(0.08f, 0.035f, 0.035f), Mesh.Cube, plastic)
+            PropParts.Part(scene, wheel.Transform, "Rim" + i, new Vector3(MathF.Cos(a) * 0.19f, 0, MathF.Sin(a) * 0.19f), new Vector3(0.08f, 0.035f, 0.035f), plastic, mesh: scene.Assets.Cube)
                 .Transform.LocalRotation = MathX.Euler(0, -a * MathX.Rad2Deg + 90f, 0);
         }
-        Part(scene, wheel, "Hub", Vector3.Zero, new Vector3(0.09f, 0.03f, 0.09f), Mesh.Cylinder, trim);
+        PropParts.Part(scene, wheel.Transform, "Hub", Vector3.Zero, new Vector3(0.09f, 0.03f, 0.09f), trim, mesh: scene.Assets.Cylinder);
 
         var wipers = new List<Transform>();
         foreach (var wx in new[] { -0.55f, 0.05f })
@@ -54,30 +55,30 @@ public static class CarInteriorShot
             mount.Transform.LocalPosition = new Vector3(wx, 0.99f, 1.25f);
             mount.Transform.LocalRotation = MathX.Euler(-30f, 0, 0);
             var pivot = scene.Create("Wiper", mount.Transform);
-            Part(scene, pivot, "Blade", new Vector3(0.3f, 0.02f, 0), new Vector3(0.62f, 0.015f, 0.02f), Mesh.Cube, plastic);
+            PropParts.Part(scene, pivot.Transform, "Blade", new Vector3(0.3f, 0.02f, 0), new Vector3(0.62f, 0.015f, 0.02f), plastic, mesh: scene.Assets.Cube);
             wipers.Add(pivot.Transform);
         }
 
-        var phone = Part(scene, root, "Phone", new Vector3(0.16f, 1.09f, 0.84f), new Vector3(0.075f, 0.14f, 0.012f), Mesh.Cube, plastic);
+        var phone = PropParts.Part(scene, root.Transform, "Phone", new Vector3(0.16f, 1.09f, 0.84f), new Vector3(0.075f, 0.14f, 0.012f), plastic, mesh: scene.Assets.Cube);
         phone.Transform.LocalRotation = MathX.Euler(-15f, -12f, 0);
         var screenMat = new Material("phone_screen", new Color(0.05f, 0.06f, 0.08f));
-        var screen = Part(scene, phone, "Screen", new Vector3(0, 0, -0.6f), new Vector3(0.86f, 0.9f, 0.2f), Mesh.Cube, screenMat);
+        var screen = PropParts.Part(scene, phone.Transform, "Screen", new Vector3(0, 0, -0.6f), new Vector3(0.86f, 0.9f, 0.2f), screenMat, mesh: scene.Assets.Cube);
         var glow = scene.Create("PhoneGlow", phone.Transform);
         glow.Transform.LocalPosition = new Vector3(0, 0, -4f);
         var glowLight = glow.AddComponent<Light>();
         glowLight.Color = new Color(0.6f, 0.75f, 1f); glowLight.Intensity = 0f; glowLight.Range = 1.2f;
 
         // The road, its markings and the forest scroll towards the camera; the car itself stands still.
-        Part(scene, root, "Road", new Vector3(0, 0, 100), new Vector3(9f, 1f, 210f), Mesh.Plane, asphalt);
-        Part(scene, root, "Verge", new Vector3(0, -0.02f, 100), new Vector3(60f, 1f, 210f), Mesh.Plane, new Material("verge", new Color(0.02f, 0.025f, 0.02f)));
+        PropParts.Part(scene, root.Transform, "Road", new Vector3(0, 0, 100), new Vector3(9f, 1f, 210f), asphalt, mesh: scene.Assets.Plane);
+        PropParts.Part(scene, root.Transform, "Verge", new Vector3(0, -0.02f, 100), new Vector3(60f, 1f, 210f), new Material("verge", new Color(0.02f, 0.025f, 0.02f)), mesh: scene.Assets.Plane);
         var movers = new List<Transform>();
         for (var i = 0; i < 20; i++)
-            movers.Add(Part(scene, root, "Dash" + i, new Vector3(0, 0.01f, 4 + i * 10f), new Vector3(0.14f, 0.01f, 3f), Mesh.Cube, paint).Transform);
+            movers.Add(PropParts.Part(scene, root.Transform, "Dash" + i, new Vector3(0, 0.01f, 4 + i * 10f), new Vector3(0.14f, 0.01f, 3f), paint, mesh: scene.Assets.Cube).Transform);
         for (var i = 0; i < 14; i++)
             foreach (var sx in new[] { -1f, 1f })
             {
-                var post = Part(scene, root, "Post", new Vector3(sx * 4.8f, 0.5f, 6 + i * 15f), new Vector3(0.1f, 1f, 0.1f), Mesh.Cube, new Material("post", new Color(0.7f, 0.7f, 0.68f)));
-                Part(scene, post, "Reflector", new Vector3(0, 0.35f, -0.6f), new Vector3(0.9f, 0.12f, 0.2f), Mesh.Cube, reflector);
+                var post = PropParts.Part(scene, root.Transform, "Post", new Vector3(sx * 4.8f, 0.5f, 6 + i * 15f), new Vector3(0.1f, 1f, 0.1f), new Material("post", new Color(0.7f, 0.7f, 0.68f)), mesh: scene.Assets.Cube);
+                PropParts.Part(scene, post.Transform, "Reflector", new Vector3(0, 0.35f, -0.6f), new Vector3(0.9f, 0.12f, 0.2f), reflector, mesh: scene.Assets.Cube);
                 movers.Add(post.Transform);
             }
         var rng = new Random(17);
@@ -86,7 +87,7 @@ public static class CarInteriorShot
         {
             var sx = i % 2 == 0 ? -1f : 1f;
             var h = 8f + (float)rng.NextDouble() * 9f;
-            var tree = Part(scene, root, "Pine", new Vector3(sx * (7.5f + (float)rng.NextDouble() * 12f), 0, 4 + i * 4.2f), new Vector3(2.6f + (float)rng.NextDouble(), h, 2.6f), cone, pine);
+            var tree = PropParts.Part(scene, root.Transform, "Pine", new Vector3(sx * (7.5f + (float)rng.NextDouble() * 12f), 0, 4 + i * 4.2f), new Vector3(2.6f + (float)rng.NextDouble(), h, 2.6f), pine, mesh: cone);
             movers.Add(tree.Transform);
         }
 
@@ -127,10 +128,10 @@ public static class CarInteriorShot
         director.phoneGlow = glowLight;
         director.lightning = flash;
         director.cameraRig = camObj.Transform;
-        director.rainAudio = Sound("RainOnRoof", CutsceneSounds.Rain(), true, 0.7f);
-        director.engineAudio = Sound("CabinEngine", CutsceneSounds.EngineHum(), true, 0.35f);
-        director.buzzAudio = Sound("PhoneBuzz", CutsceneSounds.PhoneBuzz(), false, 0.9f);
-        director.thunderAudio = Sound("Thunder", CutsceneSounds.Thunder(), false, 1f);
+        director.rainAudio = Sound("RainOnRoof", CutsceneSounds.Rain(scene.Assets), true, 0.7f);
+        director.engineAudio = Sound("CabinEngine", CutsceneSounds.EngineHum(scene.Assets), true, 0.35f);
+        director.buzzAudio = Sound("PhoneBuzz", CutsceneSounds.PhoneBuzz(scene.Assets), false, 0.9f);
+        director.thunderAudio = Sound("Thunder", CutsceneSounds.Thunder(scene.Assets), false, 1f);
         return cam;
     }
 
@@ -151,16 +152,5 @@ public static class CarInteriorShot
             b.AddTriangle(p0, apex, p1, n, n, n, new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(1, 0));
         }
         return b.Build("pine_cone");
-    }
-
-    private static SceneObject Part(Scene scene, SceneObject parent, string name, Vector3 local, Vector3 size, Mesh mesh, Material material)
-    {
-        var o = scene.Create(name, parent.Transform);
-        o.Transform.LocalPosition = local;
-        o.Transform.LocalScale = size;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return o;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Murkwell.Engine;
+using Murkwell.Scenes.Kit;
 using Murkwell.Scenes.Audio;
 
 namespace Murkwell.Scenes.Props;
@@ -24,23 +25,23 @@ public static class CarProp
         var rubber = new Material(name + "_tyre", new Color(0.04f, 0.04f, 0.04f)) { Smoothness = 0.1f };
         var dark = new Material(name + "_trim", new Color(0.03f, 0.03f, 0.03f));
 
-        Part(scene, car, "Body", new Vector3(0, 0.62f, 0), new Vector3(1.86f, 0.52f, 4.9f), Mesh.Cube, body);
-        Part(scene, car, "Cabin", new Vector3(0, 1.1f, -0.35f), new Vector3(1.62f, 0.46f, 2.3f), Mesh.Cube, body);
-        Part(scene, car, "Windscreen", new Vector3(0, 1.1f, 0.81f), new Vector3(1.5f, 0.4f, 0.04f), Mesh.Cube, glass).Transform.LocalRotation = MathX.Euler(-28f, 0, 0);
-        Part(scene, car, "RearWindow", new Vector3(0, 1.1f, -1.51f), new Vector3(1.5f, 0.4f, 0.04f), Mesh.Cube, glass).Transform.LocalRotation = MathX.Euler(28f, 0, 0);
-        Part(scene, car, "WindowL", new Vector3(-0.815f, 1.12f, -0.35f), new Vector3(0.02f, 0.34f, 2.1f), Mesh.Cube, glass);
-        Part(scene, car, "WindowR", new Vector3(0.815f, 1.12f, -0.35f), new Vector3(0.02f, 0.34f, 2.1f), Mesh.Cube, glass);
-        Part(scene, car, "BumperFront", new Vector3(0, 0.45f, 2.48f), new Vector3(1.9f, 0.14f, 0.1f), Mesh.Cube, chrome);
-        Part(scene, car, "BumperRear", new Vector3(0, 0.45f, -2.48f), new Vector3(1.9f, 0.14f, 0.1f), Mesh.Cube, chrome);
-        Part(scene, car, "Grille", new Vector3(0, 0.64f, 2.455f), new Vector3(1.2f, 0.22f, 0.02f), Mesh.Cube, dark);
+        PropParts.Part(scene, car.Transform, "Body", new Vector3(0, 0.62f, 0), new Vector3(1.86f, 0.52f, 4.9f), body, mesh: scene.Assets.Cube);
+        PropParts.Part(scene, car.Transform, "Cabin", new Vector3(0, 1.1f, -0.35f), new Vector3(1.62f, 0.46f, 2.3f), body, mesh: scene.Assets.Cube);
+        PropParts.Part(scene, car.Transform, "Windscreen", new Vector3(0, 1.1f, 0.81f), new Vector3(1.5f, 0.4f, 0.04f), glass, mesh: scene.Assets.Cube).Transform.LocalRotation = MathX.Euler(-28f, 0, 0);
+        PropParts.Part(scene, car.Transform, "RearWindow", new Vector3(0, 1.1f, -1.51f), new Vector3(1.5f, 0.4f, 0.04f), glass, mesh: scene.Assets.Cube).Transform.LocalRotation = MathX.Euler(28f, 0, 0);
+        PropParts.Part(scene, car.Transform, "WindowL", new Vector3(-0.815f, 1.12f, -0.35f), new Vector3(0.02f, 0.34f, 2.1f), glass, mesh: scene.Assets.Cube);
+        PropParts.Part(scene, car.Transform, "WindowR", new Vector3(0.815f, 1.12f, -0.35f), new Vector3(0.02f, 0.34f, 2.1f), glass, mesh: scene.Assets.Cube);
+        PropParts.Part(scene, car.Transform, "BumperFront", new Vector3(0, 0.45f, 2.48f), new Vector3(1.9f, 0.14f, 0.1f), chrome, mesh: scene.Assets.Cube);
+        PropParts.Part(scene, car.Transform, "BumperRear", new Vector3(0, 0.45f, -2.48f), new Vector3(1.9f, 0.14f, 0.1f), chrome, mesh: scene.Assets.Cube);
+        PropParts.Part(scene, car.Transform, "Grille", new Vector3(0, 0.64f, 2.455f), new Vector3(1.2f, 0.22f, 0.02f), dark, mesh: scene.Assets.Cube);
 
         var wheels = new List<Transform>();
         foreach (var (wx, wz) in new[] { (-0.86f, 1.5f), (0.86f, 1.5f), (-0.86f, -1.5f), (0.86f, -1.5f) })
         {
             var hub = scene.Create(wx < 0 ? (wz > 0 ? "WheelFL" : "WheelRL") : (wz > 0 ? "WheelFR" : "WheelRR"), car.Transform);
             hub.Transform.LocalPosition = new Vector3(wx, 0.34f, wz);
-            Part(scene, hub, "Tyre", Vector3.Zero, new Vector3(0.68f, 0.24f, 0.68f), Mesh.Cylinder, rubber).Transform.LocalRotation = MathX.Euler(0, 0, 90f);
-            Part(scene, hub, "Cap", new Vector3(MathF.Sign(wx) * 0.125f, 0, 0), new Vector3(0.3f, 0.02f, 0.3f), Mesh.Cylinder, chrome).Transform.LocalRotation = MathX.Euler(0, 0, 90f);
+            PropParts.Part(scene, hub.Transform, "Tyre", Vector3.Zero, new Vector3(0.68f, 0.24f, 0.68f), rubber, mesh: scene.Assets.Cylinder).Transform.LocalRotation = MathX.Euler(0, 0, 90f);
+            PropParts.Part(scene, hub.Transform, "Cap", new Vector3(MathF.Sign(wx) * 0.125f, 0, 0), new Vector3(0.3f, 0.02f, 0.3f), chrome, mesh: scene.Assets.Cylinder).Transform.LocalRotation = MathX.Euler(0, 0, 90f);
             wheels.Add(hub.Transform);
         }
 
@@ -48,8 +49,8 @@ public static class CarProp
         var tailGlow = new Material(name + "_taillamp", new Color(0.6f, 0.02f, 0.02f)) { Emission = lightsOn ? new Color(0.9f, 0.05f, 0.03f) : Color.Black };
         foreach (var sx in new[] { -1f, 1f })
         {
-            Part(scene, car, sx < 0 ? "HeadlampL" : "HeadlampR", new Vector3(sx * 0.7f, 0.66f, 2.46f), new Vector3(0.2f, 0.2f, 0.06f), Mesh.Sphere, headGlow);
-            Part(scene, car, sx < 0 ? "TaillampL" : "TaillampR", new Vector3(sx * 0.72f, 0.7f, -2.46f), new Vector3(0.3f, 0.1f, 0.04f), Mesh.Cube, tailGlow);
+            PropParts.Part(scene, car.Transform, sx < 0 ? "HeadlampL" : "HeadlampR", new Vector3(sx * 0.7f, 0.66f, 2.46f), new Vector3(0.2f, 0.2f, 0.06f), headGlow, mesh: scene.Assets.Sphere);
+            PropParts.Part(scene, car.Transform, sx < 0 ? "TaillampL" : "TaillampR", new Vector3(sx * 0.72f, 0.7f, -2.46f), new Vector3(0.3f, 0.1f, 0.04f), tailGlow, mesh: scene.Assets.Cube);
             var beam = scene.Create(sx < 0 ? "HeadlightL" : "HeadlightR", car.Transform);
             beam.Transform.LocalPosition = new Vector3(sx * 0.7f, 0.66f, 2.6f);
             beam.Transform.LocalRotation = MathX.Euler(6f, 0, 0);
@@ -71,7 +72,7 @@ public static class CarProp
         rb.UseGravity = false;
 
         var engine = car.AddComponent<AudioSource>();
-        engine.Clip = CutsceneSounds.EngineHum();
+        engine.Clip = CutsceneSounds.EngineHum(scene.Assets);
         engine.Loop = true;
         engine.Volume = 0.8f;
         engine.SpatialBlend = 0.6f;
@@ -81,16 +82,5 @@ public static class CarProp
         car.AddComponent<CarWheelSpin>().wheels = wheels.ToArray();
         if (withMovement) car.AddComponent<CarMovement>();
         return car;
-    }
-
-    private static SceneObject Part(Scene scene, SceneObject parent, string name, Vector3 local, Vector3 size, Mesh mesh, Material material)
-    {
-        var o = scene.Create(name, parent.Transform);
-        o.Transform.LocalPosition = local;
-        o.Transform.LocalScale = size;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return o;
     }
 }

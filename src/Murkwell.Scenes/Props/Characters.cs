@@ -1,5 +1,6 @@
 using System.Numerics;
 using Murkwell.Engine;
+using Murkwell.Scenes.Kit;
 
 namespace Murkwell.Scenes.Props;
 
@@ -38,9 +39,9 @@ public static class Characters
         var top = new Material(name + "_top", p.Top) { Texture = new TextureRecipe(TextureKind.Fabric, p.Top, Scale(p.Top, 0.8f)) };
         var bottom = new Material(name + "_bottom", p.Bottom) { Texture = new TextureRecipe(TextureKind.Fabric, p.Bottom, Scale(p.Bottom, 0.8f)) };
 
-        Part(scene, body, "Hips", new Vector3(0, 0.95f * k, 0), new Vector3(0.34f * p.Girth, 0.2f * k, 0.22f * p.Girth), Mesh.Cube, bottom);
-        Part(scene, body, "Torso", new Vector3(0, 1.25f * k, 0), new Vector3(0.4f * p.Girth, 0.5f * k, 0.24f * p.Girth), Mesh.Cube, top);
-        Part(scene, body, "Neck", new Vector3(0, 1.53f * k, 0), new Vector3(0.09f, 0.1f * k, 0.09f), Mesh.Cylinder, skin);
+        PropParts.Part(scene, body.Transform, "Hips", new Vector3(0, 0.95f * k, 0), new Vector3(0.34f * p.Girth, 0.2f * k, 0.22f * p.Girth), bottom, mesh: scene.Assets.Cube);
+        PropParts.Part(scene, body.Transform, "Torso", new Vector3(0, 1.25f * k, 0), new Vector3(0.4f * p.Girth, 0.5f * k, 0.24f * p.Girth), top, mesh: scene.Assets.Cube);
+        PropParts.Part(scene, body.Transform, "Neck", new Vector3(0, 1.53f * k, 0), new Vector3(0.09f, 0.1f * k, 0.09f), skin, mesh: scene.Assets.Cylinder);
 
         Limb(scene, body, "ArmL", new Vector3(-0.25f * p.Girth, 1.46f * k, 0), 0.6f * k * (look == Look.Monster ? 1.25f : 1f), 0.085f, top, skin);
         Limb(scene, body, "ArmR", new Vector3(0.25f * p.Girth, 1.46f * k, 0), 0.6f * k * (look == Look.Monster ? 1.25f : 1f), 0.085f, top, skin);
@@ -49,13 +50,13 @@ public static class Characters
 
         var head = scene.Create("Head", body.Transform);
         head.Transform.LocalPosition = new Vector3(0, 1.7f * k, 0);
-        Part(scene, head, "Skull", Vector3.Zero, new Vector3(0.21f, 0.26f, 0.23f), Mesh.Sphere, skin);
+        PropParts.Part(scene, head.Transform, "Skull", Vector3.Zero, new Vector3(0.21f, 0.26f, 0.23f), skin, mesh: scene.Assets.Sphere);
         if (p.HasHair)
         {
             var hair = new Material(name + "_hair", p.Hair) { Smoothness = 0.1f };
-            Part(scene, head, "Hair", new Vector3(0, 0.045f, -0.02f), new Vector3(0.225f, 0.2f, 0.23f), Mesh.Sphere, hair);
+            PropParts.Part(scene, head.Transform, "Hair", new Vector3(0, 0.045f, -0.02f), new Vector3(0.225f, 0.2f, 0.23f), hair, mesh: scene.Assets.Sphere);
         }
-        Part(scene, head, "Nose", new Vector3(0, -0.01f, 0.118f), new Vector3(0.026f, 0.045f, 0.03f), Mesh.Sphere, skin);
+        PropParts.Part(scene, head.Transform, "Nose", new Vector3(0, -0.01f, 0.118f), new Vector3(0.026f, 0.045f, 0.03f), skin, mesh: scene.Assets.Sphere);
         var rig = BuildFace(scene, root, head, name, p, skin);
 
         switch (pose)
@@ -140,26 +141,25 @@ public static class Characters
         {
             var sx = side == 0 ? -1f : 1f;
             var eye = new Vector3(sx * 0.043f, 0.022f, 0.098f);
-            Part(scene, head, side == 0 ? "EyeL" : "EyeR", eye, new Vector3(0.034f), Mesh.Sphere, eyeMat);
-            Part(scene, head, side == 0 ? "PupilL" : "PupilR", eye + new Vector3(0, 0, 0.015f), new Vector3(0.016f, 0.016f, 0.008f), Mesh.Sphere, pupilMat);
-            var lid = Part(scene, head, side == 0 ? "LidL" : "LidR", eye + new Vector3(0, 0.01f, 0.01f), new Vector3(0.04f, 0.01f, 0.024f), Mesh.Sphere, lidMat);
+            PropParts.Part(scene, head.Transform, side == 0 ? "EyeL" : "EyeR", eye, new Vector3(0.034f), eyeMat, mesh: scene.Assets.Sphere);
+            PropParts.Part(scene, head.Transform, side == 0 ? "PupilL" : "PupilR", eye + new Vector3(0, 0, 0.015f), new Vector3(0.016f, 0.016f, 0.008f), pupilMat, mesh: scene.Assets.Sphere);
+            var lid = PropParts.Part(scene, head.Transform, side == 0 ? "LidL" : "LidR", eye + new Vector3(0, 0.01f, 0.01f), new Vector3(0.04f, 0.01f, 0.024f), lidMat, mesh: scene.Assets.Sphere);
             var brow = Pivot(scene, head, side == 0 ? "BrowL" : "BrowR", new Vector3(sx * 0.043f, 0.058f, 0.1f));
-            Part(scene, brow, "Bar", Vector3.Zero, new Vector3(0.046f, 0.009f, 0.012f), Mesh.Cube, browMat);
+            PropParts.Part(scene, brow.Transform, "Bar", Vector3.Zero, new Vector3(0.046f, 0.009f, 0.012f), browMat, mesh: scene.Assets.Cube);
             var corner = Pivot(scene, head, side == 0 ? "MouthL" : "MouthR", new Vector3(sx * 0.016f, -0.058f, 0.108f));
-            Part(scene, corner, "Lip", new Vector3(sx * 0.011f, 0, 0), new Vector3(0.022f, 0.008f, 0.01f), Mesh.Cube, lipMat);
+            PropParts.Part(scene, corner.Transform, "Lip", new Vector3(sx * 0.011f, 0, 0), new Vector3(0.022f, 0.008f, 0.01f), lipMat, mesh: scene.Assets.Cube);
             if (side == 0) { f.LidL = lid.Transform; f.BrowL = brow.Transform; f.MouthL = corner.Transform; f.EyeY = eye.Y; }
             else { f.LidR = lid.Transform; f.BrowR = brow.Transform; f.MouthR = corner.Transform; }
         }
-        Part(scene, head, "MouthMid", new Vector3(0, -0.058f, 0.11f), new Vector3(0.032f, 0.008f, 0.01f), Mesh.Cube, lipMat);
+        PropParts.Part(scene, head.Transform, "MouthMid", new Vector3(0, -0.058f, 0.11f), new Vector3(0.032f, 0.008f, 0.01f), lipMat, mesh: scene.Assets.Cube);
         return f;
     }
 
     private static SceneObject Limb(Scene scene, SceneObject body, string name, Vector3 joint, float length, float thickness, Material upper, Material end)
     {
         var pivot = Pivot(scene, body, name, joint);
-        Part(scene, pivot, "Segment", new Vector3(0, -length * 0.5f, 0), new Vector3(thickness, length, thickness), Mesh.Cylinder, upper);
-        Part(scene, pivot, "End", new Vector3(0, -length, name.StartsWith("Leg") ? 0.05f : 0f),
-            name.StartsWith("Leg") ? new Vector3(thickness * 0.9f, 0.07f, 0.24f) : new Vector3(thickness * 0.95f, 0.1f, thickness), name.StartsWith("Leg") ? Mesh.Cube : Mesh.Sphere, end);
+        PropParts.Part(scene, pivot.Transform, "Segment", new Vector3(0, -length * 0.5f, 0), new Vector3(thickness, length, thickness), upper, mesh: scene.Assets.Cylinder);
+        PropParts.Part(scene, pivot.Transform, "End", new Vector3(0, -length, name.StartsWith("Leg") ? 0.05f : 0f), name.StartsWith("Leg") ? new Vector3(thickness * 0.9f, 0.07f, 0.24f) : new Vector3(thickness * 0.95f, 0.1f, thickness), end, mesh: name.StartsWith("Leg") ? scene.Assets.Cube : scene.Assets.Sphere);
         return pivot;
     }
 
@@ -167,17 +167,6 @@ public static class Characters
     {
         var o = scene.Create(name, parent.Transform);
         o.Transform.LocalPosition = local;
-        return o;
-    }
-
-    private static SceneObject Part(Scene scene, SceneObject parent, string name, Vector3 local, Vector3 size, Mesh mesh, Material material)
-    {
-        var o = scene.Create(name, parent.Transform);
-        o.Transform.LocalPosition = local;
-        o.Transform.LocalScale = size;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
         return o;
     }
 

@@ -40,7 +40,7 @@ public static class ChestProps
         var lid = scene.Create(lidName ?? name + "_Lid", t);
         lid.Transform.LocalPosition = new Vector3(0, height, -hd);
         lid.Tag = "skrynia";
-        lid.Layer = Layers.CamRayCast;
+        lid.Layer = GameLayers.CamRayCast;
         var lidSize = new Vector3(width + 0.02f, 0.06f, depth + 0.02f);
         var lidMin = new Vector3(-hw - 0.01f, 0f, -0.01f);
         var mesh = new MeshBuilder()

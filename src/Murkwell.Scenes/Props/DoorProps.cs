@@ -87,7 +87,7 @@ public static class DoorProps
         door.Transform.Position = hinge;
         door.Transform.Rotation = MathX.Euler(0, yaw, 0);
         door.Tag = TagFor(side, metal);
-        door.Layer = Layers.CamRayCast;
+        door.Layer = GameLayers.CamRayCast;
         BuildLeaf(scene, door, side, width, height, metal ? DoorParts.Steel : DoorParts.PaintedWood, metal ? DoorParts.Steel : DoorParts.Brass);
         return door;
     }
@@ -151,7 +151,7 @@ public static class DoorProps
         door.Transform.Position = hinge;
         door.Transform.Rotation = MathX.Euler(0, yaw, 0);
         door.Tag = "doorNew";
-        door.Layer = Layers.CamRayCast;
+        door.Layer = GameLayers.CamRayCast;
         BuildLeaf(scene, door, side, width, height, DoorParts.Wood, DoorParts.Brass);
         var c = door.AddComponent<DoorNew>();
         c.DoorOpenAngle = side == DoorHinge.Left ? OpenAngle : -OpenAngle;

@@ -59,7 +59,7 @@ public static class DrawerProps
     {
         var drawer = scene.Create(name, parent);
         drawer.Tag = "stalcius";
-        drawer.Layer = Layers.CamRayCast;
+        drawer.Layer = GameLayers.CamRayCast;
         const float board = 0.014f;
         var hd = depth * 0.5f;
         var mesh = new MeshBuilder();
@@ -79,7 +79,7 @@ public static class DrawerProps
         var knob = scene.Create("Knob", drawer.Transform);
         knob.Transform.LocalPosition = new Vector3(width * 0.5f, frontMin.Y + height * 0.5f, hd + 0.035f);
         knob.Transform.LocalScale = new Vector3(0.1f, 0.022f, 0.03f);
-        DoorParts.Render(knob, Mesh.Cube, DoorParts.Brass).CastShadows = false;
+        DoorParts.Render(knob, scene.Assets.Cube, DoorParts.Brass).CastShadows = false;
         return drawer;
     }
 }

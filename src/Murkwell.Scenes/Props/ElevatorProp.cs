@@ -1,5 +1,6 @@
 using System.Numerics;
 using Murkwell.Engine;
+using Murkwell.Scenes.Kit;
 using Murkwell.Scenes.Audio;
 
 namespace Murkwell.Scenes.Props;
@@ -60,15 +61,15 @@ public static class ElevatorProp
         var car = carObj.AddComponent<Liftas>();
         car.virsuj = carAtTop;
         var t = carObj.Transform;
-        Part(scene, "LiftoGrindys", t, new Vector3(0, -0.05f, 0), new Vector3(1.4f, 0.1f, 1.4f), Steel);
-        Part(scene, "LiftoLubos", t, new Vector3(0, 2.35f, 0), new Vector3(1.4f, 0.1f, 1.4f), CarWall);
-        Part(scene, "LiftoSienaGal", t, new Vector3(0.68f, 1.15f, 0), new Vector3(0.04f, 2.3f, 1.4f), CarWall);
-        Part(scene, "LiftoSienaKaire", t, new Vector3(0, 1.15f, 0.68f), new Vector3(1.4f, 2.3f, 0.04f), CarWall);
-        Part(scene, "LiftoSienaDesne", t, new Vector3(0, 1.15f, -0.68f), new Vector3(1.4f, 2.3f, 0.04f), CarWall);
-        Part(scene, "LiftoStulpasKaire", t, new Vector3(-0.685f, 1.15f, 0.65f), new Vector3(0.05f, 2.3f, 0.11f), Brass);
-        Part(scene, "LiftoStulpasDesne", t, new Vector3(-0.685f, 1.15f, -0.65f), new Vector3(0.05f, 2.3f, 0.11f), Brass);
-        Part(scene, "LiftoVirsDuru", t, new Vector3(-0.685f, 2.25f, 0), new Vector3(0.05f, 0.2f, 1.2f), Brass);
-        Part(scene, "LiftoTureklas", t, new Vector3(0.62f, 0.95f, 0), new Vector3(0.04f, 0.04f, 1.2f), Brass, collider: false);
+        PropParts.Part(scene, t, "LiftoGrindys", new Vector3(0, -0.05f, 0), new Vector3(1.4f, 0.1f, 1.4f), Steel, collider: true);
+        PropParts.Part(scene, t, "LiftoLubos", new Vector3(0, 2.35f, 0), new Vector3(1.4f, 0.1f, 1.4f), CarWall, collider: true);
+        PropParts.Part(scene, t, "LiftoSienaGal", new Vector3(0.68f, 1.15f, 0), new Vector3(0.04f, 2.3f, 1.4f), CarWall, collider: true);
+        PropParts.Part(scene, t, "LiftoSienaKaire", new Vector3(0, 1.15f, 0.68f), new Vector3(1.4f, 2.3f, 0.04f), CarWall, collider: true);
+        PropParts.Part(scene, t, "LiftoSienaDesne", new Vector3(0, 1.15f, -0.68f), new Vector3(1.4f, 2.3f, 0.04f), CarWall, collider: true);
+        PropParts.Part(scene, t, "LiftoStulpasKaire", new Vector3(-0.685f, 1.15f, 0.65f), new Vector3(0.05f, 2.3f, 0.11f), Brass, collider: true);
+        PropParts.Part(scene, t, "LiftoStulpasDesne", new Vector3(-0.685f, 1.15f, -0.65f), new Vector3(0.05f, 2.3f, 0.11f), Brass, collider: true);
+        PropParts.Part(scene, t, "LiftoVirsDuru", new Vector3(-0.685f, 2.25f, 0), new Vector3(0.05f, 0.2f, 1.2f), Brass, collider: true);
+        PropParts.Part(scene, t, "LiftoTureklas", new Vector3(0.62f, 0.95f, 0), new Vector3(0.04f, 0.04f, 1.2f), Brass, collider: false);
 
         // The inner doors sit under a scaled pivot whose local Y runs along world Z, so their 0.009 of travel opens 0.6 m.
         var pivot = scene.Create("LiftoDuruPivotas", t);
@@ -91,8 +92,8 @@ public static class ElevatorProp
         var upper = Button(scene, "MygtukasLiftoIsore", r, up + new Vector3(-0.87f, 1.2f, -0.95f), carObj, vidinis: false, virsuj: true);
         var lower = Button(scene, "MygtukasLiftoIsoreRusys", r, new Vector3(-0.87f, 1.2f, -0.95f), carObj, vidinis: false, virsuj: false);
 
-        var lamp = Part(scene, "LiftoLempa", r, new Vector3(-0.87f, 2.45f, 0), new Vector3(0.03f, 0.08f, 0.25f), LampDark, collider: false);
-        var trim = Part(scene, "LiftoLempaVidujApdaila", t, new Vector3(0, 2.29f, 0), new Vector3(0.5f, 0.02f, 0.5f), LampLit, collider: false);
+        var lamp = PropParts.Part(scene, r, "LiftoLempa", new Vector3(-0.87f, 2.45f, 0), new Vector3(0.03f, 0.08f, 0.25f), LampDark, collider: false);
+        var trim = PropParts.Part(scene, t, "LiftoLempaVidujApdaila", new Vector3(0, 2.29f, 0), new Vector3(0.5f, 0.02f, 0.5f), LampLit, collider: false);
         var lightObj = scene.Create("Point.016", t);
         lightObj.Transform.LocalPosition = new Vector3(0, 2.15f, 0);
         var light = lightObj.AddComponent<Light>();
@@ -107,9 +108,9 @@ public static class ElevatorProp
         car.liftoMygtukas1 = inside;
         car.liftoMygtukas2 = lower;
         car.liftoMygtukas3 = upper;
-        car.liftasAtvyko = Source(carObj, MachineSounds.Ding(), 0.8f);
-        car.liftasAtsidaro = Source(carObj, MachineSounds.ElevatorMotor(), 0.6f);
-        car.liftasVaziuoja = Source(carObj, MachineSounds.ElevatorRide(), 0.7f);
+        car.liftasAtvyko = Source(carObj, MachineSounds.Ding(scene.Assets), 0.8f);
+        car.liftasAtsidaro = Source(carObj, MachineSounds.ElevatorMotor(scene.Assets), 0.6f);
+        car.liftasVaziuoja = Source(carObj, MachineSounds.ElevatorRide(scene.Assets), 0.7f);
         car.liftoLempaMatIjungta = LampLit;
         car.liftoLempaMatIsjungta = LampDark;
         car.liftoLempaMatRaudona = LampRed;
@@ -126,11 +127,11 @@ public static class ElevatorProp
         carObj.Transform.Position = position;
         carObj.Transform.Rotation = rotation;
         var t = carObj.Transform;
-        Part(scene, "LiftoGrindys", t, new Vector3(0, -0.05f, 0), new Vector3(1.4f, 0.1f, 1.4f), Steel);
-        Part(scene, "LiftoLubos", t, new Vector3(0, 2.35f, 0), new Vector3(1.4f, 0.1f, 1.4f), CarWall);
-        Part(scene, "LiftoSienaGal", t, new Vector3(0.68f, 1.15f, 0), new Vector3(0.04f, 2.3f, 1.4f), CarWall);
-        Part(scene, "LiftoSienaKaire", t, new Vector3(0, 1.15f, 0.68f), new Vector3(1.4f, 2.3f, 0.04f), CarWall);
-        Part(scene, "LiftoSienaDesne", t, new Vector3(0, 1.15f, -0.68f), new Vector3(1.4f, 2.3f, 0.04f), CarWall);
+        PropParts.Part(scene, t, "LiftoGrindys", new Vector3(0, -0.05f, 0), new Vector3(1.4f, 0.1f, 1.4f), Steel, collider: true);
+        PropParts.Part(scene, t, "LiftoLubos", new Vector3(0, 2.35f, 0), new Vector3(1.4f, 0.1f, 1.4f), CarWall, collider: true);
+        PropParts.Part(scene, t, "LiftoSienaGal", new Vector3(0.68f, 1.15f, 0), new Vector3(0.04f, 2.3f, 1.4f), CarWall, collider: true);
+        PropParts.Part(scene, t, "LiftoSienaKaire", new Vector3(0, 1.15f, 0.68f), new Vector3(1.4f, 2.3f, 0.04f), CarWall, collider: true);
+        PropParts.Part(scene, t, "LiftoSienaDesne", new Vector3(0, 1.15f, -0.68f), new Vector3(1.4f, 2.3f, 0.04f), CarWall, collider: true);
         var pivot = scene.Create("LiftoDuruPivotas", t);
         pivot.Transform.LocalPosition = new Vector3(-0.72f, 0, 0);
         pivot.Transform.LocalRotation = MathX.AngleAxis(90f, Vector3.UnitX);
@@ -145,7 +146,7 @@ public static class ElevatorProp
         var doors = carObj.AddComponent<LiftoDuruAtidarymas>();
         doors.liftoVidausDurysKaireTransform = left.Transform;
         doors.liftoVidausDurysDesneTransform = right.Transform;
-        doors.liftasAtvyko = Source(carObj, MachineSounds.Ding(), 0.5f);
+        doors.liftasAtvyko = Source(carObj, MachineSounds.Ding(scene.Assets), 0.5f);
         return doors;
     }
 
@@ -153,19 +154,19 @@ public static class ElevatorProp
     {
         const float height = FloorDistance + 2.8f;
         var mid = height / 2f - 0.3f;
-        Part(scene, "SachtosDugnas", shaft, new Vector3(0, -0.35f, 0), new Vector3(1.7f, 0.1f, 1.7f), Shaft);
-        Part(scene, "SachtosGalas", shaft, new Vector3(0.8f, mid, 0), new Vector3(0.1f, height, 1.7f), Shaft);
-        Part(scene, "SachtosKaire", shaft, new Vector3(0.045f, mid, 0.8f), new Vector3(1.61f, height, 0.1f), Shaft);
-        Part(scene, "SachtosDesne", shaft, new Vector3(0.045f, mid, -0.8f), new Vector3(1.61f, height, 0.1f), Shaft);
+        PropParts.Part(scene, shaft, "SachtosDugnas", new Vector3(0, -0.35f, 0), new Vector3(1.7f, 0.1f, 1.7f), Shaft, collider: true);
+        PropParts.Part(scene, shaft, "SachtosGalas", new Vector3(0.8f, mid, 0), new Vector3(0.1f, height, 1.7f), Shaft, collider: true);
+        PropParts.Part(scene, shaft, "SachtosKaire", new Vector3(0.045f, mid, 0.8f), new Vector3(1.61f, height, 0.1f), Shaft, collider: true);
+        PropParts.Part(scene, shaft, "SachtosDesne", new Vector3(0.045f, mid, -0.8f), new Vector3(1.61f, height, 0.1f), Shaft, collider: true);
         foreach (var (floor, name) in new[] { (0f, "Apacioj"), (FloorDistance, "Virsuj") })
         {
             // The landing wall has a 1.2 m opening; the outer doors slide into pockets behind its sides.
-            Part(scene, "SachtosFrontasKaire" + name, shaft, new Vector3(-0.84f, floor + 1.3f, 1.25f), new Vector3(0.04f, 2.6f, 1.3f), Shaft);
-            Part(scene, "SachtosFrontasDesne" + name, shaft, new Vector3(-0.84f, floor + 1.3f, -1.25f), new Vector3(0.04f, 2.6f, 1.3f), Shaft);
-            Part(scene, "SachtosFrontasVirsus" + name, shaft, new Vector3(-0.84f, floor + 2.4f, 0), new Vector3(0.04f, 0.4f, 1.2f), Shaft);
+            PropParts.Part(scene, shaft, "SachtosFrontasKaire" + name, new Vector3(-0.84f, floor + 1.3f, 1.25f), new Vector3(0.04f, 2.6f, 1.3f), Shaft, collider: true);
+            PropParts.Part(scene, shaft, "SachtosFrontasDesne" + name, new Vector3(-0.84f, floor + 1.3f, -1.25f), new Vector3(0.04f, 2.6f, 1.3f), Shaft, collider: true);
+            PropParts.Part(scene, shaft, "SachtosFrontasVirsus" + name, new Vector3(-0.84f, floor + 2.4f, 0), new Vector3(0.04f, 0.4f, 1.2f), Shaft, collider: true);
         }
-        Part(scene, "SachtosFrontasTarp", shaft, new Vector3(-0.84f, 2.6f + (FloorDistance - 2.6f) / 2f, 0), new Vector3(0.04f, FloorDistance - 2.6f + 0.01f, 1.2f), Shaft);
-        Part(scene, "SachtosLubos", shaft, new Vector3(0, height - 0.3f, 0), new Vector3(1.7f, 0.1f, 1.7f), Shaft);
+        PropParts.Part(scene, shaft, "SachtosFrontasTarp", new Vector3(-0.84f, 2.6f + (FloorDistance - 2.6f) / 2f, 0), new Vector3(0.04f, FloorDistance - 2.6f + 0.01f, 1.2f), Shaft, collider: true);
+        PropParts.Part(scene, shaft, "SachtosLubos", new Vector3(0, height - 0.3f, 0), new Vector3(1.7f, 0.1f, 1.7f), Shaft, collider: true);
     }
 
     private static SceneObject DoorLeaf(Scene scene, string name, Transform pivot, Vector3 localPosition, Vector3 localScale)
@@ -174,7 +175,7 @@ public static class ElevatorProp
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = localScale;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cube; r.Material = Steel;
+        r.Mesh = scene.Assets.Cube; r.Material = Steel;
         o.AddComponent<BoxCollider>();
         return o;
     }
@@ -185,7 +186,7 @@ public static class ElevatorProp
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = new Vector3(0.04f, 2.2f, 0.6f);
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cube; r.Material = Brass;
+        r.Mesh = scene.Assets.Cube; r.Material = Brass;
         o.AddComponent<BoxCollider>();
         return o;
     }
@@ -196,26 +197,14 @@ public static class ElevatorProp
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = new Vector3(0.03f, 0.07f, 0.07f);
         o.Tag = "liftoMygtukas";
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cylinder; r.Material = ButtonDark;
+        r.Mesh = scene.Assets.Cylinder; r.Material = ButtonDark;
         o.AddComponent<BoxCollider>().Size = new Vector3(3f, 2f, 2f);
         var b = o.AddComponent<Mygtukas>();
         b.vidinis = vidinis; b.virsuj = virsuj; b.liftas = car;
         b.mygtukasMatIjungta = ButtonLit; b.mygtukasMatIsjungta = ButtonDark;
         return b;
-    }
-
-    private static SceneObject Part(Scene scene, string name, Transform parent, Vector3 localPosition, Vector3 size, Material material,
-        bool collider = true)
-    {
-        var o = scene.Create(name, parent);
-        o.Transform.LocalPosition = localPosition;
-        o.Transform.LocalScale = size;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cube; r.Material = material;
-        if (collider) o.AddComponent<BoxCollider>();
-        return o;
     }
 
     private static AudioSource Source(SceneObject owner, AudioClip clip, float volume)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkwell;
 using Murkwell.Engine;
+using Murkwell.Scenes.Kit;
 
 namespace Murkwell.Scenes.Props;
 
@@ -35,14 +36,12 @@ public static class FusePanelProp
     /// <summary>The parts are laid out facing −Z; the half turn makes +Z of the given rotation the front, as the level anchors expect.</summary>
     private static readonly Quaternion HalfTurn = MathX.AngleAxis(180f, Vector3.UnitY);
 
-    private static Mesh? _fuseMesh;
-
     /// <summary>A cartridge fuse: ceramic body with metal caps, one mesh so one renderer shows or hides it.</summary>
-    public static Mesh FuseMesh => _fuseMesh ??= new MeshBuilder()
-        .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.022f, 0.06f, 0.022f) * Matrix4x4.CreateRotationZ(MathF.PI / 2))
-        .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.026f, 0.012f, 0.026f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.032f, 0, 0))
-        .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.026f, 0.012f, 0.026f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.032f, 0, 0))
-        .Build("fuse");
+    public static Mesh FuseMesh(AssetCache assets) => assets.Get("fuse", () => new MeshBuilder()
+        .Append(assets.Cylinder, Matrix4x4.CreateScale(0.022f, 0.06f, 0.022f) * Matrix4x4.CreateRotationZ(MathF.PI / 2))
+        .Append(assets.Cylinder, Matrix4x4.CreateScale(0.026f, 0.012f, 0.026f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.032f, 0, 0))
+        .Append(assets.Cylinder, Matrix4x4.CreateScale(0.026f, 0.012f, 0.026f) * Matrix4x4.CreateRotationZ(MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.032f, 0, 0))
+        .Build("fuse"));
 
     /// <summary>The panel; wires the lamps into <paramref name="setup"/> (the component on "Internal").</summary>
     public static FusePanelParts Build(Scene scene, Vector3 position, Quaternion rotation, SkydineSetup? setup, Transform? parent = null)
@@ -51,16 +50,16 @@ public static class FusePanelProp
         panel.Transform.Position = position;
         panel.Transform.Rotation = rotation * HalfTurn;
         var t = panel.Transform;
-        Part(scene, "SkydinesKorpusas", t, new Vector3(0, 0, 0.06f), new Vector3(0.6f, 0.8f, 0.12f), Housing);
-        Part(scene, "SkydinesVidus", t, new Vector3(0, 0, -0.001f), new Vector3(0.5f, 0.7f, 0.01f), Bakelite, collider: false);
-        Part(scene, "Lizdas8", t, new Vector3(-0.1f, 0.05f, -0.01f), new Vector3(0.12f, 0.05f, 0.02f), Bakelite, collider: false);
-        Part(scene, "Lizdas9", t, new Vector3(0.1f, 0.05f, -0.01f), new Vector3(0.12f, 0.05f, 0.02f), Bakelite, collider: false);
+        PropParts.Part(scene, t, "SkydinesKorpusas", new Vector3(0, 0, 0.06f), new Vector3(0.6f, 0.8f, 0.12f), Housing, collider: true);
+        PropParts.Part(scene, t, "SkydinesVidus", new Vector3(0, 0, -0.001f), new Vector3(0.5f, 0.7f, 0.01f), Bakelite, collider: false);
+        PropParts.Part(scene, t, "Lizdas8", new Vector3(-0.1f, 0.05f, -0.01f), new Vector3(0.12f, 0.05f, 0.02f), Bakelite, collider: false);
+        PropParts.Part(scene, t, "Lizdas9", new Vector3(0.1f, 0.05f, -0.01f), new Vector3(0.12f, 0.05f, 0.02f), Bakelite, collider: false);
 
-        var closed = Part(scene, "RevizinesDureles", t, new Vector3(0, 0, -0.035f), new Vector3(0.58f, 0.78f, 0.015f), Cover);
+        var closed = PropParts.Part(scene, t, "RevizinesDureles", new Vector3(0, 0, -0.035f), new Vector3(0.58f, 0.78f, 0.015f), Cover, collider: true);
         var hinge = scene.Create("RevizinesDurelesVyris", t);
         hinge.Transform.LocalPosition = new Vector3(-0.29f, 0, -0.035f);
         hinge.Transform.LocalRotation = MathX.AngleAxis(-105f, Vector3.UnitY);
-        var open = Part(scene, "RevizinesDurelesAtidarytos", hinge.Transform, new Vector3(0.29f, 0, 0), new Vector3(0.58f, 0.78f, 0.015f), Cover);
+        var open = PropParts.Part(scene, hinge.Transform, "RevizinesDurelesAtidarytos", new Vector3(0.29f, 0, 0), new Vector3(0.58f, 0.78f, 0.015f), Cover, collider: true);
         open.GetComponent<MeshRenderer>()!.Enabled = false;
         open.GetComponent<BoxCollider>()!.Enabled = false;
 
@@ -68,11 +67,11 @@ public static class FusePanelProp
         var corners = new[] { new Vector2(-0.25f, 0.35f), new Vector2(0.25f, 0.35f), new Vector2(-0.25f, -0.35f), new Vector2(0.25f, -0.35f) };
         for (var i = 0; i < 4; i++)
         {
-            var b = Part(scene, "Varztas" + (i + 1), t, new Vector3(corners[i].X, corners[i].Y, -0.048f), new Vector3(0.03f, 0.012f, 0.03f), BoltSteel, mesh: Mesh.Cylinder);
+            var b = PropParts.Part(scene, t, "Varztas" + (i + 1), new Vector3(corners[i].X, corners[i].Y, -0.048f), new Vector3(0.03f, 0.012f, 0.03f), BoltSteel, mesh: scene.Assets.Cylinder, collider: true);
             b.Transform.LocalRotation = MathX.AngleAxis(90f, Vector3.UnitX);
             b.GetComponent<BoxCollider>()!.Size = new Vector3(2f, 2f, 2f);
             b.Tag = "varztas";
-            b.Layer = Layers.CamRayCast;
+            b.Layer = GameLayers.CamRayCast;
             bolts[i] = b;
         }
 
@@ -83,8 +82,8 @@ public static class FusePanelProp
         socket9.Transform.LocalPosition = new Vector3(0.1f, 0.05f, -0.03f);
         socket9.Tag = "saugiklio_vieta";
 
-        var green = Part(scene, "SkydinesZaliaLempute", t, new Vector3(-0.12f, 0.43f, 0.02f), new Vector3(0.04f, 0.04f, 0.04f), GreenDark, collider: false, mesh: Mesh.Sphere);
-        var red = Part(scene, "SkydinesRaudonaLempute", t, new Vector3(0.12f, 0.43f, 0.02f), new Vector3(0.04f, 0.04f, 0.04f), RedLit, collider: false, mesh: Mesh.Sphere);
+        var green = PropParts.Part(scene, t, "SkydinesZaliaLempute", new Vector3(-0.12f, 0.43f, 0.02f), new Vector3(0.04f, 0.04f, 0.04f), GreenDark, mesh: scene.Assets.Sphere, collider: false);
+        var red = PropParts.Part(scene, t, "SkydinesRaudonaLempute", new Vector3(0.12f, 0.43f, 0.02f), new Vector3(0.04f, 0.04f, 0.04f), RedLit, mesh: scene.Assets.Sphere, collider: false);
         if (setup != null)
         {
             setup.zaliaLemputeIjungta = GreenLit;
@@ -103,9 +102,9 @@ public static class FusePanelProp
         var o = scene.Create("saugiklis" + number, parent);
         o.Transform.Position = position;
         o.Tag = "saugiklis";
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = FuseMesh; r.Material = Ceramic;
+        r.Mesh = FuseMesh(scene.Assets); r.Material = Ceramic;
         o.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.05f, 0.05f);
         o.AddComponent<Saugiklis>();
         return o;
@@ -118,7 +117,7 @@ public static class FusePanelProp
         o.Transform.Position = position;
         o.Transform.Rotation = rotation * HalfTurn;
         o.Tag = "testeris";
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         var body = o.AddComponent<MeshRenderer>();
         body.Mesh = MeshBuilder.Box(new Vector3(0.25f, 0.08f, 0.16f)).Build("tester_body");
         body.Material = Housing;
@@ -126,12 +125,12 @@ public static class FusePanelProp
         box.Center = new Vector3(0, 0.02f, 0); box.Size = new Vector3(0.27f, 0.14f, 0.18f);
         var tester = o.AddComponent<SaugikliuTesteris>();
         var t = o.Transform;
-        Part(scene, "TesterioLizdas", t, new Vector3(0, 0.045f, 0.01f), new Vector3(0.12f, 0.01f, 0.05f), Bakelite, collider: false);
+        PropParts.Part(scene, t, "TesterioLizdas", new Vector3(0, 0.045f, 0.01f), new Vector3(0.12f, 0.01f, 0.05f), Bakelite, collider: false);
         var shown = scene.Create("TesterioSaugiklis", t);
         shown.Transform.LocalPosition = new Vector3(0, 0.06f, 0.01f);
-        var sr = shown.AddComponent<MeshRenderer>(); sr.Mesh = FuseMesh; sr.Material = Ceramic;
-        var green = Part(scene, "TesterioZaliaLempute", t, new Vector3(-0.08f, 0.05f, -0.05f), new Vector3(0.025f, 0.025f, 0.025f), GreenDark, collider: false, mesh: Mesh.Sphere);
-        var red = Part(scene, "TesterioRaudonaLempute", t, new Vector3(0.08f, 0.05f, -0.05f), new Vector3(0.025f, 0.025f, 0.025f), RedDark, collider: false, mesh: Mesh.Sphere);
+        var sr = shown.AddComponent<MeshRenderer>(); sr.Mesh = FuseMesh(scene.Assets); sr.Material = Ceramic;
+        var green = PropParts.Part(scene, t, "TesterioZaliaLempute", new Vector3(-0.08f, 0.05f, -0.05f), new Vector3(0.025f, 0.025f, 0.025f), GreenDark, mesh: scene.Assets.Sphere, collider: false);
+        var red = PropParts.Part(scene, t, "TesterioRaudonaLempute", new Vector3(0.08f, 0.05f, -0.05f), new Vector3(0.025f, 0.025f, 0.025f), RedDark, mesh: scene.Assets.Sphere, collider: false);
         tester.zaliaLemputeIjungta = GreenLit; tester.zaliaLemputeIsjungta = GreenDark;
         tester.raudonaLemputeIjungta = RedLit; tester.raudonaLemputeIsjungta = RedDark;
         tester.saugiklis = shown; tester.zaliaLempute = green; tester.raudonaLempute = red;
@@ -143,7 +142,7 @@ public static class FusePanelProp
             var laid = scene.Create("saugiklisTesterio" + n, t);
             laid.Transform.LocalPosition = new Vector3(0.2f + (i % 4) * 0.07f, -0.028f, -0.04f + (i / 4) * 0.07f);
             laid.Transform.LocalRotation = MathX.AngleAxis(90f, Vector3.UnitY);
-            var lr = laid.AddComponent<MeshRenderer>(); lr.Mesh = FuseMesh; lr.Material = Ceramic; lr.Enabled = false;
+            var lr = laid.AddComponent<MeshRenderer>(); lr.Mesh = FuseMesh(scene.Assets); lr.Material = Ceramic; lr.Enabled = false;
             switch (n)
             {
                 case 1: tester.saugiklisTesterio1 = laid; break;
@@ -156,17 +155,5 @@ public static class FusePanelProp
             }
         }
         return tester;
-    }
-
-    private static SceneObject Part(Scene scene, string name, Transform parent, Vector3 localPosition, Vector3 size, Material material,
-        bool collider = true, Mesh? mesh = null)
-    {
-        var o = scene.Create(name, parent);
-        o.Transform.LocalPosition = localPosition;
-        o.Transform.LocalScale = size;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh ?? Mesh.Cube; r.Material = material;
-        if (collider) o.AddComponent<BoxCollider>();
-        return o;
     }
 }

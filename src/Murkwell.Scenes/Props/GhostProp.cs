@@ -56,14 +56,14 @@ public static class GhostProp
         ps.StartColor = new Color(0.75f, 0.78f, 0.82f, 0.06f); ps.GravityModifier = -0.02f;
 
         var breath = o.AddComponent<AudioSource>();
-        breath.Clip = GhostSounds.Breath(); breath.Loop = true; breath.PlayOnAwake = true; breath.Volume = 0.6f;
+        breath.Clip = GhostSounds.Breath(scene.Assets); breath.Loop = true; breath.PlayOnAwake = true; breath.Volume = 0.6f;
         breath.SpatialBlend = 1f; breath.MinDistance = 1f; breath.MaxDistance = 14f;
 
         var steps = o.AddComponent<AudioSource>();
-        steps.Clip = GhostSounds.Steps(); steps.Loop = true; steps.Volume = 0.5f; steps.SpatialBlend = 1f; steps.MaxDistance = 12f;
+        steps.Clip = GhostSounds.Steps(scene.Assets); steps.Loop = true; steps.Volume = 0.5f; steps.SpatialBlend = 1f; steps.MaxDistance = 12f;
         o.AddComponent<GhostFootsteps>().steps = steps;
         var scream = o.AddComponent<AudioSource>();
-        scream.Clip = GhostSounds.Scream(); scream.Volume = 0.9f; scream.SpatialBlend = 0.7f; scream.MaxDistance = 30f;
+        scream.Clip = GhostSounds.Scream(scene.Assets); scream.Volume = 0.9f; scream.SpatialBlend = 0.7f; scream.MaxDistance = 30f;
         o.AddComponent<GhostCatch>().scream = scream;
         if (chases)
         {
@@ -90,7 +90,7 @@ public static class GhostProp
         animator.SetFloat("animatorSpeed", 1f);
         animator.SetFloat("animSpeed", 1f);
         var scream = o.AddComponent<AudioSource>();
-        scream.Clip = GhostSounds.Scream(); scream.SpatialBlend = 0.6f; scream.MaxDistance = 25f;
+        scream.Clip = GhostSounds.Scream(scene.Assets); scream.SpatialBlend = 0.6f; scream.MaxDistance = 25f;
         return o;
     }
 
@@ -98,41 +98,39 @@ public static class GhostProp
     private static void Figure(Scene scene, Transform root, Material dress, Material skin, Material hair)
     {
         var fig = scene.Create("Figura", root).Transform;
-        Mesh(scene, "Suknele", fig, Vector3.Zero, DressMesh, dress);
+        Mesh(scene, "Suknele", fig, Vector3.Zero, DressMesh(scene.Assets), dress);
         var torso = Pivot(scene, "Liemuo", fig, new Vector3(0, 1.0f, 0));
-        Mesh(scene, "Krutine", torso, new Vector3(0, 0.33f, 0), Engine.Mesh.Sphere, dress, new Vector3(0.3f, 0.36f, 0.19f));
-        Mesh(scene, "Kaklas", torso, new Vector3(0, 0.56f, 0.01f), Engine.Mesh.Cylinder, skin, new Vector3(0.06f, 0.2f, 0.06f));
+        Mesh(scene, "Krutine", torso, new Vector3(0, 0.33f, 0), scene.Assets.Sphere, dress, new Vector3(0.3f, 0.36f, 0.19f));
+        Mesh(scene, "Kaklas", torso, new Vector3(0, 0.56f, 0.01f), scene.Assets.Cylinder, skin, new Vector3(0.06f, 0.2f, 0.06f));
         var head = Pivot(scene, "Galva", torso, new Vector3(0, 0.64f, 0.02f));
-        Mesh(scene, "Veidas", head, new Vector3(0, 0.11f, 0), Engine.Mesh.Sphere, skin, new Vector3(0.17f, 0.25f, 0.2f));
+        Mesh(scene, "Veidas", head, new Vector3(0, 0.11f, 0), scene.Assets.Sphere, skin, new Vector3(0.17f, 0.25f, 0.2f));
         foreach (var side in new[] { -1f, 1f })
         {
             var n = side < 0 ? "Kaire" : "Desne";
-            Mesh(scene, "Akis" + n, head, new Vector3(side * 0.037f, 0.13f, 0.082f), Engine.Mesh.Sphere, Void, new Vector3(0.045f, 0.035f, 0.03f));
-            Mesh(scene, "Vyzdys" + n, head, new Vector3(side * 0.034f, 0.128f, 0.097f), Engine.Mesh.Sphere, Glint, new Vector3(0.006f, 0.006f, 0.004f));
-            Mesh(scene, "Sruoga" + n, head, new Vector3(side * 0.07f, -0.08f, 0.075f), Engine.Mesh.Cube, hair, new Vector3(0.035f, 0.5f, 0.02f));
+            Mesh(scene, "Akis" + n, head, new Vector3(side * 0.037f, 0.13f, 0.082f), scene.Assets.Sphere, Void, new Vector3(0.045f, 0.035f, 0.03f));
+            Mesh(scene, "Vyzdys" + n, head, new Vector3(side * 0.034f, 0.128f, 0.097f), scene.Assets.Sphere, Glint, new Vector3(0.006f, 0.006f, 0.004f));
+            Mesh(scene, "Sruoga" + n, head, new Vector3(side * 0.07f, -0.08f, 0.075f), scene.Assets.Cube, hair, new Vector3(0.035f, 0.5f, 0.02f));
         }
-        Mesh(scene, "Burna", head, new Vector3(0, 0.035f, 0.088f), Engine.Mesh.Cube, Void, new Vector3(0.085f, 0.022f, 0.02f));
-        Mesh(scene, "Plaukai", head, new Vector3(0, 0.14f, -0.015f), Engine.Mesh.Sphere, hair, new Vector3(0.2f, 0.27f, 0.22f));
+        Mesh(scene, "Burna", head, new Vector3(0, 0.035f, 0.088f), scene.Assets.Cube, Void, new Vector3(0.085f, 0.022f, 0.02f));
+        Mesh(scene, "Plaukai", head, new Vector3(0, 0.14f, -0.015f), scene.Assets.Sphere, hair, new Vector3(0.2f, 0.27f, 0.22f));
         // The long back hair hangs from the torso, so a tilted head does not swing it out like a board.
-        Mesh(scene, "PlaukaiNugara", torso, new Vector3(0, 0.4f, -0.1f), Engine.Mesh.Cube, hair, new Vector3(0.23f, 0.8f, 0.035f));
+        Mesh(scene, "PlaukaiNugara", torso, new Vector3(0, 0.4f, -0.1f), scene.Assets.Cube, hair, new Vector3(0.23f, 0.8f, 0.035f));
         foreach (var side in new[] { -1f, 1f })
         {
             var n = side < 0 ? "Kaire" : "Desne";
             var shoulder = Pivot(scene, "Petys" + n, torso, new Vector3(side * 0.16f, 0.47f, 0));
-            Mesh(scene, "Ranka" + n, shoulder, new Vector3(0, -0.19f, 0), Engine.Mesh.Cylinder, skin, new Vector3(0.045f, 0.38f, 0.045f));
+            Mesh(scene, "Ranka" + n, shoulder, new Vector3(0, -0.19f, 0), scene.Assets.Cylinder, skin, new Vector3(0.045f, 0.38f, 0.045f));
             var elbow = Pivot(scene, "Alkune" + n, shoulder, new Vector3(0, -0.38f, 0));
-            Mesh(scene, "Dilbis" + n, elbow, new Vector3(0, -0.18f, 0), Engine.Mesh.Cylinder, skin, new Vector3(0.038f, 0.36f, 0.038f));
-            Mesh(scene, "Plastaka" + n, elbow, new Vector3(0, -0.44f, 0.01f), Engine.Mesh.Cube, skin, new Vector3(0.05f, 0.19f, 0.018f));
+            Mesh(scene, "Dilbis" + n, elbow, new Vector3(0, -0.18f, 0), scene.Assets.Cylinder, skin, new Vector3(0.038f, 0.36f, 0.038f));
+            Mesh(scene, "Plastaka" + n, elbow, new Vector3(0, -0.44f, 0.01f), scene.Assets.Cube, skin, new Vector3(0.05f, 0.19f, 0.018f));
         }
     }
 
-    private static Mesh? _dress;
-
     /// <summary>A long dress turned on a lathe: narrow at the shoulders, flaring to a ragged hem at the floor.</summary>
-    private static Mesh DressMesh => _dress ??= Lathe("ghost_dress", new (float y, float r)[]
+    private static Mesh DressMesh(AssetCache assets) => assets.Get("ghost_dress", () => Lathe("ghost_dress", new (float y, float r)[]
     {
         (0.02f, 0.33f), (0.2f, 0.29f), (0.55f, 0.22f), (0.9f, 0.16f), (1.05f, 0.13f), (1.2f, 0.15f), (1.38f, 0.14f), (1.5f, 0.05f),
-    }, 18);
+    }, 18));
 
     private static Mesh Lathe(string name, (float y, float r)[] profile, int segments)
     {

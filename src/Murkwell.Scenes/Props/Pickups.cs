@@ -17,14 +17,6 @@ public static class Pickups
     public static readonly Material FlashlightBody = new("flashlight_body", new Color(0.1f, 0.1f, 0.11f)) { Smoothness = 0.5f };
     public static readonly Material FlashlightLens = new("flashlight_lens", new Color(0.9f, 0.88f, 0.7f)) { Emission = new Color(0.25f, 0.23f, 0.15f) };
 
-    private static readonly Lazy<Mesh> keyMesh = new(BuildKey);
-    private static readonly Lazy<Mesh> batteryMesh = new(() => Cylinder("battery", 0.0145f, 0.05f, 0f));
-    private static readonly Lazy<Mesh> batteryCapMesh = new(() => Cylinder("battery_cap", 0.006f, 0.004f, 0.027f));
-    private static readonly Lazy<Mesh> flashlightMesh = new(BuildFlashlight);
-    private static readonly Lazy<Mesh> lensMesh = new(() => new MeshBuilder()
-        .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.05f, 0.004f, 0.05f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.025f, 0.1f))
-        .Build("flashlight_lens"));
-
     /// <summary>The simple key ("raktas"), or with <paramref name="silver"/> the silver key ("silverRaktas").</summary>
     public static SceneObject Key(Scene scene, string name, Vector3 position, bool silver = false, float yaw = 0f, Transform? parent = null)
     {
@@ -108,7 +100,7 @@ public static class Pickups
         var backdrop = scene.Create("InventoryBackdrop", root.Transform);
         backdrop.Transform.LocalPosition = new Vector3(5f, 0f, 0.6f);
         backdrop.Transform.LocalScale = new Vector3(12f, 2f, 0.02f);
-        DoorParts.Render(backdrop, Mesh.Cube, new Material("inventory_backdrop", new Color(0.08f, 0.07f, 0.07f))
+        DoorParts.Render(backdrop, scene.Assets.Cube, new Material("inventory_backdrop", new Color(0.08f, 0.07f, 0.07f))
         {
             Texture = new TextureRecipe(TextureKind.Fabric, new Color(0.09f, 0.08f, 0.08f), new Color(0.05f, 0.04f, 0.04f), Seed: 5),
         }).CastShadows = false;
@@ -131,7 +123,7 @@ public static class Pickups
         o.Transform.Position = position;
         o.Transform.Rotation = MathX.Euler(0, yaw, 0);
         o.Tag = tag;
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         // A trigger: the targeting ray finds it, the player walks through it.
         var box = o.AddComponent<BoxCollider>();
         box.IsTrigger = true;
@@ -142,27 +134,29 @@ public static class Pickups
 
     private static void KeyModel(SceneObject o, bool silver)
     {
-        var r = DoorParts.Render(o, keyMesh.Value, silver ? Silver : Iron);
+        var r = DoorParts.Render(o, o.Scene.Assets.Get("pickup.key", BuildKey), silver ? Silver : Iron);
         r.CastShadows = false;
     }
 
     private static void BatteryModel(Scene scene, SceneObject o)
     {
-        DoorParts.Render(o, batteryMesh.Value, BatteryBody).CastShadows = false;
+        DoorParts.Render(o, scene.Assets.Get("pickup.battery", () => Cylinder(scene.Assets, "battery", 0.0145f, 0.05f, 0f)), BatteryBody).CastShadows = false;
         var cap = scene.Create("Cap", o.Transform);
-        DoorParts.Render(cap, batteryCapMesh.Value, BatteryCap).CastShadows = false;
+        DoorParts.Render(cap, scene.Assets.Get("pickup.battery_cap", () => Cylinder(scene.Assets, "battery_cap", 0.006f, 0.004f, 0.027f)), BatteryCap).CastShadows = false;
     }
 
     private static void FlashlightModel(Scene scene, SceneObject o)
     {
-        DoorParts.Render(o, flashlightMesh.Value, FlashlightBody);
+        DoorParts.Render(o, scene.Assets.Get("pickup.flashlight", () => BuildFlashlight(scene.Assets)), FlashlightBody);
         var lens = scene.Create("Lens", o.Transform);
-        DoorParts.Render(lens, lensMesh.Value, FlashlightLens).CastShadows = false;
+        DoorParts.Render(lens, scene.Assets.Get("pickup.flashlight_lens", () => new MeshBuilder()
+            .Append(scene.Assets.Cylinder, Matrix4x4.CreateScale(0.05f, 0.004f, 0.05f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.025f, 0.1f))
+            .Build("flashlight_lens")), FlashlightLens).CastShadows = false;
     }
 
     /// <summary>A cylinder lying along local X, resting on y = 0, its centre moved along X by <paramref name="x"/>.</summary>
-    private static Mesh Cylinder(string name, float radius, float length, float x) => new MeshBuilder()
-        .Append(Mesh.Cylinder, Matrix4x4.CreateScale(radius * 2, length, radius * 2) * Matrix4x4.CreateRotationZ(MathF.PI / 2)
+    private static Mesh Cylinder(AssetCache assets, string name, float radius, float length, float x) => new MeshBuilder()
+        .Append(assets.Cylinder, Matrix4x4.CreateScale(radius * 2, length, radius * 2) * Matrix4x4.CreateRotationZ(MathF.PI / 2)
             * Matrix4x4.CreateTranslation(x, 0.0145f, 0))
         .Build(name);
 
@@ -185,14 +179,14 @@ public static class Pickups
     }
 
     /// <summary>A torch lying along local Z: a ribbed handle and a wider head, resting on y = 0.</summary>
-    private static Mesh BuildFlashlight()
+    private static Mesh BuildFlashlight(AssetCache assets)
     {
         var b = new MeshBuilder();
         var along = Matrix4x4.CreateRotationX(MathF.PI / 2);
-        b.Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.034f, 0.14f, 0.034f) * along * Matrix4x4.CreateTranslation(0, 0.025f, -0.03f));
-        b.Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.05f, 0.06f, 0.05f) * along * Matrix4x4.CreateTranslation(0, 0.025f, 0.07f));
+        b.Append(assets.Cylinder, Matrix4x4.CreateScale(0.034f, 0.14f, 0.034f) * along * Matrix4x4.CreateTranslation(0, 0.025f, -0.03f));
+        b.Append(assets.Cylinder, Matrix4x4.CreateScale(0.05f, 0.06f, 0.05f) * along * Matrix4x4.CreateTranslation(0, 0.025f, 0.07f));
         for (var k = 0; k < 4; k++)
-            b.Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.038f, 0.006f, 0.038f) * along * Matrix4x4.CreateTranslation(0, 0.025f, -0.08f + k * 0.025f));
+            b.Append(assets.Cylinder, Matrix4x4.CreateScale(0.038f, 0.006f, 0.038f) * along * Matrix4x4.CreateTranslation(0, 0.025f, -0.08f + k * 0.025f));
         return b.Build("flashlight");
     }
 }

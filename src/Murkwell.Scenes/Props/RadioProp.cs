@@ -24,11 +24,11 @@ public static class RadioProp
         o.Transform.Position = position;
         o.Transform.Rotation = rotation * HalfTurn;
         o.Tag = "radija";
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         var body = o.AddComponent<MeshRenderer>();
         body.Mesh = new MeshBuilder()
-            .Append(Mesh.Cube, Matrix4x4.CreateScale(0.42f, 0.26f, 0.2f) * Matrix4x4.CreateTranslation(0, 0.13f, 0))
-            .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.42f, 0.2f, 0.16f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.26f, 0))
+            .Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.42f, 0.26f, 0.2f) * Matrix4x4.CreateTranslation(0, 0.13f, 0))
+            .Append(scene.Assets.Cylinder, Matrix4x4.CreateScale(0.42f, 0.2f, 0.16f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0.26f, 0))
             .Build("radio_cabinet");
         body.Material = Cabinet;
         var box = o.AddComponent<BoxCollider>(); box.Center = new Vector3(0, 0.16f, 0); box.Size = new Vector3(0.44f, 0.34f, 0.22f);
@@ -39,8 +39,8 @@ public static class RadioProp
         Part(scene, "RadijosRankenele2", t, new Vector3(0.15f, 0.08f, -0.11f), new Vector3(0.035f, 0.035f, 0.02f), Knob);
 
         var radio = o.AddComponent<Radio>();
-        radio.muzika = Source(o, MachineSounds.RadioMusic(), 0.7f);
-        radio.noise = Source(o, MachineSounds.RadioStatic(), 0.5f);
+        radio.muzika = Source(o, MachineSounds.RadioMusic(scene.Assets), 0.7f);
+        radio.noise = Source(o, MachineSounds.RadioStatic(scene.Assets), 0.5f);
         return radio;
     }
 
@@ -57,6 +57,6 @@ public static class RadioProp
         o.Transform.LocalPosition = localPosition;
         o.Transform.LocalScale = size;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cube; r.Material = material;
+        r.Mesh = scene.Assets.Cube; r.Material = material;
     }
 }

@@ -38,7 +38,7 @@ public static class RockGateProp
         var box = zone.AddComponent<BoxCollider>(); box.IsTrigger = true; box.Size = new Vector3(width + 1f, 2.2f, 2f);
         var trigger = zone.AddComponent<TriggerUola>();
         var quake = zone.AddComponent<AudioSource>();
-        quake.Clip = MachineSounds.EarthQuake(); quake.Volume = 1f;
+        quake.Clip = MachineSounds.EarthQuake(scene.Assets); quake.Volume = 1f;
         trigger.uola1 = upper; trigger.uola2 = lower; trigger.pManager = player; trigger.earthQuakeAudio = quake;
         return new RockGateParts { Upper = upper, Lower = lower, Trigger = trigger };
     }
@@ -48,7 +48,7 @@ public static class RockGateProp
         var o = scene.Create(name, parent);
         o.Transform.LocalPosition = localPosition;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = RockMesh(name.GetHashCode() & 0xffff, size);
+        r.Mesh = RockMesh(scene.Assets, name.GetHashCode() & 0xffff, size);
         r.Material = Rock;
         o.AddComponent<BoxCollider>().Size = size;
         var rock = o.AddComponent<Uola>();
@@ -57,15 +57,15 @@ public static class RockGateProp
     }
 
     /// <summary>A lumpy boulder: a few overlapping squashed spheres filling the box.</summary>
-    private static Mesh RockMesh(int seed, Vector3 size)
+    private static Mesh RockMesh(AssetCache assets, int seed, Vector3 size)
     {
         var random = new Random(seed);
-        var b = new MeshBuilder().Append(Mesh.Sphere, Matrix4x4.CreateScale(size * 1.05f));
+        var b = new MeshBuilder().Append(assets.Sphere, Matrix4x4.CreateScale(size * 1.05f));
         for (var i = 0; i < 5; i++)
         {
             var s = size * (0.45f + (float)random.NextDouble() * 0.3f);
             var offset = new Vector3(((float)random.NextDouble() - 0.5f) * size.X * 0.6f, ((float)random.NextDouble() - 0.5f) * size.Y * 0.6f, ((float)random.NextDouble() - 0.5f) * size.Z * 0.4f);
-            b.Append(Mesh.Sphere, Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromYawPitchRoll((float)random.NextDouble() * 3f, 0.3f, 0.2f) * Matrix4x4.CreateTranslation(offset));
+            b.Append(assets.Sphere, Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromYawPitchRoll((float)random.NextDouble() * 3f, 0.3f, 0.2f) * Matrix4x4.CreateTranslation(offset));
         }
         return b.Build("gate_rock_" + seed);
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkwell;
 using Murkwell.Engine;
+using Murkwell.Scenes.Kit;
 
 namespace Murkwell.Scenes.Props;
 
@@ -41,21 +42,21 @@ public static class SafeProp
         root.Transform.Position = position;
         root.Transform.Rotation = rotation * HalfTurn;
         var t = root.Transform;
-        Part(scene, "SeifoGalas", t, new Vector3(0, 0.3f, 0.25f), new Vector3(0.6f, 0.6f, 0.04f), Body);
-        Part(scene, "SeifoVirsus", t, new Vector3(0, 0.58f, 0), new Vector3(0.6f, 0.04f, 0.5f), Body);
-        Part(scene, "SeifoApacia", t, new Vector3(0, 0.02f, 0), new Vector3(0.6f, 0.04f, 0.5f), Body);
-        Part(scene, "SeifoKaire", t, new Vector3(-0.28f, 0.3f, 0), new Vector3(0.04f, 0.6f, 0.5f), Body);
-        Part(scene, "SeifoDesne", t, new Vector3(0.28f, 0.3f, 0), new Vector3(0.04f, 0.6f, 0.5f), Body);
+        PropParts.Part(scene, t, "SeifoGalas", new Vector3(0, 0.3f, 0.25f), new Vector3(0.6f, 0.6f, 0.04f), Body, collider: true);
+        PropParts.Part(scene, t, "SeifoVirsus", new Vector3(0, 0.58f, 0), new Vector3(0.6f, 0.04f, 0.5f), Body, collider: true);
+        PropParts.Part(scene, t, "SeifoApacia", new Vector3(0, 0.02f, 0), new Vector3(0.6f, 0.04f, 0.5f), Body, collider: true);
+        PropParts.Part(scene, t, "SeifoKaire", new Vector3(-0.28f, 0.3f, 0), new Vector3(0.04f, 0.6f, 0.5f), Body, collider: true);
+        PropParts.Part(scene, t, "SeifoDesne", new Vector3(0.28f, 0.3f, 0), new Vector3(0.04f, 0.6f, 0.5f), Body, collider: true);
 
         // The door hangs on a hinge at its left edge; its Door component swings it with an animator.
         var door = scene.Create(doorName, t);
         door.Transform.LocalPosition = new Vector3(-0.3f, 0.3f, -0.27f);
         door.Tag = "doorMetal";
-        door.Layer = Layers.CamRayCast;
-        Part(scene, "SeifoDuruPlokste", door.Transform, new Vector3(0.3f, 0, 0), new Vector3(0.6f, 0.6f, 0.04f), Body, collider: false);
+        door.Layer = GameLayers.CamRayCast;
+        PropParts.Part(scene, door.Transform, "SeifoDuruPlokste", new Vector3(0.3f, 0, 0), new Vector3(0.6f, 0.6f, 0.04f), Body, collider: false);
         var doorBox = door.AddComponent<BoxCollider>();
         doorBox.Center = new Vector3(0.3f, 0, 0); doorBox.Size = new Vector3(0.6f, 0.6f, 0.04f);
-        Part(scene, "SeifoRankena", door.Transform, new Vector3(0.5f, -0.12f, -0.03f), new Vector3(0.03f, 0.08f, 0.02f), Brass, collider: false);
+        PropParts.Part(scene, door.Transform, "SeifoRankena", new Vector3(0.5f, -0.12f, -0.03f), new Vector3(0.03f, 0.08f, 0.02f), Brass, collider: false);
         door.AddComponent<Animator>().Controller = DoorParts.SwingController("safe_door",
             DoorParts.Turn("safe_door_open", 1.4f, Vector3.Zero, new Vector3(0, OpenAngle, 0)),
             DoorParts.Turn("safe_door_close", 1.4f, new Vector3(0, OpenAngle, 0), Vector3.Zero));
@@ -66,7 +67,7 @@ public static class SafeProp
         var lockObj = scene.Create("SeifoSpyna", door.Transform);
         lockObj.Transform.LocalPosition = new Vector3(0.3f, 0.08f, -0.03f);
         lockObj.Tag = "seifas";
-        lockObj.Layer = Layers.CamRayCast;
+        lockObj.Layer = GameLayers.CamRayCast;
         var plate = lockObj.AddComponent<MeshRenderer>();
         plate.Mesh = MeshBuilder.Box(new Vector3(0.26f, 0.14f, 0.015f)).Build("safe_lock_plate");
         plate.Material = Brass;
@@ -78,13 +79,13 @@ public static class SafeProp
             var digit = i < startDigits.Length ? startDigits[i] : 0;
             var wheelObj = scene.Create("SeifoRatukas" + (i + 1), lockObj.Transform);
             wheelObj.Transform.LocalPosition = new Vector3((i - 1) * 0.06f, 0, -0.04f);
-            wheelObj.Layer = Layers.CamRayCast;
+            wheelObj.Layer = GameLayers.CamRayCast;
             var drum = wheelObj.AddComponent<MeshRenderer>();
-            drum.Mesh = DrumMesh; drum.Material = Drum;
+            drum.Mesh = DrumMesh(scene.Assets); drum.Material = Drum;
             wheelObj.AddComponent<BoxCollider>().Size = new Vector3(DrumWidth, DrumRadius * 2, DrumRadius * 2);
             var numbers = scene.Create("Skaiciai", wheelObj.Transform);
             var nr = numbers.AddComponent<MeshRenderer>();
-            nr.Mesh = DigitRing(digit); nr.Material = Digits;
+            nr.Mesh = DigitRing(scene.Assets, digit); nr.Material = Digits;
             var wheel = wheelObj.AddComponent<SeifoKodas>();
             wheel.actualKodasNo = digit;
             wheel.clockwise = i < clockwise.Length && clockwise[i];
@@ -99,14 +100,12 @@ public static class SafeProp
         return new SafeParts { Lock = lockObj, Wheels = wheels, Door = door, CloseUp = cam };
     }
 
-    private static Mesh? _drum;
-
-    private static Mesh DrumMesh => _drum ??= new MeshBuilder()
-        .Append(Mesh.Cylinder, Matrix4x4.CreateScale(DrumRadius * 2, DrumWidth, DrumRadius * 2) * Matrix4x4.CreateRotationZ(MathF.PI / 2))
-        .Build("safe_drum");
+    private static Mesh DrumMesh(AssetCache assets) => assets.Get("safe.drum", () => new MeshBuilder()
+        .Append(assets.Cylinder, Matrix4x4.CreateScale(DrumRadius * 2, DrumWidth, DrumRadius * 2) * Matrix4x4.CreateRotationZ(MathF.PI / 2))
+        .Build("safe_drum"));
 
     /// <summary>Ten seven-segment digits round the rim; the start digit faces front (−Z) and each next one sits 36° below it.</summary>
-    public static Mesh DigitRing(int startDigit)
+    public static Mesh DigitRing(AssetCache assets, int startDigit)
     {
         var b = new MeshBuilder();
         const float h = 0.022f, w = 0.014f, s = 0.0035f;
@@ -129,20 +128,9 @@ public static class SafeProp
             foreach (var c in lit[d])
             {
                 var (center, size) = segments[c - 'a'];
-                b.Append(Mesh.Cube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center) * face * turn);
+                b.Append(assets.Cube, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(center) * face * turn);
             }
         }
         return b.Build("safe_digits_" + startDigit);
-    }
-
-    private static SceneObject Part(Scene scene, string name, Transform parent, Vector3 localPosition, Vector3 size, Material material, bool collider = true)
-    {
-        var o = scene.Create(name, parent);
-        o.Transform.LocalPosition = localPosition;
-        o.Transform.LocalScale = size;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cube; r.Material = material;
-        if (collider) o.AddComponent<BoxCollider>();
-        return o;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Murkwell.Engine;
+using Murkwell.Scenes.Kit;
 using Murkwell.Scenes.Audio;
 
 namespace Murkwell.Scenes.Props;
@@ -49,63 +50,63 @@ public static class TrainProp
         var body = obj.AddComponent<Rigidbody>(); body.IsKinematic = true; body.UseGravity = false;
         var box = obj.AddComponent<BoxCollider>(); box.Center = new Vector3(0, 0.45f, 0); box.Size = new Vector3(1.2f, 0.5f, 2.8f);
         var t = obj.Transform;
-        Part(scene, "Vaziuokle", t, new Vector3(0, 0.35f, 0), new Vector3(1.1f, 0.3f, 2.8f), Iron);
-        Part(scene, "Katilas", t, new Vector3(0, 0.95f, 0.55f), new Vector3(0.8f, 0.8f, 1.6f), Paint, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
-        Part(scene, "Kabina", t, new Vector3(0, 1.15f, -0.85f), new Vector3(1.1f, 1.1f, 0.9f), Paint);
-        Part(scene, "Kaminas", t, new Vector3(0, 1.55f, 1.1f), new Vector3(0.22f, 0.5f, 0.22f), Iron, Mesh.Cylinder);
+        PropParts.Part(scene, t, "Vaziuokle", new Vector3(0, 0.35f, 0), new Vector3(1.1f, 0.3f, 2.8f), Iron);
+        PropParts.Part(scene, t, "Katilas", new Vector3(0, 0.95f, 0.55f), new Vector3(0.8f, 0.8f, 1.6f), Paint, mesh: scene.Assets.Cylinder, rotation: MathX.AngleAxis(90f, Vector3.UnitX));
+        PropParts.Part(scene, t, "Kabina", new Vector3(0, 1.15f, -0.85f), new Vector3(1.1f, 1.1f, 0.9f), Paint);
+        PropParts.Part(scene, t, "Kaminas", new Vector3(0, 1.55f, 1.1f), new Vector3(0.22f, 0.5f, 0.22f), Iron, mesh: scene.Assets.Cylinder);
         for (var i = 0; i < 4; i++)
         {
             var x = i % 2 == 0 ? -0.58f : 0.58f;
             var z = i < 2 ? 0.85f : -0.85f;
-            Part(scene, "Ratas" + (i + 1), t, new Vector3(x, 0.25f, z), new Vector3(0.5f, 0.08f, 0.5f), Iron, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitZ));
+            PropParts.Part(scene, t, "Ratas" + (i + 1), new Vector3(x, 0.25f, z), new Vector3(0.5f, 0.08f, 0.5f), Iron, mesh: scene.Assets.Cylinder, rotation: MathX.AngleAxis(90f, Vector3.UnitZ));
         }
         // The controls sit on the cab's left side, the side that faces the cavern's way in: a brass key plate with
         // its slot, a lamp that stays lit over it and the green lamp that lights with the key, and the lever behind.
-        Part(scene, "ZymeklioLempute", t, new Vector3(-0.575f, 1.34f, -0.78f), new Vector3(0.05f, 0.05f, 0.05f), MarkerLit, Mesh.Sphere);
-        var green = Part(scene, "ZaliaLempute", t, new Vector3(-0.575f, 1.34f, -0.62f), new Vector3(0.05f, 0.05f, 0.05f), LampOff, Mesh.Sphere);
-        Part(scene, "SvirtiesAsis", t, new Vector3(-0.59f, 1.0f, -1.0f), new Vector3(0.07f, 0.08f, 0.07f), Iron, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitZ));
-        Part(scene, "SvirtiesSkale", t, new Vector3(-0.556f, 1.12f, -1.0f), new Vector3(0.012f, 0.36f, 0.34f), Brass);
-        var front1 = Part(scene, "PriekinisZibintas1", t, new Vector3(-0.3f, 0.8f, 1.37f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
-        var front2 = Part(scene, "PriekinisZibintas2", t, new Vector3(0.3f, 0.8f, 1.37f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, Mesh.Cylinder, MathX.AngleAxis(90f, Vector3.UnitX));
+        PropParts.Part(scene, t, "ZymeklioLempute", new Vector3(-0.575f, 1.34f, -0.78f), new Vector3(0.05f, 0.05f, 0.05f), MarkerLit, mesh: scene.Assets.Sphere);
+        var green = PropParts.Part(scene, t, "ZaliaLempute", new Vector3(-0.575f, 1.34f, -0.62f), new Vector3(0.05f, 0.05f, 0.05f), LampOff, mesh: scene.Assets.Sphere);
+        PropParts.Part(scene, t, "SvirtiesAsis", new Vector3(-0.59f, 1.0f, -1.0f), new Vector3(0.07f, 0.08f, 0.07f), Iron, mesh: scene.Assets.Cylinder, rotation: MathX.AngleAxis(90f, Vector3.UnitZ));
+        PropParts.Part(scene, t, "SvirtiesSkale", new Vector3(-0.556f, 1.12f, -1.0f), new Vector3(0.012f, 0.36f, 0.34f), Brass);
+        var front1 = PropParts.Part(scene, t, "PriekinisZibintas1", new Vector3(-0.3f, 0.8f, 1.37f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, mesh: scene.Assets.Cylinder, rotation: MathX.AngleAxis(90f, Vector3.UnitX));
+        var front2 = PropParts.Part(scene, t, "PriekinisZibintas2", new Vector3(0.3f, 0.8f, 1.37f), new Vector3(0.16f, 0.16f, 0.05f), LampOff, mesh: scene.Assets.Cylinder, rotation: MathX.AngleAxis(90f, Vector3.UnitX));
         var light1 = Headlight(scene, "TraukinioSviesa1", t, new Vector3(-0.3f, 0.8f, 1.5f));
         var light2 = Headlight(scene, "TraukinioSviesa2", t, new Vector3(0.3f, 0.8f, 1.5f));
 
         var slot = scene.Create("GarvezioRaktoVieta", t);
         slot.Transform.LocalPosition = new Vector3(-0.566f, 1.2f, -0.7f);
         slot.Tag = "garvezioRaktoVieta";
-        slot.Layer = Layers.CamRayCast;
+        slot.Layer = GameLayers.CamRayCast;
         var keyRenderer = slot.AddComponent<MeshRenderer>();
         keyRenderer.Mesh = new MeshBuilder()
-            .Append(Mesh.Cube, Matrix4x4.CreateScale(0.05f, 0.014f, 0.02f) * Matrix4x4.CreateTranslation(-0.025f, 0, 0))
-            .Append(Mesh.Cube, Matrix4x4.CreateScale(0.012f, 0.05f, 0.05f) * Matrix4x4.CreateTranslation(-0.056f, 0, 0))
+            .Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.05f, 0.014f, 0.02f) * Matrix4x4.CreateTranslation(-0.025f, 0, 0))
+            .Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.012f, 0.05f, 0.05f) * Matrix4x4.CreateTranslation(-0.056f, 0, 0))
             .Build("train_key_in_slot");
         keyRenderer.Material = Key;
         keyRenderer.Enabled = false;
         // The whole plate answers, standing a little out from the cab so an aim at the plate finds it.
         slot.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.22f, 0.18f);
         // The plate and its slot belong to the slot: what the player sees there is the thing that takes the key.
-        Part(scene, "RaktoPlokste", slot.Transform, new Vector3(0.01f, 0, 0), new Vector3(0.012f, 0.17f, 0.13f), Brass);
-        Part(scene, "RaktoSkyle", slot.Transform, new Vector3(0.002f, 0, 0), new Vector3(0.004f, 0.075f, 0.018f), SlotDark);
+        PropParts.Part(scene, slot.Transform, "RaktoPlokste", new Vector3(0.01f, 0, 0), new Vector3(0.012f, 0.17f, 0.13f), Brass);
+        PropParts.Part(scene, slot.Transform, "RaktoSkyle", new Vector3(0.002f, 0, 0), new Vector3(0.004f, 0.075f, 0.018f), SlotDark);
 
         // The lever swings about the cab's x, from leaning back to upright, along the cab's side.
         var lever = scene.Create("Svirtis", t);
         lever.Transform.LocalPosition = new Vector3(-0.63f, 1.0f, -1.0f);
         lever.Transform.LocalRotation = MathX.AngleAxis(LeverStartAngle, Vector3.UnitX);
         lever.Tag = "svirtiesVieta";
-        lever.Layer = Layers.CamRayCast;
+        lever.Layer = GameLayers.CamRayCast;
         var lr = lever.AddComponent<MeshRenderer>();
         lr.Mesh = new MeshBuilder()
-            .Append(Mesh.Cylinder, Matrix4x4.CreateScale(0.025f, 0.36f, 0.025f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, 0.18f))
+            .Append(scene.Assets.Cylinder, Matrix4x4.CreateScale(0.025f, 0.36f, 0.025f) * Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0, 0, 0.18f))
             .Build("train_lever");
         lr.Material = Iron;
         var knob = scene.Create("SvirtiesRankena", lever.Transform);
         knob.Transform.LocalPosition = new Vector3(0, 0, 0.37f);
         knob.Transform.LocalScale = new Vector3(0.07f);
-        var kr = knob.AddComponent<MeshRenderer>(); kr.Mesh = Mesh.Sphere; kr.Material = KnobRed;
+        var kr = knob.AddComponent<MeshRenderer>(); kr.Mesh = scene.Assets.Sphere; kr.Material = KnobRed;
         var leverBox = lever.AddComponent<BoxCollider>(); leverBox.Center = new Vector3(0, 0, 0.2f); leverBox.Size = new Vector3(0.12f, 0.12f, 0.46f);
 
         var motor = obj.AddComponent<AudioSource>();
-        motor.Clip = MachineSounds.TrainRumble(); motor.Loop = true; motor.Volume = 0.8f; motor.SpatialBlend = 1f; motor.MaxDistance = 40f;
+        motor.Clip = MachineSounds.TrainRumble(scene.Assets); motor.Loop = true; motor.Volume = 0.8f; motor.SpatialBlend = 1f; motor.MaxDistance = 40f;
 
         var train = obj.AddComponent<Traukinys>();
         train.raktas = slot; train.lever = lever;
@@ -151,7 +152,7 @@ public static class TrainProp
         var box = zone.AddComponent<BoxCollider>(); box.IsTrigger = true; box.Center = new Vector3(0, 0.7f, 0); box.Size = new Vector3(2.4f, 1.4f, 1.6f);
         var trigger = zone.AddComponent<TriggerTraukinys>();
         var audio = zone.AddComponent<AudioSource>();
-        audio.Clip = MachineSounds.LogImpact(); audio.SpatialBlend = 1f; audio.MaxDistance = 40f;
+        audio.Clip = MachineSounds.LogImpact(scene.Assets); audio.SpatialBlend = 1f; audio.MaxDistance = 40f;
         trigger.impactAudio = audio;
         for (var i = 0; i < logs; i++)
         {
@@ -187,7 +188,7 @@ public static class TrainProp
             rock.Transform.LocalPosition = new Vector3(((float)random.NextDouble() - 0.5f) * size.X, -size.Y / 2 + s / 2, ((float)random.NextDouble() - 0.5f) * size.Z);
             rock.Transform.LocalRotation = MathX.Euler((float)random.NextDouble() * 40f, (float)random.NextDouble() * 360f, 0);
             rock.Transform.LocalScale = new Vector3(s, s * 0.7f, s * 1.1f);
-            var r = rock.AddComponent<MeshRenderer>(); r.Mesh = Mesh.Sphere; r.Material = Stone;
+            var r = rock.AddComponent<MeshRenderer>(); r.Mesh = scene.Assets.Sphere; r.Material = Stone;
         }
         var dustObj = scene.Create("GriuciesDulkes", zone.Transform);
         var dust = dustObj.AddComponent<ParticleSystem>();
@@ -195,7 +196,7 @@ public static class TrainProp
         dust.StartLifetime = 4f; dust.StartSize = 0.6f; dust.StartSpeed = 0.8f; dust.SpreadAngle = 80f;
         dust.StartColor = new Color(0.5f, 0.45f, 0.4f, 0.35f);
         var audio = zone.AddComponent<AudioSource>();
-        audio.Clip = MachineSounds.Collapse(); audio.SpatialBlend = 1f; audio.MaxDistance = 60f;
+        audio.Clip = MachineSounds.Collapse(scene.Assets); audio.SpatialBlend = 1f; audio.MaxDistance = 60f;
         collapse.griutis = debris; collapse.ps = dust; collapse.griutisAudio = audio;
         return collapse;
     }
@@ -207,17 +208,5 @@ public static class TrainProp
         var l = o.AddComponent<Light>();
         l.Type = LightType.Spot; l.SpotAngle = 50f; l.Range = 18f; l.Intensity = 2f; l.Color = new Color(1f, 0.9f, 0.7f);
         return l;
-    }
-
-    private static SceneObject Part(Scene scene, string name, Transform parent, Vector3 localPosition, Vector3 size, Material material,
-        Mesh? mesh = null, Quaternion? rotation = null)
-    {
-        var o = scene.Create(name, parent);
-        o.Transform.LocalPosition = localPosition;
-        if (rotation is { } r) o.Transform.LocalRotation = r;
-        o.Transform.LocalScale = size;
-        var mr = o.AddComponent<MeshRenderer>();
-        mr.Mesh = mesh ?? Mesh.Cube; mr.Material = material;
-        return o;
     }
 }

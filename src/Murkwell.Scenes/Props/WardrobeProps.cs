@@ -35,12 +35,12 @@ public static class WardrobeProps
         var leftDoor = scene.Create(leftDoorName ?? name + "_L", t);
         leftDoor.Transform.LocalPosition = new Vector3(hw - wall * 0.25f, 0.07f, hd + 0.01f);
         leftDoor.Tag = "spinta";
-        leftDoor.Layer = Layers.CamRayCast;
+        leftDoor.Layer = GameLayers.CamRayCast;
         DoorProps.BuildLeaf(scene, leftDoor, DoorHinge.Left, leafWidth, leafHeight, wood, DoorParts.Brass);
         var rightDoor = scene.Create(rightDoorName ?? name + "_R", t);
         rightDoor.Transform.LocalPosition = new Vector3(-hw + wall * 0.25f, 0.07f, hd + 0.01f);
         rightDoor.Tag = "spintaDesne";
-        rightDoor.Layer = Layers.CamRayCast;
+        rightDoor.Layer = GameLayers.CamRayCast;
         DoorProps.BuildLeaf(scene, rightDoor, DoorHinge.Right, leafWidth, leafHeight, wood, DoorParts.Brass);
         return root;
     }

@@ -158,7 +158,7 @@ public static class GameplayRig
     {
         var player = scene.Create("Player");
         player.Tag = "Player";
-        player.Layer = Layers.Player;
+        player.Layer = GameLayers.Player;
         player.Transform.Position = options.PlayerFeet + new Vector3(0f, StandingHeight / 2 + 0.02f, 0f);
         player.Transform.Rotation = MathX.Euler(0f, options.PlayerYaw, 0f);
 
@@ -201,10 +201,10 @@ public static class GameplayRig
         fps = player.AddComponent<FirstPersonController>();
         fps.m_Camera = camera;
         // Set 1 plays from the start and on asphalt, set 2 on carpet; the hard steps also suit concrete and rock.
-        fps.m_FootstepSounds = options.OutdoorFootstepsFirst ? RigSounds.FootstepsHard() : RigSounds.FootstepsCarpet();
-        fps.m_FootstepSounds2 = options.OutdoorFootstepsFirst ? RigSounds.FootstepsCarpet() : RigSounds.FootstepsHard();
-        fps.m_JumpSound = RigSounds.Jump;
-        fps.m_LandSound = RigSounds.Land;
+        fps.m_FootstepSounds = options.OutdoorFootstepsFirst ? RigSounds.FootstepsHard(scene.Assets) : RigSounds.FootstepsCarpet(scene.Assets);
+        fps.m_FootstepSounds2 = options.OutdoorFootstepsFirst ? RigSounds.FootstepsCarpet(scene.Assets) : RigSounds.FootstepsHard(scene.Assets);
+        fps.m_JumpSound = RigSounds.Jump(scene.Assets);
+        fps.m_LandSound = RigSounds.Land(scene.Assets);
         if (legs != null) fps.m_CharacterLegs = legs.GetComponent<LegsDriver>();
 
         pm = player.AddComponent<PlayerManager>();
@@ -220,10 +220,10 @@ public static class GameplayRig
         var b = new MeshBuilder();
         foreach (var x in new[] { -0.1f, 0.1f })
         {
-            b.Append(Mesh.Cube, Matrix4x4.CreateScale(0.15f, 0.78f, 0.17f) * Matrix4x4.CreateTranslation(x, 0.47f, 0f));
-            b.Append(Mesh.Cube, Matrix4x4.CreateScale(0.12f, 0.08f, 0.27f) * Matrix4x4.CreateTranslation(x, 0.04f, 0.05f));
+            b.Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.15f, 0.78f, 0.17f) * Matrix4x4.CreateTranslation(x, 0.47f, 0f));
+            b.Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.12f, 0.08f, 0.27f) * Matrix4x4.CreateTranslation(x, 0.04f, 0.05f));
         }
-        b.Append(Mesh.Cube, Matrix4x4.CreateScale(0.36f, 0.22f, 0.2f) * Matrix4x4.CreateTranslation(0f, 0.92f, 0f));
+        b.Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.36f, 0.22f, 0.2f) * Matrix4x4.CreateTranslation(0f, 0.92f, 0f));
         var r = model.AddComponent<MeshRenderer>();
         r.Mesh = b.Build("player_legs");
         r.Material = new Material("player_trousers", new Color(0.1f, 0.1f, 0.12f))
@@ -248,13 +248,14 @@ public static class GameplayRig
 
         // Doors, drawers, wardrobes and pickups have their own recipes.
         ItemSounds.AttachTo(pm);
-        pm.end = S("SoundDeath", RigSounds.Death, 1f);
-        pm.insertingDaiktas = S("SoundInsert", RigSounds.ItemInserted);
-        pm.radioOffAudio = S("SoundRadioOff", RigSounds.RadioOff);
-        pm.takeOffGridAudio = S("SoundGrilleOff", RigSounds.GrilleOff);
-        pm.audioSourceExitDoorsSubtitles = S("SoundExitDoorsVoice", RigSounds.Breath, 0.6f);
-        pm.audioSourceFixElevetorSubtitles = S("SoundFixElevatorVoice", RigSounds.Breath, 0.6f);
-        pm.breakWood = S("SoundBreakWood", RigSounds.WoodBreak);
-        pm.liftasAudio = S("SoundElevatorRun", MachineSounds.ElevatorRide(), 0.8f);
+        var assets = pm.World.Assets;
+        pm.end = S("SoundDeath", RigSounds.Death(assets), 1f);
+        pm.insertingDaiktas = S("SoundInsert", RigSounds.ItemInserted(assets));
+        pm.radioOffAudio = S("SoundRadioOff", RigSounds.RadioOff(assets));
+        pm.takeOffGridAudio = S("SoundGrilleOff", RigSounds.GrilleOff(assets));
+        pm.audioSourceExitDoorsSubtitles = S("SoundExitDoorsVoice", RigSounds.Breath(assets), 0.6f);
+        pm.audioSourceFixElevetorSubtitles = S("SoundFixElevatorVoice", RigSounds.Breath(assets), 0.6f);
+        pm.breakWood = S("SoundBreakWood", RigSounds.WoodBreak(assets));
+        pm.liftasAudio = S("SoundElevatorRun", MachineSounds.ElevatorRide(assets), 0.8f);
     }
 }

@@ -80,7 +80,7 @@ public static class InventoryPreview
         var backdrop = scene.Create("InventoryBackdrop", root.Transform);
         backdrop.Transform.LocalPosition = new Vector3(6f, 0f, 0.5f);
         backdrop.Transform.LocalScale = new Vector3(14f, 2f, 0.02f);
-        Render(backdrop, Mesh.Cube, Mat("inv_backdrop", new Color(0.08f, 0.07f, 0.07f), 0.05f,
+        Render(backdrop, scene.Assets.Cube, Mat("inv_backdrop", new Color(0.08f, 0.07f, 0.07f), 0.05f,
             new TextureRecipe(TextureKind.Fabric, new Color(0.09f, 0.08f, 0.08f), new Color(0.05f, 0.04f, 0.04f), 5)));
 
         return new Parts(root, camera, texture, holder);
@@ -117,17 +117,17 @@ public static class InventoryPreview
     {
         var s = length / 0.16f;
         Part(scene, t, "Key", m,
-            (Mesh.Cylinder, DiscZ(0.05f * s, 0.008f, new Vector3(-0.06f * s, 0, 0))),
-            (Mesh.Cube, Box(new Vector3(0.11f * s, 0.012f * s, 0.008f), new Vector3(0.02f * s, 0, 0))),
-            (Mesh.Cube, Box(new Vector3(0.012f * s, 0.028f * s, 0.008f), new Vector3(0.068f * s, -0.016f * s, 0))),
-            (Mesh.Cube, Box(new Vector3(0.01f * s, 0.018f * s, 0.008f), new Vector3(0.048f * s, -0.012f * s, 0))));
+            (scene.Assets.Cylinder, DiscZ(0.05f * s, 0.008f, new Vector3(-0.06f * s, 0, 0))),
+            (scene.Assets.Cube, Box(new Vector3(0.11f * s, 0.012f * s, 0.008f), new Vector3(0.02f * s, 0, 0))),
+            (scene.Assets.Cube, Box(new Vector3(0.012f * s, 0.028f * s, 0.008f), new Vector3(0.068f * s, -0.016f * s, 0))),
+            (scene.Assets.Cube, Box(new Vector3(0.01f * s, 0.018f * s, 0.008f), new Vector3(0.048f * s, -0.012f * s, 0))));
     }
 
     private static void Note(Scene scene, Transform t, bool left)
     {
-        Part(scene, t, "Paper", Paper, (Mesh.Cube, Box(new Vector3(0.11f, 0.15f, 0.002f), Vector3.Zero, left ? 4f : -5f)));
-        Part(scene, t, "Digits", Ink, (Mesh.Cube, Box(new Vector3(0.07f, 0.025f, 0.001f), new Vector3(0, 0.02f, -0.002f), left ? 4f : -5f)),
-            (Mesh.Cube, Box(new Vector3(0.05f, 0.008f, 0.001f), new Vector3(0, -0.03f, -0.002f), left ? 4f : -5f)));
+        Part(scene, t, "Paper", Paper, (scene.Assets.Cube, Box(new Vector3(0.11f, 0.15f, 0.002f), Vector3.Zero, left ? 4f : -5f)));
+        Part(scene, t, "Digits", Ink, (scene.Assets.Cube, Box(new Vector3(0.07f, 0.025f, 0.001f), new Vector3(0, 0.02f, -0.002f), left ? 4f : -5f)),
+            (scene.Assets.Cube, Box(new Vector3(0.05f, 0.008f, 0.001f), new Vector3(0, -0.03f, -0.002f), left ? 4f : -5f)));
     }
 
     private static void Template(Scene scene, Transform holder, string tag)
@@ -138,62 +138,62 @@ public static class InventoryPreview
         switch (tag)
         {
             case "saugiklisInv":
-                Part(scene, t, "Body", Ceramic, (Mesh.Cylinder, RodX(0.035f, 0.1f, Vector3.Zero)));
-                Part(scene, t, "Caps", Brass, (Mesh.Cylinder, RodX(0.04f, 0.022f, new Vector3(-0.055f, 0, 0))), (Mesh.Cylinder, RodX(0.04f, 0.022f, new Vector3(0.055f, 0, 0))));
+                Part(scene, t, "Body", Ceramic, (scene.Assets.Cylinder, RodX(0.035f, 0.1f, Vector3.Zero)));
+                Part(scene, t, "Caps", Brass, (scene.Assets.Cylinder, RodX(0.04f, 0.022f, new Vector3(-0.055f, 0, 0))), (scene.Assets.Cylinder, RodX(0.04f, 0.022f, new Vector3(0.055f, 0, 0))));
                 break;
             case "bronzinis_raktasInv": Key(scene, t, Bronze, 0.16f); break;
             case "garvezioRaktasInv": Key(scene, t, Brass, 0.2f); break;
             case "gearInv":
             {
-                var pieces = new List<(Mesh, Matrix4x4)> { (Mesh.Cylinder, DiscZ(0.1f, 0.015f, Vector3.Zero)) };
+                var pieces = new List<(Mesh, Matrix4x4)> { (scene.Assets.Cylinder, DiscZ(0.1f, 0.015f, Vector3.Zero)) };
                 for (var i = 0; i < 10; i++)
                 {
                     var a = i * MathF.PI / 5;
-                    pieces.Add((Mesh.Cube, Matrix4x4.CreateScale(0.018f, 0.02f, 0.015f) * Matrix4x4.CreateRotationZ(a) * Matrix4x4.CreateTranslation(0.055f * MathF.Cos(a), 0.055f * MathF.Sin(a), 0)));
+                    pieces.Add((scene.Assets.Cube, Matrix4x4.CreateScale(0.018f, 0.02f, 0.015f) * Matrix4x4.CreateRotationZ(a) * Matrix4x4.CreateTranslation(0.055f * MathF.Cos(a), 0.055f * MathF.Sin(a), 0)));
                 }
                 Part(scene, t, "Gear", Brass, pieces.ToArray());
                 break;
             }
             case "varztasInv":
-                Part(scene, t, "Bolt", Steel, (Mesh.Cylinder, RodX(0.016f, 0.09f, new Vector3(0.01f, 0, 0))), (Mesh.Cylinder, RodX(0.034f, 0.016f, new Vector3(-0.045f, 0, 0))));
+                Part(scene, t, "Bolt", Steel, (scene.Assets.Cylinder, RodX(0.016f, 0.09f, new Vector3(0.01f, 0, 0))), (scene.Assets.Cylinder, RodX(0.034f, 0.016f, new Vector3(-0.045f, 0, 0))));
                 break;
             case "wheelasInv":
-                Part(scene, t, "Wheel", Iron, (Mesh.Cylinder, DiscZ(0.13f, 0.02f, Vector3.Zero)));
-                Part(scene, t, "Hub", Steel, (Mesh.Cylinder, DiscZ(0.03f, 0.03f, Vector3.Zero)));
+                Part(scene, t, "Wheel", Iron, (scene.Assets.Cylinder, DiscZ(0.13f, 0.02f, Vector3.Zero)));
+                Part(scene, t, "Hub", Steel, (scene.Assets.Cylinder, DiscZ(0.03f, 0.03f, Vector3.Zero)));
                 break;
             case "wireInv":
             {
                 var pieces = new List<(Mesh, Matrix4x4)>();
-                for (var i = 0; i < 6; i++) pieces.Add((Mesh.Cylinder, DiscZ(0.1f - i * 0.004f, 0.006f, new Vector3(0, 0, i * 0.007f))));
+                for (var i = 0; i < 6; i++) pieces.Add((scene.Assets.Cylinder, DiscZ(0.1f - i * 0.004f, 0.006f, new Vector3(0, 0, i * 0.007f))));
                 Part(scene, t, "Coil", Copper, pieces.ToArray());
                 break;
             }
             case "atsuktuvasInv":
-                Part(scene, t, "Handle", Red, (Mesh.Cylinder, RodX(0.03f, 0.08f, new Vector3(-0.05f, 0, 0))));
-                Part(scene, t, "Shaft", Steel, (Mesh.Cylinder, RodX(0.008f, 0.1f, new Vector3(0.04f, 0, 0))));
+                Part(scene, t, "Handle", Red, (scene.Assets.Cylinder, RodX(0.03f, 0.08f, new Vector3(-0.05f, 0, 0))));
+                Part(scene, t, "Shaft", Steel, (scene.Assets.Cylinder, RodX(0.008f, 0.1f, new Vector3(0.04f, 0, 0))));
                 break;
             case "amuletasInv":
-                Part(scene, t, "Pendant", Gold, (Mesh.Cylinder, DiscZ(0.07f, 0.01f, Vector3.Zero)), (Mesh.Cube, Box(new Vector3(0.004f, 0.06f, 0.004f), new Vector3(0, 0.065f, 0))));
-                Part(scene, t, "Gem", Gem, (Mesh.Sphere, Matrix4x4.CreateScale(0.03f, 0.03f, 0.015f) * Matrix4x4.CreateTranslation(0, 0, -0.007f)));
+                Part(scene, t, "Pendant", Gold, (scene.Assets.Cylinder, DiscZ(0.07f, 0.01f, Vector3.Zero)), (scene.Assets.Cube, Box(new Vector3(0.004f, 0.06f, 0.004f), new Vector3(0, 0.065f, 0))));
+                Part(scene, t, "Gem", Gem, (scene.Assets.Sphere, Matrix4x4.CreateScale(0.03f, 0.03f, 0.015f) * Matrix4x4.CreateTranslation(0, 0, -0.007f)));
                 break;
             case "lomasInv":
-                Part(scene, t, "Bar", Red, (Mesh.Cube, Box(new Vector3(0.2f, 0.012f, 0.012f), Vector3.Zero)),
-                    (Mesh.Cube, Box(new Vector3(0.04f, 0.012f, 0.012f), new Vector3(0.11f, 0.015f, 0), 40f)));
+                Part(scene, t, "Bar", Red, (scene.Assets.Cube, Box(new Vector3(0.2f, 0.012f, 0.012f), Vector3.Zero)),
+                    (scene.Assets.Cube, Box(new Vector3(0.04f, 0.012f, 0.012f), new Vector3(0.11f, 0.015f, 0), 40f)));
                 break;
             case "mapasInv":
-                Part(scene, t, "Map", Paper, (Mesh.Cube, Box(new Vector3(0.18f, 0.13f, 0.002f), Vector3.Zero)));
-                Part(scene, t, "Lines", Ink, (Mesh.Cube, Box(new Vector3(0.12f, 0.004f, 0.001f), new Vector3(0, 0.02f, -0.002f), 20f)),
-                    (Mesh.Cube, Box(new Vector3(0.004f, 0.08f, 0.001f), new Vector3(0.03f, -0.01f, -0.002f))));
+                Part(scene, t, "Map", Paper, (scene.Assets.Cube, Box(new Vector3(0.18f, 0.13f, 0.002f), Vector3.Zero)));
+                Part(scene, t, "Lines", Ink, (scene.Assets.Cube, Box(new Vector3(0.12f, 0.004f, 0.001f), new Vector3(0, 0.02f, -0.002f), 20f)),
+                    (scene.Assets.Cube, Box(new Vector3(0.004f, 0.08f, 0.001f), new Vector3(0.03f, -0.01f, -0.002f))));
                 break;
             case "garvezioSvirtisInv":
-                Part(scene, t, "Rod", Iron, (Mesh.Cylinder, RodX(0.014f, 0.16f, Vector3.Zero)));
-                Part(scene, t, "Knob", Black, (Mesh.Sphere, Matrix4x4.CreateScale(0.035f) * Matrix4x4.CreateTranslation(0.085f, 0, 0)));
+                Part(scene, t, "Rod", Iron, (scene.Assets.Cylinder, RodX(0.014f, 0.16f, Vector3.Zero)));
+                Part(scene, t, "Knob", Black, (scene.Assets.Sphere, Matrix4x4.CreateScale(0.035f) * Matrix4x4.CreateTranslation(0.085f, 0, 0)));
                 break;
             case "leftKodasInv": Note(scene, t, true); break;
             case "rightKodasInc": Note(scene, t, false); break;
             case "axeInv":
-                Part(scene, t, "Handle", Wood, (Mesh.Cube, Box(new Vector3(0.2f, 0.016f, 0.016f), Vector3.Zero)));
-                Part(scene, t, "Head", Steel, (Mesh.Cube, Box(new Vector3(0.03f, 0.06f, 0.01f), new Vector3(0.09f, 0.02f, 0))));
+                Part(scene, t, "Handle", Wood, (scene.Assets.Cube, Box(new Vector3(0.2f, 0.016f, 0.016f), Vector3.Zero)));
+                Part(scene, t, "Head", Steel, (scene.Assets.Cube, Box(new Vector3(0.03f, 0.06f, 0.01f), new Vector3(0.09f, 0.02f, 0))));
                 break;
         }
     }

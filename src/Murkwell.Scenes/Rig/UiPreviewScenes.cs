@@ -66,9 +66,9 @@ public static class UiPreviewScenes
         // Something to look at, so the action prompt shows.
         var key = scene.Create("PreviewKey", new Vector3(0f, 1.69f, -1.3f));
         key.Tag = "raktas";
-        key.Layer = Layers.CamRayCast;
+        key.Layer = GameLayers.CamRayCast;
         key.Transform.LocalScale = new Vector3(0.12f, 0.03f, 0.03f);
-        key.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
+        key.AddComponent<MeshRenderer>().Mesh = scene.Assets.Cube;
         key.GetComponent<MeshRenderer>()!.Material = new Material("preview_key", new Color(0.6f, 0.5f, 0.3f));
         key.AddComponent<BoxCollider>().IsTrigger = true;
         var lamp = scene.Create("PreviewLamp", new Vector3(0, 2.5f, 0.5f));
@@ -83,7 +83,7 @@ public static class UiPreviewScenes
         var o = scene.Create(name, at);
         o.Transform.LocalScale = size;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cube;
+        r.Mesh = scene.Assets.Cube;
         r.Material = m;
         r.IsStatic = true;
         o.AddComponent<BoxCollider>();

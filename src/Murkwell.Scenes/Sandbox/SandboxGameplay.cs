@@ -172,7 +172,7 @@ public static class SandboxGameplay
         var repaired = scene.Create("Scarejump11Trigger1");
         repaired.Transform.Position = lift.CarObject.Transform.Position;
         var s11 = repaired.AddComponent<Scarejump11Trigger1>();
-        s11.liftasAudio = Ch234Kit.Sound(lift.Shaft, Audio.MachineSounds.PowerOn(), 1f, spatial: true, maxDistance: 30f);
+        s11.liftasAudio = Ch234Kit.Sound(lift.Shaft, Audio.MachineSounds.PowerOn(scene.Assets), 1f, spatial: true, maxDistance: 30f);
         rig.FusePanel.liftas = lift.CarObject;
         rig.FusePanel.scarejump11 = s11;
         Lamp(scene, "FusePanelLamp", new Vector3(-5.5f, 2.4f, 8.0f), 0.7f, 3f);
@@ -215,7 +215,7 @@ public static class SandboxGameplay
         t1.pabaisaStartTransform = Marker(scene, "FigureStands", new Vector3(3.1f, 0f, 3.4f), -90f);
         t1.pabaisaStovi = figure;
         t1.checkObjectinFOV = t1.pabaisaStartTransform.SceneObject;
-        t1.audioTrack = Ch1Sounds.Source(t1.SceneObject, "Hit", Ch1Sounds.Hit(), 0.9f);
+        t1.audioTrack = Ch1Sounds.Source(t1.SceneObject, "Hit", Ch1Sounds.Hit(scene.Assets), 0.9f);
         // The wardrobe's right door swings open without a sound behind the player.
         t1.durysAntrosPatalpos = wardrobe.Transform.Find("Spinta_R")?.SceneObject ?? creakingDoor;
 
@@ -229,15 +229,15 @@ public static class SandboxGameplay
         t2.scareJumpPositionEnd1 = Marker(scene, "GhostCrossTo", new Vector3(2.25f, 0f, 7.2f), 0f);
         t2.scareJump1WaitOnStartTime = 1.0f;
         t2.enemySpeed = 1.1f;
-        t2.audioTrack = Ch234Kit.SoundChild(ghost, "CrossSteps", Audio.GhostSounds.Steps(), 0.9f, spatial: true, maxDistance: 18f, loop: true);
+        t2.audioTrack = Ch234Kit.SoundChild(ghost, "CrossSteps", Audio.GhostSounds.Steps(scene.Assets), 0.9f, spatial: true, maxDistance: 18f, loop: true);
 
         var coffin = Ch1Props.Coffin(scene, "KarstasKoridoriuje", "KarstoDangtisKoridoriuje", new Vector3(2.25f, 0f, 12.7f), 180f, withBody: false);
         var flies = Ch1Props.Flies(scene, new Vector3(2.25f, 1.2f, 12.2f));
-        var knocking = Ch1Sounds.Source(coffin.Karstas, "Knocking", Ch1Sounds.Knocking(), 0.9f, loop: true, spatial: 0.7f);
+        var knocking = Ch1Sounds.Source(coffin.Karstas, "Knocking", Ch1Sounds.Knocking(scene.Assets), 0.9f, loop: true, spatial: 0.7f);
         var t3 = Ch234Kit.NewTrigger<Scarejump5Trigger2>(scene, "Scarejump5Trigger2", new Vector3(2.25f, 1f, 9.2f), new Vector3(1.3f, 2f, 0.8f));
         t3.karstasDangtisKaire = coffin.Lid; t3.tuksenimasAudio = knocking; t3.fliesParticles = flies; t3.focusPlaceHolder = coffin.Lid;
-        t3.musesAudio = Ch1Sounds.Source(flies.SceneObject, "Flies", Ch1Sounds.Flies(), 0.7f, loop: true, spatial: 0.8f);
-        t3.stringasPianoAudio = Ch1Sounds.Source(t3.SceneObject, "Piano", Ch1Sounds.PianoSting(), 0.9f);
+        t3.musesAudio = Ch1Sounds.Source(flies.SceneObject, "Flies", Ch1Sounds.Flies(scene.Assets), 0.7f, loop: true, spatial: 0.8f);
+        t3.stringasPianoAudio = Ch1Sounds.Source(t3.SceneObject, "Piano", Ch1Sounds.PianoSting(scene.Assets), 0.9f);
 
         var bridge = rig.Internal.AddComponent<SandboxScareBridge>();
         bridge.knocking = knocking;
@@ -261,7 +261,7 @@ public static class SandboxGameplay
         var o = scene.Create(name, centre);
         o.Transform.LocalScale = size;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = Mesh.Cube; r.Material = m; r.IsStatic = true;
+        r.Mesh = scene.Assets.Cube; r.Material = m; r.IsStatic = true;
         if (collider) o.AddComponent<BoxCollider>();
         return o;
     }

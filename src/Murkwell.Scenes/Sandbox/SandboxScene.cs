@@ -88,7 +88,7 @@ public static class SandboxScene
         var lampBase = Box(scene, "LampBase", new Vector3(-2.4f, 0.85f, 1.1f), new Vector3(0.12f, 0.15f, 0.12f), metal, collider: false);
         var bulbObj = scene.Create("LampBulb", new Vector3(-2.4f, 1.0f, 1.1f));
         bulbObj.Transform.LocalScale = new Vector3(0.12f);
-        var br = bulbObj.AddComponent<MeshRenderer>(); br.Mesh = Mesh.Sphere; br.Material = bulb; br.IsStatic = true; br.CastShadows = false;
+        var br = bulbObj.AddComponent<MeshRenderer>(); br.Mesh = scene.Assets.Sphere; br.Material = bulb; br.IsStatic = true; br.CastShadows = false;
         var lamp = scene.Create("Lamp", new Vector3(-2.4f, 1.15f, 1.1f));
         var ll = lamp.AddComponent<Light>(); ll.Color = new Color(1f, 0.72f, 0.45f); ll.Intensity = 1.6f; ll.Range = 6f; ll.Shadows = true;
         _ = lampBase;
@@ -105,11 +105,11 @@ public static class SandboxScene
         Box(scene, "Shelf", new Vector3(5.7f, 1.0f, 1.5f), new Vector3(0.4f, 2.0f, 1.6f), wood);
         Box(scene, "Crate1", new Vector3(4.6f, 0.3f, 4.8f), new Vector3(0.6f, 0.6f, 0.6f), planks);
         Box(scene, "Crate2", new Vector3(4.9f, 0.85f, 4.9f), new Vector3(0.5f, 0.5f, 0.5f), planks);
-        Box(scene, "Barrel", new Vector3(3.8f, 0.45f, 5.3f), new Vector3(0.6f, 0.9f, 0.6f), metal, mesh: Mesh.Cylinder);
+        Box(scene, "Barrel", new Vector3(3.8f, 0.45f, 5.3f), new Vector3(0.6f, 0.9f, 0.6f), metal, mesh: scene.Assets.Cylinder);
         Box(scene, "Rug", new Vector3(3.2f, 0.01f, 2.8f), new Vector3(2.4f, 0.02f, 1.8f), fabric, collider: false);
         var ceilingBulb = scene.Create("CeilingBulb", new Vector3(3.2f, H - 0.25f, 3f));
         ceilingBulb.Transform.LocalScale = new Vector3(0.1f);
-        var cbr = ceilingBulb.AddComponent<MeshRenderer>(); cbr.Mesh = Mesh.Sphere; cbr.Material = bulb; cbr.IsStatic = true;
+        var cbr = ceilingBulb.AddComponent<MeshRenderer>(); cbr.Mesh = scene.Assets.Sphere; cbr.Material = bulb; cbr.IsStatic = true;
         var cl = scene.Create("CeilingLight", new Vector3(3.2f, H - 0.4f, 3f)).AddComponent<Light>();
         cl.Color = new Color(1f, 0.8f, 0.55f); cl.Intensity = 1.0f; cl.Range = 5.5f;
         var corridorLight = scene.Create("CorridorLight", new Vector3(2.25f, H - 0.3f, 11.5f)).AddComponent<Light>();
@@ -121,7 +121,7 @@ public static class SandboxScene
         var mirror = scene.Create("Mirror", new Vector3(3.2f, 1.5f, 0.03f));
         mirror.Transform.LocalScale = new Vector3(1.2f, 0.9f, 1f);
         mirror.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
-        var mr = mirror.AddComponent<MeshRenderer>(); mr.Mesh = Mesh.Quad; mr.Material = mirrorMat;
+        var mr = mirror.AddComponent<MeshRenderer>(); mr.Mesh = scene.Assets.Quad; mr.Material = mirrorMat;
         Box(scene, "MirrorFrame", new Vector3(3.2f, 1.5f, 0.01f), new Vector3(1.32f, 1.02f, 0.02f), wood, collider: false);
         var mirrorCam = scene.Create("MirrorCamera", new Vector3(3.2f, 1.5f, 0.05f));
         var mc = mirrorCam.AddComponent<Camera>(); mc.TargetTexture = mirrorTex; mc.FieldOfView = 70; mc.Depth = -1; mc.ClearColor = new Color(0.01f, 0.01f, 0.015f);
@@ -208,7 +208,7 @@ public static class SandboxScene
         var o = scene.Create(name, center);
         o.Transform.LocalScale = size;
         var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh ?? Mesh.Cube; r.Material = m; r.IsStatic = isStatic;
+        r.Mesh = mesh ?? scene.Assets.Cube; r.Material = m; r.IsStatic = isStatic;
         if (collider) o.AddComponent<BoxCollider>();
         return o;
     }

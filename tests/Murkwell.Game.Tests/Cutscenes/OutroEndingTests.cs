@@ -59,7 +59,7 @@ public class OutroEndingTests
             f.GateL = w.Object("GateL"); f.GateR = w.Object("GateR");
             f.Truck = w.Object("Truck");
             var truckMesh = f.Truck.AddComponent<MeshRenderer>();
-            truckMesh.Mesh = Mesh.Cube; truckMesh.Enabled = false;
+            truckMesh.Mesh = f.Truck.Scene.Assets.Cube; truckMesh.Enabled = false;
             var main = w.Object("Sleeper");
             f.Frozen = main.AddComponent<Animator>();
             f.Monster = w.Object("MonsterBody");

@@ -34,7 +34,7 @@ internal sealed class GhostRoom
         w.World.Navigation.Bake();
 
         var player = w.Object("Player", playerAt, tag: "Player");
-        player.Layer = Layers.Player;
+        player.Layer = GameLayers.Player;
         var cc = player.AddComponent<CharacterController>();
         cc.Center = Vector3.Zero; cc.Height = 1.8f; cc.Radius = 0.4f;
 

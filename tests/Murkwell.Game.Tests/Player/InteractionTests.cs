@@ -120,7 +120,7 @@ public class InteractionTests
         w.Panel.RemoveSaugiklisLizde8();
         w.Panel.RemoveSaugiklisLizde9();
         w.Act();
-        Assert.Equal(Layers.CamRayCast, socket8.Layer);
+        Assert.Equal(GameLayers.CamRayCast, socket8.Layer);
         socket8.Transform.Position += new Vector3(3, 0, 0);
         socket9.Transform.Position -= new Vector3(3, 0, 0);
         w.Act();
@@ -198,7 +198,7 @@ public class InteractionTests
         var pieces = Enumerable.Range(0, 3).Select(i => w.F.W.Object("Piece" + i, parent: board.Transform)).ToArray();
         foreach (var p in pieces) p.AddComponent<Rigidbody>().IsKinematic = true;
         w.Act();
-        Assert.Equal(Layers.CamRayCast, board.Layer);
+        Assert.Equal(GameLayers.CamRayCast, board.Layer);
 
         w.M.hasLomas = true;
         w.Act();
@@ -215,7 +215,7 @@ public class InteractionTests
         w.M.traukinys = w.F.W.Object("Train", new Vector3(0, -30, 0)).AddComponent<Traukinys>();
         var lever = w.Target("svirtiesVieta");
         w.Act();
-        Assert.Equal(Layers.CamRayCast, lever.Layer);
+        Assert.Equal(GameLayers.CamRayCast, lever.Layer);
         lever.Transform.Position += new Vector3(5, 0, 0);
 
         var slot = w.Target("garvezioRaktoVieta");

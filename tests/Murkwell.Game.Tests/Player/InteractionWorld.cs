@@ -65,7 +65,7 @@ internal sealed class InteractionWorld
         o.Transform.Position = F.Camera.Transform.Position + new Vector3(0, 0, 1.5f) + (offset ?? Vector3.Zero);
         o.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.2f);
         o.AddComponent<MeshRenderer>();
-        o.Layer = Layers.CamRayCast;
+        o.Layer = GameLayers.CamRayCast;
         return o;
     }
 

@@ -53,7 +53,7 @@ internal sealed class PlayerFixture
         Controls.ImageCtrL = Knob;
 
         Player = W.Object("Player", new Vector3(0, 0.05f, 0), tag: "Player");
-        Player.Layer = Layers.Player;
+        Player.Layer = GameLayers.Player;
         Body = Player.AddComponent<CharacterController>();
         Body.Height = 1.75f;
         Body.Radius = 0.3f;

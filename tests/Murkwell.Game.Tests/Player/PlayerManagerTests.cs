@@ -180,7 +180,7 @@ public class PlayerManagerTests
         var camPos = f.Camera.Transform.Position;
         var gaze = f.W.Object("Scare", camPos + new Vector3(0, 0, 3));
         gaze.AddComponent<BoxCollider>().IsTrigger = true;
-        gaze.Layer = Layers.ScareGaze;
+        gaze.Layer = GameLayers.ScareGaze;
         var twin = f.W.Object("Scare");
 
         Assert.True(f.Manager.PlayerRaycastHitObject(twin, 5f));

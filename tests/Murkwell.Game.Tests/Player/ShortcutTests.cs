@@ -226,7 +226,7 @@ public class ShortcutTests
         var w = new InteractionWorld(buildIndex: scene);
         var doorName = scene == 6 ? "SkryniosDangtis.000" : "SeifoDurys";
         var door = w.F.W.Object(doorName, new Vector3(0, -10, 0));
-        door.Layer = Layers.CamRayCast;
+        door.Layer = GameLayers.CamRayCast;
         var anim = door.AddComponent<Animator>();
         anim.Controller = new AnimatorController("safe").Param("OpenDoor", AnimatorParameterType.Trigger);
         door.AddComponent<Door>().locked = true;

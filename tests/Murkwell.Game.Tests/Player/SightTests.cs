@@ -47,7 +47,7 @@ public class SightTests
         var lockObj = w.Target("seifas");
         // The drum stands in front of the plate, untagged, as the safe builds it.
         var drum = Box(w, "Drum", lockObj.Transform.Position - new Vector3(0, 0, 0.2f), new Vector3(0.1f, 0.1f, 0.1f), parent: lockObj.Transform);
-        drum.Layer = Layers.CamRayCast;
+        drum.Layer = GameLayers.CamRayCast;
         w.Look();
         Assert.True(w.M.seeSeifas);
         Assert.Equal((9, 1), w.M.lastPrompt);
@@ -67,7 +67,7 @@ public class SightTests
         var door = w.Target("doorMetal");
         door.AddComponent<Door>().locked = locked;
         var lockObj = w.F.W.Object("Lock", tag: "seifas", parent: door.Transform);
-        lockObj.Layer = Layers.CamRayCast;
+        lockObj.Layer = GameLayers.CamRayCast;
         w.Look();
         Assert.Equal(prompt, w.M.lastPrompt?.Type);
         Assert.Equal(flag, w.M.TargetFlagTag);
@@ -82,7 +82,7 @@ public class SightTests
     {
         var w = new InteractionWorld();
         var drawer = w.F.W.Object("Stalcius", tag: "stalcius");
-        drawer.Layer = Layers.CamRayCast;
+        drawer.Layer = GameLayers.CamRayCast;
         drawer.Transform.Position = new Vector3(0, 0.3f, 1f);
         drawer.AddComponent<Door>();
         drawer.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.3f, 0.5f);
@@ -90,7 +90,7 @@ public class SightTests
         Box(w, "Front", drawer.Transform.Position - new Vector3(0, 0, 0.24f), new Vector3(0.5f, 0.3f, 0.02f), parent: drawer.Transform);
         var key = Box(w, "Raktas", drawer.Transform.Position, new Vector3(0.1f, 0.03f, 0.05f), trigger: true, parent: drawer.Transform);
         key.Tag = "raktas";
-        key.Layer = Layers.CamRayCast;
+        key.Layer = GameLayers.CamRayCast;
 
         Assert.Same(key, w.M.TargetAlong(key.Transform.Position + new Vector3(0, 1, 0), -Vector3.UnitY));
         Assert.Same(drawer, w.M.TargetAlong(key.Transform.Position - new Vector3(0, 0, 1), Vector3.UnitZ));
@@ -117,17 +117,17 @@ public class SightTests
     {
         var w = new InteractionWorld();
         var owner = w.F.W.Object("Atsuktuvas", tag: "atsuktuvas");
-        owner.Layer = Layers.CamRayCast;
+        owner.Layer = GameLayers.CamRayCast;
         owner.Transform.Position = new Vector3(0, 1, 3);
-        owner.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
+        owner.AddComponent<MeshRenderer>().Mesh = owner.Scene.Assets.Cube;
         var grip = w.F.W.Object("Rankena", parent: owner.Transform);
         grip.Transform.LocalPosition = new Vector3(1, 0, 0);
         grip.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
-        grip.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
+        grip.AddComponent<MeshRenderer>().Mesh = grip.Scene.Assets.Cube;
         var nested = w.F.W.Object("Baterija", tag: "baterija", parent: owner.Transform);
-        nested.Layer = Layers.CamRayCast;
+        nested.Layer = GameLayers.CamRayCast;
         nested.Transform.LocalPosition = new Vector3(-1.5f, 0, 0);
-        nested.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
+        nested.AddComponent<MeshRenderer>().Mesh = nested.Scene.Assets.Cube;
 
         Assert.Equal(2, InteractionVolumes.CoverAll(w.F.W.World.ActiveScene!, PlayerManager.InteractiveTags));
         var down = -Vector3.UnitY;

@@ -15,7 +15,7 @@ public class TargetingTests
         var target = f.W.Object(name, tag: tag);
         target.Transform.Position = new Vector3(0, 0.85f, 1.5f);
         target.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.2f);
-        target.Layer = Layers.CamRayCast;
+        target.Layer = GameLayers.CamRayCast;
         setup?.Invoke(f, target);
         f.Started(pastLoading: false);
         return (f, target);
@@ -145,7 +145,7 @@ public class TargetingTests
         Assert.Equal(Layers.Default, notice.Layer);
         Assert.True(voice.IsPlaying);
         voice.Stop();
-        notice.Layer = Layers.CamRayCast;
+        notice.Layer = GameLayers.CamRayCast;
         f.Manager.Targeting();
         Assert.False(voice.IsPlaying);
     }

@@ -13,7 +13,7 @@ public class CodeLockTests
         var player = w.Add<PlayerManager>("Player", tag: "Player");
         player.requiredSeifoKodas2 = "123";
         var lockObj = w.Object("Spyna", tag: "seifas");
-        lockObj.Layer = Layers.CamRayCast;
+        lockObj.Layer = GameLayers.CamRayCast;
         var wheels = new SeifoKodas[3];
         for (var i = 0; i < 3; i++)
         {
@@ -25,7 +25,7 @@ public class CodeLockTests
         Door? Locked(string name)
         {
             var o = w.Object(name);
-            o.Layer = Layers.CamRayCast;
+            o.Layer = GameLayers.CamRayCast;
             var d = o.AddComponent<Door>();
             d.locked = true;
             return d;
@@ -49,9 +49,9 @@ public class CodeLockTests
         Assert.Equal(safeOpens || chestOpens, player.openedSeifas);
         Assert.Equal(!safeOpens, safe!.locked);
         Assert.Equal(!chestOpens, chest!.locked);
-        Assert.Equal(safeOpens ? Layers.Default : Layers.CamRayCast, safe.SceneObject.Layer);
-        Assert.Equal(chestOpens ? Layers.Default : Layers.CamRayCast, chest.SceneObject.Layer);
-        Assert.Equal(safeOpens ? Layers.Default : Layers.CamRayCast, w.Scene.FindWithTag("seifas")!.Layer);
+        Assert.Equal(safeOpens ? Layers.Default : GameLayers.CamRayCast, safe.SceneObject.Layer);
+        Assert.Equal(chestOpens ? Layers.Default : GameLayers.CamRayCast, chest.SceneObject.Layer);
+        Assert.Equal(safeOpens ? Layers.Default : GameLayers.CamRayCast, w.Scene.FindWithTag("seifas")!.Layer);
     }
 
     [Fact(DisplayName = "In the close-up the arrow keys pick a wheel and turn it on or back, one digit a tap; outside it they do nothing")]

@@ -38,7 +38,7 @@ public class ElevatorTests
         Mygtukas Button(string name, bool inside, bool above)
         {
             var o = w.Object(name, tag: "liftoMygtukas");
-            o.Layer = Layers.CamRayCast;
+            o.Layer = GameLayers.CamRayCast;
             o.AddComponent<MeshRenderer>().Material = bDark;
             var b = o.AddComponent<Mygtukas>();
             b.vidinis = inside; b.virsuj = above; b.liftas = carObj;
@@ -233,7 +233,7 @@ public class ElevatorTests
         Assert.Same(r.Red, r.Trim.GetComponent<MeshRenderer>()!.Material);
 
         r.Car.EnableLiftas();
-        Assert.Equal(Layers.CamRayCast, r.Inside.SceneObject.Layer);
+        Assert.Equal(GameLayers.CamRayCast, r.Inside.SceneObject.Layer);
         Assert.Equal(Layers.Default, r.Below.SceneObject.Layer);
         Assert.Equal(new Color(1, 1, 1, 1), r.CarLight.Color);
         Assert.Same(r.Lit, r.Trim.GetComponent<MeshRenderer>()!.Material);

@@ -21,7 +21,7 @@ public class FusePanelTests
         carObj.AddComponent<Liftas>();
         w.Object("Point.016").AddComponent<Light>();
         var inside = w.Object("MygtukasLiftoVidus");
-        inside.Layer = Layers.CamRayCast;
+        inside.Layer = GameLayers.CamRayCast;
         var call = w.Object("MygtukasLiftoIsoreRusys");
         call.Layer = Layers.Default;
         var setup = internalObj.AddComponent<SkydineSetup>();
@@ -90,7 +90,7 @@ public class FusePanelTests
         p.Setup.IjungtiSkydine();
         Assert.Same(p.GreenLit, p.Green.Material);
         Assert.Same(p.RedDark, p.Red.Material);
-        Assert.Equal(Layers.CamRayCast, p.InsideButton.Layer);
+        Assert.Equal(GameLayers.CamRayCast, p.InsideButton.Layer);
 
         p.Setup.IjungtiIsjungtiSkydine();
         Assert.False(p.Setup.ArSkydineIjungta());

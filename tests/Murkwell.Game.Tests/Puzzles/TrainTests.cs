@@ -89,10 +89,10 @@ public class TrainTests
         var train = obj.AddComponent<Traukinys>();
         Sounds.Source(obj, "motor");
         var key = w.Object("GarvezioRaktasIdetas");
-        key.Layer = Layers.CamRayCast;
+        key.Layer = GameLayers.CamRayCast;
         key.AddComponent<MeshRenderer>().Enabled = false;
         var lever = w.Object("Svirtis");
-        lever.Layer = Layers.CamRayCast;
+        lever.Layer = GameLayers.CamRayCast;
         lever.Transform.Rotation = MathX.Euler(-120, 0, 0);
         train.raktas = key; train.lever = lever;
         train.light1 = w.Object("L1").AddComponent<Light>();

@@ -116,7 +116,7 @@ internal sealed class ScareScene
     public SceneObject Visible(string name, Vector3 at = default, Transform? parent = null)
     {
         var o = Thing(name, at, parent);
-        o.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
+        o.AddComponent<MeshRenderer>().Mesh = o.Scene.Assets.Cube;
         return o;
     }
 
@@ -124,7 +124,7 @@ internal sealed class ScareScene
     public SceneObject GazeSpot(string name, Vector3 at)
     {
         var o = Thing(name, at);
-        o.Layer = Layers.ScareGaze;
+        o.Layer = GameLayers.ScareGaze;
         o.AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
         return o;
     }

@@ -28,7 +28,7 @@ public class ScaresGateTests
         s.Complete(5);
         s.W.Frames(1);
         Assert.True(s.Get<MeshRenderer>("FlashlightItem").Enabled);
-        Assert.Equal(Layers.CamRayCast, s.Obj("FlashlightItem").Layer);
+        Assert.Equal(GameLayers.CamRayCast, s.Obj("FlashlightItem").Layer);
         Assert.True(s.Registry.IsScarejumpsCompleted(6));
         Assert.False(s.Armed("Scarejump6Trigger1"));
     }

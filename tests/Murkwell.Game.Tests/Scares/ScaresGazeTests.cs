@@ -41,11 +41,11 @@ public class ScaresGazeTests
         {
             var volume = thing.AddComponent<BoxCollider>();
             volume.IsTrigger = true;
-            thing.Layer = Layers.ScareGaze;
+            thing.Layer = GameLayers.ScareGaze;
         }
         else
         {
-            thing.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
+            thing.AddComponent<MeshRenderer>().Mesh = thing.Scene.Assets.Cube;
             if (setup != Setup.InsideParentSolid) thing.AddComponent<BoxCollider>();
         }
         if (setup == Setup.WallInFront) Solid(s, "Wall", eye + new Vector3(0f, 0f, -2.5f), new Vector3(4f, 4f, 0.2f));
@@ -71,7 +71,7 @@ public class ScaresGazeTests
         var s = ScareScene.Create();
         var eye = s.Obj("MainCamera").Transform.Position;
         var thing = s.Thing("Thing", eye + new Vector3(0f, 0f, -3f));
-        thing.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
+        thing.AddComponent<MeshRenderer>().Mesh = thing.Scene.Assets.Cube;
         s.Face(thing.Transform.Position);
         Assert.True(s.Player.IsLookedAt(thing));
         s.FaceAway(thing.Transform.Position);

@@ -23,7 +23,7 @@ public class ScaresHandOverTests
         s.CompleteUpTo(5);
         s.Enter("Scarejump6Trigger1");
         Assert.True(s.Get<MeshRenderer>("FlashlightItem").Enabled);
-        Assert.Equal(Layers.CamRayCast, s.Obj("FlashlightItem").Layer);
+        Assert.Equal(GameLayers.CamRayCast, s.Obj("FlashlightItem").Layer);
 
         var before = t.liftoMygtukas.Transform.LocalPosition;
         t.IsKviestiLifta();
@@ -67,7 +67,7 @@ public class ScaresHandOverTests
             var t = (Scarejump3Trigger1)b.Filled(typeof(Scarejump3Trigger1));
             t.karstasDangtisKaire.Tag = "door";
             b.Visible("CoffinPart", default, t.karstas.Transform);
-            t.pabaisaStovi.Layer = Layers.ScareGaze;
+            t.pabaisaStovi.Layer = GameLayers.ScareGaze;
         });
         var t = s.Get<Scarejump3Trigger1>("Scarejump3Trigger1");
         var office = t.ofisoDurys.GetComponent<Door>()!;

@@ -192,7 +192,7 @@ public class ScaresSetPieceTests
                 piece.AddComponent<BoxCollider>().Size = new Vector3(0.1f, 0.1f, 0.1f);
                 piece.AddComponent<Rigidbody>().IsKinematic = true;
             }
-            t.raktasSilver.Layer = Layers.CamRayCast;
+            t.raktasSilver.Layer = GameLayers.CamRayCast;
         });
         var t = s.Get<Scarejump18Trigger1>("Scarejump18Trigger1");
         var key = t.raktasSilver;
@@ -206,7 +206,7 @@ public class ScaresSetPieceTests
         t.TriggerAtsitrenkimasIzeme();
         Assert.False(t.vazaPaprasta.GetComponent<MeshRenderer>()!.Enabled);
         Assert.True(key.GetComponent<MeshRenderer>()!.Enabled);
-        Assert.Equal(Layers.CamRayCast, key.Layer);
+        Assert.Equal(GameLayers.CamRayCast, key.Layer);
         Assert.Equal(1, t.duztaAudio.PlayVersion);
         var shard = s.Get<Rigidbody>("Shard2");
         Assert.False(shard.IsKinematic);
@@ -227,7 +227,7 @@ public class ScaresSetPieceTests
         {
             var t = (Scarejump1Trigger1)b.Filled(typeof(Scarejump1Trigger1));
             t.pabaisaStovi.Transform.Position = new Vector3(8f, 0f, 8f);
-            t.pabaisaStovi.Layer = Layers.ScareGaze;
+            t.pabaisaStovi.Layer = GameLayers.ScareGaze;
             t.pabaisaStovi.SetActive(false);
             t.pabaisaStartTransform = b.Marker("FigureStands", new Vector3(5f, 0f, 5f));
             t.checkObjectinFOV = b.Thing("HallEnd", new Vector3(0f, 0f, 0f));
@@ -266,7 +266,7 @@ public class ScaresSetPieceTests
         });
         s.CompleteUpTo(3);
         s.Get<Scarejump11Trigger1>("Scarejump11Trigger1").StartScarejump();
-        Assert.Equal(Layers.CamRayCast, s.Obj("CallButton").Layer);
+        Assert.Equal(GameLayers.CamRayCast, s.Obj("CallButton").Layer);
         Assert.Equal(1, s.Plays("LiftHum"));
         Assert.True(s.Registry.IsScarejumpsCompleted(4));
     }

@@ -34,7 +34,28 @@ public class SteadyFrameAllocationTests
         w.Scenes.Load(scene);
         w.Step(0f);
         Assert.Equal(scene, w.Scenes.ActiveIndex);
+        WaitForSounds(w.ActiveScene!);
         return w;
+    }
+
+    // Each world renders its own sounds on worker threads. With every core busy (the whole suite at once) a render may
+    // not have started by the end of the warm-up, and the first play would then render it on this thread.
+    private static void WaitForSounds(Scene scene)
+    {
+        const System.Reflection.BindingFlags fields = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic;
+        foreach (var o in scene.AllObjects)
+            foreach (var c in o.Components)
+            {
+                if (c is AudioSource { Clip: { } played }) _ = played.Samples;
+                if (c is Murkwell.Scenes.Audio.AmbienceOneShots shots) foreach (var e in shots.entries) foreach (var clip in e.clips) _ = clip.Samples;
+                for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
+                    foreach (var f in t.GetFields(fields | System.Reflection.BindingFlags.DeclaredOnly))
+                        switch (f.GetValue(c))
+                        {
+                            case AudioClip clip: _ = clip.Samples; break;
+                            case IEnumerable<AudioClip?> many: foreach (var m in many) _ = m?.Samples; break;
+                        }
+            }
     }
 
     private static void Frame(World w)

@@ -27,18 +27,19 @@ public class AmbienceBedTests
 
     private static Dictionary<string, AudioClip> AllLoops()
     {
-        var clips = Beds.Beds.Values.SelectMany(b => b.Layers).Select(l => l.Clip()).Append(AmbienceRecipes.Heartbeat);
+        var assets = new AssetCache();
+        var clips = Beds.Beds.Values.SelectMany(b => b.Layers).Select(l => l.Clip(assets)).Append(AmbienceRecipes.Heartbeat(assets));
         return clips.DistinctBy(c => c.Name).ToDictionary(c => c.Name);
     }
 
     private static Dictionary<string, AudioClip> AllShots() =>
-        Beds.Beds.Values.SelectMany(b => b.Shots).SelectMany(s => s.Clips()).DistinctBy(c => c.Name).ToDictionary(c => c.Name);
+        Beds.Beds.Values.SelectMany(b => b.Shots).SelectMany(s => s.Clips(new AssetCache())).DistinctBy(c => c.Name).ToDictionary(c => c.Name);
 
     private static double Rms(float[] d) => Math.Sqrt(d.Sum(v => (double)v * v) / d.Length);
 
-    private static (TestWorld W, SceneObject Root) Build(AmbienceKind kind)
+    private static (TestWorld W, SceneObject Root) Build(AmbienceKind kind, AssetCache? assets = null)
     {
-        var w = TestWorld.Create((int)kind);
+        var w = TestWorld.Create((int)kind, assets);
         var cam = w.Object("MainCamera", new Vector3(0, 1.6f, 0), tag: "MainCamera");
         cam.AddComponent<Camera>();
         cam.AddComponent<AudioListener>();
@@ -68,17 +69,25 @@ public class AmbienceBedTests
         Assert.DoesNotContain(w.Log.Warnings, m => !m.Contains("hunting ghost"));
     }
 
-    [Theory(DisplayName = "A second build of a bed reuses the clips of the first instead of synthesising them again")]
+    [Theory(DisplayName = "A second build of a bed on the same host reuses the clips of the first; another host makes its own")]
     [MemberData(nameof(Kinds))]
     public void ClipsAreShared(AmbienceKind kind)
     {
         static AudioClip[] Clips(SceneObject root) =>
             root.GetComponentsInChildren<AudioSource>().Where(s => s.Clip != null).Select(s => s.Clip!)
                 .Concat(root.GetComponent<AmbienceOneShots>()!.entries.SelectMany(e => e.clips)).ToArray();
-        var first = Clips(Build(kind).Root);
-        var second = Clips(Build(kind).Root);
+        var host = new AssetCache();
+        var first = Clips(Build(kind, host).Root);
+        var second = Clips(Build(kind, host).Root);
+        var elsewhere = Clips(Build(kind, new AssetCache()).Root);
         Assert.Equal(first.Length, second.Length);
-        for (var i = 0; i < first.Length; i++) Assert.Same(first[i], second[i]);
+        Assert.Equal(first.Length, elsewhere.Length);
+        for (var i = 0; i < first.Length; i++)
+        {
+            Assert.Same(first[i], second[i]);
+            Assert.NotSame(first[i], elsewhere[i]);
+            Assert.Equal(first[i].Name, elsewhere[i].Name);
+        }
     }
 
     [Theory(DisplayName = "A loop joins its end to its start without a click, peaks below clipping and carries a sane level")]
@@ -121,9 +130,10 @@ public class AmbienceBedTests
     public void BedIsMixedLow(AmbienceKind kind)
     {
         var bed = Beds.Beds[kind];
-        var loudness = Math.Sqrt(bed.Layers.Sum(l => Math.Pow(l.Volume * Rms(l.Clip().Samples), 2)));
+        var assets = new AssetCache();
+        var loudness = Math.Sqrt(bed.Layers.Sum(l => Math.Pow(l.Volume * Rms(l.Clip(assets).Samples), 2)));
         Assert.InRange(loudness, 0.01, 0.06);
-        var worst = bed.Layers.Sum(l => l.Volume * l.Clip().Samples.Max(MathF.Abs));
+        var worst = bed.Layers.Sum(l => l.Volume * l.Clip(assets).Samples.Max(MathF.Abs));
         Assert.True(worst < 0.5f, $"layers can stack to {worst:F2}");
         Assert.All(bed.Shots, s => Assert.InRange(s.Volume, 0.05f, 0.6f));
     }

@@ -21,10 +21,10 @@ public class Chapter1ContractTests
     public void NamedObjectsAreThere(string name) => Assert.Single(SceneContract.Named(Scene, name));
 
     [Theory(DisplayName = "Chapter 1 holds each tagged target once, on the layer its use needs")]
-    [InlineData("Internal", Layers.Default)] [InlineData("Player", Layers.Player)] [InlineData("enemy", Layers.IgnoreRaycast)]
-    [InlineData("raktas", Layers.CamRayCast)] [InlineData("leftKodas", Layers.CamRayCast)] [InlineData("rightKodas", Layers.CamRayCast)]
-    [InlineData("paveikslas", Layers.CamRayCast)] [InlineData("seifas", Layers.CamRayCast)] [InlineData("radija", Layers.CamRayCast)]
-    [InlineData("baterija", Layers.CamRayCast)] [InlineData("liftoMygtukas", Layers.CamRayCast)]
+    [InlineData("Internal", Layers.Default)] [InlineData("Player", GameLayers.Player)] [InlineData("enemy", Layers.IgnoreRaycast)]
+    [InlineData("raktas", GameLayers.CamRayCast)] [InlineData("leftKodas", GameLayers.CamRayCast)] [InlineData("rightKodas", GameLayers.CamRayCast)]
+    [InlineData("paveikslas", GameLayers.CamRayCast)] [InlineData("seifas", GameLayers.CamRayCast)] [InlineData("radija", GameLayers.CamRayCast)]
+    [InlineData("baterija", GameLayers.CamRayCast)] [InlineData("liftoMygtukas", GameLayers.CamRayCast)]
     [InlineData("zibintuvelis", Layers.Default)] [InlineData("silverRaktas", Layers.Default)]
     public void TaggedObjectsAreThere(string tag, int layer)
     {
@@ -93,7 +93,7 @@ public class Chapter1ContractTests
         var o = Assert.Single(SceneContract.Named(Scene, name));
         var box = o.GetComponent<BoxCollider>();
         Assert.True(box is { IsTrigger: true, Enabled: true }, $"{name} has no armed trigger box");
-        Assert.NotEqual(Layers.CamRayCast, o.Layer);
+        Assert.NotEqual(GameLayers.CamRayCast, o.Layer);
     }
 
     [Theory(DisplayName = "The ghost's scripted walks run on the navigation mesh from start to end marker")]

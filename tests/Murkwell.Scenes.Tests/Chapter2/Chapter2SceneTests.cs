@@ -14,24 +14,24 @@ public class Chapter2SceneTests
 
     public static TheoryData<string, string, int> Objects => new()
     {
-        { "Player", "Player", Layers.Player },
+        { "Player", "Player", GameLayers.Player },
         { "Internal", "Internal", Layers.Default },
         { "Liftas", "Untagged", Layers.Default },
         { "MygtukasLiftoVidus", "liftoMygtukas", Layers.Default },
-        { "MygtukasLiftoIsore", "liftoMygtukas", Layers.CamRayCast },
-        { "MygtukasLiftoIsoreRusys", "liftoMygtukas", Layers.CamRayCast },
-        { "saugiklis1", "saugiklis", Layers.CamRayCast },
-        { "saugiklis5", "saugiklis", Layers.CamRayCast },
-        { "saugiklis7", "saugiklis", Layers.CamRayCast },
-        { "saugiklis8", "saugiklio_vieta", Layers.CamRayCast },
-        { "saugiklis9", "saugiklio_vieta", Layers.CamRayCast },
-        { "Varztas1", "varztas", Layers.CamRayCast },
-        { "Varztas4", "varztas", Layers.CamRayCast },
-        { "SaugikliuTesteris", "testeris", Layers.CamRayCast },
-        { "Atsuktuvas", "atsuktuvas", Layers.CamRayCast },
-        { "LiftoPranesimas", "fixElevatorNotice", Layers.CamRayCast },
+        { "MygtukasLiftoIsore", "liftoMygtukas", GameLayers.CamRayCast },
+        { "MygtukasLiftoIsoreRusys", "liftoMygtukas", GameLayers.CamRayCast },
+        { "saugiklis1", "saugiklis", GameLayers.CamRayCast },
+        { "saugiklis5", "saugiklis", GameLayers.CamRayCast },
+        { "saugiklis7", "saugiklis", GameLayers.CamRayCast },
+        { "saugiklis8", "saugiklio_vieta", GameLayers.CamRayCast },
+        { "saugiklis9", "saugiklio_vieta", GameLayers.CamRayCast },
+        { "Varztas1", "varztas", GameLayers.CamRayCast },
+        { "Varztas4", "varztas", GameLayers.CamRayCast },
+        { "SaugikliuTesteris", "testeris", GameLayers.CamRayCast },
+        { "Atsuktuvas", "atsuktuvas", GameLayers.CamRayCast },
+        { "LiftoPranesimas", "fixElevatorNotice", GameLayers.CamRayCast },
         { "Enemy", "enemy", Layers.IgnoreRaycast },
-        { "baterija1", "baterija", Layers.CamRayCast },
+        { "baterija1", "baterija", GameLayers.CamRayCast },
     };
 
     [Theory(DisplayName = "The basement holds the objects its components look up, with their tags and layers")]

@@ -51,7 +51,7 @@ public class DoorwayWalkTests(ITestOutputHelper output)
         var doorways = Doorways(index);
         var w = LevelClosureTests.LoadWithDoorsOpen(index);
         var walker = w.Scene.Create("Walker");
-        walker.Layer = Layers.Player;
+        walker.Layer = GameLayers.Player;
         var body = walker.AddComponent<CharacterController>();
         body.Height = GameplayRig.StandingHeight; body.Radius = GameplayRig.Radius; body.Center = Vector3.Zero; body.StepOffset = 0.3f;
         var floor = new WalkableFloor(w.World.Physics);
@@ -79,7 +79,7 @@ public class DoorwayWalkTests(ITestOutputHelper output)
                     }
                     if (passed) continue;
                     var against = w.World.Physics.OverlapSphere(walker.Transform.Position, body.Height / 2 + 0.05f, Layers.AllMask, QueryTriggerInteraction.Ignore)
-                        .Where(c => c != body && c.SceneObject.Layer != Layers.Player).Select(c => c.SceneObject.Name).Distinct();
+                        .Where(c => c != body && c.SceneObject.Layer != GameLayers.Player).Select(c => c.SceneObject.Name).Distinct();
                     faults.Add($"{o.Wall} at {o.Bottom}: stuck at {walker.Transform.Position} walking {angle}° (side {side}) against {string.Join(", ", against)}");
                 }
         output.WriteLine($"scene {index}: {doorways.Count} doorways, {walks} walks, {faults.Count} faults");

@@ -107,7 +107,7 @@ public class SceneLayoutTests
             && o.GetComponent<BoxCollider>() is { IsTrigger: false }).ToList();
         // Walls and floors are the scene door check's business; here only what stands in the rooms.
         var geometry = scene.AllObjects.FirstOrDefault(o => o.Name == "Geometry" && o.Transform.Parent?.Name.EndsWith("Level", StringComparison.Ordinal) == true);
-        var solids = scene.AllObjects.Where(o => o.ActiveInHierarchy && o.Layer != Layers.Player && o.GetComponent<BoxCollider>() is { IsTrigger: false }
+        var solids = scene.AllObjects.Where(o => o.ActiveInHierarchy && o.Layer != GameLayers.Player && o.GetComponent<BoxCollider>() is { IsTrigger: false }
             && (geometry == null || !o.Transform.IsChildOf(geometry.Transform))).ToList();
         foreach (var leaf in leaves)
             if (leaf.GetComponent<Door>() is { opened: false } d) d.OpenDoorNoSound();
@@ -139,7 +139,7 @@ public class SceneLayoutTests
         var w = LoadScene(index);
         var scene = w.World.ActiveScene!;
         var renderers = scene.AllObjects.Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<MeshRenderer>()).OfType<MeshRenderer>().Where(r => r.Enabled).ToList();
-        var items = scene.AllObjects.Where(o => o.ActiveInHierarchy && o.Layer == Layers.CamRayCast && PickupTags.Contains(o.Tag) && o.Transform.Parent == null).ToList();
+        var items = scene.AllObjects.Where(o => o.ActiveInHierarchy && o.Layer == GameLayers.CamRayCast && PickupTags.Contains(o.Tag) && o.Transform.Parent == null).ToList();
         Assert.NotEmpty(items);
         var faults = new List<string>();
         foreach (var item in items)

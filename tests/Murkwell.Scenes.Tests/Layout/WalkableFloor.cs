@@ -27,7 +27,7 @@ public sealed class WalkableFloor
         _physics = physics;
         var mask = 0;
         for (var layer = 0; layer < 32; layer++)
-            if (layer != Layers.Player && layer != Layers.IgnoreRaycast && !physics.GetIgnoreLayerCollision(layer, Layers.Player)) mask |= 1 << layer;
+            if (layer != GameLayers.Player && layer != Layers.IgnoreRaycast && !physics.GetIgnoreLayerCollision(layer, GameLayers.Player)) mask |= 1 << layer;
         _mask = mask;
     }
 

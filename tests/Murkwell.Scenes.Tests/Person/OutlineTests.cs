@@ -16,7 +16,7 @@ public class OutlineTests
         var cam = w.Add<Camera>("Eye", Vector3.Zero);
         var box = w.Object("Box", new Vector3(x, y, z));
         box.Transform.Rotation = MathX.Euler(20f, 35f, 10f);
-        box.AddComponent<MeshRenderer>().Mesh = Mesh.Cube;
+        box.AddComponent<MeshRenderer>().Mesh = box.Scene.Assets.Cube;
         box.AddComponent<BoxCollider>();
         w.Frames(1);
 

@@ -127,7 +127,7 @@ public class DoorPropTests
         p.W.Step(0.05f);
         var solids = p.W.World.Physics.OverlapSphere(new Vector3(0, 1f, 0), 0.25f, triggers: QueryTriggerInteraction.Ignore);
         Assert.Empty(solids);
-        var blocked = p.W.World.Physics.Raycast(new Vector3(0.2f, 1f, 3f), -Vector3.UnitZ, out var hit, 5f, Layers.Mask(Layers.CamRayCast));
+        var blocked = p.W.World.Physics.Raycast(new Vector3(0.2f, 1f, 3f), -Vector3.UnitZ, out var hit, 5f, Layers.Mask(GameLayers.CamRayCast));
         Assert.True(blocked);
         Assert.StartsWith("Spinta_", hit.SceneObject.Name);
     }
@@ -153,7 +153,7 @@ public class DoorPropTests
         }
         p.W.Step(1.5f);
         Assert.True(door.GetComponent<Door>()!.doorState);
-        Assert.Contains(p.W.Audio.Played, x => x.Clip == ItemSounds.DoorOpen.Name);
+        Assert.Contains(p.W.Audio.Played, x => x.Clip == ItemSounds.DoorOpen(p.W.World.Assets).Name);
     }
 
     [Fact(DisplayName = "The code-turned and stand-alone door props open towards their front")]

@@ -62,7 +62,7 @@ public class DoorSwingAwayTests(ITestOutputHelper output)
             if (closest < -0.01f) faults.Add($"{name}: swept {-closest:0.00} m into the player's body");
             var inside = leaf.Bounds.Expand(-0.03f);
             var hit = w.World.Physics.Colliders.FirstOrDefault(x => x != leaf && x.Enabled && !x.IsTrigger && x.SceneObject.ActiveInHierarchy
-                && x.SceneObject.Layer != Layers.Player && x.Bounds.Intersects(inside));
+                && x.SceneObject.Layer != GameLayers.Player && x.Bounds.Intersects(inside));
             if (hit != null) faults.Add($"{name}: swung away into '{hit.SceneObject.Name}'");
             // A while later it still stands open where it came to rest.
             w.Step(1f);

@@ -22,7 +22,7 @@ public class GhostPropTests
         table.AddComponent<BoxCollider>().Size = new Vector3(2, 0.8f, 1);
         w.World.Navigation.Bake();
         var playerObj = w.Object("Player", playerAt, tag: "Player");
-        playerObj.Layer = Layers.Player;
+        playerObj.Layer = GameLayers.Player;
         var cc = playerObj.AddComponent<CharacterController>();
         cc.Center = Vector3.Zero;
         var player = playerObj.AddComponent<PlayerManager>();

@@ -13,20 +13,21 @@ public class ItemSoundsTests
         nameof(ItemSounds.LockRattle), nameof(ItemSounds.Pickup), nameof(ItemSounds.KeyPickup),
     };
 
-    private static AudioClip Get(string name) => (AudioClip)typeof(ItemSounds).GetProperty(name)!.GetValue(null)!;
+    private static AudioClip Get(string name, AssetCache assets) => (AudioClip)typeof(ItemSounds).GetMethod(name)!.Invoke(null, [assets])!;
 
     [Theory(DisplayName = "Every item sound is audible, finite, free of clipping and fades out at its end")]
     [MemberData(nameof(Clips))]
     public void ClipIsSound(string name)
     {
-        var clip = Get(name);
+        var assets = new AssetCache();
+        var clip = Get(name, assets);
         Assert.InRange(clip.Length, 0.2f, 4f);
         Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= 1f));
         var rms = MathF.Sqrt(clip.Samples.Average(s => s * s));
         Assert.True(rms > 0.02f, $"{name} rms {rms}");
         var tail = clip.Samples[^(clip.SampleRate / 100)..];
         Assert.True(tail.Max(MathF.Abs) < 0.1f, $"{name} ends abruptly");
-        Assert.Same(clip, Get(name));
+        Assert.Same(clip, Get(name, assets));
     }
 
     [Fact(DisplayName = "The player gets its own source for each door, drawer, wardrobe and pickup sound")]

@@ -31,7 +31,7 @@ public class MachinePropTests
         Assert.Equal(facesPositiveX ? 1f : -1f, MathF.Sign(outerLeft.Position.X - landing.X));
 
         Assert.Equal("liftoMygtukas", e.InsideButton.Tag);
-        Assert.Equal(Layers.CamRayCast, e.InsideButton.SceneObject.Layer);
+        Assert.Equal(GameLayers.CamRayCast, e.InsideButton.SceneObject.Layer);
         Assert.NotNull(w.Scene.Find("Point.016")?.GetComponent<Light>());
 
         e.InsideButton.IjungtiMygtuka();
@@ -52,12 +52,12 @@ public class MachinePropTests
         var parts = FusePanelProp.Build(w.Scene, new Vector3(0, 1.2f, 3), Quaternion.Identity, setup);
         w.Frames(1);
         Assert.Equal(4, w.Scene.FindAllWithTag("varztas").Length);
-        Assert.All(parts.Bolts, b => Assert.Equal(Layers.CamRayCast, b.Layer));
+        Assert.All(parts.Bolts, b => Assert.Equal(GameLayers.CamRayCast, b.Layer));
         foreach (var (name, socket) in new[] { ("saugiklis8", parts.Socket8), ("saugiklis9", parts.Socket9) })
         {
             Assert.Same(socket, w.Scene.Find(name));
             Assert.Equal("saugiklio_vieta", socket.Tag);
-            Assert.Equal(Layers.CamRayCast, socket.Layer);
+            Assert.Equal(GameLayers.CamRayCast, socket.Layer);
             Assert.NotNull(socket.GetComponent<Saugiklis>());
             Assert.True(socket.GetComponent<MeshRenderer>()!.Enabled);
         }
@@ -75,7 +75,7 @@ public class MachinePropTests
         var tester = FusePanelProp.BuildTester(w.Scene, new Vector3(0, 1, 0), Quaternion.Identity, player: null);
         w.Frames(1);
         Assert.Equal("testeris", tester.Tag);
-        Assert.Equal(Layers.CamRayCast, tester.SceneObject.Layer);
+        Assert.Equal(GameLayers.CamRayCast, tester.SceneObject.Layer);
         Assert.False(tester.saugiklis!.GetComponent<MeshRenderer>()!.Enabled);
         tester.InsertSaugiklis(7);
         Assert.Same(FusePanelProp.RedLit, tester.raudonaLempute!.GetComponent<MeshRenderer>()!.Material);
@@ -174,7 +174,7 @@ public class MachinePropTests
         Assert.True(gate.Trigger.GetComponent<BoxCollider>()!.IsTrigger);
         Assert.NotNull(gate.Trigger.earthQuakeAudio?.Clip);
         Assert.Equal("radija", radio.Tag);
-        Assert.Equal(Layers.CamRayCast, radio.SceneObject.Layer);
+        Assert.Equal(GameLayers.CamRayCast, radio.SceneObject.Layer);
         radio.GrotiMuzika();
         Assert.True(radio.muzika!.IsPlaying);
         Assert.False(collapse.griutis!.ActiveSelf);

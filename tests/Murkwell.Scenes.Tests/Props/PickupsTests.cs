@@ -25,7 +25,7 @@ public class PickupsTests
         w.Step(0.05f);
         Assert.Equal(tag, item.Tag);
         var eye = new Vector3(1, 1.6f, 1.3f);
-        var hitSomething = w.World.Physics.Raycast(eye, at + new Vector3(0, 0.01f, 0) - eye, out var hit, 3f, Layers.Mask(Layers.CamRayCast));
+        var hitSomething = w.World.Physics.Raycast(eye, at + new Vector3(0, 0.01f, 0) - eye, out var hit, 3f, Layers.Mask(GameLayers.CamRayCast));
         Assert.True(hitSomething);
         Assert.Same(item, hit.SceneObject);
     }
@@ -40,7 +40,7 @@ public class PickupsTests
             var t = w.Scene.FindWithTag(tag);
             Assert.NotNull(t);
             Assert.True(t.Transform.IsChildOf(holder.Transform));
-            Assert.NotEqual(Layers.CamRayCast, t.Layer);
+            Assert.NotEqual(GameLayers.CamRayCast, t.Layer);
             Assert.Null(t.GetComponent<Collider>());
             Assert.NotNull(t.GetComponentInChildren<MeshRenderer>()?.Mesh);
         }

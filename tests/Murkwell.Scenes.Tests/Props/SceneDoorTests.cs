@@ -82,7 +82,7 @@ public class SceneDoorTests(ITestOutputHelper output)
             var gap = 0f; var widest = 0f;
             for (var a = -hu - 0.15f; a <= hu + 0.15f; a += 0.02f)
             {
-                var solid = RayMeets(w, d.ToWorld(c + u * a + v * b * hv), normal, x => x.SceneObject.Layer != Layers.Player);
+                var solid = RayMeets(w, d.ToWorld(c + u * a + v * b * hv), normal, x => x.SceneObject.Layer != GameLayers.Player);
                 gap = solid ? 0f : gap + 0.02f;
                 widest = MathF.Max(widest, gap);
             }
@@ -104,7 +104,7 @@ public class SceneDoorTests(ITestOutputHelper output)
         // An open room door stands in the room, not in a wall or a piece of furniture.
         var leaf = d.Box.Bounds.Expand(-0.03f);
         var hit = w.World.Physics.Colliders.FirstOrDefault(x => x != d.Box && x.Enabled && !x.IsTrigger && x.SceneObject.ActiveInHierarchy
-            && x.SceneObject.Layer != Layers.Player && x.Bounds.Intersects(leaf));
+            && x.SceneObject.Layer != GameLayers.Player && x.Bounds.Intersects(leaf));
         return hit == null ? null : $"swings into '{hit.SceneObject.Name}'";
     }
 

@@ -15,7 +15,7 @@ public class SceneTargetingTests(ITestOutputHelper output)
     private const float EyeAboveFloor = 1.65f;
     private const float Reach = 1.9f;
     // Solids the way the targeting sees them: not the player, not the scare-gaze volumes.
-    private const int SolidMask = Layers.DefaultRaycastMask & ~(1 << Layers.Player) & ~(1 << Layers.ScareGaze);
+    private const int SolidMask = Layers.DefaultRaycastMask & ~(1 << GameLayers.Player) & ~(1 << GameLayers.ScareGaze);
 
     // Rows that show no prompt in a chapter's opening state (the sockets behind the panel's bolts, an empty tester,
     // the notice that speaks instead, the coffin lids the ending or the story keeps shut).
@@ -43,7 +43,7 @@ public class SceneTargetingTests(ITestOutputHelper output)
         player.Transform.Position = new Vector3(0, -400, 0);
 
         var items = scene.AllObjects
-            .Where(o => o.ActiveInHierarchy && o.Layer == Layers.CamRayCast && PlayerManager.InteractiveTags.Contains(o.Tag))
+            .Where(o => o.ActiveInHierarchy && o.Layer == GameLayers.CamRayCast && PlayerManager.InteractiveTags.Contains(o.Tag))
             .Select(o => Drawn(o))
             .Where(i => i.Surface.Count > 0)
             .ToList();
@@ -75,7 +75,7 @@ public class SceneTargetingTests(ITestOutputHelper output)
                 var got = pm.TargetAlong(eye, p - eye);
                 pm.Targeting();
                 // The elevator notice speaks once and then takes itself off the targeting layer.
-                if (o.Tag == "fixElevatorNotice") o.Layer = Layers.CamRayCast;
+                if (o.Tag == "fixElevatorNotice") o.Layer = GameLayers.CamRayCast;
                 if (got != o) failures.Add($"{o.Name} ({o.Tag}) aimed at {p} from {eye}: found {got?.Name ?? "nothing"}");
                 else if (!QuietTags.Contains(o.Tag) && !prompt.Enabled) failures.Add($"{o.Name} ({o.Tag}) aimed at {p}: no prompt");
             }

@@ -87,7 +87,7 @@ public class RigSceneTests
         foreach (var tag in Murkwell.Scenes.Rig.InventoryPreview.TemplateTags)
         {
             var t = Assert.Single(f.Scene.AllObjects, o => o.Tag == tag);
-            Assert.NotEqual(Layers.CamRayCast, t.Layer);
+            Assert.NotEqual(GameLayers.CamRayCast, t.Layer);
             Assert.Null(t.GetComponentInChildren<Collider>());
         }
     }

@@ -32,13 +32,13 @@ public class SoftlockAuditTests(ITestOutputHelper output)
             new("safe opened with the two halves' code", "code", s => Pm(s).openedSeifas),
             new("key taken from the safe", "item", s => Pm(s).hasKey),
             new("dining room entered with the key (trigger 1)", "door", s => Registry(s).IsScarejumpTriggerCompleted(1)),
-            new("silver key lies in the vase's shards", "item", s => s.FindWithTag("silverRaktas") is { Layer: Layers.CamRayCast }),
+            new("silver key lies in the vase's shards", "item", s => s.FindWithTag("silverRaktas") is { Layer: GameLayers.CamRayCast }),
             new("silver key taken", "item", s => Pm(s).hasSilverKey),
             new("the coffin is back in the parlour (event 4)", "scare", s => Registry(s).IsScarejumpsCompleted(4)),
             new("cue: knocking and \"it came from the parlour\"", "cue", s => s.FindIncludingInactive("Cue_CoffinBack")?.GetComponent<GateCue>() is { Done: true }),
             new("the lid is off the coffin without a look (event 5, 30 s fallback)", "scare",
                 s => Registry(s).IsScarejumpsCompleted(5) && s.FindIncludingInactive("KarstoDangtisKaire")?.GetComponent<Rigidbody>() is { IsKinematic: false }),
-            new("flashlight can be taken from the coffin (event 6)", "item", s => s.FindWithTag("zibintuvelis") is { Layer: Layers.CamRayCast }),
+            new("flashlight can be taken from the coffin (event 6)", "item", s => s.FindWithTag("zibintuvelis") is { Layer: GameLayers.CamRayCast }),
             new("flashlight taken, the lift called", "item", s => Pm(s).hasZibintuvelis),
             new("lobby door opened with the silver key", "door", s => DoorOf(s, "DurysBaltos.009") is { doorState: true }),
             new("the lift has come up", "machine", s => s.Find("Liftas")?.GetComponent<Liftas>() is { virsuj: true }),
@@ -58,7 +58,7 @@ public class SoftlockAuditTests(ITestOutputHelper output)
             new("the panel's four bolts out", "machine", s => Enumerable.Range(1, 4).All(i => s.FindIncludingInactive("Varztas" + i) is not { ActiveSelf: true } b || b.GetComponent<MeshRenderer>() is { Enabled: false })),
             new("the panel works with two good fuses (event 4)", "machine", s => Panel(s) is { skydineIjungta: true } p && p.saugiklioNoLizde8 + p.saugiklioNoLizde9 == 11),
             new("cue: \"the power is back\"", "cue", s => s.FindIncludingInactive("Cue_PowerBack")?.GetComponent<GateCue>() is { Done: true }),
-            new("the car's button can be used", "machine", s => Panel(s) is { skydineIjungta: true } && s.Find("MygtukasLiftoVidus") is { Layer: Layers.CamRayCast }),
+            new("the car's button can be used", "machine", s => Panel(s) is { skydineIjungta: true } && s.Find("MygtukasLiftoVidus") is { Layer: GameLayers.CamRayCast }),
         },
         // Stepping out of the car is the only way into the basement.
         new[] { typeof(Scarejump8Trigger1) }, PlayBasement, "the ride turns over into the laundry ward"),
@@ -181,7 +181,7 @@ public class SoftlockAuditTests(ITestOutputHelper output)
         p.Wait(1.2f);
         // A step into the dining room, the shelf well away: the vase has to come down on its own.
         p.Walk((8f, 5.2f), (8.3f, 4.3f));
-        p.WaitUntil(() => scene.FindWithTag("silverRaktas") is { Layer: Layers.CamRayCast }, 4f);
+        p.WaitUntil(() => scene.FindWithTag("silverRaktas") is { Layer: GameLayers.CamRayCast }, 4f);
         p.Wait(2f);
         p.Walk((10.3f, 2.1f));
         Use(scene.FindWithTag("silverRaktas")!.Transform.Position + new Vector3(0, 0.01f, 0), "silver key");
@@ -273,7 +273,7 @@ public class SoftlockAuditTests(ITestOutputHelper output)
 
     private static Door? DoorOf(Scene s, string name) => s.FindIncludingInactive(name)?.GetComponent<Door>();
 
-    private static bool Taken(Scene s, string tag) => s.FindWithTag(tag) is not { Layer: Layers.CamRayCast };
+    private static bool Taken(Scene s, string tag) => s.FindWithTag(tag) is not { Layer: GameLayers.CamRayCast };
 
     private static PlayerManager Pm(Scene s) => s.FindWithTag("Player")!.GetComponent<PlayerManager>()!;
 

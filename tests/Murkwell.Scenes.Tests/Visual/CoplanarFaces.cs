@@ -49,7 +49,7 @@ public static class CoplanarFaces
 
         var solids = new List<Solid>();
         for (var i = 0; i < renderers.Count; i++)
-            if (ReferenceEquals(renderers[i].Mesh, Mesh.Cube) && !renderers[i].Material!.Transparent
+            if (ReferenceEquals(renderers[i].Mesh, renderers[i].SceneObject.Scene.Assets.Cube) && !renderers[i].Material!.Transparent
                 && Matrix4x4.Invert(renderers[i].Transform.LocalToWorld, out var inv))
                 solids.Add(new Solid(i, inv));
         // The eye stays above the floor it stands on, so an underside level with a floor is never seen from below.

@@ -64,7 +64,7 @@ public class PropLookTests
         var loco = Obj(w, "Traukinys").Transform;
         var target = Obj(w, control);
         var box = target.GetComponent<BoxCollider>()!;
-        Assert.Equal(Layers.CamRayCast, target.Layer);
+        Assert.Equal(GameLayers.CamRayCast, target.Layer);
         var aim = target.Transform.TransformPoint(box.Center);
         var local = loco.InverseTransformPoint(aim);
         var stand = loco.TransformPoint(new Vector3(side, 0, local.Z + along));
@@ -165,7 +165,7 @@ public class PropLookTests
     {
         var w = TestWorld.Create(index);
         var b = index == 2 ? Chapter1Level.Create(w.Scene) : Chapter4Level.Create(w.Scene);
-        var boxes = w.Scene.FindObjectsOfType<MeshRenderer>().Where(r => ReferenceEquals(r.Mesh, Mesh.Cube)).ToList();
+        var boxes = w.Scene.FindObjectsOfType<MeshRenderer>().Where(r => ReferenceEquals(r.Mesh, w.Scene.Assets.Cube)).ToList();
         var wax = w.Scene.FindObjectsOfType<MeshRenderer>().Where(r => r.SceneObject.Name == "Wax").ToList();
         Assert.NotEmpty(wax);
         foreach (var c in wax)

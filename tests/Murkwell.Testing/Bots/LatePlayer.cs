@@ -99,7 +99,7 @@ public sealed class LatePlayer
     {
         Look(at);
         var eye = Bot.Eye!;
-        var ok = _w.World.Physics.Raycast(eye.Position, eye.Forward, out var hit, 2f, 1 << Layers.CamRayCast);
+        var ok = _w.World.Physics.Raycast(eye.Position, eye.Forward, out var hit, 2f, 1 << GameLayers.CamRayCast);
         Trace?.Invoke($"use {at}: eye {eye.Position} err {AimError(at):0.00} ray {(ok ? hit.Collider.SceneObject.Name + " @" + hit.Distance.ToString("0.00") : "nothing")}");
         Bot.Tap("E");
         Bot.Wait(settle);

@@ -62,7 +62,7 @@ public sealed class PersonBot
     {
         var eye = Bot.Eye;
         if (eye == null) return "";
-        return World.Physics.Raycast(eye.Position, eye.Forward, out var hit, 2f, 1 << Layers.CamRayCast) ? hit.Collider.SceneObject.Name : "nothing";
+        return World.Physics.Raycast(eye.Position, eye.Forward, out var hit, 2f, 1 << GameLayers.CamRayCast) ? hit.Collider.SceneObject.Name : "nothing";
     }
 
     public void Wait(float seconds) => Bot.Wait(seconds);

@@ -100,7 +100,7 @@ public static class Chapter1Route
         p.Wait(2f);
         p.Walk((10.3f, 2.1f));
         var silver = scene.FindWithTag("silverRaktas");
-        Assert.True(silver != null && silver.Layer == Layers.CamRayCast, "the silver key is not in the shards");
+        Assert.True(silver != null && silver.Layer == GameLayers.CamRayCast, "the silver key is not in the shards");
         p.Use(silver!.Transform.Position + new Vector3(0, 0.01f, 0), "silver key");
         Held(() => pm.hasSilverKey, "the silver key");
 
@@ -141,7 +141,7 @@ public static class Chapter1Route
         Assert.True(p.WaitUntil(() => p.World.Scenes.ActiveIndex == 3, 3f), $"the lift button did not take the player down; {p.Describe()}");
     }
 
-    private static bool Taken(Scene scene, string tag) => scene.FindWithTag(tag) is not { Layer: Layers.CamRayCast };
+    private static bool Taken(Scene scene, string tag) => scene.FindWithTag(tag) is not { Layer: GameLayers.CamRayCast };
 
     public static Door? DoorOf(Scene scene, string name) => scene.FindIncludingInactive(name)?.GetComponent<Door>();
 

@@ -95,7 +95,7 @@ public static class UndergroundRoute
         foreach (var socket in new[] { "saugiklis8", "saugiklis9" }) p.Use(w.Obj(socket));
         Assert.True(panel.skydineIjungta);
         Assert.Equal(5 + 6, panel.saugiklioNoLizde8 + panel.saugiklioNoLizde9);
-        Assert.Equal(Layers.CamRayCast, w.Obj("MygtukasLiftoVidus").Layer);
+        Assert.Equal(GameLayers.CamRayCast, w.Obj("MygtukasLiftoVidus").Layer);
         log?.WriteLine($"panel repaired at {bot.FramesRun}");
 
         // Back into the car and up.

@@ -6,12 +6,12 @@ namespace Murkwell.Testing;
 /// <summary>A world for tests: in-memory store, recording audio, captured log, one empty scene to build into.</summary>
 public sealed class TestWorld
 {
-    private TestWorld(int buildIndex)
+    private TestWorld(int buildIndex, AssetCache? assets)
     {
         Log = new MemoryLog();
         Audio = new RecordingAudioOutput();
         Store = new MemoryStore();
-        World = new World(new WorldOptions { Log = Log, AudioOutput = Audio, Store = Store, Headless = true });
+        World = new World(new WorldOptions { Log = Log, AudioOutput = Audio, Store = Store, Headless = true, Assets = assets });
         Scene = World.CreateEmptyScene(buildIndex);
     }
 
@@ -22,7 +22,8 @@ public sealed class TestWorld
     public MemoryStore Store { get; }
     public InputState Input => World.Input;
 
-    public static TestWorld Create(int buildIndex = 2) => new(buildIndex);
+    /// <summary>A new world; worlds given the same <paramref name="assets"/> share its meshes, sounds and bakes as one host's would.</summary>
+    public static TestWorld Create(int buildIndex = 2, AssetCache? assets = null) => new(buildIndex, assets);
 
     /// <summary>Adds objects through a builder callback.</summary>
     public TestWorld With(Action<Scene> build)
