@@ -48,7 +48,8 @@ first=$(sed -n 's/.*first frame \([0-9]*\) ms after start.*/\1/p' "$dir/first-st
 if [[ -n $first ]]; then echo "package-check: unpacked in $unpack_ms ms; first menu frame $first ms after start; $((unpack_ms + first)) ms from unpacking"
 else echo "package-check: the menu logged no first frame"; fail=1; fi
 shoot menu 0 30 --set velmora_mobile_gammaCalibrated=1
-shoot chapter1 2 300
+# A chapter opened directly shows its loading screen for the first seconds.
+shoot chapter1 2 600
 
 for scene in sandbox 0 1 2 3 4 5 6; do
   line=$(timeout 180 env -i PATH=/usr/bin:/bin HOME="$home" "$app/Murkwell" --headless --scene "$scene" --frames 300 --data-dir "$dir/headless-$scene" 2>&1)
