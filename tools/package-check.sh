@@ -1,7 +1,8 @@
 #!/usr/bin/env bash
 # Checks a Linux download as a player gets it: unpacks the archive into an empty folder and starts the game there
 # with a bare environment (no .NET SDK on the PATH, an empty home): under a virtual screen for the menu and the first
-# chapter, failing on a missing or nearly uniform picture, then every scene headless.
+# chapter, failing on a missing or nearly uniform picture, then every scene headless, where
+# any warning fails it.
 #   tools/package-check.sh ARCHIVE.tar.gz      Needs xvfb-run; prints the time from unpacking to the first menu frame.
 set -uo pipefail
 tools=$(cd "$(dirname "$0")" && pwd)
@@ -54,7 +55,10 @@ shoot chapter1 2 600
 for scene in sandbox 0 1 2 3 4 5 6; do
   line=$(timeout 180 env -i PATH=/usr/bin:/bin HOME="$home" "$app/Murkwell" --headless --scene "$scene" --frames 300 --data-dir "$dir/headless-$scene" 2>&1)
   code=$?
-  if [[ $code -eq 0 ]]; then echo "package-check: $(grep '^headless:' <<<"$line")"
+  # A member the trimmer took away shows as a warning (an animation event with no receiver), not as a failure.
+  if [[ $code -eq 0 ]] && grep -qE '^\[(warning|error)\]' <<<"$line"; then
+    echo "package-check: scene $scene headless logged problems:"; grep -E '^\[(warning|error)\]' <<<"$line" | head -n 5; fail=1
+  elif [[ $code -eq 0 ]]; then echo "package-check: $(grep '^headless:' <<<"$line")"
   else echo "package-check: scene $scene headless failed (exit $code)"; tail -n 5 <<<"$line"; fail=1; fi
 done
 echo "package-check: pictures and logs in $dir"
