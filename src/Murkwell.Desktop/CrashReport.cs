@@ -14,10 +14,14 @@ public static class CrashReport
     public static string FileName(DateTime utc, int attempt)
         => attempt == 0 ? $"crash-{utc:yyyyMMdd-HHmmss-fff}.txt" : $"crash-{utc:yyyyMMdd-HHmmss-fff}-{attempt + 1}.txt";
 
-    public static string Format(Exception e, IEnumerable<string> logTail, DateTime utcNow)
+    public static string Format(Exception e, IEnumerable<string> logTail, DateTime utcNow) => Format(e, logTail, utcNow, AppVersion.Full);
+
+    /// <summary>The report's text; its second line names the build (version and commit) the crash came from.</summary>
+    public static string Format(Exception e, IEnumerable<string> logTail, DateTime utcNow, string version)
     {
         var w = new StringWriter(CultureInfo.InvariantCulture);
         w.WriteLine($"Murkwell crash report, {utcNow:yyyy-MM-dd HH:mm:ss} UTC");
+        w.WriteLine($"Murkwell {version}");
         w.WriteLine($".NET {Environment.Version}, {System.Runtime.InteropServices.RuntimeInformation.OSDescription}");
         w.WriteLine();
         w.WriteLine("Exception:");

@@ -47,6 +47,7 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitWindow(options.Width, options.Height, "Murkwell");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        EmblemImage.SetWindowIcon();
         Raylib.SetExitKey(KeyboardKey.Null);
         _startup.Mark("window");
         _audio = new RaylibAudioOutput(log);

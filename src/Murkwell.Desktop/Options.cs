@@ -14,6 +14,8 @@ public sealed class Options
     public bool? Fullscreen { get; set; }
     public bool Help { get; set; }
     public string? ExportSounds { get; set; }
+    /// <summary>Where to write the emblem as a 256-pixel PNG (the icon the Linux download carries).</summary>
+    public string? ExportIcon { get; set; }
     /// <summary>Settings written into the store before the scene loads (KEY=VALUE; whole numbers as ints, decimals as floats).</summary>
     public List<(string Key, string Value)> Set { get; } = new();
     public int? Quality { get; set; }
@@ -35,6 +37,7 @@ public sealed class Options
         "usage: Murkwell.Desktop [--scene N|name] [--headless --frames N] [--screenshot FILE --frames N] [--bench]\n" +
         "                        [--data-dir DIR] [--windowed|--fullscreen] [--quality 0-5] [--size WxH]\n" +
         "                        [--look x,y,z,yaw,pitch] [--at x,y,z,yaw] [--disable NAME,...] [--export-sounds DIR]\n" +
+        "                        [--export-icon FILE.png]\n" +
         "                        [--set KEY=VALUE ...] [--profile]";
 
     /// <summary>Parses the arguments; returns null and an error message for anything it does not understand.</summary>
@@ -105,6 +108,10 @@ public sealed class Options
                     o.ExportSounds = Next();
                     if (string.IsNullOrEmpty(o.ExportSounds)) { error = "--export-sounds needs a folder"; return null; }
                     o.ExportSounds = Path.GetFullPath(o.ExportSounds);
+                    break;
+                case "--export-icon":
+                    o.ExportIcon = Next();
+                    if (string.IsNullOrEmpty(o.ExportIcon)) { error = "--export-icon needs a file name"; return null; }
                     break;
                 case "--set":
                     var kv = Next();

@@ -24,6 +24,12 @@ public static class Program
         session.CatchSignals();
         try
         {
+            if (options.ExportIcon != null)
+            {
+                if (EmblemImage.Export(options.ExportIcon, 256)) return 0;
+                Console.Error.WriteLine($"could not write {options.ExportIcon}");
+                return 1;
+            }
             if (options.ExportSounds != null)
             {
                 var world = CreateWorld(options, log, null, headless: true);
@@ -64,6 +70,7 @@ public static class Program
     {
         var store = new FileStore(SettingsPath(options, log), log);
         var world = new World(new WorldOptions { Store = store, Log = log, AudioOutput = audio, Headless = headless, RandomSeed = Environment.TickCount });
+        world.App.Version = AppVersion.Shown;
         BuildList.RegisterAll(world.Scenes);
         SandboxScene.Register(world.Scenes);
         foreach (var (key, value) in options.Set)

@@ -35,6 +35,7 @@ public class OptionsTests
     [InlineData("--look 1,2,3")]
     [InlineData("--at 1,2,3")]
     [InlineData("--at 1,2,x,0")]
+    [InlineData("--export-icon")]
     [InlineData("--set novalue")]
     [InlineData("--set =1")]
     [InlineData("--export-sounds")]

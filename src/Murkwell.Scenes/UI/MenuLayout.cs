@@ -63,6 +63,9 @@ public static class MenuLayout
         var canvas = UiKit.Canvas(scene, "Canvas", 0, on: true);
         var root = canvas.Transform;
         var title = Main(root, internalObj);
+        // The build a player is running, small in the corner, for bug reports.
+        UiKit.Label(root, "TextVersion", scene.World.App.Version, 24, Anchor.BottomLeft, new Vector2(40, 24), new Vector2(500, 40),
+            TextAnchor.MiddleLeft, color: UiStyle.DimTextColor);
         Settings(root, internalObj, store);
         Quality(root, internalObj);
         Language(root, internalObj);
