@@ -31,9 +31,9 @@ public sealed partial class PlayerManager
 
     private void AnimatedDoorAction(Door door)
     {
-        if (door.closed)
+        var use = UseDoor(door.closed, door.locked, door.requiresKey, door.requiresBronzeKey, door.OpenCloseDoor);
+        if (use == DoorUse.Closed)
         {
-            gControls?.ShowClosedMessage();
             if ((door.Name == "DurysBaltos.001" || door.Name == "DurysBaltos.002") && !showedSubtitlesFindaWay)
             {
                 showedSubtitlesFindaWay = true;
@@ -41,17 +41,8 @@ public sealed partial class PlayerManager
                 audioSourceExitDoorsSubtitles?.Play();
             }
         }
-        else if (door.locked) gControls?.ShowLockedMessage();
-        else if (door.requiresKey)
+        else if (use == DoorUse.KeyUsed)
         {
-            if (!hasKey)
-            {
-                gControls?.ShowKeyRequiredMessage();
-                return;
-            }
-            door.OpenCloseDoor();
-            gControls?.ShowSimpleKeyUsedMessage();
-            inv?.RemoveItem("raktasInv");
             if (door.Name == "Rysotke.003Durys") Scene.Find("ParticleSystemBlinkeCode")?.GetComponent<ParticleSystem>()?.Stop();
             if (Scene.BuildIndex == 5)
             {
@@ -61,46 +52,51 @@ public sealed partial class PlayerManager
                 fpsController?.DisableControls();
             }
         }
-        else if (door.requiresBronzeKey)
-        {
-            if (!hasSilverKey)
-            {
-                gControls?.ShowBronzeKeyRequiredMessage();
-                return;
-            }
-            door.OpenCloseDoor();
-            gControls?.ShowBronzeKeyUsedMessage();
-            inv?.RemoveItem("silverRaktasInv");
-        }
-        else door.OpenCloseDoor();
     }
 
     private void SimpleDoorAction(DoorNew door)
+        => UseDoor(door.closed, door.locked, door.requiresKey, door.requiresBronzeKey, door.OpenCloseDoor);
+
+    private enum DoorUse { Closed, Refused, KeyUsed, Opened }
+
+    // Both kinds of door check the same things in the same order: stuck, locked, the key, the silver key.
+    private DoorUse UseDoor(bool closed, bool locked, bool requiresKey, bool requiresSilverKey, Action openClose)
     {
-        if (door.closed) gControls?.ShowClosedMessage();
-        else if (door.locked) gControls?.ShowLockedMessage();
-        else if (door.requiresKey)
+        if (closed)
+        {
+            gControls?.ShowClosedMessage();
+            return DoorUse.Closed;
+        }
+        if (locked)
+        {
+            gControls?.ShowLockedMessage();
+            return DoorUse.Refused;
+        }
+        if (requiresKey)
         {
             if (!hasKey)
             {
                 gControls?.ShowKeyRequiredMessage();
-                return;
+                return DoorUse.Refused;
             }
-            door.OpenCloseDoor();
+            openClose();
             gControls?.ShowSimpleKeyUsedMessage();
             inv?.RemoveItem("raktasInv");
+            return DoorUse.KeyUsed;
         }
-        else if (door.requiresBronzeKey)
+        if (requiresSilverKey)
         {
             if (!hasSilverKey)
             {
                 gControls?.ShowBronzeKeyRequiredMessage();
-                return;
+                return DoorUse.Refused;
             }
-            door.OpenCloseDoor();
+            openClose();
             gControls?.ShowBronzeKeyUsedMessage();
             inv?.RemoveItem("silverRaktasInv");
+            return DoorUse.Opened;
         }
-        else door.OpenCloseDoor();
+        openClose();
+        return DoorUse.Opened;
     }
 }
