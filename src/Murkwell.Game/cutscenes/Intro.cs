@@ -17,10 +17,8 @@ public class Intro : Behaviour
     public SceneObject cameraToTheTopCar = null!;
     public SceneObject cameraToTheTopSign = null!;
     public Canvas canvasFade = null!;
-    private bool fadeOut = false;
-    private bool fadeIn = false;
-    private bool fadeOutVideo = false;
-    private bool fadeInVideo = false;
+    private CanvasFade screenFade = new(inRate: 0.05f, outRate: 0.2f);
+    private CanvasFade videoFade = new(inRate: 0.2f, outRate: 0.2f);
     public CarMovement carMov = null!;
     private bool blackScreenDelay = false;
     private float blackScreenTime = 4f;
@@ -86,12 +84,12 @@ public class Intro : Behaviour
         if (fadeOutDelayOnStart && now - fadeOutDelayOnStartTimeInit > fadeOutDelayOnStartTime)
         {
             fadeOutDelayOnStart = false;
-            fadeOutVideo = true;
+            videoFade.FadingOut = true;
         }
 
         if (videoIsPlaying)
         {
-            if (now - playVideoTimeInit > playVideoTime - 4f) fadeInVideo = true;
+            if (now - playVideoTimeInit > playVideoTime - 4f) videoFade.FadingIn = true;
             if (now - playVideoTimeInit > playVideoTime)
             {
                 CutsceneCameras.SetAlpha(canvasFade, 1f);
@@ -105,34 +103,19 @@ public class Intro : Behaviour
         {
             if (CanvasVideo != null) CanvasVideo.Enabled = false;
             blackScreenDelay = false;
-            fadeIn = true;
+            screenFade.FadingIn = true;
             carMov?.StartMovement();
         }
 
-        if (fadeIn)
-        {
-            if (!CutsceneCameras.Lower(canvasFade, 0.05f, dt)) fadeIn = false;
-        }
-        else if (fadeOut)
-        {
-            if (!CutsceneCameras.Raise(canvasFade, 0.2f, dt)) fadeOut = false;
-        }
-
-        if (fadeInVideo)
-        {
-            if (!CutsceneCameras.Lower(CanvasVideo, 0.2f, dt)) fadeInVideo = false;
-        }
-        else if (fadeOutVideo)
-        {
-            if (!CutsceneCameras.Raise(CanvasVideo, 0.2f, dt)) fadeOutVideo = false;
-        }
+        screenFade.Step(canvasFade, dt);
+        videoFade.Step(CanvasVideo, dt);
 
         if (signCameraScreenDelay && now - signCameraScreenTimeInit > signCameraScreenTime)
         {
             signCameraScreenDelay = false;
             loadSceneScreenDelay = true;
             loadSceneScreenTimeInit = now;
-            fadeOut = true;
+            screenFade.FadingOut = true;
         }
 
         if (loadSceneScreenDelay && now - loadSceneScreenTimeInit > loadSceneScreenTime)

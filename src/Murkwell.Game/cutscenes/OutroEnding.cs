@@ -11,10 +11,8 @@ public class OutroEnding : Behaviour
     public SceneObject cameraVideo = null!;
     public SceneObject cameraEnd = null!;
     public Canvas canvasFade = null!;
-    private bool fadeOut = false;
-    private bool fadeIn = false;
-    private bool fadeOutVideo = false;
-    private bool fadeInVideo = false;
+    private CanvasFade screenFade = new(inRate: 0.2f, outRate: 0.2f);
+    private CanvasFade videoFade = new(inRate: 0.2f, outRate: 0.2f);
     private bool blackScreenDelay = false;
     private float blackScreenTime = 2f;
     private float blackScreenTimeInit;
@@ -95,35 +93,20 @@ public class OutroEnding : Behaviour
         var now = Time.Time;
         var dt = Time.DeltaTime;
 
-        if (fadeIn)
-        {
-            if (!CutsceneCameras.Lower(canvasFade, 0.2f, dt)) fadeIn = false;
-        }
-        else if (fadeOut)
-        {
-            if (!CutsceneCameras.Raise(canvasFade, 0.2f, dt)) fadeOut = false;
-        }
-
-        if (fadeInVideo)
-        {
-            if (!CutsceneCameras.Lower(CanvasVideo, 0.2f, dt)) fadeInVideo = false;
-        }
-        else if (fadeOutVideo)
-        {
-            if (!CutsceneCameras.Raise(CanvasVideo, 0.2f, dt)) fadeOutVideo = false;
-        }
+        screenFade.Step(canvasFade, dt);
+        videoFade.Step(CanvasVideo, dt);
 
         if (giftCameraDelay && now - giftCameraTimeInit > giftCameraTime)
         {
             giftCameraDelay = false;
-            fadeIn = true;
+            screenFade.FadingIn = true;
             giftCameraPlaying = true;
             giftCameraPlayingTimeInit = now;
         }
 
         if (giftCameraPlaying)
         {
-            if (now - giftCameraPlayingTimeInit > giftCameraPlayingTime - 5f) fadeOut = true;
+            if (now - giftCameraPlayingTimeInit > giftCameraPlayingTime - 5f) screenFade.FadingOut = true;
             if (now - giftCameraPlayingTimeInit > giftCameraPlayingTime)
             {
                 giftCameraPlaying = false;
@@ -135,7 +118,7 @@ public class OutroEnding : Behaviour
         if (furaCameraDelay && now - furaCameraTimeInit > furaCameraTime)
         {
             furaCameraDelay = false;
-            fadeIn = true;
+            screenFade.FadingIn = true;
             furaCameraPlaying = true;
             furaCameraPlayingTimeInit = now;
             ActivateCameraFura();
@@ -191,7 +174,7 @@ public class OutroEnding : Behaviour
         if (videoDelay && now - videoPlayInitTime > videoPlayTime)
         {
             videoDelay = false;
-            fadeOutVideo = true;
+            videoFade.FadingOut = true;
             videoIsPlaying = true;
             playVideoTimeInit = now;
             ligoninesBeepAudio?.Play();
@@ -199,7 +182,7 @@ public class OutroEnding : Behaviour
 
         if (videoIsPlaying)
         {
-            if (now - playVideoTimeInit > playVideoTime - 4f) fadeInVideo = true;
+            if (now - playVideoTimeInit > playVideoTime - 4f) videoFade.FadingIn = true;
             if (now - playVideoTimeInit > playVideoTime)
             {
                 CutsceneCameras.SetAlpha(canvasFade, 0f);
@@ -229,7 +212,7 @@ public class OutroEnding : Behaviour
             sadCameraScreenDelay = false;
             loadSceneScreenDelay = true;
             loadSceneScreenTimeInit = now;
-            fadeOut = true;
+            screenFade.FadingOut = true;
         }
 
         if (loadSceneScreenDelay && now - loadSceneScreenTimeInit > loadSceneScreenTime)
