@@ -80,22 +80,8 @@ public sealed partial class PlayerManager
             HidePrompt();
             PauseGame();
         }
-        else if (seeKodasLeft)
-        {
-            inv?.AddItem("leftKodas");
-            HideTagged("leftKodas");
-            Play(paimuDaikta);
-            gControls?.ShowPickedUpMessage("leftKodas");
-            HidePrompt();
-        }
-        else if (seeKodasRight)
-        {
-            inv?.AddItem("rightKodas");
-            HideTagged("rightKodas");
-            Play(paimuDaikta);
-            gControls?.ShowPickedUpMessage("rightKodas");
-            HidePrompt();
-        }
+        else if (seeKodasLeft) TakeCodeHalf("leftKodas");
+        else if (seeKodasRight) TakeCodeHalf("rightKodas");
         else if (seeBaterija)
         {
             HidePrompt();
@@ -107,6 +93,15 @@ public sealed partial class PlayerManager
         }
         else if (seeZibintuvelis) TakeFlashlight();
         else DoorLikeAction();
+    }
+
+    private void TakeCodeHalf(string tag)
+    {
+        inv?.AddItem(tag);
+        HideTagged(tag);
+        Play(paimuDaikta);
+        gControls?.ShowPickedUpMessage(tag);
+        HidePrompt();
     }
 
     private void TakeFuse()
