@@ -61,58 +61,47 @@ public sealed partial class PlayerManager
         {
             Audio.MasterVolume = 0f;
 
-            if (!qsMediumChecked)
+            if (!qsMediumChecked && MeasuredAt(SetQsMedium) is { } medium)
             {
-                if (!calculationActive)
-                {
-                    SetQsMedium();
-                    ActivateFpsCalculation();
-                }
-                else if (MeasurementDone)
-                {
-                    mediumFps = CalculateFps();
-                    qsMediumChecked = true;
-                    DeactivateFpsCalculation();
-                    if (mediumFps < optimalFps) qsHighChecked = true;
-                }
+                mediumFps = medium;
+                qsMediumChecked = true;
+                if (mediumFps < optimalFps) qsHighChecked = true;
             }
 
-            if (qsMediumChecked && !qsHighChecked)
+            if (qsMediumChecked && !qsHighChecked && MeasuredAt(SetQsHigh) is { } high)
             {
-                if (!calculationActive)
-                {
-                    SetQsHigh();
-                    ActivateFpsCalculation();
-                }
-                else if (MeasurementDone)
-                {
-                    highFps = CalculateFps();
-                    qsHighChecked = true;
-                    qsLowChecked = true;
-                    fpsCountsActual = 0;
-                    DeactivateFpsCalculation();
-                    SetQuality();
-                }
+                highFps = high;
+                qsHighChecked = true;
+                qsLowChecked = true;
+                fpsCountsActual = 0;
+                SetQuality();
             }
 
-            if (qsMediumChecked && qsHighChecked && !qsLowChecked)
+            if (qsMediumChecked && qsHighChecked && !qsLowChecked && MeasuredAt(SetQsLow) is { } low)
             {
-                if (!calculationActive)
-                {
-                    SetQsLow();
-                    ActivateFpsCalculation();
-                }
-                else if (MeasurementDone)
-                {
-                    lowFps = CalculateFps();
-                    qsLowChecked = true;
-                    DeactivateFpsCalculation();
-                    SetQuality();
-                }
+                lowFps = low;
+                qsLowChecked = true;
+                SetQuality();
             }
         }
 
         if (calculationActive) Sample(Time.UnscaledDeltaTime);
+    }
+
+    // One preset's measurement: the first call sets the preset and starts counting, later calls wait for the count;
+    // the average rate once it is done, and null until then.
+    private int? MeasuredAt(Action applyPreset)
+    {
+        if (!calculationActive)
+        {
+            applyPreset();
+            ActivateFpsCalculation();
+            return null;
+        }
+        if (!MeasurementDone) return null;
+        var fps = CalculateFps();
+        DeactivateFpsCalculation();
+        return fps;
     }
 
     private void Sample(float frameSeconds)
