@@ -134,22 +134,19 @@ public class Intro : Behaviour
     public void ActivateCameraAlongCar()
     {
         cameraAlongCar?.GetComponent<CameraAlongCar>()?.StartCameraMovement();
-        CutsceneCameras.SetLive(cameraAlongCar, true);
-        CutsceneCameras.SetLive(cameraVideo, false);
+        CutsceneCameras.HandOver(cameraVideo, cameraAlongCar);
     }
 
     public void ActivateCameraToTheTop()
     {
         cameraToTheTopCar?.GetComponent<CameraMoveToTop>()?.StartCameraMovement();
-        CutsceneCameras.SetLive(cameraToTheTopCar, true);
-        CutsceneCameras.SetLive(cameraAlongCar, false);
+        CutsceneCameras.HandOver(cameraAlongCar, cameraToTheTopCar);
     }
 
     public void ActivateCameraToTheTopSign()
     {
         cameraToTheTopSign?.GetComponent<CameraMoveToTop>()?.StartCameraMovement();
-        CutsceneCameras.SetLive(cameraToTheTopSign, true);
-        CutsceneCameras.SetLive(cameraToTheTopCar, false);
+        CutsceneCameras.HandOver(cameraToTheTopCar, cameraToTheTopSign);
         signCameraScreenDelay = true;
         signCameraScreenTimeInit = Time.Time;
     }

@@ -246,8 +246,7 @@ public class OutroEnding : Behaviour
     {
         videoDelay = true;
         videoPlayInitTime = Time.Time;
-        CutsceneCameras.SetLive(cameraVideo, true);
-        CutsceneCameras.SetLive(cameraRotateAround, false);
+        CutsceneCameras.HandOver(cameraRotateAround, cameraVideo);
         if (CanvasVideo != null) CanvasVideo.Enabled = true;
         CutsceneCameras.SetAlpha(CanvasVideo, 0f);
     }
@@ -255,22 +254,19 @@ public class OutroEnding : Behaviour
     public void ActivateCameraFura()
     {
         cameraFura?.GetComponent<CameraMoveToTop>()?.StartCameraMovement();
-        CutsceneCameras.SetLive(cameraFura, true);
-        CutsceneCameras.SetLive(cameraGift, false);
+        CutsceneCameras.HandOver(cameraGift, cameraFura);
     }
 
     public void ActivateCameraRotateAround()
     {
         cameraRotateAround?.GetComponent<CameraRotateAroundObject>()?.StartCameraMovement();
-        CutsceneCameras.SetLive(cameraRotateAround, true);
-        CutsceneCameras.SetLive(cameraFura, false);
+        CutsceneCameras.HandOver(cameraFura, cameraRotateAround);
     }
 
     public void ActivateCameraEnd()
     {
         cameraEnd?.GetComponent<CameraMoveToTop>()?.StartCameraMovement();
-        CutsceneCameras.SetLive(cameraEnd, true);
-        CutsceneCameras.SetLive(cameraVideo, false);
+        CutsceneCameras.HandOver(cameraVideo, cameraEnd);
         kadaRodytLavon = true;
         kadaRodytLavonInitTime = Time.Time;
     }
