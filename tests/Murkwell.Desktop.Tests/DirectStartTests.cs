@@ -19,7 +19,7 @@ public class DirectStartTests
     [InlineData("--scene 3", 5, 0)]
     [InlineData("--scene 4", 4, 1)]
     [InlineData("--scene 5", 4, 1)]
-    [InlineData("--scene 4 --set velmora_mobile_zibintuvelis_padalu=2 --set velmora_mobile_has_batteries=3", 2, 3)]
+    [InlineData("--scene 4 --set " + StoreKeys.ZibintuvelisPadalu + "=2 --set " + StoreKeys.HasBatteries + "=3", 2, 3)]
     public void ChapterCarries(string line, int segments, int batteries)
     {
         var world = Opened(line, out var index);

@@ -40,7 +40,7 @@ public class StoreLifecycleTests
         {
             UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
         };
-        foreach (var a in new[] { dll, "--headless", "--scene", "3", "--frames", "100000000", "--data-dir", dir, "--set", "velmora_mobile_language=de" })
+        foreach (var a in new[] { dll, "--headless", "--scene", "3", "--frames", "100000000", "--data-dir", dir, "--set", $"{StoreKeys.Language}=de" })
             psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var errors = p.StandardError.ReadToEndAsync();
@@ -79,12 +79,12 @@ public class StoreLifecycleTests
         var dir = TempDir();
         var memory = new MemoryLog();
         var log = new WarnOnceLog(memory);
-        var world = Program.CreateWorld(Parse($"--headless --scene 3 --data-dir {dir} --set velmora_mobile_gamma=9"), log, null, headless: true);
+        var world = Program.CreateWorld(Parse($"--headless --scene 3 --data-dir {dir} --set {ComfortSettings.GammaKey}=9"), log, null, headless: true);
         Program.LoadNow(world, 3);
         new HeadlessHost(world).RunFrames(30);
         Program.LoadNow(world, 3);
         new HeadlessHost(world).RunFrames(30);
-        Assert.Single(memory.Warnings, w => w.Contains("velmora_mobile_gamma"));
+        Assert.Single(memory.Warnings, w => w.Contains(ComfortSettings.GammaKey));
     }
 
     [Fact(DisplayName = "--export-sounds to a path that is a file ends with a message and exit 1")]

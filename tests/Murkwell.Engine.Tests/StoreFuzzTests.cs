@@ -4,6 +4,9 @@ namespace Murkwell.Engine.Tests;
 
 public class StoreFuzzTests
 {
+    // A key spelled as the game stores it: the fuzzed bytes are those of a real settings file.
+    private const string SceneKey = "velmora_mobile_lastscene";
+
     [Fact(DisplayName = "Ten thousand random, truncated and bit-flipped settings files load without throwing and never lose a valid backup")]
     public void FuzzedFilesNeverBreakTheStore()
     {
@@ -11,7 +14,7 @@ public class StoreFuzzTests
         Directory.CreateDirectory(dir);
         var path = Path.Combine(dir, "settings.json");
         var seed = new FileStore(path, new MemoryLog());
-        seed.SetInt("velmora_mobile_lastscene", 3);
+        seed.SetInt(SceneKey, 3);
         seed.SetFloat("sensitivity", 0.5f);
         seed.SetString("language", "de");
         seed.Save();
@@ -34,13 +37,13 @@ public class StoreFuzzTests
             var log = new MemoryLog();
             var s = new FileStore(path, log);
             // Whatever the file held, typed reads give values of their type and the good values come back.
-            _ = s.GetInt("velmora_mobile_lastscene", -1);
+            _ = s.GetInt(SceneKey, -1);
             _ = s.GetFloat("sensitivity", -1f);
             Assert.NotNull(s.GetString("language", "en"));
             if (s.LoadedFrom != "file")
             {
                 Assert.Equal("backup", s.LoadedFrom);
-                Assert.Equal(3, s.GetInt("velmora_mobile_lastscene"));
+                Assert.Equal(3, s.GetInt(SceneKey));
                 Assert.Equal("de", s.GetString("language"));
             }
             foreach (var f in Directory.GetFiles(dir, "*.corrupt-*")) File.Delete(f);

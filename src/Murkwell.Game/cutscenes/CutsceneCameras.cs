@@ -12,6 +12,13 @@ internal static class CutsceneCameras
         if (listener != null) listener.Enabled = live;
     }
 
+    /// <summary>Makes <paramref name="to"/> the live camera in place of <paramref name="from"/>.</summary>
+    public static void HandOver(SceneObject? from, SceneObject? to)
+    {
+        SetLive(to, true);
+        SetLive(from, false);
+    }
+
     public static void SetHdr(SceneObject? cameraObject, bool allow)
     {
         var cam = cameraObject?.GetComponent<Camera>();

@@ -3,37 +3,23 @@ using Murkwell.Engine;
 /// <summary>Directs the intro: loading panel, video, black, the drive past three cameras, and the fade into the first chapter.</summary>
 public class Intro : Behaviour
 {
-    private float loadingCounterTimeInit;
-    private float loadingCounterTimeDelay = 5f;
-    private bool loadingCounterEnabled = false;
+    private CutsceneWait loadingCounter = new(5f);
     private bool qsChecked = false;
     public VideoPlayer vp = null!;
-    private float playVideoTime = 16f;
-    private float playVideoTimeInit;
-    private bool videoIsPlaying = false;
+    private CutsceneWait videoPlaying = new(16f);
     public Canvas CanvasVideo = null!;
     public SceneObject cameraVideo = null!;
     public SceneObject cameraAlongCar = null!;
     public SceneObject cameraToTheTopCar = null!;
     public SceneObject cameraToTheTopSign = null!;
     public Canvas canvasFade = null!;
-    private bool fadeOut = false;
-    private bool fadeIn = false;
-    private bool fadeOutVideo = false;
-    private bool fadeInVideo = false;
+    private CanvasFade screenFade = new(inRate: 0.05f, outRate: 0.2f);
+    private CanvasFade videoFade = new(inRate: 0.2f, outRate: 0.2f);
     public CarMovement carMov = null!;
-    private bool blackScreenDelay = false;
-    private float blackScreenTime = 4f;
-    private float blackScreenTimeInit;
-    private bool signCameraScreenDelay = false;
-    private float signCameraScreenTime = 10f;
-    private float signCameraScreenTimeInit;
-    private bool loadSceneScreenDelay = false;
-    private float loadSceneScreenTime = 5f;
-    private float loadSceneScreenTimeInit;
-    private bool fadeOutDelayOnStart = false;
-    private float fadeOutDelayOnStartTime = 5f;
-    private float fadeOutDelayOnStartTimeInit;
+    private CutsceneWait blackScreen = new(4f);
+    private CutsceneWait signCameraScreen = new(10f);
+    private CutsceneWait loadSceneScreen = new(5f);
+    private CutsceneWait fadeOutDelayOnStart = new(5f);
 
     protected override void Start()
     {
@@ -57,8 +43,7 @@ public class Intro : Behaviour
                 case 1: SetQsMedium(); break;
                 case 0: SetQsLow(); break;
             }
-            loadingCounterEnabled = true;
-            loadingCounterTimeInit = Time.Time;
+            loadingCounter.Start(Time.Time);
         }
         CutsceneCameras.SetLive(cameraVideo, true);
         CutsceneCameras.SetLive(cameraAlongCar, false);
@@ -71,75 +56,44 @@ public class Intro : Behaviour
         var now = Time.Time;
         var dt = Time.DeltaTime;
 
-        if (loadingCounterEnabled && now - loadingCounterTimeInit > loadingCounterTimeDelay)
+        if (loadingCounter.Due(now))
         {
-            loadingCounterEnabled = false;
             SetLoadingPanel(false);
             vp?.Play();
-            videoIsPlaying = true;
-            playVideoTimeInit = now;
+            videoPlaying.Start(now);
             CutsceneCameras.SetAlpha(CanvasVideo, 0f);
-            fadeOutDelayOnStart = true;
-            fadeOutDelayOnStartTimeInit = now;
+            fadeOutDelayOnStart.Start(now);
         }
 
-        if (fadeOutDelayOnStart && now - fadeOutDelayOnStartTimeInit > fadeOutDelayOnStartTime)
-        {
-            fadeOutDelayOnStart = false;
-            fadeOutVideo = true;
-        }
+        if (fadeOutDelayOnStart.Due(now)) videoFade.FadingOut = true;
 
-        if (videoIsPlaying)
+        if (videoPlaying.Running)
         {
-            if (now - playVideoTimeInit > playVideoTime - 4f) fadeInVideo = true;
-            if (now - playVideoTimeInit > playVideoTime)
+            if (videoPlaying.Past(now, -4f)) videoFade.FadingIn = true;
+            if (videoPlaying.Due(now))
             {
                 CutsceneCameras.SetAlpha(canvasFade, 1f);
-                blackScreenDelay = true;
-                blackScreenTimeInit = now;
-                videoIsPlaying = false;
+                blackScreen.Start(now);
             }
         }
 
-        if (blackScreenDelay && now - blackScreenTimeInit > blackScreenTime)
+        if (blackScreen.Due(now))
         {
             if (CanvasVideo != null) CanvasVideo.Enabled = false;
-            blackScreenDelay = false;
-            fadeIn = true;
+            screenFade.FadingIn = true;
             carMov?.StartMovement();
         }
 
-        if (fadeIn)
+        screenFade.Step(canvasFade, dt);
+        videoFade.Step(CanvasVideo, dt);
+
+        if (signCameraScreen.Due(now))
         {
-            if (!CutsceneCameras.Lower(canvasFade, 0.05f, dt)) fadeIn = false;
-        }
-        else if (fadeOut)
-        {
-            if (!CutsceneCameras.Raise(canvasFade, 0.2f, dt)) fadeOut = false;
+            loadSceneScreen.Start(now);
+            screenFade.FadingOut = true;
         }
 
-        if (fadeInVideo)
-        {
-            if (!CutsceneCameras.Lower(CanvasVideo, 0.2f, dt)) fadeInVideo = false;
-        }
-        else if (fadeOutVideo)
-        {
-            if (!CutsceneCameras.Raise(CanvasVideo, 0.2f, dt)) fadeOutVideo = false;
-        }
-
-        if (signCameraScreenDelay && now - signCameraScreenTimeInit > signCameraScreenTime)
-        {
-            signCameraScreenDelay = false;
-            loadSceneScreenDelay = true;
-            loadSceneScreenTimeInit = now;
-            fadeOut = true;
-        }
-
-        if (loadSceneScreenDelay && now - loadSceneScreenTimeInit > loadSceneScreenTime)
-        {
-            loadSceneScreenDelay = false;
-            Scenes.Load(2);
-        }
+        if (loadSceneScreen.Due(now)) Scenes.Load(2);
     }
 
     public void SetQsLow() => ApplyQuality(0, false);
@@ -151,24 +105,20 @@ public class Intro : Behaviour
     public void ActivateCameraAlongCar()
     {
         cameraAlongCar?.GetComponent<CameraAlongCar>()?.StartCameraMovement();
-        CutsceneCameras.SetLive(cameraAlongCar, true);
-        CutsceneCameras.SetLive(cameraVideo, false);
+        CutsceneCameras.HandOver(cameraVideo, cameraAlongCar);
     }
 
     public void ActivateCameraToTheTop()
     {
         cameraToTheTopCar?.GetComponent<CameraMoveToTop>()?.StartCameraMovement();
-        CutsceneCameras.SetLive(cameraToTheTopCar, true);
-        CutsceneCameras.SetLive(cameraAlongCar, false);
+        CutsceneCameras.HandOver(cameraAlongCar, cameraToTheTopCar);
     }
 
     public void ActivateCameraToTheTopSign()
     {
         cameraToTheTopSign?.GetComponent<CameraMoveToTop>()?.StartCameraMovement();
-        CutsceneCameras.SetLive(cameraToTheTopSign, true);
-        CutsceneCameras.SetLive(cameraToTheTopCar, false);
-        signCameraScreenDelay = true;
-        signCameraScreenTimeInit = Time.Time;
+        CutsceneCameras.HandOver(cameraToTheTopCar, cameraToTheTopSign);
+        signCameraScreen.Start(Time.Time);
     }
 
     private void ApplyQuality(int level, bool hdr)

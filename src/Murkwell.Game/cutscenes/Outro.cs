@@ -5,10 +5,6 @@ public class Outro : Behaviour
 {
 #pragma warning disable CS0414, CS0169 // kept with the scene's other cutscene settings; this director does not read them
     public Canvas canvasFade = null!;
-    private bool fadeOut = false;
-    private bool fadeIn = false;
-    private bool fadeOutVideo = false;
-    private bool fadeInVideo = false;
     private bool loadSceneScreenDelay = false;
     private float loadSceneScreenTime = 10f;
     private float loadSceneScreenTimeInit;
@@ -28,6 +24,8 @@ public class Outro : Behaviour
     public SceneObject fpsCharacterRenderer = null!;
     public SceneObject fpsCharacterLegs = null!;
     public SceneObject followCameraParent = null!;
+
+    private CanvasFade screenFade = new(inRate: 0.05f, outRate: 0.2f);
 
     public bool IsPlaying => mainCharacterActive;
 
@@ -75,14 +73,7 @@ public class Outro : Behaviour
     protected override void Update()
     {
         var dt = Time.DeltaTime;
-        if (fadeIn)
-        {
-            if (!CutsceneCameras.Lower(canvasFade, 0.05f, dt)) fadeIn = false;
-        }
-        else if (fadeOut)
-        {
-            if (!CutsceneCameras.Raise(canvasFade, 0.2f, dt)) fadeOut = false;
-        }
+        screenFade.Step(canvasFade, dt);
 
         if (mainCharacterActive) MoveTowards();
     }
@@ -101,6 +92,6 @@ public class Outro : Behaviour
             mainCharacterActive = false;
             Scenes.Load(6);
         }
-        if (elapsed > activeCameraFollowDelayTime - 5f) fadeOut = true;
+        if (elapsed > activeCameraFollowDelayTime - 5f) screenFade.FadingOut = true;
     }
 }

@@ -4,37 +4,21 @@ using Murkwell.Engine;
 public class OutroEnding : Behaviour
 {
     public VideoPlayer? vp;
-    private float playVideoTime = 3f;
-    private float playVideoTimeInit;
-    private bool videoIsPlaying = false;
+    private CutsceneWait videoPlaying = new(3f);
     public Canvas CanvasVideo = null!;
     public SceneObject cameraVideo = null!;
     public SceneObject cameraEnd = null!;
     public Canvas canvasFade = null!;
-    private bool fadeOut = false;
-    private bool fadeIn = false;
-    private bool fadeOutVideo = false;
-    private bool fadeInVideo = false;
-    private bool blackScreenDelay = false;
-    private float blackScreenTime = 2f;
-    private float blackScreenTimeInit;
-    private bool sadCameraScreenDelay = false;
-    private float sadCameraScreenTime = 1f;
-    private float sadCameraScreenTimeInit;
-    private bool loadSceneScreenDelay = false;
-    private float loadSceneScreenTime = 10f;
-    private float loadSceneScreenTimeInit;
+    private CanvasFade screenFade = new(inRate: 0.2f, outRate: 0.2f);
+    private CanvasFade videoFade = new(inRate: 0.2f, outRate: 0.2f);
+    private CutsceneWait blackScreen = new(2f);
+    private CutsceneWait sadCameraScreen = new(1f);
+    private CutsceneWait loadSceneScreen = new(10f);
     public SceneObject lavon = null!;
-    private bool videoDelay = false;
-    private float videoPlayInitTime;
-    private float videoPlayTime = 10f;
+    private CutsceneWait videoDelay = new(10f);
     public SceneObject pabaisaRenderer = null!;
-    private bool kadaRodytLavon = false;
-    private float kadaRodytLavonInitTime;
-    private float kadaRodytLavonDelayTime = 1f;
-    private bool rodykLavon = false;
-    private float rodykLavonInitTime;
-    private float rodykLavonDelayTime = 0.45f;
+    private CutsceneWait kadaRodytLavon = new(1f);
+    private CutsceneWait rodykLavon = new(0.45f);
     public SceneObject lavonRenderer = null!;
     public AudioSource ikveptiAudio = null!;
     public AudioSource wakeUpAudio = null!;
@@ -45,24 +29,12 @@ public class OutroEnding : Behaviour
     public SceneObject cameraRotateAround = null!;
     public SceneObject lightGatesLeft = null!;
     public SceneObject lightGatesRight = null!;
-    private bool giftCameraDelay = false;
-    private float giftCameraTime = 4f;
-    private float giftCameraTimeInit;
-    private bool giftCameraPlaying = false;
-    private float giftCameraPlayingTime = 20f;
-    private float giftCameraPlayingTimeInit;
-    private bool furaCameraDelay = false;
-    private float furaCameraTime = 4f;
-    private float furaCameraTimeInit;
-    private bool furaCameraPlaying = false;
-    private float furaCameraPlayingTime = 12f;
-    private float furaCameraPlayingTimeInit;
-    private bool rotateAroundCameraPlaying = false;
-    private float rotateAroundCameraPlayingTime = 2.7f;
-    private float rotateAroundCameraPlayingTimeInit;
-    private bool lightDelay = false;
-    private float lightDelayTime = 2f;
-    private float lightDelayTimeInit;
+    private CutsceneWait giftCameraDelay = new(4f);
+    private CutsceneWait giftCameraPlaying = new(20f);
+    private CutsceneWait furaCameraDelay = new(4f);
+    private CutsceneWait furaCameraPlaying = new(12f);
+    private CutsceneWait rotateAroundCameraPlaying = new(2.7f);
+    private CutsceneWait lightDelay = new(2f);
     private bool cameraFuraOffDelay = false;
     public SceneObject gatesLeft = null!;
     public SceneObject gatesRight = null!;
@@ -86,8 +58,7 @@ public class OutroEnding : Behaviour
     public void StartOutro()
     {
         CutsceneCameras.SetAlpha(canvasFade, 1f);
-        giftCameraDelay = true;
-        giftCameraTimeInit = Time.Time;
+        giftCameraDelay.Start(Time.Time);
     }
 
     protected override void Update()
@@ -95,58 +66,33 @@ public class OutroEnding : Behaviour
         var now = Time.Time;
         var dt = Time.DeltaTime;
 
-        if (fadeIn)
+        screenFade.Step(canvasFade, dt);
+        videoFade.Step(CanvasVideo, dt);
+
+        if (giftCameraDelay.Due(now))
         {
-            if (!CutsceneCameras.Lower(canvasFade, 0.2f, dt)) fadeIn = false;
-        }
-        else if (fadeOut)
-        {
-            if (!CutsceneCameras.Raise(canvasFade, 0.2f, dt)) fadeOut = false;
+            screenFade.FadingIn = true;
+            giftCameraPlaying.Start(now);
         }
 
-        if (fadeInVideo)
+        if (giftCameraPlaying.Running)
         {
-            if (!CutsceneCameras.Lower(CanvasVideo, 0.2f, dt)) fadeInVideo = false;
-        }
-        else if (fadeOutVideo)
-        {
-            if (!CutsceneCameras.Raise(CanvasVideo, 0.2f, dt)) fadeOutVideo = false;
+            if (giftCameraPlaying.Past(now, -5f)) screenFade.FadingOut = true;
+            if (giftCameraPlaying.Due(now)) furaCameraDelay.Start(now);
         }
 
-        if (giftCameraDelay && now - giftCameraTimeInit > giftCameraTime)
+        if (furaCameraDelay.Due(now))
         {
-            giftCameraDelay = false;
-            fadeIn = true;
-            giftCameraPlaying = true;
-            giftCameraPlayingTimeInit = now;
-        }
-
-        if (giftCameraPlaying)
-        {
-            if (now - giftCameraPlayingTimeInit > giftCameraPlayingTime - 5f) fadeOut = true;
-            if (now - giftCameraPlayingTimeInit > giftCameraPlayingTime)
-            {
-                giftCameraPlaying = false;
-                furaCameraDelay = true;
-                furaCameraTimeInit = now;
-            }
-        }
-
-        if (furaCameraDelay && now - furaCameraTimeInit > furaCameraTime)
-        {
-            furaCameraDelay = false;
-            fadeIn = true;
-            furaCameraPlaying = true;
-            furaCameraPlayingTimeInit = now;
+            screenFade.FadingIn = true;
+            furaCameraPlaying.Start(now);
             ActivateCameraFura();
-            lightDelay = true;
-            lightDelayTimeInit = now;
+            lightDelay.Start(now);
             cameraFuraOffDelay = true;
         }
 
-        if (furaCameraPlaying)
+        if (furaCameraPlaying.Running)
         {
-            if (cameraFuraOffDelay && now - furaCameraPlayingTimeInit > furaCameraPlayingTime)
+            if (cameraFuraOffDelay && furaCameraPlaying.Past(now))
             {
                 SetLightEnabled(lightGatesLeft, false);
                 SetLightEnabled(lightGatesRight, false);
@@ -156,18 +102,15 @@ public class OutroEnding : Behaviour
                 horn?.Play();
                 cameraFuraOffDelay = false;
             }
-            if (now - furaCameraPlayingTimeInit > furaCameraPlayingTime + 2f)
+            if (furaCameraPlaying.Past(now, 2f))
             {
-                furaCameraPlaying = false;
-                rotateAroundCameraPlaying = true;
-                rotateAroundCameraPlayingTimeInit = now;
+                furaCameraPlaying.Stop();
+                rotateAroundCameraPlaying.Start(now);
                 ActivateCameraRotateAround();
                 velmoraGameObject?.SetActive(true);
             }
-            if (lightDelay)
-            {
-                if (now - lightDelayTimeInit > lightDelayTime) lightDelay = false;
-            }
+            // The gate lights wait out their delay, then brighten.
+            if (lightDelay.Running) lightDelay.Due(now);
             else
             {
                 var left = lightGatesLeft?.GetComponent<Light>();
@@ -180,32 +123,26 @@ public class OutroEnding : Behaviour
             }
         }
 
-        if (rotateAroundCameraPlaying && now - rotateAroundCameraPlayingTimeInit > rotateAroundCameraPlayingTime)
+        if (rotateAroundCameraPlaying.Due(now))
         {
-            rotateAroundCameraPlaying = false;
             CutsceneCameras.SetAlpha(canvasFade, 1f);
-            videoDelay = true;
-            videoPlayInitTime = now;
+            videoDelay.Start(now);
         }
 
-        if (videoDelay && now - videoPlayInitTime > videoPlayTime)
+        if (videoDelay.Due(now))
         {
-            videoDelay = false;
-            fadeOutVideo = true;
-            videoIsPlaying = true;
-            playVideoTimeInit = now;
+            videoFade.FadingOut = true;
+            videoPlaying.Start(now);
             ligoninesBeepAudio?.Play();
         }
 
-        if (videoIsPlaying)
+        if (videoPlaying.Running)
         {
-            if (now - playVideoTimeInit > playVideoTime - 4f) fadeInVideo = true;
-            if (now - playVideoTimeInit > playVideoTime)
+            if (videoPlaying.Past(now, -4f)) videoFade.FadingIn = true;
+            if (videoPlaying.Due(now))
             {
                 CutsceneCameras.SetAlpha(canvasFade, 0f);
-                blackScreenDelay = true;
-                blackScreenTimeInit = now;
-                videoIsPlaying = false;
+                blackScreen.Start(now);
                 ActivateCameraEnd();
                 if (CanvasVideo != null) CanvasVideo.Enabled = false;
                 wakeUpAudio?.Play();
@@ -213,41 +150,24 @@ public class OutroEnding : Behaviour
             }
         }
 
-        if (blackScreenDelay && now - blackScreenTimeInit > blackScreenTime)
-        {
-            blackScreenDelay = false;
-            sadCameraScreenDelay = true;
-            sadCameraScreenTimeInit = now;
-        }
+        if (blackScreen.Due(now)) sadCameraScreen.Start(now);
 
-        if (sadCameraScreenDelay && now - sadCameraScreenTimeInit > sadCameraScreenTime)
+        if (sadCameraScreen.Due(now))
         {
             ikveptiAudio?.Play();
             var face = lavon?.GetComponent<UMAExpressions>();
             if (face != null) face.SetSadMood();
             else Log.Warning("ending: the waking character has no UMAExpressions");
-            sadCameraScreenDelay = false;
-            loadSceneScreenDelay = true;
-            loadSceneScreenTimeInit = now;
-            fadeOut = true;
+            loadSceneScreen.Start(now);
+            screenFade.FadingOut = true;
         }
 
-        if (loadSceneScreenDelay && now - loadSceneScreenTimeInit > loadSceneScreenTime)
-        {
-            loadSceneScreenDelay = false;
-            Scenes.Load(0);
-        }
+        if (loadSceneScreen.Due(now)) Scenes.Load(0);
 
-        if (kadaRodytLavon && now - kadaRodytLavonInitTime > kadaRodytLavonDelayTime)
-        {
-            kadaRodytLavon = false;
-            rodykLavon = true;
-            rodykLavonInitTime = now;
-        }
+        if (kadaRodytLavon.Due(now)) rodykLavon.Start(now);
 
-        if (rodykLavon && now - rodykLavonInitTime > rodykLavonDelayTime)
+        if (rodykLavon.Due(now))
         {
-            rodykLavon = false;
             pabaisaRenderer?.SetActive(true);
             lavonRenderer?.SetActive(true);
         }
@@ -261,10 +181,8 @@ public class OutroEnding : Behaviour
 
     public void ActivateCameraVideo()
     {
-        videoDelay = true;
-        videoPlayInitTime = Time.Time;
-        CutsceneCameras.SetLive(cameraVideo, true);
-        CutsceneCameras.SetLive(cameraRotateAround, false);
+        videoDelay.Start(Time.Time);
+        CutsceneCameras.HandOver(cameraRotateAround, cameraVideo);
         if (CanvasVideo != null) CanvasVideo.Enabled = true;
         CutsceneCameras.SetAlpha(CanvasVideo, 0f);
     }
@@ -272,24 +190,20 @@ public class OutroEnding : Behaviour
     public void ActivateCameraFura()
     {
         cameraFura?.GetComponent<CameraMoveToTop>()?.StartCameraMovement();
-        CutsceneCameras.SetLive(cameraFura, true);
-        CutsceneCameras.SetLive(cameraGift, false);
+        CutsceneCameras.HandOver(cameraGift, cameraFura);
     }
 
     public void ActivateCameraRotateAround()
     {
         cameraRotateAround?.GetComponent<CameraRotateAroundObject>()?.StartCameraMovement();
-        CutsceneCameras.SetLive(cameraRotateAround, true);
-        CutsceneCameras.SetLive(cameraFura, false);
+        CutsceneCameras.HandOver(cameraFura, cameraRotateAround);
     }
 
     public void ActivateCameraEnd()
     {
         cameraEnd?.GetComponent<CameraMoveToTop>()?.StartCameraMovement();
-        CutsceneCameras.SetLive(cameraEnd, true);
-        CutsceneCameras.SetLive(cameraVideo, false);
-        kadaRodytLavon = true;
-        kadaRodytLavonInitTime = Time.Time;
+        CutsceneCameras.HandOver(cameraVideo, cameraEnd);
+        kadaRodytLavon.Start(Time.Time);
     }
 
     private void ShowWakeUpSubtitle()

@@ -1,14 +1,5 @@
-using Murkwell.Engine;
-
-/// <summary>A volume on the intro car's route that switches the camera once.</summary>
-public class TriggerCameraAbove : Behaviour
+/// <summary>The intro's first volume: from the video camera to the one along the car.</summary>
+public class TriggerCameraAbove : IntroCameraTrigger
 {
-    public Intro introManager = null!;
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        var box = GetComponent<BoxCollider>();
-        if (box != null) box.Enabled = false;
-        introManager?.ActivateCameraAlongCar();
-    }
+    protected override void Switch(Intro intro) => intro.ActivateCameraAlongCar();
 }

@@ -1,14 +1,5 @@
-using Murkwell.Engine;
-
-/// <summary>A volume on the intro car's route that switches the camera once.</summary>
-public class TriggerCameraToTheTop : Behaviour
+/// <summary>The intro's second volume: from the camera along the car to the one rising over it.</summary>
+public class TriggerCameraToTheTop : IntroCameraTrigger
 {
-    public Intro introManager = null!;
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        var box = GetComponent<BoxCollider>();
-        if (box != null) box.Enabled = false;
-        introManager?.ActivateCameraToTheTop();
-    }
+    protected override void Switch(Intro intro) => intro.ActivateCameraToTheTop();
 }

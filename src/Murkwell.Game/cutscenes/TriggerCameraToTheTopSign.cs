@@ -1,14 +1,5 @@
-using Murkwell.Engine;
-
-/// <summary>A volume on the intro car's route that switches the camera once.</summary>
-public class TriggerCameraToTheTopSign : Behaviour
+/// <summary>The intro's last volume: to the camera rising towards the sign, which leads on to the first chapter.</summary>
+public class TriggerCameraToTheTopSign : IntroCameraTrigger
 {
-    public Intro introManager = null!;
-
-    protected override void OnTriggerEnter(Collider other)
-    {
-        var box = GetComponent<BoxCollider>();
-        if (box != null) box.Enabled = false;
-        introManager?.ActivateCameraToTheTopSign();
-    }
+    protected override void Switch(Intro intro) => intro.ActivateCameraToTheTopSign();
 }

@@ -22,8 +22,8 @@ public class IntroTests
         {
             var f = new IntroFixture { W = TestWorld.Create(buildIndex: 1) };
             var w = f.W;
-            if (qualityTested is { } t) w.Store.SetInt("velmora_mobile_QualityTested", t);
-            if (quality is { } q) w.Store.SetInt("velmora_mobile_quality", q);
+            if (qualityTested is { } t) w.Store.SetInt(StoreKeys.QualityTested, t);
+            if (quality is { } q) w.Store.SetInt(StoreKeys.Quality, q);
             for (var i = 0; i <= 6; i++) w.World.Scenes.Register(i, "scene" + i, _ => { });
 
             f.Loading = w.Object("DialogLoading").AddComponent<Image>();

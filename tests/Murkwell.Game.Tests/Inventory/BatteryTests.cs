@@ -12,7 +12,7 @@ public class BatteryTests
         public BatteryWorld(int? stored = null)
         {
             W = TestWorld.Create(3);
-            if (stored is { } s) W.Store.SetInt("velmora_mobile_zibintuvelis_padalu", s);
+            if (stored is { } s) W.Store.SetInt(StoreKeys.ZibintuvelisPadalu, s);
             var player = W.Object("Player", tag: "Player");
             Player = player.AddComponent<PlayerManager>();
             Player.Enabled = false;
@@ -186,6 +186,6 @@ public class BatteryTests
         b.Battery.StartTimer();
         b.RunTo(b.W.World.Time.Time + 41f);
         b.Battery.SavePadalos();
-        Assert.Equal(3, b.W.Store.GetInt("velmora_mobile_zibintuvelis_padalu", -1));
+        Assert.Equal(3, b.W.Store.GetInt(StoreKeys.ZibintuvelisPadalu, -1));
     }
 }

@@ -242,7 +242,7 @@ public class InventoryTests
         var w = new InventoryWorld(3, 1);
         w.Inv.AddItem("baterija");
         w.Inv.SaveResources();
-        Assert.Equal(2, w.W.Store.GetInt("velmora_mobile_has_batteries", 0));
+        Assert.Equal(2, w.W.Store.GetInt(StoreKeys.HasBatteries, 0));
     }
 
     [Fact(DisplayName = "Items added and removed before the inventory has started are kept in order")]

@@ -17,7 +17,7 @@ internal sealed class InventoryWorld
     public InventoryWorld(int buildIndex = 2, int? storedBatteries = null)
     {
         W = TestWorld.Create(buildIndex);
-        if (storedBatteries is { } n) W.Store.SetInt("velmora_mobile_has_batteries", n);
+        if (storedBatteries is { } n) W.Store.SetInt(StoreKeys.HasBatteries, n);
         var internalObj = W.Object("Internal", tag: "Internal");
         Translate = internalObj.AddComponent<GameplayTranslate>();
         Battery = internalObj.AddComponent<ZibintuvelioBaterija>();

@@ -13,11 +13,11 @@ public class MenuControlsTests
     {
         var f = MenuFixture.Started(store: s =>
         {
-            if (qualityTested is { } q) s.SetInt("velmora_mobile_QualityTested", q);
-            s.SetInt("velmora_mobile_has_batteries", 3);
-            s.SetInt("velmora_mobile_zibintuvelis_padalu", 1);
-            s.SetInt("velmora_mobile_lastscene", 4);
-            s.SetInt("velmora_mobile_quality", 2);
+            if (qualityTested is { } q) s.SetInt(StoreKeys.QualityTested, q);
+            s.SetInt(StoreKeys.HasBatteries, 3);
+            s.SetInt(StoreKeys.ZibintuvelisPadalu, 1);
+            s.SetInt(StoreKeys.LastScene, 4);
+            s.SetInt(StoreKeys.Quality, 2);
         });
         var before = Snapshot(f.W.Store);
 
@@ -27,11 +27,11 @@ public class MenuControlsTests
 
         Assert.Equal(expectedScene, f.ActiveScene);
         var changed = after.Where(kv => !before.TryGetValue(kv.Key, out var old) || old != kv.Value).Select(kv => kv.Key).OrderBy(k => k);
-        Assert.Equal(new[] { "velmora_mobile_has_batteries", "velmora_mobile_started_to_play", "velmora_mobile_zibintuvelis_padalu" }, changed);
-        Assert.Equal(0, f.W.Store.GetInt("velmora_mobile_has_batteries"));
-        Assert.Equal(1, f.W.Store.GetInt("velmora_mobile_started_to_play"));
-        Assert.Equal(5, f.W.Store.GetInt("velmora_mobile_zibintuvelis_padalu"));
-        Assert.Equal(4, f.W.Store.GetInt("velmora_mobile_lastscene"));
+        Assert.Equal(new[] { StoreKeys.HasBatteries, StoreKeys.StartedToPlay, StoreKeys.ZibintuvelisPadalu }, changed);
+        Assert.Equal(0, f.W.Store.GetInt(StoreKeys.HasBatteries));
+        Assert.Equal(1, f.W.Store.GetInt(StoreKeys.StartedToPlay));
+        Assert.Equal(5, f.W.Store.GetInt(StoreKeys.ZibintuvelisPadalu));
+        Assert.Equal(4, f.W.Store.GetInt(StoreKeys.LastScene));
     }
 
     [Theory(DisplayName = "Continue shows the loading notice and loads the stored scene; an absent or impossible scene loads the menu with a warning for the impossible one")]
@@ -46,8 +46,8 @@ public class MenuControlsTests
     {
         var f = MenuFixture.Started(store: s =>
         {
-            s.SetInt("velmora_mobile_started_to_play", 1);
-            if (lastScene is { } n) s.SetInt("velmora_mobile_lastscene", n);
+            s.SetInt(StoreKeys.StartedToPlay, 1);
+            if (lastScene is { } n) s.SetInt(StoreKeys.LastScene, n);
         });
         f.W.World.Scenes.Register(0, "menu-again", _ => { });
 
@@ -59,7 +59,7 @@ public class MenuControlsTests
 
         Assert.Equal(expected, f.ActiveScene);
         Assert.Equal(loadsBefore + 1, f.W.World.Scenes.LoadCount);
-        Assert.Equal(warned, f.W.Log.Warnings.Any(m => m.Contains("velmora_mobile_lastscene")));
+        Assert.Equal(warned, f.W.Log.Warnings.Any(m => m.Contains(StoreKeys.LastScene)));
     }
 
     [Fact(DisplayName = "The play button flushes the store before it loads the intro")]
@@ -134,7 +134,7 @@ public class MenuControlsTests
     public void QualityHighlight(int stored, string? highlighted)
     {
         var f = MenuFixture.Started();
-        f.W.Store.SetInt("velmora_mobile_quality", stored);
+        f.W.Store.SetInt(StoreKeys.Quality, stored);
         foreach (var b in new[] { "ButtonFastest", "ButtonGood", "ButtonFantastic" }) f.Image(b).Color = Color.Black;
 
         f.Controls.ShowQuality();
@@ -156,7 +156,7 @@ public class MenuControlsTests
         f.Controls.ShowQuality();
         typeof(GeneralMenuControls).GetMethod(operation)!.Invoke(f.Controls, null);
 
-        Assert.Equal(index, f.W.Store.GetInt("velmora_mobile_quality"));
+        Assert.Equal(index, f.W.Store.GetInt(StoreKeys.Quality));
         Assert.Equal(level, f.W.World.Quality.Level);
         Assert.Equal(fog, f.W.World.RenderSettings.Fog);
         Assert.False(f.Image("DialogQuality").Enabled);
@@ -172,7 +172,7 @@ public class MenuControlsTests
     public void SettingsQualityText(int stored, string expected)
     {
         var f = MenuFixture.Started();
-        f.W.Store.SetInt("velmora_mobile_quality", stored);
+        f.W.Store.SetInt(StoreKeys.Quality, stored);
         f.W.World.App.ProductName = "Murkwell";
         f.W.World.App.Version = "1.2.3";
 
@@ -207,7 +207,7 @@ public class MenuControlsTests
     public void QualityCaptionFollowsChoice(string languageButton, string operation, string expected)
     {
         var f = MenuFixture.Started();
-        f.W.Store.SetInt("velmora_mobile_quality", operation == nameof(GeneralMenuControls.SetQualityFastest) ? 2 : 0);
+        f.W.Store.SetInt(StoreKeys.Quality, operation == nameof(GeneralMenuControls.SetQualityFastest) ? 2 : 0);
         typeof(GeneralMenuControls).GetMethod(languageButton)!.Invoke(f.Controls, null);
         f.Controls.ShowDialogSettings();
         f.Controls.ShowQuality();
@@ -224,7 +224,7 @@ public class MenuControlsTests
     public void SettingsQualityTextTranslated(string languageButton, string expected)
     {
         var f = MenuFixture.Started();
-        f.W.Store.SetInt("velmora_mobile_quality", 1);
+        f.W.Store.SetInt(StoreKeys.Quality, 1);
         f.Controls.ShowDialogSettings();
         typeof(GeneralMenuControls).GetMethod(languageButton)!.Invoke(f.Controls, null);
         Assert.Equal(expected, f.Text("TextQuality").Content);
@@ -275,7 +275,7 @@ public class MenuControlsTests
 
         typeof(GeneralMenuControls).GetMethod(operation)!.Invoke(f.Controls, null);
 
-        Assert.Equal(code, f.W.Store.GetString("velmora_mobile_language"));
+        Assert.Equal(code, f.W.Store.GetString(StoreKeys.Language));
         var reference = Murkwell.Testing.TestWorld.Create(buildIndex: 0).Add<MenuTranslate>("Reference");
         reference.SetLanguage(code);
         Assert.Equal(reference.newGameText, f.Texts.newGameText);

@@ -52,7 +52,7 @@ public class MenuStartTests
     public void SystemLanguageMapping(string system, string expected)
     {
         var f = MenuFixture.Started(w => w.World.App.SystemLanguage = system);
-        Assert.Equal(expected, f.W.Store.GetString("velmora_mobile_language"));
+        Assert.Equal(expected, f.W.Store.GetString(StoreKeys.Language));
     }
 
     [Theory(DisplayName = "The language chosen at menu start is applied to the menu's texts")]
@@ -72,8 +72,8 @@ public class MenuStartTests
     [Fact(DisplayName = "A stored language wins over the system language")]
     public void StoredLanguageKept()
     {
-        var f = MenuFixture.Started(w => w.World.App.SystemLanguage = "de-DE", s => s.SetString("velmora_mobile_language", "jp"));
-        Assert.Equal("jp", f.W.Store.GetString("velmora_mobile_language"));
+        var f = MenuFixture.Started(w => w.World.App.SystemLanguage = "de-DE", s => s.SetString(StoreKeys.Language, "jp"));
+        Assert.Equal("jp", f.W.Store.GetString(StoreKeys.Language));
     }
 
     [Fact(DisplayName = "First start writes the ten default bindings and the settings defaults, hides continue and asks for no review")]
@@ -84,21 +84,21 @@ public class MenuStartTests
 
         foreach (var (key, value) in new[]
                  {
-                     ("velmora_mobile_key_code_moveForward", "W"), ("velmora_mobile_key_code_moveBackward", "S"),
-                     ("velmora_mobile_key_code_moveLeft", "A"), ("velmora_mobile_key_code_moveRight", "D"),
-                     ("velmora_mobile_key_code_run", "LeftShift"), ("velmora_mobile_key_code_crouch", "C"),
-                     ("velmora_mobile_key_code_flashlight", "F"), ("velmora_mobile_key_code_inventory", "I"),
-                     ("velmora_mobile_key_code_interact", "E"), ("velmora_mobile_key_code_jump", "Space"),
+                     (StoreKeys.KeyMoveForward, "W"), (StoreKeys.KeyMoveBackward, "S"),
+                     (StoreKeys.KeyMoveLeft, "A"), (StoreKeys.KeyMoveRight, "D"),
+                     (StoreKeys.KeyRun, "LeftShift"), (StoreKeys.KeyCrouch, "C"),
+                     (StoreKeys.KeyFlashlight, "F"), (StoreKeys.KeyInventory, "I"),
+                     (StoreKeys.KeyInteract, "E"), (StoreKeys.KeyJump, "Space"),
                  })
             Assert.Equal(value, s.GetString(key));
-        Assert.Equal(10, s.Keys.Count(k => k.StartsWith("velmora_mobile_key_code_")));
+        Assert.Equal(10, s.Keys.Count(k => k.StartsWith(StoreKeys.Prefix + "key_code_")));
 
-        Assert.Equal(1f, s.GetFloat("velmora_mobile_sound_level"));
+        Assert.Equal(1f, s.GetFloat(StoreKeys.SoundLevel));
         Assert.Equal(1f, f.W.World.Audio.MasterVolume);
-        Assert.Equal(0.6f, s.GetFloat("velmora_mobile_sensitivity"));
-        Assert.True(s.HasKey("velmora_mobile_mouseSmooth"));
-        Assert.Equal(0, s.GetInt("velmora_mobile_mouseSmooth"));
-        Assert.False(s.HasKey("velmora_mobile_started_to_play"));
+        Assert.Equal(0.6f, s.GetFloat(StoreKeys.Sensitivity));
+        Assert.True(s.HasKey(StoreKeys.MouseSmooth));
+        Assert.Equal(0, s.GetInt(StoreKeys.MouseSmooth));
+        Assert.False(s.HasKey(StoreKeys.StartedToPlay));
 
         Assert.False(f.Button("ButtonContinueGame").Enabled);
         Assert.False(f.Text("TextContinueGame").Enabled);
@@ -114,21 +114,21 @@ public class MenuStartTests
     {
         var f = MenuFixture.Started(store: s =>
         {
-            s.SetInt("velmora_mobile_started_to_play", 1);
-            s.SetString("velmora_mobile_key_code_jump", "J");
-            s.SetFloat("velmora_mobile_sound_level", 0.25f);
-            s.SetFloat("velmora_mobile_sensitivity", 1.4f);
-            s.SetInt("velmora_mobile_mouseSmooth", 1);
+            s.SetInt(StoreKeys.StartedToPlay, 1);
+            s.SetString(StoreKeys.KeyJump, "J");
+            s.SetFloat(StoreKeys.SoundLevel, 0.25f);
+            s.SetFloat(StoreKeys.Sensitivity, 1.4f);
+            s.SetInt(StoreKeys.MouseSmooth, 1);
         });
         f.W.Frames(2);
 
         Assert.True(f.Button("ButtonContinueGame").Enabled);
         Assert.True(f.Text("TextContinueGame").Enabled);
-        Assert.Equal("J", f.W.Store.GetString("velmora_mobile_key_code_jump"));
-        Assert.False(f.W.Store.HasKey("velmora_mobile_key_code_moveForward"));
+        Assert.Equal("J", f.W.Store.GetString(StoreKeys.KeyJump));
+        Assert.False(f.W.Store.HasKey(StoreKeys.KeyMoveForward));
         Assert.Equal(0.25f, f.W.World.Audio.MasterVolume);
-        Assert.Equal(1.4f, f.W.Store.GetFloat("velmora_mobile_sensitivity"));
-        Assert.Equal(1, f.W.Store.GetInt("velmora_mobile_mouseSmooth"));
+        Assert.Equal(1.4f, f.W.Store.GetFloat(StoreKeys.Sensitivity));
+        Assert.Equal(1, f.W.Store.GetInt(StoreKeys.MouseSmooth));
         Assert.Equal(1, f.W.World.Services.ReviewRequests);
     }
 
@@ -154,25 +154,25 @@ public class MenuStartTests
     public void StoredQualityApplied(int stored, int expectedLevel, bool expectedFog)
     {
         var f = MenuFixture.Started(w => { w.World.Quality.SetQualityLevel(4); w.World.RenderSettings.Fog = true; },
-            s => s.SetInt("velmora_mobile_quality", stored));
+            s => s.SetInt(StoreKeys.Quality, stored));
         Assert.Equal(expectedLevel, f.W.World.Quality.Level);
         Assert.Equal(expectedFog, f.W.World.RenderSettings.Fog);
-        Assert.Equal(stored, f.W.Store.GetInt("velmora_mobile_quality"));
+        Assert.Equal(stored, f.W.Store.GetInt(StoreKeys.Quality));
     }
 
     [Fact(DisplayName = "The sound button switches the volume without storing it, and the next menu start restores the stored level")]
     public void SoundButtonNotStored()
     {
-        var f = MenuFixture.Started(store: s => s.SetFloat("velmora_mobile_sound_level", 0.8f));
+        var f = MenuFixture.Started(store: s => s.SetFloat(StoreKeys.SoundLevel, 0.8f));
         f.Manager.ActivateSoundOffSprite();
         Assert.Equal(0f, f.W.World.Audio.MasterVolume);
         Assert.Equal("sound_off", f.Image("ButtonSound").Sprite);
-        Assert.Equal(0.8f, f.W.Store.GetFloat("velmora_mobile_sound_level"));
+        Assert.Equal(0.8f, f.W.Store.GetFloat(StoreKeys.SoundLevel));
 
         f.Manager.ActivateSoundOnSprite();
         Assert.Equal(1f, f.W.World.Audio.MasterVolume);
         Assert.Equal("sound_on", f.Image("ButtonSound").Sprite);
-        Assert.Equal(0.8f, f.W.Store.GetFloat("velmora_mobile_sound_level"));
+        Assert.Equal(0.8f, f.W.Store.GetFloat(StoreKeys.SoundLevel));
 
         f.Manager.ActivateSoundOffSprite();
         f.W.World.Scenes.Load(0);

@@ -28,7 +28,7 @@ public class SteadyFrameAllocationTests
     private static World Load(int scene)
     {
         var store = new MemoryStore();
-        store.SetInt("velmora_mobile_QualityTested", 1);
+        store.SetInt(StoreKeys.QualityTested, 1);
         var w = new World(new WorldOptions { Log = new MemoryLog(), Store = store, AudioOutput = new SilentOutput() });
         BuildList.RegisterAll(w.Scenes);
         w.Scenes.Load(scene);

@@ -10,7 +10,7 @@ public static class SceneContract
     {
         var w = TestWorld.Create(0);
         BuildList.RegisterAll(w.World.Scenes);
-        if (qualityTested) w.Store.SetInt("velmora_mobile_QualityTested", 1);
+        if (qualityTested) w.Store.SetInt(StoreKeys.QualityTested, 1);
         w.World.Scenes.Load(index);
         w.Frames(2);
         if (seconds > 0) w.Step(seconds);

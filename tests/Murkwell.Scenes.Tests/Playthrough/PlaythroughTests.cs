@@ -35,11 +35,11 @@ public class PlaythroughTests(ITestOutputHelper output)
             Assert.True(p.WaitUntil(() => w.World.Scenes.ActiveIndex == 2, 3f), "new game did not open chapter 1 for the quality test");
             p.Log("quality test running behind the loading overlay");
             Assert.True(p.WaitUntil(() => w.World.Scenes.ActiveIndex == 1, 90f), "the quality test did not end in the intro");
-            Assert.Equal(1, w.Store.GetInt("velmora_mobile_QualityTested"));
-            p.Log($"quality chosen: {w.Store.GetInt("velmora_mobile_quality")}");
+            Assert.Equal(1, w.Store.GetInt(StoreKeys.QualityTested));
+            p.Log($"quality chosen: {w.Store.GetInt(StoreKeys.Quality)}");
             Assert.True(p.WaitUntil(() => w.World.Scenes.ActiveIndex == 2, 120f), "the intro did not lead into chapter 1");
             p.Log("intro over");
-            Assert.Equal(2, w.Store.GetInt("velmora_mobile_lastscene"));
+            Assert.Equal(2, w.Store.GetInt(StoreKeys.LastScene));
             Chapter1Route.Play(p);
             Assert.Equal(3, w.World.Scenes.ActiveIndex);
         }
