@@ -1,6 +1,6 @@
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.UI;
+namespace Murkwell;
 
 /// <summary>
 /// Shows the movement stick only to a touch player: on a phone from the start, elsewhere once a finger has touched

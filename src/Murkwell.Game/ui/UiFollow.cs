@@ -1,6 +1,6 @@
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.UI;
+namespace Murkwell;
 
 /// <summary>
 /// Shows this object's graphics exactly while another widget shows: a button's caption follows the button's image,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.UI;
+namespace Murkwell;
 
 /// <summary>
 /// Narrows a message line's dark band to about the width of its text, so a short message does not sit on a wide

@@ -1,11 +1,13 @@
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.UI;
+namespace Murkwell;
 
 /// <summary>The menu's sound button: one press turns the sound off, the next on again; its face shows which.</summary>
 public sealed class SoundButton : Behaviour
 {
     public GeneralMenuManager? manager;
+    /// <summary>The face while the sound is on; it shows at half brightness while off.</summary>
+    public Color onColor = Color.White;
 
     public void Toggle()
     {
@@ -21,6 +23,6 @@ public sealed class SoundButton : Behaviour
 
     protected override void LateUpdate()
     {
-        if (GetComponent<Image>() is { } image) image.Color = Audio.MasterVolume > 0f ? UiStyle.ButtonColor : UiStyle.ButtonColor * 0.5f;
+        if (GetComponent<Image>() is { } image) image.Color = Audio.MasterVolume > 0f ? onColor : onColor * 0.5f;
     }
 }

@@ -1,7 +1,6 @@
-using Murkwell;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.UI;
+namespace Murkwell;
 
 /// <summary>The key cap on an on-screen button: the key the player manager has bound to the same action.</summary>
 public sealed class KeyHint : Behaviour

@@ -1,6 +1,6 @@
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.UI;
+namespace Murkwell;
 
 /// <summary>
 /// Draws the battery indicator's charge: the battery component picks one of six pictures by name
@@ -15,6 +15,9 @@ public sealed class BatteryGauge : Behaviour
 
     public Image? frame;
     public List<Image> segments = new();
+    /// <summary>Segment colours, from the HUD's style: lit, and at one segment or none.</summary>
+    public Color chargeColor = Color.White;
+    public Color lowColor = Color.White;
 
     public static string SpriteFor(int charge) => SpritePrefix + charge;
 
@@ -38,7 +41,7 @@ public sealed class BatteryGauge : Behaviour
             var seg = segments[i];
             var on = shown && i < charge;
             if (seg.Enabled != on) seg.Enabled = on;
-            seg.Color = charge <= 1 ? UiStyle.DangerColor : UiStyle.AccentColor;
+            seg.Color = charge <= 1 ? lowColor : chargeColor;
         }
     }
 }

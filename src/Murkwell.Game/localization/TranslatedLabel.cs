@@ -1,6 +1,6 @@
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.UI;
+namespace Murkwell;
 
 /// <summary>
 /// A caption the translation tables do not set themselves (button words, settings names): it shows the current
