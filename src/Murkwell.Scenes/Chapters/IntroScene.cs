@@ -92,7 +92,7 @@ public static class IntroScene
         vp.Length = 16f;
         intro.vp = vp;
         intro.CanvasVideo = video;
-        IntroVideoReel.Build(scene, video, vp);
+        IntroVideoLayout.Build(scene, video, vp);
         // Under the video while it is still transparent, over the black: the night card, gone with the video canvas.
         var card = IntroCanvases.Canvas(scene, "CanvasVideoBackdrop", 50, 1f);
         IntroCanvases.NightCard(card.Transform, "VideoCard", null, video);

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Sandbox;
+namespace Murkwell;
 
 /// <summary>Free-fly viewer for the sandbox: WASD, mouse look with the pointer captured, Q/E down/up, F flashlight, Tab panel.</summary>
 public sealed class SandboxViewer : Behaviour

@@ -1,7 +1,6 @@
-using Murkwell;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Chapters;
+namespace Murkwell;
 
 /// <summary>
 /// Taking the key wakes the ward: the scare in the player's face, the ghost let loose downstairs and sent up after

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Props;
+namespace Murkwell;
 
 /// <summary>Moves a figure's eyelids, brows and mouth corners after its expression channels.</summary>
 public sealed class CharacterFaceRig : Behaviour

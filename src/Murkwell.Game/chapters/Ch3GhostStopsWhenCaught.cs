@@ -1,7 +1,6 @@
-using Murkwell;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Chapters;
+namespace Murkwell;
 
 /// <summary>
 /// The blow that lands ends the hunt: the ghost stands still over the caught player, so it does not strike again

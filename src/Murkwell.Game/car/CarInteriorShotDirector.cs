@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Props;
+namespace Murkwell;
 
 /// <summary>Plays the driver's-view set while its video plays: the road scrolls, wipers sweep, the phone buzzes, lightning strikes.</summary>
 public sealed class CarInteriorShotDirector : Behaviour

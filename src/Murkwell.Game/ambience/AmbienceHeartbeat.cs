@@ -1,7 +1,6 @@
-using Murkwell;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Audio;
+namespace Murkwell;
 
 /// <summary>A heartbeat under the bed that wakes as the hunting ghost comes near and pounds while it chases.</summary>
 public sealed class AmbienceHeartbeat : Behaviour
@@ -34,7 +33,7 @@ public sealed class AmbienceHeartbeat : Behaviour
             if (ghost.isChasing) { target = chaseVolume; pitch = chasePitch; }
             else
             {
-                var d = (ghost.Transform.Position - Ambience.ListenerPosition(Scene, Transform.Position)).Length();
+                var d = (ghost.Transform.Position - (Scene.World.Audio.ListenerTransform?.Position ?? Transform.Position)).Length();
                 if (d < nearDistance) target = restVolume + (nearVolume - restVolume) * (1f - d / nearDistance);
             }
         }

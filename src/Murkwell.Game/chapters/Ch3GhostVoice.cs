@@ -1,7 +1,6 @@
-using Murkwell;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Chapters;
+namespace Murkwell;
 
 /// <summary>The hunting ghost is heard before it is seen: a shriek when it spots the player (its steps are the prop's own).</summary>
 public sealed class Ch3GhostVoice : Behaviour

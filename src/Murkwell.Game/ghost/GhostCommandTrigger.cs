@@ -1,7 +1,6 @@
-using Murkwell;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Props;
+namespace Murkwell;
 
 /// <summary>
 /// A trigger volume that gives the pursuing ghost one of its parameterless orders when the player walks in

@@ -1,7 +1,6 @@
-using Murkwell;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Chapters;
+namespace Murkwell;
 
 /// <summary>
 /// The rock gate's volume lies in front of the altar, so the player taking the amulet is already standing in it:

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Audio;
+namespace Murkwell;
 
 /// <summary>
 /// Plays random one-shots (creaks, drips, knocks) at random intervals from random places around the listener, through
@@ -89,7 +89,7 @@ public sealed class AmbienceOneShots : Behaviour
         var angle = (float)rng.NextDouble() * MathF.PI * 2f;
         var distance = e.minRange + (float)rng.NextDouble() * (e.maxRange - e.minRange);
         var around = new Vector3(MathF.Cos(angle) * distance, -0.5f + 2f * (float)rng.NextDouble(), MathF.Sin(angle) * distance);
-        source.Transform.Position = Ambience.ListenerPosition(Scene, Transform.Position) + around;
+        source.Transform.Position = (Scene.World.Audio.ListenerTransform?.Position ?? Transform.Position) + around;
         source.Clip = e.clips[rng.Next(e.clips.Length)];
         source.Volume = e.volume;
         source.SpatialBlend = e.spatialBlend;

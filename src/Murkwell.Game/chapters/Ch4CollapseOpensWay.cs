@@ -1,7 +1,6 @@
-using Murkwell;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Chapters;
+namespace Murkwell;
 
 /// <summary>When the locomotive brings the roof down, the rock face at the end of the rail tunnel goes with it.</summary>
 public sealed class Ch4CollapseOpensWay : Behaviour

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Chapters;
+namespace Murkwell;
 
 /// <summary>
-/// Stages a moment of chapter 1 for a screenshot, chosen by the MURKWELL_SHOT environment variable: the player
-/// stands at the place's view and, once the loading pause is over, the moment is set up. Off in normal play.
+/// Stages a moment of chapter 1 for a screenshot, chosen with the program's --stage option: the player stands at the
+/// place's view and, once the loading pause is over, the moment is set up. Never part of normal play.
 /// </summary>
 public sealed class Ch1Staging : Behaviour
 {
@@ -19,10 +19,10 @@ public sealed class Ch1Staging : Behaviour
     };
 
     public string shot = "";
+    /// <summary>The house's floor height, where a staged figure stands.</summary>
+    public float floorY;
     private bool _done;
     private float _again;
-
-    public static string? Requested => Environment.GetEnvironmentVariable("MURKWELL_SHOT") is { Length: > 0 } s && Views.ContainsKey(s) ? s : null;
 
     protected override void Update()
     {
@@ -48,7 +48,7 @@ public sealed class Ch1Staging : Behaviour
                 if (Scene.FindWithTag("enemy") is { } ghost)
                 {
                     if (ghost.GetComponent<NavMeshAgent>() is { } agent) agent.Enabled = false;
-                    ghost.Transform.Position = new Vector3(-9.4f, Levels.Chapter1Level.FloorY, 12.6f);
+                    ghost.Transform.Position = new Vector3(-9.4f, floorY, 12.6f);
                     ghost.Transform.Rotation = MathX.Euler(0, 150f, 0);
                     ghost.GetComponent<Animator>()?.SetFloat("Forward", 0.6f);
                 }

@@ -1,6 +1,6 @@
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Chapters;
+namespace Murkwell;
 
 /// <summary>Keeps a backdrop canvas at the opposite opacity of the picture fading over it: a cross-fade, not a double image.</summary>
 public sealed class IntroCardFade : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Props;
+namespace Murkwell;
 
 /// <summary>Turns a car's wheels by how far the car rolled this frame.</summary>
 public sealed class CarWheelSpin : Behaviour

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Props;
+namespace Murkwell;
 
 /// <summary>Plays the ghost's dragging steps while it moves and lets them fall silent shortly after it stops.</summary>
 public sealed class GhostFootsteps : Behaviour

@@ -1,7 +1,6 @@
-using Murkwell;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Props;
+namespace Murkwell;
 
 /// <summary>
 /// A hiding place's trigger volume: tells the pursuing ghost when the player gets in and out. The place is known to the

@@ -1,7 +1,6 @@
-using Murkwell;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Props;
+namespace Murkwell;
 
 /// <summary>Receives the end of the ghost's attack animation: a player still within reach is caught and the game is over.</summary>
 public sealed class GhostCatch : Behaviour

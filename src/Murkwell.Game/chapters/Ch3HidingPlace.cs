@@ -1,7 +1,6 @@
-using Murkwell;
 using Murkwell.Engine;
 
-namespace Murkwell.Scenes.Chapters;
+namespace Murkwell;
 
 /// <summary>
 /// A hiding place of the laundry ward: tells the pursuing ghost, by this volume's own name, when the player slips in
