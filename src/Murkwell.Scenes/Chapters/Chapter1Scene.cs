@@ -54,15 +54,10 @@ public static class Chapter1Scene
         var pm = rig.Manager;
         var gc = rig.Controls;
         var story = scene.Create("Story");
-        // Pictures name their painted board "Canvas"; the touch stick looks up the interface canvas by that name.
-        foreach (var o in scene.AllObjects.Where(o => o.Name == "Canvas" && o.GetComponent<Canvas>() == null).ToList()) o.Name = "PictureCanvas";
         // The yard is walked on a level plane at the house's floor height, so the porch has no ledge to climb.
         var yard = scene.Create("YardWalkway", new Vector3(0, Chapter1Level.FloorY - 0.05f, -24.8f));
         yard.Transform.LocalScale = new Vector3(36f, 0.1f, 44.4f);
         yard.AddComponent<BoxCollider>();
-        // Carpets and tiles lie a centimetre proud of the boards; walking treats the floor as one level.
-        foreach (var overlay in new[] { "EntranceCarpet", "BathroomTiles", "HallRunner" })
-            if (scene.FindIncludingInactive(overlay)?.GetComponent<BoxCollider>() is { } c) c.Enabled = false;
 
         // Doors: the table turns them into working doors at start.
         DoorProps.AddDoorTable(scene);
@@ -238,9 +233,7 @@ public static class Chapter1Scene
 
         // The player's parked car by the gate.
         var carAt = Anchor(b, "Anchor_PlayerCar").Transform;
-        var car = CarProp.Build(scene, carAt.Position, carAt.Rotation, "PlayerCar", new Color(0.12f, 0.16f, 0.2f), lightsOn: false);
-        if (car.GetComponent<AudioSource>() is { } idle) idle.Enabled = false;
-        _ = safe; _ = battery;
+        CarProp.Build(scene, carAt.Position, carAt.Rotation, "PlayerCar", new Color(0.12f, 0.16f, 0.2f), lightsOn: false, engineSound: false);
     }
 
     private static void Walk(AgentMover mover, SceneObject ghost, LevelBuilder b, string start, string end, float wait, float speed)

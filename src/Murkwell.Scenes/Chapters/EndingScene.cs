@@ -21,7 +21,7 @@ public static class EndingScene
 
         var internalObj = scene.Create("Internal");
         internalObj.Tag = "Internal";
-        var translate = internalObj.AddComponent<GameplayTranslate>();
+        internalObj.AddComponent<GameplayTranslate>();
         var subtitles = internalObj.AddComponent<Murkwell.SubtitlesTextManager>();
         var ending = internalObj.AddComponent<OutroEnding>();
 
@@ -109,7 +109,6 @@ public static class EndingScene
         ending.ligoninesBeepAudio = Source(sounds, "Beep", CutsceneSounds.MonitorBeep(), 0.7f, loop: true);
         ending.wakeUpAudio = Source(sounds, "WakeUp", CutsceneSounds.Heartbeat(), 0.8f);
         ending.ikveptiAudio = Source(sounds, "Breath", CutsceneSounds.WakeUpGasp(), 0.9f).AsVoice();
-        _ = translate;
     }
 
     private static SceneObject Amulet(Scene scene, Vector3 at)

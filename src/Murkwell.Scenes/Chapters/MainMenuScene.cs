@@ -15,9 +15,6 @@ public static class MainMenuScene
     {
         Audio.Ambience.Add(scene, Audio.AmbienceKind.Menu);
         var b = MenuLevel.Create(scene);
-        // The menu draws its own title; the one over the roof would stand right beside it.
-        foreach (var name in new[] { "Title", "TitleGlow" })
-            scene.FindIncludingInactive(name)?.SetActive(false);
         var view = Chapter1Scene.Anchor(b, "View_Menu").Transform;
         var cam = scene.Create("MainCamera", view.Position);
         cam.Tag = "MainCamera";
