@@ -10,7 +10,7 @@ namespace Murkwell;
 public sealed class Ch1Staging : Behaviour
 {
     /// <summary>Each moment: the view anchor the player stands at and what is set up.</summary>
-    public static readonly Dictionary<string, string> Views = new()
+    public static readonly IReadOnlyDictionary<string, string> Views = new Dictionary<string, string>
     {
         ["outside"] = "View_Outside", ["parlour"] = "View_Parlour", ["hallway"] = "View_HallwayShot", ["radio"] = "View_RadioShot",
         ["office"] = "View_OfficeShot", ["elevator"] = "View_ElevatorShot", ["inventory"] = "View_Parlour", ["message"] = "View_Outside", ["notes"] = "View_NotesShot",

@@ -61,9 +61,7 @@ public static class EndingScene
         furaCam.GetComponent<Camera>()!.Depth = 1f;
 
         // The title set piece, shown when the orbit begins.
-        var set = Find(scene, "TitleSetPiece");
-        set.SetActive(false);
-        ending.velmoraGameObject = set;
+        ending.velmoraGameObject = Find(scene, "TitleSetPiece");
         var orbitAt = A("Marker_CameraRotateAround").Transform;
         var orbitCam = Cam(scene, "CameraRotateAround", orbitAt.Position, A("Anchor_TitleSetPiece").Transform.Position + new Vector3(0, 1.2f, 0), 55f, live: false);
         var orbit = orbitCam.AddComponent<CameraRotateAroundObject>();
