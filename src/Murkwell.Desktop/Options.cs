@@ -25,6 +25,10 @@ public sealed class Options
     public float[]? At { get; set; }
     /// <summary>Objects switched off after loading, by name (for screenshots that leave a light out).</summary>
     public List<string> Disable { get; } = new();
+    /// <summary>A "View_" anchor of the level to stand the player at after loading (for looking around a level).</summary>
+    public string? View { get; set; }
+    /// <summary>A moment of chapter 1 set up after loading, for a screenshot of it.</summary>
+    public string? Stage { get; set; }
     public int Width { get; set; } = 1280;
     public int Height { get; set; } = 720;
     /// <summary>Logs where each frame's time goes and each scene's heaviest meshes.</summary>
@@ -37,7 +41,7 @@ public sealed class Options
         "usage: Murkwell.Desktop [--scene N|name] [--headless --frames N] [--screenshot FILE --frames N] [--bench]\n" +
         "                        [--data-dir DIR] [--windowed|--fullscreen] [--quality 0-5] [--size WxH]\n" +
         "                        [--look x,y,z,yaw,pitch] [--at x,y,z,yaw] [--disable NAME,...] [--export-sounds DIR]\n" +
-        "                        [--export-icon FILE.png]\n" +
+        "                        [--export-icon FILE.png] [--view NAME] [--stage NAME]\n" +
         "                        [--set KEY=VALUE ...] [--profile]";
 
     /// <summary>Parses the arguments; returns null and an error message for anything it does not understand.</summary>
@@ -103,6 +107,11 @@ public sealed class Options
                     var names = Next();
                     if (string.IsNullOrEmpty(names)) { error = "--disable needs object names"; return null; }
                     o.Disable.AddRange(names.Split(',', StringSplitOptions.RemoveEmptyEntries));
+                    break;
+                case "--view" or "--stage":
+                    var named = Next();
+                    if (string.IsNullOrEmpty(named)) { error = $"{a} needs a name"; return null; }
+                    if (a == "--view") o.View = named; else o.Stage = named;
                     break;
                 case "--export-sounds":
                     o.ExportSounds = Next();

@@ -147,6 +147,11 @@ public static class Program
                 if (body != null) body.Enabled = true;
             }
         }
+        if (world.ActiveScene is { } scene)
+        {
+            if (options.View != null) Staging.View(scene, options.View, world.Log);
+            if (options.Stage != null) Staging.Stage(scene, options.Stage, world.Log);
+        }
         if (options.Look is { } l && world.MainCamera is { } cam)
         {
             cam.Transform.Position = new System.Numerics.Vector3(l[0], l[1], l[2]);

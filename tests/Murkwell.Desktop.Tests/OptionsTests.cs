@@ -39,6 +39,8 @@ public class OptionsTests
     [InlineData("--set novalue")]
     [InlineData("--set =1")]
     [InlineData("--export-sounds")]
+    [InlineData("--view")]
+    [InlineData("--stage --frames 5")]
     [InlineData("--what")]
     public void RefusesBadLines(string line)
     {

@@ -49,4 +49,35 @@ public class AllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    private sealed class Strider : Behaviour
+    {
+        public CharacterController? Body;
+        protected override void Start() => Body = GetComponent<CharacterController>();
+        protected override void Update() => Body!.Move(new Vector3(0.08f, -0.05f, 0));
+    }
+
+    // The physics grid keeps room in each cell for the movers that pass; a mover entering must not grow a cell itself.
+    [Fact(DisplayName = "A mover walking into cells it has not been in before allocates nothing")]
+    public void MoverEnteringNewCellsAllocatesNothing()
+    {
+        var w = TestWorld.Create();
+        var floor = w.Object("Floor", new Vector3(0, -0.5f, 0));
+        floor.AddComponent<BoxCollider>().Size = new Vector3(80, 1, 20);
+        // Three crates beside the path in every 4 m cell: with the floor, four colliders to a cell.
+        for (var x = -32; x < 32; x += 4)
+            for (var i = 0; i < 3; i++)
+                w.Object($"Crate{x}_{i}", new Vector3(x + 0.8f + i * 1.2f, 0.25f, 2.5f)).AddComponent<BoxCollider>().Size = new Vector3(0.5f, 0.5f, 0.5f);
+        var mover = w.Object("Mover", new Vector3(-28, 0, 0));
+        var cc = mover.AddComponent<CharacterController>();
+        cc.Height = 1.8f; cc.Radius = 0.3f; cc.Center = new Vector3(0, 0.9f, 0);
+        mover.AddComponent<Strider>();
+        w.Frames(60);
+        var from = mover.Transform.Position.X;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.Frames(240);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(mover.Transform.Position.X - from > 12f, $"the mover only went from {from} to {mover.Transform.Position.X}");
+        Assert.Equal(0, allocated);
+    }
 }

@@ -80,7 +80,7 @@ public class LevelTests(ITestOutputHelper output)
         { 4, "Spot0", "Marker_LookPlace2" },
         { 4, "Spot0", "Marker_LookPlace3" },
         { 4, "Spot0", "Marker_LookPlace4" },
-        { 4, "Marker_Scarejump16Start", "Anchor_Door_SkalbKambAukstas1_Door5" },
+        { 4, "Scarejump16Start", "Anchor_Door_SkalbKambAukstas1_Door5" },
         { 4, "Anchor_PlayerStart", "Spot5" },
         { 5, "Marker_Scarejump17_Start", "Marker_Scarejump17_End" },
         { 5, "Marker_Scarejump14_Start", "Marker_Scarejump14_End" },

@@ -67,6 +67,7 @@ internal sealed class Broadphase
     {
         var t = e.Collider.Transform;
         if (e.TransformVersion == t.Version && e.ShapeVersion == e.Collider.ShapeVersion) return;
+        var first = e.TransformVersion < 0;
         Unplace(e);
         e.TransformVersion = t.Version;
         e.ShapeVersion = e.Collider.ShapeVersion;
@@ -78,8 +79,9 @@ internal sealed class Broadphase
             {
                 if (!_grid.TryGetValue((x, z), out var list)) _grid[(x, z)] = list = new List<Entry>(8);
                 list.Add(e);
-                // Headroom for the few movers that walk through a cell later, so they never grow its list mid-game.
-                if (list.Capacity < list.Count + 4) list.Capacity = Math.Max(list.Capacity * 2, list.Count + 4);
+                // Headroom for the few movers that walk through a cell later, so they never grow its list mid-game;
+                // made when a collider is first placed, never as a mover enters (that would grow the list itself).
+                if (first && list.Capacity < list.Count + 4) list.Capacity = Math.Max(list.Capacity * 2, list.Count + 4);
             }
     }
 

@@ -99,10 +99,4 @@ public static class Ambience
         s.Play();
         return s;
     }
-
-    /// <summary>Where the player hears from: the active listener, else the main camera, else <paramref name="fallback"/>.</summary>
-    internal static Vector3 ListenerPosition(Scene scene, Vector3 fallback)
-    {
-        return scene.World.Audio.ListenerTransform?.Position ?? fallback;
-    }
 }

@@ -167,25 +167,6 @@ public static class Ch234Kit
     private static bool BlockTextFits(string s) => s.Length > 0 && s.All(BlockText.Supports);
 
     /// <summary>Everything a gameplay scene needs around the player, standing at an anchor.</summary>
-    /// <remarks>
-    /// For looking around a level, the MURKWELL_VIEW environment variable (e.g. "Morgue") starts the player at the
-    /// level's "View_" anchor of that name instead.
-    /// </remarks>
     public static GameplayRigParts PlayerRig(Scene scene, Transform start, float? yaw = null)
-    {
-        var feet = start.Position;
-        var facing = yaw ?? YawOf(start);
-        var wanted = Environment.GetEnvironmentVariable("MURKWELL_VIEW");
-        if (!string.IsNullOrEmpty(wanted))
-        {
-            var view = start.Parent?.Find("View_" + wanted);
-            if (view != null)
-            {
-                feet = view.Position - new Vector3(0, GameplayRig.StandingHeight / 2 + GameplayRig.EyeHeight, 0);
-                facing = YawOf(view);
-            }
-            else scene.World.Log.Warning($"no view named {wanted}; the player starts at {start.SceneObject.Name}");
-        }
-        return GameplayRig.Build(scene, new GameplayRigOptions { PlayerFeet = feet, PlayerYaw = facing });
-    }
+        => GameplayRig.Build(scene, new GameplayRigOptions { PlayerFeet = start.Position, PlayerYaw = yaw ?? YawOf(start) });
 }

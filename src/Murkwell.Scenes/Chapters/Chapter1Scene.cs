@@ -43,8 +43,7 @@ public static class Chapter1Scene
         b.Anchor("View_OfficeCueShot", new Vector3(-7.6f, Chapter1Level.FloorY, 7.3f), 90);
         b.Anchor("View_CoffinBackShot", new Vector3(0.6f, Chapter1Level.FloorY, 0.9f), -40);
         b.Anchor("View_CoffinShot", new Vector3(-2.5f, Chapter1Level.FloorY, 2.7f), -90);
-        var shot = Ch1Staging.Requested;
-        var start = shot != null ? Anchor(b, Ch1Staging.Views[shot]).Transform : Anchor(b, "Anchor_PlayerStart").Transform;
+        var start = Anchor(b, "Anchor_PlayerStart").Transform;
         var rig = GameplayRig.Build(scene, new GameplayRigOptions
         {
             PlayerFeet = new Vector3(start.Position.X, Chapter1Level.FloorY, start.Position.Z),
@@ -55,15 +54,10 @@ public static class Chapter1Scene
         var pm = rig.Manager;
         var gc = rig.Controls;
         var story = scene.Create("Story");
-        // Pictures name their painted board "Canvas"; the touch stick looks up the interface canvas by that name.
-        foreach (var o in scene.AllObjects.Where(o => o.Name == "Canvas" && o.GetComponent<Canvas>() == null).ToList()) o.Name = "PictureCanvas";
         // The yard is walked on a level plane at the house's floor height, so the porch has no ledge to climb.
         var yard = scene.Create("YardWalkway", new Vector3(0, Chapter1Level.FloorY - 0.05f, -24.8f));
         yard.Transform.LocalScale = new Vector3(36f, 0.1f, 44.4f);
         yard.AddComponent<BoxCollider>();
-        // Carpets and tiles lie a centimetre proud of the boards; walking treats the floor as one level.
-        foreach (var overlay in new[] { "EntranceCarpet", "BathroomTiles", "HallRunner" })
-            if (scene.FindIncludingInactive(overlay)?.GetComponent<BoxCollider>() is { } c) c.Enabled = false;
 
         // Doors: the table turns them into working doors at start.
         DoorProps.AddDoorTable(scene);
@@ -239,10 +233,7 @@ public static class Chapter1Scene
 
         // The player's parked car by the gate.
         var carAt = Anchor(b, "Anchor_PlayerCar").Transform;
-        var car = CarProp.Build(scene, carAt.Position, carAt.Rotation, "PlayerCar", new Color(0.12f, 0.16f, 0.2f), lightsOn: false);
-        if (car.GetComponent<AudioSource>() is { } idle) idle.Enabled = false;
-        if (shot != null) story.AddComponent<Ch1Staging>().shot = shot;
-        _ = safe; _ = battery;
+        CarProp.Build(scene, carAt.Position, carAt.Rotation, "PlayerCar", new Color(0.12f, 0.16f, 0.2f), lightsOn: false, engineSound: false);
     }
 
     private static void Walk(AgentMover mover, SceneObject ghost, LevelBuilder b, string start, string end, float wait, float speed)
@@ -298,31 +289,4 @@ public static class Chapter1Scene
     internal static Vector3 At(LevelBuilder b, string name) => Anchor(b, name).Transform.Position;
 
     internal static float YawOf(LevelBuilder b, string name) => Anchor(b, name).Transform.EulerAngles.Y;
-}
-
-/// <summary>Keeps a pickup's child parts drawn exactly while its own mesh is (the game switches only the root's).</summary>
-public sealed class Ch1RendererFollow : Behaviour
-{
-    private MeshRenderer? _root;
-    private MeshRenderer[] _parts = Array.Empty<MeshRenderer>();
-    private Light[] _lights = Array.Empty<Light>();
-    private bool _shown = true;
-
-    /// <summary>Also switch the lights under the object (a glint that helps find it) with its mesh.</summary>
-    public bool lights;
-
-    protected override void Start()
-    {
-        _root = GetComponent<MeshRenderer>();
-        _parts = SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true).Where(r => r != _root).ToArray();
-        if (lights) _lights = SceneObject.GetComponentsInChildren<Light>(includeInactive: true);
-    }
-
-    protected override void LateUpdate()
-    {
-        if (_root == null || _root.Enabled == _shown) return;
-        _shown = _root.Enabled;
-        foreach (var p in _parts) p.Enabled = _shown;
-        foreach (var l in _lights) l.Enabled = _shown;
-    }
 }

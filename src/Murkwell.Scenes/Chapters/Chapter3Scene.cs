@@ -34,31 +34,12 @@ public static class Chapter3Scene
         // Turned so its doors face into the hall, tipped a little where it struck the floor.
         ElevatorProp.BuildFallenCar(scene, fallen.Position, MathX.Euler(0, YawOf(fallen) + 90f, 6f));
 
-        SmoothStairs(b);
         var doorObjects = Doors(scene, b);
         var ghost = Ghost(scene, b, rig, doorObjects);
         Hiding(scene, b, ghost);
         var hunt = Hunt(scene, b, rig, ghost, doors, doorObjects);
         BeforeTheHunt(scene, b, rig, ghost, hunt, doorObjects);
         Trigger<TriggerNextLvl>(b, "Volume_TriggerNextLvl");
-    }
-
-    /// <summary>
-    /// The stairs' steps are for the eye; walking is on their ramp. Solid steps would stop a walker at every edge, so
-    /// only the ramp keeps its collider.
-    /// </summary>
-    private static void SmoothStairs(LevelBuilder b)
-    {
-        foreach (var name in new[] { "StairsWest", "StairsEast" })
-        {
-            var stairs = b.Geometry.Find(name);
-            if (stairs == null) { b.Scene.World.Log.Warning($"no stairs '{name}' to smooth"); continue; }
-            for (var i = 0; i < stairs.ChildCount; i++)
-            {
-                var step = stairs.GetChild(i).SceneObject;
-                if (step.Name.StartsWith("Step", StringComparison.Ordinal) && step.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
-            }
-        }
     }
 
     /// <summary>Every hospital door of the ward on its anchor, hung on the side so it swings into the room, with the ghost's push volume.</summary>
@@ -82,8 +63,6 @@ public static class Chapter3Scene
         var home = Anchor(b, "Anchor_GhostHome");
         var obj = Ch234Kit.Ghost(scene, home, chases: true);
         var ghost = obj.GetComponent<EnemyManager>()!;
-        Anchor(b, "Anchor_EnemySpots").SceneObject.Name = "EnemySpots";
-        Anchor(b, "Marker_Scarejump16Start").SceneObject.Name = "Scarejump16Start";
         ghost.killPlace1 = Anchor(b, "Marker_KillPlace1");
         ghost.killPlace2 = Anchor(b, "Marker_KillPlace2");
         ghost.lookPlace1 = Anchor(b, "Marker_LookPlace1");
@@ -191,7 +170,6 @@ public static class Chapter3Scene
         g29.scarejumpAudio = Sound(g29.SceneObject, GhostSounds.Breath(scene.Assets), 0.8f);
 
         var paintingAt = Anchor(b, "Anchor_TurningPainting");
-        b.Furniture.Find("UpperCorridorPainting")?.SceneObject.SetActive(false);
         var pivot = scene.Create("Paveikslas");
         pivot.Transform.Position = paintingAt.Position + new Vector3(0, 0.5f, 0);
         pivot.Transform.Rotation = paintingAt.Rotation * MathX.Euler(25f, 0, 0);

@@ -165,9 +165,7 @@ public static class Chapter4Scene
 
         var logs = TrainProp.BuildLogPile(scene, At(b, "Anchor_LogPile"), Anchor(b, "Anchor_LogPile").Rotation);
         for (var i = 0; i < logs.Transform.ChildCount; i++) logs.Transform.GetChild(i).SceneObject.Layer = GameLayers.NotInteractWithPlayer;
-        var zone = b.Volumes.Find("Volume_Griutis")!;
-        var collapse = TrainProp.BuildCollapse(scene, zone.Position + new Vector3(-1.5f, 0.5f, 0), new Vector3(2f, 3f, 3.4f));
-        zone.SceneObject.SetActive(false);
+        var collapse = TrainProp.BuildCollapse(scene, At(b, "Anchor_Collapse") + new Vector3(-1.5f, 1.5f, 0), new Vector3(2f, 3f, 3.4f));
         // The fallen rocks pile along the tunnel's sides, leaving the rails clear to walk.
         var debris = collapse.griutis!;
         for (var i = 0; i < debris.Transform.ChildCount; i++)
@@ -223,7 +221,5 @@ public static class Chapter4Scene
         var wait = gate.Trigger.SceneObject.AddComponent<Ch4GateWaitsForAmulet>();
         wait.player = rig.Manager;
         wait.gateVolume = gate.Trigger.SceneObject.GetComponent<BoxCollider>()!;
-        b.Volumes.Find("Volume_TriggerUola")?.SceneObject.SetActive(false);
-        b.Volumes.Find("Volume_Scarejump16Trigger1")?.SceneObject.SetActive(false);
     }
 }

@@ -21,7 +21,7 @@ public static class EndingScene
 
         var internalObj = scene.Create("Internal");
         internalObj.Tag = "Internal";
-        var translate = internalObj.AddComponent<GameplayTranslate>();
+        internalObj.AddComponent<GameplayTranslate>();
         var subtitles = internalObj.AddComponent<Murkwell.SubtitlesTextManager>();
         var ending = internalObj.AddComponent<OutroEnding>();
 
@@ -61,9 +61,7 @@ public static class EndingScene
         furaCam.GetComponent<Camera>()!.Depth = 1f;
 
         // The title set piece, shown when the orbit begins.
-        var set = Find(scene, "TitleSetPiece");
-        set.SetActive(false);
-        ending.velmoraGameObject = set;
+        ending.velmoraGameObject = Find(scene, "TitleSetPiece");
         var orbitAt = A("Marker_CameraRotateAround").Transform;
         var orbitCam = Cam(scene, "CameraRotateAround", orbitAt.Position, A("Anchor_TitleSetPiece").Transform.Position + new Vector3(0, 1.2f, 0), 55f, live: false);
         var orbit = orbitCam.AddComponent<CameraRotateAroundObject>();
@@ -98,7 +96,7 @@ public static class EndingScene
         ending.cameraVideo = videoCam;
         var video = IntroCanvases.Canvas(scene, "CanvasVideo", 30, 0f);
         IntroCanvases.FullScreen(video.Transform, "VideoBlack", Color.Black);
-        EndingMonitorTrace.Build(video);
+        MonitorTrace(video);
         ending.CanvasVideo = video;
 
         ending.canvasFade = IntroCanvases.Fade(scene, 1f, "CanvasFade", 40, glow: true);
@@ -109,7 +107,6 @@ public static class EndingScene
         ending.ligoninesBeepAudio = Source(sounds, "Beep", CutsceneSounds.MonitorBeep(scene.Assets), 0.7f, loop: true);
         ending.wakeUpAudio = Source(sounds, "WakeUp", CutsceneSounds.Heartbeat(scene.Assets), 0.8f);
         ending.ikveptiAudio = Source(sounds, "Breath", CutsceneSounds.WakeUpGasp(scene.Assets), 0.9f).AsVoice();
-        _ = translate;
     }
 
     private static SceneObject Amulet(Scene scene, Vector3 at)
@@ -179,36 +176,19 @@ public static class EndingScene
     private static AudioSource Source(SceneObject host, string name, AudioClip clip, float volume, bool loop = false)
         => Ch1Sounds.Source(host, name, clip, volume, loop);
 
-    private static SceneObject Find(Scene scene, string name)
-        => scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"the ending has no '{name}'");
-}
+    private const int MonitorDots = 48;
 
-/// <summary>The green trace of a heart monitor sweeping across the black, a blip with every beep.</summary>
-public sealed class EndingMonitorTrace : Behaviour
-{
-    private const int Dots = 48;
-    public RectTransform[] dots = Array.Empty<RectTransform>();
-
-    public static EndingMonitorTrace Build(Canvas canvas)
+    // The green trace of the heart monitor over the black.
+    private static EndingMonitorTrace MonitorTrace(Canvas canvas)
     {
         var trace = canvas.SceneObject.AddComponent<EndingMonitorTrace>();
-        trace.dots = new RectTransform[Dots];
-        for (var i = 0; i < Dots; i++)
+        trace.dots = new RectTransform[MonitorDots];
+        for (var i = 0; i < MonitorDots; i++)
             trace.dots[i] = IntroCanvases.Image(canvas.Transform, "Trace" + i, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero,
                 new Vector2(16, 6), new Color(0.3f, 1f, 0.45f, 0.9f), 3f).Rect!;
         return trace;
     }
 
-    protected override void Update()
-    {
-        var t = Time.Time;
-        for (var i = 0; i < dots.Length; i++)
-        {
-            var x = -700f + i * (1400f / (dots.Length - 1));
-            var phase = ((x + 700f) / 1400f - t * 0.8f) % 1f;
-            if (phase < 0) phase += 1f;
-            var y = phase is > 0.45f and < 0.5f ? 160f * MathF.Sin((phase - 0.45f) / 0.05f * MathF.PI * 2f) : 0f;
-            dots[i].AnchoredPosition = new Vector2(x, y);
-        }
-    }
+    private static SceneObject Find(Scene scene, string name)
+        => scene.FindIncludingInactive(name) ?? throw new InvalidOperationException($"the ending has no '{name}'");
 }

@@ -34,7 +34,7 @@ public static class IntroScene
 
         var internalObj = scene.Create("Internal");
         internalObj.Tag = "Internal";
-        var translate = internalObj.AddComponent<GameplayTranslate>();
+        internalObj.AddComponent<GameplayTranslate>();
         var intro = internalObj.AddComponent<Intro>();
 
         // Car: the moving root rides at camera height, the body hangs below it on the road.
@@ -42,12 +42,11 @@ public static class IntroScene
         var car = scene.Create("MalibuCar");
         car.Transform.Position = start + new Vector3(0, CarRideHeight, 0);
         car.Transform.Rotation = Heading(0f);
-        var body = CarProp.Build(scene, Vector3.Zero, Quaternion.Identity, "MalibuCarBody", parent: car.Transform);
+        // The engine is heard from the moving root, so the body carries no sound of its own.
+        var body = CarProp.Build(scene, Vector3.Zero, Quaternion.Identity, "MalibuCarBody", parent: car.Transform, engineSound: false);
         body.Transform.LocalPosition = new Vector3(0, -CarRideHeight, 0);
-        var engine = body.GetComponent<AudioSource>();
         var carSound = car.AddComponent<AudioSource>();
-        carSound.Clip = engine?.Clip; carSound.Loop = true; carSound.Volume = 0.8f; carSound.SpatialBlend = 0.5f; carSound.MinDistance = 6f; carSound.MaxDistance = 140f;
-        if (engine != null) engine.Enabled = false;
+        carSound.Clip = Audio.CutsceneSounds.EngineHum(scene.Assets); carSound.Loop = true; carSound.Volume = 0.8f; carSound.SpatialBlend = 0.5f; carSound.MinDistance = 6f; carSound.MaxDistance = 140f;
         intro.carMov = car.AddComponent<CarMovement>();
 
         for (var n = 1; n <= CheckpointCount; n++)
@@ -92,14 +91,13 @@ public static class IntroScene
         vp.Length = 16f;
         intro.vp = vp;
         intro.CanvasVideo = video;
-        IntroVideoReel.Build(scene, video, vp);
+        IntroVideoLayout.Build(scene, video, vp);
         // Under the video while it is still transparent, over the black: the night card, gone with the video canvas.
         var card = IntroCanvases.Canvas(scene, "CanvasVideoBackdrop", 50, 1f);
         IntroCanvases.NightCard(card.Transform, "VideoCard", null, video);
         // The card gives way as the picture comes up, so the title never shows through the phone.
         card.SceneObject.AddComponent<IntroCardFade>().picture = video.SceneObject.GetComponent<CanvasGroup>();
         IntroCanvases.Loading(scene, on: true);
-        _ = translate;
     }
 
     private static Vector3 Lane(float z)
@@ -154,12 +152,11 @@ public static class IntroScene
     private static SceneObject TownSign(LevelBuilder b)
     {
         var at = new Vector3(RoadX(SignZ) + 5.8f, 0, SignZ);
-        var sign = Outdoor.Sign(b, "TownSign", at, 180f, 3.6f, 1.3f, 1.7f);
+        Outdoor.Sign(b, "TownSign", at, 180f, 3.6f, 1.3f, 1.7f);
         var white = new Material("sign_letters", new Color(0.9f, 0.9f, 0.86f)) { Emission = new Color(0.18f, 0.18f, 0.17f) };
         BlockText.Build(b, "TownSignText", "MURKWELL", at + new Vector3(0, 1.7f + 0.32f, -0.07f), 180f, 0.42f, white, 0.03f);
         b.SpotLight("TownSignLight", at + new Vector3(-2.5f, 0.4f, -3f), at + new Vector3(0, 2.2f, 0), new Color(1f, 0.85f, 0.6f), 2.2f, 12f, 40f);
         var focus = b.Anchor("TownSignFocus", at + new Vector3(0, 2.2f, 0), 180f);
-        _ = sign;
         return focus;
     }
 

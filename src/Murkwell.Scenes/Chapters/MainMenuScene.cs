@@ -15,9 +15,6 @@ public static class MainMenuScene
     {
         Audio.Ambience.Add(scene, Audio.AmbienceKind.Menu);
         var b = MenuLevel.Create(scene);
-        // The menu draws its own title; the one over the roof would stand right beside it.
-        foreach (var name in new[] { "Title", "TitleGlow" })
-            scene.FindIncludingInactive(name)?.SetActive(false);
         var view = Chapter1Scene.Anchor(b, "View_Menu").Transform;
         var cam = scene.Create("MainCamera", view.Position);
         cam.Tag = "MainCamera";
@@ -46,51 +43,5 @@ public static class MainMenuScene
 
         var internalObj = MenuLayout.BuildInternal(scene);
         MenuLayout.Build(scene, internalObj);
-    }
-}
-
-/// <summary>A failing bulb: mostly steady, now and then a burst of flicker.</summary>
-public sealed class MenuFlicker : Behaviour
-{
-    public Light lamp = null!;
-    private float _base;
-    private float _nextBurst;
-    private float _burstEnd;
-
-    protected override void Start()
-    {
-        _base = lamp.Intensity;
-        _nextBurst = Time.Time + 2f;
-    }
-
-    protected override void Update()
-    {
-        var now = Time.Time;
-        if (now > _nextBurst)
-        {
-            _burstEnd = now + 0.4f + Random.Range(0f, 0.6f);
-            _nextBurst = _burstEnd + Random.Range(2.5f, 6f);
-        }
-        lamp.Intensity = now < _burstEnd ? _base * (Random.Range(0f, 1f) < 0.5f ? 0.15f : 0.9f) : _base;
-    }
-}
-
-/// <summary>A slow sway of the menu camera, as if someone were standing at the gate.</summary>
-public sealed class MenuCameraDrift : Behaviour
-{
-    private Vector3 _home;
-    private Quaternion _rotation;
-
-    protected override void Start()
-    {
-        _home = Transform.Position;
-        _rotation = Transform.Rotation;
-    }
-
-    protected override void LateUpdate()
-    {
-        var t = Time.Time;
-        Transform.Position = _home + new Vector3(MathF.Sin(t * 0.21f) * 0.25f, MathF.Sin(t * 0.33f) * 0.06f, 0);
-        Transform.Rotation = _rotation * MathX.Euler(MathF.Sin(t * 0.27f) * 0.4f, MathF.Sin(t * 0.17f) * 0.8f, 0);
     }
 }

@@ -87,9 +87,9 @@ public sealed class LevelBuilder
         return o;
     }
 
-    /// <summary>A floor slab whose top is at y.</summary>
-    public SceneObject Floor(string name, float x0, float z0, float x1, float z1, float y, Material material, float thickness = 0.2f)
-        => Box(name, new Vector3((x0 + x1) / 2, y - thickness / 2, (z0 + z1) / 2), new Vector3(MathF.Abs(x1 - x0), thickness, MathF.Abs(z1 - z0)), material);
+    /// <summary>A floor slab whose top is at y; an overlay (a carpet on the boards) is not solid, so walking keeps one level.</summary>
+    public SceneObject Floor(string name, float x0, float z0, float x1, float z1, float y, Material material, float thickness = 0.2f, bool solid = true)
+        => Box(name, new Vector3((x0 + x1) / 2, y - thickness / 2, (z0 + z1) / 2), new Vector3(MathF.Abs(x1 - x0), thickness, MathF.Abs(z1 - z0)), material, solid);
 
     /// <summary>A ceiling slab whose underside is at y; not solid (nothing reaches it).</summary>
     public SceneObject CeilingSlab(string name, float x0, float z0, float x1, float z1, float y, Material? material = null, float thickness = 0.12f)
@@ -156,14 +156,17 @@ public sealed class LevelBuilder
         Piece($"{k}", cursor, to, y, y + height);
     }
 
-    /// <summary>Straight stairs: visible steps and one smooth ramp collider. yaw 0 climbs towards +z.</summary>
+    /// <summary>
+    /// Straight stairs: visible steps and one smooth ramp collider (solid steps would stop a walker at every edge).
+    /// yaw 0 climbs towards +z.
+    /// </summary>
     public SceneObject Stairs(string name, Vector3 bottom, float yaw, float width, float rise, float run, Material material)
     {
         var g = Group(name, bottom, yaw);
         var steps = Math.Max(2, (int)MathF.Round(rise / 0.18f));
         var h = rise / steps; var d = run / steps;
         for (var i = 0; i < steps; i++)
-            Part(g.Transform, $"Step{i}", new Vector3(0, (i + 1) * h / 2, (i + 0.5f) * d), new Vector3(width, (i + 1) * h, d), material, solid: true);
+            Part(g.Transform, $"Step{i}", new Vector3(0, (i + 1) * h / 2, (i + 0.5f) * d), new Vector3(width, (i + 1) * h, d), material);
         AddRamp(g.Transform, "Ramp", width, rise, run);
         return g;
     }

@@ -109,10 +109,11 @@ public static class Chapter1Level
         var m = b.Mat;
         b.TrimMaterial = m.DarkWood;
         // Floors that differ from the boards.
-        // The carpet stops short of the front wall, so its edge never meets the boards' edge in the doorway.
-        b.Floor("EntranceCarpet", -3, 0.1f, 3, 6, F + 0.01f, m.Carpet, 0.02f);
-        b.Floor("BathroomTiles", -5, 8.5f, -2.5f, 16, F + 0.01f, m.TileWhite, 0.02f);
-        b.Floor("HallRunner", -11.5f, 6.8f, 11.5f, 7.7f, F + 0.01f, m.Carpet, 0.02f);
+        // Carpets and tiles lie a centimetre proud of the boards; walking treats the floor as one level. The entrance
+        // carpet stops short of the front wall, so its edge never meets the boards' edge in the doorway.
+        b.Floor("EntranceCarpet", -3, 0.1f, 3, 6, F + 0.01f, m.Carpet, 0.02f, solid: false);
+        b.Floor("BathroomTiles", -5, 8.5f, -2.5f, 16, F + 0.01f, m.TileWhite, 0.02f, solid: false);
+        b.Floor("HallRunner", -11.5f, 6.8f, 11.5f, 7.7f, F + 0.01f, m.Carpet, 0.02f, solid: false);
         // Interior walls; each is shared by the rooms on both sides.
         b.WallZ("Wall_Entrance_Parlour", -3, 0, 6, F, Height, m.WallpaperRed, Opening.Door(3));
         b.WallZ("Wall_Entrance_Dining", 3, 0, 6, F, Height, m.Wallpaper, Opening.Door(3));

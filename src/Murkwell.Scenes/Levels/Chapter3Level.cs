@@ -152,7 +152,7 @@ public static class Chapter3Level
         Furniture.PrivacyScreen(b, "Ward2Screen", new Vector3(486f, U, 503.5f), 90, 2.2f);
         Furniture.PrivacyScreen(b, "Ward1Screen", new Vector3(471f, U, 505.5f), 0, 2f);
         Furniture.Chair(b, "Ward3Chair", new Vector3(484, U, 514), -120);
-        Furniture.Picture(b, "UpperCorridorPainting", new Vector3(460.1f, U + 1.6f, 503f), 90, 0.8f, 1f);
+        // The upper corridor's painting is the scene's own: it turns on its anchor.
     }
 
     private static void Lights(LevelBuilder b)
@@ -203,14 +203,14 @@ public static class Chapter3Level
         b.Anchor("Marker_LookPlace3", new Vector3(473.5f, G, 506.5f), 180);
         b.Anchor("Marker_LookPlace4", new Vector3(486f, U, 506f), -90);
         b.Anchor("Anchor_BlinkingWardrobeParticles", new Vector3(476.9f, U + 1.2f, 500.8f), 0);
-        var spots = b.Anchor("Anchor_EnemySpots", new Vector3(485, G, 514), 0);
+        var spots = b.Anchor("EnemySpots", new Vector3(485, G, 514), 0);
         var spotPositions = new[]
         {
             new Vector3(485, G, 514), new Vector3(464, G, 512), new Vector3(478, G, 497.5f), new Vector3(490, G, 524.5f),
             new Vector3(464, U, 520), new Vector3(478, U, 524.5f), new Vector3(490, U, 500), new Vector3(473, U, 505),
         };
         for (var i = 0; i < spotPositions.Length; i++) b.Scene.Create($"Spot{i}", spots.Transform).Transform.Position = spotPositions[i];
-        b.Anchor("Marker_Scarejump16Start", new Vector3(490, G, 524.5f), 180);
+        b.Anchor("Scarejump16Start", new Vector3(490, G, 524.5f), 180);
         b.Anchor("Anchor_GhostHome", new Vector3(485, G, 514), 0);
         // Hiding places
         b.Volume("Volume_Hide_SpintaTipas2.000", new Vector3(476.9f, U + 1, 500.0f), new Vector3(1f, 1.8f, 0.6f));

@@ -131,7 +131,7 @@ public static class Chapter4Level
         for (var i = 1; i <= 13; i++) b.Anchor($"Anchor_Checkpoint{i}", new Vector3(-4f * i, F, 60), -90);
         b.Anchor("Anchor_LogPile", new Vector3(-40, F, 60), 90);
         b.Volume("Volume_TriggerTraukinys", new Vector3(-38.5f, F + 1, 60), new Vector3(1.5f, 2, 3.4f));
-        b.Volume("Volume_Griutis", new Vector3(-50, F + 1, 60), new Vector3(1.5f, 2, 3.4f));
+        b.Anchor("Anchor_Collapse", new Vector3(-50, F, 60), 0);
         b.Anchor("Anchor_CollapseDebris", new Vector3(-30, F, 60), 90);
         b.Anchor("Anchor_Coffin", new Vector3(-60.5f, F, 64.5f), 0);
         b.Anchor("Marker_CoffinHand", new Vector3(-60.5f, F + 0.3f, 63.6f), 180);
@@ -142,9 +142,7 @@ public static class Chapter4Level
         b.Volume("Volume_SubtitleTrigger5", new Vector3(-64, F + 1, 64), new Vector3(3, 2, 2));
         b.Anchor("Anchor_RockGate_Left", new Vector3(-64.8f, F, 68.2f), 180);
         b.Anchor("Anchor_RockGate_Right", new Vector3(-63.2f, F, 68.2f), 180);
-        b.Volume("Volume_TriggerUola", new Vector3(-64, F + 1, 66.8f), new Vector3(3, 2, 1.2f));
         b.Anchor("Anchor_Door_MineKeyDoor", new Vector3(-64, F, 76), 0);
-        b.Volume("Volume_Scarejump16Trigger1", new Vector3(-64, F + 1, 88), new Vector3(3, 2, 2));
         b.Anchor("Marker_OutroStart", new Vector3(-64, F, 92), 0);
         b.Anchor("Marker_OutroEnd", new Vector3(-64, F, 101), 0);
         b.Anchor("Marker_OutroCameraStart", new Vector3(-61, F + 2.5f, 93), -30);

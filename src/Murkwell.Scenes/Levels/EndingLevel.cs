@@ -85,6 +85,8 @@ public static class EndingLevel
         b.PointLight("TitleGlow", o + new Vector3(0, 2.5f, -2.5f), new Color(0.9f, 0.25f, 0.18f), 1.6f, 10f);
         b.Anchor("Anchor_TitleSetPiece", o, 180);
         b.Anchor("Marker_CameraRotateAround", o + new Vector3(0, 2.2f, -9), 0);
+        // Hidden until the ending's orbit shows it.
+        set.SetActive(false);
     }
 
     private static void Hospital(LevelBuilder b, Vector3 o)

@@ -10,10 +10,11 @@ public static class CarProp
 {
     /// <summary>
     /// Builds the car facing +Z with its wheels on the ground at the position. It carries a solid box collider and a
-    /// kinematic rigid body (so trigger volumes see it move) and a looping engine sound that is not yet playing.
+    /// kinematic rigid body (so trigger volumes see it move) and, unless <paramref name="engineSound"/> is off, a
+    /// looping engine sound that is not yet playing.
     /// </summary>
     public static SceneObject Build(Scene scene, Vector3 position, Quaternion rotation, string name = "MalibuCar",
-        Color? paint = null, bool lightsOn = true, bool withMovement = false, Transform? parent = null)
+        Color? paint = null, bool lightsOn = true, bool withMovement = false, Transform? parent = null, bool engineSound = true)
     {
         var car = scene.Create(name, parent);
         car.Transform.Position = position;
@@ -71,13 +72,16 @@ public static class CarProp
         rb.IsKinematic = true;
         rb.UseGravity = false;
 
-        var engine = car.AddComponent<AudioSource>();
-        engine.Clip = CutsceneSounds.EngineHum(scene.Assets);
-        engine.Loop = true;
-        engine.Volume = 0.8f;
-        engine.SpatialBlend = 0.6f;
-        engine.MinDistance = 6f;
-        engine.MaxDistance = 120f;
+        if (engineSound)
+        {
+            var engine = car.AddComponent<AudioSource>();
+            engine.Clip = CutsceneSounds.EngineHum(scene.Assets);
+            engine.Loop = true;
+            engine.Volume = 0.8f;
+            engine.SpatialBlend = 0.6f;
+            engine.MinDistance = 6f;
+            engine.MaxDistance = 120f;
+        }
 
         car.AddComponent<CarWheelSpin>().wheels = wheels.ToArray();
         if (withMovement) car.AddComponent<CarMovement>();

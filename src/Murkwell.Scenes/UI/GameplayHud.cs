@@ -184,6 +184,8 @@ public static class GameplayHud
         battery.Sprite = BatteryGauge.SpriteFor(5);
         var gauge = battery.SceneObject.AddComponent<BatteryGauge>();
         gauge.frame = battery;
+        gauge.chargeColor = UiStyle.AccentColor;
+        gauge.lowColor = UiStyle.DangerColor;
         for (var i = 0; i < 5; i++)
         {
             var seg = UiKit.Panel(battery.Transform, "ImageBatterySegment" + (i + 1), Anchor.Left, new Vector2(10 + i * 28, 0), new Vector2(22, 44),

@@ -138,6 +138,7 @@ public static class MenuLayout
         var sound = UiKit.Button(root, "ButtonSound", "TextSoundButton", "", Anchor.BottomRight, new Vector2(-60, 50), small, true);
         var toggle = sound.SceneObject.AddComponent<SoundButton>();
         toggle.manager = internalObj.GetComponent<GeneralMenuManager>();
+        toggle.onColor = UiStyle.ButtonColor;
         sound.OnClick.AddCall(sound.SceneObject, nameof(SoundButton.Toggle));
         sound.GetComponent<Image>()!.Sprite = SoundOnSprite;
         UiKit.Translated(Caption(sound), nameof(MenuTranslate.soundText));

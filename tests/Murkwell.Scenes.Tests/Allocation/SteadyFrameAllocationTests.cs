@@ -47,7 +47,7 @@ public class SteadyFrameAllocationTests
             foreach (var c in o.Components)
             {
                 if (c is AudioSource { Clip: { } played }) _ = played.Samples;
-                if (c is Murkwell.Scenes.Audio.AmbienceOneShots shots) foreach (var e in shots.entries) foreach (var clip in e.clips) _ = clip.Samples;
+                if (c is AmbienceOneShots shots) foreach (var e in shots.entries) foreach (var clip in e.clips) _ = clip.Samples;
                 for (var t = c.GetType(); t != null && t != typeof(Component); t = t.BaseType)
                     foreach (var f in t.GetFields(fields | System.Reflection.BindingFlags.DeclaredOnly))
                         switch (f.GetValue(c))
