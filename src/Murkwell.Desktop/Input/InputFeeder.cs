@@ -45,6 +45,9 @@ internal sealed class InputFeeder
             else if (Raylib.IsKeyDown(key)) input.SetKey(name, true);
             else if (input.GetKey(name)) input.SetKey(name, false);
         }
+        // A key pressed and released between two frames is up again by now; raylib's queue of presses still has it.
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            if (KeyMap.NameOf((KeyboardKey)pressed) is { } tapped && !Raylib.IsKeyDown((KeyboardKey)pressed)) input.TapKey(tapped);
         var mouse = KeyMap.WindowToInternal(Raylib.GetMousePosition(), viewport, world.Screen.Width, world.Screen.Height);
         input.SetMousePosition(mouse);
         var d = Raylib.GetMouseDelta();

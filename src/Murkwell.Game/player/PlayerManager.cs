@@ -973,6 +973,8 @@ public sealed class PlayerManager : Behaviour
 
     private void Keyboard()
     {
+        // A back press the interface used (a dialog's "no", an open list) is not also a shortcut.
+        if (World.Ui.Navigation.BackConsumed) return;
         var anyOpen = quitDialogActive || inventoryDialogActive || spynosAtrakinimasDialogActive;
         if (Down(keyInteract, "West"))
         {

@@ -66,6 +66,7 @@ public static class GameplayHud
         var notes = BuildNotes(scene, internalObj);
         var dialogs = BuildDialogs(scene, internalObj);
         ComfortLayout.AddToGameplay(scene, internalObj);
+        UiKit.MarkCancel(scene, CancelButtons);
 
         if (internalObj.GetComponent<MenuManager>() is { } mm)
         {
@@ -354,6 +355,9 @@ public static class GameplayHud
     private static void Wire<T>(UiEvent<T> e, SceneObject target, string method) => e.AddCall(target, method);
 
     /// <summary>Where the action prompt sits from the screen's centre (the crosshair), in canvas units, and its size.</summary>
+    /// <summary>The buttons Escape and the pad's B press: the pause menu's "no" (resume), the quit question's "no", the settings' back.</summary>
+    public static readonly string[] CancelButtons = { "ButtonNo", "ButtonQuitNo", "ButtonControlsBack" };
+
     public static readonly Vector2 PromptOffset = new(0, -300);
     public static readonly Vector2 PromptSize = new(560, 92);
 

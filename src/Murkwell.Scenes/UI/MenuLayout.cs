@@ -43,6 +43,15 @@ public static class MenuLayout
         ("TextContinueGame", nameof(MenuTranslate.continueGameText)), ("TextNewGame", nameof(MenuTranslate.newGameText)),
     };
 
+    /// <summary>
+    /// The buttons Escape and the pad's B press, for the dialogs the menu's own back handling leaves open (it closes the
+    /// settings, the controls and the quit question itself).
+    /// </summary>
+    public static readonly string[] CancelButtons =
+    {
+        "ButtonQualityNo", "ButtonLanguageNo", "ButtonRateNo", "SignInNoButton", "ButtonWatchAdNo", "PrizeCancelButton", "ButtonCancelConsentError",
+    };
+
     /// <summary>The object "Internal" of the menu scene with the menu's components.</summary>
     public static SceneObject BuildInternal(Scene scene)
     {
@@ -81,6 +90,7 @@ public static class MenuLayout
 
         var controls = Controls(scene, internalObj, store);
         ComfortLayout.AddToMenu(scene, internalObj);
+        UiKit.MarkCancel(scene, CancelButtons);
         // The labels the menu's table writes start with its default words, before any language is applied.
         if (internalObj.GetComponent<MenuTranslate>() is { } table)
             foreach (var (label, key) in TableLabels)
