@@ -18,6 +18,12 @@ public abstract class Selectable : Component
         return true;
     }
 
+    /// <summary>
+    /// When the focus has to be placed on a screen that just showed, this widget takes it before the first one in reading
+    /// order: a question's safe answer, so two presses of Enter do not quit.
+    /// </summary>
+    public bool FocusFirst { get; set; }
+
     /// <summary>The widget the Up direction moves the focus to, in place of the nearest one above (null: the nearest).</summary>
     public Selectable? NavigateUp { get; set; }
     /// <summary>The widget the Down direction moves the focus to, in place of the nearest one below.</summary>

@@ -14,9 +14,9 @@ public enum UiDevice { Pointer, Keyboard, Gamepad }
 /// </summary>
 public sealed class UiNavigation
 {
-    private const int HistoryLength = 16;
+    private const int HistoryLength = 128;
     private const float StickThreshold = 0.5f, RepeatDelay = 0.4f, RepeatInterval = 0.15f;
-    private const int SearchInterval = 6;
+    private const int SearchInterval = 4;
 
     private static readonly string[] SubmitKeys = { "Return", "Enter", "Space" };
     private static readonly (string Key, string Pad, NavigationDirection Direction)[] DirectionInputs =
@@ -110,6 +110,7 @@ public sealed class UiNavigation
     /// <summary>Presses the focused widget as a click would; false when nothing is focused.</summary>
     public bool Submit()
     {
+        if (Focused == null) FocusFirst();
         if (Focused is not { } f || !f.IsInteractable()) return false;
         f.Submit();
         return true;
@@ -273,7 +274,11 @@ public sealed class UiNavigation
     {
         Collect();
         if (_entries.Count == 0) return false;
-        Focus(_entries[0].Widget);
+        var first = _entries[0].Widget;
+        // The top-most screen's preferred widget, if it has one.
+        for (var i = 0; i < _entries.Count && _entries[i].Canvas == _entries[0].Canvas; i++)
+            if (_entries[i].Widget.FocusFirst) { first = _entries[i].Widget; break; }
+        Focus(first);
         return true;
     }
 

@@ -189,8 +189,10 @@ public sealed class UiSystem
     public SceneObject? HitTest(Vector2 screen, out Canvas? canvas, out Vector2 canvasPosition)
     {
         canvas = null; canvasPosition = default;
-        foreach (var c in InputCanvases())
+        var canvases = InputCanvases();
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var c = canvases[i];
             var cp = c.ScreenToCanvas(screen);
             SceneObject? top = null;
             Walk(c.Transform, cp, true, ref top);

@@ -67,6 +67,7 @@ public static class GameplayHud
         var dialogs = BuildDialogs(scene, internalObj);
         ComfortLayout.AddToGameplay(scene, internalObj);
         UiKit.MarkCancel(scene, CancelButtons);
+        UiKit.MarkFocusFirst(scene, SafeAnswers);
 
         if (internalObj.GetComponent<MenuManager>() is { } mm)
         {
@@ -357,6 +358,9 @@ public static class GameplayHud
     /// <summary>Where the action prompt sits from the screen's centre (the crosshair), in canvas units, and its size.</summary>
     /// <summary>The buttons Escape and the pad's B press: the pause menu's "no" (resume), the quit question's "no", the settings' back.</summary>
     public static readonly string[] CancelButtons = { "ButtonNo", "ButtonQuitNo", "ButtonControlsBack" };
+
+    /// <summary>The answers the focus starts on: back to play in the pause menu, "no" to quitting, restart after a death.</summary>
+    public static readonly string[] SafeAnswers = { "ButtonNo", "ButtonQuitNo", "ButtonRestartYes" };
 
     public static readonly Vector2 PromptOffset = new(0, -300);
     public static readonly Vector2 PromptSize = new(560, 92);

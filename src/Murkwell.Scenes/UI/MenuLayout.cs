@@ -52,6 +52,9 @@ public static class MenuLayout
         "ButtonQualityNo", "ButtonLanguageNo", "ButtonRateNo", "SignInNoButton", "ButtonWatchAdNo", "PrizeCancelButton", "ButtonCancelConsentError",
     };
 
+    /// <summary>The answers the focus starts on in the menu's questions: the ones that leave things as they are.</summary>
+    public static readonly string[] SafeAnswers = { "ButtonQuitNo", "ButtonRateNo", "SignInNoButton", "ButtonWatchAdNo" };
+
     /// <summary>The object "Internal" of the menu scene with the menu's components.</summary>
     public static SceneObject BuildInternal(Scene scene)
     {
@@ -91,6 +94,7 @@ public static class MenuLayout
         var controls = Controls(scene, internalObj, store);
         ComfortLayout.AddToMenu(scene, internalObj);
         UiKit.MarkCancel(scene, CancelButtons);
+        UiKit.MarkFocusFirst(scene, SafeAnswers);
         // The labels the menu's table writes start with its default words, before any language is applied.
         if (internalObj.GetComponent<MenuTranslate>() is { } table)
             foreach (var (label, key) in TableLabels)

@@ -201,4 +201,14 @@ public static class UiKit
             else scene.World.Log.Warning($"UiKit: no button '{name}' to go back with");
         }
     }
+
+    /// <summary>Marks the named buttons as the ones the focus lands on first when their screen shows.</summary>
+    public static void MarkFocusFirst(Scene scene, IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            if (scene.Find(name)?.GetComponent<Button>() is { } b) b.FocusFirst = true;
+            else scene.World.Log.Warning($"UiKit: no button '{name}' to focus first");
+        }
+    }
 }
