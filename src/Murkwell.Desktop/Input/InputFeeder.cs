@@ -10,6 +10,8 @@ internal sealed class InputFeeder
     private bool _captured;
     private bool _focused = true;
     private int _settle;
+    private ClickLatch? _latch;
+    private bool _latchTried;
 
     /// <summary>Scripted runs (screenshots, benchmarks) keep the real mouse out of the view.</summary>
     public bool IgnoreMouseMotion { get; set; }
@@ -56,9 +58,21 @@ internal sealed class InputFeeder
         if (!IgnoreMouseMotion && _settle == 0) input.AddMouseDelta(new Vector2(d.X * k, -d.Y * k));
         if (_settle > 0) _settle--;
         input.AddScroll(Raylib.GetMouseWheelMove());
+        if (!_latchTried)
+        {
+            _latchTried = true;
+            _latch = ClickLatch.Install(world.Log);
+        }
         for (var b = 0; b < 3; b++)
         {
             var down = Raylib.IsMouseButtonDown((MouseButton)b);
+            // Pressed and already up again within this poll: raylib saw neither edge.
+            if (_latch != null && _latch.TakePress(b) && !down && !Raylib.IsMouseButtonReleased((MouseButton)b))
+            {
+                input.TapMouseButton(b);
+                input.TapKey("Mouse" + b);
+                continue;
+            }
             input.SetMouseButton(b, down);
             input.SetKey("Mouse" + b, down);
         }
