@@ -360,7 +360,7 @@ public static class GameplayHud
     public static readonly string[] CancelButtons = { "ButtonNo", "ButtonQuitNo", "ButtonControlsBack" };
 
     /// <summary>The answers the focus starts on: back to play in the pause menu, "no" to quitting, restart after a death.</summary>
-    public static readonly string[] SafeAnswers = { "ButtonNo", "ButtonQuitNo", "ButtonRestartYes" };
+    public static readonly string[] SafeAnswers = { "ButtonNo", "ButtonQuitNo", "ButtonRestartYes", "SliderComfort_fieldOfView" };
 
     public static readonly Vector2 PromptOffset = new(0, -300);
     public static readonly Vector2 PromptSize = new(560, 92);

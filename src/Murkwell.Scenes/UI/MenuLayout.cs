@@ -52,8 +52,15 @@ public static class MenuLayout
         "ButtonQualityNo", "ButtonLanguageNo", "ButtonRateNo", "SignInNoButton", "ButtonWatchAdNo", "PrizeCancelButton", "ButtonCancelConsentError",
     };
 
-    /// <summary>The answers the focus starts on in the menu's questions: the ones that leave things as they are.</summary>
-    public static readonly string[] SafeAnswers = { "ButtonQuitNo", "ButtonRateNo", "SignInNoButton", "ButtonWatchAdNo" };
+    /// <summary>
+    /// Where the focus starts on a screen: the questions' answers that leave things as they are, and the first setting of
+    /// a dialog rather than its close button in the corner above it.
+    /// </summary>
+    public static readonly string[] SafeAnswers =
+    {
+        "ButtonQuitNo", "ButtonRateNo", "SignInNoButton", "ButtonWatchAdNo", "SliderSound", "ButtonEnglish", "ButtonFastest", "RebindWalk",
+        "SliderComfort_fieldOfView",
+    };
 
     /// <summary>The object "Internal" of the menu scene with the menu's components.</summary>
     public static SceneObject BuildInternal(Scene scene)

@@ -202,12 +202,12 @@ public static class UiKit
         }
     }
 
-    /// <summary>Marks the named buttons as the ones the focus lands on first when their screen shows.</summary>
+    /// <summary>Marks the named widgets as the ones the focus lands on first when their screen shows.</summary>
     public static void MarkFocusFirst(Scene scene, IEnumerable<string> names)
     {
         foreach (var name in names)
         {
-            if (scene.Find(name)?.GetComponent<Button>() is { } b) b.FocusFirst = true;
+            if (scene.Find(name)?.GetComponent<Selectable>() is { } b) b.FocusFirst = true;
             else scene.World.Log.Warning($"UiKit: no button '{name}' to focus first");
         }
     }
