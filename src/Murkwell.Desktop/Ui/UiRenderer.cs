@@ -308,7 +308,7 @@ internal sealed class UiRenderer
             var r = d.OptionRect(i);
             var w = ToWindow(r);
             var hover = keys ? i == d.HighlightedIndex : r.Contains(_mouseCanvas) || i == d.Value;
-            Raylib.DrawRectangleRec(w, hover ? new RColor(70, 66, 60, (int)(240 * alpha)) : new RColor(28, 27, 30, (int)(240 * alpha)));
+            Raylib.DrawRectangleRec(w, hover ? new RColor(70, 66, 60, (int)(255 * alpha)) : new RColor(28, 27, 30, (int)(255 * alpha)));
             _fonts.Need(d.Options[i]);
             var inner = new ERect(r.X + r.Height * 0.3f, r.Y, r.Width - r.Height * 0.6f, r.Height);
             DrawLabel(d.Options[i], inner, r.Height * 0.55f, 8, true, TextAnchor.MiddleLeft, 1, new RColor(235, 232, 225, (int)(255 * alpha)), false);
