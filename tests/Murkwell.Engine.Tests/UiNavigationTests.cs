@@ -137,4 +137,37 @@ public class UiNavigationTests
         Assert.Equal(1, list.Value);
         Assert.False(under.IsOn);
     }
+
+    [Fact(DisplayName = "The pad's left stick moves the focus once per push and repeats only while held past a delay; the pad shows the ring")]
+    public void StickMovesAndRepeats()
+    {
+        var f = new Fixture();
+        var rows = Enumerable.Range(0, 5).Select(i => f.Widget<Button>("Row" + i, new Vector2(0, 300 - i * 120))).ToArray();
+        f.W.Frames(2);
+        var input = f.W.Input;
+        input.SetMousePosition(new Vector2(5, 5));
+        input.AddMouseDelta(new Vector2(3, 0));
+        f.W.Frames(1);
+        Assert.Equal(UiDevice.Pointer, f.Nav.LastDevice);
+        Assert.False(f.Nav.ShowsFocus);
+
+        input.SetGamepad(true, new Vector2(0, -1), Vector2.Zero);
+        f.W.Frames(1);
+        // The first push after the mouse only shows where the focus is.
+        Assert.True(f.Nav.ShowsFocus);
+        Assert.Same(rows[0], f.Nav.Focused);
+        input.SetGamepad(true, Vector2.Zero, Vector2.Zero);
+        f.W.Frames(1);
+        input.SetGamepad(true, new Vector2(0, -1), Vector2.Zero);
+        f.W.Frames(1);
+        Assert.Same(rows[1], f.Nav.Focused);
+        f.W.Frames(12);
+        Assert.Same(rows[1], f.Nav.Focused);
+        f.W.Frames(30);
+        Assert.True(Array.IndexOf(rows, f.Nav.Focused) >= 2, "holding the stick did not repeat");
+        input.SetGamepad(true, new Vector2(0.3f, -0.3f), Vector2.Zero);
+        var at = f.Nav.Focused;
+        f.W.Frames(40);
+        Assert.Same(at, f.Nav.Focused);
+    }
 }
