@@ -158,9 +158,11 @@ public sealed class UiNavigation
         Focus(widget);
     }
 
+    // A new scene starts with no focus, and a wait for a key that the old scene left behind does not hold the keys.
     internal void Clear()
     {
         Focused = null;
+        Paused = false;
         _history.Clear();
         _entries.Clear();
         _canvases.Clear();
