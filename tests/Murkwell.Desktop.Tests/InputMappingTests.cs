@@ -64,3 +64,20 @@ public class TextEditingTests
     public void Edits(string before, string typed, bool back, string after)
         => Assert.Equal(after, Murkwell.Desktop.Input.TextEditing.Apply(before, typed, back));
 }
+
+public class ClickLatchTests
+{
+    [Fact(DisplayName = "The raylib we ship still carries the button-callback entry point that catches clicks between frames; a non-ELF file is refused")]
+    public void FindsTheHiddenEntryPoint()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var lib = new[] { "libraylib.so", "runtimes/linux-x64/native/libraylib.so" }.Select(p => Path.Combine(AppContext.BaseDirectory, p)).First(File.Exists);
+        var values = ClickLatch.SymbolValues(File.ReadAllBytes(lib), "PollInputEvents", "glfwSetMouseButtonCallback");
+        Assert.True(values.GetValueOrDefault("PollInputEvents") > 0);
+        Assert.True(values.GetValueOrDefault("glfwSetMouseButtonCallback") > 0);
+        Assert.Throws<InvalidDataException>(() => ClickLatch.SymbolValues(new byte[128], "PollInputEvents"));
+    }
+
+    [Fact(DisplayName = "Every mapped key has a name back, so a key tapped between frames is named as the game names it")]
+    public void KeysMapBack() => Assert.All(KeyMap.Keys, k => Assert.Equal(k.Name, KeyMap.NameOf(k.Key)));
+}

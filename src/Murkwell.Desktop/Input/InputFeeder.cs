@@ -10,6 +10,8 @@ internal sealed class InputFeeder
     private bool _captured;
     private bool _focused = true;
     private int _settle;
+    private ClickLatch? _latch;
+    private bool _latchTried;
 
     /// <summary>Scripted runs (screenshots, benchmarks) keep the real mouse out of the view.</summary>
     public bool IgnoreMouseMotion { get; set; }
@@ -45,6 +47,9 @@ internal sealed class InputFeeder
             else if (Raylib.IsKeyDown(key)) input.SetKey(name, true);
             else if (input.GetKey(name)) input.SetKey(name, false);
         }
+        // A key pressed and released between two frames is up again by now; raylib's queue of presses still has it.
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+            if (KeyMap.NameOf((KeyboardKey)pressed) is { } tapped && !Raylib.IsKeyDown((KeyboardKey)pressed)) input.TapKey(tapped);
         var mouse = KeyMap.WindowToInternal(Raylib.GetMousePosition(), viewport, world.Screen.Width, world.Screen.Height);
         input.SetMousePosition(mouse);
         var d = Raylib.GetMouseDelta();
@@ -53,9 +58,21 @@ internal sealed class InputFeeder
         if (!IgnoreMouseMotion && _settle == 0) input.AddMouseDelta(new Vector2(d.X * k, -d.Y * k));
         if (_settle > 0) _settle--;
         input.AddScroll(Raylib.GetMouseWheelMove());
+        if (!_latchTried)
+        {
+            _latchTried = true;
+            _latch = ClickLatch.Install(world.Log);
+        }
         for (var b = 0; b < 3; b++)
         {
             var down = Raylib.IsMouseButtonDown((MouseButton)b);
+            // Pressed and already up again within this poll: raylib saw neither edge.
+            if (_latch != null && _latch.TakePress(b) && !down && !Raylib.IsMouseButtonReleased((MouseButton)b))
+            {
+                input.TapMouseButton(b);
+                input.TapKey("Mouse" + b);
+                continue;
+            }
             input.SetMouseButton(b, down);
             input.SetKey("Mouse" + b, down);
         }

@@ -7,6 +7,11 @@ public static class KeyMap
 {
     public static readonly IReadOnlyList<(string Name, KeyboardKey Key)> Keys = Build();
 
+    /// <summary>The engine's name of a keyboard key, or null for a key the game has no name for.</summary>
+    public static string? NameOf(KeyboardKey key) => ByKey.TryGetValue(key, out var name) ? name : null;
+
+    private static readonly IReadOnlyDictionary<KeyboardKey, string> ByKey = Keys.ToDictionary(k => k.Key, k => k.Name);
+
     private static List<(string, KeyboardKey)> Build()
     {
         var list = new List<(string, KeyboardKey)>();

@@ -20,6 +20,8 @@ internal sealed class UiRenderer
     private World _w = null!;
     private Vector2 _mouseCanvas;
     private Scene? _collected;
+    // Open lists wait until every canvas is drawn: they lie over the widgets below them.
+    private readonly List<(Dropdown List, float Alpha, float PixelsPerUnit, Vector2 Mouse)> _openLists = new();
 
     public UiRenderer(FontManager fonts, WorldRenderer world) { _fonts = fonts; _world = world; }
 
@@ -56,12 +58,41 @@ internal sealed class UiRenderer
         if (!ReferenceEquals(scene, _collected)) { _fonts.CollectScene(scene); _collected = scene; }
         _fonts.Update();
         var canvases = scene.FindObjectsOfType<Canvas>().Where(c => c.IsActiveAndEnabled && !IsNested(c)).OrderBy(c => c.SortOrder).ToList();
+        _openLists.Clear();
         foreach (var canvas in canvases)
         {
             _pixelsPerUnit = canvas.ScaleFactor * viewport.Width / Math.Max(1, world.Screen.Width);
             _mouseCanvas = canvas.ScreenToCanvas(world.Input.MousePosition);
             DrawNode(canvas.Transform, 1f, true);
         }
+        DrawFocusRing(world);
+        foreach (var (list, alpha, ppu, mouse) in _openLists)
+        {
+            _pixelsPerUnit = ppu; _mouseCanvas = mouse;
+            DrawDropdownList(list, alpha);
+        }
+        _openLists.Clear();
+    }
+
+    // A two-tone ring (light inside, black outside) reads on the dark panels and on the lit house behind the menu alike.
+    private void DrawFocusRing(World world)
+    {
+        var nav = world.Ui.Navigation;
+        if (!nav.ShowsFocus || nav.Focused is not { } f || f.GetComponent<RectTransform>() is not { } rt) return;
+        Canvas? canvas = null;
+        for (var t = f.Transform; t != null; t = t.Parent)
+            if (t.SceneObject.GetComponent<Canvas>() is { } c) canvas = c;
+        if (canvas == null) return;
+        _pixelsPerUnit = canvas.ScaleFactor * _viewport.Width / Math.Max(1, world.Screen.Width);
+        var w = ToWindow(rt.CanvasRect);
+        var pad = MathF.Max(3f, 8f * _pixelsPerUnit);
+        var thick = MathF.Max(2f, 5f * _pixelsPerUnit);
+        var pulse = 0.8f + 0.2f * MathF.Sin((float)Raylib.GetTime() * 5f);
+        var inner = new Rectangle(w.X - pad, w.Y - pad, w.Width + pad * 2, w.Height + pad * 2);
+        var outer = new Rectangle(inner.X - thick, inner.Y - thick, inner.Width + thick * 2, inner.Height + thick * 2);
+        var roundness = Math.Clamp(2 * 14f * _pixelsPerUnit / MathF.Max(1, MathF.Min(outer.Width, outer.Height)), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 8, MathF.Max(1f, thick * 0.6f), new RColor(0, 0, 0, 200));
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 8, thick, new RColor(255, (int)(214 * pulse), (int)(120 * pulse), 255));
     }
 
     private static bool IsNested(Canvas c) => c.Transform.Parent?.SceneObject.GetComponentInParent<Canvas>() != null;
@@ -95,7 +126,7 @@ internal sealed class UiRenderer
             }
         }
         for (var i = 0; i < t.ChildCount; i++) DrawNode(t.GetChild(i), alpha, false);
-        if (!root) foreach (var d in o.GetComponents<Dropdown>()) if (d.Enabled && d.IsExpanded) DrawDropdownList(d, alpha);
+        if (!root) foreach (var d in o.GetComponents<Dropdown>()) if (d.Enabled && d.IsExpanded) _openLists.Add((d, alpha, _pixelsPerUnit, _mouseCanvas));
     }
 
     private Rectangle ToWindow(ERect r)
@@ -263,12 +294,21 @@ internal sealed class UiRenderer
 
     private void DrawDropdownList(Dropdown d, float alpha)
     {
+        var keys = _w.Ui.Navigation.ShowsFocus && _w.Ui.Navigation.Focused == d;
+        if (d.Options.Count > 0)
+        {
+            // A dark edge around the whole list sets it off from the rows it covers.
+            var first = ToWindow(d.OptionRect(0));
+            var last = ToWindow(d.OptionRect(d.Options.Count - 1));
+            var all = new Rectangle(first.X, first.Y, first.Width, last.Y + last.Height - first.Y);
+            Raylib.DrawRectangleLinesEx(new Rectangle(all.X - 2, all.Y - 2, all.Width + 4, all.Height + 4), 2, new RColor(0, 0, 0, (int)(230 * alpha)));
+        }
         for (var i = 0; i < d.Options.Count; i++)
         {
             var r = d.OptionRect(i);
             var w = ToWindow(r);
-            var hover = r.Contains(_mouseCanvas) || i == d.Value;
-            Raylib.DrawRectangleRec(w, hover ? new RColor(70, 66, 60, (int)(240 * alpha)) : new RColor(28, 27, 30, (int)(240 * alpha)));
+            var hover = keys ? i == d.HighlightedIndex : r.Contains(_mouseCanvas) || i == d.Value;
+            Raylib.DrawRectangleRec(w, hover ? new RColor(70, 66, 60, (int)(255 * alpha)) : new RColor(28, 27, 30, (int)(255 * alpha)));
             _fonts.Need(d.Options[i]);
             var inner = new ERect(r.X + r.Height * 0.3f, r.Y, r.Width - r.Height * 0.6f, r.Height);
             DrawLabel(d.Options[i], inner, r.Height * 0.55f, 8, true, TextAnchor.MiddleLeft, 1, new RColor(235, 232, 225, (int)(255 * alpha)), false);

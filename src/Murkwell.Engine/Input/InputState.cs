@@ -60,7 +60,8 @@ public sealed class InputState
     public float MouseScroll { get; private set; }
     public bool GetMouseButton(int button) => button is >= 0 and < 3 && _mouseHeld[button];
     public bool GetMouseButtonDown(int button) => button is >= 0 and < 3 && _mousePressedSince[button];
-    public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && _mousePrev[button] && !_mouseHeld[button];
+    /// <summary>True in the frame the button came up (also when it went down and up within one frame).</summary>
+    public bool GetMouseButtonUp(int button) => button is >= 0 and < 3 && (_mouseReleasedSince[button] || _mousePrev[button] && !_mouseHeld[button]);
 
     public IReadOnlyList<Touch> Touches => _touches;
     public int TouchCount => _touches.Count;
@@ -112,9 +113,20 @@ public sealed class InputState
     {
         if (button is < 0 or >= 3) return;
         if (down && !_mouseHeld[button]) _pendingMouseDown[button] = true;
+        if (!down && _mouseHeld[button]) _pendingMouseUp[button] = true;
         _mouseHeld[button] = down;
     }
+
+    /// <summary>A click that went down and up between two frames (a quick tap): the next frame sees both edges.</summary>
+    public void TapMouseButton(int button)
+    {
+        if (button is < 0 or >= 3) return;
+        _pendingMouseDown[button] = true;
+        _pendingMouseUp[button] = true;
+    }
     private readonly bool[] _pendingMouseDown = new bool[3];
+    private readonly bool[] _pendingMouseUp = new bool[3];
+    private readonly bool[] _mouseReleasedSince = new bool[3];
 
     public void SetTouches(IEnumerable<Touch> touches)
     {
@@ -158,7 +170,12 @@ public sealed class InputState
         foreach (var k in _heldPrevious) if (!_held.Contains(k)) _upThisFrame.Add(k);
         foreach (var k in _pressedSinceLastFrame) if (!_held.Contains(k)) _upThisFrame.Add(k);
         _pressedSinceLastFrame.Clear();
-        for (var i = 0; i < 3; i++) { _mousePressedSince[i] = _pendingMouseDown[i]; _pendingMouseDown[i] = false; }
+        for (var i = 0; i < 3; i++)
+        {
+            _mousePressedSince[i] = _pendingMouseDown[i]; _pendingMouseDown[i] = false;
+            // A release only counts once its press has been seen: a press and release between frames shows both now.
+            _mouseReleasedSince[i] = _pendingMouseUp[i] && !_mouseHeld[i]; _pendingMouseUp[i] = false;
+        }
         _padPressedSince.Clear();
         foreach (var p in _pendingPad) _padPressedSince.Add(p);
         _pendingPad.Clear();

@@ -18,15 +18,51 @@ public abstract class Selectable : Component
         return true;
     }
 
+    /// <summary>
+    /// When the focus has to be placed on a screen that just showed, this widget takes it before the first one in reading
+    /// order: a question's safe answer, so two presses of Enter do not quit.
+    /// </summary>
+    public bool FocusFirst { get; set; }
+
+    /// <summary>The widget the Up direction moves the focus to, in place of the nearest one above (null: the nearest).</summary>
+    public Selectable? NavigateUp { get; set; }
+    /// <summary>The widget the Down direction moves the focus to, in place of the nearest one below.</summary>
+    public Selectable? NavigateDown { get; set; }
+    /// <summary>The widget the Left direction moves the focus to, in place of the nearest one to the left.</summary>
+    public Selectable? NavigateLeft { get; set; }
+    /// <summary>The widget the Right direction moves the focus to, in place of the nearest one to the right.</summary>
+    public Selectable? NavigateRight { get; set; }
+
+    /// <summary>The explicit neighbour for a direction, or null when the layout leaves it to the nearest widget.</summary>
+    public Selectable? ExplicitNeighbour(NavigationDirection direction) => direction switch
+    {
+        NavigationDirection.Up => NavigateUp,
+        NavigationDirection.Down => NavigateDown,
+        NavigationDirection.Left => NavigateLeft,
+        _ => NavigateRight,
+    };
+
     internal virtual void PointerDown(UiPointer p) { }
     internal virtual void PointerDrag(UiPointer p) { }
     internal virtual void PointerUp(UiPointer p, bool over) { }
+
+    /// <summary>The press of a key or pad button on the focused widget: does what a click does.</summary>
+    internal virtual void Submit() { }
+    /// <summary>A direction while focused; true when the widget used it (a slider's left and right), so the focus stays.</summary>
+    internal virtual bool Navigate(NavigationDirection direction) => false;
+    /// <summary>The back press while focused; true when the widget used it (an open list closes).</summary>
+    internal virtual bool Cancel() => false;
 }
+
+/// <summary>A direction of focus navigation.</summary>
+public enum NavigationDirection { Up, Down, Left, Right }
 
 /// <summary>A pressable button whose click calls its targets.</summary>
 public sealed class Button : Selectable
 {
     public UiEvent OnClick { get; } = new();
+    /// <summary>The back press (Escape, the pad's B) presses this button when it can be reached: the dialog's "no" or "back".</summary>
+    public bool IsCancel { get; set; }
 
     /// <summary>Clicks it as a player would (no effect when not interactable).</summary>
     public bool Press()
@@ -37,6 +73,7 @@ public sealed class Button : Selectable
     }
 
     internal override void PointerUp(UiPointer p, bool over) { if (over) Press(); }
+    internal override void Submit() => Press();
 }
 
 /// <summary>A slider between a minimum and a maximum.</summary>
@@ -72,6 +109,18 @@ public sealed class Slider : Selectable
         return WholeNumbers ? MathF.Round(v) : v;
     }
 
+    /// <summary>How far one left or right press moves the value (0: a twentieth of the range, or 1 for whole numbers).</summary>
+    public float KeyStep { get; set; }
+
+    internal override bool Navigate(NavigationDirection direction)
+    {
+        if (direction is not (NavigationDirection.Left or NavigationDirection.Right)) return false;
+        var step = KeyStep > 0 ? KeyStep : WholeNumbers ? 1f : MathF.Abs(MaxValue - MinValue) / 20f;
+        var sign = (direction == NavigationDirection.Right) == (MaxValue >= MinValue) ? 1f : -1f;
+        Value = _value + sign * step;
+        return true;
+    }
+
     internal override void PointerDown(UiPointer p) => SetFromPointer(p);
     internal override void PointerDrag(UiPointer p) => SetFromPointer(p);
 
@@ -97,6 +146,7 @@ public sealed class Toggle : Selectable
     }
     public void SetIsOnWithoutNotify(bool v) => _isOn = v;
     internal override void PointerUp(UiPointer p, bool over) { if (over) IsOn = !IsOn; }
+    internal override void Submit() => IsOn = !IsOn;
 }
 
 /// <summary>A list of options of which one is chosen; clicking opens the list below it.</summary>
@@ -105,8 +155,15 @@ public sealed class Dropdown : Selectable
     private int _value;
     public List<string> Options { get; } = new();
     public UiEvent<int> OnValueChanged { get; } = new();
-    public bool IsExpanded { get; set; }
+    private bool _expanded;
+    public bool IsExpanded
+    {
+        get => _expanded;
+        set { if (value && !_expanded) HighlightedIndex = _value; _expanded = value; }
+    }
     public Text? CaptionText { get; set; }
+    /// <summary>The row of the open list that the keys or the pad point at (the chosen one when it opens).</summary>
+    public int HighlightedIndex { get; set; }
 
     public int Value
     {
@@ -142,6 +199,29 @@ public sealed class Dropdown : Selectable
         }
         if (over) IsExpanded = true;
     }
+
+    internal override void Submit()
+    {
+        if (!IsExpanded) { IsExpanded = true; return; }
+        IsExpanded = false;
+        if (HighlightedIndex >= 0 && HighlightedIndex < Options.Count) Value = HighlightedIndex;
+    }
+
+    // While open the list keeps every direction: up and down walk its rows, left and right would leave it open behind.
+    internal override bool Navigate(NavigationDirection direction)
+    {
+        if (!IsExpanded) return false;
+        if (Options.Count > 0 && direction is NavigationDirection.Up or NavigationDirection.Down)
+            HighlightedIndex = Math.Clamp(HighlightedIndex + (direction == NavigationDirection.Down ? 1 : -1), 0, Options.Count - 1);
+        return true;
+    }
+
+    internal override bool Cancel()
+    {
+        if (!IsExpanded) return false;
+        IsExpanded = false;
+        return true;
+    }
 }
 
 /// <summary>A one-line text entry.</summary>
@@ -170,4 +250,5 @@ public sealed class InputField : Selectable
 
     public void EndEdit() { IsFocused = false; if (IsAttached) OnEndEdit.Invoke(World, _text); }
     internal override void PointerUp(UiPointer p, bool over) { if (over) IsFocused = true; }
+    internal override void Submit() => IsFocused = true;
 }

@@ -10,7 +10,10 @@ public sealed class UiSystem
     private readonly Dictionary<int, UiPointer> _pointers = new();
     private readonly List<int> _released = new();
 
-    internal UiSystem(World world) => _world = world;
+    internal UiSystem(World world) { _world = world; Navigation = new UiNavigation(world); }
+
+    /// <summary>Keyboard and gamepad focus over the widgets.</summary>
+    public UiNavigation Navigation { get; }
 
     /// <summary>True when the given pointer is pressed on a UI element (so the 3D view should ignore it).</summary>
     public bool IsPointerOverUi(int pointerId) => _pointers.TryGetValue(pointerId, out var p) && p.PressedObject != null;
@@ -19,9 +22,15 @@ public sealed class UiSystem
     public bool HitsUi(Vector2 screen) => HitTest(screen, out _, out _) != null;
 
     // The scratch list too: it would otherwise keep the old scene's canvases, and through them the whole scene, alive.
-    internal void Clear() { _pointers.Clear(); _inputCanvases.Clear(); }
+    internal void Clear() { _pointers.Clear(); _inputCanvases.Clear(); Navigation.Clear(); }
 
     internal void Update()
+    {
+        UpdatePointers();
+        Navigation.Update();
+    }
+
+    private void UpdatePointers()
     {
         var input = _world.Input;
         // The mouse acts as a pointer only while it is not captured for looking.
@@ -49,9 +58,21 @@ public sealed class UiSystem
         foreach (var id in _released) _pointers.Remove(id);
     }
 
+
+
     private void Down(int id, Vector2 screen)
     {
         var p = new UiPointer { Id = id, Position = screen, PressPosition = screen };
+        // An open list lies over everything: the press is its own, and the release will choose or close it.
+        foreach (var dd in OpenDropdowns())
+        {
+            p.PressedObject = dd.SceneObject;
+            p.Canvas = dd.SceneObject.GetComponentInParent<Canvas>();
+            if (p.Canvas != null) p.CanvasPosition = p.Canvas.ScreenToCanvas(screen);
+            _pointers[id] = p;
+            Navigation.PointerPressed(dd);
+            return;
+        }
         var hit = HitTest(screen, out var canvas, out var canvasPos);
         p.Canvas = canvas; p.CanvasPosition = canvasPos;
         p.PressedObject = hit;
@@ -61,7 +82,7 @@ public sealed class UiSystem
         {
             switch (h)
             {
-                case Selectable s when s.IsInteractable(): s.IsPressed = true; s.PointerDown(p); return;
+                case Selectable s when s.IsInteractable(): s.IsPressed = true; Navigation.PointerPressed(s); s.PointerDown(p); return;
                 case Selectable: return;
                 case IPointerHandler ph when h is Behaviour { IsActiveAndEnabled: true } b:
                     try { ph.OnPointerDown(p); } catch (Exception e) { _world.ReportException(b, "OnPointerDown", e); }
@@ -101,6 +122,7 @@ public sealed class UiSystem
             var c = dd.SceneObject.GetComponentInParent<Canvas>();
             if (c == null) continue;
             var q = new UiPointer { Id = id, Position = screen, CanvasPosition = c.ScreenToCanvas(screen) };
+            dd.IsPressed = false;
             dd.PointerUp(q, false);
             return;
         }
@@ -167,8 +189,10 @@ public sealed class UiSystem
     public SceneObject? HitTest(Vector2 screen, out Canvas? canvas, out Vector2 canvasPosition)
     {
         canvas = null; canvasPosition = default;
-        foreach (var c in InputCanvases())
+        var canvases = InputCanvases();
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var c = canvases[i];
             var cp = c.ScreenToCanvas(screen);
             SceneObject? top = null;
             Walk(c.Transform, cp, true, ref top);
@@ -186,8 +210,9 @@ public sealed class UiSystem
         if (o.GetComponent<CanvasGroup>() is { BlocksRaycasts: false }) return;
         if (!isCanvasRoot)
         {
-            foreach (var c in o.Components)
-                if (c is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g && g.Rect is { } rt && rt.CanvasRect.Contains(p))
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is Graphic { RaycastTarget: true, IsActiveAndEnabled: true } g && g.Rect is { } rt && rt.CanvasRect.Contains(p))
                 {
                     top = o; break;
                 }

@@ -30,7 +30,7 @@ public sealed class ComfortOptions : Behaviour
 
     protected override void Update()
     {
-        if (IsShown && Input.GetKeyDown("Escape")) Hide();
+        if (IsShown && World.Ui.Navigation.BackPressed) Hide();
     }
 
     public void Show()

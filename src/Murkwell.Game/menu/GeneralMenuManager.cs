@@ -65,7 +65,8 @@ public class GeneralMenuManager : Behaviour
 
     protected override void Update()
     {
-        if (keyCaptureActive || !Input.GetKeyDown("Escape")) return;
+        // Escape or the pad's B, unless the interface used it (an open list closed, a dialog's "no" pressed).
+        if (keyCaptureActive || !World.Ui.Navigation.BackPressed) return;
         controls ??= GetComponent<GeneralMenuControls>();
         if (dialogActiveControls)
         {

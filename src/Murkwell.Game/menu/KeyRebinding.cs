@@ -31,6 +31,7 @@ public sealed class KeyRebinding : Behaviour
     private int listening = -1;
     private bool releaseShortcuts;
     private bool listeningWhileShown;
+    private int listenFrame = -1;
     private InputField?[] fields = Array.Empty<InputField?>();
     private Text?[] placeholders = Array.Empty<Text?>();
 
@@ -55,6 +56,7 @@ public sealed class KeyRebinding : Behaviour
             return;
         }
         listening = index;
+        listenFrame = Time.FrameCount;
         listeningWhileShown = IsShown;
         SetShortcutsQuiet(true);
         if (Field(index) is { } f) f.Content = "…";
@@ -79,7 +81,9 @@ public sealed class KeyRebinding : Behaviour
             CancelRebind();
             return;
         }
-        if (Input.GetKeyDown("Escape"))
+        // The key or pad button that started the wait (Enter, Space, A) is not the key it waits for.
+        if (Time.FrameCount == listenFrame) return;
+        if (Input.GetKeyDown("Escape") || Input.GetGamepadButtonDown("East"))
         {
             CancelRebind();
             return;
@@ -210,6 +214,8 @@ public sealed class KeyRebinding : Behaviour
 
     private void SetShortcutsQuiet(bool quiet)
     {
+        // The arrows and Enter go to the wait, not to the focus.
+        World.Ui.Navigation.Paused = quiet;
         if (Scene.FindWithTag("Player")?.GetComponent<PlayerManager>() is { } pm) pm.keyCaptureActive = quiet;
         // In the menu Escape would also close the dialog the wait belongs to.
         if (Scene.FindObjectOfType<GeneralMenuManager>() is { } menu) menu.keyCaptureActive = quiet;

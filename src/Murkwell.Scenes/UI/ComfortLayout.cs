@@ -122,6 +122,8 @@ public static class ComfortLayout
         var close = UiKit.Button(panel, "ButtonComfortClose", "TextComfortClose", "X", Anchor.TopRight, new Vector2(-24, -24), new Vector2(96, 96), true,
             (canvas.SceneObject, nameof(ComfortOptions.Hide)));
         close.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;
+        // Back closes this dialog alone, not the settings under it (nor pauses the game behind it).
+        close.IsCancel = true;
         var done = UiKit.Button(panel, "ButtonComfortDone", "TextComfortDone", "DONE", Anchor.Bottom, new Vector2(0, 36),
             new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), true, (canvas.SceneObject, nameof(ComfortOptions.Hide)));
         done.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Murkwell;
 using Murkwell.Engine;
@@ -66,6 +67,8 @@ public static class GameplayHud
         var notes = BuildNotes(scene, internalObj);
         var dialogs = BuildDialogs(scene, internalObj);
         ComfortLayout.AddToGameplay(scene, internalObj);
+        UiKit.MarkCancel(scene, CancelButtons);
+        UiKit.MarkFocusFirst(scene, SafeAnswers);
 
         if (internalObj.GetComponent<MenuManager>() is { } mm)
         {
@@ -356,6 +359,12 @@ public static class GameplayHud
     private static void Wire<T>(UiEvent<T> e, SceneObject target, string method) => e.AddCall(target, method);
 
     /// <summary>Where the action prompt sits from the screen's centre (the crosshair), in canvas units, and its size.</summary>
+    /// <summary>The buttons Escape and the pad's B press: the pause menu's "no" (resume), the quit question's "no", the settings' back.</summary>
+    public static readonly ImmutableArray<string> CancelButtons = ImmutableArray.Create("ButtonNo", "ButtonQuitNo", "ButtonControlsBack");
+
+    /// <summary>The answers the focus starts on: back to play in the pause menu, "no" to quitting, restart after a death.</summary>
+    public static readonly ImmutableArray<string> SafeAnswers = ImmutableArray.Create("ButtonNo", "ButtonQuitNo", "ButtonRestartYes", "SliderComfort_fieldOfView");
+
     public static readonly Vector2 PromptOffset = new(0, -300);
     public static readonly Vector2 PromptSize = new(560, 92);
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Murkwell.Engine;
 
@@ -43,6 +44,19 @@ public static class MenuLayout
         ("TextContinueGame", nameof(MenuTranslate.continueGameText)), ("TextNewGame", nameof(MenuTranslate.newGameText)),
     };
 
+    /// <summary>
+    /// The buttons Escape and the pad's B press, for the dialogs the menu's own back handling leaves open (it closes the
+    /// settings, the controls and the quit question itself).
+    /// </summary>
+    public static readonly ImmutableArray<string> CancelButtons = ImmutableArray.Create("ButtonQualityNo", "ButtonLanguageNo", "ButtonRateNo", "SignInNoButton", "ButtonWatchAdNo", "PrizeCancelButton", "ButtonCancelConsentError");
+
+    /// <summary>
+    /// Where the focus starts on a screen: the questions' answers that leave things as they are, and the first setting of
+    /// a dialog rather than its close button in the corner above it.
+    /// </summary>
+    public static readonly ImmutableArray<string> SafeAnswers = ImmutableArray.Create("ButtonQuitNo", "ButtonRateNo", "SignInNoButton", "ButtonWatchAdNo", "SliderSound", "ButtonEnglish", "ButtonFastest", "RebindWalk",
+        "SliderComfort_fieldOfView");
+
     /// <summary>The object "Internal" of the menu scene with the menu's components.</summary>
     public static SceneObject BuildInternal(Scene scene)
     {
@@ -84,6 +98,8 @@ public static class MenuLayout
 
         var controls = Controls(scene, internalObj, store);
         ComfortLayout.AddToMenu(scene, internalObj);
+        UiKit.MarkCancel(scene, CancelButtons);
+        UiKit.MarkFocusFirst(scene, SafeAnswers);
         // The labels the menu's table writes start with its default words, before any language is applied.
         if (internalObj.GetComponent<MenuTranslate>() is { } table)
             foreach (var (label, key) in TableLabels)

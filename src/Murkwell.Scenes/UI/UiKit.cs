@@ -191,4 +191,24 @@ public static class UiKit
         t.key = key;
         return label;
     }
+
+    /// <summary>Marks the named buttons as the ones the back press (Escape, the pad's B) presses.</summary>
+    public static void MarkCancel(Scene scene, IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            if (scene.Find(name)?.GetComponent<Button>() is { } b) b.IsCancel = true;
+            else scene.World.Log.Warning($"UiKit: no button '{name}' to go back with");
+        }
+    }
+
+    /// <summary>Marks the named widgets as the ones the focus lands on first when their screen shows.</summary>
+    public static void MarkFocusFirst(Scene scene, IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            if (scene.Find(name)?.GetComponent<Selectable>() is { } b) b.FocusFirst = true;
+            else scene.World.Log.Warning($"UiKit: no button '{name}' to focus first");
+        }
+    }
 }

@@ -71,4 +71,40 @@ public class PlaythroughTests(ITestOutputHelper output)
         finally { Dump(w); }
         Assert.Empty(w.Log.Errors);
     }
+
+    [Fact(DisplayName = "Playthrough: keys alone take a first start through the brightness screen and the sound setting to a new game")]
+    public void KeysOnlyNewGame()
+    {
+        var w = Start(0);
+        var p = new PlayerBot(w.World, output);
+        var nav = w.World.Ui.Navigation;
+        void FocusOn(string name)
+        {
+            for (var i = 0; i < 40 && nav.Focused?.SceneObject.Name != name; i++) p.Bot.Tap("Tab");
+            Assert.Equal(name, nav.Focused?.SceneObject.Name);
+        }
+        try
+        {
+            p.Wait(1f);
+            FocusOn("SliderGamma_gamma");
+            p.Bot.Tap("RightArrow");
+            FocusOn("ButtonGammaDone");
+            p.Bot.Tap("Return");
+            Assert.True(ComfortSettings.Read(w.Store, w.Log, ComfortSettings.Gamma) > ComfortSettings.Gamma.Default);
+
+            FocusOn("ButtonOptions");
+            p.Bot.Tap("Space");
+            FocusOn("SliderSound");
+            for (var i = 0; i < 5; i++) p.Bot.Tap("LeftArrow");
+            Assert.Equal(0.75f, w.Store.GetFloat("velmora_mobile_sound_level"), 3);
+            p.Bot.Tap("Escape");
+            Assert.Equal("ButtonOptions", nav.Focused?.SceneObject.Name);
+
+            FocusOn("ButtonNewGame");
+            p.Bot.Tap("Return");
+            Assert.True(p.WaitUntil(() => w.World.Scenes.ActiveIndex == 2, 3f), "new game did not start");
+        }
+        finally { Dump(w); }
+        Assert.Empty(w.Log.Errors);
+    }
 }
