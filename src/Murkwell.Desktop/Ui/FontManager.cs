@@ -111,7 +111,7 @@ internal sealed unsafe class FontManager : IDisposable
     }
 
     public static IEnumerable<string> TranslationTexts() => GameplayTranslate.AllTexts().Concat(MenuTranslate.AllTexts()).Concat(ComfortTranslate.AllTexts())
-        .Concat(IntroTranslate.AllTexts());
+        .Concat(IntroTranslate.AllTexts()).Concat(KeyNames.AllTexts());
 
     public static string FindFont()
     {

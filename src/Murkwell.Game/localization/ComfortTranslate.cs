@@ -4,14 +4,6 @@
 /// </summary>
 public static class ComfortTranslate
 {
-    private static readonly (string Code, string Suffix)[] Languages =
-    {
-        ("en", "_EN"), ("ru", "_RU"), ("es", "_ES"), ("pr", "_PR"), ("de", "_DE"), ("fr", "_FR"), ("it", "_IT"), ("jp", "_JP"), ("kr", "_KR"),
-    };
-
-    // Declared before the table: static fields initialise in order.
-    private static readonly string[] Suffixes = { "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR" };
-
     public static readonly IReadOnlyList<TranslationRow> Table = new[]
     {
         R("comfortButtonText", "MORE SETTINGS", "ДОПОЛНИТЕЛЬНО", "MÁS AJUSTES", "MAIS OPÇÕES", "WEITERE OPTIONEN", "PLUS D'OPTIONS", "ALTRE OPZIONI", "その他の設定", "추가 설정"),
@@ -98,25 +90,17 @@ public static class ComfortTranslate
             "동의 양식을 표시할 수 없습니다. 나중에 다시 시도해 주세요."),
     };
 
-    private static readonly Dictionary<string, TranslationRow> ByKey = Table.ToDictionary(r => r.Key);
+    private static readonly TranslationTable Lookup = new(Table);
 
-    public static TranslationRow? Row(string key) => ByKey.TryGetValue(key, out var r) ? r : null;
+    public static TranslationRow? Row(string key) => Lookup.Row(key);
 
-    public static IEnumerable<string> AllTexts() => Table.SelectMany(r => r.Variants.Values.Prepend(r.Default));
+    public static IEnumerable<string> AllTexts() => Lookup.AllTexts();
 
-    /// <summary>The text of a key in a language; a language without its own texts reads English, an unknown key "".</summary>
-    public static string Text(string key, string? languageCode)
-    {
-        return Row(key) is { } row ? TextOf(row, languageCode) : "";
-    }
+    public static string Text(string key, string? languageCode) => Lookup.Text(key, languageCode);
 
     /// <summary>A row's text in a language (any table's row), English when it has none of its own.</summary>
-    public static string TextOf(TranslationRow row, string? languageCode)
-    {
-        var suffix = Array.Find(Languages, l => l.Code == languageCode).Suffix ?? "_EN";
-        return row.Variant(suffix) ?? row.English;
-    }
+    public static string TextOf(TranslationRow row, string? languageCode) => TranslationTable.TextOf(row, languageCode);
 
     private static TranslationRow R(string key, string en, string ru, string es, string pr, string de, string fr, string it, string jp, string kr) =>
-        TranslationRow.Of(key, "", en, null, Suffixes, ru, es, pr, de, fr, it, jp, kr);
+        TranslationTable.Of(key, "", en, null, ru, es, pr, de, fr, it, jp, kr);
 }

@@ -147,19 +147,9 @@ public sealed class GameplayTranslate : Behaviour
     };
 
     /// <summary>The language tests in the order they run; "" copies the English variant of every key.</summary>
-    private static readonly (string Code, string Suffix)[] LanguageTests =
-    {
-        ("", "_EN"), ("en", "_EN"), ("ru", "_RU"), ("es", "_ES"), ("pr", "_PR"),
-        ("de", "_DE"), ("fr", "_FR"), ("it", "_IT"), ("jp", "_JP"), ("kr", "_KR"),
-    };
+    private static readonly (string Code, string Suffix)[] LanguageTests = TranslationTable.Languages.Prepend(("", "_EN")).ToArray();
 
-    private static readonly Dictionary<string, FieldInfo> Fields = typeof(GameplayTranslate)
-        .GetFields(BindingFlags.Public | BindingFlags.Instance)
-        .Where(f => f.FieldType == typeof(string))
-        .ToDictionary(f => f.Name);
-
-    // Declared before the tables: static fields initialise in order.
-    private static readonly string[] SuffixesA = { "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR" };
+    private static readonly Dictionary<string, FieldInfo> Fields = TranslationTable.TextFields(typeof(GameplayTranslate));
 
     public static readonly IReadOnlyList<TranslationRow> Table = new[]
     {
@@ -591,24 +581,21 @@ public sealed class GameplayTranslate : Behaviour
         A("qualityHigh", "High", null, "Высокое", "Alta", "Alta", "Hoch", "Haute", "Alta", "高", "높음"),
     };
 
-    private static readonly Dictionary<string, TranslationRow> ByKey = Table.ToDictionary(r => r.Key);
+    private static readonly TranslationTable Lookup = new(Table);
 
-    public GameplayTranslate()
-    {
-        foreach (var row in Table) Fields[row.Key].SetValue(this, row.Default);
-    }
+    public GameplayTranslate() => Lookup.SetDefaults(this, Fields);
 
     /// <summary>The languages whose variants a coverage group carries ("" excluded).</summary>
     public static IReadOnlyList<string> LanguagesOf(string group) =>
         GroupLanguages.TryGetValue(group, out var l) ? l.Split(' ') : Array.Empty<string>();
 
-    public static TranslationRow? Row(string key) => ByKey.TryGetValue(key, out var r) ? r : null;
+    public static TranslationRow? Row(string key) => Lookup.Row(key);
 
     /// <summary>Every text of the table, defaults and all variants, for glyph coverage.</summary>
-    public static IEnumerable<string> AllTexts() => Table.SelectMany(r => r.Variants.Values.Prepend(r.Default));
+    public static IEnumerable<string> AllTexts() => Lookup.AllTexts();
 
     /// <summary>The current text of a key, or "" for an unknown key.</summary>
-    public string CurrentText(string key) => Fields.TryGetValue(key, out var f) ? (string)f.GetValue(this)! : "";
+    public string CurrentText(string key) => TranslationTable.Current(this, Fields, key);
 
     protected override void Start()
     {
@@ -622,12 +609,7 @@ public sealed class GameplayTranslate : Behaviour
         Store.SetString(StoreKeys.Language, code);
         foreach (var (test, suffix) in LanguageTests)
         {
-            if (code != test) continue;
-            foreach (var row in Table)
-            {
-                if (!Covers(row.Group, test)) continue;
-                if (row.Variant(suffix) is { } text) Fields[row.Key].SetValue(this, text);
-            }
+            if (code == test) Lookup.SetVariant(this, Fields, suffix, row => Covers(row.Group, test));
         }
         UpdateControlsLanguage();
     }
@@ -674,8 +656,8 @@ public sealed class GameplayTranslate : Behaviour
     }
 
     private static TranslationRow A(string key, string en, string? def, string ru, string es, string pr, string de, string fr, string it, string jp, string kr) =>
-        TranslationRow.Of(key, "A", en, def, SuffixesA, ru, es, pr, de, fr, it, jp, kr);
+        TranslationTable.Of(key, "A", en, def, ru, es, pr, de, fr, it, jp, kr);
 
     private static TranslationRow E(string key, string en, string? def, string ru, string es, string pr, string de, string fr, string it, string jp, string kr) =>
-        TranslationRow.Of(key, "E", en, def, SuffixesA, ru, es, pr, de, fr, it, jp, kr);
+        TranslationTable.Of(key, "E", en, def, ru, es, pr, de, fr, it, jp, kr);
 }

@@ -39,18 +39,7 @@ public sealed class MenuTranslate : Behaviour
     public string watchAd = "";
     public string thankYouText = "Thank you for playing!";
 
-    private static readonly (string Code, string Suffix)[] Languages =
-    {
-        ("ru", "_RU"), ("es", "_ES"), ("pr", "_PR"), ("de", "_DE"), ("fr", "_FR"), ("it", "_IT"), ("jp", "_JP"), ("kr", "_KR"),
-    };
-
-    private static readonly Dictionary<string, FieldInfo> Fields = typeof(MenuTranslate)
-        .GetFields(BindingFlags.Public | BindingFlags.Instance)
-        .Where(f => f.FieldType == typeof(string))
-        .ToDictionary(f => f.Name);
-
-    // Declared before the tables: static fields initialise in order.
-    private static readonly string[] Suffixes = { "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR" };
+    private static readonly Dictionary<string, FieldInfo> Fields = TranslationTable.TextFields(typeof(MenuTranslate));
 
     public static readonly IReadOnlyList<TranslationRow> Table = new[]
     {
@@ -90,22 +79,18 @@ public sealed class MenuTranslate : Behaviour
             "広告を見て電池を無料でもらいますか？", "광고를 보고 배터리를 무료로 받을까요?"),
     };
 
-    public MenuTranslate()
-    {
-        foreach (var row in Table) Fields[row.Key].SetValue(this, row.Default);
-    }
+    private static readonly TranslationTable Lookup = new(Table);
 
-    public static IEnumerable<string> AllTexts() => Table.SelectMany(r => r.Variants.Values.Prepend(r.Default));
+    public MenuTranslate() => Lookup.SetDefaults(this, Fields);
 
-    public string CurrentText(string key) => Fields.TryGetValue(key, out var f) ? (string)f.GetValue(this)! : "";
+    public static IEnumerable<string> AllTexts() => Lookup.AllTexts();
+
+    public string CurrentText(string key) => TranslationTable.Current(this, Fields, key);
 
     public void SetLanguage(string code)
     {
-        code ??= "";
-        var suffix = code is "" or "en" ? "_EN" : Array.Find(Languages, l => l.Code == code).Suffix;
-        if (suffix != null)
-            foreach (var row in Table)
-                if (row.Variant(suffix) is { } text) Fields[row.Key].SetValue(this, text);
+        var suffix = code is null or "" ? "_EN" : TranslationTable.SuffixOf(code);
+        if (suffix != null) Lookup.SetVariant(this, Fields, suffix);
         UpdateControlsLanguage();
     }
 
@@ -128,7 +113,7 @@ public sealed class MenuTranslate : Behaviour
     }
 
     private static TranslationRow M(string key, string en, string? def, string ru, string es, string pr, string de, string fr, string it, string jp, string kr) =>
-        TranslationRow.Of(key, "", en, def, Suffixes, ru, es, pr, de, fr, it, jp, kr);
+        TranslationTable.Of(key, "", en, def, ru, es, pr, de, fr, it, jp, kr);
 
     /// <summary>A menu key worded exactly like the gameplay key of the same name.</summary>
     private static TranslationRow Shared(string key)
