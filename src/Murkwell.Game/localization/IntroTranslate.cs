@@ -11,7 +11,7 @@ public static class IntroTranslate
             "Tante Edith ist heute Nacht gestorben. Die Totenwache ist in ihrem Haus in Murkwell. Bitte komm.",
             "Tante Edith est décédée cette nuit. La veillée a lieu chez elle, à Murkwell. Viens, s'il te plaît.",
             "La zia Edith è morta stanotte. La veglia è a casa sua, a Murkwell. Ti prego, vieni.",
-            "エディスおばさんが今夜亡くなりました。お通夜はマークウェルのおばさんの家です。来てください。",
+            "エディスおばさんが今夜亡くなったの。お通夜はマークウェルのおばさんの家よ。来てね。",
             "에디스 이모가 오늘 밤 돌아가셨어. 빈소는 머크웰에 있는 이모 댁이야. 꼭 와 줘."),
     };
 

@@ -43,7 +43,7 @@ public sealed class MenuTranslate : Behaviour
 
     public static readonly IReadOnlyList<TranslationRow> Table = new[]
     {
-        M("exitText", "Quit game?", null, "Выйти из игры?", "¿Salir del juego?", "Sair do jogo?", "Spiel beenden?", "Quitter le jeu ?", "Uscire dal gioco?", "ゲームを終了しますか？", "게임을 종료할까요?"),
+        M("exitText", "Quit game?", null, "Выйти из игры?", "¿Salir del juego?", "Sair do jogo?", "Spiel beenden?", "Quitter le jeu\u00A0?", "Uscire dal gioco?", "ゲームを終了しますか？", "게임을 종료할까요?"),
         Shared("qualityText"),
         Shared("qualityFastestText"),
         Shared("qualityFastText"),
@@ -52,11 +52,11 @@ public sealed class MenuTranslate : Behaviour
         Shared("qualityBautifulText"),
         Shared("qualityFantasticText"),
         Shared("sensitivityText"),
-        M("yesText", "Yes", null, "Да", "Sí", "Sim", "Ja", "Oui", "Sì", "はい", "예"),
-        M("noText", "No", null, "Нет", "No", "Não", "Nein", "Non", "No", "いいえ", "아니요"),
+        M("yesText", "YES", null, "ДА", "SÍ", "SIM", "JA", "OUI", "SÌ", "はい", "예"),
+        M("noText", "NO", null, "НЕТ", "NO", "NÃO", "NEIN", "NON", "NO", "いいえ", "아니요"),
         M("continueGameText", "CONTINUE GAME", null, "ПРОДОЛЖИТЬ", "CONTINUAR", "CONTINUAR", "FORTSETZEN", "CONTINUER", "CONTINUA", "続きから", "이어하기"),
         M("newGameText", "NEW GAME", null, "НОВАЯ ИГРА", "NUEVA PARTIDA", "NOVO JOGO", "NEUES SPIEL", "NOUVELLE PARTIE", "NUOVA PARTITA", "ニューゲーム", "새 게임"),
-        M("optionsText", "OPTIONS", null, "НАСТРОЙКИ", "OPCIONES", "OPÇÕES", "OPTIONEN", "RÉGLAGES", "OPZIONI", "オプション", "옵션"),
+        M("optionsText", "OPTIONS", null, "НАСТРОЙКИ", "AJUSTES", "OPÇÕES", "OPTIONEN", "RÉGLAGES", "OPZIONI", "設定", "설정"),
         M("quitText", "QUIT", null, "ВЫХОД", "SALIR", "SAIR", "BEENDEN", "QUITTER", "ESCI", "終了", "종료"),
         M("controlsText", "CONTROLS", null, "УПРАВЛЕНИЕ", "CONTROLES", "CONTROLES", "STEUERUNG", "COMMANDES", "COMANDI", "操作設定", "조작"),
         M("languageText", "LANGUAGE", null, "ЯЗЫК", "IDIOMA", "IDIOMA", "SPRACHE", "LANGUE", "LINGUA", "言語", "언어"),
@@ -75,7 +75,7 @@ public sealed class MenuTranslate : Behaviour
         M("resolutionText", "RESOLUTION", null, "РАЗРЕШЕНИЕ", "RESOLUCIÓN", "RESOLUÇÃO", "AUFLÖSUNG", "RÉSOLUTION", "RISOLUZIONE", "解像度", "해상도"),
         Shared("smoothText"),
         Shared("jumpText"),
-        M("watchAd", "Watch Ad to get free battery?", null, "Посмотреть рекламу и получить батарейку?", "¿Ver un anuncio para conseguir una pila gratis?", "Assistir a um anúncio para ganhar uma pilha grátis?", "Werbung ansehen und eine Batterie gratis bekommen?", "Regarder une pub pour obtenir une pile gratuite ?", "Guardare una pubblicità per avere una batteria gratis?",
+        M("watchAd", "Watch Ad to get free battery?", null, "Посмотреть рекламу и получить батарейку?", "¿Ver un anuncio para conseguir una pila gratis?", "Assistir a um anúncio para ganhar uma pilha grátis?", "Werbung ansehen und eine Batterie gratis bekommen?", "Regarder une pub pour obtenir une pile gratuite\u00A0?", "Guardare una pubblicità per avere una batteria gratis?",
             "広告を見て電池を無料でもらいますか？", "광고를 보고 배터리를 무료로 받을까요?"),
     };
 
