@@ -55,4 +55,16 @@ public class SystemLocaleTests
         Assert.Equal(newGame, w.World.ActiveScene!.Find("TextNewGame")!.GetComponent<Text>()!.Content);
         Assert.Empty(w.Log.Warnings);
     }
+
+    [Fact(DisplayName = "A chapter opened straight away on a fresh install also speaks the system's language")]
+    public void DirectStartInTheSystemLanguage()
+    {
+        var w = TestWorld.Create(0);
+        w.World.App.SystemLanguage = SystemLocale.Read(Env(null, null, "fr_FR.UTF-8"), linux: true, uiCulture: "");
+        BuildList.RegisterAll(w.World.Scenes);
+        w.World.Scenes.Load(2);
+        w.Frames(2);
+        Assert.Equal("fr", w.Store.GetString(StoreKeys.Language));
+        Assert.Equal("S'ACCROUPIR", w.World.ActiveScene!.Find("TextButtonCrouch")!.GetComponent<Text>()!.Content);
+    }
 }

@@ -601,7 +601,8 @@ public sealed class GameplayTranslate : Behaviour
 
     protected override void Start()
     {
-        var code = StoreKeys.ReadLanguage(Store, Log);
+        // A chapter opened straight away on a fresh install speaks the system's language, as the menu would.
+        var code = Store.HasKey(StoreKeys.Language) ? StoreKeys.ReadLanguage(Store, Log) : GeneralMenuManager.LanguageCodeFor(App.SystemLanguage);
         SetLanguage(code);
     }
 
