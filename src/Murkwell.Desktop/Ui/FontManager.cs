@@ -170,7 +170,7 @@ internal sealed unsafe class FontManager : IDisposable
         _log.Info($"UI font: {font.GlyphCount} glyphs in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
     }
 
-    public float Measure(string s, float size) => s.Length == 0 ? 0 : Raylib.MeasureTextEx(Font, s, size, Spacing(size)).X;
+    public float Measure(string s, float size) => s.Length == 0 ? 0 : Raylib.MeasureTextEx(Font, TextLayout.AsDrawn(s), size, Spacing(size)).X;
     public static float Spacing(float size) => size * 0.02f;
 
     public void Dispose()
