@@ -418,6 +418,25 @@ public class RigSceneTests
         Assert.Equal(new[] { space, "I", "C", "F" }, Caps());
     }
 
+    [Fact(DisplayName = "The pad button a key cap names is the one the player's shortcut answers to")]
+    public void PadCapsNameTheWorkingButtons()
+    {
+        var f = new RigFixture();
+        f.W.Frames(2);
+        Assert.True(f.Rig.Manager.standing);
+        f.W.Input.SetGamepadButton(KeyHint.PadButton(KeyHint.Crouch)!, true);
+        f.W.Frames(1);
+        f.W.Input.SetGamepadButton(KeyHint.PadButton(KeyHint.Crouch)!, false);
+        f.W.Frames(1);
+        Assert.False(f.Rig.Manager.standing);
+        Assert.Equal("B", f.Widget<Text>("ButtonCrouchKeyGlyph").Content);
+
+        f.W.Input.SetGamepadButton(KeyHint.PadButton(KeyHint.Inventory)!, true);
+        f.W.Frames(1);
+        Assert.True(f.Rig.Manager.inventoryDialogActive);
+        Assert.Equal("Y", f.Widget<Text>("ButtonInventoryKeyGlyph").Content);
+    }
+
     [Fact(DisplayName = "Every label shrinks to fit and keeps a readable minimum size")]
     public void LabelsFit()
     {
