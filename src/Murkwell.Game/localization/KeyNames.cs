@@ -66,6 +66,25 @@ public static class KeyNames
     /// <summary>The name printed on pad button <paramref name="button"/> (an engine pad button name); an unknown one keeps its own name.</summary>
     public static string PadLabel(string button) => PadPrinted.TryGetValue(button, out var name) ? name : button;
 
+    /// <summary>
+    /// The width of a key cap that holds <paramref name="name"/> at about <paramref name="fontSize"/> (the label may shrink
+    /// a little to fit): <paramref name="minWidth"/> for a short name, wider for a long one. Reckoned from typical advances,
+    /// as the game has no font metrics of its own.
+    /// </summary>
+    public static float CapWidth(string name, float fontSize, float minWidth)
+    {
+        var em = 0f;
+        foreach (var c in name)
+            em += c switch
+            {
+                >= '\u1100' => 1f,
+                >= 'A' and <= 'Z' => 0.66f,
+                ' ' => 0.3f,
+                _ => 0.56f,
+            };
+        return MathF.Max(minWidth, MathF.Ceiling(em * fontSize * 0.85f) + 20f);
+    }
+
     /// <summary>Every name in every language, for glyph coverage.</summary>
     public static IEnumerable<string> AllTexts() => Names.Values.Concat(PadPrinted.Values);
 

@@ -1,4 +1,5 @@
 using Murkwell;
+using System.Numerics;
 using Murkwell.Engine;
 
 namespace Murkwell.Scenes.UI;
@@ -16,6 +17,8 @@ public sealed class KeyHint : Behaviour
 
     private PlayerManager? player;
     private bool found;
+    private RectTransform? cap;
+    private Vector2 capPosition, capSize;
 
     // After every start, so the player manager has read its bindings; every frame, as the player may rebind a key,
     // switch the language or pick up the pad.
@@ -26,11 +29,19 @@ public sealed class KeyHint : Behaviour
         {
             found = true;
             player = Scene.FindWithTag("Player")?.GetComponent<PlayerManager>();
+            cap = Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+            if (cap != null) (capPosition, capSize) = (cap.AnchoredPosition, cap.SizeDelta);
         }
         var name = Input.LastDevice == InputDevice.Gamepad && PadButton(action) is { } button
             ? KeyNames.PadLabel(button)
             : KeyNames.Label(Key(action, player), Store.GetString(StoreKeys.Language));
-        if (label.Content != name) label.Content = name;
+        if (label.Content == name) return;
+        label.Content = name;
+        // A long name widens its cap to the left, so the caption beside it stays clear.
+        if (cap == null) return;
+        var width = KeyNames.CapWidth(name, label.FontSize, capSize.X);
+        cap.SizeDelta = capSize with { X = width };
+        cap.AnchoredPosition = capPosition - new Vector2((width - capSize.X) * (1f - cap.Pivot.X), 0);
     }
 
     private static string Key(string action, PlayerManager? player)

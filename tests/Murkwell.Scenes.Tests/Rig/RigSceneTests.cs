@@ -416,6 +416,18 @@ public class RigSceneTests
         f.W.Input.TapKey("W");
         f.W.Frames(1);
         Assert.Equal(new[] { space, "I", "C", "F" }, Caps());
+
+        // A long name widens its cap to the left; the cap's right edge, next to the verb, stays put.
+        var cap = f.Widget<Image>("ButtonEKey").Rect!;
+        var inventoryCap = f.Widget<Image>("ButtonInventoryKey").Rect!;
+        float Right(RectTransform r) => r.AnchoredPosition.X + r.SizeDelta.X * (1 - r.Pivot.X);
+        Assert.True(cap.SizeDelta.X > inventoryCap.SizeDelta.X + 20, $"cap {cap.SizeDelta.X} for \"{space}\"");
+        var right = Right(cap);
+        f.W.Input.SetGamepad(true, new System.Numerics.Vector2(0, 1), System.Numerics.Vector2.Zero);
+        f.W.Frames(1);
+        Assert.Equal("X", f.Widget<Text>("ButtonEKeyGlyph").Content);
+        Assert.Equal(64f, cap.SizeDelta.X);
+        Assert.Equal(right, Right(cap), 3);
     }
 
     [Fact(DisplayName = "The pad button a key cap names is the one the player's shortcut answers to")]
