@@ -33,4 +33,16 @@ public class TypographyTests
         Assert.Equal(gamma, ComfortOption.Format(ComfortSettings.Gamma, 1.25f, language));
         Assert.Equal(brightness, ComfortOption.Format(ComfortSettings.Brightness, 0.1f, language));
     }
+
+    [Fact(DisplayName = "A slider's value label takes the new decimal mark as soon as the language changes")]
+    public void DecimalMarkFollowsTheLanguage()
+    {
+        var w = Murkwell.Game.Tests.Comfort.ComfortFixture.Menu(s => { s.SetString(StoreKeys.Language, "en"); s.SetFloat(ComfortSettings.GammaKey, 1.25f); });
+        w.Frames(1);
+        var label = w.Scene.Find("Comfort_gammaValue")!.GetComponent<Murkwell.Engine.Text>()!;
+        Assert.Equal("1.25", label.Content);
+        w.Store.SetString(StoreKeys.Language, "de");
+        w.Frames(1);
+        Assert.Equal("1,25", label.Content);
+    }
 }
