@@ -71,6 +71,7 @@ public static class Program
         var store = new FileStore(SettingsPath(options, log), log);
         var world = new World(new WorldOptions { Store = store, Log = log, AudioOutput = audio, Headless = headless, RandomSeed = Environment.TickCount });
         world.App.Version = AppVersion.Shown;
+        world.App.SystemLanguage = SystemLocale.Read();
         BuildList.RegisterAll(world.Scenes);
         SandboxScene.Register(world.Scenes);
         foreach (var (key, value) in options.Set)

@@ -14,6 +14,7 @@ public class LabelFitTests
     private static readonly Lazy<FontMetrics> Font = new(() => FontMetrics.Load(FontManager.FindFont()));
 
     private static readonly string[] LanguageCodes = { "en", "ru", "es", "pr", "de", "fr", "it", "jp", "kr" };
+    private const float CapInset = 6;
     private static readonly (int W, int H)[] Windows = { (1280, 720), (1920, 1080), (1280, 800), (1024, 768), (2560, 1080) };
 
     public static TheoryData<int, string> Cases()
@@ -54,7 +55,11 @@ public class LabelFitTests
                 foreach (var content in Contents(scene, text))
                 {
                     checkedLabels++;
-                    var fit = TextLayout.Layout(content, text.FontSize * k, text.MinFontSize * k, text.BestFit, r.Width * k, r.Height * k,
+                    // A key cap widens for a long key name; its label keeps the cap's inset.
+                    var boxWidth = text.Name.EndsWith("KeyGlyph", StringComparison.Ordinal)
+                        ? KeyNames.CapWidth(content, text.FontSize, r.Width + CapInset) - CapInset
+                        : r.Width;
+                    var fit = TextLayout.Layout(content, text.FontSize * k, text.MinFontSize * k, text.BestFit, boxWidth * k, r.Height * k,
                         text.LineSpacing, Font.Value.Measure);
                     if (!fit.FitsBox || fit.BrokeWord)
                         failures.Add($"{width}x{height} {text.Name} ({r.Width:0}x{r.Height:0}): \"{content}\" " +
@@ -70,6 +75,13 @@ public class LabelFitTests
     private static IEnumerable<string> Contents(Scene scene, Text text)
     {
         if (text.Content.Length > 0) yield return text.Content;
+        // Key caps and key-binding fields: every key a binding can take, by its name in the language, and the pad's buttons.
+        if (text.Name.EndsWith("KeyGlyph", StringComparison.Ordinal) || text.SceneObject.GetComponentInParent<InputField>() != null)
+        {
+            var language = scene.World.Store.GetString(StoreKeys.Language);
+            foreach (var key in InputState.KeyNames.Where(KeyRebinding.IsBindable)) yield return KeyNames.Label(key, language);
+            foreach (var button in new[] { "South", "East", "West", "North", "RightShoulder" }) yield return KeyNames.PadLabel(button);
+        }
         var gameplay = scene.Find("Internal")?.GetComponent<GameplayTranslate>();
         if (gameplay == null) yield break;
         IEnumerable<string> keys = text.Name switch

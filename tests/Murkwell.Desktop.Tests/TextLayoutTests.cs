@@ -62,4 +62,13 @@ public class TextLayoutTests
         Assert.False(TextLayout.AddText(set, "Жe"));
         Assert.True(TextLayout.AddText(set, "門"));
     }
+
+    [Fact(DisplayName = "A no-break space keeps French punctuation on its word's line and is drawn as a space")]
+    public void NoBreakSpace()
+    {
+        var lines = TextLayout.Wrap("Voulez-vous revenir\u00A0? Toute progression", 10, 20 * 10, (s, size) => s.Length * size);
+        Assert.All(lines, l => Assert.False(l.TrimStart().StartsWith('?'), $"a line starts with the sign: \"{l}\""));
+        Assert.Contains(lines, l => l.Contains("revenir\u00A0?"));
+        Assert.Equal("revenir ?", TextLayout.AsDrawn("revenir\u00A0?"));
+    }
 }

@@ -111,7 +111,7 @@ internal sealed unsafe class FontManager : IDisposable
     }
 
     public static IEnumerable<string> TranslationTexts() => GameplayTranslate.AllTexts().Concat(MenuTranslate.AllTexts()).Concat(ComfortTranslate.AllTexts())
-        .Concat(IntroTranslate.AllTexts());
+        .Concat(IntroTranslate.AllTexts()).Concat(KeyNames.AllTexts());
 
     public static string FindFont()
     {
@@ -170,7 +170,7 @@ internal sealed unsafe class FontManager : IDisposable
         _log.Info($"UI font: {font.GlyphCount} glyphs in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
     }
 
-    public float Measure(string s, float size) => s.Length == 0 ? 0 : Raylib.MeasureTextEx(Font, s, size, Spacing(size)).X;
+    public float Measure(string s, float size) => s.Length == 0 ? 0 : Raylib.MeasureTextEx(Font, TextLayout.AsDrawn(s), size, Spacing(size)).X;
     public static float Spacing(float size) => size * 0.02f;
 
     public void Dispose()

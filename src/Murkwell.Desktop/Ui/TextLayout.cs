@@ -50,6 +50,9 @@ public static class TextLayout
         if (start < s.Length) yield return s[start..];
     }
 
+    /// <summary>A line as it is drawn: a no-break space (which only keeps words on one line) becomes a space.</summary>
+    public static string AsDrawn(string line) => line.Contains('\u00A0') ? line.Replace('\u00A0', ' ') : line;
+
     public static bool IsCjk(char c) => c is >= '\u3000' and <= '\u9FFF' or >= '\uAC00' and <= '\uD7AF' or >= '\uFF00' and <= '\uFFEF';
 
     /// <summary>The font size and lines that fit a rectangle: the label's size, shrunk down to its minimum when best fit is on.</summary>

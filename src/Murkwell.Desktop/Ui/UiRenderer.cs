@@ -233,15 +233,17 @@ internal sealed class UiRenderer
         var sp = FontManager.Spacing(size);
         for (var i = 0; i < lines.Count; i++)
         {
-            var lw = _fonts.Measure(lines[i], size);
+            // The layout keeps a no-break space from breaking the line; raylib draws it without width, so it is drawn as a space.
+            var line = TextLayout.AsDrawn(lines[i]);
+            var lw = _fonts.Measure(line, size);
             var pos = new Vector2(MathF.Round(w.X + (w.Width - lw) * ax), MathF.Round(top + i * lineH + (lineH - size) * 0.5f));
             if (outline)
             {
                 var sh = new RColor(0, 0, 0, (int)(col.A * 0.8f));
                 var o = MathF.Max(1, size * 0.05f);
-                Raylib.DrawTextEx(font, lines[i], pos + new Vector2(o, o), size, sp, sh);
+                Raylib.DrawTextEx(font, line, pos + new Vector2(o, o), size, sp, sh);
             }
-            Raylib.DrawTextEx(font, lines[i], pos, size, sp, col);
+            Raylib.DrawTextEx(font, line, pos, size, sp, col);
         }
     }
 

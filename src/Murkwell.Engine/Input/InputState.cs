@@ -8,6 +8,9 @@ public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }
 /// <summary>One finger (or the mouse acting as one). Positions in pixels, origin bottom-left.</summary>
 public readonly record struct Touch(int FingerId, Vector2 Position, Vector2 DeltaPosition, TouchPhase Phase);
 
+/// <summary>The kind of device the player used last.</summary>
+public enum InputDevice { KeyboardMouse, Gamepad, Touch }
+
 /// <summary>Keyboard, pointer, touches and gamepad as fed by the host each frame.</summary>
 public sealed class InputState
 {
@@ -78,6 +81,12 @@ public sealed class InputState
     /// <summary>Gamepad buttons by name: "South", "East", "West", "North", "Start", "Select", "LeftShoulder", "RightShoulder", "LeftStick", "RightStick", "DpadUp"...</summary>
     public bool GetGamepadButton(string name) => _padHeld.Contains(name);
     public bool GetGamepadButtonDown(string name) => _padPressedSince.Contains(name);
+
+    /// <summary>
+    /// The device the player used last (a key, a mouse button or motion; a pad button or stick; a touch), so prompts can
+    /// name the right button. Holds until another device is used.
+    /// </summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.KeyboardMouse;
 
     /// <summary>Whether the game wants the pointer captured (mouse look). The desktop reads it.</summary>
     public bool PointerCaptureRequested { get; set; }
@@ -183,6 +192,16 @@ public sealed class InputState
         _pendingDelta = Vector2.Zero;
         MouseScroll = _pendingScroll;
         _pendingScroll = 0;
+        UpdateLastDevice();
+    }
+
+    // Held keys and buttons are left out: only a new press, a motion or a touch says who is playing now.
+    private void UpdateLastDevice()
+    {
+        if (_touches.Count > 0) LastDevice = InputDevice.Touch;
+        else if (_downThisFrame.Count > 0 || MouseDelta != Vector2.Zero || MouseScroll != 0
+                 || _mousePressedSince[0] || _mousePressedSince[1] || _mousePressedSince[2]) LastDevice = InputDevice.KeyboardMouse;
+        else if (_padPressedSince.Count > 0 || GamepadMove != Vector2.Zero || GamepadLook != Vector2.Zero) LastDevice = InputDevice.Gamepad;
     }
 
     internal void EndFrame()

@@ -167,7 +167,7 @@ public sealed class MenuManager : Behaviour
             // Nothing stored yet (a chapter started directly) shows the key the player actually uses.
             var bound = StoreKeys.ReadKeyBinding(Store, Log, key);
             if (Widget<Text>(placeholder) is { } label) label.Content = "";
-            if (Widget<InputField>(field) is { } input) input.Content = bound;
+            if (Widget<InputField>(field) is { } input) input.Content = KeyNames.Label(bound, Store.GetString(StoreKeys.Language));
         }
     }
 

@@ -4,17 +4,9 @@
 /// </summary>
 public static class ComfortTranslate
 {
-    private static readonly (string Code, string Suffix)[] Languages =
-    {
-        ("en", "_EN"), ("ru", "_RU"), ("es", "_ES"), ("pr", "_PR"), ("de", "_DE"), ("fr", "_FR"), ("it", "_IT"), ("jp", "_JP"), ("kr", "_KR"),
-    };
-
-    // Declared before the table: static fields initialise in order.
-    private static readonly string[] Suffixes = { "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR" };
-
     public static readonly IReadOnlyList<TranslationRow> Table = new[]
     {
-        R("comfortButtonText", "MORE SETTINGS", "ДОПОЛНИТЕЛЬНО", "MÁS AJUSTES", "MAIS OPÇÕES", "WEITERE OPTIONEN", "PLUS D'OPTIONS", "ALTRE OPZIONI", "その他の設定", "추가 설정"),
+        R("comfortButtonText", "MORE SETTINGS", "ДРУГИЕ НАСТРОЙКИ", "MÁS AJUSTES", "MAIS OPÇÕES", "WEITERE OPTIONEN", "PLUS DE RÉGLAGES", "ALTRE OPZIONI", "その他の設定", "추가 설정"),
         R("comfortTitleText", "DISPLAY, SOUND & COMFORT", "ЭКРАН, ЗВУК И КОМФОРТ", "PANTALLA, SONIDO Y COMODIDAD", "TELA, SOM E CONFORTO", "BILD, TON & KOMFORT",
             "AFFICHAGE, SON ET CONFORT", "SCHERMO, AUDIO E COMFORT", "画面・サウンド・快適性", "화면, 사운드 및 편의"),
         R("fovText", "FIELD OF VIEW", "ПОЛЕ ЗРЕНИЯ", "CAMPO DE VISIÓN", "CAMPO DE VISÃO", "SICHTFELD", "CHAMP DE VISION", "CAMPO VISIVO", "視野角", "시야각"),
@@ -55,7 +47,7 @@ public static class ComfortTranslate
             "PAUSE HORS DE LA FENÊTRE", "PAUSA FUORI DALLA FINESTRA", "非アクティブ時に一時停止", "창 전환 시 일시정지"),
         R("keyConflictText", "{0} is also used for {1}", "Клавиша {0} также назначена: {1}", "{0} también se usa para {1}", "{0} também é usada para {1}",
             "{0} ist auch mit {1} belegt", "{0} est aussi utilisée pour {1}", "{0} è usato anche per {1}", "{0} は「{1}」にも割り当てられています",
-            "{0} 키는 '{1}'에도 지정되어 있습니다"),
+            "{0} 키는 '{1}'에도 지정되어 있어요"),
         R("pressKeyText", "Press a key (Esc cancels)", "Нажмите клавишу (Esc — отмена)", "Pulsa una tecla (Esc cancela)", "Pressione uma tecla (Esc cancela)",
             "Drücke eine Taste (Esc bricht ab)", "Appuyez sur une touche (Échap annule)", "Premi un tasto (Esc annulla)", "キーを押してください（Escでキャンセル）",
             "키를 누르세요 (Esc: 취소)"),
@@ -63,18 +55,18 @@ public static class ComfortTranslate
             "Clique numa tecla para mudá-la", "Klicke auf eine Taste, um sie zu ändern", "Cliquez sur une touche pour la changer",
             "Clicca su un tasto per cambiarlo", "変更するキーをクリック", "바꿀 키를 클릭하세요"),
         R("gameOverText", "GAME OVER", "ИГРА ОКОНЧЕНА", "FIN DEL JUEGO", "FIM DE JOGO", "SPIEL VORBEI", "PARTIE TERMINÉE", "PARTITA FINITA", "ゲームオーバー", "게임 오버"),
-        R("privacyText", "Privacy", "Конфиденциальность", "Privacidad", "Privacidade", "Datenschutz", "Confidentialité", "Privacy", "プライバシー", "개인정보"),
+        R("privacyText", "PRIVACY", "КОНФИДЕНЦИАЛЬНОСТЬ", "PRIVACIDAD", "PRIVACIDADE", "DATENSCHUTZ", "CONFIDENTIALITÉ", "PRIVACY", "プライバシー", "개인정보"),
         R("rateButtonText", "RATE", "ОЦЕНИТЬ", "VALORAR", "AVALIAR", "BEWERTEN", "NOTER", "VALUTA", "評価する", "평가하기"),
         R("darkModeText", "Dark mode", "Тёмная тема", "Modo oscuro", "Modo escuro", "Dunkelmodus", "Mode sombre", "Modalità scura", "ダークモード", "다크 모드"),
         R("spinText", "SPIN", "КРУТИТЬ", "GIRAR", "GIRAR", "DREHEN", "TOURNER", "GIRA", "回す", "돌리기"),
-        R("okText", "OK", "ОК", "Aceptar", "OK", "OK", "OK", "OK", "了解", "확인"),
-        R("qualityLabelText", "Quality: {0}", "Качество: {0}", "Calidad: {0}", "Qualidade: {0}", "Qualität: {0}", "Qualité : {0}", "Qualità: {0}", "画質：{0}", "품질: {0}"),
+        R("okText", "OK", "ОК", "Aceptar", "OK", "OK", "OK", "OK", "OK", "확인"),
+        R("qualityLabelText", "Quality: {0}", "Качество: {0}", "Calidad: {0}", "Qualidade: {0}", "Qualität: {0}", "Qualité\u00A0: {0}", "Qualità: {0}", "画質：{0}", "품질: {0}"),
         R("rateQuestionText", "Did Murkwell keep you awake? Tell others with a rating.",
             "Murkwell не дал вам уснуть? Расскажите другим — оцените игру.",
             "¿Murkwell te ha quitado el sueño? Cuéntaselo a otros con una valoración.",
             "Murkwell tirou o seu sono? Conte para os outros com uma avaliação.",
             "Hat Murkwell dich wach gehalten? Erzähl es anderen mit einer Bewertung.",
-            "Murkwell a hanté vos nuits ? Dites-le aux autres en laissant une note.",
+            "Murkwell a hanté vos nuits\u00A0? Dites-le aux autres en laissant une note.",
             "Murkwell ti ha tolto il sonno? Fallo sapere agli altri con una valutazione.",
             "Murkwellで眠れなくなりましたか？評価でほかの人に伝えてください。",
             "Murkwell 때문에 잠을 설치셨나요? 평가로 다른 분들께 알려 주세요."),
@@ -86,7 +78,7 @@ public static class ComfortTranslate
             "Connectez-vous pour garder votre place au classement.",
             "Accedi per mantenere il tuo posto in classifica.",
             "サインインすると、ランキングの順位が保存されます。",
-            "로그인하면 순위표의 자리를 지킬 수 있습니다."),
+            "로그인하면 순위표의 자리를 지킬 수 있어요."),
         R("consentErrorText", "The consent form could not be shown. Please try again later.",
             "Не удалось показать форму согласия. Попробуйте позже.",
             "No se pudo mostrar el formulario de consentimiento. Inténtalo de nuevo más tarde.",
@@ -95,28 +87,20 @@ public static class ComfortTranslate
             "Le formulaire de consentement n'a pas pu s'afficher. Veuillez réessayer plus tard.",
             "Impossibile mostrare il modulo di consenso. Riprova più tardi.",
             "同意フォームを表示できませんでした。しばらくしてからもう一度お試しください。",
-            "동의 양식을 표시할 수 없습니다. 나중에 다시 시도해 주세요."),
+            "동의 양식을 표시할 수 없어요. 나중에 다시 시도해 주세요."),
     };
 
-    private static readonly Dictionary<string, TranslationRow> ByKey = Table.ToDictionary(r => r.Key);
+    private static readonly TranslationTable Lookup = new(Table);
 
-    public static TranslationRow? Row(string key) => ByKey.TryGetValue(key, out var r) ? r : null;
+    public static TranslationRow? Row(string key) => Lookup.Row(key);
 
-    public static IEnumerable<string> AllTexts() => Table.SelectMany(r => r.Variants.Values.Prepend(r.Default));
+    public static IEnumerable<string> AllTexts() => Lookup.AllTexts();
 
-    /// <summary>The text of a key in a language; a language without its own texts reads English, an unknown key "".</summary>
-    public static string Text(string key, string? languageCode)
-    {
-        return Row(key) is { } row ? TextOf(row, languageCode) : "";
-    }
+    public static string Text(string key, string? languageCode) => Lookup.Text(key, languageCode);
 
     /// <summary>A row's text in a language (any table's row), English when it has none of its own.</summary>
-    public static string TextOf(TranslationRow row, string? languageCode)
-    {
-        var suffix = Array.Find(Languages, l => l.Code == languageCode).Suffix ?? "_EN";
-        return row.Variant(suffix) ?? row.English;
-    }
+    public static string TextOf(TranslationRow row, string? languageCode) => TranslationTable.TextOf(row, languageCode);
 
     private static TranslationRow R(string key, string en, string ru, string es, string pr, string de, string fr, string it, string jp, string kr) =>
-        TranslationRow.Of(key, "", en, null, Suffixes, ru, es, pr, de, fr, it, jp, kr);
+        TranslationTable.Of(key, "", en, null, ru, es, pr, de, fr, it, jp, kr);
 }

@@ -6,6 +6,7 @@ public sealed class GameplayTranslate : Behaviour
 {
     public string openText = "";
     public string closeText = "";
+    public string closeButtonText = "";
     public string turnOnText = "";
     public string turnOffText = "";
     public string takeKeyText = "";
@@ -147,24 +148,15 @@ public sealed class GameplayTranslate : Behaviour
     };
 
     /// <summary>The language tests in the order they run; "" copies the English variant of every key.</summary>
-    private static readonly (string Code, string Suffix)[] LanguageTests =
-    {
-        ("", "_EN"), ("en", "_EN"), ("ru", "_RU"), ("es", "_ES"), ("pr", "_PR"),
-        ("de", "_DE"), ("fr", "_FR"), ("it", "_IT"), ("jp", "_JP"), ("kr", "_KR"),
-    };
+    private static readonly (string Code, string Suffix)[] LanguageTests = TranslationTable.Languages.Prepend(("", "_EN")).ToArray();
 
-    private static readonly Dictionary<string, FieldInfo> Fields = typeof(GameplayTranslate)
-        .GetFields(BindingFlags.Public | BindingFlags.Instance)
-        .Where(f => f.FieldType == typeof(string))
-        .ToDictionary(f => f.Name);
-
-    // Declared before the tables: static fields initialise in order.
-    private static readonly string[] SuffixesA = { "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR" };
+    private static readonly Dictionary<string, FieldInfo> Fields = TranslationTable.TextFields(typeof(GameplayTranslate));
 
     public static readonly IReadOnlyList<TranslationRow> Table = new[]
     {
         A("openText", "Open", null, "Открыть", "Abrir", "Abrir", "Öffnen", "Ouvrir", "Apri", "開ける", "열기"),
         A("closeText", "Close", null, "Закрыть", "Cerrar", "Fechar", "Schließen", "Fermer", "Chiudi", "閉める", "닫기"),
+        A("closeButtonText", "CLOSE", null, "ЗАКРЫТЬ", "CERRAR", "FECHAR", "SCHLIESSEN", "FERMER", "CHIUDI", "閉じる", "닫기"),
         A("turnOnText", "Turn on", null, "Включить", "Encender", "Ligar", "Einschalten", "Allumer", "Accendi", "つける", "켜기"),
         A("turnOffText", "Turn off", null, "Выключить", "Apagar", "Desligar", "Ausschalten", "Éteindre", "Spegni", "消す", "끄기"),
         A("takeKeyText", "Take key", null, "Взять ключ", "Recoger llave", "Pegar chave", "Schlüssel nehmen", "Prendre la clé", "Prendi la chiave", "鍵を取る", "열쇠 줍기"),
@@ -178,8 +170,8 @@ public sealed class GameplayTranslate : Behaviour
         A("useText", "Use", null, "Использовать", "Usar", "Usar", "Benutzen", "Utiliser", "Usa", "使う", "사용"),
         A("fuseDontText", "Don't have fuse", "Don't have fuse.", "У меня нет предохранителя", "No tengo ningún fusible", "Não tenho fusível", "Ich habe keine Sicherung", "Je n'ai pas de fusible", "Non ho un fusibile", "ヒューズを持っていない", "퓨즈가 없어"),
         A("wireDontText", "Don't have wire", "Don't have wire.", "У меня нет провода", "No tengo ningún cable", "Não tenho fio", "Ich habe kein Kabel", "Je n'ai pas de câble", "Non ho un cavo", "ワイヤーを持っていない", "전선이 없어"),
-        A("missingFuseText", "Missing fuse", "Missing fuse.", "Не хватает предохранителя", "Falta un fusible", "Falta um fusível", "Eine Sicherung fehlt", "Il manque un fusible", "Manca un fusibile", "ヒューズが足りない", "퓨즈가 빠져 있다"),
-        A("closedDoorText", "Door stuck", "Door stuck.", "Дверь заклинило", "La puerta está atascada", "A porta está emperrada", "Die Tür klemmt", "La porte est coincée", "La porta è bloccata", "ドアが動かない", "문이 꿈쩍도 안 한다"),
+        A("missingFuseText", "Missing fuse", "Missing fuse.", "Не хватает предохранителя", "Falta un fusible", "Falta um fusível", "Eine Sicherung fehlt", "Il manque un fusible", "Manca un fusibile", "ヒューズが足りない", "퓨즈가 빠져 있어"),
+        A("closedDoorText", "Door stuck", "Door stuck.", "Дверь заклинило", "La puerta está atascada", "A porta está emperrada", "Die Tür klemmt", "La porte est coincée", "La porta è bloccata", "ドアが動かない", "문이 꿈쩍도 안 해"),
         A("takeGearText", "Take gear", null, "Взять шестерёнку", "Recoger engranaje", "Pegar engrenagem", "Zahnrad nehmen", "Prendre l'engrenage", "Prendi l'ingranaggio", "歯車を取る", "톱니바퀴 줍기"),
         A("readText", "Read", null, "Читать", "Leer", "Ler", "Lesen", "Lire", "Leggi", "読む", "읽기"),
         A("noteHeaderText1", "July 3rd", "July 3th", "3 июля", "3 de julio", "3 de julho", "3. Juli", "3 juillet", "3 luglio", "7月3日", "7월 3일"),
@@ -187,8 +179,8 @@ public sealed class GameplayTranslate : Behaviour
         A("noteHeaderText3", "July 12th", null, "12 июля", "12 de julio", "12 de julho", "12. Juli", "12 juillet", "12 luglio", "7月12日", "7월 12일"),
         A("noteHeaderText4", "July 13th", null, "13 июля", "13 de julio", "13 de julho", "13. Juli", "13 juillet", "13 luglio", "7月13日", "7월 13일"),
         A("insertGearText", "Insert gear", null, "Вставить шестерёнку", "Colocar engranaje", "Colocar engrenagem", "Zahnrad einsetzen", "Insérer l'engrenage", "Inserisci l'ingranaggio", "歯車をはめる", "톱니바퀴 끼우기"),
-        A("missingText", "Something is missing", "Something is missing.", "Чего-то не хватает", "Falta algo", "Está faltando alguma coisa", "Hier fehlt etwas", "Il manque quelque chose", "Manca qualcosa", "何かが足りない", "뭔가 빠져 있다"),
-        A("lockedDoorText", "Door is locked", "Door is locked.", "Дверь заперта", "La puerta está cerrada con llave", "A porta está trancada", "Die Tür ist verschlossen", "La porte est verrouillée", "La porta è chiusa a chiave", "鍵がかかっている", "문이 잠겨 있다"),
+        A("missingText", "Something is missing", "Something is missing.", "Чего-то не хватает", "Falta algo", "Está faltando alguma coisa", "Hier fehlt etwas", "Il manque quelque chose", "Manca qualcosa", "何かが足りない", "뭔가 빠져 있어"),
+        A("lockedDoorText", "Door is locked", "Door is locked.", "Дверь заперта", "La puerta está cerrada con llave", "A porta está trancada", "Die Tür ist verschlossen", "La porte est verrouillée", "La porta è chiusa a chiave", "鍵がかかっている", "문이 잠겨 있어"),
         A("fuseText", "Fuse", null, "Предохранитель", "Fusible", "Fusível", "Sicherung", "Fusible", "Fusibile", "ヒューズ", "퓨즈"),
         A("flashLightText", "Flashlight", null, "Фонарик", "Linterna", "Lanterna", "Taschenlampe", "Lampe torche", "Torcia", "懐中電灯", "손전등"),
         A("bronzeKeyText", "Silver key", null, "Серебряный ключ", "Llave de plata", "Chave de prata", "Silberschlüssel", "Clé en argent", "Chiave d'argento", "銀の鍵", "은 열쇠"),
@@ -201,25 +193,25 @@ public sealed class GameplayTranslate : Behaviour
         A("insertWheelText", "Insert wheel", null, "Поставить колесо", "Colocar rueda", "Colocar roda", "Rad anbringen", "Mettre la roue", "Monta la ruota", "車輪をはめる", "바퀴 끼우기"),
         A("takeBoltText", "Take bolt", null, "Взять болт", "Recoger perno", "Pegar parafuso", "Schraube nehmen", "Prendre le boulon", "Prendi il bullone", "ボルトを取る", "볼트 줍기"),
         A("insertBoltText", "Insert bolt", null, "Вкрутить болт", "Colocar perno", "Colocar parafuso", "Schraube eindrehen", "Mettre le boulon", "Inserisci il bullone", "ボルトを差す", "볼트 끼우기"),
-        A("missingBoltText", "Missing bolt", "Missing bolt.", "Не хватает болта", "Falta un perno", "Falta um parafuso", "Eine Schraube fehlt", "Il manque un boulon", "Manca un bullone", "ボルトが足りない", "볼트가 빠져 있다"),
+        A("missingBoltText", "Missing bolt", "Missing bolt.", "Не хватает болта", "Falta un perno", "Falta um parafuso", "Eine Schraube fehlt", "Il manque un boulon", "Manca un bullone", "ボルトが足りない", "볼트가 빠져 있어"),
         A("takeWireText", "Take wire", null, "Взять провод", "Recoger cable", "Pegar fio", "Kabel nehmen", "Prendre le câble", "Prendi il cavo", "ワイヤーを取る", "전선 줍기"),
         A("insertWireText", "Use wire", null, "Использовать провод", "Usar cable", "Usar fio", "Kabel benutzen", "Utiliser le câble", "Usa il cavo", "ワイヤーを使う", "전선 사용"),
         A("wireText", "Wire", null, "Провод", "Cable", "Fio", "Kabel", "Câble", "Cavo", "ワイヤー", "전선"),
-        A("simpleKeyUsedText", "Simple key used", "Simple key used.", "Использован простой ключ", "Has usado la llave sencilla", "Chave simples usada", "Einfacher Schlüssel benutzt", "Clé simple utilisée", "Chiave semplice usata", "普通の鍵を使った", "평범한 열쇠를 사용했다"),
-        A("bronzeKeyUsedText", "Silver key used", "Silver key used.", "Использован серебряный ключ", "Has usado la llave de plata", "Chave de prata usada", "Silberschlüssel benutzt", "Clé en argent utilisée", "Chiave d'argento usata", "銀の鍵を使った", "은 열쇠를 사용했다"),
-        A("batteryUsedText", "Battery used", "Battery used.", "Батарейка использована", "Pila usada", "Pilha usada", "Batterie verbraucht", "Pile utilisée", "Batteria usata", "電池を使った", "배터리를 사용했다"),
+        A("simpleKeyUsedText", "Simple key used", "Simple key used.", "Использован простой ключ", "Has usado la llave sencilla", "Chave simples usada", "Einfacher Schlüssel benutzt", "Clé simple utilisée", "Chiave semplice usata", "普通の鍵を使った", "평범한 열쇠를 사용했어"),
+        A("bronzeKeyUsedText", "Silver key used", "Silver key used.", "Использован серебряный ключ", "Has usado la llave de plata", "Chave de prata usada", "Silberschlüssel benutzt", "Clé en argent utilisée", "Chiave d'argento usata", "銀の鍵を使った", "은 열쇠를 사용했어"),
+        A("batteryUsedText", "Battery used", "Battery used.", "Батарейка использована", "Pila usada", "Pilha usada", "Batterie verbraucht", "Pile utilisée", "Batteria usata", "電池を使った", "배터리를 사용했어"),
         A("changeBatteryText", "Change battery", "Change battery.", "Заменить батарейку", "Cambiar pila", "Trocar pilha", "Batterie wechseln", "Changer la pile", "Cambia batteria", "電池を交換", "배터리 교체"),
-        A("emptyInventoryText", "Inventory is empty", "Inventory is empty.", "Инвентарь пуст", "El inventario está vacío", "O inventário está vazio", "Das Inventar ist leer", "L'inventaire est vide", "L'inventario è vuoto", "持ち物は何もない", "인벤토리가 비어 있다"),
-        A("emptyBatterText", "Battery is empty", "Battery is empty.", "Батарейка села", "La pila está gastada", "A pilha acabou", "Die Batterie ist leer", "La pile est vide", "La batteria è scarica", "電池が切れた", "배터리가 다 됐다"),
-        A("quitToMenuText", "Are you sure you want to quit? All unsaved progress will be lost.", "Are you sure you want to quit? All chapter progress will be lost.",
-            "Точно выйти? Весь несохранённый прогресс будет потерян.",
-            "¿Seguro que quieres salir? Se perderá todo el progreso no guardado.",
-            "Tem certeza de que quer sair? Todo o progresso não salvo será perdido.",
-            "Wirklich beenden? Nicht gespeicherter Fortschritt geht verloren.",
-            "Voulez-vous vraiment quitter ? Toute progression non sauvegardée sera perdue.",
-            "Vuoi davvero uscire? I progressi non salvati andranno persi.",
-            "本当に終了しますか？保存されていない進行状況は失われます。",
-            "정말 나가시겠습니까? 저장되지 않은 진행 상황은 사라집니다."),
+        A("emptyInventoryText", "Inventory is empty", "Inventory is empty.", "Инвентарь пуст", "El inventario está vacío", "O inventário está vazio", "Das Inventar ist leer", "L'inventaire est vide", "L'inventario è vuoto", "持ち物は何もない", "인벤토리가 비어 있어"),
+        A("emptyBatterText", "Battery is empty", "Battery is empty.", "Батарейка села", "La pila está gastada", "A pilha acabou", "Die Batterie ist leer", "La pile est vide", "La batteria è scarica", "電池が切れた", "배터리가 다 됐어"),
+        A("quitToMenuText", "Are you sure you want to quit? All unsaved progress will be lost.", "Return to the main menu? All chapter progress will be lost.",
+            "Выйти в главное меню? Весь несохранённый прогресс будет потерян.",
+            "¿Seguro que quieres volver al menú principal? Se perderá todo el progreso no guardado.",
+            "Tem certeza de que quer voltar ao menu principal? Todo o progresso não salvo será perdido.",
+            "Wirklich zurück zum Hauptmenü? Nicht gespeicherter Fortschritt geht verloren.",
+            "Voulez-vous vraiment revenir au menu principal\u00A0? Toute progression non sauvegardée sera perdue.",
+            "Vuoi davvero tornare al menu principale? I progressi non salvati andranno persi.",
+            "メインメニューに戻りますか？保存されていない進行状況は失われます。",
+            "메인 메뉴로 돌아갈까요? 저장되지 않은 진행 상황은 사라져요."),
         A("yesText", "YES", null, "ДА", "SÍ", "SIM", "JA", "OUI", "SÌ", "はい", "예"),
         A("noText", "NO", null, "НЕТ", "NO", "NÃO", "NEIN", "NON", "NO", "いいえ", "아니요"),
         A("moveForwardText", "MOVE FORWARD", null, "ВПЕРЁД", "AVANZAR", "ANDAR PARA FRENTE", "VORWÄRTS", "AVANCER", "AVANTI", "前進", "앞으로"),
@@ -231,11 +223,11 @@ public sealed class GameplayTranslate : Behaviour
         A("flashlightText", "FLASHLIGHT", null, "ФОНАРИК", "LINTERNA", "LANTERNA", "TASCHENLAMPE", "LAMPE TORCHE", "TORCIA", "懐中電灯", "손전등"),
         A("inventoryText", "INVENTORY", null, "ИНВЕНТАРЬ", "INVENTARIO", "INVENTÁRIO", "INVENTAR", "INVENTAIRE", "INVENTARIO", "持ち物", "인벤토리"),
         A("interactText", "INTERACT", null, "ДЕЙСТВИЕ", "INTERACTUAR", "INTERAGIR", "INTERAGIEREN", "INTERAGIR", "INTERAGISCI", "調べる", "상호작용"),
-        A("loadingText", "LOADING...", null, "ЗАГРУЗКА...", "CARGANDO...", "CARREGANDO...", "LADEN...", "CHARGEMENT...", "CARICAMENTO...", "読み込み中...", "불러오는 중..."),
-        A("restartText", "Restart?", null, "Начать заново?", "¿Reintentar?", "Recomeçar?", "Neu starten?", "Recommencer ?", "Ricominciare?", "やり直しますか？", "다시 시작할까요?"),
-        A("hideSomethereText", "I need to hide in some wardrobe! Now!", null, "Надо спрятаться в шкаф! Сейчас же!", "¡Tengo que esconderme en un armario! ¡Ya!", "Preciso me esconder num armário! Agora!", "Ich muss mich in einem Schrank verstecken! Sofort!", "Je dois me cacher dans une armoire ! Maintenant !", "Devo nascondermi in un armadio! Subito!", "クローゼットに隠れないと！今すぐ！", "옷장에 숨어야 해! 지금 당장!"),
+        A("loadingText", "LOADING...", null, "ЗАГРУЗКА...", "CARGANDO...", "CARREGANDO...", "LADEN...", "CHARGEMENT...", "CARICAMENTO...", "読み込み中…", "불러오는 중..."),
+        A("restartText", "Restart?", null, "Начать заново?", "¿Reintentar?", "Recomeçar?", "Neu starten?", "Recommencer\u00A0?", "Ricominciare?", "やり直しますか？", "다시 시작할까요?"),
+        A("hideSomethereText", "I need to hide in some wardrobe! Now!", null, "Надо спрятаться в шкаф! Сейчас же!", "¡Tengo que esconderme en un armario! ¡Ya!", "Preciso me esconder num armário! Agora!", "Ich muss mich in einem Schrank verstecken! Sofort!", "Je dois me cacher dans une armoire\u00A0! Maintenant\u00A0!", "Devo nascondermi in un armadio! Subito!", "クローゼットに隠れないと！今すぐ！", "옷장에 숨어야 해! 지금 당장!"),
         A("setToDefaultsText", "SET TO DEFAULTS", null, "СБРОСИТЬ", "RESTABLECER", "RESTAURAR PADRÃO", "ZURÜCKSETZEN", "RÉINITIALISER", "RIPRISTINA", "初期設定に戻す", "기본값으로"),
-        A("batteryChangedText", "Battery has changed", "Battery has changed.", "Батарейка заменена", "Pila cambiada", "Pilha trocada", "Batterie gewechselt", "Pile changée", "Batteria cambiata", "電池を交換した", "배터리를 교체했다"),
+        A("batteryChangedText", "Battery has changed", "Battery has changed.", "Батарейка заменена", "Pila cambiada", "Pilha trocada", "Batterie gewechselt", "Pile changée", "Batteria cambiata", "電池を交換した", "배터리를 교체했어"),
         A("cannotGoThatWayText", "I can't go that way.", "Cannot go that way.", "Туда мне не пройти.", "No puedo ir por ahí.", "Não posso ir por ali.", "Da kann ich nicht lang.", "Je ne peux pas aller par là.", "Non posso andare di là.", "そっちには行けない。", "그쪽으로는 갈 수 없어."),
         A("introSubtitlesText", "My poor aunt. She raised me, and I haven't had a chance to visit her lately. Now I will meet her for the last time.", "My poor aunt. She raised me, but I haven't had a chance to visit her lately. Now, I'll see her for the last time.",
             "Бедная моя тётя. Она меня вырастила, а у меня всё не было времени её навестить. Теперь я увижу её в последний раз.",
@@ -244,7 +236,7 @@ public sealed class GameplayTranslate : Behaviour
             "Meine arme Tante. Sie hat mich großgezogen, und ich hatte lange keine Gelegenheit, sie zu besuchen. Jetzt sehe ich sie zum letzten Mal.",
             "Ma pauvre tante. Elle s'est occupée de moi toute mon enfance, et je n'ai pas pu lui rendre visite ces derniers temps. Aujourd'hui, je vais la voir pour la dernière fois.",
             "Povera zia. Mi ha cresciuto lei, e ultimamente non ho avuto occasione di andarla a trovare. Ora la vedrò per l'ultima volta.",
-            "かわいそうなおばさん。私を育ててくれたのに、最近は会いに行く機会がなかった。これが最後の対面になる。",
+            "かわいそうなおばさん。僕を育ててくれたのに、最近は会いに行く機会がなかった。これが最後の対面になる。",
             "불쌍한 이모. 나를 키워 주셨는데, 요즘은 찾아뵐 기회가 없었어. 이제 마지막으로 뵙게 되겠지."),
         A("placeSubtitlesText", "It must be this place.", "This must be the place.",
             "Должно быть, это здесь.",
@@ -263,13 +255,13 @@ public sealed class GameplayTranslate : Behaviour
             "Voilà, c'est fini. Repose en paix.",
             "Ecco, è finita. Riposa in pace.",
             "これでお別れだね。安らかに眠って。",
-            "이제 끝이네요. 편히 쉬세요."),
+            "이제 끝이구나. 편히 쉬어."),
         A("nearToiletSubtitlesText", "I don't like it. I must be very tired. Where is my phone? I must have left it in the car. I need to take it.", "I don't like this. I must be very tired. Where's my phone? I must have left it in the car. I need to get it.",
             "Мне это не нравится. Видимо, это усталость. Где мой телефон? Похоже, остался в машине. Надо за ним сходить.",
             "Esto no me gusta. Será el cansancio. ¿Dónde está mi móvil? Me lo habré dejado en el coche. Tengo que ir a por él.",
             "Não estou gostando disso. Deve ser o cansaço. Cadê meu celular? Devo ter deixado no carro. Preciso ir buscá-lo.",
             "Das gefällt mir nicht. Ich muss sehr müde sein. Wo ist mein Handy? Ich habe es wohl im Auto gelassen. Ich muss es holen.",
-            "Je n'aime pas ça. Ça doit être la fatigue. Où est mon téléphone ? J'ai dû le laisser dans la voiture. Il faut que j'aille le chercher.",
+            "Je n'aime pas ça. Ça doit être la fatigue. Où est mon téléphone\u00A0? J'ai dû le laisser dans la voiture. Il faut que j'aille le chercher.",
             "Non mi piace. Sarà la stanchezza. Dov'è il mio telefono? Devo averlo lasciato in macchina. Devo andare a prenderlo.",
             "嫌な感じだ。きっと疲れているんだ。スマホはどこだろう？車に置いてきたみたいだ。取りに行かないと。",
             "기분이 안 좋아. 많이 피곤한가 봐. 내 휴대폰은 어디 있지? 차에 두고 온 것 같아. 가지러 가야겠어."),
@@ -287,7 +279,7 @@ public sealed class GameplayTranslate : Behaviour
             "¿Cómo he llegado aquí...? ¿Qué lugar es este? Supongo que tengo que encontrar ese amuleto.",
             "Como eu vim parar aqui... Que lugar é este? Acho que preciso encontrar aquele amuleto.",
             "Wie bin ich hierhergekommen... Was ist das für ein Ort? Ich muss wohl dieses Amulett finden.",
-            "Comment j'ai atterri ici... Quel est cet endroit ? Je crois que je dois trouver cette amulette.",
+            "Comment j'ai atterri ici... Quel est cet endroit\u00A0? Je crois que je dois trouver cette amulette.",
             "Com'è che mi trovo qui... Che posto è questo? Credo di dover trovare quell'amuleto.",
             "どうやってここに来たんだ…ここはどこだ？あのお守りを探さないといけないみたいだ。",
             "내가 어떻게 여기에 온 거지... 여긴 어디야? 그 부적을 찾아야 할 것 같아."),
@@ -296,7 +288,7 @@ public sealed class GameplayTranslate : Behaviour
             "¿Qué querrá decir? Sigue las rocas que sangran...",
             "O que isso quer dizer: siga as pedras que sangram...",
             "Was soll das heißen: Folge den blutenden Felsen...",
-            "Qu'est-ce que ça veut dire : suis les rochers qui saignent...",
+            "Qu'est-ce que ça veut dire\u00A0: suis les rochers qui saignent...",
             "Cosa vorrà dire: segui le rocce che sanguinano...",
             "どういう意味だろう。血を流す岩をたどれ…",
             "무슨 뜻일까. 피 흘리는 바위를 따라가라..."),
@@ -368,7 +360,7 @@ public sealed class GameplayTranslate : Behaviour
             "Нужна отвёртка",
             "Falta un destornillador",
             "Falta uma chave de fenda",
-            "Ein Schraubenzieher fehlt",
+            "Ich brauche einen Schraubenzieher",
             "Il me faut un tournevis",
             "Serve un cacciavite",
             "ドライバーが必要だ",
@@ -382,14 +374,14 @@ public sealed class GameplayTranslate : Behaviour
             "Bon... D'accord. Il me suffit de trouver des fusibles, de les tester et de les remplacer... J'espère que ça suffira pour sortir d'ici.",
             "Bene... D'accordo. Devo solo trovare dei fusibili, provarli e sostituirli... Spero che basti per uscire da qui.",
             "よし…わかった。ヒューズを見つけて、調べて、交換すればいい…それでここから出られるといいけど。",
-            "그래... 좋아. 퓨즈를 찾아서 검사하고 교체하기만 하면 돼... 그걸로 여기서 나갈 수 있으면 좋겠다."),
-        A("lomasText", "Crowbar", null, "Лом", "Palanca de hierro", "Pé de cabra", "Brecheisen", "Pied-de-biche", "Piede di porco", "バール", "쇠지렛대"),
+            "그래... 좋아. 퓨즈를 찾아서 검사하고 교체하기만 하면 돼... 그걸로 여기서 나갈 수 있으면 좋겠어."),
+        A("lomasText", "Crowbar", null, "Лом", "Palanqueta", "Pé de cabra", "Brecheisen", "Pied-de-biche", "Piede di porco", "バール", "쇠지렛대"),
         A("mapasText", "Map", null, "Карта", "Mapa", "Mapa", "Karte", "Carte", "Mappa", "地図", "지도"),
-        A("leverText", "Train lever", null, "Рычаг поезда", "Palanca del tren", "Alavanca do trem", "Zughebel", "Levier du train", "Leva del treno", "列車のレバー", "열차 레버"),
-        A("trainKeyText", "Train key", null, "Ключ от поезда", "Llave del tren", "Chave do trem", "Zugschlüssel", "Clé du train", "Chiave del treno", "列車の鍵", "열차 열쇠"),
+        A("leverText", "Train lever", null, "Рычаг поезда", "Palanca del tren", "Alavanca do trem", "Lokhebel", "Levier du train", "Leva del treno", "列車のレバー", "열차 레버"),
+        A("trainKeyText", "Train key", null, "Ключ от поезда", "Llave del tren", "Chave do trem", "Lokschlüssel", "Clé du train", "Chiave del treno", "列車の鍵", "열차 열쇠"),
         A("takeLomasText", "Take crowbar", null,
             "Взять лом",
-            "Recoger palanca de hierro",
+            "Recoger palanqueta",
             "Pegar pé de cabra",
             "Brecheisen nehmen",
             "Prendre le pied-de-biche",
@@ -410,7 +402,7 @@ public sealed class GameplayTranslate : Behaviour
             "Взять ключ от поезда",
             "Recoger llave del tren",
             "Pegar chave do trem",
-            "Zugschlüssel nehmen",
+            "Lokschlüssel nehmen",
             "Prendre la clé du train",
             "Prendi la chiave del treno",
             "列車の鍵を取る",
@@ -435,9 +427,9 @@ public sealed class GameplayTranslate : Behaviour
             "레버가 없어"),
         A("missingCrowbarText", "Missing crowbar", null,
             "Нужен лом",
-            "Falta la palanca de hierro",
+            "Falta la palanqueta",
             "Falta um pé de cabra",
-            "Ein Brecheisen fehlt",
+            "Ich brauche ein Brecheisen",
             "Il me faut un pied-de-biche",
             "Serve un piede di porco",
             "バールが必要だ",
@@ -485,13 +477,13 @@ public sealed class GameplayTranslate : Behaviour
             "Zahlencode, rechte Hälfte", "Combinaison, moitié droite", "Codice, metà destra", "暗証番号（右半分）", "비밀번호 오른쪽 절반"),
         // {0} is the item's name.
         A("pickedUpText", "Picked up: {0}", null, "Подобрано: {0}", "Has cogido: {0}", "Você pegou: {0}", "Aufgehoben: {0}",
-            "Ramassé : {0}", "Raccolto: {0}", "{0}を手に入れた", "{0} 획득"),
+            "Ramassé\u00A0: {0}", "Raccolto: {0}", "{0}を手に入れた", "{0} 획득"),
         A("safeWheelsHintText", "Left click or wheel up: next digit. Right click or wheel down: back. Arrow keys: choose and turn.", null,
             "Левый клик или колесо вверх: следующая цифра. Правый клик или колесо вниз: назад. Стрелки: выбрать и повернуть.",
             "Clic izquierdo o rueda arriba: siguiente cifra. Clic derecho o rueda abajo: atrás. Flechas: elegir y girar.",
             "Clique esquerdo ou roda para cima: próximo dígito. Clique direito ou roda para baixo: voltar. Setas: escolher e girar.",
             "Linksklick oder Mausrad hoch: nächste Ziffer. Rechtsklick oder Mausrad runter: zurück. Pfeiltasten: wählen und drehen.",
-            "Clic gauche ou molette vers le haut : chiffre suivant. Clic droit ou molette vers le bas : retour. Flèches : choisir et tourner.",
+            "Clic gauche ou molette vers le haut\u00A0: chiffre suivant. Clic droit ou molette vers le bas\u00A0: retour. Flèches\u00A0: choisir et tourner.",
             "Clic sinistro o rotella su: cifra successiva. Clic destro o rotella giù: indietro. Frecce: scegli e gira.",
             "左クリックかホイール上：次の数字。右クリックかホイール下：戻る。矢印キー：選んで回す。",
             "왼쪽 클릭 또는 휠 위: 다음 숫자. 오른쪽 클릭 또는 휠 아래: 이전. 방향키: 선택하고 돌리기."),
@@ -505,7 +497,7 @@ public sealed class GameplayTranslate : Behaviour
             "È troppo pericoloso.",
             "危険すぎる。",
             "너무 위험해."),
-        A("settingsText", "SETTINGS", "Settings", "НАСТРОЙКИ", "AJUSTES", "CONFIGURAÇÕES", "EINSTELLUNGEN", "PARAMÈTRES", "IMPOSTAZIONI", "設定", "설정"),
+        A("settingsText", "SETTINGS", "Settings", "НАСТРОЙКИ", "AJUSTES", "OPÇÕES", "OPTIONEN", "RÉGLAGES", "OPZIONI", "設定", "설정"),
         A("birthdayGiftSubtitlesText", "It is your birthday gift. It will protect you.", null,
             "Это твой подарок на день рождения. Он тебя защитит.",
             "Es tu regalo de cumpleaños. Te protegerá.",
@@ -515,13 +507,13 @@ public sealed class GameplayTranslate : Behaviour
             "È il tuo regalo di compleanno. Ti proteggerà.",
             "あなたの誕生日プレゼントよ。あなたを守ってくれる。",
             "네 생일 선물이야. 너를 지켜 줄 거야."),
-        A("runSubtitlesText", "Run!", null, "Беги!", "¡Corre!", "Corra!", "Lauf!", "Cours !", "Corri!", "走って！", "달려!"),
+        A("runSubtitlesText", "Run!", null, "Беги!", "¡Corre!", "Corra!", "Lauf!", "Cours\u00A0!", "Corri!", "走って！", "달려!"),
         A("doorOpenedSubtitlesText", "What was that? A door just opened at the end of the hallway.", null,
             "Что это было? В конце коридора открылась дверь.",
             "¿Qué ha sido eso? Se ha abierto una puerta al final del pasillo.",
             "O que foi isso? Uma porta acabou de se abrir no fim do corredor.",
             "Was war das? Am Ende des Flurs ist gerade eine Tür aufgegangen.",
-            "Qu'est-ce que c'était ? Une porte vient de s'ouvrir au bout du couloir.",
+            "Qu'est-ce que c'était\u00A0? Une porte vient de s'ouvrir au bout du couloir.",
             "Cos'è stato? Si è appena aperta una porta in fondo al corridoio.",
             "今のは何？廊下の奥でドアが開いた。",
             "방금 뭐였지? 복도 끝에서 문이 열렸어."),
@@ -591,28 +583,26 @@ public sealed class GameplayTranslate : Behaviour
         A("qualityHigh", "High", null, "Высокое", "Alta", "Alta", "Hoch", "Haute", "Alta", "高", "높음"),
     };
 
-    private static readonly Dictionary<string, TranslationRow> ByKey = Table.ToDictionary(r => r.Key);
+    private static readonly TranslationTable Lookup = new(Table);
 
-    public GameplayTranslate()
-    {
-        foreach (var row in Table) Fields[row.Key].SetValue(this, row.Default);
-    }
+    public GameplayTranslate() => Lookup.SetDefaults(this, Fields);
 
     /// <summary>The languages whose variants a coverage group carries ("" excluded).</summary>
     public static IReadOnlyList<string> LanguagesOf(string group) =>
         GroupLanguages.TryGetValue(group, out var l) ? l.Split(' ') : Array.Empty<string>();
 
-    public static TranslationRow? Row(string key) => ByKey.TryGetValue(key, out var r) ? r : null;
+    public static TranslationRow? Row(string key) => Lookup.Row(key);
 
     /// <summary>Every text of the table, defaults and all variants, for glyph coverage.</summary>
-    public static IEnumerable<string> AllTexts() => Table.SelectMany(r => r.Variants.Values.Prepend(r.Default));
+    public static IEnumerable<string> AllTexts() => Lookup.AllTexts();
 
     /// <summary>The current text of a key, or "" for an unknown key.</summary>
-    public string CurrentText(string key) => Fields.TryGetValue(key, out var f) ? (string)f.GetValue(this)! : "";
+    public string CurrentText(string key) => TranslationTable.Current(this, Fields, key);
 
     protected override void Start()
     {
-        var code = StoreKeys.ReadLanguage(Store, Log);
+        // A chapter opened straight away on a fresh install speaks the system's language, as the menu would.
+        var code = Store.HasKey(StoreKeys.Language) ? StoreKeys.ReadLanguage(Store, Log) : GeneralMenuManager.LanguageCodeFor(App.SystemLanguage);
         SetLanguage(code);
     }
 
@@ -622,12 +612,7 @@ public sealed class GameplayTranslate : Behaviour
         Store.SetString(StoreKeys.Language, code);
         foreach (var (test, suffix) in LanguageTests)
         {
-            if (code != test) continue;
-            foreach (var row in Table)
-            {
-                if (!Covers(row.Group, test)) continue;
-                if (row.Variant(suffix) is { } text) Fields[row.Key].SetValue(this, text);
-            }
+            if (code == test) Lookup.SetVariant(this, Fields, suffix, row => Covers(row.Group, test));
         }
         UpdateControlsLanguage();
     }
@@ -674,8 +659,8 @@ public sealed class GameplayTranslate : Behaviour
     }
 
     private static TranslationRow A(string key, string en, string? def, string ru, string es, string pr, string de, string fr, string it, string jp, string kr) =>
-        TranslationRow.Of(key, "A", en, def, SuffixesA, ru, es, pr, de, fr, it, jp, kr);
+        TranslationTable.Of(key, "A", en, def, ru, es, pr, de, fr, it, jp, kr);
 
     private static TranslationRow E(string key, string en, string? def, string ru, string es, string pr, string de, string fr, string it, string jp, string kr) =>
-        TranslationRow.Of(key, "E", en, def, SuffixesA, ru, es, pr, de, fr, it, jp, kr);
+        TranslationTable.Of(key, "E", en, def, ru, es, pr, de, fr, it, jp, kr);
 }

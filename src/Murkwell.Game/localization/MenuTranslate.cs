@@ -39,22 +39,11 @@ public sealed class MenuTranslate : Behaviour
     public string watchAd = "";
     public string thankYouText = "Thank you for playing!";
 
-    private static readonly (string Code, string Suffix)[] Languages =
-    {
-        ("ru", "_RU"), ("es", "_ES"), ("pr", "_PR"), ("de", "_DE"), ("fr", "_FR"), ("it", "_IT"), ("jp", "_JP"), ("kr", "_KR"),
-    };
-
-    private static readonly Dictionary<string, FieldInfo> Fields = typeof(MenuTranslate)
-        .GetFields(BindingFlags.Public | BindingFlags.Instance)
-        .Where(f => f.FieldType == typeof(string))
-        .ToDictionary(f => f.Name);
-
-    // Declared before the tables: static fields initialise in order.
-    private static readonly string[] Suffixes = { "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR" };
+    private static readonly Dictionary<string, FieldInfo> Fields = TranslationTable.TextFields(typeof(MenuTranslate));
 
     public static readonly IReadOnlyList<TranslationRow> Table = new[]
     {
-        M("exitText", "Quit game?", null, "Выйти из игры?", "¿Salir del juego?", "Sair do jogo?", "Spiel beenden?", "Quitter le jeu ?", "Uscire dal gioco?", "ゲームを終了しますか？", "게임을 종료할까요?"),
+        M("exitText", "Quit game?", null, "Выйти из игры?", "¿Salir del juego?", "Sair do jogo?", "Spiel beenden?", "Quitter le jeu\u00A0?", "Uscire dal gioco?", "ゲームを終了しますか？", "게임을 종료할까요?"),
         Shared("qualityText"),
         Shared("qualityFastestText"),
         Shared("qualityFastText"),
@@ -63,11 +52,11 @@ public sealed class MenuTranslate : Behaviour
         Shared("qualityBautifulText"),
         Shared("qualityFantasticText"),
         Shared("sensitivityText"),
-        M("yesText", "Yes", null, "Да", "Sí", "Sim", "Ja", "Oui", "Sì", "はい", "예"),
-        M("noText", "No", null, "Нет", "No", "Não", "Nein", "Non", "No", "いいえ", "아니요"),
+        M("yesText", "YES", null, "ДА", "SÍ", "SIM", "JA", "OUI", "SÌ", "はい", "예"),
+        M("noText", "NO", null, "НЕТ", "NO", "NÃO", "NEIN", "NON", "NO", "いいえ", "아니요"),
         M("continueGameText", "CONTINUE GAME", null, "ПРОДОЛЖИТЬ", "CONTINUAR", "CONTINUAR", "FORTSETZEN", "CONTINUER", "CONTINUA", "続きから", "이어하기"),
         M("newGameText", "NEW GAME", null, "НОВАЯ ИГРА", "NUEVA PARTIDA", "NOVO JOGO", "NEUES SPIEL", "NOUVELLE PARTIE", "NUOVA PARTITA", "ニューゲーム", "새 게임"),
-        M("optionsText", "OPTIONS", null, "НАСТРОЙКИ", "OPCIONES", "OPÇÕES", "OPTIONEN", "RÉGLAGES", "OPZIONI", "オプション", "옵션"),
+        M("optionsText", "OPTIONS", null, "НАСТРОЙКИ", "AJUSTES", "OPÇÕES", "OPTIONEN", "RÉGLAGES", "OPZIONI", "設定", "설정"),
         M("quitText", "QUIT", null, "ВЫХОД", "SALIR", "SAIR", "BEENDEN", "QUITTER", "ESCI", "終了", "종료"),
         M("controlsText", "CONTROLS", null, "УПРАВЛЕНИЕ", "CONTROLES", "CONTROLES", "STEUERUNG", "COMMANDES", "COMANDI", "操作設定", "조작"),
         M("languageText", "LANGUAGE", null, "ЯЗЫК", "IDIOMA", "IDIOMA", "SPRACHE", "LANGUE", "LINGUA", "言語", "언어"),
@@ -86,26 +75,22 @@ public sealed class MenuTranslate : Behaviour
         M("resolutionText", "RESOLUTION", null, "РАЗРЕШЕНИЕ", "RESOLUCIÓN", "RESOLUÇÃO", "AUFLÖSUNG", "RÉSOLUTION", "RISOLUZIONE", "解像度", "해상도"),
         Shared("smoothText"),
         Shared("jumpText"),
-        M("watchAd", "Watch Ad to get free battery?", null, "Посмотреть рекламу и получить батарейку?", "¿Ver un anuncio para conseguir una pila gratis?", "Assistir a um anúncio para ganhar uma pilha grátis?", "Werbung ansehen und eine Batterie gratis bekommen?", "Regarder une pub pour obtenir une pile gratuite ?", "Guardare una pubblicità per avere una batteria gratis?",
+        M("watchAd", "Watch Ad to get free battery?", null, "Посмотреть рекламу и получить батарейку?", "¿Ver un anuncio para conseguir una pila gratis?", "Assistir a um anúncio para ganhar uma pilha grátis?", "Werbung ansehen und eine Batterie gratis bekommen?", "Regarder une pub pour obtenir une pile gratuite\u00A0?", "Guardare una pubblicità per avere una batteria gratis?",
             "広告を見て電池を無料でもらいますか？", "광고를 보고 배터리를 무료로 받을까요?"),
     };
 
-    public MenuTranslate()
-    {
-        foreach (var row in Table) Fields[row.Key].SetValue(this, row.Default);
-    }
+    private static readonly TranslationTable Lookup = new(Table);
 
-    public static IEnumerable<string> AllTexts() => Table.SelectMany(r => r.Variants.Values.Prepend(r.Default));
+    public MenuTranslate() => Lookup.SetDefaults(this, Fields);
 
-    public string CurrentText(string key) => Fields.TryGetValue(key, out var f) ? (string)f.GetValue(this)! : "";
+    public static IEnumerable<string> AllTexts() => Lookup.AllTexts();
+
+    public string CurrentText(string key) => TranslationTable.Current(this, Fields, key);
 
     public void SetLanguage(string code)
     {
-        code ??= "";
-        var suffix = code is "" or "en" ? "_EN" : Array.Find(Languages, l => l.Code == code).Suffix;
-        if (suffix != null)
-            foreach (var row in Table)
-                if (row.Variant(suffix) is { } text) Fields[row.Key].SetValue(this, text);
+        var suffix = code is null or "" ? "_EN" : TranslationTable.SuffixOf(code);
+        if (suffix != null) Lookup.SetVariant(this, Fields, suffix);
         UpdateControlsLanguage();
     }
 
@@ -128,7 +113,7 @@ public sealed class MenuTranslate : Behaviour
     }
 
     private static TranslationRow M(string key, string en, string? def, string ru, string es, string pr, string de, string fr, string it, string jp, string kr) =>
-        TranslationRow.Of(key, "", en, def, Suffixes, ru, es, pr, de, fr, it, jp, kr);
+        TranslationTable.Of(key, "", en, def, ru, es, pr, de, fr, it, jp, kr);
 
     /// <summary>A menu key worded exactly like the gameplay key of the same name.</summary>
     private static TranslationRow Shared(string key)

@@ -23,10 +23,10 @@ public sealed class TranslationRow
     public string? Variant(string suffix) => _variants.TryGetValue(suffix, out var t) ? t : null;
 
     /// <summary>Builds a row from texts given in the order of <paramref name="suffixes"/>; null skips a variant.</summary>
-    public static TranslationRow Of(string key, string group, string english, string? defaultText, string[] suffixes, params string?[] others)
+    public static TranslationRow Of(string key, string group, string english, string? defaultText, IReadOnlyList<string> suffixes, params string?[] others)
     {
         var v = new List<KeyValuePair<string, string>> { new("_EN", english) };
-        for (var i = 0; i < others.Length && i < suffixes.Length; i++)
+        for (var i = 0; i < others.Length && i < suffixes.Count; i++)
             if (others[i] != null) v.Add(new(suffixes[i], others[i]!));
         return new TranslationRow(key, group, defaultText ?? english, v);
     }

@@ -30,13 +30,12 @@ public sealed class ComfortOption : Behaviour
 
     protected override void LateUpdate()
     {
-        // Drop-down words follow the interface language.
+        // Drop-down words and the decimal mark follow the interface language.
         var language = Store.GetString(StoreKeys.Language);
-        if (language != shownLanguage && GetComponent<Dropdown>() is { } d)
-        {
-            shownLanguage = language;
-            FillOptions(d, language);
-        }
+        if (language == shownLanguage) return;
+        shownLanguage = language;
+        if (GetComponent<Dropdown>() is { } d) FillOptions(d, language);
+        else if (valueLabel != null && Known() is { } s) ShowValue(ComfortSettings.Read(Store, Log, s));
     }
 
     public void ValueChange()
@@ -110,15 +109,22 @@ public sealed class ComfortOption : Behaviour
     private void ShowValue(float v)
     {
         if (valueLabel == null || Setting is not { } s) return;
-        valueLabel.Content = Format(s, v);
+        valueLabel.Content = Format(s, v, Store.GetString(StoreKeys.Language));
     }
 
-    /// <summary>How a value reads next to its slider.</summary>
-    public static string Format(ComfortSetting s, float v)
+    /// <summary>How a value reads next to its slider, with the decimal mark of the interface language.</summary>
+    public static string Format(ComfortSetting s, float v, string? language = null)
     {
         if (s == ComfortSettings.FieldOfView) return $"{MathF.Round(v).ToString(CultureInfo.InvariantCulture)}°";
-        if (s == ComfortSettings.Gamma) return v.ToString("0.00", CultureInfo.InvariantCulture);
-        if (s == ComfortSettings.Brightness) return (v >= 0 ? "+" : "") + v.ToString("0.00", CultureInfo.InvariantCulture);
+        if (s == ComfortSettings.Gamma) return Decimal(v, language);
+        if (s == ComfortSettings.Brightness) return (v >= 0 ? "+" : "") + Decimal(v, language);
         return $"{MathF.Round(v * 100f).ToString(CultureInfo.InvariantCulture)} %";
+    }
+
+    // English, Japanese and Korean write a point; the other five a comma.
+    private static string Decimal(float v, string? language)
+    {
+        var text = v.ToString("0.00", CultureInfo.InvariantCulture);
+        return language is "ru" or "es" or "pr" or "de" or "fr" or "it" ? text.Replace('.', ',') : text;
     }
 }

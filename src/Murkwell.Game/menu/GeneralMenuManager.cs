@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Murkwell.Engine;
 
 /// <summary>The menu scene's controller: screen set-up, first-start defaults, language, the escape key, quality and sound.</summary>
@@ -148,20 +149,28 @@ public class GeneralMenuManager : Behaviour
         return ((int)(w * 0.8f), (int)(h * 0.8f));
     }
 
-    /// <summary>Maps the system's language (a culture name such as "de-DE", a locale such as "ru_RU.UTF-8", or a language name such as "German") to the menu's code.</summary>
+    /// <summary>Maps the system's language (a culture name such as "de-DE", a locale such as "pt_BR.UTF-8", or a language name such as "German") to the menu's code; anything else is English.</summary>
     public static string LanguageCodeFor(string? systemLanguage)
     {
         var s = (systemLanguage ?? "").Trim().ToLowerInvariant();
         var cut = s.IndexOfAny(new[] { '-', '_', '.', '@', ' ' });
         var first = cut >= 0 ? s[..cut] : s;
-        return first switch
-        {
-            "de" or "german" or "deutsch" => "de",
-            "es" or "spanish" or "español" or "espanol" => "es",
-            "ru" or "russian" or "русский" => "ru",
-            _ => "en",
-        };
+        return SystemLanguages.FirstOrDefault(l => Array.IndexOf(l.Names, first) >= 0).Code ?? "en";
     }
+
+    // ISO 639-1 and -2 codes and the names a system may report, per game language.
+    private static readonly ImmutableArray<(string Code, string[] Names)> SystemLanguages = ImmutableArray.Create<(string Code, string[] Names)>(
+
+        ("en", new[] { "en", "eng", "english" }),
+        ("ru", new[] { "ru", "rus", "russian", "русский" }),
+        ("es", new[] { "es", "spa", "spanish", "español", "espanol" }),
+        ("pr", new[] { "pt", "por", "portuguese", "português", "portugues" }),
+        ("de", new[] { "de", "deu", "ger", "german", "deutsch" }),
+        ("fr", new[] { "fr", "fra", "fre", "french", "français", "francais" }),
+        ("it", new[] { "it", "ita", "italian", "italiano" }),
+        ("jp", new[] { "ja", "jpn", "japanese", "日本語" }),
+        ("kr", new[] { "ko", "kor", "korean", "한국어" })
+    );
 
     private void SetUpResolution()
     {

@@ -74,6 +74,8 @@ public sealed class KeyRebinding : Behaviour
 
     protected override void Update()
     {
+        // The language buttons sit in the same scene: a new language renames the keys shown.
+        if (listening < 0 && Language != shownLanguage) RefreshFields();
         if (listening < 0) return;
         // Closing the dialog while it waits (its close button) drops the wait, so no later key rebinds unseen.
         if (listeningWhileShown && !IsShown)
@@ -163,7 +165,7 @@ public sealed class KeyRebinding : Behaviour
             // Name the other action when the changed one clashes; otherwise the first clash.
             var c = changed is { } i && conflicts.Any(x => x.A == i || x.B == i) ? conflicts.First(x => x.A == i || x.B == i) : conflicts[0];
             var other = changed == c.A ? c.B : changed == c.B ? c.A : c.B;
-            ConflictText = string.Format(ComfortTranslate.Text("keyConflictText", Language), c.Key, Caption(other));
+            ConflictText = string.Format(ComfortTranslate.Text("keyConflictText", Language), KeyNames.Label(c.Key, Language), Caption(other));
             Log.Info($"key {c.Key} bound twice: {Bindings[c.A].StoreKey} and {Bindings[c.B].StoreKey}");
         }
         Say(ConflictText);
@@ -184,13 +186,16 @@ public sealed class KeyRebinding : Behaviour
         if (hintLabel != null) hintLabel.Enabled = text.Length == 0;
     }
 
+    private string? shownLanguage;
+
     private void RefreshFields()
     {
+        shownLanguage = Language;
         for (var i = 0; i < Bindings.Length; i++)
         {
             // A key never stored (or not a key) shows the default the game falls back to.
             var bound = StoreKeys.ReadKeyBinding(Store, Log, Bindings[i].StoreKey);
-            if (Field(i) is { } f) f.Content = bound;
+            if (Field(i) is { } f) f.Content = KeyNames.Label(bound, Language);
             // The placeholder would draw over the key.
             if (i < placeholders.Length && placeholders[i] is { } p) p.Content = "";
         }

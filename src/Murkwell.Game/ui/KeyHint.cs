@@ -1,3 +1,4 @@
+using System.Numerics;
 using Murkwell.Engine;
 
 namespace Murkwell;
@@ -13,16 +14,39 @@ public sealed class KeyHint : Behaviour
     /// <summary>One of the actions above, or a fixed key name.</summary>
     public string action = Interact;
 
-    private bool done;
+    private PlayerManager? player;
+    private bool found;
+    private RectTransform? cap;
+    private Vector2 capPosition, capSize;
 
-    // After every start, so the player manager has read its bindings.
+    // After every start, so the player manager has read its bindings; every frame, as the player may rebind a key,
+    // switch the language or pick up the pad.
     protected override void LateUpdate()
     {
-        if (done) return;
-        done = true;
         if (GetComponent<Text>() is not { } label) return;
-        var keys = Scene.FindWithTag("Player")?.GetComponent<PlayerManager>()?.BoundKeys;
-        var key = action switch
+        if (!found)
+        {
+            found = true;
+            player = Scene.FindWithTag("Player")?.GetComponent<PlayerManager>();
+            cap = Transform.Parent?.SceneObject.GetComponent<RectTransform>();
+            if (cap != null) (capPosition, capSize) = (cap.AnchoredPosition, cap.SizeDelta);
+        }
+        var name = Input.LastDevice == InputDevice.Gamepad && PadButton(action) is { } button
+            ? KeyNames.PadLabel(button)
+            : KeyNames.Label(Key(action, player), Store.GetString(StoreKeys.Language));
+        if (label.Content == name) return;
+        label.Content = name;
+        // A long name widens its cap to the left, so the caption beside it stays clear.
+        if (cap == null) return;
+        var width = KeyNames.CapWidth(name, label.FontSize, capSize.X);
+        cap.SizeDelta = capSize with { X = width };
+        cap.AnchoredPosition = capPosition - new Vector2((width - capSize.X) * (1f - cap.Pivot.X), 0);
+    }
+
+    private static string Key(string action, PlayerManager? player)
+    {
+        var keys = player?.BoundKeys;
+        return action switch
         {
             Interact => keys?.Interact ?? "E",
             Inventory => keys?.Inventory ?? "I",
@@ -30,17 +54,15 @@ public sealed class KeyHint : Behaviour
             Flashlight => keys?.Flashlight ?? "F",
             _ => action,
         };
-        label.Content = Short(key);
     }
 
-    /// <summary>A key name short enough for a key cap.</summary>
-    public static string Short(string key) => key switch
+    /// <summary>The pad button the player manager takes for an action; none for a fixed key.</summary>
+    public static string? PadButton(string action) => action switch
     {
-        "LeftShift" or "RightShift" => "Shift",
-        "LeftControl" or "RightControl" => "Ctrl",
-        "LeftAlt" or "RightAlt" => "Alt",
-        "Escape" => "Esc",
-        "Return" or "Enter" => "Enter",
-        _ => key,
+        Interact => "West",
+        Inventory => "North",
+        Crouch => "East",
+        Flashlight => "RightShoulder",
+        _ => null,
     };
 }

@@ -267,7 +267,7 @@ public static class GameplayHud
         UiKit.Unfollow(useBattery.SceneObject.Transform.Find("TextChangeBattery")!.SceneObject.GetComponent<Text>()!);
         var back = UiKit.Button(panel, "ButtonInventoryBack", "TextInventoryBack", "", Anchor.Bottom, new Vector2(300, 40),
             new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), true, (internalObj, nameof(GameplayControls.HideDialogInventory)));
-        Caption(back, nameof(GameplayTranslate.closeText));
+        Caption(back, nameof(GameplayTranslate.closeButtonText));
         return canvas;
     }
 
@@ -314,7 +314,7 @@ public static class GameplayHud
 
         var back = UiKit.Button(panel, "ButtonControlsBack", "TextControlsBack", "", Anchor.Bottom, new Vector2(0, 36),
             new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), true, (internalObj, nameof(GameplayControls.HideDialogControls)));
-        Caption(back, nameof(GameplayTranslate.closeText));
+        Caption(back, nameof(GameplayTranslate.closeButtonText));
         return canvas;
     }
 
@@ -375,7 +375,7 @@ public static class GameplayHud
         // The wheels are tapped through this canvas: only the back control takes the pointer.
         var back = UiKit.Button(root, "ButtonSeifasBack", "TextSeifasBack", "", Anchor.Bottom, new Vector2(0, 50),
             new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), true, (internalObj, nameof(GameplayControls.HideDialogSeifoAtrakinimas)));
-        Caption(back, nameof(GameplayTranslate.closeText));
+        Caption(back, nameof(GameplayTranslate.closeButtonText));
         // How the wheels turn, over the top edge where it covers none of the lock.
         UiKit.Panel(root, "SafeWheelsHintBackdrop", Anchor.Top, new Vector2(0, -30), new Vector2(1500, 120),
             color: UiStyle.LineBackdropColor, radius: 18f, blocksPointer: false);
@@ -395,7 +395,7 @@ public static class GameplayHud
         UiKit.Label(panel, "TextSeifasCode", note, UiStyle.HeadingSize, Anchor.Center, new Vector2(0, 60), new Vector2(780, 300));
         var back = UiKit.Button(panel, "ButtonSeifasCodeBack", "TextSeifasCodeBack", "", Anchor.Bottom, new Vector2(0, 40),
             new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), true, (internalObj, nameof(GameplayControls.HideSeifasCode)));
-        Caption(back, nameof(GameplayTranslate.closeText));
+        Caption(back, nameof(GameplayTranslate.closeButtonText));
         return canvas;
     }
 
@@ -417,7 +417,7 @@ public static class GameplayHud
         UiKit.Follow(paper, false, header, body, shortNote);
         var back = UiKit.Button(paper.Transform, "ButtonNotesBack", "TextNotesBack", "", Anchor.Bottom, new Vector2(0, 40),
             new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), false, (internalObj, nameof(GameplayControls.HideDialogNotes)));
-        Caption(back, nameof(GameplayTranslate.closeText));
+        Caption(back, nameof(GameplayTranslate.closeButtonText));
         var follow = UiKit.Follow(back, false, header, body, shortNote);
         follow.includeSelectables = true;
         return canvas;

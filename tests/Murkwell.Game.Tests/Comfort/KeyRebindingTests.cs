@@ -30,15 +30,15 @@ public class KeyRebindingTests
     };
 
     [Theory(DisplayName = "Clicking a binding and pressing a key stores the key under its binding and hands it to the player at once")]
-    [InlineData(0, "UpArrow")]
-    [InlineData(3, "L")]
-    [InlineData(4, "LeftControl")]
-    [InlineData(5, "X")]
-    [InlineData(6, "G")]
-    [InlineData(7, "Tab")]
-    [InlineData(8, "Return")]
-    [InlineData(9, "B")]
-    public void Rebind(int index, string key)
+    [InlineData(0, "UpArrow", "↑")]
+    [InlineData(3, "L", "L")]
+    [InlineData(4, "LeftControl", "Ctrl")]
+    [InlineData(5, "X", "X")]
+    [InlineData(6, "G", "G")]
+    [InlineData(7, "Tab", "Tab")]
+    [InlineData(8, "Return", "Enter")]
+    [InlineData(9, "B", "B")]
+    public void Rebind(int index, string key, string shown)
     {
         var g = ComfortFixture.Game();
         var r = Rebinding(g.F.W);
@@ -49,7 +49,7 @@ public class KeyRebindingTests
         Assert.False(r.IsListening);
         Assert.Equal(key, g.F.W.Store.GetString(KeyRebinding.Bindings[index].StoreKey));
         Assert.Equal(key, Bound(g, index));
-        Assert.Equal(key, g.F.W.Scene.Find(KeyRebinding.Bindings[index].Field)!.GetComponent<InputField>()!.Content);
+        Assert.Equal(shown, g.F.W.Scene.Find(KeyRebinding.Bindings[index].Field)!.GetComponent<InputField>()!.Content);
         Assert.Equal("", r.ConflictText);
     }
 
@@ -121,6 +121,28 @@ public class KeyRebindingTests
         Assert.True(r.Rebind(StoreKeys.KeyMoveForward, "UpArrow"));
         Assert.Equal("", r.ConflictText);
         Assert.False(label.Enabled);
+    }
+
+    [Theory(DisplayName = "Fields and the clash warning name keys as the player reads them, and follow a change of language")]
+    [InlineData("de", "Leertaste", "Leertaste ist auch mit SPRINGEN belegt", "Strg")]
+    [InlineData("ru", "Пробел", null, "Ctrl")]
+    [InlineData("jp", "スペース", null, "Ctrl")]
+    public void KeyNamesInFields(string language, string space, string? warning, string control)
+    {
+        var w = ComfortFixture.Menu(s => s.SetString(StoreKeys.Language, language));
+        var r = Rebinding(w);
+        Assert.True(r.Rebind(StoreKeys.KeyInteract, "Space"));
+        InputField Field(int i) => w.Scene.Find(KeyRebinding.Bindings[i].Field)!.GetComponent<InputField>()!;
+        Assert.Equal(space, Field(8).Content);
+        Assert.Equal(space, Field(9).Content);
+        if (warning != null) Assert.Equal(warning, r.ConflictText);
+        else Assert.Contains(space, r.ConflictText);
+
+        Assert.True(r.Rebind(StoreKeys.KeyRun, "LeftControl"));
+        Assert.Equal(control, Field(4).Content);
+        w.Store.SetString(StoreKeys.Language, "en");
+        w.Frames(1);
+        Assert.Equal(("Space", "Ctrl"), (Field(8).Content, Field(4).Content));
     }
 
     [Fact(DisplayName = "SET TO DEFAULTS writes the ten default keys, gives them to the player and clears the warning")]

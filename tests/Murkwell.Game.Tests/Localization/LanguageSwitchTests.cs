@@ -79,11 +79,11 @@ public class LanguageSwitchTests
         Assert.Empty(w.Log.Warnings);
     }
 
-    [Fact(DisplayName = "The gameplay table stores the code it is given; nothing stored means the empty code")]
+    [Fact(DisplayName = "The gameplay table stores the code it is given; nothing stored means the system's language")]
     public void StoresCode()
     {
         var (w, t) = Gameplay(null);
-        Assert.Equal("", w.Store.GetString(StoreKeys.Language, "missing"));
+        Assert.Equal("en", w.Store.GetString(StoreKeys.Language, "missing"));
         Assert.Equal("Door is locked", t.lockedDoorText);
         t.SetLanguage("de");
         Assert.Equal("de", w.Store.GetString(StoreKeys.Language));

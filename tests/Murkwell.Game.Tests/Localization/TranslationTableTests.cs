@@ -61,7 +61,7 @@ public class TranslationTableTests
     public void GroupSizes()
     {
         var counts = GameplayTranslate.Table.GroupBy(r => r.Group).ToDictionary(g => g.Key, g => g.Count());
-        Assert.Equal(new Dictionary<string, int> { ["A"] = 133, ["E"] = 1 }, counts);
+        Assert.Equal(new Dictionary<string, int> { ["A"] = 134, ["E"] = 1 }, counts);
         Assert.Equal("seeFixElevatorNoticeSubtitlesText", GameplayTranslate.Table.Single(r => r.Group == "E").Key);
         Assert.False(GameplayTranslate.Covers("E", "en"));
         Assert.True(GameplayTranslate.Covers("E", ""));
@@ -94,7 +94,8 @@ public class TranslationTableTests
         foreach (var row in rows)
         {
             if (row.Variant("_RU") is { } ru && ru.Any(char.IsLetter)) Assert.True(Has(ru, 0x0400, 0x04FF), $"{row.Key}_RU: {ru}");
-            if (row.Variant("_JP") is { } jp && jp.Any(char.IsLetter)) Assert.True(Has(jp, 0x3040, 0x30FF) || Has(jp, 0x4E00, 0x9FFF), $"{row.Key}_JP: {jp}");
+            // Japanese buttons write "OK" in Latin letters.
+            if (row.Variant("_JP") is { } jp && jp.Any(char.IsLetter) && jp != "OK") Assert.True(Has(jp, 0x3040, 0x30FF) || Has(jp, 0x4E00, 0x9FFF), $"{row.Key}_JP: {jp}");
             if (row.Variant("_KR") is { } kr && kr.Any(char.IsLetter)) Assert.True(Has(kr, 0xAC00, 0xD7A3), $"{row.Key}_KR: {kr}");
         }
     }

@@ -203,7 +203,7 @@ public class MenuControlsTests
     [InlineData("OnClickEn", nameof(GeneralMenuControls.SetQualityFantastic), "Quality: High")]
     [InlineData("OnClickDe", nameof(GeneralMenuControls.SetQualityGood), "Qualität: Mittel")]
     [InlineData("OnClickJp", nameof(GeneralMenuControls.SetQualityGood), "画質：中")]
-    [InlineData("OnClickFr", nameof(GeneralMenuControls.SetQualityFastest), "Qualité : Basse")]
+    [InlineData("OnClickFr", nameof(GeneralMenuControls.SetQualityFastest), "Qualité\u00A0: Basse")]
     public void QualityCaptionFollowsChoice(string languageButton, string operation, string expected)
     {
         var f = MenuFixture.Started();
@@ -219,7 +219,7 @@ public class MenuControlsTests
     [Theory(DisplayName = "The settings dialog's quality caption follows the chosen language, also when it changes with the dialog open")]
     [InlineData("OnClickDe", "Qualität: Mittel")]
     [InlineData("OnClickJp", "画質：中")]
-    [InlineData("OnClickFr", "Qualité : Moyenne")]
+    [InlineData("OnClickFr", "Qualité\u00A0: Moyenne")]
     [InlineData("OnClickEn", "Quality: Medium")]
     public void SettingsQualityTextTranslated(string languageButton, string expected)
     {

@@ -32,23 +32,32 @@ public class MenuStartTests
         Assert.Equal(0, w.World.Screen.RequestCount);
     }
 
-    [Theory(DisplayName = "On first start the system language picks the menu language: German, Spanish and Russian are mapped, every other language is English")]
+    [Theory(DisplayName = "On first start the system language picks the menu language: each of the nine languages in any region or encoding, every other language English")]
     [InlineData("de-DE", "de")]
     [InlineData("de_AT.UTF-8", "de")]
     [InlineData("German", "de")]
+    [InlineData("deu", "de")]
     [InlineData("es-MX", "es")]
     [InlineData("es_ES.UTF-8", "es")]
     [InlineData("Spanish", "es")]
     [InlineData("ru-RU", "ru")]
     [InlineData("ru_RU.UTF-8@cyrillic", "ru")]
     [InlineData("Russian", "ru")]
-    [InlineData("fr-FR", "en")]
-    [InlineData("pt-BR", "en")]
-    [InlineData("ja_JP.UTF-8", "en")]
+    [InlineData("fr-FR", "fr")]
+    [InlineData("fr_CA.ISO-8859-1", "fr")]
+    [InlineData("pt-BR", "pr")]
+    [InlineData("pt_PT.UTF-8", "pr")]
+    [InlineData("it_CH.UTF-8", "it")]
+    [InlineData("ja_JP.UTF-8", "jp")]
+    [InlineData("ja", "jp")]
+    [InlineData("ko_KR.eucKR", "kr")]
+    [InlineData("en_GB.UTF-8", "en")]
+    [InlineData("zh_CN.UTF-8", "en")]
+    [InlineData("nl-NL", "en")]
     [InlineData("C", "en")]
     [InlineData("POSIX", "en")]
     [InlineData("", "en")]
-    [InlineData("deu", "en")]
+    [InlineData("jp", "en")]
     public void SystemLanguageMapping(string system, string expected)
     {
         var f = MenuFixture.Started(w => w.World.App.SystemLanguage = system);
@@ -58,7 +67,8 @@ public class MenuStartTests
     [Theory(DisplayName = "The language chosen at menu start is applied to the menu's texts")]
     [InlineData("de-DE", "de")]
     [InlineData("ru_RU.UTF-8", "ru")]
-    [InlineData("fr-FR", "en")]
+    [InlineData("ja_JP.UTF-8", "jp")]
+    [InlineData("zh-TW", "en")]
     public void StartLanguageApplied(string system, string code)
     {
         var f = MenuFixture.Started(w => w.World.App.SystemLanguage = system);

@@ -201,7 +201,7 @@ public class MenuManagerTests
         Assert.Equal("Z", f.Widget<InputField>("InputFieldWalk").Content);
         Assert.Equal("Space", f.Widget<InputField>("InputFieldJump").Content);
         Assert.Equal("C", f.Widget<InputField>("InputFieldCrouch").Content);
-        Assert.Equal("LeftShift", f.Widget<InputField>("InputFieldRun").Content);
+        Assert.Equal("Shift", f.Widget<InputField>("InputFieldRun").Content);
         Assert.Equal("E", f.Widget<InputField>("InputFieldInteract").Content);
         Assert.Contains(f.W.Log.Warnings, m => m.Contains(StoreKeys.KeyInteract));
     }

@@ -51,7 +51,7 @@ public class KeyConflictRuleTests
         ("fr", "E est aussi utilisée pour INTERAGIR"),
         ("it", "E è usato anche per INTERAGISCI"),
         ("jp", "E は「調べる」にも割り当てられています"),
-        ("kr", "E 키는 '상호작용'에도 지정되어 있습니다"),
+        ("kr", "E 키는 '상호작용'에도 지정되어 있어요"),
     });
 
     private static TheoryData<bool, string, string> Both((string Language, string Warning)[] rows)

@@ -11,7 +11,7 @@ public class IntroPhoneTextTests
     [InlineData("en", "Mom", English)]
     [InlineData("de", "Mama", "Tante Edith ist heute Nacht gestorben. Die Totenwache ist in ihrem Haus in Murkwell. Bitte komm.")]
     [InlineData("ru", "Мама", "Тётя Эдит умерла этой ночью. Прощание будет у неё дома в Мёрквелле. Пожалуйста, приезжай.")]
-    [InlineData("jp", "お母さん", "エディスおばさんが今夜亡くなりました。お通夜はマークウェルのおばさんの家です。来てください。")]
+    [InlineData("jp", "お母さん", "エディスおばさんが今夜亡くなったの。お通夜はマークウェルのおばさんの家よ。来てね。")]
     [InlineData("kr", "엄마", "에디스 이모가 오늘 밤 돌아가셨어. 빈소는 머크웰에 있는 이모 댁이야. 꼭 와 줘.")]
     [InlineData("pr", "Mãe", "A tia Edith faleceu esta noite. O velório é na casa dela, em Murkwell. Por favor, venha.")]
     [InlineData("cn", "Mom", English)]

@@ -14,7 +14,7 @@ public class ShownTextLanguageTests
     {
         "MURKWELL", "Murkwell", "Facebook", "Twitter", "English", "Español", "Deutsch", "Português", "Français", "Italiano",
         "Esc", "Shift", "Ctrl", "Alt", "Enter", "Space", "Tab", "LeftShift", "RightShift", "LeftControl", "RightControl",
-        "Backspace", "Escape", "Return", "FPS", "V-SYNC", "II",
+        "Backspace", "Escape", "Return", "FPS", "V-SYNC", "II", "OK",
     };
 
     public static TheoryData<int, string> Cases()

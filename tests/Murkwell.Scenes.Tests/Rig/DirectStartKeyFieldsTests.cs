@@ -8,7 +8,7 @@ public class DirectStartKeyFieldsTests
     [Theory(DisplayName = "Opening the in-game settings of a chapter started without stored bindings shows the default keys")]
     [InlineData("InputFieldWalk", "W")]
     [InlineData("InputFieldBackward", "S")]
-    [InlineData("InputFieldRun", "LeftShift")]
+    [InlineData("InputFieldRun", "Shift")]
     [InlineData("InputFieldInventory", "I")]
     [InlineData("InputFieldInteract", "E")]
     [InlineData("InputFieldJump", "Space")]

@@ -262,7 +262,7 @@ public class RigSceneTests
         var f = new RigFixture(language: "de").PastLoading();
         f.Key("Escape");
         Assert.True(f.Widget<Button>("ButtonPauseSettings").IsInteractable());
-        Assert.Equal("EINSTELLUNGEN", f.Widget<Text>("TextPauseSettings").Content);
+        Assert.Equal("OPTIONEN", f.Widget<Text>("TextPauseSettings").Content);
         Assert.True(f.Widget<Text>("TextPauseSettings").Enabled);
         f.Click("ButtonPauseSettings");
         Assert.False(f.Rig.Manager.quitDialogActive);
@@ -393,6 +393,60 @@ public class RigSceneTests
         Assert.Equal(shownInteract, f.Widget<Text>("ButtonEKeyGlyph").Content);
         Assert.Equal(inventory, f.Widget<Text>("ButtonInventoryKeyGlyph").Content);
         Assert.Equal("C", f.Widget<Text>("ButtonCrouchKeyGlyph").Content);
+    }
+
+    [Theory(DisplayName = "Key caps name the pad's buttons once the pad is used, and the keys in the interface language once a key is pressed")]
+    [InlineData("en", "Space")]
+    [InlineData("de", "Leertaste")]
+    [InlineData("jp", "スペース")]
+    public void KeyCapsFollowTheDevice(string language, string space)
+    {
+        var f = new RigFixture(language: language, before: w => w.Store.SetString(StoreKeys.KeyInteract, "Space"));
+        f.W.Frames(2);
+        string[] Caps() => new[] { "ButtonEKeyGlyph", "ButtonInventoryKeyGlyph", "ButtonCrouchKeyGlyph", "ButtonFlashlightKeyGlyph" }
+            .Select(n => f.Widget<Text>(n).Content).ToArray();
+        Assert.Equal(new[] { space, "I", "C", "F" }, Caps());
+
+        f.W.Input.SetGamepad(true, new System.Numerics.Vector2(0, 1), System.Numerics.Vector2.Zero);
+        f.W.Frames(1);
+        f.W.Input.SetGamepad(true, System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero);
+        f.W.Frames(1);
+        Assert.Equal(new[] { "X", "Y", "B", "RB" }, Caps());
+
+        f.W.Input.TapKey("W");
+        f.W.Frames(1);
+        Assert.Equal(new[] { space, "I", "C", "F" }, Caps());
+
+        // A long name widens its cap to the left; the cap's right edge, next to the verb, stays put.
+        var cap = f.Widget<Image>("ButtonEKey").Rect!;
+        var inventoryCap = f.Widget<Image>("ButtonInventoryKey").Rect!;
+        float Right(RectTransform r) => r.AnchoredPosition.X + r.SizeDelta.X * (1 - r.Pivot.X);
+        Assert.True(cap.SizeDelta.X > inventoryCap.SizeDelta.X + 20, $"cap {cap.SizeDelta.X} for \"{space}\"");
+        var right = Right(cap);
+        f.W.Input.SetGamepad(true, new System.Numerics.Vector2(0, 1), System.Numerics.Vector2.Zero);
+        f.W.Frames(1);
+        Assert.Equal("X", f.Widget<Text>("ButtonEKeyGlyph").Content);
+        Assert.Equal(64f, cap.SizeDelta.X);
+        Assert.Equal(right, Right(cap), 3);
+    }
+
+    [Fact(DisplayName = "The pad button a key cap names is the one the player's shortcut answers to")]
+    public void PadCapsNameTheWorkingButtons()
+    {
+        var f = new RigFixture();
+        f.W.Frames(2);
+        Assert.True(f.Rig.Manager.standing);
+        f.W.Input.SetGamepadButton(KeyHint.PadButton(KeyHint.Crouch)!, true);
+        f.W.Frames(1);
+        f.W.Input.SetGamepadButton(KeyHint.PadButton(KeyHint.Crouch)!, false);
+        f.W.Frames(1);
+        Assert.False(f.Rig.Manager.standing);
+        Assert.Equal("B", f.Widget<Text>("ButtonCrouchKeyGlyph").Content);
+
+        f.W.Input.SetGamepadButton(KeyHint.PadButton(KeyHint.Inventory)!, true);
+        f.W.Frames(1);
+        Assert.True(f.Rig.Manager.inventoryDialogActive);
+        Assert.Equal("Y", f.Widget<Text>("ButtonInventoryKeyGlyph").Content);
     }
 
     [Fact(DisplayName = "Every label shrinks to fit and keeps a readable minimum size")]
