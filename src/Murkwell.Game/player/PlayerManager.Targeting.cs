@@ -71,7 +71,10 @@ public sealed partial class PlayerManager
     {
         if (mainCam == null) return;
         var cam = mainCam.Transform;
-        var obj = TargetAlong(cam.Position, cam.Forward);
+        // Aim from where the view rests, not where a shake throws it this frame: a shaking camera must not make a
+        // small thing's prompt flicker, or a press land on the frame it went out.
+        var from = shakeActive && cam.Parent != null ? cam.Parent.TransformPoint(originalCamPos) : cam.Position;
+        var obj = TargetAlong(from, cam.Forward);
         targetObj = obj;
         promptThisPass = false;
         // A row with nothing to offer (an empty tester, a lid the story keeps shut) must not leave the last

@@ -190,4 +190,20 @@ public class SightTests
     [InlineData("", "Key", "Key")]
     public void PickedUpLine(string line, string name, string expected) =>
         Assert.Equal(expected, GameplayControls.PickedUpLine(line, name));
+
+    [Fact(DisplayName = "Targeting: a shaking camera keeps a small thing near the view's centre in sight on every pass")]
+    public void ShakeKeepsTheTarget()
+    {
+        var w = new InteractionWorld();
+        // A key a few centimetres across, its edge 2 cm from the view's centre: a 20 cm shake would throw the ray off.
+        var key = w.Target("raktas", offset: new Vector3(0.03f, 0, 0));
+        key.GetComponent<BoxCollider>()!.Size = new Vector3(0.1f, 0.1f, 0.1f);
+        w.M.ActivateShake(0.2f);
+        for (var i = 0; i < 40; i++)
+        {
+            w.F.W.Frames(1);
+            w.Look();
+            Assert.True(w.M.seeKey, $"lost on pass {i}");
+        }
+    }
 }
