@@ -213,7 +213,7 @@ public static class GameplayHud
     // Under the battery meter, clear of the prompt, the messages and the subtitles.
     private static void ControlsCard(Transform root, Canvas canvas, OnScreenButtons buttons)
     {
-        var panel = UiKit.Panel(root, "ControlsCard", Anchor.TopLeft, new Vector2(40, -130), new Vector2(700, 84), on: false,
+        var panel = UiKit.Panel(root, "ControlsCard", Anchor.TopLeft, new Vector2(40, -130), new Vector2(620, 84), on: false,
             color: UiStyle.LineBackdropColor, radius: 14f, blocksPointer: false);
         var cap = UiKit.Panel(panel.Transform, "ControlsCardKeyCap", Anchor.Left, new Vector2(12, 0), new Vector2(190, 60),
             color: UiStyle.AccentColor with { A = 0.9f }, radius: 10f, blocksPointer: false);
