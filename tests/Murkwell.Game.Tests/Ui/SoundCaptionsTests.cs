@@ -126,6 +126,29 @@ public class SoundCaptionsTests
         Assert.Equal("[Door creaks]", g.Shown());
     }
 
+    [Fact(DisplayName = "A door that opens by itself creaks through the player's source, and the caption places the creak at that door")]
+    public void CreakFromTheOpeningDoor()
+    {
+        var d = new Murkwell.Game.Tests.Doors.DoorWorld();
+        d.W.Store.SetInt(ComfortSettings.SoundCaptionsKey, 1);
+        d.W.Scene.Create("MainCamera", d.Player.Transform).AddComponent<AudioListener>().Transform.LocalPosition = new Vector3(0, 1.6f, 0);
+        var line = d.W.Add<Text>("TextSoundCaptions");
+        var captions = d.W.Add<SoundCaptions>("Captions");
+        captions.captionLine = line;
+        captions.sounds.Add(new SoundCaptionRule("girgzdanciosDurys", "captionDoorCreakText", FromOpeningDoor: true));
+        var behind = d.AddDoor("ToiletDoor", "door");
+        behind.Transform.Position = new Vector3(0.4f, 0f, -3.5f);
+        var aside = d.AddDoor("OtherDoor", "door");
+        aside.Transform.Position = new Vector3(-4f, 0f, 0.5f);
+        d.Step(0.1f);
+
+        aside.OpenDoor();
+        behind.OpenDoorSlowly();
+        d.W.Frames(1);
+        Assert.Equal("[Door creaks, behind]", line.Content);
+        Assert.True(line.Enabled);
+    }
+
     [Theory(DisplayName = "The direction rule: quarters around the view, a storey up or down, nothing at the listener")]
     [InlineData(3f, 0f, 3.1f, "directionAheadText")]
     [InlineData(3.1f, 0f, 3f, "directionRightText")]
