@@ -38,6 +38,8 @@ public class Door : Behaviour
 
     /// <summary>True while the leaf waits for the player to step out of its way.</summary>
     public bool IsHeld => held;
+    /// <summary>Opening by itself at the slow speed (its creak plays from the player's own source).</summary>
+    public bool IsOpeningSlowly => openDoorSlowly;
 
     private enum Kind { None, Room, Metal, Drawer, Wardrobe }
 

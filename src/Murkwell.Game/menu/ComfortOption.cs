@@ -101,6 +101,8 @@ public sealed class ComfortOption : Behaviour
     {
         if (s == ComfortSettings.WindowMode)
             return new[] { "windowedText", "fullscreenText", "borderlessText" }.Select(k => ComfortTranslate.Text(k, language)).ToArray();
+        if (s == ComfortSettings.OnScreenButtons)
+            return new[] { "buttonsAutoText", "buttonsAlwaysText", "buttonsNeverText" }.Select(k => ComfortTranslate.Text(k, language)).ToArray();
         if (s == ComfortSettings.FrameCap)
             return s.Choices!.Select(c => c == 0 ? ComfortTranslate.Text("unlimitedText", language) : c.ToString(CultureInfo.InvariantCulture)).ToArray();
         return Array.Empty<string>();

@@ -23,6 +23,8 @@ public static class ComfortSettings
     public const string EffectsVolumeKey = StoreKeys.Prefix + "effectsVolume";
     public const string VoiceVolumeKey = StoreKeys.Prefix + "voiceVolume";
     public const string PauseOnFocusLossKey = StoreKeys.Prefix + "pauseOnFocusLoss";
+    public const string OnScreenButtonsKey = StoreKeys.Prefix + "onScreenButtons";
+    public const string SoundCaptionsKey = StoreKeys.Prefix + "soundCaptions";
 
     /// <summary>Frame caps offered; 0 is no cap.</summary>
     public static readonly int[] FrameCaps = { 0, 30, 60, 120, 144 };
@@ -43,11 +45,14 @@ public static class ComfortSettings
     public static readonly ComfortSetting EffectsVolume = new("effectsVolume", EffectsVolumeKey, ComfortKind.Range, 0f, 1f, 1f);
     public static readonly ComfortSetting VoiceVolume = new("voiceVolume", VoiceVolumeKey, ComfortKind.Range, 0f, 1f, 1f);
     public static readonly ComfortSetting PauseOnFocusLoss = new("pauseOnFocusLoss", PauseOnFocusLossKey, ComfortKind.Flag, 0f, 1f, 1f);
+    /// <summary>The phone's buttons: 0 while touch is used, 1 always, 2 never (<see cref="Murkwell.OnScreenButtons"/>).</summary>
+    public static readonly ComfortSetting OnScreenButtons = new("onScreenButtons", OnScreenButtonsKey, ComfortKind.Choice, 0f, 2f, 0f, new[] { 0, 1, 2 });
+    public static readonly ComfortSetting SoundCaptions = new("soundCaptions", SoundCaptionsKey, ComfortKind.Flag, 0f, 1f, 0f);
 
     public static readonly IReadOnlyList<ComfortSetting> All = new[]
     {
         FieldOfView, Gamma, Brightness, GammaCalibrated, InvertY, HeadBob, CameraShake, SubtitleSize, SubtitleBackground,
-        WindowMode, VSync, FrameCap, MusicVolume, EffectsVolume, VoiceVolume, PauseOnFocusLoss,
+        WindowMode, VSync, FrameCap, MusicVolume, EffectsVolume, VoiceVolume, PauseOnFocusLoss, OnScreenButtons, SoundCaptions,
     };
 
     public static ComfortSetting? ByName(string? name) => All.FirstOrDefault(s => s.Name == name);
@@ -123,6 +128,10 @@ public static class ComfortSettings
         else if (s == HeadBob) fps?.SetHeadBob(v == 1f);
         else if (s == CameraShake) pm?.SetCameraShake(v == 1f);
         else if (s == PauseOnFocusLoss && pm != null) pm.pauseOnFocusLoss = v == 1f;
+        else if (s == OnScreenButtons)
+            foreach (var o in scene.FindObjectsOfType<Murkwell.OnScreenButtons>()) o.ReadMode();
+        else if (s == SoundCaptions)
+            foreach (var o in scene.FindObjectsOfType<Murkwell.SoundCaptions>()) o.ReadSetting();
         else if (s == SubtitleSize || s == SubtitleBackground)
             foreach (var o in scene.FindObjectsOfType<ComfortOptions>()) o.ApplySubtitles();
     }

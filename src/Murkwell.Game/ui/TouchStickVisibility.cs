@@ -9,11 +9,14 @@ namespace Murkwell;
 public sealed class TouchStickVisibility : Behaviour
 {
     public List<Image> images = new();
+    /// <summary>When set, the stick shows with the other on-screen buttons.</summary>
+    public OnScreenButtons? buttons;
     private bool touched;
 
     protected override void LateUpdate()
     {
         if (!touched && (App.IsMobile || Input.Touches.Count > 0)) touched = true;
+        if (buttons != null) touched = buttons.Shown;
         foreach (var image in images)
             if (image.Enabled != touched) image.Enabled = touched;
     }

@@ -27,6 +27,7 @@ public static class ComfortLayout
     {
         ("musicVolume", "musicVolumeText", 's'), ("effectsVolume", "effectsVolumeText", 's'), ("voiceVolume", "voiceVolumeText", 's'),
         ("subtitleSize", "subtitleSizeText", 's'), ("subtitleBackground", "subtitleBackgroundText", 's'), ("pauseOnFocusLoss", "pauseOnFocusText", 't'),
+        ("onScreenButtons", "onScreenButtonsText", 'd'), ("soundCaptions", "soundCaptionsText", 't'),
     };
 
     /// <summary>Grey levels of the reference marks: clearly seen, barely seen, not seen on a calibrated screen.</summary>

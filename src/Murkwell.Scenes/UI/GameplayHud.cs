@@ -138,6 +138,8 @@ public static class GameplayHud
         var stickView = border.SceneObject.AddComponent<TouchStickVisibility>();
         stickView.images.Add(border);
         stickView.images.Add(knob);
+        var onScreen = canvas.SceneObject.AddComponent<OnScreenButtons>();
+        stickView.buttons = onScreen;
 
         var dot = UiKit.Panel(root, "Crosshair", Anchor.Center, Vector2.Zero, new Vector2(8, 8), color: new Color(1, 1, 1, 0.55f), blocksPointer: false);
         dot.Sprite = UiStyle.RoundSprite;
@@ -181,6 +183,9 @@ public static class GameplayHud
         var hide = UiKit.Button(root, "ButtonHide", "TextButtonHide", "", Anchor.BottomRight, new Vector2(-40, 418), size, false);
         Hud(hide, nameof(GameplayTranslate.hideSomethereText));
 
+        foreach (var name in new[] { "ButtonInventory", "ButtonCrouch", "ButtonFlashlight", "ButtonSettings", "ButtonPause" })
+            onScreen.widgets.Add(root.Find(name)!.SceneObject);
+
         // Battery: a frame whose picture name the battery component sets, with five segments inside.
         battery = UiKit.Panel(root, "ImageBattery", Anchor.TopLeft, new Vector2(40, -40), new Vector2(170, 66), on: false,
             color: new Color(0.02f, 0.02f, 0.02f, 0.7f), radius: 10f, blocksPointer: false);
@@ -203,7 +208,31 @@ public static class GameplayHud
         info = Line(root, "TextInfo", Anchor.Top, new Vector2(0, -170), new Vector2(1240, 96), UiStyle.MessageSize);
         subtitles = Line(root, "TextSubtitles", Anchor.Bottom, new Vector2(0, 70), new Vector2(1080, 150), UiStyle.SubtitleSize);
         subtitles.FontStyle = FontStyle.Italic;
+        var captions = canvas.SceneObject.AddComponent<SoundCaptions>();
+        captions.captionLine = Line(root, "TextSoundCaptions", Anchor.Bottom, new Vector2(0, 8), new Vector2(1240, 58), UiStyle.SmallSize);
+        captions.sounds.AddRange(Audio.CaptionedSounds.Rules);
+        ControlsCard(root, canvas, onScreen);
         return canvas;
+    }
+
+    // Under the battery meter, clear of the prompt, the messages and the subtitles.
+    private static void ControlsCard(Transform root, Canvas canvas, OnScreenButtons buttons)
+    {
+        var panel = UiKit.Panel(root, "ControlsCard", Anchor.TopLeft, new Vector2(40, -130), new Vector2(620, 84), on: false,
+            color: UiStyle.LineBackdropColor, radius: 14f, blocksPointer: false);
+        var cap = UiKit.Panel(panel.Transform, "ControlsCardKeyCap", Anchor.Left, new Vector2(12, 0), new Vector2(190, 60),
+            color: UiStyle.AccentColor with { A = 0.9f }, radius: 10f, blocksPointer: false);
+        UiKit.Follow(cap, panel);
+        var key = UiKit.Label(cap.Transform, "ControlsCardKey", "", UiStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-12, -6), on: false,
+            color: Color.Black);
+        var action = UiKit.Label(panel.Transform, "ControlsCardText", "", UiStyle.SmallSize, Anchor.Stretch, new Vector2(110, 0), new Vector2(-250, -12),
+            TextAnchor.MiddleLeft, on: false);
+        action.Outline = true;
+        var cards = canvas.SceneObject.AddComponent<ControlsCards>();
+        cards.card = panel;
+        cards.keyLabel = key;
+        cards.actionLabel = action;
+        cards.buttons = buttons;
     }
 
     private static void Hud(Button b, string? captionKey, string? keyAction = null)

@@ -10,11 +10,14 @@ internal sealed class RigFixture
     public TestWorld W { get; }
     public GameplayRigParts Rig { get; }
 
-    public RigFixture(int buildIndex = 2, string language = "en", Action<TestWorld>? before = null, GameplayRigOptions? options = null)
+    /// <param name="onScreenButtons">The stored on-screen buttons mode: always shown by default, since most of these tests press them.</param>
+    public RigFixture(int buildIndex = 2, string language = "en", Action<TestWorld>? before = null, GameplayRigOptions? options = null,
+        int onScreenButtons = OnScreenButtons.Always)
     {
         W = TestWorld.Create(buildIndex);
         W.Store.SetInt(StoreKeys.QualityTested, 1);
         W.Store.SetString(StoreKeys.Language, language);
+        W.Store.SetInt(ComfortSettings.OnScreenButtonsKey, onScreenButtons);
         before?.Invoke(W);
         var floor = W.Scene.Create("Floor", new Vector3(0, -0.05f, 0));
         floor.Transform.LocalScale = new Vector3(30, 0.1f, 30);

@@ -546,7 +546,7 @@ public class RigSceneTests
     [InlineData(false, true, true)]
     public void StickShowsToTouch(bool mobile, bool touch, bool shown)
     {
-        var f = new RigFixture(before: w => w.World.App.IsMobile = mobile).PastLoading();
+        var f = new RigFixture(before: w => w.World.App.IsMobile = mobile, onScreenButtons: OnScreenButtons.Auto).PastLoading();
         if (touch)
         {
             f.W.Input.SetTouches(new[] { new Touch(0, new System.Numerics.Vector2(900, 300), System.Numerics.Vector2.Zero, TouchPhase.Began) });
