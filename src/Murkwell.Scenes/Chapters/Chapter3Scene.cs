@@ -162,6 +162,12 @@ public static class Chapter3Scene
         hunt.player = rig.Manager; hunt.ghost = ghost; hunt.hearing = ghost.GetComponent<GhostHearing>(); hunt.doors = doors; hunt.faceScare = box;
         hunt.wardrobeHint = scene.Find("ParticleSystemBlinkeSpinta")!.GetComponent<ParticleSystem>();
         hunt.stuckDoor = doorObjects[StuckDoor];
+        // Taking the key frees the jammed door, and nothing at the door shows it: once the first rush of the hunt is
+        // over, its latch is heard giving and a thought names the door.
+        var cue = scene.Create("Cue_JammedDoorKey").AddComponent<GateCue>();
+        cue.keyHolder = rig.Manager; cue.delay = 25f; cue.subtitleKey = "jammedDoorKeySubtitlesText";
+        cue.holdWhileShown = scene.FindIncludingInactive("DialogRestart")?.GetComponent<Image>();
+        cue.sound = SoundChild(doorObjects[StuckDoor], "LatchGives", ItemSounds.DoorCreak, 0.9f, spatial: true, maxDistance: 30f);
         return hunt;
     }
 
