@@ -117,6 +117,7 @@ public sealed class GameplayTranslate : Behaviour
     public string doorOpenedSubtitlesText = "";
     public string powerBackSubtitlesText = "";
     public string laughFromParlourSubtitlesText = "";
+    public string jammedDoorKeySubtitlesText = "";
     public string axeText = "";
     public string sensitivityText = "";
     public string jumpText = "";
@@ -535,6 +536,15 @@ public sealed class GameplayTranslate : Behaviour
             "Quella risata... veniva dal salotto. La sua bara è tornata.",
             "あの笑い声…客間から聞こえた。棺が戻っている。",
             "저 웃음소리… 응접실에서 들렸어. 관이 돌아왔어."),
+        A("jammedDoorKeySubtitlesText", "This key... the jammed door downstairs, by the far staircase. Maybe it fits.", null,
+            "Этот ключ... та заклинившая дверь внизу, у дальней лестницы. Может, он подойдёт.",
+            "Esta llave... la puerta atascada de abajo, junto a la escalera del fondo. Quizá sirva.",
+            "Esta chave... a porta emperrada lá embaixo, perto da escada do fundo. Talvez sirva.",
+            "Dieser Schlüssel... die verklemmte Tür unten, bei der hinteren Treppe. Vielleicht passt er.",
+            "Cette clé... la porte coincée en bas, près de l'escalier du fond. Elle pourrait l'ouvrir.",
+            "Questa chiave... la porta bloccata di sotto, vicino alla scala in fondo. Forse la apre.",
+            "この鍵…下の階、奥の階段のそばの開かなかったドア。これで開くかもしれない。",
+            "이 열쇠… 아래층 안쪽 계단 옆의 안 열리던 문. 이걸로 열릴지도 몰라."),
         A("axeText", "Axe", null, "Топор", "Hacha", "Machado", "Axt", "Hache", "Ascia", "斧", "도끼"),
         A("sensitivityText", "SENSITIVITY", "Sensitivity", "ЧУВСТВИТЕЛЬНОСТЬ", "SENSIBILIDAD", "SENSIBILIDADE", "EMPFINDLICHKEIT", "SENSIBILITÉ", "SENSIBILITÀ", "感度", "감도"),
         A("jumpText", "JUMP", null, "ПРЫЖОК", "SALTAR", "PULAR", "SPRINGEN", "SAUTER", "SALTA", "ジャンプ", "점프"),

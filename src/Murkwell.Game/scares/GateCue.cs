@@ -15,6 +15,13 @@ public class GateCue : ScareTrigger
     public string subtitleKey = "";
     public Light[] lights = Array.Empty<Light>();
     public AudioSource? sound;
+    /// <summary>
+    /// When set, the gate opens when this player takes the simple key instead of on a scare event; a key used before
+    /// the delay is up means the player found the door, and the cue stays quiet.
+    /// </summary>
+    public PlayerManager? keyHolder;
+    /// <summary>A dialog over the game (the restart after a catch): while it shows, the cue waits and its delay starts again.</summary>
+    public Component? holdWhileShown;
     private SubtitlesTextManager? subtitles;
     private GameplayTranslate? texts;
     private float completedAt = -1f;
@@ -38,7 +45,13 @@ public class GateCue : ScareTrigger
 
     protected override void Update()
     {
-        if (done || scareManager == null || !scareManager.IsScarejumpsCompleted(scarejumpNo)) return;
+        if (done) return;
+        // The gate has to stay open for the whole delay: a key used on its door meanwhile leaves nothing to point to.
+        if (!Opened())
+        {
+            completedAt = -1f;
+            return;
+        }
         if (completedAt < 0f) completedAt = Now;
         if (!HasPassed(completedAt, delay)) return;
         done = true;
@@ -46,4 +59,8 @@ public class GateCue : ScareTrigger
         PlayIfSet(sound);
         if (subtitleKey.Length > 0 && texts != null) subtitles?.ShowText(texts.CurrentText(subtitleKey));
     }
+
+    private bool Opened() =>
+        (keyHolder != null ? keyHolder.hasKey : scareManager != null && scareManager.IsScarejumpsCompleted(scarejumpNo))
+        && holdWhileShown is not { Enabled: true };
 }

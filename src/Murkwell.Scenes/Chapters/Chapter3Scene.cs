@@ -120,6 +120,8 @@ public static class Chapter3Scene
         Furniture.Cabinet(b, "Ward2Bedside", new Vector3(keyAt.Position.X, Chapter3Level.UpperY, keyAt.Position.Z), 180, 0.45f, 0.78f, 0.4f, b.Mat.PaintedMetal);
         var key = Roomier(Pickups.Key(scene, "Raktas", keyAt.Position + new Vector3(0, 0.01f, 0), yaw: YawOf(keyAt)), new Vector3(0.16f, 0.08f, 0.1f));
         Glow(key, new Color(1f, 0.85f, 0.5f), 0.35f, 1.3f);
+        // The ward's ceiling tube hardly reaches this corner; a warm lamp by the bedside draws the eye to the key.
+        Furniture.FloorLamp(b, "Ward2BedsideLamp", new Vector3(keyAt.Position.X + 0.42f, Chapter3Level.UpperY, keyAt.Position.Z + 0.75f), 1.4f, 4f);
 
         var monster = GhostProp.BuildMonster(scene, "PabaisaVeide", new Vector3(999, 999, 999), Quaternion.Identity);
         var face = Trigger<Scarejump24Trigger1>(b, "Volume_Scarejump24Trigger1");
@@ -139,6 +141,12 @@ public static class Chapter3Scene
         hunt.player = rig.Manager; hunt.ghost = ghost; hunt.hearing = ghost.GetComponent<GhostHearing>(); hunt.doors = doors; hunt.faceScare = box;
         hunt.wardrobeHint = scene.Find("ParticleSystemBlinkeSpinta")!.GetComponent<ParticleSystem>();
         hunt.stuckDoor = doorObjects[StuckDoor];
+        // Taking the key frees the jammed door, and nothing at the door shows it: once the first rush of the hunt is
+        // over, its latch is heard giving and a thought names the door.
+        var cue = scene.Create("Cue_JammedDoorKey").AddComponent<GateCue>();
+        cue.keyHolder = rig.Manager; cue.delay = 25f; cue.subtitleKey = "jammedDoorKeySubtitlesText";
+        cue.holdWhileShown = scene.FindIncludingInactive("DialogRestart")?.GetComponent<Image>();
+        cue.sound = SoundChild(doorObjects[StuckDoor], "LatchGives", ItemSounds.DoorCreak, 0.9f, spatial: true, maxDistance: 30f);
         return hunt;
     }
 

@@ -97,6 +97,8 @@ public static class Chapter4Level
         b.PointLight("HandsHallGlowA", new Vector3(22, F + 2f, 52), new Color(0.85f, 0.25f, 0.15f), 2f, 10f);
         b.PointLight("HandsHallGlowB", new Vector3(30, F + 2f, 58), new Color(0.85f, 0.25f, 0.15f), 1.8f, 10f);
         Mine.Lantern(b, "CavernLanternE", new Vector3(0, F + 3.5f, 56), 1.5f, 9f, F + 5.5f);
+        // The cavern's lanterns leave the north wall dark; this one shows the crate with the locomotive key.
+        Mine.Lantern(b, "KeyCrateLantern", new Vector3(-2.4f, F + 2.6f, 65.2f), 1.3f, 5f, F + 5.5f);
         Mine.Lantern(b, "CavernLanternW", new Vector3(-22, F + 3.5f, 57), 1.3f, 9f, F + 5.5f);
         b.PointLight("RitualGlow", new Vector3(-64, F + 1f, 60), new Color(1f, 0.55f, 0.25f), 1.4f, 7f);
         b.PointLight("AmuletGlow", new Vector3(-64, F + 1.5f, 66.3f), new Color(0.6f, 0.75f, 1f), 1.2f, 5f);

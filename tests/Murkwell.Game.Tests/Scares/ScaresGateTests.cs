@@ -96,4 +96,39 @@ public class ScaresGateTests
         Assert.True(s.Get<Light>("Lamp").Enabled);
         Assert.Equal("", s.Subtitle);
     }
+
+    [Theory(DisplayName = "A key cue speaks once the key has been held for its delay; not when the key was used on the door first, nor over a dialog")]
+    [InlineData(false, false, true)]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    public void CueForHeldKey(bool usedBeforeDelay, bool dialogShown, bool speaks)
+    {
+        var s = ScareScene.Create(b =>
+        {
+            var cue = b.Thing("Cue").AddComponent<GateCue>();
+            cue.keyHolder = b.Player;
+            cue.delay = 10f;
+            cue.subtitleKey = "jammedDoorKeySubtitlesText";
+            cue.sound = b.Sound("LatchGives");
+            var dialog = b.Thing("Dialog").AddComponent<Image>();
+            dialog.Enabled = false;
+            cue.holdWhileShown = dialog;
+        });
+        s.Step(12f);
+        Assert.Equal(0, s.Plays("LatchGives"));
+
+        s.Player.hasKey = true;
+        s.W.Frames(1);
+        var taken = s.Now;
+        s.StepUntil(taken, 9.5f);
+        Assert.Equal(0, s.Plays("LatchGives"));
+        if (usedBeforeDelay) s.Player.hasKey = false;
+        if (dialogShown) s.Get<Image>("Dialog").Enabled = true;
+        s.StepUntil(taken, 10.5f);
+        Assert.Equal(speaks ? 1 : 0, s.Plays("LatchGives"));
+        Assert.Equal(speaks ? s.Texts.jammedDoorKeySubtitlesText : "", s.Subtitle);
+        Assert.Equal(speaks, s.Get<GateCue>("Cue").Done);
+        s.Step(15f);
+        Assert.Equal(speaks ? 1 : 0, s.Plays("LatchGives"));
+    }
 }

@@ -107,6 +107,32 @@ public class Chapter3HuntTests
         Assert.True(w.Bot.WaitUntil(() => Caught(w), 120f), "the ghost did not come out again for the player");
     }
 
+    [Fact(DisplayName = "A player hiding with the key hears the jammed door's latch give and is told which door the key fits")]
+    public void JammedDoorNamedAfterTheKey()
+    {
+        var w = Ward();
+        Put(w, new Vector3(487f, U, 503.5f));
+        var latch = w.Get<AudioSource>("LatchGives");
+        StartHunt(w);
+        var line = w.Obj("Internal").GetComponent<GameplayTranslate>()!.jammedDoorKeySubtitlesText;
+        Assert.False(string.IsNullOrEmpty(line));
+        Assert.True(w.Bot.WaitUntil(() => w.Get<Text>("TextSubtitles") is { Enabled: true } t && t.Content == line, 30f), "the jammed door is never named");
+        Assert.True(latch.PlayVersion > 0);
+        Assert.False(Caught(w));
+    }
+
+    [Fact(DisplayName = "A player caught with the key is not told about the jammed door under the restart dialog")]
+    public void NoDoorLineOverGameOver()
+    {
+        var w = Ward();
+        Put(w, new Vector3(486f, U, 508f));
+        StartHunt(w);
+        Assert.True(w.Bot.WaitUntil(() => RestartShown(w), 60f), "never caught");
+        var line = w.Obj("Internal").GetComponent<GameplayTranslate>()!.jammedDoorKeySubtitlesText;
+        Assert.False(w.Bot.WaitUntil(() => w.Get<Text>("TextSubtitles").Content == line, 30f), "the jammed door is named over the game over");
+        Assert.Equal(0, w.Get<AudioSource>("LatchGives").PlayVersion);
+    }
+
     [Fact(DisplayName = "The hunt's \"Run!\" subtitle and hide message, each with its box, go away after their time while nothing else is shown")]
     public void HuntLinesGoAway()
     {
