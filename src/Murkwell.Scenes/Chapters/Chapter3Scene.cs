@@ -146,7 +146,7 @@ public static class Chapter3Scene
         var cue = scene.Create("Cue_JammedDoorKey").AddComponent<GateCue>();
         cue.keyHolder = rig.Manager; cue.delay = 25f; cue.subtitleKey = "jammedDoorKeySubtitlesText";
         cue.holdWhileShown = scene.FindIncludingInactive("DialogRestart")?.GetComponent<Image>();
-        cue.sound = SoundChild(doorObjects[StuckDoor], "LatchGives", ItemSounds.DoorCreak, 0.9f, spatial: true, maxDistance: 30f);
+        cue.sound = SoundChild(doorObjects[StuckDoor], "LatchGives", ItemSounds.DoorCreak(scene.Assets), 0.9f, spatial: true, maxDistance: 30f);
         return hunt;
     }
 

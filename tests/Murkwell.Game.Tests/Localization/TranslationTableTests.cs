@@ -61,7 +61,7 @@ public class TranslationTableTests
     public void GroupSizes()
     {
         var counts = GameplayTranslate.Table.GroupBy(r => r.Group).ToDictionary(g => g.Key, g => g.Count());
-        Assert.Equal(new Dictionary<string, int> { ["A"] = 134, ["E"] = 1 }, counts);
+        Assert.Equal(new Dictionary<string, int> { ["A"] = 135, ["E"] = 1 }, counts);
         Assert.Equal("seeFixElevatorNoticeSubtitlesText", GameplayTranslate.Table.Single(r => r.Group == "E").Key);
         Assert.False(GameplayTranslate.Covers("E", "en"));
         Assert.True(GameplayTranslate.Covers("E", ""));
