@@ -3,7 +3,7 @@ using System.Numerics;
 using Murkwell.Desktop.Audio;
 using Murkwell.Desktop.Input;
 using Murkwell.Desktop.Rendering;
-using Murkwell.Desktop.Ui;
+using Murkwell.Desktop.UI;
 using Murkwell.Engine;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
@@ -20,7 +20,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly WorldRenderer _renderer;
     private readonly FrameProfiler _profiler;
     private readonly FontManager _fonts;
-    private readonly UiRenderer _ui;
+    private readonly UIRenderer _ui;
     private readonly InputFeeder _input = new();
     private readonly Shader _post;
     private readonly Shader _calibration;
@@ -67,7 +67,7 @@ internal sealed class DesktopApp : IDisposable
         _renderer = new WorldRenderer(log, _profiler, options.DataDir != null ? Path.Combine(options.DataDir, "cache", "textures") : null);
         _startup.Mark("renderer");
         _fonts = new FontManager(log);
-        _ui = new UiRenderer(_fonts, _renderer);
+        _ui = new UIRenderer(_fonts, _renderer);
         // A new scene's texts go to the font at once, so its atlas is rasterised while the first frame is drawn.
         _world.SceneLoaded += scene => { _fonts.CollectScene(scene); _fonts.Prepare(); };
         _startup.Mark("fonts");
@@ -170,7 +170,7 @@ internal sealed class DesktopApp : IDisposable
         _ui.Draw(_world, viewport);
         DrawSaveNotice();
         if (calibrate) EndCalibrated(gamma, brightness);
-        _profiler.UiDone();
+        _profiler.UIDone();
         if (screenshot != null)
         {
             Rlgl.DrawRenderBatchActive();

@@ -1,4 +1,4 @@
-using Murkwell.Desktop.Ui;
+using Murkwell.Desktop.UI;
 using Murkwell.Scenes.Sandbox;
 
 namespace Murkwell.Desktop.Tests;

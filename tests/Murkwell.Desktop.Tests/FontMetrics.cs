@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Murkwell.Desktop.Ui;
+using Murkwell.Desktop.UI;
 
 namespace Murkwell.Desktop.Tests;
 

@@ -1,5 +1,5 @@
 using System.Reflection;
-using Murkwell.Desktop.Ui;
+using Murkwell.Desktop.UI;
 using Murkwell.Engine;
 using Murkwell.Scenes;
 

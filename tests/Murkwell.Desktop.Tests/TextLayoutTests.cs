@@ -1,4 +1,4 @@
-using Murkwell.Desktop.Ui;
+using Murkwell.Desktop.UI;
 
 namespace Murkwell.Desktop.Tests;
 

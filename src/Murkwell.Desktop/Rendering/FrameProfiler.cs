@@ -44,7 +44,7 @@ internal sealed class FrameProfiler
         if (Enabled) Finish(2);
     }
 
-    public void UiDone()
+    public void UIDone()
     {
         if (Enabled) Finish(3);
     }

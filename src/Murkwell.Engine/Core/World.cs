@@ -33,7 +33,7 @@ public sealed class World
         Services = new PlatformServices();
         RenderSettings = new RenderSettings();
         Random = new RandomSource(options.RandomSeed);
-        Ui = new UiSystem(this);
+        UI = new UISystem(this);
         Animation = new AnimationSystem(this);
         Particles = new ParticleSystems(this);
         Videos = new VideoPlayers(this);
@@ -55,7 +55,7 @@ public sealed class World
     public PlatformServices Services { get; }
     public RenderSettings RenderSettings { get; }
     public RandomSource Random { get; }
-    public UiSystem Ui { get; }
+    public UISystem UI { get; }
     public AnimationSystem Animation { get; }
     public ParticleSystems Particles { get; }
     public VideoPlayers Videos { get; }
@@ -102,7 +102,7 @@ public sealed class World
             Physics.Clear();
             Navigation.Clear();
             Audio.Clear();
-            Ui.Clear();
+            UI.Clear();
             Animation.Clear();
             Particles.Clear();
             Videos.Clear();
@@ -141,7 +141,7 @@ public sealed class World
                 finally { Time.EndFixedStep(); }
             }
 
-            Ui.Update();
+            UI.Update();
             CallAll(scene, LifecycleMethod.Update);
             Navigation.Update(Time.DeltaTime);
             scene.Routines.Step();

@@ -42,9 +42,9 @@ public abstract class Selectable : Component
         _ => NavigateRight,
     };
 
-    internal virtual void PointerDown(UiPointer p) { }
-    internal virtual void PointerDrag(UiPointer p) { }
-    internal virtual void PointerUp(UiPointer p, bool over) { }
+    internal virtual void PointerDown(UIPointer p) { }
+    internal virtual void PointerDrag(UIPointer p) { }
+    internal virtual void PointerUp(UIPointer p, bool over) { }
 
     /// <summary>The press of a key or pad button on the focused widget: does what a click does.</summary>
     internal virtual void Submit() { }
@@ -60,7 +60,7 @@ public enum NavigationDirection { Up, Down, Left, Right }
 /// <summary>A pressable button whose click calls its targets.</summary>
 public sealed class Button : Selectable
 {
-    public UiEvent OnClick { get; } = new();
+    public UIEvent OnClick { get; } = new();
     /// <summary>The back press (Escape, the pad's B) presses this button when it can be reached: the dialog's "no" or "back".</summary>
     public bool IsCancel { get; set; }
 
@@ -72,7 +72,7 @@ public sealed class Button : Selectable
         return true;
     }
 
-    internal override void PointerUp(UiPointer p, bool over) { if (over) Press(); }
+    internal override void PointerUp(UIPointer p, bool over) { if (over) Press(); }
     internal override void Submit() => Press();
 }
 
@@ -83,7 +83,7 @@ public sealed class Slider : Selectable
     public float MinValue { get; set; }
     public float MaxValue { get; set; } = 1f;
     public bool WholeNumbers { get; set; }
-    public UiEvent<float> OnValueChanged { get; } = new();
+    public UIEvent<float> OnValueChanged { get; } = new();
 
     public float Value
     {
@@ -121,10 +121,10 @@ public sealed class Slider : Selectable
         return true;
     }
 
-    internal override void PointerDown(UiPointer p) => SetFromPointer(p);
-    internal override void PointerDrag(UiPointer p) => SetFromPointer(p);
+    internal override void PointerDown(UIPointer p) => SetFromPointer(p);
+    internal override void PointerDrag(UIPointer p) => SetFromPointer(p);
 
-    private void SetFromPointer(UiPointer p)
+    private void SetFromPointer(UIPointer p)
     {
         var rt = GetComponent<RectTransform>();
         if (rt == null) return;
@@ -138,14 +138,14 @@ public sealed class Slider : Selectable
 public sealed class Toggle : Selectable
 {
     private bool _isOn;
-    public UiEvent<bool> OnValueChanged { get; } = new();
+    public UIEvent<bool> OnValueChanged { get; } = new();
     public bool IsOn
     {
         get => _isOn;
         set { if (_isOn == value) return; _isOn = value; if (IsAttached) OnValueChanged.Invoke(World, value); }
     }
     public void SetIsOnWithoutNotify(bool v) => _isOn = v;
-    internal override void PointerUp(UiPointer p, bool over) { if (over) IsOn = !IsOn; }
+    internal override void PointerUp(UIPointer p, bool over) { if (over) IsOn = !IsOn; }
     internal override void Submit() => IsOn = !IsOn;
 }
 
@@ -154,7 +154,7 @@ public sealed class Dropdown : Selectable
 {
     private int _value;
     public List<string> Options { get; } = new();
-    public UiEvent<int> OnValueChanged { get; } = new();
+    public UIEvent<int> OnValueChanged { get; } = new();
     private bool _expanded;
     public bool IsExpanded
     {
@@ -188,7 +188,7 @@ public sealed class Dropdown : Selectable
         return new Rect(r.X, r.Y - r.Height * (index + 1), r.Width, r.Height);
     }
 
-    internal override void PointerUp(UiPointer p, bool over)
+    internal override void PointerUp(UIPointer p, bool over)
     {
         if (IsExpanded)
         {
@@ -231,8 +231,8 @@ public sealed class InputField : Selectable
     public int CharacterLimit { get; set; } = 64;
     public Text? TextComponent { get; set; }
     public bool IsFocused { get; set; }
-    public UiEvent<string> OnValueChanged { get; } = new();
-    public UiEvent<string> OnEndEdit { get; } = new();
+    public UIEvent<string> OnValueChanged { get; } = new();
+    public UIEvent<string> OnEndEdit { get; } = new();
 
     public string Content
     {
@@ -249,6 +249,6 @@ public sealed class InputField : Selectable
     }
 
     public void EndEdit() { IsFocused = false; if (IsAttached) OnEndEdit.Invoke(World, _text); }
-    internal override void PointerUp(UiPointer p, bool over) { if (over) IsFocused = true; }
+    internal override void PointerUp(UIPointer p, bool over) { if (over) IsFocused = true; }
     internal override void Submit() => IsFocused = true;
 }

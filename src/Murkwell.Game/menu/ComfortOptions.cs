@@ -30,7 +30,7 @@ public sealed class ComfortOptions : Behaviour
 
     protected override void Update()
     {
-        if (IsShown && World.Ui.Navigation.BackPressed) Hide();
+        if (IsShown && World.UI.Navigation.BackPressed) Hide();
     }
 
     public void Show()

@@ -67,7 +67,7 @@ public class GeneralMenuManager : Behaviour
     protected override void Update()
     {
         // Escape or the pad's B, unless the interface used it (an open list closed, a dialog's "no" pressed).
-        if (keyCaptureActive || !World.Ui.Navigation.BackPressed) return;
+        if (keyCaptureActive || !World.UI.Navigation.BackPressed) return;
         controls ??= GetComponent<GeneralMenuControls>();
         if (dialogActiveControls)
         {

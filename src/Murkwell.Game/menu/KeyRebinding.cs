@@ -220,7 +220,7 @@ public sealed class KeyRebinding : Behaviour
     private void SetShortcutsQuiet(bool quiet)
     {
         // The arrows and Enter go to the wait, not to the focus.
-        World.Ui.Navigation.Paused = quiet;
+        World.UI.Navigation.Paused = quiet;
         if (Scene.FindWithTag("Player")?.GetComponent<PlayerManager>() is { } pm) pm.keyCaptureActive = quiet;
         // In the menu Escape would also close the dialog the wait belongs to.
         if (Scene.FindObjectOfType<GeneralMenuManager>() is { } menu) menu.keyCaptureActive = quiet;

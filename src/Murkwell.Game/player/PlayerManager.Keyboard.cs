@@ -37,7 +37,7 @@ public sealed partial class PlayerManager
     private void Keyboard()
     {
         // A back press the interface used (a dialog's "no", an open list) is not also a shortcut.
-        if (World.Ui.Navigation.BackConsumed) return;
+        if (World.UI.Navigation.BackConsumed) return;
         var anyOpen = quitDialogActive || inventoryDialogActive || spynosAtrakinimasDialogActive;
         if (Down(keyInteract, "West"))
         {

@@ -40,10 +40,10 @@ public static class ComfortLayout
         var comfort = BuildComfortDialog(scene, gamma);
         if (scene.Find("DialogSettings")?.GetComponent<Image>() is { } settings)
         {
-            var b = UiKit.Button(settings.Transform, "ButtonComfort", "TextComfort", "MORE SETTINGS", Anchor.Top, new Vector2(360, MenuLayout.SettingsFreeRowY(internalObj)),
-                new Vector2(560, UiStyle.ButtonHeight), false, (comfort.SceneObject, nameof(ComfortOptions.Show)));
+            var b = UIKit.Button(settings.Transform, "ButtonComfort", "TextComfort", "MORE SETTINGS", Anchor.Top, new Vector2(360, MenuLayout.SettingsFreeRowY(internalObj)),
+                new Vector2(560, UIStyle.ButtonHeight), false, (comfort.SceneObject, nameof(ComfortOptions.Show)));
             Caption(b, "comfortButtonText");
-            UiKit.Follow(b, settings).includeSelectables = true;
+            UIKit.Follow(b, settings).includeSelectables = true;
         }
         else scene.World.Log.Warning("ComfortLayout: no settings dialog 'DialogSettings' in the menu");
 
@@ -69,8 +69,8 @@ public static class ComfortLayout
         }
         controls.SizeDelta = controls.SizeDelta with { Y = MathF.Max(controls.SizeDelta.Y, 1000f) };
         AddRebinding(controls.Transform, hintY: -790, warningY: -790, defaults: (Anchor.Bottom, new Vector2(-500, 36)));
-        var more = UiKit.Button(controls.Transform, "ButtonComfort", "TextComfort", "MORE SETTINGS", Anchor.Bottom, new Vector2(500, 36),
-            new Vector2(400, UiStyle.ButtonHeight), true, (comfort.SceneObject, nameof(ComfortOptions.Show)));
+        var more = UIKit.Button(controls.Transform, "ButtonComfort", "TextComfort", "MORE SETTINGS", Anchor.Bottom, new Vector2(500, 36),
+            new Vector2(400, UIStyle.ButtonHeight), true, (comfort.SceneObject, nameof(ComfortOptions.Show)));
         Caption(more, "comfortButtonText");
     }
 
@@ -87,47 +87,47 @@ public static class ComfortLayout
                 continue;
             }
             // A clear button over the read-only field: a click waits for the new key.
-            var o = UiKit.Node(field, "Rebind" + KeyRebinding.Bindings[i].Field["InputField".Length..], Anchor.Stretch, Vector2.Zero, Vector2.Zero);
+            var o = UIKit.Node(field, "Rebind" + KeyRebinding.Bindings[i].Field["InputField".Length..], Anchor.Stretch, Vector2.Zero, Vector2.Zero);
             var image = o.AddComponent<Image>();
             image.Color = Color.Clear;
             var button = o.AddComponent<Button>();
             button.TargetGraphic = image;
             button.OnClick.AddCall(panel.SceneObject, nameof(KeyRebinding.BeginRebind), i);
         }
-        var hint = Translated(UiKit.Label(panel, "TextRebindHint", "", UiStyle.SmallSize, Anchor.Top, new Vector2(0, hintY), new Vector2(1300, 50),
-            color: UiStyle.DimTextColor), "rebindHintText");
-        var warning = UiKit.Label(panel, "TextKeyConflict", "", UiStyle.SmallSize, Anchor.Top, new Vector2(0, warningY), new Vector2(1300, 50),
-            on: false, color: UiStyle.AccentColor);
+        var hint = Translated(UIKit.Label(panel, "TextRebindHint", "", UIStyle.SmallSize, Anchor.Top, new Vector2(0, hintY), new Vector2(1300, 50),
+            color: UIStyle.DimTextColor), "rebindHintText");
+        var warning = UIKit.Label(panel, "TextKeyConflict", "", UIStyle.SmallSize, Anchor.Top, new Vector2(0, warningY), new Vector2(1300, 50),
+            on: false, color: UIStyle.AccentColor);
         rebinding.conflictLabel = warning;
         rebinding.hintLabel = hint;
-        var reset = UiKit.Button(panel, "ButtonKeysDefaults", "TextKeysDefaults", "SET TO DEFAULTS", defaults.A, defaults.Pos,
-            new Vector2(400, UiStyle.ButtonHeight), true, (panel.SceneObject, nameof(KeyRebinding.SetToDefaults)));
-        UiKit.Translated(CaptionOf(reset), nameof(GameplayTranslate.setToDefaultsText));
+        var reset = UIKit.Button(panel, "ButtonKeysDefaults", "TextKeysDefaults", "SET TO DEFAULTS", defaults.A, defaults.Pos,
+            new Vector2(400, UIStyle.ButtonHeight), true, (panel.SceneObject, nameof(KeyRebinding.SetToDefaults)));
+        UIKit.Translated(CaptionOf(reset), nameof(GameplayTranslate.setToDefaultsText));
     }
 
     /// <summary>The comfort dialog on its own canvas, hidden; returns its component.</summary>
     public static ComfortOptions BuildComfortDialog(Scene scene, GammaCalibration gamma)
     {
-        var canvas = UiKit.Canvas(scene, "CanvasComfort", ComfortOrder, on: false);
+        var canvas = UIKit.Canvas(scene, "CanvasComfort", ComfortOrder, on: false);
         var options = canvas.SceneObject.AddComponent<ComfortOptions>();
         options.canvas = canvas;
         var root = canvas.Transform;
-        UiKit.Panel(root, "ComfortScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiStyle.ScrimColor, radius: 0f);
-        var panel = UiKit.Panel(root, "DialogComfort", Anchor.Center, Vector2.Zero, new Vector2(1760, 1000)).Transform;
-        Translated(UiKit.Label(panel, "TextComfortTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1400, 80),
-            color: UiStyle.AccentColor), "comfortTitleText");
+        UIKit.Panel(root, "ComfortScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UIStyle.ScrimColor, radius: 0f);
+        var panel = UIKit.Panel(root, "DialogComfort", Anchor.Center, Vector2.Zero, new Vector2(1760, 1000)).Transform;
+        Translated(UIKit.Label(panel, "TextComfortTitle", "", UIStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1400, 80),
+            color: UIStyle.AccentColor), "comfortTitleText");
 
         Column(panel, LeftColumn, -440f, gamma);
         Column(panel, RightColumn, 440f, gamma);
 
-        var close = UiKit.Button(panel, "ButtonComfortClose", "TextComfortClose", "X", Anchor.TopRight, new Vector2(-24, -24), new Vector2(96, 96), true,
+        var close = UIKit.Button(panel, "ButtonComfortClose", "TextComfortClose", "X", Anchor.TopRight, new Vector2(-24, -24), new Vector2(96, 96), true,
             (canvas.SceneObject, nameof(ComfortOptions.Hide)));
-        close.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;
+        close.GetComponent<Image>()!.Color = UIStyle.PrimaryButtonColor;
         // Back closes this dialog alone, not the settings under it (nor pauses the game behind it).
         close.IsCancel = true;
-        var done = UiKit.Button(panel, "ButtonComfortDone", "TextComfortDone", "DONE", Anchor.Bottom, new Vector2(0, 36),
-            new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), true, (canvas.SceneObject, nameof(ComfortOptions.Hide)));
-        done.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;
+        var done = UIKit.Button(panel, "ButtonComfortDone", "TextComfortDone", "DONE", Anchor.Bottom, new Vector2(0, 36),
+            new Vector2(UIStyle.ButtonWidth, UIStyle.ButtonHeight), true, (canvas.SceneObject, nameof(ComfortOptions.Hide)));
+        done.GetComponent<Image>()!.Color = UIStyle.PrimaryButtonColor;
         Caption(done, "doneText");
         return options;
     }
@@ -137,39 +137,39 @@ public static class ComfortLayout
         var y = -150f;
         foreach (var (setting, caption, kind) in rows)
         {
-            Translated(UiKit.Label(panel, "TextComfort_" + setting, "", UiStyle.SmallSize, Anchor.Top, new Vector2(cx - 205, y), new Vector2(390, 64),
+            Translated(UIKit.Label(panel, "TextComfort_" + setting, "", UIStyle.SmallSize, Anchor.Top, new Vector2(cx - 205, y), new Vector2(390, 64),
                 TextAnchor.MiddleLeft), caption);
             var at = new Vector2(cx + 165, y);
             switch (kind)
             {
                 case 's':
                     var s = ComfortSettings.ByName(setting)!;
-                    var slider = UiKit.Slider(panel, "SliderComfort_" + setting, Anchor.Top, at - new Vector2(40, 6), new Vector2(270, 52), s.Min, s.Max, s.Default);
+                    var slider = UIKit.Slider(panel, "SliderComfort_" + setting, Anchor.Top, at - new Vector2(40, 6), new Vector2(270, 52), s.Min, s.Max, s.Default);
                     if (s == ComfortSettings.FieldOfView) slider.WholeNumbers = true;
                     Option(slider.SceneObject, setting, slider.OnValueChanged, ValueLabel(panel, setting, new Vector2(cx + 365, y - 6)));
                     break;
                 case 't':
-                    var toggle = UiKit.Toggle(panel, "ToggleComfort_" + setting, Anchor.Top, at - new Vector2(147, 6), 52f, false);
+                    var toggle = UIKit.Toggle(panel, "ToggleComfort_" + setting, Anchor.Top, at - new Vector2(147, 6), 52f, false);
                     Option(toggle.SceneObject, setting, toggle.OnValueChanged, null);
                     break;
                 case 'd':
-                    var dropdown = UiKit.Dropdown(panel, "DropdownComfort_" + setting, "LabelComfort_" + setting, Anchor.Top, at - new Vector2(0, 2), new Vector2(350, 60));
+                    var dropdown = UIKit.Dropdown(panel, "DropdownComfort_" + setting, "LabelComfort_" + setting, Anchor.Top, at - new Vector2(0, 2), new Vector2(350, 60));
                     // The row's words are small; its value reads as one of them.
-                    dropdown.CaptionText!.FontSize = UiStyle.SmallSize;
+                    dropdown.CaptionText!.FontSize = UIStyle.SmallSize;
                     Option(dropdown.SceneObject, setting, dropdown.OnValueChanged, null);
                     break;
                 default:
-                    var b = UiKit.Button(panel, "ButtonComfort_" + setting, "TextComfortButton_" + setting, "", Anchor.Top, at, new Vector2(350, 64), true,
+                    var b = UIKit.Button(panel, "ButtonComfort_" + setting, "TextComfortButton_" + setting, "", Anchor.Top, at, new Vector2(350, 64), true,
                         (gamma.SceneObject, nameof(GammaCalibration.Show)));
                     Caption(b, "gammaTitleText");
-                    CaptionOf(b).FontSize = UiStyle.SmallSize;
+                    CaptionOf(b).FontSize = UIStyle.SmallSize;
                     break;
             }
             y -= RowHeight;
         }
     }
 
-    private static void Option<T>(SceneObject widget, string setting, UiEvent<T> changed, Text? valueLabel)
+    private static void Option<T>(SceneObject widget, string setting, UIEvent<T> changed, Text? valueLabel)
     {
         changed.AddCall(widget, nameof(ComfortOption.ValueChange));
         var option = widget.AddComponent<ComfortOption>();
@@ -178,55 +178,55 @@ public static class ComfortLayout
     }
 
     private static Text ValueLabel(Transform panel, string setting, Vector2 at)
-        => UiKit.Label(panel, "TextComfortValue_" + setting, "", UiStyle.SmallSize, Anchor.Top, at, new Vector2(110, 52), TextAnchor.MiddleRight,
-            color: UiStyle.DimTextColor);
+        => UIKit.Label(panel, "TextComfortValue_" + setting, "", UIStyle.SmallSize, Anchor.Top, at, new Vector2(110, 52), TextAnchor.MiddleRight,
+            color: UIStyle.DimTextColor);
 
     /// <summary>The brightness screen: a black backdrop, the reference marks and a grey wedge, the two sliders, defaults and done.</summary>
     public static GammaCalibration BuildGammaScreen(Scene scene, bool showOnFirstStart)
     {
-        var canvas = UiKit.Canvas(scene, "CanvasGamma", GammaOrder, on: false);
+        var canvas = UIKit.Canvas(scene, "CanvasGamma", GammaOrder, on: false);
         var calibration = canvas.SceneObject.AddComponent<GammaCalibration>();
         calibration.canvas = canvas;
         calibration.showOnFirstStart = showOnFirstStart;
         var root = canvas.Transform;
-        UiKit.Panel(root, "GammaBackground", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: Color.Black, radius: 0f);
-        var panel = UiKit.Panel(root, "DialogGamma", Anchor.Center, Vector2.Zero, new Vector2(1600, 1000), color: new Color(0f, 0f, 0f, 1f)).Transform;
-        Translated(UiKit.Label(panel, "TextGammaTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(1400, 80),
-            color: UiStyle.AccentColor), "gammaTitleText");
-        Translated(UiKit.Label(panel, "TextGammaHint", "", UiStyle.SmallSize, Anchor.Top, new Vector2(0, -120), new Vector2(1400, 90)), "gammaHintText");
+        UIKit.Panel(root, "GammaBackground", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: Color.Black, radius: 0f);
+        var panel = UIKit.Panel(root, "DialogGamma", Anchor.Center, Vector2.Zero, new Vector2(1600, 1000), color: new Color(0f, 0f, 0f, 1f)).Transform;
+        Translated(UIKit.Label(panel, "TextGammaTitle", "", UIStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(1400, 80),
+            color: UIStyle.AccentColor), "gammaTitleText");
+        Translated(UIKit.Label(panel, "TextGammaHint", "", UIStyle.SmallSize, Anchor.Top, new Vector2(0, -120), new Vector2(1400, 90)), "gammaHintText");
 
         // Three marks on pure black: the first should be plain, the second faint, the third gone.
         for (var i = 0; i < ReferenceLevels.Length; i++)
         {
             var v = ReferenceLevels[i];
-            var mark = UiKit.Panel(panel, "GammaMark" + (i + 1), Anchor.Top, new Vector2((i - 1) * 360f, -230), new Vector2(200, 200),
+            var mark = UIKit.Panel(panel, "GammaMark" + (i + 1), Anchor.Top, new Vector2((i - 1) * 360f, -230), new Vector2(200, 200),
                 color: new Color(v, v, v), radius: 100f, blocksPointer: false);
-            mark.Sprite = UiStyle.RoundSprite;
+            mark.Sprite = UIStyle.RoundSprite;
         }
         // A wedge of eleven steps from black to white for the rest of the range.
         for (var i = 0; i <= 10; i++)
         {
             var v = i / 10f;
-            UiKit.Panel(panel, "GammaStep" + i, Anchor.Top, new Vector2((i - 5) * 120f, -480), new Vector2(116, 70),
+            UIKit.Panel(panel, "GammaStep" + i, Anchor.Top, new Vector2((i - 5) * 120f, -480), new Vector2(116, 70),
                 color: new Color(v, v, v), radius: 0f, blocksPointer: false);
         }
 
         var rows = new[] { ("gamma", "gammaText", -580f), ("brightness", "brightnessText", -670f) };
         foreach (var (setting, caption, y) in rows)
         {
-            Translated(UiKit.Label(panel, "TextGamma_" + setting, "", UiStyle.BodySize, Anchor.Top, new Vector2(-470, y), new Vector2(420, 70),
+            Translated(UIKit.Label(panel, "TextGamma_" + setting, "", UIStyle.BodySize, Anchor.Top, new Vector2(-470, y), new Vector2(420, 70),
                 TextAnchor.MiddleRight), caption);
             var s = ComfortSettings.ByName(setting)!;
-            var slider = UiKit.Slider(panel, "SliderGamma_" + setting, Anchor.Top, new Vector2(60, y), new Vector2(560, 56), s.Min, s.Max, s.Default);
+            var slider = UIKit.Slider(panel, "SliderGamma_" + setting, Anchor.Top, new Vector2(60, y), new Vector2(560, 56), s.Min, s.Max, s.Default);
             Option(slider.SceneObject, setting, slider.OnValueChanged, ValueLabel(panel, setting + "Gamma", new Vector2(440, y)));
         }
 
-        var reset = UiKit.Button(panel, "ButtonGammaDefaults", "TextGammaDefaults", "SET TO DEFAULTS", Anchor.Bottom, new Vector2(-260, 50),
-            new Vector2(440, UiStyle.ButtonHeight), true, (canvas.SceneObject, nameof(GammaCalibration.SetToDefaults)));
-        UiKit.Translated(CaptionOf(reset), nameof(GameplayTranslate.setToDefaultsText));
-        var done = UiKit.Button(panel, "ButtonGammaDone", "TextGammaDone", "DONE", Anchor.Bottom, new Vector2(260, 50),
-            new Vector2(440, UiStyle.ButtonHeight), true, (canvas.SceneObject, nameof(GammaCalibration.Done)));
-        done.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;
+        var reset = UIKit.Button(panel, "ButtonGammaDefaults", "TextGammaDefaults", "SET TO DEFAULTS", Anchor.Bottom, new Vector2(-260, 50),
+            new Vector2(440, UIStyle.ButtonHeight), true, (canvas.SceneObject, nameof(GammaCalibration.SetToDefaults)));
+        UIKit.Translated(CaptionOf(reset), nameof(GameplayTranslate.setToDefaultsText));
+        var done = UIKit.Button(panel, "ButtonGammaDone", "TextGammaDone", "DONE", Anchor.Bottom, new Vector2(260, 50),
+            new Vector2(440, UIStyle.ButtonHeight), true, (canvas.SceneObject, nameof(GammaCalibration.Done)));
+        done.GetComponent<Image>()!.Color = UIStyle.PrimaryButtonColor;
         Caption(done, "doneText");
         return calibration;
     }

@@ -67,8 +67,8 @@ public static class GameplayHud
         var notes = BuildNotes(scene, internalObj);
         var dialogs = BuildDialogs(scene, internalObj);
         ComfortLayout.AddToGameplay(scene, internalObj);
-        UiKit.MarkCancel(scene, CancelButtons);
-        UiKit.MarkFocusFirst(scene, SafeAnswers);
+        UIKit.MarkCancel(scene, CancelButtons);
+        UIKit.MarkFocusFirst(scene, SafeAnswers);
 
         if (internalObj.GetComponent<MenuManager>() is { } mm)
         {
@@ -124,92 +124,92 @@ public static class GameplayHud
     private static Canvas BuildStatic(Scene scene, SceneObject internalObj, bool flashlightShown, out Button action, out Text actionText,
         out Image battery, out Text info, out Text subtitles)
     {
-        var canvas = UiKit.Canvas(scene, "Canvas", StaticOrder, on: true);
+        var canvas = UIKit.Canvas(scene, "Canvas", StaticOrder, on: true);
         var root = canvas.Transform;
 
         // The movement stick: its frame's left edge is the screen's left edge, as the stick's zones assume.
-        var border = UiKit.Panel(root, "ControlBorderLeft", Anchor.BottomLeft, new Vector2(0, 70), new Vector2(380, 380),
+        var border = UIKit.Panel(root, "ControlBorderLeft", Anchor.BottomLeft, new Vector2(0, 70), new Vector2(380, 380),
             color: new Color(1f, 1f, 1f, 0.07f), blocksPointer: false);
-        border.Sprite = UiStyle.RoundSprite;
-        var knob = UiKit.Panel(root, "ControlLeft", Anchor.At(0, 0), new Vector2(190, 260), new Vector2(150, 150),
+        border.Sprite = UIStyle.RoundSprite;
+        var knob = UIKit.Panel(root, "ControlLeft", Anchor.At(0, 0), new Vector2(190, 260), new Vector2(150, 150),
             color: new Color(1f, 1f, 1f, 0.2f), blocksPointer: false);
         knob.Rect!.Pivot = new Vector2(0.5f, 0.5f);
-        knob.Sprite = UiStyle.RoundSprite;
+        knob.Sprite = UIStyle.RoundSprite;
         var stickView = border.SceneObject.AddComponent<TouchStickVisibility>();
         stickView.images.Add(border);
         stickView.images.Add(knob);
         var onScreen = canvas.SceneObject.AddComponent<OnScreenButtons>();
         stickView.buttons = onScreen;
 
-        var dot = UiKit.Panel(root, "Crosshair", Anchor.Center, Vector2.Zero, new Vector2(8, 8), color: new Color(1, 1, 1, 0.55f), blocksPointer: false);
-        dot.Sprite = UiStyle.RoundSprite;
+        var dot = UIKit.Panel(root, "Crosshair", Anchor.Center, Vector2.Zero, new Vector2(8, 8), color: new Color(1, 1, 1, 0.55f), blocksPointer: false);
+        dot.Sprite = UIStyle.RoundSprite;
 
         // The action prompt: one pressable image with the verb; the game switches the three together. It sits well
         // below the crosshair, in the lower quarter of the view, so it leaves what is aimed at in sight.
-        action = UiKit.Button(root, "ButtonE", "TextButtonE", "", Anchor.Center, PromptOffset, PromptSize, on: false,
+        action = UIKit.Button(root, "ButtonE", "TextButtonE", "", Anchor.Center, PromptOffset, PromptSize, on: false,
             (internalObj, nameof(GameplayControls.Action)));
         var actionImage = action.GetComponent<Image>()!;
-        actionImage.Color = UiStyle.HudButtonColor with { A = 0.78f };
+        actionImage.Color = UIStyle.HudButtonColor with { A = 0.78f };
         actionText = action.SceneObject.Transform.Find("TextButtonE")!.SceneObject.GetComponent<Text>()!;
-        actionText.FontSize = UiStyle.PromptSize;
+        actionText.FontSize = UIStyle.PromptSize;
         actionText.Outline = true;
         actionText.Rect!.Place(Vector2.Zero, Vector2.One, new Vector2(40, 0), new Vector2(-120, -12));
         // The game switches the prompt's text itself.
-        UiKit.Unfollow(actionText);
-        var keyCap = UiKit.Panel(action.Transform, "ButtonEKey", Anchor.Left, new Vector2(22, 0), new Vector2(64, 64),
-            color: UiStyle.AccentColor with { A = 0.9f }, radius: 10f, blocksPointer: false);
-        UiKit.Follow(keyCap, actionImage);
-        var keyGlyph = UiKit.Label(keyCap.Transform, "ButtonEKeyGlyph", "E", UiStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-6, -6),
+        UIKit.Unfollow(actionText);
+        var keyCap = UIKit.Panel(action.Transform, "ButtonEKey", Anchor.Left, new Vector2(22, 0), new Vector2(64, 64),
+            color: UIStyle.AccentColor with { A = 0.9f }, radius: 10f, blocksPointer: false);
+        UIKit.Follow(keyCap, actionImage);
+        var keyGlyph = UIKit.Label(keyCap.Transform, "ButtonEKeyGlyph", "E", UIStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-6, -6),
             color: Color.Black);
-        UiKit.Follow(keyGlyph, actionImage);
+        UIKit.Follow(keyGlyph, actionImage);
         keyGlyph.SceneObject.AddComponent<KeyHint>().action = KeyHint.Interact;
 
-        var takeKey = UiKit.Label(root, "TextOpenClose", "", UiStyle.BodySize, Anchor.Center, new Vector2(0, -300), new Vector2(900, 70), on: false);
+        var takeKey = UIKit.Label(root, "TextOpenClose", "", UIStyle.BodySize, Anchor.Center, new Vector2(0, -300), new Vector2(900, 70), on: false);
         takeKey.Outline = true;
 
         var size = new Vector2(300, 96);
-        Hud(UiKit.Button(root, "ButtonInventory", "TextButtonInventory", "", Anchor.BottomRight, new Vector2(-40, 70), size, true,
+        Hud(UIKit.Button(root, "ButtonInventory", "TextButtonInventory", "", Anchor.BottomRight, new Vector2(-40, 70), size, true,
             (internalObj, nameof(GameplayControls.Inventory))), nameof(GameplayTranslate.inventoryText), KeyHint.Inventory);
-        Hud(UiKit.Button(root, "ButtonCrouch", "TextButtonCrouch", "", Anchor.BottomRight, new Vector2(-40, 186), size, true,
+        Hud(UIKit.Button(root, "ButtonCrouch", "TextButtonCrouch", "", Anchor.BottomRight, new Vector2(-40, 186), size, true,
             (internalObj, nameof(GameplayControls.Crouch))), nameof(GameplayTranslate.crouchText), KeyHint.Crouch);
-        Hud(UiKit.Button(root, "ButtonFlashlight", "TextButtonFlashlight", "", Anchor.BottomRight, new Vector2(-40, 302), size, flashlightShown,
+        Hud(UIKit.Button(root, "ButtonFlashlight", "TextButtonFlashlight", "", Anchor.BottomRight, new Vector2(-40, 302), size, flashlightShown,
             (internalObj, nameof(GameplayControls.Zibintuvelis))), nameof(GameplayTranslate.flashlightText), KeyHint.Flashlight);
 
-        Hud(UiKit.Button(root, "ButtonSettings", "TextButtonSettings", "", Anchor.TopRight, new Vector2(-40, -40), new Vector2(320, 90), true,
+        Hud(UIKit.Button(root, "ButtonSettings", "TextButtonSettings", "", Anchor.TopRight, new Vector2(-40, -40), new Vector2(320, 90), true,
             (internalObj, nameof(GameplayControls.ShowDialogControls)), (internalObj, nameof(MenuManager.SetKeyBingings))),
             nameof(GameplayTranslate.settingsText));
-        Hud(UiKit.Button(root, "ButtonPause", "TextButtonPause", "II", Anchor.TopRight, new Vector2(-380, -40), new Vector2(110, 90), true,
+        Hud(UIKit.Button(root, "ButtonPause", "TextButtonPause", "II", Anchor.TopRight, new Vector2(-380, -40), new Vector2(110, 90), true,
             (internalObj, nameof(GameplayControls.ShowPause))), null);
-        var hide = UiKit.Button(root, "ButtonHide", "TextButtonHide", "", Anchor.BottomRight, new Vector2(-40, 418), size, false);
+        var hide = UIKit.Button(root, "ButtonHide", "TextButtonHide", "", Anchor.BottomRight, new Vector2(-40, 418), size, false);
         Hud(hide, nameof(GameplayTranslate.hideSomethereText));
 
         foreach (var name in new[] { "ButtonInventory", "ButtonCrouch", "ButtonFlashlight", "ButtonSettings", "ButtonPause" })
             onScreen.widgets.Add(root.Find(name)!.SceneObject);
 
         // Battery: a frame whose picture name the battery component sets, with five segments inside.
-        battery = UiKit.Panel(root, "ImageBattery", Anchor.TopLeft, new Vector2(40, -40), new Vector2(170, 66), on: false,
+        battery = UIKit.Panel(root, "ImageBattery", Anchor.TopLeft, new Vector2(40, -40), new Vector2(170, 66), on: false,
             color: new Color(0.02f, 0.02f, 0.02f, 0.7f), radius: 10f, blocksPointer: false);
         battery.Sprite = BatteryGauge.SpriteFor(5);
         var gauge = battery.SceneObject.AddComponent<BatteryGauge>();
         gauge.frame = battery;
-        gauge.chargeColor = UiStyle.AccentColor;
-        gauge.lowColor = UiStyle.DangerColor;
+        gauge.chargeColor = UIStyle.AccentColor;
+        gauge.lowColor = UIStyle.DangerColor;
         for (var i = 0; i < 5; i++)
         {
-            var seg = UiKit.Panel(battery.Transform, "ImageBatterySegment" + (i + 1), Anchor.Left, new Vector2(10 + i * 28, 0), new Vector2(22, 44),
-                on: false, color: UiStyle.AccentColor, radius: 4f, blocksPointer: false);
+            var seg = UIKit.Panel(battery.Transform, "ImageBatterySegment" + (i + 1), Anchor.Left, new Vector2(10 + i * 28, 0), new Vector2(22, 44),
+                on: false, color: UIStyle.AccentColor, radius: 4f, blocksPointer: false);
             gauge.segments.Add(seg);
         }
-        var cap = UiKit.Panel(battery.Transform, "ImageBatteryCap", Anchor.Right, new Vector2(12, 0), new Vector2(12, 30), on: false,
+        var cap = UIKit.Panel(battery.Transform, "ImageBatteryCap", Anchor.Right, new Vector2(12, 0), new Vector2(12, 30), on: false,
             color: new Color(0.02f, 0.02f, 0.02f, 0.7f), radius: 3f, blocksPointer: false);
-        UiKit.Follow(cap, battery);
+        UIKit.Follow(cap, battery);
 
         // One-line messages at the top, subtitles at the bottom, each on a backdrop that shows with its text.
-        info = Line(root, "TextInfo", Anchor.Top, new Vector2(0, -170), new Vector2(1240, 96), UiStyle.MessageSize);
-        subtitles = Line(root, "TextSubtitles", Anchor.Bottom, new Vector2(0, 70), new Vector2(1080, 150), UiStyle.SubtitleSize);
+        info = Line(root, "TextInfo", Anchor.Top, new Vector2(0, -170), new Vector2(1240, 96), UIStyle.MessageSize);
+        subtitles = Line(root, "TextSubtitles", Anchor.Bottom, new Vector2(0, 70), new Vector2(1080, 150), UIStyle.SubtitleSize);
         subtitles.FontStyle = FontStyle.Italic;
         var captions = canvas.SceneObject.AddComponent<SoundCaptions>();
-        captions.captionLine = Line(root, "TextSoundCaptions", Anchor.Bottom, new Vector2(0, 8), new Vector2(1240, 58), UiStyle.SmallSize);
+        captions.captionLine = Line(root, "TextSoundCaptions", Anchor.Bottom, new Vector2(0, 8), new Vector2(1240, 58), UIStyle.SmallSize);
         captions.sounds.AddRange(Audio.CaptionedSounds.Rules);
         ControlsCard(root, canvas, onScreen);
         return canvas;
@@ -218,14 +218,14 @@ public static class GameplayHud
     // Under the battery meter, clear of the prompt, the messages and the subtitles.
     private static void ControlsCard(Transform root, Canvas canvas, OnScreenButtons buttons)
     {
-        var panel = UiKit.Panel(root, "ControlsCard", Anchor.TopLeft, new Vector2(40, -130), new Vector2(620, 84), on: false,
-            color: UiStyle.LineBackdropColor, radius: 14f, blocksPointer: false);
-        var cap = UiKit.Panel(panel.Transform, "ControlsCardKeyCap", Anchor.Left, new Vector2(12, 0), new Vector2(190, 60),
-            color: UiStyle.AccentColor with { A = 0.9f }, radius: 10f, blocksPointer: false);
-        UiKit.Follow(cap, panel);
-        var key = UiKit.Label(cap.Transform, "ControlsCardKey", "", UiStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-12, -6), on: false,
+        var panel = UIKit.Panel(root, "ControlsCard", Anchor.TopLeft, new Vector2(40, -130), new Vector2(620, 84), on: false,
+            color: UIStyle.LineBackdropColor, radius: 14f, blocksPointer: false);
+        var cap = UIKit.Panel(panel.Transform, "ControlsCardKeyCap", Anchor.Left, new Vector2(12, 0), new Vector2(190, 60),
+            color: UIStyle.AccentColor with { A = 0.9f }, radius: 10f, blocksPointer: false);
+        UIKit.Follow(cap, panel);
+        var key = UIKit.Label(cap.Transform, "ControlsCardKey", "", UIStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-12, -6), on: false,
             color: Color.Black);
-        var action = UiKit.Label(panel.Transform, "ControlsCardText", "", UiStyle.SmallSize, Anchor.Stretch, new Vector2(110, 0), new Vector2(-250, -12),
+        var action = UIKit.Label(panel.Transform, "ControlsCardText", "", UIStyle.SmallSize, Anchor.Stretch, new Vector2(110, 0), new Vector2(-250, -12),
             TextAnchor.MiddleLeft, on: false);
         action.Outline = true;
         var cards = canvas.SceneObject.AddComponent<ControlsCards>();
@@ -238,30 +238,30 @@ public static class GameplayHud
     private static void Hud(Button b, string? captionKey, string? keyAction = null)
     {
         var image = b.GetComponent<Image>()!;
-        image.Color = UiStyle.HudButtonColor;
+        image.Color = UIStyle.HudButtonColor;
         var caption = b.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
-        caption.FontSize = UiStyle.SmallSize;
+        caption.FontSize = UIStyle.SmallSize;
         caption.Outline = true;
-        if (captionKey != null) UiKit.Translated(caption, captionKey);
+        if (captionKey != null) UIKit.Translated(caption, captionKey);
         if (keyAction == null) return;
         // A small key cap on the left; the caption keeps the rest of the button.
         caption.Rect!.Place(Vector2.Zero, Vector2.One, new Vector2(30, 0), new Vector2(-96, -12));
-        var cap = UiKit.Panel(b.Transform, b.Name + "Key", Anchor.Left, new Vector2(14, 0), new Vector2(52, 52),
+        var cap = UIKit.Panel(b.Transform, b.Name + "Key", Anchor.Left, new Vector2(14, 0), new Vector2(52, 52),
             color: new Color(1f, 1f, 1f, 0.2f), radius: 8f, blocksPointer: false);
-        UiKit.Follow(cap, image);
-        var glyph = UiKit.Label(cap.Transform, b.Name + "KeyGlyph", "", UiStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-6, -6),
-            color: UiStyle.TextColor);
-        UiKit.Follow(glyph, image);
+        UIKit.Follow(cap, image);
+        var glyph = UIKit.Label(cap.Transform, b.Name + "KeyGlyph", "", UIStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-6, -6),
+            color: UIStyle.TextColor);
+        UIKit.Follow(glyph, image);
         glyph.SceneObject.AddComponent<KeyHint>().action = keyAction;
     }
 
     private static Text Line(Transform root, string name, Anchor a, Vector2 pos, Vector2 size, int fontSize)
     {
-        var backdrop = UiKit.Panel(root, name + "Backdrop", a, pos, size, on: false, color: UiStyle.LineBackdropColor, radius: 18f, blocksPointer: false);
-        var label = UiKit.Label(root, name, "", fontSize, a, pos, size - new Vector2(48, 16), on: false);
+        var backdrop = UIKit.Panel(root, name + "Backdrop", a, pos, size, on: false, color: UIStyle.LineBackdropColor, radius: 18f, blocksPointer: false);
+        var label = UIKit.Label(root, name, "", fontSize, a, pos, size - new Vector2(48, 16), on: false);
         label.Rect!.AnchoredPosition = pos + new Vector2(0, a.Pivot.Y > 0.5f ? -8 : 8);
         label.Outline = true;
-        UiKit.Follow(backdrop, label, needsText: true);
+        UIKit.Follow(backdrop, label, needsText: true);
         var fit = backdrop.SceneObject.AddComponent<LineBackdrop>();
         fit.label = label;
         fit.maxWidth = size.X;
@@ -270,49 +270,49 @@ public static class GameplayHud
 
     private static Canvas BuildInventory(Scene scene, SceneObject internalObj, RenderTexture? texture, out RawImage view)
     {
-        var canvas = UiKit.Canvas(scene, "CanvasInventory", InventoryOrder, on: false);
+        var canvas = UIKit.Canvas(scene, "CanvasInventory", InventoryOrder, on: false);
         var root = canvas.Transform;
-        UiKit.Panel(root, "InventoryScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiStyle.ScrimColor, radius: 0f);
-        var panel = UiKit.Panel(root, "InventoryPanel", Anchor.Center, Vector2.Zero, new Vector2(1400, 940)).Transform;
-        UiKit.Translated(UiKit.Label(panel, "TextInventoryTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(1200, 80),
-            color: UiStyle.AccentColor), nameof(GameplayTranslate.inventoryText));
+        UIKit.Panel(root, "InventoryScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UIStyle.ScrimColor, radius: 0f);
+        var panel = UIKit.Panel(root, "InventoryPanel", Anchor.Center, Vector2.Zero, new Vector2(1400, 940)).Transform;
+        UIKit.Translated(UIKit.Label(panel, "TextInventoryTitle", "", UIStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(1200, 80),
+            color: UIStyle.AccentColor), nameof(GameplayTranslate.inventoryText));
 
-        var viewObj = UiKit.Node(panel, "RawImageInventory", Anchor.Center, new Vector2(0, 60), new Vector2(1000, 560));
+        var viewObj = UIKit.Node(panel, "RawImageInventory", Anchor.Center, new Vector2(0, 60), new Vector2(1000, 560));
         view = viewObj.AddComponent<RawImage>();
         view.Texture = texture;
         view.RaycastTarget = false;
-        UiKit.Label(panel, "EmptyInventoryText", "", UiStyle.BodySize, Anchor.Center, new Vector2(0, 60), new Vector2(900, 120), on: false);
+        UIKit.Label(panel, "EmptyInventoryText", "", UIStyle.BodySize, Anchor.Center, new Vector2(0, 60), new Vector2(900, 120), on: false);
 
-        UiKit.Button(panel, "ButtonMoveLeft", "TextMoveLeft", "<", Anchor.Center, new Vector2(-590, 60), new Vector2(120, 200), false,
+        UIKit.Button(panel, "ButtonMoveLeft", "TextMoveLeft", "<", Anchor.Center, new Vector2(-590, 60), new Vector2(120, 200), false,
             (internalObj, nameof(GameplayControls.MoveInventoryCameraLeft)));
-        UiKit.Button(panel, "ButtonMoveRight", "TextMoveRight", ">", Anchor.Center, new Vector2(590, 60), new Vector2(120, 200), false,
+        UIKit.Button(panel, "ButtonMoveRight", "TextMoveRight", ">", Anchor.Center, new Vector2(590, 60), new Vector2(120, 200), false,
             (internalObj, nameof(GameplayControls.MoveInventoryCameraRight)));
-        UiKit.Label(panel, "ItemNameText", "", UiStyle.BodySize, Anchor.Center, new Vector2(0, -270), new Vector2(1100, 80), color: UiStyle.AccentColor);
+        UIKit.Label(panel, "ItemNameText", "", UIStyle.BodySize, Anchor.Center, new Vector2(0, -270), new Vector2(1100, 80), color: UIStyle.AccentColor);
 
-        var useBattery = UiKit.Button(panel, "ButtonChangeBattery", "TextChangeBattery", "", Anchor.Bottom, new Vector2(-300, 40),
-            new Vector2(520, UiStyle.ButtonHeight), false, (internalObj, nameof(GameplayControls.UseBattery)));
-        useBattery.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;
+        var useBattery = UIKit.Button(panel, "ButtonChangeBattery", "TextChangeBattery", "", Anchor.Bottom, new Vector2(-300, 40),
+            new Vector2(520, UIStyle.ButtonHeight), false, (internalObj, nameof(GameplayControls.UseBattery)));
+        useBattery.GetComponent<Image>()!.Color = UIStyle.PrimaryButtonColor;
         // The inventory switches this caption itself together with its button.
-        UiKit.Unfollow(useBattery.SceneObject.Transform.Find("TextChangeBattery")!.SceneObject.GetComponent<Text>()!);
-        var back = UiKit.Button(panel, "ButtonInventoryBack", "TextInventoryBack", "", Anchor.Bottom, new Vector2(300, 40),
-            new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), true, (internalObj, nameof(GameplayControls.HideDialogInventory)));
+        UIKit.Unfollow(useBattery.SceneObject.Transform.Find("TextChangeBattery")!.SceneObject.GetComponent<Text>()!);
+        var back = UIKit.Button(panel, "ButtonInventoryBack", "TextInventoryBack", "", Anchor.Bottom, new Vector2(300, 40),
+            new Vector2(UIStyle.ButtonWidth, UIStyle.ButtonHeight), true, (internalObj, nameof(GameplayControls.HideDialogInventory)));
         Caption(back, nameof(GameplayTranslate.closeButtonText));
         return canvas;
     }
 
     private static Canvas BuildControls(Scene scene, SceneObject internalObj, KeyValueStore store)
     {
-        var canvas = UiKit.Canvas(scene, "CanvasControls", ControlsOrder, on: false);
+        var canvas = UIKit.Canvas(scene, "CanvasControls", ControlsOrder, on: false);
         var root = canvas.Transform;
-        UiKit.Panel(root, "ControlsScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiStyle.ScrimColor, radius: 0f);
-        var panel = UiKit.Panel(root, "DialogControls", Anchor.Center, Vector2.Zero, new Vector2(1500, 930)).Transform;
-        UiKit.Translated(UiKit.Label(panel, "TextControlsTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -24), new Vector2(1300, 80),
-            color: UiStyle.AccentColor), nameof(GameplayTranslate.settingsText));
+        UIKit.Panel(root, "ControlsScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UIStyle.ScrimColor, radius: 0f);
+        var panel = UIKit.Panel(root, "DialogControls", Anchor.Center, Vector2.Zero, new Vector2(1500, 930)).Transform;
+        UIKit.Translated(UIKit.Label(panel, "TextControlsTitle", "", UIStyle.HeadingSize, Anchor.Top, new Vector2(0, -24), new Vector2(1300, 80),
+            color: UIStyle.AccentColor), nameof(GameplayTranslate.settingsText));
 
         const float rowH = 78f;
         float y = -120;
         Row(panel, "TextSensitivity", y);
-        var sens = UiKit.Slider(panel, "SliderSensitivity", Anchor.Top, new Vector2(330, y), new Vector2(560, 56), 0f, 2f,
+        var sens = UIKit.Slider(panel, "SliderSensitivity", Anchor.Top, new Vector2(330, y), new Vector2(560, 56), 0f, 2f,
             store.GetFloat(StoreKeys.Sensitivity, MenuManager.DefaultSensitivity));
         Wire(sens.OnValueChanged, sens.SceneObject, nameof(SetOptionSensitivity.ValueChange));
         sens.SceneObject.AddComponent<SetOptionSensitivity>();
@@ -320,29 +320,29 @@ public static class GameplayHud
 
         y -= rowH;
         Row(panel, "TextSound", y);
-        var sound = UiKit.Slider(panel, "SliderSound", Anchor.Top, new Vector2(330, y), new Vector2(560, 56), 0f, 1f,
+        var sound = UIKit.Slider(panel, "SliderSound", Anchor.Top, new Vector2(330, y), new Vector2(560, 56), 0f, 1f,
             store.HasKey(StoreKeys.SoundLevel) ? store.GetFloat(StoreKeys.SoundLevel) : 1f);
         Wire(sound.OnValueChanged, sound.SceneObject, nameof(SetOptionSound.ValueChange));
         sound.SceneObject.AddComponent<SetOptionSound>();
 
         y -= rowH;
         Row(panel, "TextMouseSmooth", y);
-        var smooth = UiKit.Toggle(panel, "ToggleMouseSmooth", Anchor.Top, new Vector2(80, y), 56f, store.GetInt(StoreKeys.MouseSmooth, 0) == 1);
+        var smooth = UIKit.Toggle(panel, "ToggleMouseSmooth", Anchor.Top, new Vector2(80, y), 56f, store.GetInt(StoreKeys.MouseSmooth, 0) == 1);
         Wire(smooth.OnValueChanged, smooth.SceneObject, nameof(SetOptionSmooth.ValueChange));
         smooth.SceneObject.AddComponent<SetOptionSmooth>();
         smooth.Interactable = false;
 
         y -= rowH;
         Row(panel, "TextQuality", y);
-        var quality = UiKit.Dropdown(panel, "DropdownQuality", "LabelQuality", Anchor.Top, new Vector2(330, y), new Vector2(560, 66), "Low", "Medium", "High");
+        var quality = UIKit.Dropdown(panel, "DropdownQuality", "LabelQuality", Anchor.Top, new Vector2(330, y), new Vector2(560, 66), "Low", "Medium", "High");
         Wire(quality.OnValueChanged, quality.SceneObject, nameof(SetOptionQualityGameplay.ValueChange));
         quality.SceneObject.AddComponent<SetOptionQualityGameplay>();
         quality.Interactable = false;
 
         KeyGrid(panel, store, y - rowH - 24);
 
-        var back = UiKit.Button(panel, "ButtonControlsBack", "TextControlsBack", "", Anchor.Bottom, new Vector2(0, 36),
-            new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), true, (internalObj, nameof(GameplayControls.HideDialogControls)));
+        var back = UIKit.Button(panel, "ButtonControlsBack", "TextControlsBack", "", Anchor.Bottom, new Vector2(0, 36),
+            new Vector2(UIStyle.ButtonWidth, UIStyle.ButtonHeight), true, (internalObj, nameof(GameplayControls.HideDialogControls)));
         Caption(back, nameof(GameplayTranslate.closeButtonText));
         return canvas;
     }
@@ -355,10 +355,10 @@ public static class GameplayHud
             var (field, placeholder, key) = KeyFields[i];
             var rowY = top - (i % 5) * 64;
             var x = i < 5 ? -690f : 60f;
-            var caption = UiKit.Label(panel, "Text" + field["InputField".Length..] + "Key", "", UiStyle.SmallSize, Anchor.Top,
-                new Vector2(x + 200, rowY), new Vector2(400, 56), TextAnchor.MiddleLeft, color: UiStyle.DimTextColor);
-            UiKit.Translated(caption, key);
-            var input = UiKit.InputField(panel, field, placeholder, Anchor.Top, new Vector2(x + 510, rowY), new Vector2(200, 52),
+            var caption = UIKit.Label(panel, "Text" + field["InputField".Length..] + "Key", "", UIStyle.SmallSize, Anchor.Top,
+                new Vector2(x + 200, rowY), new Vector2(400, 56), TextAnchor.MiddleLeft, color: UIStyle.DimTextColor);
+            UIKit.Translated(caption, key);
+            var input = UIKit.InputField(panel, field, placeholder, Anchor.Top, new Vector2(x + 510, rowY), new Vector2(200, 52),
                 DefaultBinding(StoreKeyOf(field)));
             input.Content = store.GetString(StoreKeyOf(field), "");
             input.Interactable = false;
@@ -383,9 +383,9 @@ public static class GameplayHud
 
     // A settings row's caption on the left; the game's translation table writes its text.
     private static void Row(Transform panel, string name, float y)
-        => UiKit.Label(panel, name, "", UiStyle.BodySize, Anchor.Top, new Vector2(-330, y), new Vector2(620, 66), TextAnchor.MiddleRight);
+        => UIKit.Label(panel, name, "", UIStyle.BodySize, Anchor.Top, new Vector2(-330, y), new Vector2(620, 66), TextAnchor.MiddleRight);
 
-    private static void Wire<T>(UiEvent<T> e, SceneObject target, string method) => e.AddCall(target, method);
+    private static void Wire<T>(UIEvent<T> e, SceneObject target, string method) => e.AddCall(target, method);
 
     /// <summary>Where the action prompt sits from the screen's centre (the crosshair), in canvas units, and its size.</summary>
     /// <summary>The buttons Escape and the pad's B press: the pause menu's "no" (resume), the quit question's "no", the settings' back.</summary>
@@ -399,31 +399,31 @@ public static class GameplayHud
 
     private static Canvas BuildSafeCloseUp(Scene scene, SceneObject internalObj)
     {
-        var canvas = UiKit.Canvas(scene, "CanvasSeifoAtrakinimas", SafeOrder, on: false);
+        var canvas = UIKit.Canvas(scene, "CanvasSeifoAtrakinimas", SafeOrder, on: false);
         var root = canvas.Transform;
         // The wheels are tapped through this canvas: only the back control takes the pointer.
-        var back = UiKit.Button(root, "ButtonSeifasBack", "TextSeifasBack", "", Anchor.Bottom, new Vector2(0, 50),
-            new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), true, (internalObj, nameof(GameplayControls.HideDialogSeifoAtrakinimas)));
+        var back = UIKit.Button(root, "ButtonSeifasBack", "TextSeifasBack", "", Anchor.Bottom, new Vector2(0, 50),
+            new Vector2(UIStyle.ButtonWidth, UIStyle.ButtonHeight), true, (internalObj, nameof(GameplayControls.HideDialogSeifoAtrakinimas)));
         Caption(back, nameof(GameplayTranslate.closeButtonText));
         // How the wheels turn, over the top edge where it covers none of the lock.
-        UiKit.Panel(root, "SafeWheelsHintBackdrop", Anchor.Top, new Vector2(0, -30), new Vector2(1500, 120),
-            color: UiStyle.LineBackdropColor, radius: 18f, blocksPointer: false);
-        var hint = UiKit.Label(root, "TextSafeWheelsHint", "", UiStyle.SmallSize, Anchor.Top, new Vector2(0, -38), new Vector2(1440, 104));
+        UIKit.Panel(root, "SafeWheelsHintBackdrop", Anchor.Top, new Vector2(0, -30), new Vector2(1500, 120),
+            color: UIStyle.LineBackdropColor, radius: 18f, blocksPointer: false);
+        var hint = UIKit.Label(root, "TextSafeWheelsHint", "", UIStyle.SmallSize, Anchor.Top, new Vector2(0, -38), new Vector2(1440, 104));
         hint.Outline = true;
-        UiKit.Translated(hint, nameof(GameplayTranslate.safeWheelsHintText));
+        UIKit.Translated(hint, nameof(GameplayTranslate.safeWheelsHintText));
         return canvas;
     }
 
     private static Canvas BuildSafeCode(Scene scene, SceneObject internalObj, string note)
     {
-        var canvas = UiKit.Canvas(scene, "CanvasSeifasCode", SafeOrder, on: false);
+        var canvas = UIKit.Canvas(scene, "CanvasSeifasCode", SafeOrder, on: false);
         canvas.SceneObject.Tag = "canvSeifas";
         var root = canvas.Transform;
-        UiKit.Panel(root, "SeifasCodeScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiStyle.ScrimColor, radius: 0f);
-        var panel = UiKit.Panel(root, "DialogSeifasCode", Anchor.Center, Vector2.Zero, new Vector2(900, 560)).Transform;
-        UiKit.Label(panel, "TextSeifasCode", note, UiStyle.HeadingSize, Anchor.Center, new Vector2(0, 60), new Vector2(780, 300));
-        var back = UiKit.Button(panel, "ButtonSeifasCodeBack", "TextSeifasCodeBack", "", Anchor.Bottom, new Vector2(0, 40),
-            new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), true, (internalObj, nameof(GameplayControls.HideSeifasCode)));
+        UIKit.Panel(root, "SeifasCodeScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UIStyle.ScrimColor, radius: 0f);
+        var panel = UIKit.Panel(root, "DialogSeifasCode", Anchor.Center, Vector2.Zero, new Vector2(900, 560)).Transform;
+        UIKit.Label(panel, "TextSeifasCode", note, UIStyle.HeadingSize, Anchor.Center, new Vector2(0, 60), new Vector2(780, 300));
+        var back = UIKit.Button(panel, "ButtonSeifasCodeBack", "TextSeifasCodeBack", "", Anchor.Bottom, new Vector2(0, 40),
+            new Vector2(UIStyle.ButtonWidth, UIStyle.ButtonHeight), true, (internalObj, nameof(GameplayControls.HideSeifasCode)));
         Caption(back, nameof(GameplayTranslate.closeButtonText));
         return canvas;
     }
@@ -431,81 +431,81 @@ public static class GameplayHud
     private static Canvas BuildNotes(Scene scene, SceneObject internalObj)
     {
         // No canvas switch reaches the notes: they show because their labels are switched on.
-        var canvas = UiKit.Canvas(scene, "CanvasNotes", NotesOrder, on: true);
+        var canvas = UIKit.Canvas(scene, "CanvasNotes", NotesOrder, on: true);
         var root = canvas.Transform;
-        var scrim = UiKit.Panel(root, "NotesScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UiStyle.ScrimColor, radius: 0f);
-        var paper = UiKit.Panel(root, "NotesPaper", Anchor.Center, Vector2.Zero, new Vector2(1200, 900), on: false,
+        var scrim = UIKit.Panel(root, "NotesScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UIStyle.ScrimColor, radius: 0f);
+        var paper = UIKit.Panel(root, "NotesPaper", Anchor.Center, Vector2.Zero, new Vector2(1200, 900), on: false,
             color: new Color(0.82f, 0.78f, 0.68f, 1f), radius: 6f);
-        var header = UiKit.Label(paper.Transform, "TextHeaderNotes", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -50), new Vector2(1040, 90),
+        var header = UIKit.Label(paper.Transform, "TextHeaderNotes", "", UIStyle.HeadingSize, Anchor.Top, new Vector2(0, -50), new Vector2(1040, 90),
             on: false, color: new Color(0.15f, 0.1f, 0.08f));
-        var body = UiKit.Label(paper.Transform, "TextTextNotes", "", UiStyle.BodySize, Anchor.Center, new Vector2(0, -10), new Vector2(1040, 600),
+        var body = UIKit.Label(paper.Transform, "TextTextNotes", "", UIStyle.BodySize, Anchor.Center, new Vector2(0, -10), new Vector2(1040, 600),
             TextAnchor.UpperLeft, on: false, color: new Color(0.18f, 0.13f, 0.1f));
-        var shortNote = UiKit.Label(paper.Transform, "TextShortNotes", "", UiStyle.HeadingSize, Anchor.Center, new Vector2(0, 40), new Vector2(1040, 500),
+        var shortNote = UIKit.Label(paper.Transform, "TextShortNotes", "", UIStyle.HeadingSize, Anchor.Center, new Vector2(0, 40), new Vector2(1040, 500),
             on: false, color: new Color(0.18f, 0.13f, 0.1f));
-        UiKit.Follow(scrim, false, header, body, shortNote);
-        UiKit.Follow(paper, false, header, body, shortNote);
-        var back = UiKit.Button(paper.Transform, "ButtonNotesBack", "TextNotesBack", "", Anchor.Bottom, new Vector2(0, 40),
-            new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight), false, (internalObj, nameof(GameplayControls.HideDialogNotes)));
+        UIKit.Follow(scrim, false, header, body, shortNote);
+        UIKit.Follow(paper, false, header, body, shortNote);
+        var back = UIKit.Button(paper.Transform, "ButtonNotesBack", "TextNotesBack", "", Anchor.Bottom, new Vector2(0, 40),
+            new Vector2(UIStyle.ButtonWidth, UIStyle.ButtonHeight), false, (internalObj, nameof(GameplayControls.HideDialogNotes)));
         Caption(back, nameof(GameplayTranslate.closeButtonText));
-        var follow = UiKit.Follow(back, false, header, body, shortNote);
+        var follow = UIKit.Follow(back, false, header, body, shortNote);
         follow.includeSelectables = true;
         return canvas;
     }
 
     private static Canvas BuildDialogs(Scene scene, SceneObject internalObj)
     {
-        var canvas = UiKit.Canvas(scene, "CanvasDialogs", DialogsOrder, on: true);
+        var canvas = UIKit.Canvas(scene, "CanvasDialogs", DialogsOrder, on: true);
         var root = canvas.Transform;
-        var w = new Vector2(UiStyle.ButtonWidth, UiStyle.ButtonHeight);
+        var w = new Vector2(UIStyle.ButtonWidth, UIStyle.ButtonHeight);
 
         // The pause/quit dialog in its two variants: quit to the menu (yes/no), and quit the game (yes/no/settings).
-        var quitScrim = UiKit.Panel(root, "DialogQuitScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UiStyle.ScrimColor, radius: 0f);
-        var quit = UiKit.Panel(root, "DialogQuit", Anchor.Center, Vector2.Zero, new Vector2(UiStyle.DialogWidth, 600), on: false);
-        UiKit.Follow(quitScrim, quit);
+        var quitScrim = UIKit.Panel(root, "DialogQuitScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UIStyle.ScrimColor, radius: 0f);
+        var quit = UIKit.Panel(root, "DialogQuit", Anchor.Center, Vector2.Zero, new Vector2(UIStyle.DialogWidth, 600), on: false);
+        UIKit.Follow(quitScrim, quit);
         var qp = quit.Transform;
-        UiKit.Label(qp, "TextQuit", "", UiStyle.BodySize, Anchor.Top, new Vector2(0, -50), new Vector2(980, 220), on: false);
-        var yes = UiKit.Button(qp, "ButtonYes", "TextYes", "", Anchor.Bottom, new Vector2(-230, 60), w, false,
+        UIKit.Label(qp, "TextQuit", "", UIStyle.BodySize, Anchor.Top, new Vector2(0, -50), new Vector2(980, 220), on: false);
+        var yes = UIKit.Button(qp, "ButtonYes", "TextYes", "", Anchor.Bottom, new Vector2(-230, 60), w, false,
             (internalObj, nameof(GameplayControls.OnClickYesQuitToMenu)));
         Caption(yes, nameof(GameplayTranslate.yesText), primary: true);
         // Mouse look holds the pointer, so the heads-up settings button cannot be clicked on a desktop: Escape's dialog leads there.
-        var pauseSettings = UiKit.Button(qp, "ButtonPauseSettings", "TextPauseSettings", "", Anchor.Bottom, new Vector2(0, 180),
-            new Vector2(600, UiStyle.ButtonHeight), false, (internalObj, nameof(GameplayControls.HideQuitDialogMenu)),
+        var pauseSettings = UIKit.Button(qp, "ButtonPauseSettings", "TextPauseSettings", "", Anchor.Bottom, new Vector2(0, 180),
+            new Vector2(600, UIStyle.ButtonHeight), false, (internalObj, nameof(GameplayControls.HideQuitDialogMenu)),
             (internalObj, nameof(GameplayControls.ShowDialogControls)), (internalObj, nameof(MenuManager.SetKeyBingings)));
         Caption(pauseSettings, nameof(GameplayTranslate.settingsText));
-        UiKit.Follow(pauseSettings, yes.GetComponent<Image>()!).includeSelectables = true;
-        Caption(UiKit.Button(qp, "ButtonNo", "TextNo", "", Anchor.Bottom, new Vector2(230, 60), w, false,
+        UIKit.Follow(pauseSettings, yes.GetComponent<Image>()!).includeSelectables = true;
+        Caption(UIKit.Button(qp, "ButtonNo", "TextNo", "", Anchor.Bottom, new Vector2(230, 60), w, false,
             (internalObj, nameof(GameplayControls.HideQuitDialogMenu))), nameof(GameplayTranslate.noText));
-        Caption(UiKit.Button(qp, "ButtonQuitYes", "TextQuitYes", "", Anchor.Bottom, new Vector2(-230, 180), w, false,
+        Caption(UIKit.Button(qp, "ButtonQuitYes", "TextQuitYes", "", Anchor.Bottom, new Vector2(-230, 180), w, false,
             (internalObj, nameof(GameplayControls.OnClickQuitYes))), nameof(GameplayTranslate.yesText), primary: true);
-        Caption(UiKit.Button(qp, "ButtonQuitNo", "TextQuitNo", "", Anchor.Bottom, new Vector2(230, 180), w, false,
+        Caption(UIKit.Button(qp, "ButtonQuitNo", "TextQuitNo", "", Anchor.Bottom, new Vector2(230, 180), w, false,
             (internalObj, nameof(GameplayControls.HideQuitDialog))), nameof(GameplayTranslate.noText));
-        var settings = UiKit.Button(qp, "ButtonControls", "TextControls", "", Anchor.Bottom, new Vector2(0, 60), new Vector2(600, UiStyle.ButtonHeight), false,
+        var settings = UIKit.Button(qp, "ButtonControls", "TextControls", "", Anchor.Bottom, new Vector2(0, 60), new Vector2(600, UIStyle.ButtonHeight), false,
             (internalObj, nameof(GameplayControls.HideQuitDialog)), (internalObj, nameof(GameplayControls.ShowDialogControls)),
             (internalObj, nameof(MenuManager.SetKeyBingings)));
         // The game switches this caption with its button.
-        UiKit.Unfollow(settings.SceneObject.Transform.Find("TextControls")!.SceneObject.GetComponent<Text>()!);
+        UIKit.Unfollow(settings.SceneObject.Transform.Find("TextControls")!.SceneObject.GetComponent<Text>()!);
         settings.SceneObject.Transform.Find("TextControls")!.SceneObject.GetComponent<Text>()!.Enabled = false;
 
-        var restartScrim = UiKit.Panel(root, "DialogRestartScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false,
+        var restartScrim = UIKit.Panel(root, "DialogRestartScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false,
             color: new Color(0.08f, 0f, 0f, 0.7f), radius: 0f);
-        var restart = UiKit.Panel(root, "DialogRestart", Anchor.Center, Vector2.Zero, new Vector2(UiStyle.DialogWidth, 560), on: false);
-        UiKit.Follow(restartScrim, restart);
+        var restart = UIKit.Panel(root, "DialogRestart", Anchor.Center, Vector2.Zero, new Vector2(UIStyle.DialogWidth, 560), on: false);
+        UIKit.Follow(restartScrim, restart);
         var rp = restart.Transform;
-        UiKit.ScreenText(UiKit.Label(rp, "TextGameOver", "GAME OVER", UiStyle.TitleSize * 2 / 3, Anchor.Top, new Vector2(0, -40), new Vector2(980, 140), on: false,
-            color: UiStyle.DangerColor), "gameOverText");
-        UiKit.Label(rp, "TextRestart", "", UiStyle.BodySize, Anchor.Top, new Vector2(0, -200), new Vector2(980, 120), on: false);
-        UiKit.Button(rp, "ButtonRestartYes", "TextRestartYes", "", Anchor.Bottom, new Vector2(-230, 60), w, false,
-            (internalObj, nameof(GameplayControls.OnClickRestartYes))).GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;
-        UiKit.Button(rp, "ButtonRestartNo", "TextRestartNo", "", Anchor.Bottom, new Vector2(230, 60), w, false,
+        UIKit.ScreenText(UIKit.Label(rp, "TextGameOver", "GAME OVER", UIStyle.TitleSize * 2 / 3, Anchor.Top, new Vector2(0, -40), new Vector2(980, 140), on: false,
+            color: UIStyle.DangerColor), "gameOverText");
+        UIKit.Label(rp, "TextRestart", "", UIStyle.BodySize, Anchor.Top, new Vector2(0, -200), new Vector2(980, 120), on: false);
+        UIKit.Button(rp, "ButtonRestartYes", "TextRestartYes", "", Anchor.Bottom, new Vector2(-230, 60), w, false,
+            (internalObj, nameof(GameplayControls.OnClickRestartYes))).GetComponent<Image>()!.Color = UIStyle.PrimaryButtonColor;
+        UIKit.Button(rp, "ButtonRestartNo", "TextRestartNo", "", Anchor.Bottom, new Vector2(230, 60), w, false,
             (internalObj, nameof(GameplayControls.OnClickQuitYesToMenu)));
 
         // The loading overlay covers everything until the scene is ready.
-        var loading = UiKit.Panel(root, "DialogLoading", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: true, color: UiStyle.LoadingColor, radius: 0f);
-        var title = UiKit.Label(loading.Transform, "TextLoadingTitle", "MURKWELL", UiStyle.TitleSize, Anchor.Center, new Vector2(0, 60),
-            new Vector2(1400, 200), color: UiStyle.DimTextColor);
-        UiKit.Follow(title, loading);
-        var text = UiKit.Label(root, "TextLoading", "LOADING...", UiStyle.BodySize, Anchor.BottomRight, new Vector2(-60, 50), new Vector2(700, 80),
-            TextAnchor.MiddleRight, color: UiStyle.DimTextColor);
+        var loading = UIKit.Panel(root, "DialogLoading", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: true, color: UIStyle.LoadingColor, radius: 0f);
+        var title = UIKit.Label(loading.Transform, "TextLoadingTitle", "MURKWELL", UIStyle.TitleSize, Anchor.Center, new Vector2(0, 60),
+            new Vector2(1400, 200), color: UIStyle.DimTextColor);
+        UIKit.Follow(title, loading);
+        var text = UIKit.Label(root, "TextLoading", "LOADING...", UIStyle.BodySize, Anchor.BottomRight, new Vector2(-60, 50), new Vector2(700, 80),
+            TextAnchor.MiddleRight, color: UIStyle.DimTextColor);
         text.Enabled = true;
         return canvas;
     }
@@ -513,7 +513,7 @@ public static class GameplayHud
     private static void Caption(Button b, string key, bool primary = false)
     {
         var label = b.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
-        UiKit.Translated(label, key);
-        if (primary) b.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;
+        UIKit.Translated(label, key);
+        if (primary) b.GetComponent<Image>()!.Color = UIStyle.PrimaryButtonColor;
     }
 }

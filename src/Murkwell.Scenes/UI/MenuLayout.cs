@@ -74,12 +74,12 @@ public static class MenuLayout
     public static MenuLayoutParts Build(Scene scene, SceneObject internalObj)
     {
         var store = scene.World.Store;
-        var canvas = UiKit.Canvas(scene, "Canvas", 0, on: true);
+        var canvas = UIKit.Canvas(scene, "Canvas", 0, on: true);
         var root = canvas.Transform;
         var title = Main(root, internalObj);
         // The build a player is running, small in the corner, for bug reports.
-        UiKit.Label(root, "TextVersion", scene.World.App.Version, 24, Anchor.BottomLeft, new Vector2(40, 24), new Vector2(500, 40),
-            TextAnchor.MiddleLeft, color: UiStyle.DimTextColor);
+        UIKit.Label(root, "TextVersion", scene.World.App.Version, 24, Anchor.BottomLeft, new Vector2(40, 24), new Vector2(500, 40),
+            TextAnchor.MiddleLeft, color: UIStyle.DimTextColor);
         Settings(root, internalObj, store);
         Quality(root, internalObj);
         Language(root, internalObj);
@@ -89,17 +89,17 @@ public static class MenuLayout
         WatchAd(root, internalObj);
         Wheel(root, internalObj);
         ConsentError(root, internalObj);
-        var loading = UiKit.Panel(root, "DialogLoading", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UiStyle.LoadingColor, radius: 0f);
-        var loadingTitle = UiKit.Label(loading.Transform, "TextLoadingTitle", "MURKWELL", UiStyle.TitleSize, Anchor.Center, new Vector2(0, 60),
-            new Vector2(1400, 200), color: UiStyle.DimTextColor);
-        UiKit.Follow(loadingTitle, loading);
-        UiKit.Translated(UiKit.Label(root, "TextLoading", "", UiStyle.BodySize, Anchor.BottomRight, new Vector2(-60, 50), new Vector2(700, 80),
-            TextAnchor.MiddleRight, on: false, color: UiStyle.DimTextColor), nameof(MenuTranslate.loadingText));
+        var loading = UIKit.Panel(root, "DialogLoading", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UIStyle.LoadingColor, radius: 0f);
+        var loadingTitle = UIKit.Label(loading.Transform, "TextLoadingTitle", "MURKWELL", UIStyle.TitleSize, Anchor.Center, new Vector2(0, 60),
+            new Vector2(1400, 200), color: UIStyle.DimTextColor);
+        UIKit.Follow(loadingTitle, loading);
+        UIKit.Translated(UIKit.Label(root, "TextLoading", "", UIStyle.BodySize, Anchor.BottomRight, new Vector2(-60, 50), new Vector2(700, 80),
+            TextAnchor.MiddleRight, on: false, color: UIStyle.DimTextColor), nameof(MenuTranslate.loadingText));
 
         var controls = Controls(scene, internalObj, store);
         ComfortLayout.AddToMenu(scene, internalObj);
-        UiKit.MarkCancel(scene, CancelButtons);
-        UiKit.MarkFocusFirst(scene, SafeAnswers);
+        UIKit.MarkCancel(scene, CancelButtons);
+        UIKit.MarkFocusFirst(scene, SafeAnswers);
         // The labels the menu's table writes start with its default words, before any language is applied.
         if (internalObj.GetComponent<MenuTranslate>() is { } table)
             foreach (var (label, key) in TableLabels)
@@ -107,7 +107,7 @@ public static class MenuLayout
         return new MenuLayoutParts { Menu = canvas, Controls = controls, Title = title };
     }
 
-    private static Vector2 ButtonSize => new(UiStyle.ButtonWidth, UiStyle.ButtonHeight);
+    private static Vector2 ButtonSize => new(UIStyle.ButtonWidth, UIStyle.ButtonHeight);
 
     /// <summary>
     /// The settings dialog's right column: quality, language, privacy when the deployment has a consent form or a privacy
@@ -124,9 +124,9 @@ public static class MenuLayout
     private static Text Main(Transform root, SceneObject internalObj)
     {
         // A soft shade behind the left column keeps the buttons readable over the lit house.
-        UiKit.Panel(root, "MenuShade", new Anchor(new(0, 0), new(0, 1), new(0, 0.5f)), Vector2.Zero, new Vector2(820, 0),
+        UIKit.Panel(root, "MenuShade", new Anchor(new(0, 0), new(0, 1), new(0, 0.5f)), Vector2.Zero, new Vector2(820, 0),
             color: new Color(0f, 0f, 0f, 0.45f), radius: 0f, blocksPointer: false);
-        var title = UiKit.Label(root, "TextTitle", "MURKWELL", UiStyle.TitleSize, Anchor.TopLeft, new Vector2(110, -90), new Vector2(900, 190),
+        var title = UIKit.Label(root, "TextTitle", "MURKWELL", UIStyle.TitleSize, Anchor.TopLeft, new Vector2(110, -90), new Vector2(900, 190),
             TextAnchor.MiddleLeft, color: new Color(0.88f, 0.84f, 0.78f));
         title.FontStyle = FontStyle.Bold;
         title.Outline = true;
@@ -134,39 +134,39 @@ public static class MenuLayout
         var size = new Vector2(600, 100);
         // Continue heads the column: on a first start its empty slot sits under the title, not between buttons.
         float y = -380;
-        var cont = UiKit.Button(root, "ButtonContinueGame", "TextContinueGame", "", Anchor.TopLeft, new Vector2(110, y), size, false,
+        var cont = UIKit.Button(root, "ButtonContinueGame", "TextContinueGame", "", Anchor.TopLeft, new Vector2(110, y), size, false,
             (internalObj, nameof(GeneralMenuControls.OnClickContinueGame)));
         Left(cont, primary: true);
-        var newGame = UiKit.Button(root, "ButtonNewGame", "TextNewGame", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
+        var newGame = UIKit.Button(root, "ButtonNewGame", "TextNewGame", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
             (internalObj, nameof(GeneralMenuControls.OnClickNewGame)));
         Left(newGame, primary: true);
         // The menu switches the continue caption with its button.
-        UiKit.Unfollow(Caption(cont));
-        Left(UiKit.Button(root, "ButtonOptions", "TextOptions", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
+        UIKit.Unfollow(Caption(cont));
+        Left(UIKit.Button(root, "ButtonOptions", "TextOptions", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
             (internalObj, nameof(GeneralMenuControls.OnClickOptions)), (internalObj, nameof(GeneralMenuManager.SetDialogActiveOptions))),
             nameof(MenuTranslate.optionsText));
-        Left(UiKit.Button(root, "ButtonControlsMenu", "TextControlsMenu", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
+        Left(UIKit.Button(root, "ButtonControlsMenu", "TextControlsMenu", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
             (internalObj, nameof(GeneralMenuControls.OnClickControls))), nameof(MenuTranslate.controlsText));
-        Left(UiKit.Button(root, "ButtonQuit", "TextQuitMenu", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
+        Left(UIKit.Button(root, "ButtonQuit", "TextQuitMenu", "", Anchor.TopLeft, new Vector2(110, y -= 120), size, true,
             (internalObj, nameof(GeneralMenuControls.ShowDialogQuit))), nameof(MenuTranslate.quitText));
 
         var small = new Vector2(300, 84);
-        var sound = UiKit.Button(root, "ButtonSound", "TextSoundButton", "", Anchor.BottomRight, new Vector2(-60, 50), small, true);
+        var sound = UIKit.Button(root, "ButtonSound", "TextSoundButton", "", Anchor.BottomRight, new Vector2(-60, 50), small, true);
         var toggle = sound.SceneObject.AddComponent<SoundButton>();
         toggle.manager = internalObj.GetComponent<GeneralMenuManager>();
-        toggle.onColor = UiStyle.ButtonColor;
+        toggle.onColor = UIStyle.ButtonColor;
         sound.OnClick.AddCall(sound.SceneObject, nameof(SoundButton.Toggle));
         sound.GetComponent<Image>()!.Sprite = SoundOnSprite;
-        UiKit.Translated(Caption(sound), nameof(MenuTranslate.soundText));
-        Caption(sound).FontSize = UiStyle.SmallSize;
-        var rate = UiKit.Button(root, "ButtonRate", "TextRateButton", "RATE", Anchor.BottomRight, new Vector2(-380, 50), small, true,
+        UIKit.Translated(Caption(sound), nameof(MenuTranslate.soundText));
+        Caption(sound).FontSize = UIStyle.SmallSize;
+        var rate = UIKit.Button(root, "ButtonRate", "TextRateButton", "RATE", Anchor.BottomRight, new Vector2(-380, 50), small, true,
             (internalObj, nameof(GeneralMenuControls.ShowDialogRate)));
-        UiKit.ScreenText(Caption(rate), "rateButtonText").FontSize = UiStyle.SmallSize;
-        var watch = UiKit.Button(root, "ButtonTrapAd", "TextTrapTitleAd", "", Anchor.BottomRight, new Vector2(-60, 150), new Vector2(620, 84), false,
+        UIKit.ScreenText(Caption(rate), "rateButtonText").FontSize = UIStyle.SmallSize;
+        var watch = UIKit.Button(root, "ButtonTrapAd", "TextTrapTitleAd", "", Anchor.BottomRight, new Vector2(-60, 150), new Vector2(620, 84), false,
             (internalObj, nameof(GeneralMenuControls.ShowDialogWatchAd)));
-        UiKit.Unfollow(Caption(watch));
-        UiKit.Translated(Caption(watch), nameof(MenuTranslate.watchAd));
-        Caption(watch).FontSize = UiStyle.SmallSize;
+        UIKit.Unfollow(Caption(watch));
+        UIKit.Translated(Caption(watch), nameof(MenuTranslate.watchAd));
+        Caption(watch).FontSize = UIStyle.SmallSize;
         return title;
     }
 
@@ -174,11 +174,11 @@ public static class MenuLayout
     {
         var caption = Caption(b);
         caption.Alignment = TextAnchor.MiddleLeft;
-        caption.FontSize = UiStyle.HeadingSize * 3 / 4;
+        caption.FontSize = UIStyle.HeadingSize * 3 / 4;
         caption.Rect!.SizeDelta = new Vector2(-60, -12);
         caption.Outline = true;
-        if (key != null) UiKit.Translated(caption, key);
-        b.GetComponent<Image>()!.Color = primary ? UiStyle.PrimaryButtonColor : UiStyle.ButtonColor with { A = 0.85f };
+        if (key != null) UIKit.Translated(caption, key);
+        b.GetComponent<Image>()!.Color = primary ? UIStyle.PrimaryButtonColor : UIStyle.ButtonColor with { A = 0.85f };
     }
 
     private static Text Caption(Button b) => b.SceneObject.Transform.GetChild(0).SceneObject.GetComponent<Text>()!;
@@ -186,30 +186,30 @@ public static class MenuLayout
     /// <summary>A hidden dialog panel over a scrim that shows with it.</summary>
     private static Transform Dialog(Transform root, string name, Vector2 size, string scrimName)
     {
-        var scrim = UiKit.Panel(root, scrimName, Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UiStyle.ScrimColor, radius: 0f);
-        var panel = UiKit.Panel(root, name, Anchor.Center, Vector2.Zero, size, on: false);
-        UiKit.Follow(scrim, panel);
+        var scrim = UIKit.Panel(root, scrimName, Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UIStyle.ScrimColor, radius: 0f);
+        var panel = UIKit.Panel(root, name, Anchor.Center, Vector2.Zero, size, on: false);
+        UIKit.Follow(scrim, panel);
         return panel.Transform;
     }
 
-    private static Text DialogText(Transform panel, string name, string content, float y, Vector2 size, string? key = null, int fontSize = UiStyle.BodySize)
+    private static Text DialogText(Transform panel, string name, string content, float y, Vector2 size, string? key = null, int fontSize = UIStyle.BodySize)
     {
-        var t = UiKit.Label(panel, name, content, fontSize, Anchor.Top, new Vector2(0, y), size, on: false);
-        if (key != null) UiKit.Translated(t, key);
+        var t = UIKit.Label(panel, name, content, fontSize, Anchor.Top, new Vector2(0, y), size, on: false);
+        if (key != null) UIKit.Translated(t, key);
         return t;
     }
 
     private static Button DialogButton(Transform panel, string name, string captionName, string caption, Vector2 pos, SceneObject target,
         params string[] methods)
     {
-        var b = UiKit.Button(panel, name, captionName, caption, Anchor.Bottom, pos, ButtonSize, false, methods.Select(m => (target, m)).ToArray());
+        var b = UIKit.Button(panel, name, captionName, caption, Anchor.Bottom, pos, ButtonSize, false, methods.Select(m => (target, m)).ToArray());
         return b;
     }
 
     /// <summary>A widget the menu does not switch by name: it shows with its dialog's panel.</summary>
     private static void ShowWith(Component widget, Image panel)
     {
-        var f = UiKit.Follow(widget, panel);
+        var f = UIKit.Follow(widget, panel);
         f.includeSelectables = true;
     }
 
@@ -217,13 +217,13 @@ public static class MenuLayout
     {
         var p = Dialog(root, "DialogSettings", new Vector2(1500, 820), "DialogSettingsScrim");
         var panel = p.SceneObject.GetComponent<Image>()!;
-        ShowWith(UiKit.Translated(UiKit.Label(p, "TextSettingsTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1200, 80),
-            on: false, color: UiStyle.AccentColor), nameof(MenuTranslate.optionsText)), panel);
+        ShowWith(UIKit.Translated(UIKit.Label(p, "TextSettingsTitle", "", UIStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1200, 80),
+            on: false, color: UIStyle.AccentColor), nameof(MenuTranslate.optionsText)), panel);
 
         // Left column: sound, sensitivity, smoothing, and the quality line that the dialog fills in.
         float y = -140;
         ShowWith(Row(p, "TextSoundSetting", y, nameof(MenuTranslate.soundText)), panel);
-        var sound = UiKit.Slider(p, "SliderSound", Anchor.Top, new Vector2(-360, y - 60), new Vector2(500, 56), 0f, 1f,
+        var sound = UIKit.Slider(p, "SliderSound", Anchor.Top, new Vector2(-360, y - 60), new Vector2(500, 56), 0f, 1f,
             store.HasKey(StoreKeys.SoundLevel) ? store.GetFloat(StoreKeys.SoundLevel) : 1f);
         sound.OnValueChanged.AddCall(sound.SceneObject, nameof(SetOptionSound.ValueChange));
         sound.SceneObject.AddComponent<SetOptionSound>();
@@ -231,7 +231,7 @@ public static class MenuLayout
 
         y -= 150;
         ShowWith(Row(p, "TextSensitivitySetting", y, nameof(MenuTranslate.sensitivityText)), panel);
-        var sens = UiKit.Slider(p, "SliderSensitivity", Anchor.Top, new Vector2(-360, y - 60), new Vector2(500, 56), 0f, 2f,
+        var sens = UIKit.Slider(p, "SliderSensitivity", Anchor.Top, new Vector2(-360, y - 60), new Vector2(500, 56), 0f, 2f,
             store.HasKey(StoreKeys.Sensitivity) ? store.GetFloat(StoreKeys.Sensitivity) : 0.6f);
         sens.OnValueChanged.AddCall(sens.SceneObject, nameof(SetOptionSensitivity.ValueChange));
         sens.SceneObject.AddComponent<SetOptionSensitivity>();
@@ -239,50 +239,50 @@ public static class MenuLayout
 
         y -= 150;
         ShowWith(Row(p, "TextSmoothSetting", y, nameof(MenuTranslate.smoothText)), panel);
-        var smooth = UiKit.Toggle(p, "ToggleMouseSmooth", Anchor.Top, new Vector2(-582, y - 60), 56f, store.GetInt(StoreKeys.MouseSmooth, 0) == 1);
+        var smooth = UIKit.Toggle(p, "ToggleMouseSmooth", Anchor.Top, new Vector2(-582, y - 60), 56f, store.GetInt(StoreKeys.MouseSmooth, 0) == 1);
         smooth.OnValueChanged.AddCall(smooth.SceneObject, nameof(SetOptionSmooth.ValueChange));
         smooth.SceneObject.AddComponent<SetOptionSmooth>();
         ShowWith(smooth, panel);
 
         y -= 150;
-        UiKit.Label(p, "TextQuality", "", UiStyle.BodySize, Anchor.Top, new Vector2(-330, y), new Vector2(620, 66), TextAnchor.MiddleLeft, on: false);
-        UiKit.Label(p, "TextResolution", "", UiStyle.SmallSize, Anchor.Top, new Vector2(-330, y - 70), new Vector2(620, 56), TextAnchor.MiddleLeft,
-            on: false, color: UiStyle.DimTextColor);
+        UIKit.Label(p, "TextQuality", "", UIStyle.BodySize, Anchor.Top, new Vector2(-330, y), new Vector2(620, 66), TextAnchor.MiddleLeft, on: false);
+        UIKit.Label(p, "TextResolution", "", UIStyle.SmallSize, Anchor.Top, new Vector2(-330, y - 70), new Vector2(620, 56), TextAnchor.MiddleLeft,
+            on: false, color: UIStyle.DimTextColor);
         var resolution = p.SceneObject.Scene.World.Screen;
         p.Find("TextResolution")!.SceneObject.GetComponent<Text>()!.Content = $"{resolution.Width} x {resolution.Height}";
 
         // Right column: quality, language, privacy, then (from the comfort parts) more settings; the two links go last,
         // so a deployment without them leaves no hole in the column.
-        var col = new Vector2(560, UiStyle.ButtonHeight);
+        var col = new Vector2(560, UIStyle.ButtonHeight);
         float ry = -150;
-        var quality = UiKit.Button(p, "ButtonBatterySaver", "TextBatterySaver", "", Anchor.Top, new Vector2(360, ry), col, false,
+        var quality = UIKit.Button(p, "ButtonBatterySaver", "TextBatterySaver", "", Anchor.Top, new Vector2(360, ry), col, false,
             (internalObj, nameof(GeneralMenuControls.ShowQuality)));
-        UiKit.Unfollow(Caption(quality));
-        var language = UiKit.Button(p, "ButtonLanguage", "TextLanguage", "", Anchor.Top, new Vector2(360, ry -= RowStep), col, false,
+        UIKit.Unfollow(Caption(quality));
+        var language = UIKit.Button(p, "ButtonLanguage", "TextLanguage", "", Anchor.Top, new Vector2(360, ry -= RowStep), col, false,
             (internalObj, nameof(GeneralMenuControls.ShowDialogTranslate)));
-        UiKit.Translated(Caption(language), nameof(MenuTranslate.languageText));
+        UIKit.Translated(Caption(language), nameof(MenuTranslate.languageText));
         var links = SettingsFreeRowY(internalObj) - LinksStep;
         // Without a form or an address the (hidden) privacy button waits under the links, out of the column.
         var privacyY = HasPrivacy(internalObj) ? ry -= RowStep : links - LinksStep;
-        var privacy = UiKit.Button(p, "ButtonPrivacyPolicy", "TextPrivacyPolicy", "Privacy", Anchor.Top, new Vector2(360, privacyY), col, false,
+        var privacy = UIKit.Button(p, "ButtonPrivacyPolicy", "TextPrivacyPolicy", "Privacy", Anchor.Top, new Vector2(360, privacyY), col, false,
             (internalObj, nameof(GeneralMenuControls.OnClickPrivacyPolicy)));
-        UiKit.Button(p, "ButtonFb", "TextFb", "Facebook", Anchor.Top, new Vector2(215, links), new Vector2(270, UiStyle.ButtonHeight), false,
+        UIKit.Button(p, "ButtonFb", "TextFb", "Facebook", Anchor.Top, new Vector2(215, links), new Vector2(270, UIStyle.ButtonHeight), false,
             (internalObj, nameof(GeneralMenuControls.OnFbClick)));
-        UiKit.Button(p, "ButtonTwitter", "TextTwitter", "X / Twitter", Anchor.Top, new Vector2(505, links), new Vector2(270, UiStyle.ButtonHeight), false,
+        UIKit.Button(p, "ButtonTwitter", "TextTwitter", "X / Twitter", Anchor.Top, new Vector2(505, links), new Vector2(270, UIStyle.ButtonHeight), false,
             (internalObj, nameof(GeneralMenuControls.OnTwitterClick)));
-        privacy.GetComponent<Image>()!.Color = UiStyle.ButtonColor with { A = 0.6f };
+        privacy.GetComponent<Image>()!.Color = UIStyle.ButtonColor with { A = 0.6f };
         // The dialog switches this caption itself.
-        UiKit.Unfollow(UiKit.ScreenText(Caption(privacy), "privacyText"));
-        UiKit.Label(p, "TextAppVersion", "", UiStyle.SmallSize, Anchor.Bottom, new Vector2(400, 28), new Vector2(560, 56), TextAnchor.MiddleRight,
-            on: false, color: UiStyle.DimTextColor);
+        UIKit.Unfollow(UIKit.ScreenText(Caption(privacy), "privacyText"));
+        UIKit.Label(p, "TextAppVersion", "", UIStyle.SmallSize, Anchor.Bottom, new Vector2(400, 28), new Vector2(560, 56), TextAnchor.MiddleRight,
+            on: false, color: UIStyle.DimTextColor);
 
         // Dark mode: the settings' close hides it; nothing shows it.
-        var dark = UiKit.Toggle(p, "ToggleDarkMode", Anchor.Bottom, new Vector2(0, 200), 50f, false);
+        var dark = UIKit.Toggle(p, "ToggleDarkMode", Anchor.Bottom, new Vector2(0, 200), 50f, false);
         dark.Enabled = false;
         dark.GetComponent<Image>()!.Enabled = false;
-        UiKit.Panel(dark.Transform, "BackgroundDarkMode", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UiStyle.FieldColor, radius: 6f);
-        UiKit.Panel(dark.Transform, "CheckmarkDarkMode", Anchor.Stretch, Vector2.Zero, new Vector2(-20, -20), on: false, color: UiStyle.AccentColor, radius: 4f);
-        UiKit.ScreenText(UiKit.Label(dark.Transform, "LabelDarkMode", "Dark mode", UiStyle.SmallSize, Anchor.Right, new Vector2(260, 0), new Vector2(240, 50),
+        UIKit.Panel(dark.Transform, "BackgroundDarkMode", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UIStyle.FieldColor, radius: 6f);
+        UIKit.Panel(dark.Transform, "CheckmarkDarkMode", Anchor.Stretch, Vector2.Zero, new Vector2(-20, -20), on: false, color: UIStyle.AccentColor, radius: 4f);
+        UIKit.ScreenText(UIKit.Label(dark.Transform, "LabelDarkMode", "Dark mode", UIStyle.SmallSize, Anchor.Right, new Vector2(260, 0), new Vector2(240, 50),
             on: false), "darkModeText");
 
         CloseButton(p, "ButtonSettingsNo", "TextSettingsNo", internalObj,
@@ -292,21 +292,21 @@ public static class MenuLayout
     /// <summary>The close cross in a dialog's top right corner (no words to translate).</summary>
     private static void CloseButton(Transform panel, string name, string captionName, SceneObject target, params string[] methods)
     {
-        var b = UiKit.Button(panel, name, captionName, "X", Anchor.TopRight, new Vector2(-24, -24), new Vector2(96, 96), false,
+        var b = UIKit.Button(panel, name, captionName, "X", Anchor.TopRight, new Vector2(-24, -24), new Vector2(96, 96), false,
             methods.Select(m => (target, m)).ToArray());
-        b.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;
+        b.GetComponent<Image>()!.Color = UIStyle.PrimaryButtonColor;
     }
 
     private static Text Row(Transform panel, string name, float y, string key)
-        => UiKit.Translated(UiKit.Label(panel, name, "", UiStyle.BodySize, Anchor.Top, new Vector2(-330, y), new Vector2(620, 66),
+        => UIKit.Translated(UIKit.Label(panel, name, "", UIStyle.BodySize, Anchor.Top, new Vector2(-330, y), new Vector2(620, 66),
             TextAnchor.MiddleLeft, on: false), key);
 
     private static void Quality(Transform root, SceneObject internalObj)
     {
-        var p = Dialog(root, "DialogQuality", new Vector2(UiStyle.DialogWidth, 560), "DialogQualityScrim");
+        var p = Dialog(root, "DialogQuality", new Vector2(UIStyle.DialogWidth, 560), "DialogQualityScrim");
         var panel = p.SceneObject.GetComponent<Image>()!;
-        ShowWith(UiKit.Translated(UiKit.Label(p, "TextQualityTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(820, 80),
-            on: false, color: UiStyle.AccentColor), nameof(MenuTranslate.qualityText)), panel);
+        ShowWith(UIKit.Translated(UIKit.Label(p, "TextQualityTitle", "", UIStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(820, 80),
+            on: false, color: UIStyle.AccentColor), nameof(MenuTranslate.qualityText)), panel);
         var rows = new[]
         {
             ("ButtonFastest", "TextFastest", nameof(GeneralMenuControls.SetQualityFastest)),
@@ -316,11 +316,11 @@ public static class MenuLayout
         float y = -140;
         foreach (var (name, label, method) in rows)
         {
-            var b = UiKit.Button(p, name, label, "", Anchor.Top, new Vector2(0, y), new Vector2(600, UiStyle.ButtonHeight), false, (internalObj, method));
+            var b = UIKit.Button(p, name, label, "", Anchor.Top, new Vector2(0, y), new Vector2(600, UIStyle.ButtonHeight), false, (internalObj, method));
             // The menu tints the selected one orange and the others white: dark words read on both.
             b.GetComponent<Image>()!.Color = Color.White;
             Caption(b).Color = new Color(0.08f, 0.06f, 0.05f);
-            UiKit.Unfollow(Caption(b));
+            UIKit.Unfollow(Caption(b));
             y -= 120;
         }
         CloseButton(p, "ButtonQualityNo", "TextQualityNo", internalObj, nameof(GeneralMenuControls.HideQuality));
@@ -330,14 +330,14 @@ public static class MenuLayout
     {
         var p = Dialog(root, "DialogLanguage", new Vector2(1300, 600), "DialogLanguageScrim");
         var panel = p.SceneObject.GetComponent<Image>()!;
-        ShowWith(UiKit.Translated(UiKit.Label(p, "TextLanguageTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(1000, 80),
-            on: false, color: UiStyle.AccentColor), nameof(MenuTranslate.languageText)), panel);
+        ShowWith(UIKit.Translated(UIKit.Label(p, "TextLanguageTitle", "", UIStyle.HeadingSize, Anchor.Top, new Vector2(0, -30), new Vector2(1000, 80),
+            on: false, color: UIStyle.AccentColor), nameof(MenuTranslate.languageText)), panel);
         for (var i = 0; i < Languages.Length; i++)
         {
             var (button, label, caption, method) = Languages[i];
             var x = (i % 3 - 1) * 400f;
             var y = -150f - i / 3 * 130f;
-            var b = UiKit.Button(p, button, label, caption, Anchor.Top, new Vector2(x, y), new Vector2(360, UiStyle.ButtonHeight), false, (internalObj, method));
+            var b = UIKit.Button(p, button, label, caption, Anchor.Top, new Vector2(x, y), new Vector2(360, UIStyle.ButtonHeight), false, (internalObj, method));
             // The first six are switched by the dialog itself; the others show with its panel.
             if (i >= 6) ShowWith(b, panel);
         }
@@ -348,11 +348,11 @@ public static class MenuLayout
     private static (Text Question, Button Yes) YesNo(Transform root, SceneObject internalObj, string dialog, string question,
         (string Button, string Caption, string Method) yes, (string Button, string Caption, string Method) no)
     {
-        var p = Dialog(root, dialog, new Vector2(UiStyle.DialogWidth, 500), dialog + "Scrim");
+        var p = Dialog(root, dialog, new Vector2(UIStyle.DialogWidth, 500), dialog + "Scrim");
         var text = DialogText(p, question, "", -60, new Vector2(980, 200));
         var yesButton = DialogButton(p, yes.Button, yes.Caption, "", new Vector2(-230, 60), internalObj, yes.Method);
-        UiKit.Translated(Caption(yesButton), nameof(MenuTranslate.yesText));
-        UiKit.Translated(Caption(DialogButton(p, no.Button, no.Caption, "", new Vector2(230, 60), internalObj, no.Method)), nameof(MenuTranslate.noText));
+        UIKit.Translated(Caption(yesButton), nameof(MenuTranslate.yesText));
+        UIKit.Translated(Caption(DialogButton(p, no.Button, no.Caption, "", new Vector2(230, 60), internalObj, no.Method)), nameof(MenuTranslate.noText));
         return (text, yesButton);
     }
 
@@ -360,15 +360,15 @@ public static class MenuLayout
     {
         var (_, yes) = YesNo(root, internalObj, "DialogQuit", "TextQuit", ("ButtonQuitYes", "TextQuitYes", nameof(GeneralMenuControls.OnClickQuitYes)),
             ("ButtonQuitNo", "TextQuitNo", nameof(GeneralMenuControls.OnClickQuitNo)));
-        yes.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;
+        yes.GetComponent<Image>()!.Color = UIStyle.PrimaryButtonColor;
     }
 
     private static void Rate(Transform root, SceneObject internalObj)
-        => UiKit.ScreenText(YesNo(root, internalObj, "DialogRate", "TextRate", ("ButtonRateYes", "TextRateYes", nameof(GeneralMenuControls.OnClickRateYes)),
+        => UIKit.ScreenText(YesNo(root, internalObj, "DialogRate", "TextRate", ("ButtonRateYes", "TextRateYes", nameof(GeneralMenuControls.OnClickRateYes)),
             ("ButtonRateNo", "TextRateNo", nameof(GeneralMenuControls.HideDialogRate))).Question, "rateQuestionText");
 
     private static void Login(Transform root, SceneObject internalObj)
-        => UiKit.ScreenText(YesNo(root, internalObj, "SignInDialog", "SignInText", ("SignInYesButton", "SignInYesText", nameof(GeneralMenuControls.OnClickSignIn)),
+        => UIKit.ScreenText(YesNo(root, internalObj, "SignInDialog", "SignInText", ("SignInYesButton", "SignInYesText", nameof(GeneralMenuControls.OnClickSignIn)),
             ("SignInNoButton", "SignInNoText", nameof(GeneralMenuControls.OnClickCancelSignIn))).Question, "signInText");
 
     private static void WatchAd(Transform root, SceneObject internalObj)
@@ -377,60 +377,60 @@ public static class MenuLayout
 
     private static void Wheel(Transform root, SceneObject internalObj)
     {
-        var bg = UiKit.Panel(root, "PrizeWheelFonasImage", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UiStyle.ScrimColor, radius: 0f);
-        var wheel = UiKit.Panel(root, "WheelImage", Anchor.Center, new Vector2(0, 40), new Vector2(640, 640), on: false, color: UiStyle.PanelEdgeColor);
-        wheel.Sprite = UiStyle.RoundSprite;
+        var bg = UIKit.Panel(root, "PrizeWheelFonasImage", Anchor.Stretch, Vector2.Zero, Vector2.Zero, on: false, color: UIStyle.ScrimColor, radius: 0f);
+        var wheel = UIKit.Panel(root, "WheelImage", Anchor.Center, new Vector2(0, 40), new Vector2(640, 640), on: false, color: UIStyle.PanelEdgeColor);
+        wheel.Sprite = UIStyle.RoundSprite;
         for (var i = 0; i < 8; i++)
         {
             var a = i * MathF.PI / 4;
             var at = new Vector2(MathF.Sin(a), MathF.Cos(a)) * 220f + new Vector2(0, 40);
-            var slice = UiKit.Panel(root, $"Prize{i + 1}Image", Anchor.Center, at, new Vector2(120, 120), on: false,
-                color: i % 2 == 0 ? UiStyle.ButtonColor : UiStyle.PrimaryButtonColor);
-            slice.Sprite = UiStyle.RoundSprite;
-            UiKit.Label(root, $"Prize{i + 1}Text", (i % 4 + 1).ToString(), UiStyle.BodySize, Anchor.Center, at, new Vector2(110, 80), on: false);
+            var slice = UIKit.Panel(root, $"Prize{i + 1}Image", Anchor.Center, at, new Vector2(120, 120), on: false,
+                color: i % 2 == 0 ? UIStyle.ButtonColor : UIStyle.PrimaryButtonColor);
+            slice.Sprite = UIStyle.RoundSprite;
+            UIKit.Label(root, $"Prize{i + 1}Text", (i % 4 + 1).ToString(), UIStyle.BodySize, Anchor.Center, at, new Vector2(110, 80), on: false);
         }
-        UiKit.Panel(root, "WheelArrowImage", Anchor.Center, new Vector2(0, 390), new Vector2(50, 70), on: false, color: UiStyle.AccentColor, radius: 6f);
-        UiKit.Label(root, "WheelText", "", UiStyle.BodySize, Anchor.Top, new Vector2(0, -40), new Vector2(1200, 80), on: false);
-        var spin = UiKit.Button(root, "WheelSpinButton", "WheelSpinCaption", "", Anchor.Bottom, new Vector2(0, 50), ButtonSize, false,
+        UIKit.Panel(root, "WheelArrowImage", Anchor.Center, new Vector2(0, 390), new Vector2(50, 70), on: false, color: UIStyle.AccentColor, radius: 6f);
+        UIKit.Label(root, "WheelText", "", UIStyle.BodySize, Anchor.Top, new Vector2(0, -40), new Vector2(1200, 80), on: false);
+        var spin = UIKit.Button(root, "WheelSpinButton", "WheelSpinCaption", "", Anchor.Bottom, new Vector2(0, 50), ButtonSize, false,
             (internalObj, nameof(GeneralMenuControls.SpinWheel)));
-        UiKit.ScreenText(UiKit.Label(spin.Transform, "WheelSpinText", "SPIN", UiStyle.ButtonSize, Anchor.Stretch, Vector2.Zero, new Vector2(-28, -12), on: false),
+        UIKit.ScreenText(UIKit.Label(spin.Transform, "WheelSpinText", "SPIN", UIStyle.ButtonSize, Anchor.Stretch, Vector2.Zero, new Vector2(-28, -12), on: false),
             "spinText");
-        var close = UiKit.Button(root, "WheelCloseButton", "WheelCloseText", "X", Anchor.TopRight, new Vector2(-60, -60), new Vector2(100, 100), false,
+        var close = UIKit.Button(root, "WheelCloseButton", "WheelCloseText", "X", Anchor.TopRight, new Vector2(-60, -60), new Vector2(100, 100), false,
             (internalObj, nameof(GeneralMenuControls.HideWheelDialog)));
         ShowWith(close, bg);
 
-        var prize = UiKit.Panel(root, "PrizeDialog", Anchor.Center, Vector2.Zero, new Vector2(900, 520), on: false);
-        UiKit.Panel(prize.Transform, "PrizeImage", Anchor.Top, new Vector2(0, -40), new Vector2(160, 160), on: false, color: UiStyle.AccentColor).Sprite =
-            UiStyle.RoundSprite;
-        UiKit.Label(prize.Transform, "PrizeText", "", UiStyle.BodySize, Anchor.Center, new Vector2(0, -20), new Vector2(800, 120), on: false);
-        UiKit.ScreenText(Caption(UiKit.Button(prize.Transform, "PrizeCancelButton", "PrizeCancelText", "OK", Anchor.Bottom, new Vector2(0, 40), ButtonSize, false,
+        var prize = UIKit.Panel(root, "PrizeDialog", Anchor.Center, Vector2.Zero, new Vector2(900, 520), on: false);
+        UIKit.Panel(prize.Transform, "PrizeImage", Anchor.Top, new Vector2(0, -40), new Vector2(160, 160), on: false, color: UIStyle.AccentColor).Sprite =
+            UIStyle.RoundSprite;
+        UIKit.Label(prize.Transform, "PrizeText", "", UIStyle.BodySize, Anchor.Center, new Vector2(0, -20), new Vector2(800, 120), on: false);
+        UIKit.ScreenText(Caption(UIKit.Button(prize.Transform, "PrizeCancelButton", "PrizeCancelText", "OK", Anchor.Bottom, new Vector2(0, 40), ButtonSize, false,
             (internalObj, nameof(GeneralMenuControls.HidePrizeDialog)))), "okText");
     }
 
     private static void ConsentError(Transform root, SceneObject internalObj)
     {
-        var p = Dialog(root, "DialogConsentError", new Vector2(UiStyle.DialogWidth, 460), "DialogConsentErrorScrim");
-        UiKit.ScreenText(DialogText(p, "TextConsentError", "", -60, new Vector2(980, 200)), "consentErrorText");
-        UiKit.ScreenText(Caption(DialogButton(p, "ButtonCancelConsentError", "TextCancelConsentError", "OK", new Vector2(0, 50), internalObj,
+        var p = Dialog(root, "DialogConsentError", new Vector2(UIStyle.DialogWidth, 460), "DialogConsentErrorScrim");
+        UIKit.ScreenText(DialogText(p, "TextConsentError", "", -60, new Vector2(980, 200)), "consentErrorText");
+        UIKit.ScreenText(Caption(DialogButton(p, "ButtonCancelConsentError", "TextCancelConsentError", "OK", new Vector2(0, 50), internalObj,
             nameof(GeneralMenuControls.HideConsentError))), "okText");
     }
 
     private static Canvas Controls(Scene scene, SceneObject internalObj, KeyValueStore store)
     {
         // The key-binding canvas: its drawing is switched, so it carries its own input only while drawn.
-        var canvas = UiKit.Canvas(scene, "CanvasControls", 10, on: false);
+        var canvas = UIKit.Canvas(scene, "CanvasControls", 10, on: false);
         canvas.GetComponent<CanvasScaler>()!.Enabled = true;
         canvas.GetComponent<GraphicRaycaster>()!.Enabled = true;
         var root = canvas.Transform;
-        UiKit.Panel(root, "ControlsScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiStyle.ScrimColor, radius: 0f);
-        var panel = UiKit.Panel(root, "DialogControls", Anchor.Center, Vector2.Zero, new Vector2(1500, 640)).Transform;
-        UiKit.Translated(UiKit.Label(panel, "TextControlsTitle", "", UiStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1200, 80),
-            color: UiStyle.AccentColor), nameof(MenuTranslate.controlsText));
+        UIKit.Panel(root, "ControlsScrim", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UIStyle.ScrimColor, radius: 0f);
+        var panel = UIKit.Panel(root, "DialogControls", Anchor.Center, Vector2.Zero, new Vector2(1500, 640)).Transform;
+        UIKit.Translated(UIKit.Label(panel, "TextControlsTitle", "", UIStyle.HeadingSize, Anchor.Top, new Vector2(0, -26), new Vector2(1200, 80),
+            color: UIStyle.AccentColor), nameof(MenuTranslate.controlsText));
         GameplayHud.KeyGrid(panel, store, -140);
         // Rebinding, its warning and the defaults button come with the comfort parts, as in the pause menu.
-        var back = UiKit.Button(panel, "ButtonControlsBack", "TextControlsBack", "X", Anchor.TopRight, new Vector2(-24, -24), new Vector2(96, 96), true,
+        var back = UIKit.Button(panel, "ButtonControlsBack", "TextControlsBack", "X", Anchor.TopRight, new Vector2(-24, -24), new Vector2(96, 96), true,
             (internalObj, nameof(GeneralMenuControls.OnClickExitControls)));
-        back.GetComponent<Image>()!.Color = UiStyle.PrimaryButtonColor;
+        back.GetComponent<Image>()!.Color = UIStyle.PrimaryButtonColor;
         return canvas;
     }
 }

@@ -1,6 +1,6 @@
 using Murkwell.Engine;
 
-namespace Murkwell.Game.Tests.Ui;
+namespace Murkwell.Game.Tests.UI;
 
 public class GameplayControlsTests
 {

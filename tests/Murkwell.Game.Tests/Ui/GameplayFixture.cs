@@ -1,6 +1,6 @@
 using Murkwell.Engine;
 
-namespace Murkwell.Game.Tests.Ui;
+namespace Murkwell.Game.Tests.UI;
 
 /// <summary>A gameplay scene cut down to the "Internal" object, its canvases, the prompt and the dialog widgets.</summary>
 public sealed class GameplayFixture

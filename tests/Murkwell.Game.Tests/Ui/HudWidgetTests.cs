@@ -3,11 +3,11 @@ using Murkwell;
 using Murkwell.Engine;
 using Murkwell.Game.Tests.Player;
 
-namespace Murkwell.Game.Tests.Ui;
+namespace Murkwell.Game.Tests.UI;
 
 public class HudWidgetTests
 {
-    private static (TestWorld W, Image Source, Text Caption, Button Button, UiFollow Follow) Follower(bool needsText, bool includeSelectables)
+    private static (TestWorld W, Image Source, Text Caption, Button Button, UIFollow Follow) Follower(bool needsText, bool includeSelectables)
     {
         var w = TestWorld.Create();
         var canvas = w.Object("Canvas");
@@ -16,7 +16,7 @@ public class HudWidgetTests
         var captionObj = w.Object("Caption", parent: canvas.Transform);
         var caption = captionObj.AddComponent<Text>();
         var button = captionObj.AddComponent<Button>();
-        var follow = captionObj.AddComponent<UiFollow>();
+        var follow = captionObj.AddComponent<UIFollow>();
         follow.sources.Add(source);
         follow.needsText = needsText;
         follow.includeSelectables = includeSelectables;
@@ -50,7 +50,7 @@ public class HudWidgetTests
         var backdropObj = w.Object("Backdrop");
         var backdrop = backdropObj.AddComponent<Image>();
         var button = backdropObj.AddComponent<Button>();
-        var follow = backdropObj.AddComponent<UiFollow>();
+        var follow = backdropObj.AddComponent<UIFollow>();
         follow.sources.Add(label);
         follow.needsText = true;
         w.Frames(1);

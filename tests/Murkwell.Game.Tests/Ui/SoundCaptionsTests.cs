@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
 
-namespace Murkwell.Game.Tests.Ui;
+namespace Murkwell.Game.Tests.UI;
 
 public class SoundCaptionsTests
 {

@@ -27,11 +27,11 @@ public class ComfortLayoutTests
 
     private static void Click(TestWorld w, string name)
     {
-        w.World.Ui.Click(ScreenPoint(w, name));
+        w.World.UI.Click(ScreenPoint(w, name));
         w.Frames(2);
     }
 
-    private static string? HitAt(TestWorld w, string name) => w.World.Ui.HitTest(ScreenPoint(w, name), out _, out _)?.Name;
+    private static string? HitAt(TestWorld w, string name) => w.World.UI.HitTest(ScreenPoint(w, name), out _, out _)?.Name;
 
     [Fact(DisplayName = "The first menu start opens the brightness screen over the menu; DONE closes it for good")]
     public void FirstStartBrightness()
@@ -63,7 +63,7 @@ public class ComfortLayoutTests
         // A click at the slider's right end sets the largest field of view.
         var slider = Widget<RectTransform>(w, "SliderComfort_fieldOfView").CanvasRect;
         var canvas = Widget<Canvas>(w, "CanvasComfort");
-        w.World.Ui.Click(canvas.CanvasToScreen(new Vector2(slider.XMax - 1, slider.Center.Y)));
+        w.World.UI.Click(canvas.CanvasToScreen(new Vector2(slider.XMax - 1, slider.Center.Y)));
         Assert.Equal(100f, w.Store.GetFloat(ComfortSettings.FieldOfViewKey), 0);
         Click(w, "ToggleComfort_invertY");
         Assert.Equal(1, w.Store.GetInt(ComfortSettings.InvertYKey));

@@ -37,7 +37,7 @@ public class KeyConflictRuleTests
     private static void ClickAt(TestWorld w, string name)
     {
         var rect = w.Scene.Find(name)!.GetComponent<RectTransform>()!.CanvasRect;
-        w.World.Ui.Click(w.Scene.Find(name)!.GetComponentInParent<Canvas>()!.CanvasToScreen(rect.Center));
+        w.World.UI.Click(w.Scene.Find(name)!.GetComponentInParent<Canvas>()!.CanvasToScreen(rect.Center));
         w.Frames(2);
     }
 

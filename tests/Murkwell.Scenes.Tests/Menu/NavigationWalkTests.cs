@@ -16,7 +16,7 @@ public class NavigationWalkTests
 
         public TestWorld W { get; }
         public bool Pad { get; }
-        public UiNavigation Nav => W.World.Ui.Navigation;
+        public UINavigation Nav => W.World.UI.Navigation;
         public Scene Scene => W.World.ActiveScene!;
         public string? FocusName => Nav.Focused?.SceneObject.Name;
 

@@ -77,7 +77,7 @@ public class PlaythroughTests(ITestOutputHelper output)
     {
         var w = Start(0);
         var p = new PlayerBot(w.World, output);
-        var nav = w.World.Ui.Navigation;
+        var nav = w.World.UI.Navigation;
         void FocusOn(string name)
         {
             for (var i = 0; i < 40 && nav.Focused?.SceneObject.Name != name; i++) p.Bot.Tap("Tab");

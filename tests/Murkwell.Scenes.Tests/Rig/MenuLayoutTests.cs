@@ -34,14 +34,14 @@ public class MenuLayoutTests
         {
             var rect = Widget<RectTransform>(name).CanvasRect;
             var canvas = W.Scene.Find(name)!.GetComponentInParent<Canvas>()!;
-            W.World.Ui.Click(canvas.CanvasToScreen(rect.Center));
+            W.World.UI.Click(canvas.CanvasToScreen(rect.Center));
             W.Frames(2);
         }
 
         public string? HitAt(string name)
         {
             var canvas = W.Scene.Find(name)!.GetComponentInParent<Canvas>()!;
-            return W.World.Ui.HitTest(canvas.CanvasToScreen(Widget<RectTransform>(name).CanvasRect.Center), out _, out _)?.Name;
+            return W.World.UI.HitTest(canvas.CanvasToScreen(Widget<RectTransform>(name).CanvasRect.Center), out _, out _)?.Name;
         }
     }
 

@@ -30,7 +30,7 @@ public class OnScreenButtonsTests
     private static SceneObject? Hit(RigFixture f, string name)
     {
         var canvas = f.Scene.Find(name)!.GetComponentInParent<Canvas>()!;
-        return f.W.World.Ui.HitTest(canvas.CanvasToScreen(f.Widget<RectTransform>(name).CanvasRect.Center), out _, out _);
+        return f.W.World.UI.HitTest(canvas.CanvasToScreen(f.Widget<RectTransform>(name).CanvasRect.Center), out _, out _);
     }
 
     /// <summary>Whether a player sees the widget: its image is on and no group over it is faded out.</summary>

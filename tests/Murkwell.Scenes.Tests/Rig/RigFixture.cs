@@ -42,7 +42,7 @@ internal sealed class RigFixture
     {
         var rect = Widget<RectTransform>(name).CanvasRect;
         var canvas = Scene.Find(name)!.GetComponentInParent<Canvas>()!;
-        W.World.Ui.Click(canvas.CanvasToScreen(rect.Center));
+        W.World.UI.Click(canvas.CanvasToScreen(rect.Center));
         W.Frames(2);
     }
 

@@ -24,7 +24,7 @@ public class RigLayoutTests
 
     // A dialog's panel: what its widgets must stay inside.
     private static bool IsPanel(SceneObject o) =>
-        o.GetComponent<Image>() is { Sprite: UiStyle.PanelSprite } && o.GetComponent<RectTransform>() is { } rt
+        o.GetComponent<Image>() is { Sprite: UIStyle.PanelSprite } && o.GetComponent<RectTransform>() is { } rt
         && rt.AnchorMin == rt.AnchorMax && rt.SizeDelta.X >= 800 && rt.SizeDelta.Y >= 400;
 
     [Theory(DisplayName = "Every widget lies on the screen and inside its dialog, at 16:9, 16:10, 4:3 and 21:9")]

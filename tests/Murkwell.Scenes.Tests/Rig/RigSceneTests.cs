@@ -123,7 +123,7 @@ public class RigSceneTests
             var canvas = b.SceneObject.GetComponentInParent<Canvas>()!;
             if (!canvas.Enabled) continue;
             var point = canvas.CanvasToScreen(b.GetComponent<RectTransform>()!.CanvasRect.Center);
-            var hit = f.W.World.Ui.HitTest(point, out _, out _);
+            var hit = f.W.World.UI.HitTest(point, out _, out _);
             Assert.True(hit == b.SceneObject || hit?.Transform.Parent == b.Transform, $"{b.Name} is covered by {hit?.Name ?? "nothing"}");
         }
     }
@@ -145,7 +145,7 @@ public class RigSceneTests
     private static SceneObject? Hit(RigFixture f, string name)
     {
         var canvas = f.Scene.Find(name)!.GetComponentInParent<Canvas>()!;
-        return f.W.World.Ui.HitTest(canvas.CanvasToScreen(f.Widget<RectTransform>(name).CanvasRect.Center), out _, out _);
+        return f.W.World.UI.HitTest(canvas.CanvasToScreen(f.Widget<RectTransform>(name).CanvasRect.Center), out _, out _);
     }
 
     [Fact(DisplayName = "Acting with nothing targeted, by key or by the prompt's button, changes nothing")]
@@ -456,8 +456,8 @@ public class RigSceneTests
         foreach (var t in f.Scene.FindObjectsOfType<Text>(includeInactive: true))
         {
             Assert.True(t.BestFit, t.Name);
-            Assert.InRange(t.MinFontSize, 1, UiStyle.MinFontSize);
-            Assert.True(t.FontSize >= UiStyle.MinFontSize, t.Name);
+            Assert.InRange(t.MinFontSize, 1, UIStyle.MinFontSize);
+            Assert.True(t.FontSize >= UIStyle.MinFontSize, t.Name);
         }
     }
 

@@ -81,7 +81,7 @@ public sealed class RandomInputBot
             Nudges++;
             input.SetKey("Escape", true);
             if (buttons.Count > 0) Press(buttons[0]);
-            else _world.Ui.Click(new Vector2(_world.Screen.Width / 2f, _world.Screen.Height / 2f));
+            else _world.UI.Click(new Vector2(_world.Screen.Width / 2f, _world.Screen.Height / 2f));
             return;
         }
 
@@ -158,7 +158,7 @@ public sealed class RandomInputBot
         var canvas = b.SceneObject.GetComponentInParent<Canvas>();
         var rt = b.GetComponent<RectTransform>();
         if (canvas == null || rt == null) return;
-        _world.Ui.Click(canvas.CanvasToScreen(rt.CanvasRect.Center));
+        _world.UI.Click(canvas.CanvasToScreen(rt.CanvasRect.Center));
         ButtonsPressed++;
         LastButton = b.SceneObject.Name;
         LastButtonFrame = _world.Time.FrameCount;

@@ -8,10 +8,10 @@ namespace Murkwell.Scenes.UI;
 /// 1920×1080 canvas that only ever grows: taller at 16:10 and 4:3, wider at 21:9, so anchored widgets keep their
 /// sizes and a dialog always fits; every label shrinks to fit its box, so long translations never spill out.
 /// </summary>
-public static class UiStyle
+public static class UIStyle
 {
     public static readonly Vector2 ReferenceResolution = new(1920, 1080);
-    /// <summary>Match the width where the canvas expands anyway (see <see cref="UiKit.Canvas"/>).</summary>
+    /// <summary>Match the width where the canvas expands anyway (see <see cref="UIKit.Canvas"/>).</summary>
     public const float MatchWidthOrHeight = 0f;
 
     // Font sizes in canvas units (at 1280×720 one unit is two thirds of a pixel).

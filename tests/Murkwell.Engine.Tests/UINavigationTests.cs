@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Murkwell.Engine.Tests;
 
-public class UiNavigationTests
+public class UINavigationTests
 {
     private sealed class Fixture
     {
@@ -26,7 +26,7 @@ public class UiNavigationTests
 
         public Vector2 Screen(Component c) => Canvas.CanvasToScreen(c.GetComponent<RectTransform>()!.CanvasRect.Center);
         public Vector2 Screen(Rect r) => Canvas.CanvasToScreen(r.Center);
-        public UiNavigation Nav => W.World.Ui.Navigation;
+        public UINavigation Nav => W.World.UI.Navigation;
     }
 
     [Theory(DisplayName = "A click or a key pressed and released between two frames still counts, once")]
@@ -148,7 +148,7 @@ public class UiNavigationTests
         input.SetMousePosition(new Vector2(5, 5));
         input.AddMouseDelta(new Vector2(3, 0));
         f.W.Frames(1);
-        Assert.Equal(UiDevice.Pointer, f.Nav.LastDevice);
+        Assert.Equal(UIDevice.Pointer, f.Nav.LastDevice);
         Assert.False(f.Nav.ShowsFocus);
 
         input.SetGamepad(true, new Vector2(0, -1), Vector2.Zero);

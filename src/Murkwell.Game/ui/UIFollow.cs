@@ -7,7 +7,7 @@ namespace Murkwell;
 /// a dimming scrim follows its dialog, a line's backdrop follows its label (and only while the label has text).
 /// The game switches the widgets it knows by name; the pieces it does not know ride along.
 /// </summary>
-public sealed class UiFollow : Behaviour
+public sealed class UIFollow : Behaviour
 {
     /// <summary>Shown while any of these is enabled.</summary>
     public List<Component> sources = new();

@@ -3,17 +3,17 @@ using System.Numerics;
 namespace Murkwell.Engine;
 
 /// <summary>Pointer hit-testing over the canvases: presses buttons, drags sliders, feeds pointer handlers.</summary>
-public sealed class UiSystem
+public sealed class UISystem
 {
     private const int MouseId = -1;
     private readonly World _world;
-    private readonly Dictionary<int, UiPointer> _pointers = new();
+    private readonly Dictionary<int, UIPointer> _pointers = new();
     private readonly List<int> _released = new();
 
-    internal UiSystem(World world) { _world = world; Navigation = new UiNavigation(world); }
+    internal UISystem(World world) { _world = world; Navigation = new UINavigation(world); }
 
     /// <summary>Keyboard and gamepad focus over the widgets.</summary>
-    public UiNavigation Navigation { get; }
+    public UINavigation Navigation { get; }
 
     /// <summary>True when the given pointer is pressed on a UI element (so the 3D view should ignore it).</summary>
     public bool IsPointerOverUi(int pointerId) => _pointers.TryGetValue(pointerId, out var p) && p.PressedObject != null;
@@ -62,7 +62,7 @@ public sealed class UiSystem
 
     private void Down(int id, Vector2 screen)
     {
-        var p = new UiPointer { Id = id, Position = screen, PressPosition = screen };
+        var p = new UIPointer { Id = id, Position = screen, PressPosition = screen };
         // An open list lies over everything: the press is its own, and the release will choose or close it.
         foreach (var dd in OpenDropdowns())
         {
@@ -113,7 +113,7 @@ public sealed class UiSystem
 
     private void Up(int id, Vector2 screen)
     {
-        if (!_pointers.Remove(id, out var p)) p = new UiPointer { Id = id, Position = screen };
+        if (!_pointers.Remove(id, out var p)) p = new UIPointer { Id = id, Position = screen };
         p.Position = screen;
         if (p.Canvas != null && p.Canvas.IsAttached) p.CanvasPosition = p.Canvas.ScreenToCanvas(screen);
         // An open drop-down takes the release wherever it lands.
@@ -121,7 +121,7 @@ public sealed class UiSystem
         {
             var c = dd.SceneObject.GetComponentInParent<Canvas>();
             if (c == null) continue;
-            var q = new UiPointer { Id = id, Position = screen, CanvasPosition = c.ScreenToCanvas(screen) };
+            var q = new UIPointer { Id = id, Position = screen, CanvasPosition = c.ScreenToCanvas(screen) };
             dd.IsPressed = false;
             dd.PointerUp(q, false);
             return;

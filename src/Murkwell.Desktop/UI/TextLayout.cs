@@ -1,6 +1,6 @@
 using Murkwell.Engine;
 
-namespace Murkwell.Desktop.Ui;
+namespace Murkwell.Desktop.UI;
 
 /// <summary>Line breaking and best-fit sizing of a label, independent of how glyphs are measured.</summary>
 public static class TextLayout

@@ -9,7 +9,7 @@ namespace Murkwell.Scenes.Rig;
 /// Scenes for looking at the interface: a small lit room with the gameplay rig, or the menu's canvases, each with
 /// one dialog opened in one language ("ui-quit-de", "ui-menu-settings-ru"). Registered outside the game's build list.
 /// </summary>
-public static class UiPreviewScenes
+public static class UIPreviewScenes
 {
     public const int FirstIndex = 200;
     public static readonly string[] GameplayStates = { "hud", "quit", "restart", "inventory", "settings", "loading", "safe", "notes", "row1", "row2", "row3", "row4", "row5" };
@@ -35,7 +35,7 @@ public static class UiPreviewScenes
         foreach (var (key, value) in StoreKeys.KeyBindingDefaults)
             if (!scene.World.Store.HasKey(key)) scene.World.Store.SetString(key, value);
         Room(scene);
-        var driver = scene.Create("UiPreviewDriver").AddComponent<UiPreviewDriver>();
+        var driver = scene.Create("UIPreviewDriver").AddComponent<UIPreviewDriver>();
         driver.state = state;
         driver.language = language;
         if (state.StartsWith("menu", StringComparison.Ordinal))

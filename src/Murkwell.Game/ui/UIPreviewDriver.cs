@@ -4,7 +4,7 @@ using Murkwell.Engine;
 namespace Murkwell;
 
 /// <summary>Opens the previewed dialog a few frames after the scene starts, in the previewed language.</summary>
-public sealed class UiPreviewDriver : Behaviour
+public sealed class UIPreviewDriver : Behaviour
 {
     public string state = "hud";
     public string language = "en";

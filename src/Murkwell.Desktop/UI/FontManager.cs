@@ -1,7 +1,7 @@
 using Murkwell.Engine;
 using Raylib_cs;
 
-namespace Murkwell.Desktop.Ui;
+namespace Murkwell.Desktop.UI;
 
 /// <summary>The UI font, loaded with exactly the codepoints the scene's texts use; reloaded when new characters appear.</summary>
 internal sealed unsafe class FontManager : IDisposable

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Murkwell.Engine;
 
 /// <summary>A pointer (mouse or finger) as the UI sees it.</summary>
-public sealed class UiPointer
+public sealed class UIPointer
 {
     public int Id { get; init; }
     /// <summary>Screen pixels, origin bottom-left.</summary>
@@ -19,7 +19,7 @@ public sealed class UiPointer
 /// <summary>A behaviour on a UI object that wants raw pointer presses, drags and releases (the touch stick).</summary>
 public interface IPointerHandler
 {
-    void OnPointerDown(UiPointer pointer);
-    void OnDrag(UiPointer pointer);
-    void OnPointerUp(UiPointer pointer);
+    void OnPointerDown(UIPointer pointer);
+    void OnDrag(UIPointer pointer);
+    void OnPointerUp(UIPointer pointer);
 }

@@ -8,10 +8,10 @@ using ERect = Murkwell.Engine.Rect;
 using Image = Murkwell.Engine.Image;
 using Transform = Murkwell.Engine.Transform;
 
-namespace Murkwell.Desktop.Ui;
+namespace Murkwell.Desktop.UI;
 
 /// <summary>Draws the canvases over the 3D view, scaled from the internal resolution to the window.</summary>
-internal sealed class UiRenderer
+internal sealed class UIRenderer
 {
     private readonly FontManager _fonts;
     private readonly WorldRenderer _world;
@@ -23,7 +23,7 @@ internal sealed class UiRenderer
     // Open lists wait until every canvas is drawn: they lie over the widgets below them.
     private readonly List<(Dropdown List, float Alpha, float PixelsPerUnit, Vector2 Mouse)> _openLists = new();
 
-    public UiRenderer(FontManager fonts, WorldRenderer world) { _fonts = fonts; _world = world; }
+    public UIRenderer(FontManager fonts, WorldRenderer world) { _fonts = fonts; _world = world; }
 
     private Texture2D _glow;
 
@@ -77,7 +77,7 @@ internal sealed class UiRenderer
     // A two-tone ring (light inside, black outside) reads on the dark panels and on the lit house behind the menu alike.
     private void DrawFocusRing(World world)
     {
-        var nav = world.Ui.Navigation;
+        var nav = world.UI.Navigation;
         if (!nav.ShowsFocus || nav.Focused is not { } f || f.GetComponent<RectTransform>() is not { } rt) return;
         Canvas? canvas = null;
         for (var t = f.Transform; t != null; t = t.Parent)
@@ -296,7 +296,7 @@ internal sealed class UiRenderer
 
     private void DrawDropdownList(Dropdown d, float alpha)
     {
-        var keys = _w.Ui.Navigation.ShowsFocus && _w.Ui.Navigation.Focused == d;
+        var keys = _w.UI.Navigation.ShowsFocus && _w.UI.Navigation.Focused == d;
         if (d.Options.Count > 0)
         {
             // A dark edge around the whole list sets it off from the rows it covers.

@@ -4,7 +4,7 @@ namespace Murkwell.Engine;
 public readonly record struct PersistentCall(SceneObject Target, string Method, object? Argument = null);
 
 /// <summary>Click or change event of a widget: persistent calls by name plus code listeners.</summary>
-public sealed class UiEvent
+public sealed class UIEvent
 {
     private readonly List<Action> _listeners = new();
     public List<PersistentCall> Calls { get; } = new();
@@ -31,7 +31,7 @@ public sealed class UiEvent
 }
 
 /// <summary>A change event carrying the new value.</summary>
-public sealed class UiEvent<T>
+public sealed class UIEvent<T>
 {
     private readonly List<Action<T>> _listeners = new();
     /// <summary>Calls by name that receive the new value (when their argument is null).</summary>

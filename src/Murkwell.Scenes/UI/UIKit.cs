@@ -22,15 +22,15 @@ public readonly record struct Anchor(Vector2 Min, Vector2 Max, Vector2 Pivot)
 
 /// <summary>Builds widgets in the house style. Widgets that start hidden keep their objects active (the game finds
 /// them by name) and have their graphics and buttons switched off instead.</summary>
-public static class UiKit
+public static class UIKit
 {
     public static Canvas Canvas(Scene scene, string name, int sortOrder, bool on, bool input = true)
     {
         var o = scene.Create(name);
         var canvas = o.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
-        canvas.ReferenceResolution = UiStyle.ReferenceResolution;
-        canvas.MatchWidthOrHeight = UiStyle.MatchWidthOrHeight;
+        canvas.ReferenceResolution = UIStyle.ReferenceResolution;
+        canvas.MatchWidthOrHeight = UIStyle.MatchWidthOrHeight;
         canvas.Expand = true;
         var scaler = o.AddComponent<CanvasScaler>();
         canvas.Enabled = on;
@@ -48,10 +48,10 @@ public static class UiKit
     }
 
     public static Image Panel(Transform parent, string name, Anchor a, Vector2 position, Vector2 size, bool on = true,
-        Color? color = null, float radius = UiStyle.PanelRadius, bool blocksPointer = true)
+        Color? color = null, float radius = UIStyle.PanelRadius, bool blocksPointer = true)
     {
         var image = Node(parent, name, a, position, size).AddComponent<Image>();
-        UiStyle.StylePanel(image, color, radius);
+        UIStyle.StylePanel(image, color, radius);
         image.RaycastTarget = blocksPointer;
         image.Enabled = on;
         return image;
@@ -61,7 +61,7 @@ public static class UiKit
         TextAnchor align = TextAnchor.MiddleCenter, bool on = true, Color? color = null)
     {
         var text = Node(parent, name, a, position, size).AddComponent<Text>();
-        UiStyle.StyleLabel(text, fontSize, align, color);
+        UIStyle.StyleLabel(text, fontSize, align, color);
         text.Content = content;
         text.Enabled = on;
         return text;
@@ -73,15 +73,15 @@ public static class UiKit
     {
         var o = Node(parent, name, a, position, size);
         var image = o.AddComponent<Image>();
-        image.Sprite = UiStyle.ButtonSprite;
-        image.Color = UiStyle.ButtonColor;
-        image.CornerRadius = UiStyle.ButtonRadius;
+        image.Sprite = UIStyle.ButtonSprite;
+        image.Color = UIStyle.ButtonColor;
+        image.CornerRadius = UIStyle.ButtonRadius;
         image.Enabled = on;
         var button = o.AddComponent<Button>();
         button.TargetGraphic = image;
         button.Enabled = on;
         foreach (var (target, method) in calls) button.OnClick.AddCall(target, method);
-        var label = Label(o.Transform, captionName, caption, UiStyle.ButtonSize, Anchor.Stretch, Vector2.Zero, new Vector2(-28, -12), on: on);
+        var label = Label(o.Transform, captionName, caption, UIStyle.ButtonSize, Anchor.Stretch, Vector2.Zero, new Vector2(-28, -12), on: on);
         label.RaycastTarget = false;
         Follow(label, image);
         return button;
@@ -93,10 +93,10 @@ public static class UiKit
     {
         var button = Button(parent, name, glyphName, glyph, a, position, new Vector2(diameter, diameter), on, calls);
         var image = button.GetComponent<Image>()!;
-        image.Sprite = UiStyle.RoundSprite;
-        image.Color = UiStyle.HudButtonColor;
+        image.Sprite = UIStyle.RoundSprite;
+        image.Color = UIStyle.HudButtonColor;
         var label = button.SceneObject.Transform.Find(glyphName)!.SceneObject.GetComponent<Text>()!;
-        label.FontSize = UiStyle.SmallSize;
+        label.FontSize = UIStyle.SmallSize;
         label.Outline = true;
         return button;
     }
@@ -128,18 +128,18 @@ public static class UiKit
     {
         var o = Node(parent, name, a, position, size);
         var image = o.AddComponent<Image>();
-        image.Sprite = UiStyle.ButtonSprite;
-        image.Color = UiStyle.FieldColor;
-        image.CornerRadius = UiStyle.ButtonRadius;
+        image.Sprite = UIStyle.ButtonSprite;
+        image.Color = UIStyle.FieldColor;
+        image.CornerRadius = UIStyle.ButtonRadius;
         var dropdown = o.AddComponent<Dropdown>();
         dropdown.TargetGraphic = image;
         dropdown.Options.AddRange(options);
         // From 20 in from the left to clear of the arrow, which takes the last 64.
-        var caption = Label(o.Transform, captionName, options.Length > 0 ? options[0] : "", UiStyle.BodySize, Anchor.Stretch, new Vector2(-30, 0),
+        var caption = Label(o.Transform, captionName, options.Length > 0 ? options[0] : "", UIStyle.BodySize, Anchor.Stretch, new Vector2(-30, 0),
             new Vector2(-100, -10), TextAnchor.MiddleLeft);
         caption.RaycastTarget = false;
         dropdown.CaptionText = caption;
-        Label(o.Transform, name + "Arrow", "▼", UiStyle.SmallSize, Anchor.Right, new Vector2(-20, 0), new Vector2(44, 44)).RaycastTarget = false;
+        Label(o.Transform, name + "Arrow", "▼", UIStyle.SmallSize, Anchor.Right, new Vector2(-20, 0), new Vector2(44, 44)).RaycastTarget = false;
         return dropdown;
     }
 
@@ -147,24 +147,24 @@ public static class UiKit
     public static InputField InputField(Transform parent, string name, string placeholderName, Anchor a, Vector2 position, Vector2 size, string placeholder)
     {
         var o = Node(parent, name, a, position, size);
-        Panel(o.Transform, name + "Frame", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UiStyle.FieldColor, radius: 10f);
+        Panel(o.Transform, name + "Frame", Anchor.Stretch, Vector2.Zero, Vector2.Zero, color: UIStyle.FieldColor, radius: 10f);
         var field = o.AddComponent<InputField>();
         field.CharacterLimit = 16;
-        Label(o.Transform, placeholderName, placeholder, UiStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-24, -8),
-            TextAnchor.MiddleCenter, color: UiStyle.DimTextColor).RaycastTarget = false;
-        var text = Label(o.Transform, name + "Text", "", UiStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-24, -8), color: UiStyle.AccentColor);
+        Label(o.Transform, placeholderName, placeholder, UIStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-24, -8),
+            TextAnchor.MiddleCenter, color: UIStyle.DimTextColor).RaycastTarget = false;
+        var text = Label(o.Transform, name + "Text", "", UIStyle.SmallSize, Anchor.Stretch, Vector2.Zero, new Vector2(-24, -8), color: UIStyle.AccentColor);
         text.RaycastTarget = false;
         field.TextComponent = text;
         return field;
     }
 
     /// <summary>The graphics of <paramref name="follower"/>'s object show exactly while <paramref name="source"/> does.</summary>
-    public static UiFollow Follow(Component follower, Component source, bool needsText = false) => Follow(follower, needsText, source);
+    public static UIFollow Follow(Component follower, Component source, bool needsText = false) => Follow(follower, needsText, source);
 
     /// <summary>The graphics of <paramref name="follower"/>'s object show while any of <paramref name="sources"/> does.</summary>
-    public static UiFollow Follow(Component follower, bool needsText, params Component[] sources)
+    public static UIFollow Follow(Component follower, bool needsText, params Component[] sources)
     {
-        var f = follower.SceneObject.GetComponent<UiFollow>() ?? follower.SceneObject.AddComponent<UiFollow>();
+        var f = follower.SceneObject.GetComponent<UIFollow>() ?? follower.SceneObject.AddComponent<UIFollow>();
         f.sources.AddRange(sources);
         f.needsText = needsText;
         return f;
@@ -173,7 +173,7 @@ public static class UiKit
     /// <summary>Leaves a caption to the game, which switches it together with its button.</summary>
     public static void Unfollow(Component caption)
     {
-        if (caption.GetComponent<UiFollow>() is { } f) f.Enabled = false;
+        if (caption.GetComponent<UIFollow>() is { } f) f.Enabled = false;
     }
 
     /// <summary>A label showing a text of the comfort table in the current language (English until the first frame).</summary>
@@ -198,7 +198,7 @@ public static class UiKit
         foreach (var name in names)
         {
             if (scene.Find(name)?.GetComponent<Button>() is { } b) b.IsCancel = true;
-            else scene.World.Log.Warning($"UiKit: no button '{name}' to go back with");
+            else scene.World.Log.Warning($"UIKit: no button '{name}' to go back with");
         }
     }
 
@@ -208,7 +208,7 @@ public static class UiKit
         foreach (var name in names)
         {
             if (scene.Find(name)?.GetComponent<Selectable>() is { } b) b.FocusFirst = true;
-            else scene.World.Log.Warning($"UiKit: no button '{name}' to focus first");
+            else scene.World.Log.Warning($"UIKit: no button '{name}' to focus first");
         }
     }
 }

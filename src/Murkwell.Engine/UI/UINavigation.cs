@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Murkwell.Engine;
 
 /// <summary>The kind of device that last drove the interface.</summary>
-public enum UiDevice { Pointer, Keyboard, Gamepad }
+public enum UIDevice { Pointer, Keyboard, Gamepad }
 
 /// <summary>
 /// Keyboard and gamepad focus over the widgets: arrows, the pad's cross or left stick move it to the nearest widget in
@@ -13,7 +13,7 @@ public enum UiDevice { Pointer, Keyboard, Gamepad }
 /// reach count, so a dialog over its scrim keeps the focus to itself. Works while the pointer is free (not held for
 /// looking); the focus ring shows while the keyboard or the pad was used last.
 /// </summary>
-public sealed class UiNavigation
+public sealed class UINavigation
 {
     private const int HistoryLength = 128;
     private const float StickThreshold = 0.5f, RepeatDelay = 0.4f, RepeatInterval = 0.15f;
@@ -38,16 +38,16 @@ public sealed class UiNavigation
 
     private readonly record struct Entry(Selectable Widget, Rect Rect, int Canvas, int Row);
 
-    internal UiNavigation(World world) => _world = world;
+    internal UINavigation(World world) => _world = world;
 
     /// <summary>The widget that keys and pad buttons act on, or null when no widget can be reached.</summary>
     public Selectable? Focused { get; private set; }
 
     /// <summary>The device used last: the pointer hides the focus ring, the keyboard or the pad shows it.</summary>
-    public UiDevice LastDevice { get; private set; } = UiDevice.Keyboard;
+    public UIDevice LastDevice { get; private set; } = UIDevice.Keyboard;
 
     /// <summary>True while the focus ring should be drawn around <see cref="Focused"/>.</summary>
-    public bool ShowsFocus => Focused != null && LastDevice != UiDevice.Pointer && IsActive;
+    public bool ShowsFocus => Focused != null && LastDevice != UIDevice.Pointer && IsActive;
 
     /// <summary>True while the pointer is free, so keys and pad buttons drive the interface rather than the view.</summary>
     public bool IsActive => !_world.Input.PointerCaptureRequested && !_world.Input.PointerCaptured;
@@ -154,7 +154,7 @@ public sealed class UiNavigation
 
     internal void PointerPressed(Selectable widget)
     {
-        LastDevice = UiDevice.Pointer;
+        LastDevice = UIDevice.Pointer;
         Focus(widget);
     }
 
@@ -212,9 +212,9 @@ public sealed class UiNavigation
 
     private void TrackDevice(InputState input)
     {
-        var wasPointer = LastDevice == UiDevice.Pointer;
+        var wasPointer = LastDevice == UIDevice.Pointer;
         if (!input.PointerCaptured && (input.MouseDelta != Vector2.Zero || input.GetMouseButtonDown(0) || input.TouchCount > 0))
-            LastDevice = UiDevice.Pointer;
+            LastDevice = UIDevice.Pointer;
         var keys = AnyDown(input, SubmitKeys) || input.GetKeyDown("Tab") || input.GetKeyDown("Escape");
         var pad = input.GetGamepadButtonDown("South") || input.GetGamepadButtonDown("East") || input.GamepadMove.Length() > StickThreshold;
         foreach (var (key, button, _) in DirectionInputs)
@@ -222,9 +222,9 @@ public sealed class UiNavigation
             keys |= input.GetKeyDown(key);
             pad |= input.GetGamepadButtonDown(button);
         }
-        if (keys) LastDevice = UiDevice.Keyboard;
-        else if (pad) LastDevice = UiDevice.Gamepad;
-        _revealOnly = wasPointer && LastDevice != UiDevice.Pointer;
+        if (keys) LastDevice = UIDevice.Keyboard;
+        else if (pad) LastDevice = UIDevice.Gamepad;
+        _revealOnly = wasPointer && LastDevice != UIDevice.Pointer;
     }
 
     private NavigationDirection? ReadDirection(InputState input)
@@ -288,7 +288,7 @@ public sealed class UiNavigation
     {
         _entries.Clear();
         _canvases.Clear();
-        _canvases.AddRange(_world.Ui.InputCanvases());
+        _canvases.AddRange(_world.UI.InputCanvases());
         for (var c = 0; c < _canvases.Count; c++) Gather(_canvases[c].Transform, c, true);
         // Rows: widgets whose middles sit within half a height of the row's first widget read as one line.
         _entries.Sort(_byTop);
@@ -321,7 +321,7 @@ public sealed class UiNavigation
 
     private bool Hits(Selectable widget, Vector2 screen)
     {
-        var hit = _world.Ui.HitTest(screen, out _, out _);
+        var hit = _world.UI.HitTest(screen, out _, out _);
         for (var t = hit?.Transform; t != null; t = t.Parent)
         {
             var components = t.SceneObject.Components;
