@@ -21,22 +21,22 @@ public static class Emblem
         var rgba = new byte[size * size * 4];
         const int ss = 4; // samples per side of a pixel, for smooth edges at icon sizes
         for (var y = 0; y < size; y++)
-        for (var x = 0; x < size; x++)
-        {
-            var colour = Vector3.Zero; var alpha = 0f;
-            for (var sy = 0; sy < ss; sy++)
-            for (var sx = 0; sx < ss; sx++)
+            for (var x = 0; x < size; x++)
             {
-                var (c, a) = Sample((x + (sx + 0.5f) / ss) / size, (y + (sy + 0.5f) / ss) / size);
-                colour += c * a; alpha += a;
+                var colour = Vector3.Zero; var alpha = 0f;
+                for (var sy = 0; sy < ss; sy++)
+                    for (var sx = 0; sx < ss; sx++)
+                    {
+                        var (c, a) = Sample((x + (sx + 0.5f) / ss) / size, (y + (sy + 0.5f) / ss) / size);
+                        colour += c * a; alpha += a;
+                    }
+                var i = (y * size + x) * 4;
+                if (alpha > 0) colour /= alpha;
+                rgba[i] = (byte)Math.Clamp(colour.X + 0.5f, 0, 255);
+                rgba[i + 1] = (byte)Math.Clamp(colour.Y + 0.5f, 0, 255);
+                rgba[i + 2] = (byte)Math.Clamp(colour.Z + 0.5f, 0, 255);
+                rgba[i + 3] = (byte)Math.Clamp(alpha / (ss * ss) * 255f + 0.5f, 0, 255);
             }
-            var i = (y * size + x) * 4;
-            if (alpha > 0) colour /= alpha;
-            rgba[i] = (byte)Math.Clamp(colour.X + 0.5f, 0, 255);
-            rgba[i + 1] = (byte)Math.Clamp(colour.Y + 0.5f, 0, 255);
-            rgba[i + 2] = (byte)Math.Clamp(colour.Z + 0.5f, 0, 255);
-            rgba[i + 3] = (byte)Math.Clamp(alpha / (ss * ss) * 255f + 0.5f, 0, 255);
-        }
         return rgba;
     }
 

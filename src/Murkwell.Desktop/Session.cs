@@ -59,7 +59,8 @@ public sealed class Session : IDisposable
             _log.Warning("the main loop did not stop in time; saving from the signal handler");
             SaveNow();
             Environment.Exit(ExitCode(0));
-        }) { IsBackground = true, Name = "stop watchdog" }.Start();
+        })
+        { IsBackground = true, Name = "stop watchdog" }.Start();
     }
 
     /// <summary>The code to exit with: 128 + the signal when one asked the game to stop.</summary>

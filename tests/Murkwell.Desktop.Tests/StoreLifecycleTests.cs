@@ -38,7 +38,9 @@ public class StoreLifecycleTests
         var dll = typeof(Program).Assembly.Location;
         var psi = new ProcessStartInfo("dotnet")
         {
-            UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
         };
         foreach (var a in new[] { dll, "--headless", "--scene", "3", "--frames", "100000000", "--data-dir", dir, "--set", $"{StoreKeys.Language}=de" })
             psi.ArgumentList.Add(a);

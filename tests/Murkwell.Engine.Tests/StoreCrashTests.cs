@@ -18,7 +18,8 @@ public class StoreCrashTests
         {
             var psi = new ProcessStartInfo("dotnet", $"\"{self}\" --store-writer \"{path}\"")
             {
-                RedirectStandardOutput = true, UseShellExecute = false,
+                RedirectStandardOutput = true,
+                UseShellExecute = false,
             };
             using var p = Process.Start(psi)!;
             p.StandardOutput.ReadLine();

@@ -109,7 +109,8 @@ public static class Program
             w.Frame();
             return new BuildTiming(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, build, bake)
             {
-                Wait = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds, FirstFrame = Stopwatch.GetElapsedTime(t2).TotalMilliseconds,
+                Wait = Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds,
+                FirstFrame = Stopwatch.GetElapsedTime(t2).TotalMilliseconds,
             };
         }
     }
@@ -236,79 +237,79 @@ public static class Program
         switch (args[0])
         {
             case "start":
-            {
-                var w = new BenchWorld(0);
-                w.Frame();
-                var sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                Console.WriteLine($"process={sinceProcess:F1} main={main.Elapsed.TotalMilliseconds:F1}");
-                return 0;
-            }
+                {
+                    var w = new BenchWorld(0);
+                    w.Frame();
+                    var sinceProcess = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                    Console.WriteLine($"process={sinceProcess:F1} main={main.Elapsed.TotalMilliseconds:F1}");
+                    return 0;
+                }
             case "idle":
-            {
-                // For profilers: a scene standing still for a while.
-                var w = new BenchWorld(int.Parse(args[1]));
-                w.Frames(60 * (args.Length > 2 ? int.Parse(args[2]) : 60));
-                return 0;
-            }
+                {
+                    // For profilers: a scene standing still for a while.
+                    var w = new BenchWorld(int.Parse(args[1]));
+                    w.Frames(60 * (args.Length > 2 ? int.Parse(args[2]) : 60));
+                    return 0;
+                }
             case "playthrough":
                 PrintPlaythrough();
                 return 0;
             case "versions":
-            {
-                // How often a steady frame changes the world's structure and activation versions.
-                var w = new BenchWorld(int.Parse(args[1]));
-                w.Frames(600);
-                var f = typeof(World).GetField("StructureVersion", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-                var g = typeof(World).GetField("ActivationVersion", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
-                var s0 = (int)f.GetValue(w.World)!; var a0 = (int)g.GetValue(w.World)!;
-                w.Frames(600);
-                Console.WriteLine($"structure changes per frame {((int)f.GetValue(w.World)! - s0) / 600.0:F2}, activation changes per frame {((int)g.GetValue(w.World)! - a0) / 600.0:F2}");
-                return 0;
-            }
-            case "moment":
-            {
-                // For profilers: one moment, timed as the bench does.
-                var m = AllMoments()[int.Parse(args[1])];
-                var r = MomentRunner.Run(m, args.Length > 2 ? int.Parse(args[2]) : 3000, 300);
-                Console.WriteLine($"{m.Name}: mean={r.Stats.Mean:F4} p99={r.Stats.P99:F4}");
-                return 0;
-            }
-            case "bake":
-            {
-                // For profilers: the navigation bake of one scene, again and again.
-                var w = new BenchWorld(int.Parse(args[1]));
-                var times = new List<double>();
-                for (var k = 0; k < (args.Length > 2 ? int.Parse(args[2]) : 50); k++)
                 {
-                    w.World.Assets.ForgetBakes();
-                    w.World.Navigation.Bake(new NavMeshBakeSettings { LayerMask = Layers.Mask(Layers.Default) });
-                    times.Add(w.World.Navigation.LastBakeMilliseconds);
+                    // How often a steady frame changes the world's structure and activation versions.
+                    var w = new BenchWorld(int.Parse(args[1]));
+                    w.Frames(600);
+                    var f = typeof(World).GetField("StructureVersion", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+                    var g = typeof(World).GetField("ActivationVersion", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+                    var s0 = (int)f.GetValue(w.World)!; var a0 = (int)g.GetValue(w.World)!;
+                    w.Frames(600);
+                    Console.WriteLine($"structure changes per frame {((int)f.GetValue(w.World)! - s0) / 600.0:F2}, activation changes per frame {((int)g.GetValue(w.World)! - a0) / 600.0:F2}");
+                    return 0;
                 }
-                Console.WriteLine($"bake first={times[0]:F2} median={times.Order().ElementAt(times.Count / 2):F2} best={times.Min():F2}");
-                return 0;
-            }
+            case "moment":
+                {
+                    // For profilers: one moment, timed as the bench does.
+                    var m = AllMoments()[int.Parse(args[1])];
+                    var r = MomentRunner.Run(m, args.Length > 2 ? int.Parse(args[2]) : 3000, 300);
+                    Console.WriteLine($"{m.Name}: mean={r.Stats.Mean:F4} p99={r.Stats.P99:F4}");
+                    return 0;
+                }
+            case "bake":
+                {
+                    // For profilers: the navigation bake of one scene, again and again.
+                    var w = new BenchWorld(int.Parse(args[1]));
+                    var times = new List<double>();
+                    for (var k = 0; k < (args.Length > 2 ? int.Parse(args[2]) : 50); k++)
+                    {
+                        w.World.Assets.ForgetBakes();
+                        w.World.Navigation.Bake(new NavMeshBakeSettings { LayerMask = Layers.Mask(Layers.Default) });
+                        times.Add(w.World.Navigation.LastBakeMilliseconds);
+                    }
+                    Console.WriteLine($"bake first={times[0]:F2} median={times.Order().ElementAt(times.Count / 2):F2} best={times.Min():F2}");
+                    return 0;
+                }
             case "jitlist":
-            {
-                // Which methods a scene's first build still compiles (precompiled code lacks them).
-                using var listener = new JitListener();
-                Thread.Sleep(200);
-                listener.Start();
-                _ = new BenchWorld(-1, int.Parse(args[1]), out _);
-                listener.Stop();
-                Thread.Sleep(500);
-                lock (listener.Methods) foreach (var m in listener.Methods) Console.WriteLine(m);
-                return 0;
-            }
+                {
+                    // Which methods a scene's first build still compiles (precompiled code lacks them).
+                    using var listener = new JitListener();
+                    Thread.Sleep(200);
+                    listener.Start();
+                    _ = new BenchWorld(-1, int.Parse(args[1]), out _);
+                    listener.Stop();
+                    Thread.Sleep(500);
+                    lock (listener.Methods) foreach (var m in listener.Methods) Console.WriteLine(m);
+                    return 0;
+                }
             case "build":
-            {
-                var jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
-                var methods0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
-                var b = BuildTiming.Measure(int.Parse(args[1]), new AssetCache(), out _);
-                var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds - jit0;
-                var methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods0;
-                Console.WriteLine(FormattableString.Invariant($"ready={b.Ready:F1} build={b.Build:F1} bake={b.Bake:F1} wait={b.Wait:F1} frame={b.FirstFrame:F1} jit={jit:F1} methods={methods}"));
-                return 0;
-            }
+                {
+                    var jit0 = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds;
+                    var methods0 = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+                    var b = BuildTiming.Measure(int.Parse(args[1]), new AssetCache(), out _);
+                    var jit = System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds - jit0;
+                    var methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods0;
+                    Console.WriteLine(FormattableString.Invariant($"ready={b.Ready:F1} build={b.Build:F1} bake={b.Bake:F1} wait={b.Wait:F1} frame={b.FirstFrame:F1} jit={jit:F1} methods={methods}"));
+                    return 0;
+                }
         }
         return 2;
     }

@@ -1,6 +1,6 @@
+using Murkwell.Engine;
 using EColor = Murkwell.Engine.Color;
 using EMaterial = Murkwell.Engine.Material;
-using Murkwell.Engine;
 
 namespace Murkwell.Desktop.Rendering;
 

@@ -57,7 +57,10 @@ internal sealed unsafe class TextureCache : IDisposable
         var img = new Raylib_cs.Image
         {
             Data = Raylib.MemAlloc((uint)chain.Length),
-            Width = w, Height = h, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8,
+            Width = w,
+            Height = h,
+            Mipmaps = levels,
+            Format = PixelFormat.UncompressedR8G8B8A8,
         };
         fixed (byte* src = chain) Buffer.MemoryCopy(src, img.Data, chain.Length, chain.Length);
         var tex = Raylib.LoadTextureFromImage(img);

@@ -37,70 +37,70 @@ public static class TextureGenerator
         switch (kind)
         {
             case TextureKind.Wallpaper:
-            {
-                var stripes = MathF.Abs(MathF.Sin(u * MathF.PI * 8 * s));
-                var motif = Smooth(0.75f, 0.95f, MathF.Abs(MathF.Sin(u * MathF.PI * 16 * s) * MathF.Sin(v * MathF.PI * 12 * s)));
-                var stain = nz.Fbm(u, v, 3, 3, 4);
-                return (Math.Clamp(0.25f * stripes + 0.5f * motif + 0.5f * Smooth(0.55f, 0.8f, stain), 0, 1), 0.85f + 0.3f * nz.Fbm(u, v, 16, 16, 2));
-            }
+                {
+                    var stripes = MathF.Abs(MathF.Sin(u * MathF.PI * 8 * s));
+                    var motif = Smooth(0.75f, 0.95f, MathF.Abs(MathF.Sin(u * MathF.PI * 16 * s) * MathF.Sin(v * MathF.PI * 12 * s)));
+                    var stain = nz.Fbm(u, v, 3, 3, 4);
+                    return (Math.Clamp(0.25f * stripes + 0.5f * motif + 0.5f * Smooth(0.55f, 0.8f, stain), 0, 1), 0.85f + 0.3f * nz.Fbm(u, v, 16, 16, 2));
+                }
             case TextureKind.Plank:
-            {
-                const int boards = 4;
-                var bv = v * boards * s;
-                var board = (int)MathF.Floor(bv);
-                var fv = bv - board;
-                var offset = Hash(board, 3) * 0.7f;
-                var grain = nz.Fbm(u + offset, v, 2, 40 * s, 3);
-                var rings = 0.5f + 0.5f * MathF.Sin((u + offset) * MathF.PI * 12 + grain * 8);
-                var gap = fv < 0.04f || fv > 0.96f ? 0.35f : 1f;
-                var tone = 0.8f + 0.4f * Hash(board, 11);
-                return (Math.Clamp(0.35f * rings + 0.5f * grain, 0, 1), tone * gap);
-            }
+                {
+                    const int boards = 4;
+                    var bv = v * boards * s;
+                    var board = (int)MathF.Floor(bv);
+                    var fv = bv - board;
+                    var offset = Hash(board, 3) * 0.7f;
+                    var grain = nz.Fbm(u + offset, v, 2, 40 * s, 3);
+                    var rings = 0.5f + 0.5f * MathF.Sin((u + offset) * MathF.PI * 12 + grain * 8);
+                    var gap = fv < 0.04f || fv > 0.96f ? 0.35f : 1f;
+                    var tone = 0.8f + 0.4f * Hash(board, 11);
+                    return (Math.Clamp(0.35f * rings + 0.5f * grain, 0, 1), tone * gap);
+                }
             case TextureKind.Plaster:
                 return (Smooth(0.35f, 0.75f, nz.Fbm(u, v, 4 * s, 4 * s, 5)), 0.9f + 0.15f * nz.Fbm(u, v, 32, 32, 2));
             case TextureKind.Concrete:
-            {
-                var pits = nz.Fbm(u, v, 24 * s, 24 * s, 2) > 0.72f ? 0.7f : 1f;
-                return (Smooth(0.3f, 0.8f, nz.Fbm(u, v, 6 * s, 6 * s, 5)), pits * (0.9f + 0.2f * nz.Fbm(u, v, 48, 48, 1)));
-            }
+                {
+                    var pits = nz.Fbm(u, v, 24 * s, 24 * s, 2) > 0.72f ? 0.7f : 1f;
+                    return (Smooth(0.3f, 0.8f, nz.Fbm(u, v, 6 * s, 6 * s, 5)), pits * (0.9f + 0.2f * nz.Fbm(u, v, 48, 48, 1)));
+                }
             case TextureKind.Rock:
-            {
-                var ridge = 1f - MathF.Abs(nz.Fbm(u, v, 5 * s, 5 * s, 5) * 2 - 1);
-                return (Math.Clamp(ridge * ridge, 0, 1), 0.7f + 0.6f * nz.Fbm(u, v, 12 * s, 12 * s, 3));
-            }
+                {
+                    var ridge = 1f - MathF.Abs(nz.Fbm(u, v, 5 * s, 5 * s, 5) * 2 - 1);
+                    return (Math.Clamp(ridge * ridge, 0, 1), 0.7f + 0.6f * nz.Fbm(u, v, 12 * s, 12 * s, 3));
+                }
             case TextureKind.Metal:
-            {
-                var brushed = nz.Fbm(u, v, 2, 64 * s, 2);
-                var rust = Smooth(0.6f, 0.8f, nz.Fbm(u, v, 5 * s, 5 * s, 4));
-                return (rust, 0.85f + 0.3f * brushed);
-            }
+                {
+                    var brushed = nz.Fbm(u, v, 2, 64 * s, 2);
+                    var rust = Smooth(0.6f, 0.8f, nz.Fbm(u, v, 5 * s, 5 * s, 4));
+                    return (rust, 0.85f + 0.3f * brushed);
+                }
             case TextureKind.Fabric:
-            {
-                var w = 48 * s;
-                var warp = MathF.Abs(MathF.Sin(u * MathF.PI * w));
-                var weft = MathF.Abs(MathF.Sin(v * MathF.PI * w));
-                var over = ((int)(u * w) + (int)(v * w)) % 2 == 0 ? warp : weft;
-                return (0.3f * nz.Fbm(u, v, 4, 4, 3), 0.75f + 0.35f * over);
-            }
+                {
+                    var w = 48 * s;
+                    var warp = MathF.Abs(MathF.Sin(u * MathF.PI * w));
+                    var weft = MathF.Abs(MathF.Sin(v * MathF.PI * w));
+                    var over = ((int)(u * w) + (int)(v * w)) % 2 == 0 ? warp : weft;
+                    return (0.3f * nz.Fbm(u, v, 4, 4, 3), 0.75f + 0.35f * over);
+                }
             case TextureKind.Blood:
-            {
-                var blob = nz.Fbm(u, v, 4 * s, 4 * s, 5);
-                var drops = nz.Fbm(u, v, 20 * s, 20 * s, 2);
-                return (Smooth(0.45f, 0.6f, blob) * 0.8f + (drops > 0.7f ? 0.2f : 0f), 0.8f + 0.4f * blob);
-            }
+                {
+                    var blob = nz.Fbm(u, v, 4 * s, 4 * s, 5);
+                    var drops = nz.Fbm(u, v, 20 * s, 20 * s, 2);
+                    return (Smooth(0.45f, 0.6f, blob) * 0.8f + (drops > 0.7f ? 0.2f : 0f), 0.8f + 0.4f * blob);
+                }
             case TextureKind.Tile:
-            {
-                var tiles = 4 * s;
-                var fu = u * tiles - MathF.Floor(u * tiles); var fv = v * tiles - MathF.Floor(v * tiles);
-                var grout = fu < 0.04f || fv < 0.04f;
-                var tone = 0.9f + 0.2f * Hash((int)(u * tiles) * 31 + (int)(v * tiles), 5);
-                return grout ? (1f, 0.7f) : (0.15f * nz.Fbm(u, v, 16, 16, 3), tone);
-            }
+                {
+                    var tiles = 4 * s;
+                    var fu = u * tiles - MathF.Floor(u * tiles); var fv = v * tiles - MathF.Floor(v * tiles);
+                    var grout = fu < 0.04f || fv < 0.04f;
+                    var tone = 0.9f + 0.2f * Hash((int)(u * tiles) * 31 + (int)(v * tiles), 5);
+                    return grout ? (1f, 0.7f) : (0.15f * nz.Fbm(u, v, 16, 16, 3), tone);
+                }
             case TextureKind.Dirt:
-            {
-                var pebbles = nz.Fbm(u, v, 40 * s, 40 * s, 1) > 0.7f ? 0.75f : 1f;
-                return (nz.Fbm(u, v, 6 * s, 6 * s, 5), pebbles);
-            }
+                {
+                    var pebbles = nz.Fbm(u, v, 40 * s, 40 * s, 1) > 0.7f ? 0.75f : 1f;
+                    return (nz.Fbm(u, v, 6 * s, 6 * s, 5), pebbles);
+                }
             case TextureKind.Noise:
                 return (nz.Fbm(u, v, 8 * s, 8 * s, 4), 1f);
             default:

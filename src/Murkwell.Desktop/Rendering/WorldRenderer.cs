@@ -1,12 +1,12 @@
 using System.Numerics;
 using Murkwell.Engine;
 using Raylib_cs;
-using EMesh = Murkwell.Engine.Mesh;
-using EMaterial = Murkwell.Engine.Material;
-using RMesh = Raylib_cs.Mesh;
-using RMaterial = Raylib_cs.Material;
-using RColor = Raylib_cs.Color;
 using EColor = Murkwell.Engine.Color;
+using EMaterial = Murkwell.Engine.Material;
+using EMesh = Murkwell.Engine.Mesh;
+using RColor = Raylib_cs.Color;
+using RMaterial = Raylib_cs.Material;
+using RMesh = Raylib_cs.Mesh;
 
 namespace Murkwell.Desktop.Rendering;
 

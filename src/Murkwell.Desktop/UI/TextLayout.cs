@@ -95,9 +95,15 @@ public static class TextLayout
     /// <summary>Horizontal factor (0 left, 0.5 centre, 1 right) and vertical factor (0 top, 0.5 middle, 1 bottom) of an alignment.</summary>
     public static (float X, float Y) Anchor(TextAnchor a) => a switch
     {
-        TextAnchor.UpperLeft => (0, 0), TextAnchor.UpperCenter => (0.5f, 0), TextAnchor.UpperRight => (1, 0),
-        TextAnchor.MiddleLeft => (0, 0.5f), TextAnchor.MiddleCenter => (0.5f, 0.5f), TextAnchor.MiddleRight => (1, 0.5f),
-        TextAnchor.LowerLeft => (0, 1), TextAnchor.LowerCenter => (0.5f, 1), _ => (1, 1),
+        TextAnchor.UpperLeft => (0, 0),
+        TextAnchor.UpperCenter => (0.5f, 0),
+        TextAnchor.UpperRight => (1, 0),
+        TextAnchor.MiddleLeft => (0, 0.5f),
+        TextAnchor.MiddleCenter => (0.5f, 0.5f),
+        TextAnchor.MiddleRight => (1, 0.5f),
+        TextAnchor.LowerLeft => (0, 1),
+        TextAnchor.LowerCenter => (0.5f, 1),
+        _ => (1, 1),
     };
 
     /// <summary>The codepoints a font must hold: ASCII, Latin-1, the Russian alphabet and everything in the given texts.</summary>

@@ -3,9 +3,9 @@ using Murkwell.Desktop.Rendering;
 using Murkwell.Engine;
 using Raylib_cs;
 using EColor = Murkwell.Engine.Color;
-using RColor = Raylib_cs.Color;
 using ERect = Murkwell.Engine.Rect;
 using Image = Murkwell.Engine.Image;
+using RColor = Raylib_cs.Color;
 using Transform = Murkwell.Engine.Transform;
 
 namespace Murkwell.Desktop.UI;

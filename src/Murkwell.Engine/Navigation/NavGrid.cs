@@ -237,8 +237,13 @@ internal sealed class NavGrid
         for (var i = 0; i < solids.Length; i++) { solids[i] = Solid.Of(colliders[i]); copied &= solids[i].IsCopy; }
         var settings = new NavMeshBakeSettings
         {
-            CellSize = s.CellSize, AgentRadius = s.AgentRadius, AgentHeight = s.AgentHeight, MaxClimb = s.MaxClimb,
-            MaxSlope = s.MaxSlope, LayerMask = s.LayerMask, Region = s.Region,
+            CellSize = s.CellSize,
+            AgentRadius = s.AgentRadius,
+            AgentHeight = s.AgentHeight,
+            MaxClimb = s.MaxClimb,
+            MaxSlope = s.MaxSlope,
+            LayerMask = s.LayerMask,
+            Region = s.Region,
         };
         var key = copied ? BakeKey.Of(solids, settings) : null;
         var bakes = assets.Bakes;
@@ -404,17 +409,17 @@ internal sealed class NavGrid
             switch (c)
             {
                 case BoxCollider b:
-                {
-                    var (center, half, rot) = PhysicsShapes.OrientedBox(b.Transform, b.Center, b.Size);
-                    return new Solid(Kind.Box, c.Bounds, center, half, rot, default, 0, null);
-                }
+                    {
+                        var (center, half, rot) = PhysicsShapes.OrientedBox(b.Transform, b.Center, b.Size);
+                        return new Solid(Kind.Box, c.Bounds, center, half, rot, default, 0, null);
+                    }
                 case SphereCollider s:
                     return new Solid(Kind.Sphere, c.Bounds, s.WorldCenter, default, Quaternion.Identity, default, s.WorldRadius, null);
                 case CapsuleCollider cap:
-                {
-                    var (a, e, r) = cap.WorldSegment();
-                    return new Solid(Kind.Capsule, c.Bounds, a, default, Quaternion.Identity, e, r, null);
-                }
+                    {
+                        var (a, e, r) = cap.WorldSegment();
+                        return new Solid(Kind.Capsule, c.Bounds, a, default, Quaternion.Identity, e, r, null);
+                    }
                 default:
                     return new Solid(Kind.Other, c.Bounds, default, default, Quaternion.Identity, default, 0, c);
             }
@@ -439,10 +444,10 @@ internal sealed class NavGrid
                     var local = Vector3.Transform(p - _center, _inverse);
                     return _center + Vector3.Transform(Vector3.Clamp(local, -_half, _half), _rotation);
                 case Kind.Sphere:
-                {
-                    var d = p - _center; var len = d.Length();
-                    return len <= _radius ? p : _center + d / len * _radius;
-                }
+                    {
+                        var d = p - _center; var len = d.Length();
+                        return len <= _radius ? p : _center + d / len * _radius;
+                    }
                 case Kind.Capsule:
                     return PhysicsShapes.ClosestPointCapsule((_center, _end, _radius), p);
                 default:

@@ -39,17 +39,42 @@ public static class KeyNames
     // Keys that read the same in every language: what is printed on the key cap.
     private static readonly FrozenDictionary<string, string> Printed = new Dictionary<string, string>
     {
-        ["UpArrow"] = "↑", ["DownArrow"] = "↓", ["LeftArrow"] = "←", ["RightArrow"] = "→",
-        ["Minus"] = "-", ["Equals"] = "=", ["LeftBracket"] = "[", ["RightBracket"] = "]", ["Semicolon"] = ";", ["Quote"] = "'",
-        ["Comma"] = ",", ["Period"] = ".", ["Slash"] = "/", ["Backslash"] = "\\", ["BackQuote"] = "`",
+        ["UpArrow"] = "↑",
+        ["DownArrow"] = "↓",
+        ["LeftArrow"] = "←",
+        ["RightArrow"] = "→",
+        ["Minus"] = "-",
+        ["Equals"] = "=",
+        ["LeftBracket"] = "[",
+        ["RightBracket"] = "]",
+        ["Semicolon"] = ";",
+        ["Quote"] = "'",
+        ["Comma"] = ",",
+        ["Period"] = ".",
+        ["Slash"] = "/",
+        ["Backslash"] = "\\",
+        ["BackQuote"] = "`",
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The engine's pad buttons by the names printed on the common pad.</summary>
     private static readonly FrozenDictionary<string, string> PadPrinted = new Dictionary<string, string>
     {
-        ["South"] = "A", ["East"] = "B", ["West"] = "X", ["North"] = "Y", ["Start"] = "Start", ["Select"] = "Back",
-        ["LeftShoulder"] = "LB", ["RightShoulder"] = "RB", ["LeftTrigger"] = "LT", ["RightTrigger"] = "RT",
-        ["LeftStick"] = "LS", ["RightStick"] = "RS", ["DpadUp"] = "↑", ["DpadDown"] = "↓", ["DpadLeft"] = "←", ["DpadRight"] = "→",
+        ["South"] = "A",
+        ["East"] = "B",
+        ["West"] = "X",
+        ["North"] = "Y",
+        ["Start"] = "Start",
+        ["Select"] = "Back",
+        ["LeftShoulder"] = "LB",
+        ["RightShoulder"] = "RB",
+        ["LeftTrigger"] = "LT",
+        ["RightTrigger"] = "RT",
+        ["LeftStick"] = "LS",
+        ["RightStick"] = "RS",
+        ["DpadUp"] = "↑",
+        ["DpadDown"] = "↓",
+        ["DpadLeft"] = "←",
+        ["DpadRight"] = "→",
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     private static readonly TranslationTable Lookup = new(Table);

@@ -6,8 +6,16 @@ public sealed partial class PlayerManager
 
     public bool HasFuse(int n) => n switch
     {
-        1 => hasSaugiklis1, 2 => hasSaugiklis2, 3 => hasSaugiklis3, 4 => hasSaugiklis4, 5 => hasSaugiklis5,
-        6 => hasSaugiklis6, 7 => hasSaugiklis7, 8 => hasSaugiklis8, 9 => hasSaugiklis9, _ => false,
+        1 => hasSaugiklis1,
+        2 => hasSaugiklis2,
+        3 => hasSaugiklis3,
+        4 => hasSaugiklis4,
+        5 => hasSaugiklis5,
+        6 => hasSaugiklis6,
+        7 => hasSaugiklis7,
+        8 => hasSaugiklis8,
+        9 => hasSaugiklis9,
+        _ => false,
     };
 
     private void SetHeldFuse(int n, bool value)

@@ -149,7 +149,12 @@ public sealed partial class PlayerManager
     {
         switch (tag)
         {
-            case "door": case "doorDesne": case "spinta": case "spintaDesne": case "doorMetal": case "doorDesneMetal":
+            case "door":
+            case "doorDesne":
+            case "spinta":
+            case "spintaDesne":
+            case "doorMetal":
+            case "doorDesneMetal":
                 // A locked door with a code lock on it is worked through the lock: its prompt says what E will do.
                 if (obj.GetComponent<Door>() is { locked: true } && CodeLockOn(obj) is { } codeLock) return TargetRow(codeLock.Tag, codeLock);
                 doorRef = obj.GetComponent<Door>();

@@ -12,10 +12,20 @@ public sealed class Ch1Staging : Behaviour
     /// <summary>Each moment: the view anchor the player stands at and what is set up.</summary>
     public static readonly IReadOnlyDictionary<string, string> Views = new Dictionary<string, string>
     {
-        ["outside"] = "View_Outside", ["parlour"] = "View_Parlour", ["hallway"] = "View_HallwayShot", ["radio"] = "View_RadioShot",
-        ["office"] = "View_OfficeShot", ["elevator"] = "View_ElevatorShot", ["inventory"] = "View_Parlour", ["message"] = "View_Outside", ["notes"] = "View_NotesShot",
+        ["outside"] = "View_Outside",
+        ["parlour"] = "View_Parlour",
+        ["hallway"] = "View_HallwayShot",
+        ["radio"] = "View_RadioShot",
+        ["office"] = "View_OfficeShot",
+        ["elevator"] = "View_ElevatorShot",
+        ["inventory"] = "View_Parlour",
+        ["message"] = "View_Outside",
+        ["notes"] = "View_NotesShot",
         // The chain brought up to a beat; the player then walks into it.
-        ["radiocue"] = "View_HallwayShot", ["officecue"] = "View_OfficeCueShot", ["coffinback"] = "View_CoffinBackShot", ["coffin"] = "View_CoffinShot",
+        ["radiocue"] = "View_HallwayShot",
+        ["officecue"] = "View_OfficeCueShot",
+        ["coffinback"] = "View_CoffinBackShot",
+        ["coffin"] = "View_CoffinShot",
     };
 
     public string shot = "";

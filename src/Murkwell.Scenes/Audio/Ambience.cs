@@ -77,8 +77,13 @@ public static class Ambience
         foreach (var s in bed.Shots)
             shots.entries.Add(new AmbienceOneShots.Entry
             {
-                clips = s.Clips(scene.Assets), minInterval = s.MinInterval, maxInterval = s.MaxInterval, volume = s.Volume,
-                spatialBlend = s.SpatialBlend, minRange = s.MinRange, maxRange = s.MaxRange,
+                clips = s.Clips(scene.Assets),
+                minInterval = s.MinInterval,
+                maxInterval = s.MaxInterval,
+                volume = s.Volume,
+                spatialBlend = s.SpatialBlend,
+                minRange = s.MinRange,
+                maxRange = s.MaxRange,
             });
         foreach (var layer in bed.Layers) Loop(root, layer.Name, layer.Clip(scene.Assets), layer.Volume);
         if (bed.Heartbeat)

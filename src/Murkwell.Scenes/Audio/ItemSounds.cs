@@ -76,9 +76,17 @@ public static class ItemSounds
 
     private static readonly IReadOnlyDictionary<string, float> Lengths = new Dictionary<string, float>
     {
-        ["door_open"] = 1.1f, ["door_close"] = 0.9f, ["metal_door_open"] = 1.3f, ["metal_door_close"] = 1.6f,
-        ["door_creak"] = 3.6f, ["drawer_slide"] = 0.6f, ["wardrobe_open"] = 0.8f, ["wardrobe_close"] = 0.7f,
-        ["lock_rattle"] = 0.9f, ["pickup"] = 0.3f, ["key_pickup"] = 0.5f,
+        ["door_open"] = 1.1f,
+        ["door_close"] = 0.9f,
+        ["metal_door_open"] = 1.3f,
+        ["metal_door_close"] = 1.6f,
+        ["door_creak"] = 3.6f,
+        ["drawer_slide"] = 0.6f,
+        ["wardrobe_open"] = 0.8f,
+        ["wardrobe_close"] = 0.7f,
+        ["lock_rattle"] = 0.9f,
+        ["pickup"] = 0.3f,
+        ["key_pickup"] = 0.5f,
     };
 
     // ---- recipes ----

@@ -125,7 +125,7 @@ public static class Ch234Kit
     public static readonly Material Gold = new("ch_gold", new Color(0.9f, 0.7f, 0.25f)) { Smoothness = 0.9f, Emission = new Color(0.25f, 0.18f, 0.05f) };
     public static readonly Material Gem = new("ch_gem", new Color(0.75f, 0.05f, 0.1f)) { Smoothness = 0.9f, Emission = new Color(0.6f, 0.02f, 0.06f) };
     public static readonly Material Plank = new("ch_board", new Color(0.42f, 0.3f, 0.18f))
-        { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.44f, 0.31f, 0.18f), new Color(0.24f, 0.16f, 0.09f), 61) };
+    { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.44f, 0.31f, 0.18f), new Color(0.24f, 0.16f, 0.09f), 61) };
 
     /// <summary>The screwdriver ("atsuktuvas"): a red grip and a steel shank, lying along local X.</summary>
     public static SceneObject Screwdriver(Scene scene, Vector3 position, float yaw)

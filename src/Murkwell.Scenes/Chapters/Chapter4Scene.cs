@@ -108,7 +108,7 @@ public static class Chapter4Scene
     }
 
     private static readonly Material HandSkin = new("mine_hand", new Color(0.45f, 0.43f, 0.4f))
-        { Texture = new TextureRecipe(TextureKind.Noise, new Color(0.47f, 0.44f, 0.4f), new Color(0.32f, 0.12f, 0.1f), 81) };
+    { Texture = new TextureRecipe(TextureKind.Noise, new Color(0.47f, 0.44f, 0.4f), new Color(0.32f, 0.12f, 0.1f), 81) };
 
     /// <summary>Two barricades across the boarded passage: a cross-beam frame the crowbar tears out, and planks that fly.</summary>
     private static void Boards(Scene scene, LevelBuilder b)

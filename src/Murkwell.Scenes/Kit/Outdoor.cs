@@ -133,7 +133,7 @@ public static class Outdoor
         for (var s = -1; s <= 1; s += 2)
         {
             var o = b.Shape($"{name}_{(s < 0 ? "Front" : "Back")}", b.Scene.Assets.Cube, new Vector3(cx, eaveY + rise / 2, cz + s * half / 2), new Vector3(w, 0.15f, slope + 0.1f), b.Mat.Roof,
-                MathX.Euler(s * pitchDeg, 0, 0) , false, b.Geometry, world: true);
+                MathX.Euler(s * pitchDeg, 0, 0), false, b.Geometry, world: true);
             _ = o;
         }
         // Gable ends: stacked boxes read as a triangle from below.

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Scenes.Kit;
 using Murkwell.Scenes.Audio;
+using Murkwell.Scenes.Kit;
 
 namespace Murkwell.Scenes.Props;
 
@@ -24,7 +24,8 @@ public static class CarInteriorShot
         var pine = new Material("pine_silhouette", new Color(0.01f, 0.015f, 0.012f)) { Smoothness = 0f };
         var rain = new Material("windscreen_rain", new Color(0.6f, 0.65f, 0.7f, 0.22f))
         {
-            Transparent = true, Smoothness = 0.95f,
+            Transparent = true,
+            Smoothness = 0.95f,
             Texture = new TextureRecipe(TextureKind.Noise, new Color(0.7f, 0.75f, 0.8f, 0.3f), new Color(0.2f, 0.22f, 0.25f, 0.05f), 3, 6f),
         };
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Scenes.Kit;
 using Murkwell.Scenes.Audio;
+using Murkwell.Scenes.Kit;
 
 namespace Murkwell.Scenes.Props;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Scenes.Kit;
 using Murkwell.Scenes.Audio;
+using Murkwell.Scenes.Kit;
 
 namespace Murkwell.Scenes.Props;
 
@@ -29,12 +29,12 @@ public static class ElevatorProp
     public const float DoorPivotScale = 0.6f / InnerDoorTravel;
 
     private static readonly Material Steel = new("elevator_steel", new Color(0.55f, 0.56f, 0.58f))
-        { Texture = new TextureRecipe(TextureKind.Metal, new Color(0.55f, 0.56f, 0.58f), new Color(0.35f, 0.36f, 0.38f), 3), Smoothness = 0.6f };
+    { Texture = new TextureRecipe(TextureKind.Metal, new Color(0.55f, 0.56f, 0.58f), new Color(0.35f, 0.36f, 0.38f), 3), Smoothness = 0.6f };
     private static readonly Material Brass = new("elevator_brass", new Color(0.62f, 0.48f, 0.22f)) { Smoothness = 0.7f };
     private static readonly Material CarWall = new("elevator_wood", new Color(0.32f, 0.2f, 0.12f))
-        { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.34f, 0.22f, 0.13f), new Color(0.2f, 0.12f, 0.07f), 5) };
+    { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.34f, 0.22f, 0.13f), new Color(0.2f, 0.12f, 0.07f), 5) };
     private static readonly Material Shaft = new("elevator_shaft", new Color(0.3f, 0.3f, 0.3f))
-        { Texture = new TextureRecipe(TextureKind.Concrete, new Color(0.32f, 0.31f, 0.3f), new Color(0.2f, 0.2f, 0.2f), 9) };
+    { Texture = new TextureRecipe(TextureKind.Concrete, new Color(0.32f, 0.31f, 0.3f), new Color(0.2f, 0.2f, 0.2f), 9) };
 
     public static readonly Material LampLit = new("elevator_lamp_lit", new Color(1f, 0.95f, 0.8f)) { Emission = new Color(1.4f, 1.3f, 1f) };
     public static readonly Material LampDark = new("elevator_lamp_dark", new Color(0.25f, 0.24f, 0.22f));

@@ -22,9 +22,9 @@ public sealed class FusePanelParts
 public static class FusePanelProp
 {
     private static readonly Material Housing = new("fuse_panel_housing", new Color(0.32f, 0.36f, 0.33f))
-        { Texture = new TextureRecipe(TextureKind.Metal, new Color(0.33f, 0.37f, 0.34f), new Color(0.22f, 0.2f, 0.18f), 21) };
+    { Texture = new TextureRecipe(TextureKind.Metal, new Color(0.33f, 0.37f, 0.34f), new Color(0.22f, 0.2f, 0.18f), 21) };
     private static readonly Material Cover = new("fuse_panel_cover", new Color(0.38f, 0.42f, 0.39f))
-        { Texture = new TextureRecipe(TextureKind.Metal, new Color(0.4f, 0.44f, 0.4f), new Color(0.3f, 0.22f, 0.16f), 22) };
+    { Texture = new TextureRecipe(TextureKind.Metal, new Color(0.4f, 0.44f, 0.4f), new Color(0.3f, 0.22f, 0.16f), 22) };
     private static readonly Material BoltSteel = new("fuse_panel_bolt", new Color(0.7f, 0.7f, 0.68f)) { Smoothness = 0.7f };
     private static readonly Material Ceramic = new("fuse_ceramic", new Color(0.9f, 0.86f, 0.76f)) { Smoothness = 0.4f };
     private static readonly Material Bakelite = new("fuse_socket", new Color(0.12f, 0.1f, 0.09f));

@@ -14,16 +14,16 @@ public static class GhostProp
     public const string Idle = "Idle", Walk = "Walk", Crawl = "Crawl", Attack = "Attack";
 
     private static readonly Material Dress = new("ghost_dress", new Color(0.86f, 0.85f, 0.8f))
-        { Texture = new TextureRecipe(TextureKind.Fabric, new Color(0.88f, 0.87f, 0.82f), new Color(0.62f, 0.6f, 0.55f), 71), Emission = new Color(0.03f, 0.03f, 0.035f) };
+    { Texture = new TextureRecipe(TextureKind.Fabric, new Color(0.88f, 0.87f, 0.82f), new Color(0.62f, 0.6f, 0.55f), 71), Emission = new Color(0.03f, 0.03f, 0.035f) };
     private static readonly Material Skin = new("ghost_skin", new Color(0.72f, 0.74f, 0.7f)) { Smoothness = 0.35f };
     private static readonly Material Hair = new("ghost_hair", new Color(0.03f, 0.025f, 0.02f))
-        { Texture = new TextureRecipe(TextureKind.Fabric, new Color(0.04f, 0.03f, 0.025f), new Color(0.01f, 0.01f, 0.01f), 72) };
+    { Texture = new TextureRecipe(TextureKind.Fabric, new Color(0.04f, 0.03f, 0.025f), new Color(0.01f, 0.01f, 0.01f), 72) };
     private static readonly Material Void = new("ghost_eye", new Color(0f, 0f, 0f)) { Unlit = true };
     private static readonly Material Glint = new("ghost_glint", new Color(0.9f, 0.85f, 0.7f)) { Emission = new Color(1.6f, 1.4f, 1.1f) };
     private static readonly Material MonsterSkin = new("monster_skin", new Color(0.42f, 0.4f, 0.37f))
-        { Texture = new TextureRecipe(TextureKind.Noise, new Color(0.44f, 0.41f, 0.38f), new Color(0.3f, 0.12f, 0.1f), 73) };
+    { Texture = new TextureRecipe(TextureKind.Noise, new Color(0.44f, 0.41f, 0.38f), new Color(0.3f, 0.12f, 0.1f), 73) };
     private static readonly Material MonsterRags = new("monster_rags", new Color(0.3f, 0.28f, 0.25f))
-        { Texture = new TextureRecipe(TextureKind.Fabric, new Color(0.32f, 0.29f, 0.25f), new Color(0.18f, 0.15f, 0.12f), 74) };
+    { Texture = new TextureRecipe(TextureKind.Fabric, new Color(0.32f, 0.29f, 0.25f), new Color(0.18f, 0.15f, 0.12f), 74) };
 
     /// <summary>The ghost object tagged "enemy": agent, animator, kinematic body, box collider, light, mist and voice.</summary>
     /// <param name="chases">The pursuing ghost (<see cref="EnemyManager"/>) instead of the scripted walker.</param>

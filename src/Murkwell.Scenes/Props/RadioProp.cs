@@ -12,9 +12,9 @@ public static class RadioProp
     private static readonly Quaternion HalfTurn = MathX.AngleAxis(180f, Vector3.UnitY);
 
     private static readonly Material Cabinet = new("radio_cabinet", new Color(0.3f, 0.17f, 0.09f))
-        { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.32f, 0.18f, 0.09f), new Color(0.18f, 0.09f, 0.04f), 61), Smoothness = 0.5f };
+    { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.32f, 0.18f, 0.09f), new Color(0.18f, 0.09f, 0.04f), 61), Smoothness = 0.5f };
     private static readonly Material Cloth = new("radio_cloth", new Color(0.55f, 0.48f, 0.35f))
-        { Texture = new TextureRecipe(TextureKind.Fabric, new Color(0.55f, 0.48f, 0.35f), new Color(0.4f, 0.34f, 0.24f), 62) };
+    { Texture = new TextureRecipe(TextureKind.Fabric, new Color(0.55f, 0.48f, 0.35f), new Color(0.4f, 0.34f, 0.24f), 62) };
     private static readonly Material Dial = new("radio_dial", new Color(0.9f, 0.75f, 0.45f)) { Emission = new Color(0.35f, 0.25f, 0.1f) };
     private static readonly Material Knob = new("radio_knob", new Color(0.1f, 0.08f, 0.06f));
 

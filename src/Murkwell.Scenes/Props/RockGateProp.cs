@@ -22,7 +22,7 @@ public static class RockGateProp
     private static readonly Quaternion HalfTurn = MathX.AngleAxis(180f, Vector3.UnitY);
 
     private static readonly Material Rock = new("gate_rock", new Color(0.33f, 0.22f, 0.18f))
-        { Texture = new TextureRecipe(TextureKind.Rock, new Color(0.36f, 0.23f, 0.18f), new Color(0.45f, 0.08f, 0.05f), 51) };
+    { Texture = new TextureRecipe(TextureKind.Rock, new Color(0.36f, 0.23f, 0.18f), new Color(0.45f, 0.08f, 0.05f), 51) };
 
     /// <param name="width">Width of the passage the rocks close.</param>
     public static RockGateParts Build(Scene scene, Vector3 position, Quaternion rotation, PlayerManager? player, float width = 3f, Transform? parent = null)

@@ -28,7 +28,7 @@ public static class SafeProp
     private const float OpenAngle = 100f;
 
     private static readonly Material Body = new("safe_body", new Color(0.18f, 0.2f, 0.19f))
-        { Texture = new TextureRecipe(TextureKind.Metal, new Color(0.2f, 0.22f, 0.2f), new Color(0.1f, 0.1f, 0.1f), 31), Smoothness = 0.5f };
+    { Texture = new TextureRecipe(TextureKind.Metal, new Color(0.2f, 0.22f, 0.2f), new Color(0.1f, 0.1f, 0.1f), 31), Smoothness = 0.5f };
     private static readonly Material Drum = new("safe_drum", new Color(0.08f, 0.07f, 0.06f)) { Smoothness = 0.6f };
     private static readonly Material Digits = new("safe_digits", new Color(0.95f, 0.9f, 0.75f)) { Emission = new Color(0.25f, 0.23f, 0.18f) };
     private static readonly Material Brass = new("safe_brass", new Color(0.6f, 0.47f, 0.2f)) { Smoothness = 0.7f };

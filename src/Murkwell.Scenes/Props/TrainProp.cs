@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
-using Murkwell.Scenes.Kit;
 using Murkwell.Scenes.Audio;
+using Murkwell.Scenes.Kit;
 
 namespace Murkwell.Scenes.Props;
 
@@ -21,13 +21,13 @@ public sealed class TrainParts
 public static class TrainProp
 {
     private static readonly Material Iron = new("train_iron", new Color(0.22f, 0.2f, 0.19f))
-        { Texture = new TextureRecipe(TextureKind.Metal, new Color(0.24f, 0.21f, 0.19f), new Color(0.35f, 0.16f, 0.08f), 41) };
+    { Texture = new TextureRecipe(TextureKind.Metal, new Color(0.24f, 0.21f, 0.19f), new Color(0.35f, 0.16f, 0.08f), 41) };
     private static readonly Material Paint = new("train_paint", new Color(0.35f, 0.12f, 0.08f))
-        { Texture = new TextureRecipe(TextureKind.Metal, new Color(0.38f, 0.13f, 0.08f), new Color(0.2f, 0.12f, 0.08f), 42) };
+    { Texture = new TextureRecipe(TextureKind.Metal, new Color(0.38f, 0.13f, 0.08f), new Color(0.2f, 0.12f, 0.08f), 42) };
     private static readonly Material Wood = new("log_wood", new Color(0.36f, 0.25f, 0.14f))
-        { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.38f, 0.26f, 0.14f), new Color(0.2f, 0.13f, 0.07f), 44) };
+    { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.38f, 0.26f, 0.14f), new Color(0.2f, 0.13f, 0.07f), 44) };
     private static readonly Material Stone = new("collapse_rock", new Color(0.3f, 0.26f, 0.22f))
-        { Texture = new TextureRecipe(TextureKind.Rock, new Color(0.32f, 0.27f, 0.22f), new Color(0.18f, 0.14f, 0.12f), 45) };
+    { Texture = new TextureRecipe(TextureKind.Rock, new Color(0.32f, 0.27f, 0.22f), new Color(0.18f, 0.14f, 0.12f), 45) };
     private static readonly Material LampOff = new("train_lamp_off", new Color(0.2f, 0.2f, 0.18f));
     public static readonly Material GreenLit = new("train_green_lit", new Color(0.3f, 1f, 0.35f)) { Emission = new Color(0.3f, 1.4f, 0.4f) };
     public static readonly Material FrontLit = new("train_front_lit", new Color(1f, 0.92f, 0.7f)) { Emission = new Color(2f, 1.8f, 1.3f) };

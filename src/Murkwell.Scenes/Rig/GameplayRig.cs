@@ -127,10 +127,26 @@ public static class GameplayRig
 
         return new GameplayRigParts
         {
-            Player = player, Manager = pm, Controller = fps, Body = body, Camera = camera, Flashlight = flashlight, Legs = legs,
-            Internal = internalObj, Menu = menu, Controls = internalObj.GetComponent<GameplayControls>()!, Stick = stick, Battery = battery,
-            FusePanel = panel, Scares = scares, Translate = translate, InventoryObject = preview.Root, Inventory = inventory,
-            InventoryCamera = preview.Camera, SafeCamera = safeCam, Hud = hud,
+            Player = player,
+            Manager = pm,
+            Controller = fps,
+            Body = body,
+            Camera = camera,
+            Flashlight = flashlight,
+            Legs = legs,
+            Internal = internalObj,
+            Menu = menu,
+            Controls = internalObj.GetComponent<GameplayControls>()!,
+            Stick = stick,
+            Battery = battery,
+            FusePanel = panel,
+            Scares = scares,
+            Translate = translate,
+            InventoryObject = preview.Root,
+            Inventory = inventory,
+            InventoryCamera = preview.Camera,
+            SafeCamera = safeCam,
+            Hud = hud,
         };
     }
 

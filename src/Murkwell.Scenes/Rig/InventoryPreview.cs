@@ -144,16 +144,16 @@ public static class InventoryPreview
             case "bronzinis_raktasInv": Key(scene, t, Bronze, 0.16f); break;
             case "garvezioRaktasInv": Key(scene, t, Brass, 0.2f); break;
             case "gearInv":
-            {
-                var pieces = new List<(Mesh, Matrix4x4)> { (scene.Assets.Cylinder, DiscZ(0.1f, 0.015f, Vector3.Zero)) };
-                for (var i = 0; i < 10; i++)
                 {
-                    var a = i * MathF.PI / 5;
-                    pieces.Add((scene.Assets.Cube, Matrix4x4.CreateScale(0.018f, 0.02f, 0.015f) * Matrix4x4.CreateRotationZ(a) * Matrix4x4.CreateTranslation(0.055f * MathF.Cos(a), 0.055f * MathF.Sin(a), 0)));
+                    var pieces = new List<(Mesh, Matrix4x4)> { (scene.Assets.Cylinder, DiscZ(0.1f, 0.015f, Vector3.Zero)) };
+                    for (var i = 0; i < 10; i++)
+                    {
+                        var a = i * MathF.PI / 5;
+                        pieces.Add((scene.Assets.Cube, Matrix4x4.CreateScale(0.018f, 0.02f, 0.015f) * Matrix4x4.CreateRotationZ(a) * Matrix4x4.CreateTranslation(0.055f * MathF.Cos(a), 0.055f * MathF.Sin(a), 0)));
+                    }
+                    Part(scene, t, "Gear", Brass, pieces.ToArray());
+                    break;
                 }
-                Part(scene, t, "Gear", Brass, pieces.ToArray());
-                break;
-            }
             case "varztasInv":
                 Part(scene, t, "Bolt", Steel, (scene.Assets.Cylinder, RodX(0.016f, 0.09f, new Vector3(0.01f, 0, 0))), (scene.Assets.Cylinder, RodX(0.034f, 0.016f, new Vector3(-0.045f, 0, 0))));
                 break;
@@ -162,12 +162,12 @@ public static class InventoryPreview
                 Part(scene, t, "Hub", Steel, (scene.Assets.Cylinder, DiscZ(0.03f, 0.03f, Vector3.Zero)));
                 break;
             case "wireInv":
-            {
-                var pieces = new List<(Mesh, Matrix4x4)>();
-                for (var i = 0; i < 6; i++) pieces.Add((scene.Assets.Cylinder, DiscZ(0.1f - i * 0.004f, 0.006f, new Vector3(0, 0, i * 0.007f))));
-                Part(scene, t, "Coil", Copper, pieces.ToArray());
-                break;
-            }
+                {
+                    var pieces = new List<(Mesh, Matrix4x4)>();
+                    for (var i = 0; i < 6; i++) pieces.Add((scene.Assets.Cylinder, DiscZ(0.1f - i * 0.004f, 0.006f, new Vector3(0, 0, i * 0.007f))));
+                    Part(scene, t, "Coil", Copper, pieces.ToArray());
+                    break;
+                }
             case "atsuktuvasInv":
                 Part(scene, t, "Handle", Red, (scene.Assets.Cylinder, RodX(0.03f, 0.08f, new Vector3(-0.05f, 0, 0))));
                 Part(scene, t, "Shaft", Steel, (scene.Assets.Cylinder, RodX(0.008f, 0.1f, new Vector3(0.04f, 0, 0))));

@@ -55,9 +55,9 @@ public static class UIPreviewScenes
         var world = scene.World;
         world.RenderSettings.AmbientLight = new Color(0.06f, 0.06f, 0.07f);
         var wall = new Material("preview_wall", new Color(0.45f, 0.38f, 0.3f))
-            { Texture = new TextureRecipe(TextureKind.Wallpaper, new Color(0.45f, 0.38f, 0.3f), new Color(0.3f, 0.22f, 0.18f), 1) };
+        { Texture = new TextureRecipe(TextureKind.Wallpaper, new Color(0.45f, 0.38f, 0.3f), new Color(0.3f, 0.22f, 0.18f), 1) };
         var floor = new Material("preview_floor", new Color(0.36f, 0.24f, 0.15f))
-            { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.36f, 0.24f, 0.15f), new Color(0.2f, 0.12f, 0.07f), 4) };
+        { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.36f, 0.24f, 0.15f), new Color(0.2f, 0.12f, 0.07f), 4) };
         Box(scene, "PreviewFloor", new Vector3(0, -0.05f, 0), new Vector3(8, 0.1f, 8), floor);
         Box(scene, "PreviewWallN", new Vector3(0, 1.4f, 4), new Vector3(8, 2.8f, 0.1f), wall);
         Box(scene, "PreviewWallW", new Vector3(-4, 1.4f, 0), new Vector3(0.1f, 2.8f, 8), wall);

@@ -31,11 +31,11 @@ public static class SandboxGameplay
     private const float H = 2.8f, T = 0.15f, MachineRoomHeight = 7.2f;
 
     private static readonly Material Wood = new("sandbox_wood", new Color(0.3f, 0.18f, 0.1f))
-        { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.3f, 0.18f, 0.1f), new Color(0.16f, 0.09f, 0.05f), 7), TextureWorldSize = 0.8f };
+    { Texture = new TextureRecipe(TextureKind.Plank, new Color(0.3f, 0.18f, 0.1f), new Color(0.16f, 0.09f, 0.05f), 7), TextureWorldSize = 0.8f };
     private static readonly Material Concrete = new("sandbox_machine_concrete", new Color(0.38f, 0.38f, 0.37f))
-        { Texture = new TextureRecipe(TextureKind.Concrete, new Color(0.38f, 0.38f, 0.37f), new Color(0.24f, 0.24f, 0.25f), 15), TextureWorldSize = 2f };
+    { Texture = new TextureRecipe(TextureKind.Concrete, new Color(0.38f, 0.38f, 0.37f), new Color(0.24f, 0.24f, 0.25f), 15), TextureWorldSize = 2f };
     private static readonly Material Wallpaper = new("sandbox_wallpaper_north", new Color(0.45f, 0.38f, 0.3f))
-        { Texture = new TextureRecipe(TextureKind.Wallpaper, new Color(0.45f, 0.38f, 0.3f), new Color(0.3f, 0.22f, 0.18f), 1), TextureWorldSize = 1.2f };
+    { Texture = new TextureRecipe(TextureKind.Wallpaper, new Color(0.45f, 0.38f, 0.3f), new Color(0.3f, 0.22f, 0.18f), 1), TextureWorldSize = 1.2f };
     private static readonly Material Metal = new("sandbox_rail", new Color(0.45f, 0.45f, 0.47f)) { Smoothness = 0.5f };
 
     public static GameplayRigParts Add(Scene scene)

@@ -102,8 +102,19 @@ public static class GameplayHud
 
         return new GameplayHudParts
         {
-            Static = hud, Dialogs = dialogs, Inventory = inventory, Controls = controls, SafeCloseUp = safe, SafeCode = safeCode,
-            Notes = notes, Action = action, ActionText = actionText, Battery = battery, Info = info, Subtitles = subtitles, InventoryView = view,
+            Static = hud,
+            Dialogs = dialogs,
+            Inventory = inventory,
+            Controls = controls,
+            SafeCloseUp = safe,
+            SafeCode = safeCode,
+            Notes = notes,
+            Action = action,
+            ActionText = actionText,
+            Battery = battery,
+            Info = info,
+            Subtitles = subtitles,
+            InventoryView = view,
         };
     }
 

@@ -99,9 +99,24 @@ public class ComfortStoredValueTests
         var w = TestWorld.Create();
         var expected = new Dictionary<string, float>
         {
-            ["fieldOfView"] = 70, ["gamma"] = 1, ["brightness"] = 0, ["gammaCalibrated"] = 0, ["invertY"] = 0, ["headBob"] = 1,
-            ["cameraShake"] = 1, ["subtitleSize"] = 1, ["subtitleBackground"] = 0.6f, ["windowMode"] = 0, ["vSync"] = 1, ["frameCap"] = 0,
-            ["musicVolume"] = 1, ["effectsVolume"] = 1, ["voiceVolume"] = 1, ["pauseOnFocusLoss"] = 1, ["onScreenButtons"] = 0, ["soundCaptions"] = 0,
+            ["fieldOfView"] = 70,
+            ["gamma"] = 1,
+            ["brightness"] = 0,
+            ["gammaCalibrated"] = 0,
+            ["invertY"] = 0,
+            ["headBob"] = 1,
+            ["cameraShake"] = 1,
+            ["subtitleSize"] = 1,
+            ["subtitleBackground"] = 0.6f,
+            ["windowMode"] = 0,
+            ["vSync"] = 1,
+            ["frameCap"] = 0,
+            ["musicVolume"] = 1,
+            ["effectsVolume"] = 1,
+            ["voiceVolume"] = 1,
+            ["pauseOnFocusLoss"] = 1,
+            ["onScreenButtons"] = 0,
+            ["soundCaptions"] = 0,
         };
         Assert.Equal(expected.Keys.Order(), ComfortSettings.All.Select(s => s.Name).Order());
         foreach (var s in ComfortSettings.All) Assert.Equal(expected[s.Name], ComfortSettings.Read(w.Store, w.Log, s));

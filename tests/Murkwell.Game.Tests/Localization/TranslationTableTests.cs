@@ -6,8 +6,15 @@ public class TranslationTableTests
 {
     private static readonly Dictionary<string, string> SuffixOf = new()
     {
-        ["en"] = "_EN", ["ru"] = "_RU", ["es"] = "_ES", ["pr"] = "_PR", ["de"] = "_DE",
-        ["fr"] = "_FR", ["it"] = "_IT", ["jp"] = "_JP", ["kr"] = "_KR",
+        ["en"] = "_EN",
+        ["ru"] = "_RU",
+        ["es"] = "_ES",
+        ["pr"] = "_PR",
+        ["de"] = "_DE",
+        ["fr"] = "_FR",
+        ["it"] = "_IT",
+        ["jp"] = "_JP",
+        ["kr"] = "_KR",
     };
 
     private static readonly string[] NineSuffixes = { "_EN", "_RU", "_ES", "_PR", "_DE", "_FR", "_IT", "_JP", "_KR" };
@@ -72,17 +79,17 @@ public class TranslationTableTests
     {
         var faults = new List<string>();
         foreach (var (table, rows) in new[] { ("gameplay", GameplayTranslate.Table), ("menu", MenuTranslate.Table) })
-        foreach (var row in rows)
-        {
-            if (string.IsNullOrWhiteSpace(row.Default)) faults.Add($"{table} {row.Key}: empty default");
-            foreach (var (suffix, text) in row.Variants)
+            foreach (var row in rows)
             {
-                if (string.IsNullOrWhiteSpace(text)) faults.Add($"{table} {row.Key}{suffix}: empty");
-                else if (suffix != "_EN" && text == row.English && !SameAsEnglish.Contains((suffix, text)))
-                    faults.Add($"{table} {row.Key}{suffix}: still English \"{text}\"");
-                if (text != text.Trim()) faults.Add($"{table} {row.Key}{suffix}: stray spaces");
+                if (string.IsNullOrWhiteSpace(row.Default)) faults.Add($"{table} {row.Key}: empty default");
+                foreach (var (suffix, text) in row.Variants)
+                {
+                    if (string.IsNullOrWhiteSpace(text)) faults.Add($"{table} {row.Key}{suffix}: empty");
+                    else if (suffix != "_EN" && text == row.English && !SameAsEnglish.Contains((suffix, text)))
+                        faults.Add($"{table} {row.Key}{suffix}: still English \"{text}\"");
+                    if (text != text.Trim()) faults.Add($"{table} {row.Key}{suffix}: stray spaces");
+                }
             }
-        }
         Assert.Empty(faults);
     }
 

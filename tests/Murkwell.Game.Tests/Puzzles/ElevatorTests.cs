@@ -66,10 +66,25 @@ public class ElevatorTests
         w.Frames(1);
         return new Rig
         {
-            W = w, Car = car, InnerLeft = innerLeft.Transform, InnerRight = innerRight.Transform,
-            OuterLeftBelow = olb.Transform, OuterRightBelow = orb.Transform, OuterLeftAbove = ola.Transform, OuterRightAbove = ora.Transform,
-            Inside = bIn, Below = bBelow, Above = bAbove, Lit = lit, Dark = dark, Red = red, ButtonLit = bLit, ButtonDark = bDark,
-            Lamp = lamp, Trim = trim, CarLight = light,
+            W = w,
+            Car = car,
+            InnerLeft = innerLeft.Transform,
+            InnerRight = innerRight.Transform,
+            OuterLeftBelow = olb.Transform,
+            OuterRightBelow = orb.Transform,
+            OuterLeftAbove = ola.Transform,
+            OuterRightAbove = ora.Transform,
+            Inside = bIn,
+            Below = bBelow,
+            Above = bAbove,
+            Lit = lit,
+            Dark = dark,
+            Red = red,
+            ButtonLit = bLit,
+            ButtonDark = bDark,
+            Lamp = lamp,
+            Trim = trim,
+            CarLight = light,
         };
     }
 

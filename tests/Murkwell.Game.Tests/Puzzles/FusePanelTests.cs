@@ -33,8 +33,16 @@ public class FusePanelTests
         w.Frames(1);
         return new Panel
         {
-            W = w, Setup = setup, Green = setup.zaliaLemputeMesh, Red = setup.raudonaLemputeMesh,
-            GreenLit = gl, GreenDark = gd, RedLit = rl, RedDark = rd, InsideButton = inside, CallButton = call,
+            W = w,
+            Setup = setup,
+            Green = setup.zaliaLemputeMesh,
+            Red = setup.raudonaLemputeMesh,
+            GreenLit = gl,
+            GreenDark = gd,
+            RedLit = rl,
+            RedDark = rd,
+            InsideButton = inside,
+            CallButton = call,
         };
     }
 

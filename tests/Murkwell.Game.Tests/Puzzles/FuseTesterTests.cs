@@ -37,8 +37,17 @@ public class FuseTesterTests
         w.Frames(1);
         return new Rig
         {
-            W = w, Tester = tester, Green = green.GetComponent<MeshRenderer>()!, Red = red.GetComponent<MeshRenderer>()!,
-            Shown = shown.GetComponent<MeshRenderer>()!, GreenLit = gl, GreenDark = gd, RedLit = rl, RedDark = rd, LaidDown = laid, Fuses = fuses,
+            W = w,
+            Tester = tester,
+            Green = green.GetComponent<MeshRenderer>()!,
+            Red = red.GetComponent<MeshRenderer>()!,
+            Shown = shown.GetComponent<MeshRenderer>()!,
+            GreenLit = gl,
+            GreenDark = gd,
+            RedLit = rl,
+            RedDark = rd,
+            LaidDown = laid,
+            Fuses = fuses,
         };
     }
 

@@ -2,9 +2,9 @@ using System.Numerics;
 using Murkwell.Engine;
 using Murkwell.Scenes.Audio;
 
-namespace Murkwell.Scenes.Tests.Ambience;
-
 using Beds = Murkwell.Scenes.Audio.Ambience;
+
+namespace Murkwell.Scenes.Tests.Ambience;
 
 public class AmbienceBedTests
 {

@@ -39,7 +39,11 @@ public class AmbienceOneShotsTests
         var w = World();
         var shots = Shots(w, 3, new AmbienceOneShots.Entry
         {
-            clips = [Tone("drip_a", 0.3f), Tone("drip_b", 0.3f)], minInterval = min, maxInterval = max, minRange = near, maxRange = far,
+            clips = [Tone("drip_a", 0.3f), Tone("drip_b", 0.3f)],
+            minInterval = min,
+            maxInterval = max,
+            minRange = near,
+            maxRange = far,
         });
         var voices = new List<Vector3>();
         var seen = new HashSet<double>();

@@ -16,7 +16,10 @@ public class DoorwayWalkTests(ITestOutputHelper output)
 {
     private static readonly Dictionary<int, Func<Scene, LevelBuilder>> Levels = new()
     {
-        [2] = Chapter1Level.Create, [3] = Chapter2Level.Create, [4] = Chapter3Level.Create, [5] = Chapter4Level.Create,
+        [2] = Chapter1Level.Create,
+        [3] = Chapter2Level.Create,
+        [4] = Chapter3Level.Create,
+        [5] = Chapter4Level.Create,
     };
 
     public static TheoryData<int> PlayedScenes() => new() { 2, 3, 4, 5 };

@@ -10,8 +10,15 @@ public class MenuContractTests
     private static Scene Scene => Started.Value.World.ActiveScene!;
 
     [Theory(DisplayName = "The menu holds each object its components find by name, exactly once")]
-    [InlineData("Internal")] [InlineData("MainCamera")] [InlineData("Canvas")] [InlineData("ButtonNewGame")] [InlineData("ButtonContinueGame")]
-    [InlineData("TextContinueGame")] [InlineData("ButtonSound")] [InlineData("DialogLoading")] [InlineData("TextLoading")]
+    [InlineData("Internal")]
+    [InlineData("MainCamera")]
+    [InlineData("Canvas")]
+    [InlineData("ButtonNewGame")]
+    [InlineData("ButtonContinueGame")]
+    [InlineData("TextContinueGame")]
+    [InlineData("ButtonSound")]
+    [InlineData("DialogLoading")]
+    [InlineData("TextLoading")]
     public void NamedObjects(string name) => Assert.Single(SceneContract.Named(Scene, name));
 
     [Fact(DisplayName = "The menu's Internal carries the menu components, tagged so the others find it")]

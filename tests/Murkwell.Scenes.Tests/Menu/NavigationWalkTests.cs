@@ -213,7 +213,10 @@ public class NavigationWalkTests
         Assert.True(d.CanvasOn("CanvasComfort"));
         var rows = ComfortLayout.LeftColumn.Concat(ComfortLayout.RightColumn).Select(r => r.Kind switch
         {
-            's' => "SliderComfort_" + r.Setting, 't' => "ToggleComfort_" + r.Setting, 'd' => "DropdownComfort_" + r.Setting, _ => "ButtonComfort_" + r.Setting,
+            's' => "SliderComfort_" + r.Setting,
+            't' => "ToggleComfort_" + r.Setting,
+            'd' => "DropdownComfort_" + r.Setting,
+            _ => "ButtonComfort_" + r.Setting,
         });
         d.Walk(rows.Append("ButtonComfortClose").Append("ButtonComfortDone").ToArray());
         d.GoTo("DropdownComfort_frameCap");

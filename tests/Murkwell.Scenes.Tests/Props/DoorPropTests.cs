@@ -39,27 +39,27 @@ public class DoorPropTests
             case "doorDesne": return (DoorProps.HingedDoor(s, "D", at, yaw, DoorHinge.Right), new Vector3(0.9f, 1f, 0f));
             case "doorMetal": return (DoorProps.HingedDoor(s, "D", at, yaw, metal: true), new Vector3(-0.9f, 1f, 0f));
             case "wardrobeL":
-            {
-                var w = WardrobeProps.Wardrobe(s, "Spinta", at, yaw);
-                return (w.Transform.Find("Spinta_L")!.SceneObject, new Vector3(-0.5f, 1f, 0f));
-            }
+                {
+                    var w = WardrobeProps.Wardrobe(s, "Spinta", at, yaw);
+                    return (w.Transform.Find("Spinta_L")!.SceneObject, new Vector3(-0.5f, 1f, 0f));
+                }
             case "wardrobeR":
-            {
-                var w = WardrobeProps.Wardrobe(s, "Spinta", at, yaw);
-                return (w.Transform.Find("Spinta_R")!.SceneObject, new Vector3(0.5f, 1f, 0f));
-            }
+                {
+                    var w = WardrobeProps.Wardrobe(s, "Spinta", at, yaw);
+                    return (w.Transform.Find("Spinta_R")!.SceneObject, new Vector3(0.5f, 1f, 0f));
+                }
             case "doubleL": return (DoorProps.DoubleDoor(s, "L", "R", at, yaw).Left, new Vector3(-0.7f, 1f, 0f));
             case "doubleR": return (DoorProps.DoubleDoor(s, "L", "R", at, yaw).Right, new Vector3(0.7f, 1f, 0f));
             case "drawer":
-            {
-                var d = DrawerProps.ChestOfDrawers(s, "Komoda", at, yaw);
-                return (d.Transform.Find("Stalcius3")!.SceneObject, new Vector3(0.3f, 0f, 0f));
-            }
+                {
+                    var d = DrawerProps.ChestOfDrawers(s, "Komoda", at, yaw);
+                    return (d.Transform.Find("Stalcius3")!.SceneObject, new Vector3(0.3f, 0f, 0f));
+                }
             default:
-            {
-                var c = ChestProps.Chest(s, "Skrynia", at, yaw);
-                return (c.Transform.Find("Skrynia_Lid")!.SceneObject, new Vector3(0f, 0f, 0.5f));
-            }
+                {
+                    var c = ChestProps.Chest(s, "Skrynia", at, yaw);
+                    return (c.Transform.Find("Skrynia_Lid")!.SceneObject, new Vector3(0f, 0f, 0.5f));
+                }
         }
     }
 
