@@ -144,7 +144,7 @@ public class StoreSafetyTests
         s.SetForThisRun("tested", 1);
         s.Save();
         var text = File.ReadAllText(path);
-        Assert.Contains("\"value\": 0.6 }", text);
+        Assert.Contains("\"value\": 0.6,", text);
         Assert.Contains("Вельмора 日本", text);
         Assert.DoesNotContain("tested", text);
         var back = new FileStore(path, new MemoryLog());

@@ -244,7 +244,8 @@ public sealed class FileStore : KeyValueStore
 
     private static byte[] Serialize(IEnumerable<KeyValuePair<string, StoredValue>> entries)
     {
-        // One entry a line, so a hand edit or a grep sees a key with its value; any JSON reader reads it the same.
+        // One entry a line, the value before its type, so a hand edit or a grep sees a key with its value; any JSON
+        // reader reads it the same.
         var text = new StringBuilder();
         text.Append("{\n  \"version\": ").Append(FormatVersion).Append(",\n  \"values\": {");
         var first = true;
@@ -259,7 +260,7 @@ public sealed class FileStore : KeyValueStore
                 _ => ("string", JsonValue.Create(v.Text ?? "")),
             };
             text.Append(first ? "\n    " : ",\n    ").Append(JsonValue.Create(key).ToJsonString(WriteOptions))
-                .Append(": { \"type\": \"").Append(type).Append("\", \"value\": ").Append(value.ToJsonString(WriteOptions)).Append(" }");
+                .Append(": { \"value\": ").Append(value.ToJsonString(WriteOptions)).Append(", \"type\": \"").Append(type).Append("\" }");
             first = false;
         }
         text.Append(first ? "}\n}\n" : "\n  }\n}\n");

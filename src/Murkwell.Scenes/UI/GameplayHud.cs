@@ -403,7 +403,7 @@ public static class GameplayHud
     public static readonly ImmutableArray<string> CancelButtons = ImmutableArray.Create("ButtonNo", "ButtonQuitNo", "ButtonControlsBack");
 
     /// <summary>The answers the focus starts on: back to play in the pause menu, "no" to quitting, restart after a death.</summary>
-    public static readonly ImmutableArray<string> SafeAnswers = ImmutableArray.Create("ButtonNo", "ButtonQuitNo", "ButtonRestartYes", "SliderComfort_fieldOfView");
+    public static readonly ImmutableArray<string> SafeAnswers = ImmutableArray.Create("ButtonGammaDone", "ButtonNo", "ButtonQuitNo", "ButtonRestartYes", "SliderComfort_fieldOfView");
 
     public static readonly Vector2 PromptOffset = new(0, -300);
     public static readonly Vector2 PromptSize = new(560, 92);

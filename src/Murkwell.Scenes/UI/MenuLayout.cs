@@ -51,10 +51,11 @@ public static class MenuLayout
     public static readonly ImmutableArray<string> CancelButtons = ImmutableArray.Create("ButtonQualityNo", "ButtonLanguageNo", "ButtonRateNo", "SignInNoButton", "ButtonWatchAdNo", "PrizeCancelButton", "ButtonCancelConsentError");
 
     /// <summary>
-    /// Where the focus starts on a screen: the questions' answers that leave things as they are, and the first setting of
-    /// a dialog rather than its close button in the corner above it.
+    /// Where the focus starts on a screen: the questions' answers that leave things as they are, the first setting of
+    /// a dialog rather than its close button in the corner above it, and the brightness screen's DONE, so Enter on the
+    /// first start accepts the picture as it is (the sliders are a key press away).
     /// </summary>
-    public static readonly ImmutableArray<string> SafeAnswers = ImmutableArray.Create("ButtonQuitNo", "ButtonRateNo", "SignInNoButton", "ButtonWatchAdNo", "SliderSound", "ButtonEnglish", "ButtonFastest", "RebindWalk",
+    public static readonly ImmutableArray<string> SafeAnswers = ImmutableArray.Create("ButtonGammaDone", "ButtonQuitNo", "ButtonRateNo", "SignInNoButton", "ButtonWatchAdNo", "SliderSound", "ButtonEnglish", "ButtonFastest", "RebindWalk",
         "SliderComfort_fieldOfView");
 
     /// <summary>The object "Internal" of the menu scene with the menu's components.</summary>

@@ -151,6 +151,19 @@ public class NavigationWalkTests
         return d;
     }
 
+    [Theory(DisplayName = "On the first start one press of Enter (or the pad's A) accepts the brightness screen and leaves it for the menu")]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FirstStartBrightnessTakesOnePress(bool pad)
+    {
+        var d = Menu(pad);
+        Assert.True(d.CanvasOn("CanvasGamma"));
+        d.Frames(10);
+        Assert.Equal("ButtonGammaDone", d.FocusName);
+        d.Press();
+        Assert.False(d.CanvasOn("CanvasGamma"));
+    }
+
     [Theory(DisplayName = "The menu with keys only or pad only: brightness, main menu, settings and its dialogs, more settings, controls, quit")]
     [InlineData(false)]
     [InlineData(true)]
