@@ -72,7 +72,17 @@ public class PadBindingTests
         f.Click("RebindInventory");
         Pad(f.W, "Select");
         Assert.Equal(("LeftShoulder", "Select"), (f.Rig.Manager.BoundPadButtons.Crouch, f.Rig.Manager.BoundPadButtons.Inventory));
+        // The press that ended each wait did not also crouch or open the inventory.
+        Assert.True(f.Rig.Manager.standing);
+        Assert.False(f.Rig.Manager.inventoryDialogActive);
         f.Click("ButtonControlsBack");
+        Assert.False(f.Rig.Hud.Controls.Enabled);
+        Pad(f.W, "East");
+        Assert.True(f.Rig.Manager.standing);
+        Pad(f.W, "LeftShoulder");
+        Assert.False(f.Rig.Manager.standing);
+        Assert.Equal("LB", f.Widget<Text>("ButtonCrouchKeyGlyph").Content);
+
         f.Click("ButtonSettings");
         Assert.Equal("C / LB", Field(f.W, "Crouch"));
     }
