@@ -30,6 +30,15 @@ public sealed class InputState
     public static bool IsKnownKey(string? name) => name != null && KnownKeys.Contains(name);
     private static readonly System.Collections.Frozen.FrozenSet<string> KnownKeys = System.Collections.Frozen.FrozenSet.ToFrozenSet(BuildKeyNames(), StringComparer.Ordinal);
 
+    /// <summary>Every gamepad button name the host feeds.</summary>
+    public static readonly IReadOnlyList<string> PadButtonNames = new[]
+    {
+        "South", "East", "West", "North", "Start", "Select", "LeftShoulder", "RightShoulder", "LeftTrigger", "RightTrigger",
+        "LeftStick", "RightStick", "DpadUp", "DpadDown", "DpadLeft", "DpadRight",
+    };
+
+    public static bool IsKnownPadButton(string? name) => name != null && PadButtonNames.Contains(name);
+
     private static string[] BuildKeyNames()
     {
         var names = new List<string>();

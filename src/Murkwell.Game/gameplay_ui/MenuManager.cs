@@ -167,7 +167,8 @@ public sealed class MenuManager : Behaviour
             // Nothing stored yet (a chapter started directly) shows the key the player actually uses.
             var bound = StoreKeys.ReadKeyBinding(Store, Log, key);
             if (Widget<Text>(placeholder) is { } label) label.Content = "";
-            if (Widget<InputField>(field) is { } input) input.Content = KeyNames.Label(bound, Store.GetString(StoreKeys.Language));
+            var pad = StoreKeys.PadBindingOf(key) is { } padKey ? StoreKeys.ReadPadBinding(Store, Log, padKey) : null;
+            if (Widget<InputField>(field) is { } input) input.Content = KeyNames.BindingLabel(bound, pad, Store.GetString(StoreKeys.Language));
         }
     }
 

@@ -92,6 +92,10 @@ public static class KeyNames
     /// <summary>The name printed on pad button <paramref name="button"/> (an engine pad button name); an unknown one keeps its own name.</summary>
     public static string PadLabel(string button) => PadPrinted.TryGetValue(button, out var name) ? name : button;
 
+    /// <summary>A key field's text: the key, and the pad button after a slash when the action has one ("E / X").</summary>
+    public static string BindingLabel(string key, string? padButton, string? languageCode)
+        => padButton == null ? Label(key, languageCode) : $"{Label(key, languageCode)} / {PadLabel(padButton)}";
+
     /// <summary>
     /// The width of a key cap that holds <paramref name="name"/> at about <paramref name="fontSize"/> (the label may shrink
     /// a little to fit): <paramref name="minWidth"/> for a short name, wider for a long one. Reckoned from typical advances,

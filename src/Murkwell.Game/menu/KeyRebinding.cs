@@ -3,8 +3,8 @@ using Murkwell.Engine;
 
 /// <summary>
 /// Rebinding in the controls dialog, in the menu and in the pause menu alike: a click on a key field waits for the
-/// next key, stores it under the field's key-binding key and hands it to the player at once. A key another action
-/// already uses is still taken, and the clash is named in a warning until the player resolves it.
+/// next key or pad button, stores it under the field's key (or pad) binding and hands it to the player at once. A key
+/// or button another action already uses is still taken, and the clash is named in a warning until the player resolves it.
 /// </summary>
 public sealed class KeyRebinding : Behaviour
 {
@@ -90,6 +90,16 @@ public sealed class KeyRebinding : Behaviour
             CancelRebind();
             return;
         }
+        foreach (var button in InputState.PadButtonNames)
+        {
+            // Movement and run have no pad button of their own (the stick moves), so a press there keeps waiting.
+            if (!Input.GetGamepadButtonDown(button) || StoreKeys.PadBindingOf(Bindings[listening].StoreKey) is not { } padKey) continue;
+            if (!StoreKeys.IsBindablePadButton(button)) continue;
+            listening = -1;
+            releaseShortcuts = true;
+            RebindPad(padKey, button);
+            return;
+        }
         foreach (var name in InputState.KeyNames)
         {
             if (name.StartsWith("Mouse", StringComparison.Ordinal) || !Input.GetKeyDown(name)) continue;
@@ -127,12 +137,31 @@ public sealed class KeyRebinding : Behaviour
         return true;
     }
 
-    /// <summary>Writes the ten default bindings and applies them.</summary>
+    /// <summary>Stores pad <paramref name="button"/> for a pad binding and applies it at once; false when it is no bindable button.</summary>
+    public bool RebindPad(string padKey, string button)
+    {
+        var index = Array.FindIndex(Bindings, b => StoreKeys.PadBindingOf(b.StoreKey) == padKey);
+        if (index < 0 || !StoreKeys.IsBindablePadButton(button))
+        {
+            Log.Warning($"KeyRebinding: cannot bind pad button \"{button}\" to {padKey}");
+            RefreshFields();
+            ShowConflicts(null);
+            return false;
+        }
+        Store.SetString(padKey, button);
+        ApplyToPlayer();
+        RefreshFields();
+        ShowConflicts(index);
+        return true;
+    }
+
+    /// <summary>Writes the default bindings (keys and pad buttons) and applies them.</summary>
     public void SetToDefaults()
     {
         listening = -1;
         releaseShortcuts = true;
         foreach (var (key, name) in StoreKeys.KeyBindingDefaults) Store.SetString(key, name);
+        foreach (var (key, _, button) in StoreKeys.PadBindingDefaults) Store.SetString(key, button);
         ApplyToPlayer();
         RefreshFields();
         ShowConflicts(null);
@@ -153,20 +182,33 @@ public sealed class KeyRebinding : Behaviour
         return list;
     }
 
-    /// <summary>The warning shown, or "" when every key is used once.</summary>
+    /// <summary>Pairs of bindings (by index) whose actions take the same pad button, the lower index first.</summary>
+    public static List<(int A, int B, string Button)> PadConflicts(KeyValueStore store, ILog log)
+    {
+        var buttons = Bindings.Select(b => StoreKeys.PadBindingOf(b.StoreKey) is { } k ? StoreKeys.ReadPadBinding(store, log, k) : null).ToArray();
+        var list = new List<(int, int, string)>();
+        for (var a = 0; a < buttons.Length; a++)
+            for (var b = a + 1; b < buttons.Length; b++)
+                if (buttons[a] != null && buttons[a] == buttons[b]) list.Add((a, b, buttons[a]!));
+        return list;
+    }
+
+    /// <summary>The warning shown, or "" when every key and pad button is used once.</summary>
     public string ConflictText { get; private set; } = "";
 
     private void ShowConflicts(int? changed)
     {
-        var conflicts = Conflicts(Store, Log);
+        // A clash of keys and one of pad buttons read alike, each naming what is bound twice.
+        var conflicts = Conflicts(Store, Log).Select(c => (c.A, c.B, Name: KeyNames.Label(c.Key, Language), Bound: c.Key))
+            .Concat(PadConflicts(Store, Log).Select(c => (c.A, c.B, Name: KeyNames.PadLabel(c.Button), Bound: "pad " + c.Button))).ToList();
         ConflictText = "";
         if (conflicts.Count > 0)
         {
             // Name the other action when the changed one clashes; otherwise the first clash.
             var c = changed is { } i && conflicts.Any(x => x.A == i || x.B == i) ? conflicts.First(x => x.A == i || x.B == i) : conflicts[0];
             var other = changed == c.A ? c.B : changed == c.B ? c.A : c.B;
-            ConflictText = string.Format(ComfortTranslate.Text("keyConflictText", Language), KeyNames.Label(c.Key, Language), Caption(other));
-            Log.Info($"key {c.Key} bound twice: {Bindings[c.A].StoreKey} and {Bindings[c.B].StoreKey}");
+            ConflictText = string.Format(ComfortTranslate.Text("keyConflictText", Language), c.Name, Caption(other));
+            Log.Info($"key {c.Bound} bound twice: {Bindings[c.A].StoreKey} and {Bindings[c.B].StoreKey}");
         }
         Say(ConflictText);
     }
@@ -195,7 +237,8 @@ public sealed class KeyRebinding : Behaviour
         {
             // A key never stored (or not a key) shows the default the game falls back to.
             var bound = StoreKeys.ReadKeyBinding(Store, Log, Bindings[i].StoreKey);
-            if (Field(i) is { } f) f.Content = KeyNames.Label(bound, Language);
+            var pad = StoreKeys.PadBindingOf(Bindings[i].StoreKey) is { } padKey ? StoreKeys.ReadPadBinding(Store, Log, padKey) : null;
+            if (Field(i) is { } f) f.Content = KeyNames.BindingLabel(bound, pad, Language);
             // The placeholder would draw over the key.
             if (i < placeholders.Length && placeholders[i] is { } p) p.Content = "";
         }

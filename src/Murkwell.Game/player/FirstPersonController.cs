@@ -47,6 +47,7 @@ public sealed class FirstPersonController : Behaviour
     public bool playFootStep2;
     private string keyRun = "LeftShift";
     private string keyJump = "Space";
+    private string padJump = "South";
     public LegsDriver? m_CharacterLegs;
     private readonly FallRecovery fallRecovery = new();
 
@@ -65,6 +66,7 @@ public sealed class FirstPersonController : Behaviour
     public Vector3 MoveDir => m_MoveDir;
     public bool Jumping => m_Jumping;
     public string JumpKey => keyJump;
+    public string JumpPadButton => padJump;
     public string RunKey => keyRun;
     public (string Forward, string Backward, string Left, string Right) MoveKeys => (keyForward, keyBackward, keyLeft, keyRight);
 
@@ -104,7 +106,7 @@ public sealed class FirstPersonController : Behaviour
         var grounded = m_CharacterController?.IsGrounded ?? false;
 
         if (!m_Jump && (pManager?.standing ?? true))
-            m_Jump = Input.GetKey(keyJump) || Input.GetGamepadButton("South");
+            m_Jump = Input.GetKey(keyJump) || Input.GetGamepadButton(padJump);
 
         if (!m_PreviouslyGrounded && grounded)
         {
@@ -345,6 +347,7 @@ public sealed class FirstPersonController : Behaviour
     {
         keyRun = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyRun);
         keyJump = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyJump);
+        padJump = StoreKeys.ReadPadBinding(Store, Log, StoreKeys.PadJump);
     }
 
     private void LoadMoveKeys()

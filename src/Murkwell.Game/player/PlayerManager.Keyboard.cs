@@ -39,13 +39,13 @@ public sealed partial class PlayerManager
         // A back press the interface used (a dialog's "no", an open list) is not also a shortcut.
         if (World.UI.Navigation.BackConsumed) return;
         var anyOpen = quitDialogActive || inventoryDialogActive || spynosAtrakinimasDialogActive;
-        if (Down(keyInteract, "West"))
+        if (Down(keyInteract, padInteract))
         {
             if (!anyOpen) TakeAction();
             return;
         }
         // The inventory key toggles the inventory; Escape (and the pad's back button) closes it before any pause dialog.
-        if (Down(keyInventory, "North"))
+        if (Down(keyInventory, padInventory))
         {
             if (inventoryDialogActive) DeactivateInventory();
             else if (!quitDialogActive && !spynosAtrakinimasDialogActive) ActivateInventory();
@@ -57,12 +57,12 @@ public sealed partial class PlayerManager
             else if (!anyOpen) gControls?.ShowQuitDialogMenu();
             return;
         }
-        if (Down(keyCrouch, "East"))
+        if (Down(keyCrouch, padCrouch))
         {
             Crouch();
             return;
         }
-        if (Down(keyFlashlight, "RightShoulder") && hasZibintuvelis) ToggleFlashlight();
+        if (Down(keyFlashlight, padFlashlight) && hasZibintuvelis) ToggleFlashlight();
     }
 
     // A gamepad button stands in for each shortcut key.

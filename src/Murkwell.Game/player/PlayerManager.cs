@@ -121,6 +121,11 @@ public sealed partial class PlayerManager : Behaviour
     internal string keyInventory = "I";
     internal string keyInteract = "E";
     internal const string keyEscape = "Escape";
+    // Pad buttons (stored bindings; Start pauses and East backs out of the inventory, fixed)
+    internal string padCrouch = "East";
+    internal string padFlashlight = "RightShoulder";
+    internal string padInventory = "North";
+    internal string padInteract = "West";
 
     internal int sceneIndex;
     internal int varztuAtsukta;
@@ -271,14 +276,22 @@ public sealed partial class PlayerManager : Behaviour
         if (sceneIndex == 5) hasLomas = true;
     }
 
-    /// <summary>Reads the interact, inventory, crouch and flashlight bindings from the store again.</summary>
+    /// <summary>Reads the interact, inventory, crouch and flashlight bindings (keys and pad buttons) from the store again.</summary>
     public void LoadKeyBindings()
     {
         keyCrouch = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyCrouch);
         keyFlashlight = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyFlashlight);
         keyInventory = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyInventory);
         keyInteract = StoreKeys.ReadKeyBinding(Store, Log, StoreKeys.KeyInteract);
+        padCrouch = StoreKeys.ReadPadBinding(Store, Log, StoreKeys.PadCrouch);
+        padFlashlight = StoreKeys.ReadPadBinding(Store, Log, StoreKeys.PadFlashlight);
+        padInventory = StoreKeys.ReadPadBinding(Store, Log, StoreKeys.PadInventory);
+        padInteract = StoreKeys.ReadPadBinding(Store, Log, StoreKeys.PadInteract);
     }
+
+    /// <summary>The bound pad buttons for interact, inventory, crouch and flashlight.</summary>
+    public (string Interact, string Inventory, string Crouch, string Flashlight) BoundPadButtons
+        => (padInteract, padInventory, padCrouch, padFlashlight);
 
     /// <summary>The bound keys for interact, inventory, crouch and flashlight.</summary>
     public (string Interact, string Inventory, string Crouch, string Flashlight) BoundKeys

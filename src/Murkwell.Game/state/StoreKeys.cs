@@ -27,6 +27,25 @@ public static class StoreKeys
     public const string KeyInteract = "velmora_mobile_key_code_interact";
     public const string KeyJump = "velmora_mobile_key_code_jump";
 
+    public const string PadCrouch = "velmora_mobile_pad_button_crouch";
+    public const string PadFlashlight = "velmora_mobile_pad_button_flashlight";
+    public const string PadInventory = "velmora_mobile_pad_button_inventory";
+    public const string PadInteract = "velmora_mobile_pad_button_interact";
+    public const string PadJump = "velmora_mobile_pad_button_jump";
+
+    /// <summary>
+    /// The pad bindings: their store key, the key binding of the same action, and the default button. Start (pause) and
+    /// the cross (the safe's wheels, the menus) stay fixed.
+    /// </summary>
+    public static readonly IReadOnlyList<(string Key, string KeyBinding, string DefaultButton)> PadBindingDefaults = new[]
+    {
+        (PadCrouch, KeyCrouch, "East"),
+        (PadFlashlight, KeyFlashlight, "RightShoulder"),
+        (PadInventory, KeyInventory, "North"),
+        (PadInteract, KeyInteract, "West"),
+        (PadJump, KeyJump, "South"),
+    };
+
     /// <summary>The ten key-binding keys with their default key names, in the order the menu writes them.</summary>
     public static readonly IReadOnlyList<(string Key, string DefaultName)> KeyBindingDefaults = new[]
     {
@@ -123,5 +142,36 @@ public static class StoreKeys
         var defaultName = KeyBindingDefaults.First(b => b.Key == key).DefaultName;
         if (!store.HasKey(key)) return defaultName;
         return ResolveKeyName(store.GetString(key), defaultName, log, key);
+    }
+
+    /// <summary>The pad binding that goes with key binding <paramref name="keyBinding"/>, or null when that action has none.</summary>
+    public static string? PadBindingOf(string keyBinding)
+    {
+        for (var i = 0; i < PadBindingDefaults.Count; i++)
+            if (PadBindingDefaults[i].KeyBinding == keyBinding) return PadBindingDefaults[i].Key;
+        return null;
+    }
+
+    /// <summary>The default button of pad binding <paramref name="key"/>.</summary>
+    public static string DefaultPadButton(string key)
+    {
+        for (var i = 0; i < PadBindingDefaults.Count; i++)
+            if (PadBindingDefaults[i].Key == key) return PadBindingDefaults[i].DefaultButton;
+        throw new ArgumentException($"no pad binding {key}", nameof(key));
+    }
+
+    /// <summary>A button an action can take: any pad button but Start (pause) and the cross.</summary>
+    public static bool IsBindablePadButton(string? button)
+        => InputState.IsKnownPadButton(button) && button != "Start" && !button!.StartsWith("Dpad", StringComparison.Ordinal);
+
+    /// <summary>The stored pad button of <paramref name="key"/>, or its default when absent or no bindable button (logged).</summary>
+    public static string ReadPadBinding(KeyValueStore store, ILog log, string key)
+    {
+        var defaultButton = DefaultPadButton(key);
+        if (!store.HasKey(key)) return defaultButton;
+        var stored = store.GetString(key);
+        if (IsBindablePadButton(stored)) return stored;
+        log.Warning($"Stored {key} = \"{stored}\" is not a pad button; keeping {defaultButton}");
+        return defaultButton;
     }
 }

@@ -31,7 +31,7 @@ public sealed class KeyHint : Behaviour
             cap = Transform.Parent?.SceneObject.GetComponent<RectTransform>();
             if (cap != null) (capPosition, capSize) = (cap.AnchoredPosition, cap.SizeDelta);
         }
-        var name = Input.LastDevice == InputDevice.Gamepad && PadButton(action) is { } button
+        var name = Input.LastDevice == InputDevice.Gamepad && PadButton(action, player) is { } button
             ? KeyNames.PadLabel(button)
             : KeyNames.Label(Key(action, player), Store.GetString(StoreKeys.Language));
         if (label.Content == name) return;
@@ -56,13 +56,17 @@ public sealed class KeyHint : Behaviour
         };
     }
 
-    /// <summary>The pad button the player manager takes for an action; none for a fixed key.</summary>
-    public static string? PadButton(string action) => action switch
+    /// <summary>The pad button the player manager has bound to an action; none for a fixed key.</summary>
+    public static string? PadButton(string action, PlayerManager? player)
     {
-        Interact => "West",
-        Inventory => "North",
-        Crouch => "East",
-        Flashlight => "RightShoulder",
-        _ => null,
-    };
+        var buttons = player?.BoundPadButtons;
+        return action switch
+        {
+            Interact => buttons?.Interact ?? StoreKeys.DefaultPadButton(StoreKeys.PadInteract),
+            Inventory => buttons?.Inventory ?? StoreKeys.DefaultPadButton(StoreKeys.PadInventory),
+            Crouch => buttons?.Crouch ?? StoreKeys.DefaultPadButton(StoreKeys.PadCrouch),
+            Flashlight => buttons?.Flashlight ?? StoreKeys.DefaultPadButton(StoreKeys.PadFlashlight),
+            _ => null,
+        };
+    }
 }

@@ -33,11 +33,11 @@ public class KeyRebindingTests
     [InlineData(0, "UpArrow", "↑")]
     [InlineData(3, "L", "L")]
     [InlineData(4, "LeftControl", "Ctrl")]
-    [InlineData(5, "X", "X")]
-    [InlineData(6, "G", "G")]
-    [InlineData(7, "Tab", "Tab")]
-    [InlineData(8, "Return", "Enter")]
-    [InlineData(9, "B", "B")]
+    [InlineData(5, "X", "X / B")]
+    [InlineData(6, "G", "G / RB")]
+    [InlineData(7, "Tab", "Tab / Y")]
+    [InlineData(8, "Return", "Enter / X")]
+    [InlineData(9, "B", "B / A")]
     public void Rebind(int index, string key, string shown)
     {
         var g = ComfortFixture.Game();
@@ -133,8 +133,8 @@ public class KeyRebindingTests
         var r = Rebinding(w);
         Assert.True(r.Rebind(StoreKeys.KeyInteract, "Space"));
         InputField Field(int i) => w.Scene.Find(KeyRebinding.Bindings[i].Field)!.GetComponent<InputField>()!;
-        Assert.Equal(space, Field(8).Content);
-        Assert.Equal(space, Field(9).Content);
+        Assert.Equal($"{space} / X", Field(8).Content);
+        Assert.Equal($"{space} / A", Field(9).Content);
         if (warning != null) Assert.Equal(warning, r.ConflictText);
         else Assert.Contains(space, r.ConflictText);
 
@@ -142,7 +142,7 @@ public class KeyRebindingTests
         Assert.Equal(control, Field(4).Content);
         w.Store.SetString(StoreKeys.Language, "en");
         w.Frames(1);
-        Assert.Equal(("Space", "Ctrl"), (Field(8).Content, Field(4).Content));
+        Assert.Equal(("Space / X", "Ctrl"), (Field(8).Content, Field(4).Content));
     }
 
     [Fact(DisplayName = "SET TO DEFAULTS writes the ten default keys, gives them to the player and clears the warning")]

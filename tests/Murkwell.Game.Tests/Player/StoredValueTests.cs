@@ -75,9 +75,10 @@ public class StoredValueTests
         var keys = typeof(StoreKeys).GetFields()
             .Where(f => f.IsLiteral && f.FieldType == typeof(string) && f.Name != nameof(StoreKeys.Prefix))
             .Select(f => (string)f.GetRawConstantValue()!).ToList();
-        Assert.Equal(20, keys.Count);
+        Assert.Equal(25, keys.Count);
         Assert.All(keys, k => Assert.StartsWith(StoreKeys.Prefix, k));
         Assert.Equal(keys.Count, keys.Distinct().Count());
         Assert.All(StoreKeys.KeyBindingDefaults, b => Assert.True(InputState.IsKnownKey(b.DefaultName)));
+        Assert.All(StoreKeys.PadBindingDefaults, b => Assert.True(StoreKeys.IsBindablePadButton(b.DefaultButton)));
     }
 }

@@ -199,10 +199,10 @@ public class MenuManagerTests
         f.Menu.SetKeyBingings();
         Assert.All(names, n => Assert.Equal("", f.Widget<Text>("Placeholder" + n).Content));
         Assert.Equal("Z", f.Widget<InputField>("InputFieldWalk").Content);
-        Assert.Equal("Space", f.Widget<InputField>("InputFieldJump").Content);
-        Assert.Equal("C", f.Widget<InputField>("InputFieldCrouch").Content);
+        Assert.Equal("Space / A", f.Widget<InputField>("InputFieldJump").Content);
+        Assert.Equal("C / B", f.Widget<InputField>("InputFieldCrouch").Content);
         Assert.Equal("Shift", f.Widget<InputField>("InputFieldRun").Content);
-        Assert.Equal("E", f.Widget<InputField>("InputFieldInteract").Content);
+        Assert.Equal("E / X", f.Widget<InputField>("InputFieldInteract").Content);
         Assert.Contains(f.W.Log.Warnings, m => m.Contains(StoreKeys.KeyInteract));
     }
 }

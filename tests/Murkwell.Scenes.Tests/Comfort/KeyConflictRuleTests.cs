@@ -9,7 +9,7 @@ namespace Murkwell.Scenes.Tests.Comfort;
 public class KeyConflictRuleTests
 {
     // Driven through the layouts as a player: open the key list, click the walk field, press the interact key.
-    private static (TestWorld W, Action<string> Click) Open(bool menu, string language)
+    internal static (TestWorld W, Action<string> Click) Open(bool menu, string language)
     {
         if (menu)
         {

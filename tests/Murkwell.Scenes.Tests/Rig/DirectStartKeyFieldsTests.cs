@@ -9,9 +9,9 @@ public class DirectStartKeyFieldsTests
     [InlineData("InputFieldWalk", "W")]
     [InlineData("InputFieldBackward", "S")]
     [InlineData("InputFieldRun", "Shift")]
-    [InlineData("InputFieldInventory", "I")]
-    [InlineData("InputFieldInteract", "E")]
-    [InlineData("InputFieldJump", "Space")]
+    [InlineData("InputFieldInventory", "I / Y")]
+    [InlineData("InputFieldInteract", "E / X")]
+    [InlineData("InputFieldJump", "Space / A")]
     public void DefaultsShown(string field, string key)
     {
         var w = TestWorld.Create(0);

@@ -263,7 +263,7 @@ public class MenuLayoutTests
         f.Click("ButtonControlsMenu");
         Assert.True(f.Parts.Controls.Enabled);
         Assert.Equal("W", f.Widget<InputField>("InputFieldWalk").Content);
-        Assert.Equal("Space", f.Widget<InputField>("InputFieldJump").Content);
+        Assert.Equal("Space / A", f.Widget<InputField>("InputFieldJump").Content);
         f.Click("ButtonControlsBack");
         Assert.False(f.Parts.Controls.Enabled);
         Assert.False(f.Internal.GetComponent<GeneralMenuManager>()!.dialogActiveControls);
@@ -279,7 +279,7 @@ public class MenuLayoutTests
         f.W.Input.TapKey("Q");
         f.W.Frames(2);
         Assert.Equal("Q", f.W.Store.GetString(StoreKeys.KeyInteract));
-        Assert.Equal("Q", f.Widget<InputField>("InputFieldInteract").Content);
+        Assert.Equal("Q / X", f.Widget<InputField>("InputFieldInteract").Content);
         Assert.False(f.Widget<Text>("TextKeyConflict").Enabled);
 
         // Crouch takes Q too: nothing is swapped behind the player's back, the clash is named instead.
@@ -295,13 +295,13 @@ public class MenuLayoutTests
         f.W.Input.TapKey("Escape");
         f.W.Frames(2);
         Assert.Equal("Space", f.W.Store.GetString(StoreKeys.KeyJump));
-        Assert.Equal("Space", f.Widget<InputField>("InputFieldJump").Content);
+        Assert.Equal("Space / A", f.Widget<InputField>("InputFieldJump").Content);
         Assert.True(f.Widget<Canvas>("CanvasControls").Enabled);
         Assert.True(f.Internal.GetComponent<GeneralMenuManager>()!.dialogActiveControls);
 
         f.Click("ButtonKeysDefaults");
         foreach (var (key, name) in StoreKeys.KeyBindingDefaults) Assert.Equal(name, f.W.Store.GetString(key));
-        Assert.Equal("E", f.Widget<InputField>("InputFieldInteract").Content);
+        Assert.Equal("E / X", f.Widget<InputField>("InputFieldInteract").Content);
         Assert.False(f.Widget<Text>("TextKeyConflict").Enabled);
 
         // With nothing waiting, Escape closes the dialog again.
@@ -323,7 +323,7 @@ public class MenuLayoutTests
         Assert.Equal("E", f.W.Store.GetString(StoreKeys.KeyInteract));
 
         f.Click("ButtonControlsMenu");
-        Assert.Equal("E", f.Widget<InputField>("InputFieldInteract").Content);
+        Assert.Equal("E / X", f.Widget<InputField>("InputFieldInteract").Content);
     }
 
     [Fact(DisplayName = "The key fields show the stored keys without the default drawn under them")]
@@ -331,7 +331,7 @@ public class MenuLayoutTests
     {
         var f = new MenuFixture(w => { w.Store.SetInt(StoreKeys.StartedToPlay, 1); w.Store.SetString(StoreKeys.KeyInteract, "G"); });
         f.Click("ButtonControlsMenu");
-        Assert.Equal("G", f.Widget<InputField>("InputFieldInteract").Content);
+        Assert.Equal("G / X", f.Widget<InputField>("InputFieldInteract").Content);
         Assert.Equal("", f.Widget<Text>("PlaceholderInteract").Content);
     }
 

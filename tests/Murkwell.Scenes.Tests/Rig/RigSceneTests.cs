@@ -301,7 +301,7 @@ public class RigSceneTests
         Assert.True(f.Rig.Hud.Static.Enabled);
         Assert.True(f.Widget<Slider>("SliderSensitivity").Interactable);
         Assert.True(f.Widget<Dropdown>("DropdownQuality").Interactable);
-        Assert.Equal("E", f.Widget<InputField>("InputFieldInteract").Content);
+        Assert.Equal("E / X", f.Widget<InputField>("InputFieldInteract").Content);
         Assert.Equal("", f.Widget<Text>("PlaceholderInteract").Content);
         f.Click("ButtonControlsBack");
         Assert.False(f.Rig.Hud.Controls.Enabled);
@@ -436,14 +436,14 @@ public class RigSceneTests
         var f = new RigFixture();
         f.W.Frames(2);
         Assert.True(f.Rig.Manager.standing);
-        f.W.Input.SetGamepadButton(KeyHint.PadButton(KeyHint.Crouch)!, true);
+        f.W.Input.SetGamepadButton(KeyHint.PadButton(KeyHint.Crouch, f.Rig.Manager)!, true);
         f.W.Frames(1);
-        f.W.Input.SetGamepadButton(KeyHint.PadButton(KeyHint.Crouch)!, false);
+        f.W.Input.SetGamepadButton(KeyHint.PadButton(KeyHint.Crouch, f.Rig.Manager)!, false);
         f.W.Frames(1);
         Assert.False(f.Rig.Manager.standing);
         Assert.Equal("B", f.Widget<Text>("ButtonCrouchKeyGlyph").Content);
 
-        f.W.Input.SetGamepadButton(KeyHint.PadButton(KeyHint.Inventory)!, true);
+        f.W.Input.SetGamepadButton(KeyHint.PadButton(KeyHint.Inventory, f.Rig.Manager)!, true);
         f.W.Frames(1);
         Assert.True(f.Rig.Manager.inventoryDialogActive);
         Assert.Equal("Y", f.Widget<Text>("ButtonInventoryKeyGlyph").Content);
