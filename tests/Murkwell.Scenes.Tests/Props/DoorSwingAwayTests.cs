@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkwell;
 using Murkwell.Engine;
+using Murkwell.Scenes.Tests.Chapter1;
 using Xunit.Abstractions;
 
 namespace Murkwell.Scenes.Tests.ItemProps;
@@ -30,11 +31,7 @@ public class DoorSwingAwayTests(ITestOutputHelper output)
     [MemberData(nameof(Scenes))]
     public void DoorsOpenAwayFromPlayer(int index)
     {
-        var w = TestWorld.Create(0);
-        w.Store.SetInt(StoreKeys.QualityTested, 1);
-        BuildList.RegisterAll(w.World.Scenes);
-        w.World.Scenes.Load(index);
-        w.Frames(2);
+        var w = SceneContract.Load(index);
         var player = w.Scene.FindWithTag("Player")!;
         var body = player.GetComponent<CharacterController>()!;
         var away = player.Transform.Position;

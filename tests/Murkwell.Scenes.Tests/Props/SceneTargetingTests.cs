@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkwell;
 using Murkwell.Engine;
+using Murkwell.Scenes.Tests.Chapter1;
 using Xunit.Abstractions;
 
 namespace Murkwell.Scenes.Tests.ItemProps;
@@ -29,11 +30,7 @@ public class SceneTargetingTests(ITestOutputHelper output)
     [MemberData(nameof(Chapters))]
     public void EveryObjectOnItsVisibleParts(int index)
     {
-        var w = TestWorld.Create(0);
-        w.Store.SetInt(StoreKeys.QualityTested, 1);
-        BuildList.RegisterAll(w.World.Scenes);
-        w.World.Scenes.Load(index);
-        w.Frames(2);
+        var w = SceneContract.Load(index);
         var scene = w.World.ActiveScene!;
         var player = scene.FindWithTag("Player")!;
         var pm = player.GetComponent<PlayerManager>()!;

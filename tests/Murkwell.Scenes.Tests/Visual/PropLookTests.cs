@@ -2,6 +2,7 @@ using System.Numerics;
 using Murkwell.Engine;
 using Murkwell.Scenes.Kit;
 using Murkwell.Scenes.Levels;
+using Murkwell.Scenes.Tests.Chapter1;
 
 namespace Murkwell.Scenes.Tests.Visual;
 
@@ -10,15 +11,6 @@ public class PropLookTests
 {
     private const float Eye = 1.68f;
 
-    private static TestWorld Load(int index)
-    {
-        var w = TestWorld.Create(0);
-        w.Store.SetInt(StoreKeys.QualityTested, 1);
-        BuildList.RegisterAll(w.World.Scenes);
-        w.World.Scenes.Load(index);
-        w.Frames(2);
-        return w;
-    }
 
     private static SceneObject Obj(TestWorld w, string name) => w.World.ActiveScene!.AllObjects.Single(o => o.Name == name);
 
@@ -60,7 +52,7 @@ public class PropLookTests
     [MemberData(nameof(ControlViews))]
     public void LocomotiveControlsAreFindable(string control, float side, float along)
     {
-        var w = Load(5);
+        var w = SceneContract.Load(5);
         var loco = Obj(w, "Traukinys").Transform;
         var target = Obj(w, control);
         var box = target.GetComponent<BoxCollider>()!;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Murkwell.Engine;
 using Murkwell.Scenes.Chapters;
 using Murkwell.Scenes.Kit;
+using Murkwell.Scenes.Tests.Chapter1;
 using Xunit.Abstractions;
 
 namespace Murkwell.Scenes.Tests.Visual;
@@ -11,15 +12,6 @@ public class SurfaceTests(ITestOutputHelper output)
 {
     public static TheoryData<int> AllScenes() => new() { 0, 1, 2, 3, 4, 5, 6 };
 
-    private static TestWorld Load(int index)
-    {
-        var w = TestWorld.Create(0);
-        w.Store.SetInt(StoreKeys.QualityTested, 1);
-        BuildList.RegisterAll(w.World.Scenes);
-        w.World.Scenes.Load(index);
-        w.Frames(2);
-        return w;
-    }
 
     private static Transform RootOf(Transform t)
     {
@@ -31,7 +23,7 @@ public class SurfaceTests(ITestOutputHelper output)
     [MemberData(nameof(AllScenes))]
     public void NoCoplanarSurfaces(int index)
     {
-        var w = Load(index);
+        var w = SceneContract.Load(index);
         // The inventory's template models wait out of sight until one is copied onto the stage.
         var shown = w.World.ActiveScene!.FindObjectsOfType<MeshRenderer>()
             .Where(r => r.Enabled && r.SceneObject.ActiveInHierarchy && r.Mesh != null && r.Material != null
