@@ -10,20 +10,14 @@ namespace Murkwell.Scenes.Audio;
 /// </summary>
 public static class AmbienceRecipes
 {
-    public const int Rate = 22050;
+    public const int Rate = SynthClip.Rate;
     private const float Tau = MathF.PI * 2f;
 
     // ---- beds ----------------------------------------------------------------------------------------------------
 
-    /// <summary>Wind around a building far off: band-passed noise whose centre and strength drift in slow gusts.</summary>
+    /// <summary>Wind around a building far off: band-passed noise whose centre and strength follow slow random gusts, whistling when they peak.</summary>
     public static AudioClip DistantWind(AssetCache assets) => Loop(assets, "amb_wind", 7f, 0.16f, seed: 31, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
-    {
-        var gust = 0.55f + 0.3f * Lfo(t, len, 1, 0.2f) + 0.15f * Lfo(t, len, 3, 0.7f);
-        var centre = 260f + 320f * gust;
-        var body = st.A.Band(n.Next(), centre, 2.2f);
-        var whistle = st.B.Band(n.Next(), 2.4f * centre + 300f, 9f);
-        return gust * gust * (body + 0.25f * whistle);
-    });
+        (st.Wind ??= new Wind(Rate, 31, 330f, gustsPerSecond: 0.3f, period: len)).Step(t));
 
     /// <summary>A low, minor drone that swells and beats slowly; the floor of the tension.</summary>
     public static AudioClip LowDrone(AssetCache assets) => Loop(assets, "amb_drone", 8f, 0.14f, seed: 37,
@@ -37,11 +31,26 @@ public static class AmbienceRecipes
         },
         texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) => 0.3f * st.A.Low(st.B.Low(n.Next(), 180f), 180f));
 
-    /// <summary>Rain heard from inside a closed room: the hiss muffled by walls and windows.</summary>
-    public static AudioClip RainIndoors(AssetCache assets) => Loop(assets, "amb_rain_in", 5f, 0.1f, seed: 43, texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
+    /// <summary>Rain heard from inside a closed room: drops on the glass as grains, the roof's hiss, all dulled by the walls.</summary>
+    public static AudioClip RainIndoors(AssetCache assets) => assets.Get("amb:amb_rain_in", () =>
     {
-        var hiss = st.A.Low(st.B.Low(st.C.High(n.Next(), 300f), 1300f), 1300f);
-        return hiss * (0.85f + 0.15f * Lfo(t, len, 2, 0.1f));
+        var n = (int)(5f * Rate);
+        return new AudioClip("amb_rain_in", n, 1, Rate, () =>
+        {
+            var noise = new NoiseSource(43);
+            var st = new State();
+            var raw = new float[n + Rate / 2];
+            for (var i = 0; i < Rate / 4; i++) st.A.Low(st.B.Low(st.C.High(noise.Next(), 300f), 1300f), 1300f);
+            for (var i = 0; i < raw.Length; i++) raw[i] = 0.6f * st.A.Low(st.B.Low(st.C.High(noise.Next(), 300f), 1300f), 1300f);
+            var data = ClipShaping.Seamless(raw, n);
+            // Drops on the window pane: dry, nearer, so brighter than the hiss.
+            var drops = new float[n];
+            RainGrains.Add(drops, Rate, noise, 160f, 1200f, 4000f, 0.5f, bubbleShare: 0.05f, seed: 44);
+            var lp = new OnePole(Rate, 2500f);
+            for (var i = 0; i < Rate / 10; i++) lp.Low(drops[n - Rate / 10 + i]);
+            for (var i = 0; i < n; i++) data[i] += lp.Low(drops[i]);
+            return SoundCategory.Master("amb_rain_in", data, Rate, loop: true);
+        });
     });
 
     /// <summary>The air of an empty room: very low, soft noise.</summary>
@@ -117,16 +126,13 @@ public static class AmbienceRecipes
 
     // ---- one-shots -----------------------------------------------------------------------------------------------
 
-    /// <summary>Old boards giving under weight: stick-slip pulses through two wood resonances.</summary>
+    /// <summary>Old boards giving under weight: stick-slip friction as the weight shifts, through the boards' resonances.</summary>
     public static AudioClip[] Creaks(AssetCache assets) => Variants(3, i => Shot(assets, $"amb_creak_{i}", 0.7f + 0.25f * i, 0.8f, 80 + i, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) =>
     {
+        st.Friction ??= new StickSlip(Rate, 80 + i, 160f + 50f * i, new BodyResonance[] { new(380f + 80f * i, 10f, 1f), new(920f + 130f * i, 14f, 0.6f), new(1900f, 8f, 0.3f) }, wander: 0.3f);
         var env = Envelope(t, 0.06f, len, 0.25f);
-        var rate = 45f + 70f * i + 60f * Turns(0.5f * t / len);
-        st.Phase += rate / Rate;
-        var pulse = st.Phase >= 1f ? 1f : 0f;
-        if (st.Phase >= 1f) st.Phase -= 1f;
-        var x = pulse + 0.1f * n.Next();
-        return env * (st.A.Band(x, 380f + 80f * i, 14f) + 0.6f * st.B.Band(x, 920f + 130f * i, 18f));
+        var v = 0.4f + 0.6f * MathF.Sin(MathF.PI * t / len) + 0.2f * Turns(1.7f * t);
+        return env * st.Friction.Step(v, 0.9f + 0.2f * Turns(0.9f * t + 0.3f));
     }));
 
     /// <summary>Knocks somewhere in the walls: one to three muffled thumps.</summary>
@@ -183,7 +189,8 @@ public static class AmbienceRecipes
     {
         public readonly Svf A = new(), B = new(), C = new();
         public float Level;
-        public float Phase;
+        public Wind? Wind;
+        public StickSlip? Friction;
     }
 
     /// <summary>State-variable filter, one sample at a time.</summary>
@@ -281,7 +288,7 @@ public static class AmbienceRecipes
         {
             var n = (int)(seconds * Rate);
             // Rendered on a worker thread while the scene goes on building.
-            return new AudioClip(name, n, 1, Rate, () => RenderLoop(n, rms, seed, texture, tone));
+            return new AudioClip(name, n, 1, Rate, () => SoundCategory.Master(name, RenderLoop(n, rms, seed, texture, tone), Rate, loop: true));
         });
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -316,7 +323,7 @@ public static class AmbienceRecipes
         => assets.Get("amb:" + name, () =>
         {
             var n = (int)(seconds * Rate);
-            return new AudioClip(name, n, 1, Rate, () => RenderShot(n, peak, seed, texture));
+            return new AudioClip(name, n, 1, Rate, () => SoundCategory.Master(name, RenderShot(n, peak, seed, texture), Rate, loop: false));
         });
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

@@ -5,7 +5,7 @@ namespace Murkwell.Scenes.Audio;
 /// <summary>The cutscenes' sounds, synthesised from small recipes (oscillators, filtered noise, envelopes).</summary>
 public static class CutsceneSounds
 {
-    public const int Rate = 22050;
+    public const int Rate = SynthClip.Rate;
 
     /// <summary>A seamless loop of a big old engine idling under load.</summary>
     public static AudioClip EngineHum(AssetCache assets, float seconds = 2f) => Made(assets, "engine_hum", seconds, LoopLength((int)(seconds * Rate), 0.05f), () => EngineHumSamples(seconds));
@@ -25,35 +25,32 @@ public static class CutsceneSounds
             s[i] = 0.35f * wobble * v + 0.5f * rumble[i];
         }
         LowPass(s, 0.12f);
-        return Peaked(Loopable(s, 0.05f), 0.7f);
+        return Mastered("engine_hum", Loopable(s, 0.05f), loop: true);
     }
 
-    /// <summary>A seamless loop of heavy rain on a roof and windscreen.</summary>
+    /// <summary>
+    /// A seamless loop of heavy rain on a roof and windscreen: thousands of drops as grains (dry ticks on metal and
+    /// glass, a few bubbling into water), over the hiss of the far rain, its density drifting slowly.
+    /// </summary>
     public static AudioClip Rain(AssetCache assets, float seconds = 4f) => Made(assets, "rain", seconds, LoopLength((int)(seconds * Rate), 0.2f), () => RainSamples(seconds));
 
     private static float[] RainSamples(float seconds)
     {
-        var n = (int)(seconds * Rate);
-        var hiss = Noise(n, 21, 1f);
-        HighPass(hiss, 0.92f);
-        LowPass(hiss, 0.55f);
+        var n = LoopLength((int)(seconds * Rate), 0.2f);
         var s = new float[n];
-        for (var i = 0; i < n; i++) s[i] = 0.35f * hiss[i];
-        var rng = new Random(22);
-        var drops = (int)(seconds * 90);
-        for (var d = 0; d < drops; d++)
-        {
-            var at = rng.Next(n);
-            var amp = 0.15f + 0.35f * (float)rng.NextDouble();
-            var freq = 1500f + 2500f * (float)rng.NextDouble();
-            var len = (int)(0.012f * Rate);
-            for (var k = 0; k < len; k++)
-            {
-                var idx = (at + k) % n;
-                s[idx] += amp * MathF.Exp(-k / (0.002f * Rate)) * MathF.Sin(2 * MathF.PI * freq * k / Rate);
-            }
-        }
-        return Peaked(Loopable(s, 0.2f), 0.6f);
+        var noise = new NoiseSource(21);
+        // Far rain: noise with its lows cut, its level breathing with a slow curve that repeats on the loop.
+        var hp = new OnePole(Rate, 500f);
+        var lp = new OnePole(Rate, 5000f);
+        var level = new SlowRandom(22, 0.8f, period: n / (float)Rate);
+        for (var i = 0; i < Rate; i++) lp.Low(hp.High(noise.Next()));
+        var bed = new float[n + Rate / 4];
+        for (var i = 0; i < bed.Length; i++) bed[i] = lp.Low(hp.High(noise.Next())) * (0.8f + 0.2f * level.At(i / (float)Rate));
+        var joined = ClipShaping.Seamless(bed, n);
+        for (var i = 0; i < n; i++) s[i] = 0.25f * joined[i];
+        RainGrains.Add(s, Rate, noise, 900f, 1800f, 7000f, 0.5f, bubbleShare: 0.15f, seed: 23);
+        RainGrains.Add(s, Rate, noise, 60f, 600f, 1600f, 0.6f, bubbleShare: 0.6f, seed: 24);
+        return Mastered("rain", s, loop: true);
     }
 
     /// <summary>A close crack followed by a long rolling rumble.</summary>
@@ -79,7 +76,7 @@ public static class CutsceneSounds
             var crackEnv = MathF.Exp(-t / 0.09f);
             s[i] = 0.6f * crack[i] * crackEnv + 2.5f * roll[i] * env * MathF.Min(1f, (seconds - t) / 1.5f);
         }
-        return Peaked(s, 0.9f);
+        return Mastered("thunder", s, loop: false);
     }
 
     /// <summary>One second of "lub-dub", looping at 60 beats a minute.</summary>
@@ -91,32 +88,38 @@ public static class CutsceneSounds
         var s = new float[n];
         Thump(s, 0f, 1f);
         Thump(s, 0.26f, 0.65f);
-        return Peaked(s, 0.9f);
+        return Mastered("heartbeat", s, loop: true);
     }
 
-    /// <summary>A sharp breath in of someone waking from a nightmare.</summary>
+    /// <summary>
+    /// Someone waking from a nightmare: a sharp breath in through the open mouth, the throat catching at its top in a
+    /// short voiced squeak, then a shaky breath out.
+    /// </summary>
     public static AudioClip WakeUpGasp(AssetCache assets, float seconds = 1.3f) => Made(assets, "wake_up_gasp", seconds, (int)(seconds * Rate), () => WakeUpGaspSamples(seconds));
 
     private static float[] WakeUpGaspSamples(float seconds)
     {
         var n = (int)(seconds * Rate);
-        var air = Noise(n, 41, 1f);
         var s = new float[n];
-        var f1 = new Resonator(750f, 0.97f);
-        var f2 = new Resonator(1250f, 0.96f);
-        var f3 = new Resonator(2600f, 0.94f);
+        var voice = new SourceFilterVoice(Rate, 41);
+        var shake = new SlowRandom(42, 10f, maxSeconds: seconds + 1f);
         for (var i = 0; i < n; i++)
         {
             var t = i / (float)Rate;
-            // Fast attack, a catch at the top of the breath, then a shaky tail.
-            var env = t < 0.06f ? t / 0.06f : MathF.Exp(-(t - 0.06f) / 0.45f);
-            env *= 1f + 0.25f * MathF.Sin(2 * MathF.PI * 9f * t) * MathF.Min(1f, t * 3f);
-            var sweep = 1f + 0.35f * MathF.Min(1f, t / 0.4f);
-            f1.Tune(750f * sweep); f2.Tune(1250f * sweep);
-            var x = air[i];
-            s[i] = env * (f1.Step(x) * 0.5f + f2.Step(x) * 0.35f + f3.Step(x) * 0.2f + 0.05f * x);
+            // In: fast and loud, the tract opening from a rounded mouth to a wide one as the air rushes.
+            var gasp = SynthClip.Envelope(t, 0.04f, 0.42f, 0.12f);
+            var open = MathF.Min(1f, t / 0.3f);
+            var tract = t < 0.45f ? Formants.Lerp(Formants.Oh, Formants.Ah, open).Scaled(1.1f) : Formants.Uh;
+            var frame = new VoiceFrame(560f + 140f * open, 0f, 0f, tract) { Jitter = 0.04f, Shimmer = 0.15f, OpenQuotient = 0.8f, Brightness = 3500f };
+            frame.Breath = gasp;
+            // The catch: the folds close on the air for a moment at the top of the breath.
+            var catchAt = t - 0.3f;
+            if (catchAt > 0f && catchAt < 0.09f) frame.Voicing = 0.45f * MathF.Sin(MathF.PI * catchAt / 0.09f);
+            var outBreath = SynthClip.Envelope(t - 0.55f, 0.08f, seconds - 0.55f, 0.5f);
+            frame.Breath += 0.45f * outBreath * (0.75f + 0.25f * shake.At(t));
+            s[i] = voice.Step(frame);
         }
-        return Peaked(s, 0.85f);
+        return Mastered("wake_up_gasp", s, loop: false);
     }
 
     /// <summary>A hospital monitor: a short pure beep once a second.</summary>
@@ -132,7 +135,7 @@ public static class CutsceneSounds
             var env = MathF.Min(1f, i / (0.004f * Rate)) * MathF.Min(1f, (len - i) / (0.01f * Rate));
             s[i] = env * MathF.Sin(2 * MathF.PI * 1000f * i / Rate);
         }
-        return Peaked(s, 0.5f);
+        return Mastered("monitor_beep", s, loop: true);
     }
 
     /// <summary>A truck's two-tone air horn.</summary>
@@ -149,7 +152,7 @@ public static class CutsceneSounds
             s[i] = env * (0.5f * Square(220f * t) + 0.4f * Square(277f * t));
         }
         LowPass(s, 0.25f);
-        return Peaked(s, 0.75f);
+        return Mastered("truck_horn", s, loop: false);
     }
 
     /// <summary>A deep earthquake rumble with grinding stone.</summary>
@@ -170,7 +173,7 @@ public static class CutsceneSounds
             var surge = 0.7f + 0.3f * MathF.Sin(2 * MathF.PI * 0.7f * t) * MathF.Sin(2 * MathF.PI * 0.23f * t + 1f);
             s[i] = env * surge * (3f * low[i] + 0.15f * grind[i]);
         }
-        return Peaked(s, 0.9f);
+        return Mastered("earthquake_rumble", s, loop: false);
     }
 
     /// <summary>A phone vibrating on a hard dashboard: two short buzzes.</summary>
@@ -193,7 +196,7 @@ public static class CutsceneSounds
             }
         }
         LowPass(s, 0.3f);
-        return Peaked(s, 0.6f);
+        return Mastered("phone_buzz", s, loop: false);
     }
 
     private static void Thump(float[] s, float at, float amp)
@@ -263,36 +266,11 @@ public static class CutsceneSounds
         return o;
     }
 
-    private static float[] Peaked(float[] s, float peak)
-    {
-        var max = 0f;
-        foreach (var v in s) max = MathF.Max(max, MathF.Abs(v));
-        if (max > 1e-6f)
-        {
-            var g = peak / max;
-            for (var i = 0; i < s.Length; i++) s[i] *= g;
-        }
-        return s;
-    }
+    private static float[] Mastered(string name, float[] s, bool loop) => SoundCategory.Master(name, s, Rate, loop);
 
     private static int LoopLength(int frames, float fadeSeconds) => frames - Math.Min((int)(fadeSeconds * Rate), frames / 2);
 
     // Every recipe is seeded: a sound is made once per host, rendered on a worker thread while the scene builds.
     private static AudioClip Made(AssetCache assets, string name, float seconds, int frames, Func<float[]> render)
         => assets.Get(FormattableString.Invariant($"cutscene:{name}:{seconds}"), () => new AudioClip(name, frames, 1, Rate, render));
-
-    /// <summary>A two-pole resonant band-pass, for breath formants.</summary>
-    private sealed class Resonator
-    {
-        private readonly float _r;
-        private float _c, _y1, _y2;
-        public Resonator(float freq, float r) { _r = r; Tune(freq); }
-        public void Tune(float freq) => _c = 2f * _r * MathF.Cos(2 * MathF.PI * freq / Rate);
-        public float Step(float x)
-        {
-            var y = (1 - _r) * x + _c * _y1 - _r * _r * _y2;
-            _y2 = _y1; _y1 = y;
-            return y;
-        }
-    }
 }

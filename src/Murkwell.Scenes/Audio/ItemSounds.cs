@@ -9,7 +9,7 @@ namespace Murkwell.Scenes.Audio;
 /// </summary>
 public static class ItemSounds
 {
-    public const int Rate = 22050;
+    public const int Rate = SynthClip.Rate;
 
     /// <summary>Latch, then a short wooden creak as the leaf swings.</summary>
     public static AudioClip DoorOpen(AssetCache assets) => Build(assets, "door_open", DoorOpenRecipe);
@@ -69,8 +69,7 @@ public static class ItemSounds
             // Rings that outlast the clip fade instead of stopping with a click.
             var fade = Math.Min(buffer.Length, Rate / 20);
             for (var i = 0; i < fade; i++) buffer[buffer.Length - 1 - i] *= i / (float)fade;
-            Normalize(buffer, 0.8f);
-            return buffer;
+            return SoundCategory.Master(name, buffer, Rate, loop: false);
         });
     });
 
@@ -119,22 +118,22 @@ public static class ItemSounds
 
     private static void CreakRecipe(float[] b, Random r)
     {
-        Creak(b, r, 0f, 3.5f, 120f, 0.7f, 0.8f, wobble: 2.2f);
+        // A slow, uneven push: the slips come at 90-300 a second and keep catching.
+        Creak(b, r, 0f, 3.5f, 170f, 0.75f, 0.8f, wobble: 2.2f);
     }
 
     private static void DrawerRecipe(float[] b, Random r)
     {
-        var lp1 = new OnePole(900f);
-        var lp2 = new OnePole(300f);
-        var start = 0; var end = (int)(0.45f * Rate);
-        for (var i = start; i < end; i++)
+        // Wood dragged on its runners: light pressure and quick slips, a rough scrape rather than a tone.
+        var runner = new StickSlip(Rate, r.Next(), 900f, new BodyResonance[] { new(480f, 4f, 1f), new(1250f, 5f, 0.6f), new(2900f, 3f, 0.3f) }, wander: 0.4f, irregularity: 0.6f);
+        var end = (int)(0.45f * Rate);
+        for (var i = 0; i < end; i++)
         {
-            var t = (i - start) / (float)(end - start);
-            var grain = (float)(r.NextDouble() * 2 - 1) * (0.6f + 0.4f * MathF.Sin(t * 60f + (float)r.NextDouble()));
-            var env = Envelope(t, 0.12f, 0.2f);
-            b[i] += (lp1.Process(grain) * 0.9f + lp2.Process(grain) * 1.4f) * env;
+            var t = i / (float)end;
+            var v = MathF.Sin(MathF.PI * MathF.Min(1f, t * 1.1f));
+            b[i] += 0.5f * runner.Step(v, 0.5f + 0.3f * MathF.Sin(t * 23f)) * Envelope(t, 0.08f, 0.1f);
         }
-        Thud(b, r, 0.44f, 110f, 0.45f);
+        Thud(b, r, 0.44f, 150f, 0.6f);
     }
 
     private static void WardrobeOpenRecipe(float[] b, Random r)
@@ -152,10 +151,14 @@ public static class ItemSounds
 
     private static void LockRattleRecipe(float[] b, Random r)
     {
+        var noise = new NoiseSource(r.Next());
         var t = 0.02f;
         for (var k = 0; k < 6; k++)
         {
-            Clank(b, t, [2450f, 4020f, 6100f], 0.05f, 0.5f + 0.4f * (float)r.NextDouble());
+            // The bolt knocking in its keeper, the handle's play, the door shifting in the frame.
+            var at = (int)(t * Rate);
+            ModalStrike.Add(b, Rate, at, 1650f * (1f + 0.1f * noise.Next()), ModalMaterial.Metal, 0.55f + 0.3f * noise.Unit(), 0.0004f, noise, decayScale: 0.08f);
+            ModalStrike.Add(b, Rate, at + (int)(0.012f * Rate), 2900f, ModalMaterial.Metal, 0.25f, 0.0003f, noise, decayScale: 0.05f);
             Thud(b, r, t, 140f, 0.25f);
             t += 0.09f + 0.07f * (float)r.NextDouble();
         }
@@ -170,86 +173,74 @@ public static class ItemSounds
             var t = i / (float)n;
             b[i] += bp.Process((float)(r.NextDouble() * 2 - 1)) * Envelope(t, 0.2f, 0.6f) * 0.8f;
         }
-        Clank(b, 0.12f, [1800f, 2900f], 0.06f, 0.35f);
+        ModalStrike.Add(b, Rate, (int)(0.12f * Rate), 1500f, ModalMaterial.Ceramic, 0.35f, 0.0005f, new NoiseSource(r.Next()), decayScale: 0.2f);
     }
 
     private static void KeyPickupRecipe(float[] b, Random r)
     {
+        // Small steel keys against each other on a ring: short, high, inharmonic pings.
+        var noise = new NoiseSource(r.Next());
         var t = 0f;
         for (var k = 0; k < 4; k++)
         {
-            var shift = 1f + 0.15f * (float)r.NextDouble();
-            Clank(b, t, [3100f * shift, 4700f * shift, 7300f * shift], 0.12f, 0.6f);
+            ModalStrike.Add(b, Rate, (int)(t * Rate), 2600f * (1f + 0.15f * noise.Unit()), ModalMaterial.Metal, 0.6f, 0.0003f, noise, detune: 0.04f, decayScale: 0.15f);
             t += 0.05f + 0.06f * (float)r.NextDouble();
         }
     }
 
     // ---- building blocks ----
 
-    /// <summary>Stick-slip friction: pulses at a wandering rate exciting two wooden body resonances.</summary>
+    /// <summary>The ringing of a wooden door leaf and its hinge: where a creak's slips get their colour.</summary>
+    internal static IReadOnlyList<BodyResonance> HingeBody { get; } = new BodyResonance[]
+    {
+        new(640f, 9f, 1f), new(1180f, 12f, 0.7f), new(1730f, 10f, 0.45f), new(2650f, 8f, 0.3f),
+    };
+
+    /// <summary>
+    /// Stick-slip friction of a hinge pin: the swing's speed over the pin's pressure sets the slip rate, so the creak's
+    /// pitch rides the swing, wanders and roughens; <paramref name="wobble"/> is how many times the push changes a second.
+    /// </summary>
     private static void Creak(float[] b, Random r, float at, float seconds, float rate, float rateSwing, float gain, float wobble = 1.1f)
     {
-        var body1 = new Biquad(720f, 7f);
-        var body2 = new Biquad(1480f, 9f);
+        var hinge = new StickSlip(Rate, r.Next(), rate, HingeBody, wander: 0.22f, irregularity: 0.05f);
+        var push = new SlowRandom(r.Next(), wobble, maxSeconds: seconds + 1f);
         var start = (int)(at * Rate);
         var n = Math.Min((int)(seconds * Rate), b.Length - start);
-        var phase = 0f;
-        var drift = (float)r.NextDouble() * 6f;
         for (var i = 0; i < n; i++)
         {
             var t = i / (float)n;
-            var f = rate * (1f + rateSwing * MathF.Sin(MathF.PI * 2f * wobble * t * seconds / 1.7f + drift)
-                                 + 0.25f * (float)(r.NextDouble() - 0.5));
-            phase += f / Rate;
-            var pulse = 0f;
-            if (phase >= 1f)
-            {
-                phase -= 1f;
-                pulse = 0.6f + 0.4f * (float)r.NextDouble();
-            }
-            var s = body1.Process(pulse) * 1.2f + body2.Process(pulse) * 0.7f;
-            b[start + i] += s * Envelope(t, 0.08f, 0.25f) * gain;
+            var tt = i / (float)Rate;
+            var velocity = MathF.Max(0.05f, 1f + rateSwing * push.At(tt));
+            var pressure = 1f + 0.35f * rateSwing * push.At(tt * 0.7f + 3f);
+            b[start + i] += hinge.Step(velocity, pressure) * Envelope(t, 0.08f, 0.25f) * gain;
         }
     }
 
-    /// <summary>A latch: a bright noise tick with a short ring.</summary>
+    /// <summary>A latch: a small steel tongue snapping into its keeper.</summary>
     private static void Latch(float[] b, Random r, float at, float gain)
     {
-        var hp = new Biquad(3200f, 1.5f);
+        var noise = new NoiseSource(r.Next());
         var start = (int)(at * Rate);
-        var n = Math.Min((int)(0.012f * Rate), b.Length - start);
-        for (var i = 0; i < n; i++) b[start + i] += hp.Process((float)(r.NextDouble() * 2 - 1)) * (1f - i / (float)n) * gain;
-        Clank(b, at, [2200f, 3500f], 0.04f, gain * 0.5f);
+        ModalStrike.Add(b, Rate, start, 2100f, ModalMaterial.Metal, gain, 0.0003f, noise, decayScale: 0.06f);
+        ModalStrike.Add(b, Rate, start + (int)(0.006f * Rate), 3300f, ModalMaterial.Metal, gain * 0.5f, 0.0002f, noise, decayScale: 0.04f);
     }
 
-    /// <summary>A low knock of wood or metal meeting its frame.</summary>
+    /// <summary>A leaf meeting its frame: a wooden body struck softly, with a knock of the contact.</summary>
     private static void Thud(float[] b, Random r, float at, float pitch, float gain)
     {
-        var lp = new OnePole(400f);
+        var noise = new NoiseSource(r.Next());
         var start = (int)(at * Rate);
-        var n = Math.Min((int)(0.3f * Rate), b.Length - start);
-        for (var i = 0; i < n; i++)
-        {
-            var t = i / (float)Rate;
-            var body = MathF.Sin(MathF.PI * 2f * pitch * t * (1f - 0.3f * t)) * MathF.Exp(-t * 18f);
-            var knock = lp.Process((float)(r.NextDouble() * 2 - 1)) * MathF.Exp(-t * 60f) * 2f;
-            b[start + i] += (body + knock) * gain;
-        }
+        ModalStrike.Add(b, Rate, start, pitch, ModalMaterial.Wood, gain * 1.6f, 0.005f, noise, decayScale: 1.5f);
+        ModalStrike.Add(b, Rate, start, pitch * 3.3f, ModalMaterial.Wood, gain * 0.5f, 0.002f, noise);
     }
 
-    /// <summary>Inharmonic partials decaying at different rates: metal struck.</summary>
+    /// <summary>A metal door or bar struck: modes at the given frequencies with the metal's long decays.</summary>
     private static void Clank(float[] b, float at, float[] partials, float decay, float gain)
     {
+        var noise = new NoiseSource((int)(at * 1000f) + partials.Length);
         var start = (int)(at * Rate);
-        var n = Math.Min((int)(decay * 5f * Rate), b.Length - start);
-        for (var i = 0; i < n; i++)
-        {
-            var t = i / (float)Rate;
-            var s = 0f;
-            for (var k = 0; k < partials.Length; k++)
-                s += MathF.Sin(MathF.PI * 2f * partials[k] * t) * MathF.Exp(-t / (decay / (1f + 0.6f * k))) / (1f + k);
-            b[start + i] += s * gain * 0.6f;
-        }
+        var modes = partials.Select((f, k) => new Mode(f / partials[0], decay * 5f / (1f + 0.5f * k), 1f / (1f + k))).ToArray();
+        ModalStrike.Add(b, Rate, start, partials[0], modes, gain, 0.0006f, noise);
     }
 
     /// <summary>Metal dragged over metal: band-passed noise with a rough amplitude.</summary>
@@ -275,22 +266,6 @@ public static class ItemSounds
         if (t < attack) return t / attack;
         if (t > 1f - release) return MathF.Max(0f, (1f - t) / release);
         return 1f;
-    }
-
-    private static void Normalize(float[] b, float peak)
-    {
-        var max = 0f;
-        foreach (var s in b) max = MathF.Max(max, MathF.Abs(s));
-        if (max < 1e-6f) return;
-        var k = peak / max;
-        for (var i = 0; i < b.Length; i++) b[i] *= k;
-    }
-
-    private sealed class OnePole(float cutoff)
-    {
-        private readonly float a = 1f - MathF.Exp(-2f * MathF.PI * cutoff / Rate);
-        private float y;
-        public float Process(float x) => y += a * (x - y);
     }
 
     /// <summary>A band-pass biquad (constant peak gain).</summary>

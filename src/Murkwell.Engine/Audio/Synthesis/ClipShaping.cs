@@ -1,0 +1,77 @@
+namespace Murkwell.Engine;
+
+/// <summary>How well a loop joins: the step across the seam against the clip's usual sample-to-sample change, and
+/// the jump in level from the last 50 ms to the first.</summary>
+public readonly record struct LoopSeam(float StepRatio, float LevelJumpDb);
+
+/// <summary>Fades, seamless loops and the measure of a loop's seam.</summary>
+public static class ClipShaping
+{
+    /// <summary>Raised-cosine fade in over the first and out over the last <paramref name="samples"/>, so no clip starts or stops with a click.</summary>
+    public static void FadeEdges(Span<float> data, int inSamples, int outSamples)
+    {
+        var n = data.Length;
+        inSamples = Math.Min(inSamples, n / 2);
+        outSamples = Math.Min(outSamples, n / 2);
+        for (var i = 0; i < inSamples; i++) data[i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / inSamples);
+        for (var i = 0; i < outSamples; i++) data[n - 1 - i] *= 0.5f - 0.5f * MathF.Cos(MathF.PI * i / outSamples);
+    }
+
+    /// <summary>
+    /// A loop of <paramref name="length"/> samples from a render that ran <c>fade</c> samples past it: the overrun is
+    /// faded (equal power) into the head, so the last sample leads into the first as it led into the overrun.
+    /// </summary>
+    public static float[] Seamless(ReadOnlySpan<float> rendered, int length)
+    {
+        length = Math.Clamp(length, 1, rendered.Length);
+        var fade = rendered.Length - length;
+        var loop = rendered[..length].ToArray();
+        for (var i = 0; i < Math.Min(fade, length); i++)
+        {
+            var w = (i + 0.5f) / fade * MathF.PI * 0.5f;
+            loop[i] = rendered[i] * MathF.Sin(w) + rendered[length + i] * MathF.Cos(w);
+        }
+        return loop;
+    }
+
+    /// <summary>A gentle high-pass under 20 Hz that takes out any drift or offset without a step anywhere (for one-shots).</summary>
+    public static void BlockDc(Span<float> data, float rate)
+    {
+        var r = 1f - 2f * MathF.PI * 16f / rate;
+        float x1 = 0f, y1 = 0f;
+        for (var i = 0; i < data.Length; i++)
+        {
+            var y = data[i] - x1 + r * y1;
+            x1 = data[i]; y1 = y;
+            data[i] = y;
+        }
+    }
+
+    /// <summary>Removes a DC offset, from a loop (a constant shift keeps the seam intact).</summary>
+    public static void RemoveDc(Span<float> data)
+    {
+        if (data.Length == 0) return;
+        double mean = 0;
+        foreach (var v in data) mean += v;
+        var m = (float)(mean / data.Length);
+        for (var i = 0; i < data.Length; i++) data[i] -= m;
+    }
+
+    /// <summary>How the end of a mono loop meets its start.</summary>
+    public static LoopSeam MeasureSeam(ReadOnlySpan<float> data, float rate)
+    {
+        var n = data.Length;
+        if (n < 4) return new LoopSeam(0f, 0f);
+        // The step a seam would need to hide in: the mean change between neighbouring samples.
+        double mean = 0;
+        for (var i = 1; i < n; i++) mean += MathF.Abs(data[i] - data[i - 1]);
+        mean /= n - 1;
+        var step = MathF.Abs(data[0] - data[n - 1]);
+        var ratio = mean > 1e-9 ? (float)(step / mean) : step > 1e-6f ? float.PositiveInfinity : 0f;
+        var w = Math.Min(n / 4, Math.Max(1, (int)(0.05f * rate)));
+        double head = 0, tail = 0;
+        for (var i = 0; i < w; i++) { head += data[i] * (double)data[i]; tail += data[n - 1 - i] * (double)data[n - 1 - i]; }
+        var jump = head + tail < 1e-18 ? 0f : (float)Math.Abs(10 * Math.Log10((head + 1e-18) / (tail + 1e-18)));
+        return new LoopSeam(ratio, jump);
+    }
+}
