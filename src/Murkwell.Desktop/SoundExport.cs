@@ -7,27 +7,43 @@ namespace Murkwell.Desktop;
 public static class SoundExport
 {
     /// <summary>The sound library's recipes (static methods returning a clip, callable with the world's cache alone) and every clip the scenes hold.</summary>
-    public static IEnumerable<AudioClip> Collect(World world, ILog log)
+    public static IEnumerable<AudioClip> Collect(World world, ILog log) => CollectUses(world, log).Select(u => u.Clip);
+
+    /// <summary>Every sound once, and whether any source plays it on a loop (so its seam is heard).</summary>
+    public static List<(AudioClip Clip, bool Looped)> CollectUses(World world, ILog log)
     {
-        var seen = new HashSet<(string, int, double)>();
+        var found = new Dictionary<(string, int, double), (AudioClip Clip, bool Looped)>();
+        var order = new List<(string, int, double)>();
+        void Add(AudioClip clip, bool looped)
+        {
+            var id = Identity(clip);
+            if (found.TryGetValue(id, out var had)) { if (looped && !had.Looped) found[id] = (had.Clip, true); return; }
+            found[id] = (clip, looped || clip.IsLoop);
+            order.Add(id);
+        }
         var library = typeof(Murkwell.Scenes.BuildList).Assembly.GetTypes().Where(t => t.IsAbstract && t.IsSealed && t.Name.EndsWith("Sounds", StringComparison.Ordinal));
         foreach (var type in library.OrderBy(t => t.Name))
             foreach (var m in type.GetMethods(BindingFlags.Public | BindingFlags.Static).OrderBy(m => m.Name))
             {
-                if (m.ReturnType != typeof(AudioClip) || m.IsGenericMethod || m.GetParameters().Any(p => !p.HasDefaultValue && p.ParameterType != typeof(AssetCache))) continue;
-                AudioClip? clip = null;
-                try { clip = (AudioClip?)m.Invoke(null, m.GetParameters().Select(p => p.ParameterType == typeof(AssetCache) ? world.Assets : p.DefaultValue).ToArray()); }
+                if (m.ReturnType != typeof(AudioClip) && m.ReturnType != typeof(AudioClip[])) continue;
+                if (m.IsGenericMethod || m.GetParameters().Any(p => !p.HasDefaultValue && p.ParameterType != typeof(AssetCache))) continue;
+                object? made = null;
+                try { made = m.Invoke(null, m.GetParameters().Select(p => p.ParameterType == typeof(AssetCache) ? world.Assets : p.DefaultValue).ToArray()); }
                 catch (TargetInvocationException e) { log.Warning($"sound {type.Name}.{m.Name} failed: {e.InnerException?.Message}"); }
-                if (clip != null && seen.Add(Identity(clip))) yield return clip;
+                if (made is AudioClip one) Add(one, false);
+                else if (made is AudioClip[] many) foreach (var c in many) if (c != null) Add(c, false);
             }
         foreach (var index in world.Scenes.BuildIndices.ToList())
         {
             Program.LoadNow(world, index);
             foreach (var o in world.ActiveScene!.AllObjects.ToList())
                 foreach (var c in o.Components)
-                    foreach (var clip in ClipsOf(c))
-                        if (seen.Add(Identity(clip))) yield return clip;
+                {
+                    foreach (var clip in ClipsOf(c)) Add(clip, false);
+                    if (c is AudioSource { Clip: { } played, Loop: true }) Add(played, true);
+                }
         }
+        return order.Select(id => found[id]).ToList();
     }
 
     // Scenes build the same recipe once per prop; equal name, length and samples is one sound.
@@ -42,12 +58,29 @@ public static class SoundExport
     {
         const BindingFlags flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance;
         foreach (var f in c.GetType().GetFields(flags))
+            foreach (var clip in ClipsIn(f.GetValue(c), depth: 0))
+                yield return clip;
+        if (c is AudioSource { Clip: { } clip2 }) yield return clip2;
+    }
+
+    // Clips in a field: one, a list or table of them, or the entries of a list that each hold some (one level down).
+    private static IEnumerable<AudioClip> ClipsIn(object? v, int depth)
+    {
+        switch (v)
         {
-            var v = f.GetValue(c);
-            if (v is AudioClip a) yield return a;
-            else if (v is IEnumerable<AudioClip> many) foreach (var m in many) if (m != null) yield return m;
+            case AudioClip a: yield return a; break;
+            case IEnumerable<AudioClip> many: foreach (var m in many) if (m != null) yield return m; break;
+            case IEnumerable<KeyValuePair<string, AudioClip[]>> table: foreach (var (_, set) in table) foreach (var m in set) if (m != null) yield return m; break;
+            case System.Collections.IEnumerable list when depth == 0 && v is not string:
+                foreach (var item in list)
+                {
+                    if (item == null || item.GetType().IsPrimitive) continue;
+                    foreach (var f in item.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+                        foreach (var clip in ClipsIn(f.GetValue(item), depth + 1))
+                            yield return clip;
+                }
+                break;
         }
-        if (c is AudioSource { Clip: { } clip }) yield return clip;
     }
 
     /// <summary>A 16-bit PCM WAV file of a clip.</summary>
@@ -87,18 +120,26 @@ public static class SoundExport
         try
         {
             Directory.CreateDirectory(dir);
-            foreach (var clip in Collect(world, log))
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            var uses = CollectUses(world, log);
+            foreach (var (clip, _) in uses) _ = clip.Samples;
+            var made = watch.Elapsed;
+            foreach (var (clip, _) in uses)
             {
                 File.WriteAllBytes(Path.Combine(dir, FileName(clip, used)), Wav(clip));
                 count++;
             }
+            File.WriteAllText(Path.Combine(dir, SoundTable.FileName), SoundTable.Markdown(uses));
+            var bytes = uses.Sum(u => (long)u.Clip.Samples.Length * sizeof(float));
+            Console.WriteLine(FormattableString.Invariant(
+                $"export-sounds: {uses.Count} clips, {uses.Sum(u => u.Clip.Length):F1} s of audio, {bytes / 1e6:F2} MB of samples, loaded and rendered in {made.TotalMilliseconds:F0} ms"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             Console.Error.WriteLine($"export-sounds: could not write the sounds to {dir}: {e.Message}");
             return 1;
         }
-        Console.WriteLine($"export-sounds: {count} sounds written to {dir}");
+        Console.WriteLine($"export-sounds: {count} sounds and {SoundTable.FileName} written to {dir}");
         return 0;
     }
 }

@@ -30,6 +30,8 @@ public sealed class AudioClip
     }
 
     public string Name { get; }
+    /// <summary>Made to repeat: its last sample leads into its first.</summary>
+    public bool IsLoop { get; init; }
     public float[] Samples => _samples ?? Finish();
     public int Channels { get; }
     public int SampleRate { get; }

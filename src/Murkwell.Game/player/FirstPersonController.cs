@@ -24,6 +24,9 @@ public sealed class FirstPersonController : Behaviour
     public float m_StepInterval = 5f;
     public AudioClip[] m_FootstepSounds = Array.Empty<AudioClip>();
     public AudioClip[] m_FootstepSounds2 = Array.Empty<AudioClip>();
+    /// <summary>Step variants by floor surface (see <see cref="FloorSurface"/>); a floor not listed plays the current set.</summary>
+    public Dictionary<string, AudioClip[]> m_SurfaceFootsteps = new();
+    private AudioClip? m_LastStep;
     public AudioClip? m_JumpSound;
     public AudioClip? m_LandSound;
     public Camera m_Camera = null!;
@@ -224,12 +227,13 @@ public sealed class FirstPersonController : Behaviour
     {
         if (!(m_CharacterController?.IsGrounded ?? false) || m_AudioSource == null) return;
         var set = playFootStep1 ? m_FootstepSounds : m_FootstepSounds2;
+        if (FloorSurface.Of(m_CharacterController.Ground) is { } surface && m_SurfaceFootsteps.TryGetValue(surface, out var onFloor) && onFloor.Length > 0)
+            set = onFloor;
         if (set.Length < 2) return;
-        var n = Random.Range(1, set.Length);
-        var clip = set[n];
+        var clip = FloorSurface.Pick(set, m_LastStep, Random);
+        if (clip == null) return;
         m_AudioSource.PlayOneShot(clip);
-        set[n] = set[0];
-        set[0] = clip;
+        m_LastStep = clip;
     }
 
     private void PlayJumpSound()

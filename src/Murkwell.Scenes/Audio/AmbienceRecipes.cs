@@ -50,7 +50,7 @@ public static class AmbienceRecipes
             for (var i = 0; i < Rate / 10; i++) lp.Low(drops[n - Rate / 10 + i]);
             for (var i = 0; i < n; i++) data[i] += lp.Low(drops[i]);
             return SoundCategory.Master("amb_rain_in", data, Rate, loop: true);
-        });
+        }) { IsLoop = true };
     });
 
     /// <summary>The air of an empty room: very low, soft noise.</summary>
@@ -288,7 +288,7 @@ public static class AmbienceRecipes
         {
             var n = (int)(seconds * Rate);
             // Rendered on a worker thread while the scene goes on building.
-            return new AudioClip(name, n, 1, Rate, () => SoundCategory.Master(name, RenderLoop(n, rms, seed, texture, tone), Rate, loop: true));
+            return new AudioClip(name, n, 1, Rate, () => SoundCategory.Master(name, RenderLoop(n, rms, seed, texture, tone), Rate, loop: true)) { IsLoop = true };
         });
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

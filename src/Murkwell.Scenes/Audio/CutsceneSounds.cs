@@ -25,7 +25,7 @@ public static class CutsceneSounds
             s[i] = 0.35f * wobble * v + 0.5f * rumble[i];
         }
         LowPass(s, 0.12f);
-        return Mastered("engine_hum", Loopable(s, 0.05f), loop: true);
+        return Mastered("engine_hum", Loopable(s, 0.05f), loop: Loops("engine_hum"));
     }
 
     /// <summary>
@@ -50,7 +50,7 @@ public static class CutsceneSounds
         for (var i = 0; i < n; i++) s[i] = 0.25f * joined[i];
         RainGrains.Add(s, Rate, noise, 900f, 1800f, 7000f, 0.5f, bubbleShare: 0.15f, seed: 23);
         RainGrains.Add(s, Rate, noise, 60f, 600f, 1600f, 0.6f, bubbleShare: 0.6f, seed: 24);
-        return Mastered("rain", s, loop: true);
+        return Mastered("rain", s, loop: Loops("rain"));
     }
 
     /// <summary>A close crack followed by a long rolling rumble.</summary>
@@ -88,7 +88,7 @@ public static class CutsceneSounds
         var s = new float[n];
         Thump(s, 0f, 1f);
         Thump(s, 0.26f, 0.65f);
-        return Mastered("heartbeat", s, loop: true);
+        return Mastered("heartbeat", s, loop: Loops("heartbeat"));
     }
 
     /// <summary>
@@ -135,7 +135,7 @@ public static class CutsceneSounds
             var env = MathF.Min(1f, i / (0.004f * Rate)) * MathF.Min(1f, (len - i) / (0.01f * Rate));
             s[i] = env * MathF.Sin(2 * MathF.PI * 1000f * i / Rate);
         }
-        return Mastered("monitor_beep", s, loop: true);
+        return Mastered("monitor_beep", s, loop: Loops("monitor_beep"));
     }
 
     /// <summary>A truck's two-tone air horn.</summary>
@@ -272,5 +272,7 @@ public static class CutsceneSounds
 
     // Every recipe is seeded: a sound is made once per host, rendered on a worker thread while the scene builds.
     private static AudioClip Made(AssetCache assets, string name, float seconds, int frames, Func<float[]> render)
-        => assets.Get(FormattableString.Invariant($"cutscene:{name}:{seconds}"), () => new AudioClip(name, frames, 1, Rate, render));
+        => assets.Get(FormattableString.Invariant($"cutscene:{name}:{seconds}"), () => new AudioClip(name, frames, 1, Rate, render) { IsLoop = Loops(name) });
+
+    private static bool Loops(string name) => name is "engine_hum" or "rain" or "heartbeat" or "monitor_beep";
 }

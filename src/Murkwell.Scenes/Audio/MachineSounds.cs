@@ -185,6 +185,8 @@ public static class MachineSounds
         }
     }
 
+    private static bool Loops(string name) => name is "train_rumble" or "radio_static";
+
     // Every recipe is deterministic, so a sound is synthesised once per host and shared by later builds.
     internal static AudioClip Render(AssetCache assets, string name, float seconds, Func<float, Noise, float> sample, int seed = 7)
         => assets.Get(FormattableString.Invariant($"machine:{name}:{seconds}:{seed}"), () => Synthesise(name, seconds, sample, seed));
@@ -198,7 +200,7 @@ public static class MachineSounds
             var data = new float[frames];
             var noise = new Noise(seed);
             for (var i = 0; i < frames; i++) data[i] = sample(i / (float)Rate, noise);
-            return SoundCategory.Master(name, data, Rate, loop: name is "train_rumble" or "radio_static");
-        });
+            return SoundCategory.Master(name, data, Rate, loop: Loops(name));
+        }) { IsLoop = Loops(name) };
     }
 }

@@ -82,7 +82,15 @@ public static class SoundCategory
         }
         else ClipShaping.RemoveDc(data);
         var w = Window(ClassOf(clipName));
-        Loudness.Normalise(data, 1, rate, w.Target, CeilingDbtp - 0.1);
+        var r = Loudness.Normalise(data, 1, rate, w.Target, CeilingDbtp - 0.1);
+        // Too peaky to reach its window under the ceiling: lift it and let the limiter take the transients.
+        for (var pass = 0; pass < 3 && r.Lufs < w.Min + 1.0 && r.Lufs > Loudness.Silence; pass++)
+        {
+            var lift = (float)Math.Pow(10, (Math.Min(w.Target, w.Min + 3.0) - r.Lufs) / 20);
+            for (var i = 0; i < data.Length; i++) data[i] *= lift;
+            PeakLimiter.Apply(data, rate, (float)Math.Pow(10, (CeilingDbtp - 0.6) / 20));
+            r = Loudness.Normalise(data, 1, rate, w.Target, CeilingDbtp - 0.1);
+        }
         return data;
     }
 }

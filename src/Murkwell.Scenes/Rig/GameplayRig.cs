@@ -219,6 +219,8 @@ public static class GameplayRig
         // Set 1 plays from the start and on asphalt, set 2 on carpet; the hard steps also suit concrete and rock.
         fps.m_FootstepSounds = options.OutdoorFootstepsFirst ? RigSounds.FootstepsHard(scene.Assets) : RigSounds.FootstepsCarpet(scene.Assets);
         fps.m_FootstepSounds2 = options.OutdoorFootstepsFirst ? RigSounds.FootstepsCarpet(scene.Assets) : RigSounds.FootstepsHard(scene.Assets);
+        // And whatever floor the player stands on picks its own steps when its material or tag says what it is.
+        foreach (var surface in RigSounds.Surfaces) fps.m_SurfaceFootsteps[surface] = RigSounds.Footsteps(scene.Assets, surface);
         fps.m_JumpSound = RigSounds.Jump(scene.Assets);
         fps.m_LandSound = RigSounds.Land(scene.Assets);
         if (legs != null) fps.m_CharacterLegs = legs.GetComponent<LegsDriver>();

@@ -1,7 +1,11 @@
 namespace Murkwell.Engine;
 
-/// <summary>How well a loop joins: the step across the seam against the clip's usual sample-to-sample change, and
-/// the jump in level from the last 50 ms to the first.</summary>
+/// <summary>
+/// How well a loop joins. <see cref="StepRatio"/>: how far the first sample lands from where the last two were heading
+/// (the straight-line guess), over the mean miss of that guess in the 10 ms either side: about 1 or below is as smooth
+/// as the clip around it, a click is tens. <see cref="LevelJumpDb"/>: the change in level from the last 50 ms
+/// to the first.
+/// </summary>
 public readonly record struct LoopSeam(float StepRatio, float LevelJumpDb);
 
 /// <summary>Fades, seamless loops and the measure of a loop's seam.</summary>
@@ -62,11 +66,19 @@ public static class ClipShaping
     {
         var n = data.Length;
         if (n < 4) return new LoopSeam(0f, 0f);
-        // The step a seam would need to hide in: the mean change between neighbouring samples.
+        // What a seam would have to hide in: how far each sample near it (10 ms either side) lands from the line
+        // through the two before it. Near, because a texture's level swells and ebbs along the loop.
+        var near = Math.Clamp((int)(0.01f * rate), 2, (n - 2) / 2);
         double mean = 0;
-        for (var i = 1; i < n; i++) mean += MathF.Abs(data[i] - data[i - 1]);
-        mean /= n - 1;
-        var step = MathF.Abs(data[0] - data[n - 1]);
+        for (var k = 0; k < near; k++)
+        {
+            var a = n - 1 - k;
+            mean += MathF.Abs(data[a] - 2f * data[a - 1] + data[a - 2]);
+            var b = k + 2;
+            mean += MathF.Abs(data[b] - 2f * data[b - 1] + data[b - 2]);
+        }
+        mean /= 2 * near;
+        var step = MathF.Abs(data[0] - 2f * data[n - 1] + data[n - 2]);
         var ratio = mean > 1e-9 ? (float)(step / mean) : step > 1e-6f ? float.PositiveInfinity : 0f;
         var w = Math.Min(n / 4, Math.Max(1, (int)(0.05f * rate)));
         double head = 0, tail = 0;
