@@ -227,7 +227,8 @@ public sealed class FirstPersonController : Behaviour
     {
         if (!(m_CharacterController?.IsGrounded ?? false) || m_AudioSource == null) return;
         var set = playFootStep1 ? m_FootstepSounds : m_FootstepSounds2;
-        if (FloorSurface.Of(m_CharacterController.Ground) is { } surface && m_SurfaceFootsteps.TryGetValue(surface, out var onFloor) && onFloor.Length > 0)
+        if (m_SurfaceFootsteps.Count > 0 && FloorSurface.Under(World.Physics, Transform.Position, m_CharacterController.Ground) is { } surface
+            && m_SurfaceFootsteps.TryGetValue(surface, out var onFloor) && onFloor.Length > 0)
             set = onFloor;
         if (set.Length < 2) return;
         var clip = FloorSurface.Pick(set, m_LastStep, Random);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Murkwell.Engine;
 
 namespace Murkwell;
@@ -26,6 +27,27 @@ public static class FloorSurface
             TextureKind.Concrete => "hard",
             _ => null,
         };
+    }
+
+    /// <summary>
+    /// The surface the feet are on: the ground collider's own, else the first thing just under the feet that names one
+    /// (a level's invisible walkway lies over the gravel or the grass the player sees).
+    /// </summary>
+    public static string? Under(PhysicsWorld physics, Vector3 feet, Collider? ground)
+    {
+        if (Of(ground) is { } own) return own;
+        // Nearest hit at a time, stepping past each one that says nothing (no list to allocate on every step).
+        var from = feet + new Vector3(0f, 0.1f, 0f);
+        var left = 0.6f;
+        for (var i = 0; i < 4 && left > 0f; i++)
+        {
+            if (!physics.Raycast(from, -Vector3.UnitY, out var hit, left, triggers: QueryTriggerInteraction.Ignore)) return null;
+            if (hit.Collider is not CharacterController && Of(hit.Collider) is { } below) return below;
+            var past = hit.Distance + 0.01f;
+            from.Y -= past;
+            left -= past;
+        }
+        return null;
     }
 
     /// <summary>A variant of <paramref name="set"/> other than <paramref name="last"/>, so no step sounds twice running.</summary>

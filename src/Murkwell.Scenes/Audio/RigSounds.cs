@@ -89,28 +89,29 @@ public static class RigSounds
         var heel = (int)(0.004f * Rate);
         var toe = heel + (int)((0.05f + 0.035f * n.Unit()) * Rate);
         var weight = 0.8f + 0.25f * n.Unit();
-        var roll = 1f + 0.12f * (variant - 1.5f) + 0.05f * n.Next();
+        var roll = 1f + 0.18f * (variant - 1.5f) + 0.05f * n.Next();
         switch (surface)
         {
             case "carpet":
                 // Pile swallows the strike: only the boards' low thud and a soft brush of fibres.
-                ModalStrike.Add(b, Rate, heel, 95f * roll, ModalMaterial.Wood, weight, 0.014f, n, decayScale: 0.8f);
-                ModalStrike.Add(b, Rate, toe, 120f * roll, ModalMaterial.Wood, 0.4f * weight, 0.012f, n, decayScale: 0.6f);
-                Scuff(b, n, heel, 0.07f, 700f, 0.22f);
-                Scuff(b, n, toe, 0.05f, 900f, 0.12f);
+                ModalStrike.Add(b, Rate, heel, 95f * roll, ModalMaterial.Wood, 1.4f * weight, 0.009f, n, decayScale: 0.8f);
+                ModalStrike.Add(b, Rate, toe, 120f * roll, ModalMaterial.Wood, 0.6f * weight, 0.008f, n, decayScale: 0.6f);
+                Scuff(b, n, heel, 0.07f, 450f, 0.08f);
+                Scuff(b, n, toe, 0.05f, 600f, 0.05f);
                 break;
             case "wood":
                 ModalStrike.Add(b, Rate, heel, 170f * roll, ModalMaterial.Wood, weight, 0.004f, n, decayScale: 1.4f);
-                ModalStrike.Add(b, Rate, heel, 520f * roll, ModalMaterial.Wood, 0.35f * weight, 0.002f, n);
+                // The heel's knock on the board itself, over the floor's low boom.
+                ModalStrike.Add(b, Rate, heel, 700f * roll, ModalMaterial.Wood, 0.5f * weight, 0.001f, n);
                 ModalStrike.Add(b, Rate, toe, 205f * roll, ModalMaterial.Wood, 0.45f * weight, 0.003f, n, decayScale: 1.2f);
                 if (variant % 2 == 1) BoardCreak(b, n, toe, 0.12f, 0.18f);
                 break;
             case "tile":
                 // A hard heel click on glazed ceramic over concrete.
-                ModalStrike.Add(b, Rate, heel, 1900f * roll, ModalMaterial.Ceramic, 0.7f * weight, 0.0004f, n, decayScale: 0.25f);
-                ModalStrike.Add(b, Rate, heel, 130f, ModalMaterial.Wood, 0.6f * weight, 0.005f, n, decayScale: 0.6f);
-                ModalStrike.Add(b, Rate, toe, 2300f * roll, ModalMaterial.Ceramic, 0.35f * weight, 0.0005f, n, decayScale: 0.2f);
-                Scuff(b, n, toe, 0.03f, 4000f, 0.12f);
+                ModalStrike.Add(b, Rate, heel, 1900f * roll, ModalMaterial.Ceramic, 1.2f * weight, 0.0004f, n, decayScale: 0.25f);
+                ModalStrike.Add(b, Rate, heel, 130f, ModalMaterial.Wood, 0.3f * weight, 0.005f, n, decayScale: 0.5f);
+                ModalStrike.Add(b, Rate, toe, 2300f * roll, ModalMaterial.Ceramic, 0.6f * weight, 0.0005f, n, decayScale: 0.2f);
+                Scuff(b, n, toe, 0.03f, 4000f, 0.2f);
                 break;
             case "gravel":
                 // Stones shifting under the sole: a crunch of many small grains, denser at the heel.
@@ -126,10 +127,11 @@ public static class RigSounds
                 break;
             case "metal":
                 // A grating or plate: the boot rings it, and it rattles on its frame.
-                ModalStrike.Add(b, Rate, heel, 310f * roll, ModalMaterial.Metal, 0.45f * weight, 0.002f, n, detune: 0.03f, decayScale: 0.18f);
-                ModalStrike.Add(b, Rate, heel, 95f, ModalMaterial.Wood, 0.6f * weight, 0.008f, n);
-                ModalStrike.Add(b, Rate, toe, 470f * roll, ModalMaterial.Metal, 0.25f * weight, 0.002f, n, detune: 0.03f, decayScale: 0.12f);
-                ModalStrike.Add(b, Rate, toe + (int)(0.02f * Rate), 1300f, ModalMaterial.Metal, 0.12f, 0.0005f, n, decayScale: 0.05f);
+                ModalStrike.Add(b, Rate, heel, 440f * roll, ModalMaterial.Metal, 0.6f * weight, 0.0008f, n, detune: 0.03f, decayScale: 0.18f);
+                ModalStrike.Add(b, Rate, heel, 95f, ModalMaterial.Wood, 0.35f * weight, 0.008f, n);
+                ModalStrike.Add(b, Rate, toe, 610f * roll, ModalMaterial.Metal, 0.35f * weight, 0.0008f, n, detune: 0.03f, decayScale: 0.12f);
+                ModalStrike.Add(b, Rate, toe + (int)(0.02f * Rate), 1900f, ModalMaterial.Metal, 0.2f, 0.0004f, n, decayScale: 0.05f);
+                Scuff(b, n, heel, 0.03f, 3500f, 0.1f);
                 break;
             default:
                 // Asphalt and concrete: a firm heel and a gritty scuff of the sole.

@@ -34,7 +34,8 @@ public static class Ch1Sounds
     public static AudioClip Crickets(AssetCache assets) => Render(assets, "crickets", 4f, loop: true, f: (t, r) =>
     {
         var s = 0f;
-        foreach (var (f, rate, phase) in new[] { (4400f, 2.6f, 0f), (5100f, 3.3f, 0.4f), (4800f, 1.9f, 0.7f) })
+        // Whole numbers of chirps a loop, so the rhythm carries on across the seam.
+        foreach (var (f, rate, phase) in new[] { (4400f, 2.5f, 0f), (5100f, 3.25f, 0.4f), (4800f, 2f, 0.7f) })
         {
             var cycle = (t * rate + phase) % 1f;
             var gate = cycle < 0.25f ? MathF.Sin(cycle / 0.25f * MathF.PI) : 0f;

@@ -189,7 +189,8 @@ public static class Chapter4Scene
         s12.findAmuletAudio = Sound(s12.SceneObject, GhostSounds.Breath(scene.Assets), 0.9f);
 
         var gift = Trigger<SubtitleTrigger5>(b, "Volume_SubtitleTrigger5");
-        gift.subtitlesAudio = Sound(gift.SceneObject, GhostSounds.Breath(scene.Assets), 0.6f).AsVoice();
+        // Spoken to the player near the amulet: a whisper, so the words are the subtitle's alone.
+        gift.subtitlesAudio = Sound(gift.SceneObject, GhostSounds.Whisper(scene.Assets), 0.6f).AsVoice();
 
         var coffinAt = Anchor(b, "Anchor_Coffin");
         ChestProps.Chest(scene, "Karstas", coffinAt.Position, YawOf(coffinAt), CoffinLid, width: 1.95f, depth: 0.62f, height: 0.55f);

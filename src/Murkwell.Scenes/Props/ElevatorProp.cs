@@ -61,7 +61,8 @@ public static class ElevatorProp
         var car = carObj.AddComponent<Liftas>();
         car.virsuj = carAtTop;
         var t = carObj.Transform;
-        PropParts.Part(scene, t, "LiftoGrindys", new Vector3(0, -0.05f, 0), new Vector3(1.4f, 0.1f, 1.4f), Steel, collider: true);
+        // A plain steel colour, so the floor says what it is for the steps.
+        PropParts.Part(scene, t, "LiftoGrindys", new Vector3(0, -0.05f, 0), new Vector3(1.4f, 0.1f, 1.4f), Steel, collider: true).Tag = FloorSurface.TagPrefix + "metal";
         PropParts.Part(scene, t, "LiftoLubos", new Vector3(0, 2.35f, 0), new Vector3(1.4f, 0.1f, 1.4f), CarWall, collider: true);
         PropParts.Part(scene, t, "LiftoSienaGal", new Vector3(0.68f, 1.15f, 0), new Vector3(0.04f, 2.3f, 1.4f), CarWall, collider: true);
         PropParts.Part(scene, t, "LiftoSienaKaire", new Vector3(0, 1.15f, 0.68f), new Vector3(1.4f, 2.3f, 0.04f), CarWall, collider: true);
@@ -127,7 +128,8 @@ public static class ElevatorProp
         carObj.Transform.Position = position;
         carObj.Transform.Rotation = rotation;
         var t = carObj.Transform;
-        PropParts.Part(scene, t, "LiftoGrindys", new Vector3(0, -0.05f, 0), new Vector3(1.4f, 0.1f, 1.4f), Steel, collider: true);
+        // A plain steel colour, so the floor says what it is for the steps.
+        PropParts.Part(scene, t, "LiftoGrindys", new Vector3(0, -0.05f, 0), new Vector3(1.4f, 0.1f, 1.4f), Steel, collider: true).Tag = FloorSurface.TagPrefix + "metal";
         PropParts.Part(scene, t, "LiftoLubos", new Vector3(0, 2.35f, 0), new Vector3(1.4f, 0.1f, 1.4f), CarWall, collider: true);
         PropParts.Part(scene, t, "LiftoSienaGal", new Vector3(0.68f, 1.15f, 0), new Vector3(0.04f, 2.3f, 1.4f), CarWall, collider: true);
         PropParts.Part(scene, t, "LiftoSienaKaire", new Vector3(0, 1.15f, 0.68f), new Vector3(1.4f, 2.3f, 0.04f), CarWall, collider: true);

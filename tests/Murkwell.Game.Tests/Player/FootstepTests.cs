@@ -49,6 +49,51 @@ public class FootstepTests
         Assert.Empty(Steps(f, "gravel"));
     }
 
+    [Theory(DisplayName = "The floor under the player picks the steps: its surface tag first, else its material; a floor neither names keeps the current set")]
+    [InlineData(null, null, "step")]
+    [InlineData(TextureKind.Plank, null, "wood")]
+    [InlineData(TextureKind.Fabric, null, "carpet")]
+    [InlineData(TextureKind.Plank, "surface:gravel", "gravel")]
+    [InlineData(TextureKind.Wallpaper, null, "step")]
+    [InlineData(null, "surface:marble", "step")]
+    public void FloorPicksSteps(TextureKind? kind, string? tag, string expected)
+    {
+        var f = Walker();
+        foreach (var surface in new[] { "wood", "carpet", "gravel" })
+            f.Fps.m_SurfaceFootsteps[surface] = Enumerable.Range(0, 4).Select(i => Clip(surface + i)).ToArray();
+        var floor = f.W.World.ActiveScene!.Find("Floor")!;
+        if (kind is { } k)
+            floor.AddComponent<MeshRenderer>().Material = new Material("floor", Color.White) { Texture = new TextureRecipe(k, Color.White, Color.Black) };
+        if (tag != null) floor.Tag = tag;
+        f.W.Input.SetKey("W", true);
+        f.W.Step(8f);
+        var steps = f.W.Audio.Played.Select(p => p.Clip).Where(c => c != "jump" && c != "land").ToList();
+        Assert.True(steps.Count >= 6, $"{steps.Count} steps");
+        Assert.All(steps, c => Assert.StartsWith(expected, c));
+        for (var i = 1; i < steps.Count; i++) Assert.NotEqual(steps[i - 1], steps[i]);
+        // Every variant gets its turn: the rule does not cycle between two.
+        if (expected != "step") Assert.Equal(4, steps.Distinct().Count());
+    }
+
+    [Fact(DisplayName = "The step picker never gives the last variant again, and copes with one or no variants")]
+    public void PickerNeverRepeats()
+    {
+        var random = new RandomSource(5);
+        var set = Enumerable.Range(0, 3).Select(i => Clip("v" + i)).ToArray();
+        AudioClip? last = null;
+        var counts = new int[3];
+        for (var i = 0; i < 300; i++)
+        {
+            var next = FloorSurface.Pick(set, last, random)!;
+            Assert.NotSame(last, next);
+            counts[Array.IndexOf(set, next)]++;
+            last = next;
+        }
+        Assert.All(counts, c => Assert.InRange(c, 70, 130));
+        Assert.Same(set[0], FloorSurface.Pick(set[..1], set[0], random));
+        Assert.Null(FloorSurface.Pick(Array.Empty<AudioClip>(), null, random));
+    }
+
     [Fact(DisplayName = "Standing still plays no footsteps and keeps the camera at rest")]
     public void StandingStill()
     {

@@ -1,12 +1,13 @@
 namespace Murkwell.Engine;
 
 /// <summary>
-/// How well a loop joins. <see cref="StepRatio"/>: how far the first sample lands from where the last two were heading
-/// (the straight-line guess), over the mean miss of that guess in the 10 ms either side: about 1 or below is as smooth
-/// as the clip around it, a click is tens. <see cref="LevelJumpDb"/>: the change in level from the last 50 ms
-/// to the first.
+/// How well a loop joins. <see cref="StepRatio"/>: how far the first two samples land from where the two before each
+/// were heading (the straight-line guess), over the mean miss of that guess in the 10 ms either side: about 1 or below is as smooth
+/// as the clip around it, a click is tens. <see cref="DipDb"/>: how much more the level sags in the 5 ms either side
+/// of the seam than it sags anywhere else in the clip, so a loop faded at its ends shows
+/// even where it meets itself at rest.
 /// </summary>
-public readonly record struct LoopSeam(float StepRatio, float LevelJumpDb);
+public readonly record struct LoopSeam(float StepRatio, float DipDb);
 
 /// <summary>Fades, seamless loops and the measure of a loop's seam.</summary>
 public static class ClipShaping
@@ -78,12 +79,31 @@ public static class ClipShaping
             mean += MathF.Abs(data[b] - 2f * data[b - 1] + data[b - 2]);
         }
         mean /= 2 * near;
-        var step = MathF.Abs(data[0] - 2f * data[n - 1] + data[n - 2]);
+        // The first two samples after the seam: a step shows in the first, a slope turning back in both.
+        var step = MathF.Max(MathF.Abs(data[0] - 2f * data[n - 1] + data[n - 2]), MathF.Abs(data[1] - 2f * data[0] + data[n - 1]));
         var ratio = mean > 1e-9 ? (float)(step / mean) : step > 1e-6f ? float.PositiveInfinity : 0f;
-        var w = Math.Min(n / 4, Math.Max(1, (int)(0.05f * rate)));
-        double head = 0, tail = 0;
-        for (var i = 0; i < w; i++) { head += data[i] * (double)data[i]; tail += data[n - 1 - i] * (double)data[n - 1 - i]; }
-        var jump = head + tail < 1e-18 ? 0f : (float)Math.Abs(10 * Math.Log10((head + 1e-18) / (tail + 1e-18)));
-        return new LoopSeam(ratio, jump);
+        var dip = 0f;
+        int shortW = Math.Max(1, (int)(0.005f * rate)), longW = Math.Max(2, (int)(0.03f * rate));
+        if (n > 4 * longW)
+        {
+            // Running energy over the clip twice round, so windows across the seam read like any other.
+            var sum = new double[2 * n + 1];
+            for (var i = 0; i < 2 * n; i++) sum[i + 1] = sum[i] + data[i % n] * (double)data[i % n];
+            var step1 = Math.Max(1, (int)(0.001f * rate));
+            var usual = 0f;
+            for (var p = n / 2 + longW; p + longW <= n + n / 2; p += step1)
+                if (Math.Abs(p - n) > longW) usual = MathF.Max(usual, Sag(sum, p, shortW, longW));
+            dip = MathF.Max(0f, Sag(sum, n, shortW, longW) - usual);
+        }
+        return new LoopSeam(ratio, dip);
+    }
+
+    // How far below the level of the 30 ms either side of p the quieter 5 ms neighbour of p falls, in dB.
+    private static float Sag(double[] sum, int p, int shortW, int longW)
+    {
+        var around = (sum[p + longW] - sum[p - longW]) / (2 * longW) + 1e-20;
+        var before = (sum[p] - sum[p - shortW]) / shortW + 1e-20;
+        var after = (sum[p + shortW] - sum[p]) / shortW + 1e-20;
+        return (float)(10 * Math.Log10(around / Math.Min(before, after)));
     }
 }
