@@ -26,12 +26,12 @@ public static class PianoNote
             if (amp < 0.004f * v) continue;
             var fast = 0.35f / (1f + 0.2f * n) * sustain;
             var slow = 3.2f / (1f + 0.12f * n) * sustain;
-            var strings = freq < 90f || v < 0.5f ? 2 : 3;
+            var strings = freq < 90f || v < 0.85f ? 2 : 3;
             for (var s = 0; s < strings; s++)
             {
                 var cents = detuneCents * (s - (strings - 1) * 0.5f) + 0.6f * detuneCents * noise.Next();
                 var f = fn * MathF.Pow(2f, cents / 1200f);
-                AddPartial(buffer, rate, at, length, f, amp / strings, fast, slow, noise.Unit(), 0.0005f * v);
+                AddPartial(buffer, rate, at, length, f, amp / strings, fast, slow, noise.Unit(), 0.0015f * v);
             }
         }
         // Felt on string, and the key bottoming out: a short low knock.
