@@ -5,7 +5,7 @@ namespace Murkwell;
 
 /// <summary>
 /// What a floor sounds like underfoot: a tag "surface:NAME" the scene builder sets on the floor wins, else the
-/// kind of the floor's material (boards are wood, fabric is carpet, dirt is gravel...); null when neither says.
+/// kind of the floor's material (boards are wood, fabric is carpet, dirt is gravel, a lawn grass...); null when neither says.
 /// </summary>
 public static class FloorSurface
 {
@@ -16,8 +16,11 @@ public static class FloorSurface
         if (ground == null || !ground.IsAttached || ground.SceneObject.IsDestroyed) return null;
         var o = ground.SceneObject;
         if (o.Tag.StartsWith(TagPrefix, StringComparison.Ordinal)) return o.Tag[TagPrefix.Length..];
-        return o.GetComponent<MeshRenderer>()?.Material?.Texture?.Kind switch
+        var material = o.GetComponent<MeshRenderer>()?.Material;
+        return material?.Texture?.Kind switch
         {
+            // Lawns are drawn with the dirt texture; they step softly, not with the crunch of gravel.
+            TextureKind.Dirt when material.Name.Contains("grass", StringComparison.OrdinalIgnoreCase) => "grass",
             TextureKind.Fabric => "carpet",
             TextureKind.Plank => "wood",
             TextureKind.Tile => "tile",

@@ -12,7 +12,7 @@ public static class RigSounds
     public const int Rate = SynthClip.Rate;
 
     /// <summary>The floors a step can sound of; the rules pick one by the surface under the player.</summary>
-    public static readonly IReadOnlyList<string> Surfaces = new[] { "carpet", "wood", "tile", "gravel", "rock", "metal", "hard" };
+    public static readonly IReadOnlyList<string> Surfaces = new[] { "carpet", "wood", "tile", "gravel", "grass", "rock", "metal", "hard" };
 
     public const int StepVariants = 4;
 
@@ -118,6 +118,13 @@ public static class RigSounds
                 ModalStrike.Add(b, Rate, heel, 90f, ModalMaterial.Wood, 0.5f * weight, 0.01f, n, decayScale: 0.6f);
                 Grains(b, n, heel, 0.11f, 40 + 8 * variant, 1400f, 5200f, 0.35f * weight);
                 Grains(b, n, toe, 0.08f, 22 + 5 * variant, 1800f, 6000f, 0.25f * weight);
+                break;
+            case "grass":
+                // Soft earth gives under the heel; the blades brush and snap around the shoe.
+                ModalStrike.Add(b, Rate, heel, 75f * roll, ModalMaterial.Wood, 0.9f * weight, 0.012f, n, decayScale: 0.6f);
+                Scuff(b, n, heel, 0.12f, 3200f, 0.12f);
+                Grains(b, n, heel + (int)(0.01f * Rate), 0.12f, 10 + 4 * variant, 2500f, 7000f, 0.05f * weight);
+                Scuff(b, n, toe, 0.09f, 4200f, 0.09f);
                 break;
             case "rock":
                 ModalStrike.Add(b, Rate, heel, 110f * roll, ModalMaterial.Ceramic, 0.7f * weight, 0.003f, n, decayScale: 0.3f);

@@ -11,14 +11,18 @@ public class FloorSoundTests
     public void EveryNamedSurfaceHasSteps()
     {
         var w = TestWorld.Create(0);
+        var named = new HashSet<string>();
         foreach (var kind in Enum.GetValues<TextureKind>())
-        {
-            var o = w.Object("Floor" + kind, Vector3.Zero);
-            var collider = o.AddComponent<BoxCollider>();
-            o.AddComponent<MeshRenderer>().Material = new Material("m", Color.White) { Texture = new TextureRecipe(kind, Color.White, Color.Black) };
-            if (FloorSurface.Of(collider) is { } surface)
-                Assert.True(RigSounds.Surfaces.Contains(surface), $"{kind} floors step as '{surface}', which has no sounds");
-        }
+            foreach (var name in new[] { "boards", "grass" })
+            {
+                var o = w.Object("Floor" + kind + name, Vector3.Zero);
+                var collider = o.AddComponent<BoxCollider>();
+                o.AddComponent<MeshRenderer>().Material = new Material(name, Color.White) { Texture = new TextureRecipe(kind, Color.White, Color.Black) };
+                if (FloorSurface.Of(collider) is not { } surface) continue;
+                Assert.True(RigSounds.Surfaces.Contains(surface), $"{kind} floors named {name} step as '{surface}', which has no sounds");
+                named.Add(surface);
+            }
+        Assert.Contains("grass", named);
         Assert.All(RigSounds.Surfaces, s => Assert.Equal(RigSounds.StepVariants, RigSounds.Footsteps(w.World.Assets, s).Length));
         // An unknown name falls back to the hard steps rather than to silence.
         Assert.Equal(RigSounds.FootstepsHard(w.World.Assets).Select(c => c.Name), RigSounds.Footsteps(w.World.Assets, "marble").Select(c => c.Name));
