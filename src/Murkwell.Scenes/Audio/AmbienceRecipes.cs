@@ -98,14 +98,14 @@ public static class AmbienceRecipes
     });
 
     /// <summary>A sad minor pad with a slow chorus, for waking in the hospital.</summary>
-    public static AudioClip SorrowPad(AssetCache assets) => Loop(assets, "amb_pad", 8f, 0.12f, seed: 71,
-        tone: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len) =>
-        {
-            var s = Voice(t, len, 110f, 0.5f) + Voice(t, len, 130.75f, 0.35f) + Voice(t, len, 164.75f, 0.3f) + Voice(t, len, 55f, 0.4f);
-            return s * (0.6f + 0.4f * Lfo(t, len, 1, 0.75f));
-            static float Voice(float t, float len, float f, float g) => g * (Sine(t, len, f) + 0.6f * Sine(t, len, f + 0.25f));
-        },
-        texture: [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, len, n, st) => 0.1f * st.A.Low(n.Next(), 500f));
+    public static AudioClip SorrowPad(AssetCache assets) => SynthClip.Loop(assets, "amb:amb_pad", "amb_pad", 8f, 1.2f, b =>
+    {
+        // A minor chord held by four slow bows (A1, A2, C3, E3), each swelling in its own time.
+        var noise = new NoiseSource(71);
+        foreach (var (f, g, at) in new[] { (55f, 0.4f, 0f), (110f, 0.5f, 0.3f), (130.8f, 0.35f, 0.1f), (164.8f, 0.3f, 0.5f) })
+            BowedString.Add(b, Rate, SynthClip.At(at), b.Length, f, g, noise, attack: 1.8f, release: 0.01f, vibratoCents: 8f, vibratoRate: 4.8f);
+        for (var i = 0; i < b.Length; i++) b[i] *= 0.6f + 0.4f * Lfo(i / (float)Rate, 8f, 1, 0.75f);
+    });
 
     /// <summary>A heartbeat, lub-dub at about a hundred beats a minute, four beats to the loop.</summary>
     public static AudioClip Heartbeat(AssetCache assets) => Loop(assets, "amb_heartbeat", 2.4f, 0.12f, seed: 73,

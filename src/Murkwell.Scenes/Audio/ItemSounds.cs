@@ -106,7 +106,23 @@ public static class ItemSounds
     private static void MetalOpenRecipe(float[] b, Random r)
     {
         Clank(b, 0f, [430f, 1130f, 2260f, 3410f], 0.35f, 0.6f);
-        Scrape(b, r, 0.08f, 1.1f, 1900f, 0.35f);
+        Scrape(b, r, 0.08f, 1.1f, 1900f, 0.05f);
+        Squeak(b, r, 0.12f, 0.9f, 1f);
+    }
+
+    // A dry steel hinge: fast stick-slip through the ringing of the door's sheet, a squeal rather than a creak.
+    private static void Squeak(float[] b, Random r, float at, float seconds, float gain)
+    {
+        var pin = new StickSlip(Rate, r.Next(), 620f, new BodyResonance[] { new(1850f, 25f, 1f), new(3350f, 30f, 0.6f), new(5200f, 20f, 0.3f) }, wander: 0.15f, irregularity: 0.03f);
+        var start = (int)(at * Rate);
+        var n = Math.Min((int)(seconds * Rate), b.Length - start);
+        for (var i = 0; i < n; i++)
+        {
+            var t = i / (float)n;
+            // The squeal rises as the door gathers speed and sticks once on the way.
+            var v = MathF.Sin(MathF.PI * t) * (t > 0.45f && t < 0.55f ? 0.4f : 1f);
+            b[start + i] += gain * pin.Step(0.4f + 0.8f * v, 1f) * Envelope(t, 0.1f, 0.2f);
+        }
     }
 
     private static void MetalCloseRecipe(float[] b, Random r)

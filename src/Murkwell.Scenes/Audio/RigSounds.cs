@@ -274,7 +274,7 @@ public static class RigSounds
     }
 
     // The death sting: a piano's lowest notes struck together, a high string cluster screaming over them, and
-    // a bowed bass sliding down under it all.
+    // a low bowed bass under it all.
     private static void Sting(float[] b, Random r)
     {
         var n = new NoiseSource(r.Next());
@@ -282,8 +282,6 @@ public static class RigSounds
             PianoNote.Add(b, Rate, 0, f, 1f, 10f, n);
         foreach (var (f, g) in new[] { (1244.5f, 0.12f), (1318.5f, 0.12f), (1396.9f, 0.1f) })
             BowedString.Add(b, Rate, (int)(0.02f * Rate), b.Length, f, g, n, attack: 0.08f, release: 1.6f, vibratoCents: 25f, vibratoRate: 7f);
-        var slide = new float[b.Length];
-        BowedString.Add(slide, Rate, 0, b.Length, 65f, 0.5f, n, attack: 0.1f, release: 1.2f, vibratoCents: 0f);
-        for (var i = 0; i < b.Length; i++) b[i] += slide[i];
+        BowedString.Add(b, Rate, 0, b.Length, 65f, 0.5f, n, attack: 0.1f, release: 1.2f, vibratoCents: 0f);
     }
 }
