@@ -4,8 +4,8 @@ using Murkwell.Engine;
 namespace Murkwell.Scenes.Audio;
 
 /// <summary>
-/// The sounds of doors, drawers, wardrobes, lids and pickups, synthesised from noise, resonant filters and
-/// envelopes. Every recipe is seeded, so a clip is the same on every run.
+/// The sounds of doors, drawers, wardrobes, lids and pickups: hinges and runners as stick-slip friction, latches,
+/// leaves and keys as struck modal bodies. Every recipe is seeded, so a clip is the same on every run.
 /// </summary>
 public static class ItemSounds
 {

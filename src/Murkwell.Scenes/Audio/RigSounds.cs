@@ -3,8 +3,9 @@ using Murkwell.Engine;
 namespace Murkwell.Scenes.Audio;
 
 /// <summary>
-/// The player's own sounds, synthesised from seeded noise, simple filters and envelopes: footsteps on two kinds of
-/// floor, jump and landing, and the one-shots of the player manager that are not door or pickup sounds.
+/// The player's own sounds, synthesised from struck bodies, friction, filtered noise and a source-filter voice:
+/// footsteps on every kind of floor, jump and landing, and the one-shots of the player manager that are not door or
+/// pickup sounds.
 /// Each clip is made once and shared.
 /// </summary>
 public static class RigSounds
@@ -204,24 +205,6 @@ public static class RigSounds
             var t = i / (float)Rate;
             low += (Noise(r) - low) * 0.05f;
             b[start + i] += gain * MathF.Exp(-t * 18f) * (MathF.Sin(2 * MathF.PI * freq * t) + low * 2f);
-        }
-    }
-
-    private static void Creak(float[] b, Random r, float at, float length, float pitch, float gain)
-    {
-        var start = (int)(at * Rate);
-        var n = (int)(length * Rate);
-        var phase = 0f;
-        for (var i = 0; i < n && start + i < b.Length; i++)
-        {
-            var t = i / (float)n;
-            var wobble = 1f + 0.25f * MathF.Sin(t * 17f) + 0.1f * MathF.Sin(t * 53f);
-            phase += 2 * MathF.PI * pitch * wobble / Rate;
-            // A stick-slip creak: a buzzy tone gated by an uneven pulse.
-            var gate = MathF.Sin(phase * 0.05f) > 0.2f ? 1f : 0.35f;
-            var saw = (phase / (2 * MathF.PI)) % 1f * 2 - 1;
-            var env = MathF.Sin(MathF.PI * t);
-            b[start + i] += gain * env * gate * (saw * 0.6f + Noise(r) * 0.1f);
         }
     }
 

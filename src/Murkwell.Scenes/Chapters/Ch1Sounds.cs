@@ -28,7 +28,6 @@ public static class Ch1Sounds
     }
 
     private static float Noise(Random r) => (float)r.NextDouble() * 2f - 1f;
-    private static float Env(float t, float a, float len, float rel) => t < a ? t / a : t > len - rel ? MathF.Max(0, (len - t) / rel) : 1f;
 
     /// <summary>Night crickets: chirp trains at a few pitches, seamless as a loop.</summary>
     public static AudioClip Crickets(AssetCache assets) => Render(assets, "crickets", 4f, loop: true, f: (t, r) =>
