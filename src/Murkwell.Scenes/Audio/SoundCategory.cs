@@ -2,8 +2,8 @@ using Murkwell.Engine;
 
 namespace Murkwell.Scenes.Audio;
 
-/// <summary>How loud a kind of sound is made, measured as a meter would: beds under everything, footsteps and small
-/// handling sounds below the events, voices and stingers on top.</summary>
+/// <summary>How loud a kind of sound is made, measured as a meter would: footsteps and small handling sounds below
+/// the events, voices on top; each class the same loudness from clip to clip.</summary>
 public enum LoudnessClass { Bed, Music, Voice, Breath, Effect, Foley }
 
 /// <summary>The integrated loudness a class of clip must land in (LUFS), and where its clips are aimed.</summary>
@@ -31,13 +31,15 @@ public static class SoundCategory
     /// <summary>No clip's true peak goes above this, so nothing clips after the 16-bit export or a resampler.</summary>
     public const double CeilingDbtp = -1.0;
 
+    // Aimed near where the scenes' source volumes were set by: beds and effects around -20, voices on top, steps and
+    // handling a little under the events. The beds sit under everything through their sources' low volumes.
     public static LoudnessWindow Window(LoudnessClass c) => c switch
     {
-        LoudnessClass.Bed => new(-32, -24, -27),
+        LoudnessClass.Bed => new(-25, -17, -21),
         LoudnessClass.Music => new(-24, -16, -19),
-        LoudnessClass.Voice => new(-22, -14, -17),
-        LoudnessClass.Breath => new(-30, -20, -24),
-        LoudnessClass.Foley => new(-30, -18, -23),
+        LoudnessClass.Voice => new(-20, -12, -15),
+        LoudnessClass.Breath => new(-26, -17, -21),
+        LoudnessClass.Foley => new(-27, -17, -21),
         _ => new(-24, -14, -19),
     };
 
