@@ -19,6 +19,8 @@ public readonly record struct Acoustic(string Name, float Rt60, float Damping, f
     public static Acoustic HouseRoom => new("HouseRoom", 0.55f, 0.55f, 0.005f, 0.4f, 0.8f, 0.25f);
     /// <summary>Hard floor and tiles: rings.</summary>
     public static Acoustic TiledHall => new("TiledHall", 1.5f, 0.2f, 0.012f, 0.6f, 1.2f, 0.4f);
+    /// <summary>A small tiled room: bright, short.</summary>
+    public static Acoustic Bathroom => new("Bathroom", 0.8f, 0.15f, 0.002f, 0.6f, 0.45f, 0.35f);
     /// <summary>Bare concrete: long and grey.</summary>
     public static Acoustic Basement => new("Basement", 2.1f, 0.35f, 0.018f, 0.5f, 1.5f, 0.42f);
     /// <summary>A tall concrete well: booms.</summary>
@@ -27,6 +29,8 @@ public readonly record struct Acoustic(string Name, float Rt60, float Damping, f
     public static Acoustic WardCorridor => new("WardCorridor", 1.8f, 0.25f, 0.008f, 0.7f, 2.2f, 0.42f);
     /// <summary>Rock and timber: swallows the highs, answers from far away.</summary>
     public static Acoustic MineTunnel => new("MineTunnel", 2.6f, 0.85f, 0.05f, 0.5f, 3f, 0.45f);
+    /// <summary>A rock cavern: a long dark tail and a far first echo.</summary>
+    public static Acoustic MineCavern => new("MineCavern", 3.4f, 0.8f, 0.07f, 0.45f, 3f, 0.5f);
     /// <summary>Open air under rain: almost nothing comes back.</summary>
     public static Acoustic OutdoorRain => new("OutdoorRain", 0.5f, 0.7f, 0.025f, 0.12f, 2.5f, 0.1f);
     /// <summary>Inside a car: tiny and padded.</summary>

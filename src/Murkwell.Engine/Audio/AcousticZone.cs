@@ -14,7 +14,20 @@ public sealed class AcousticZone : Component
     /// <summary>Centre of the box from the object's position.</summary>
     public Vector3 Center { get; set; }
     public Vector3 Size { get; set; } = Vector3.One;
-    public Acoustic Space { get => _space; set => _space = value; }
+    /// <summary>How the zone sounds; values out of range are clamped, with a warning.</summary>
+    public Acoustic Space
+    {
+        get => _space;
+        set
+        {
+            if (!value.IsValid)
+            {
+                if (IsAttached) World.Log.Warning($"AcousticZone '{SceneObject.Name}': acoustic '{value.Name}' has values out of range; clamped");
+                value = value.Clamped();
+            }
+            _space = value;
+        }
+    }
 
     /// <summary>The box in world space.</summary>
     public Bounds WorldBounds
@@ -29,15 +42,7 @@ public sealed class AcousticZone : Component
 
     internal float Volume { get { var s = WorldBounds.Size; return s.X * s.Y * s.Z; } }
 
-    private protected override void OnEnabledInternal()
-    {
-        if (!_space.IsValid)
-        {
-            World.Log.Warning($"AcousticZone '{SceneObject.Name}': acoustic '{_space.Name}' has values out of range; clamped");
-            _space = _space.Clamped();
-        }
-        World.Audio.AddZone(this);
-    }
+    private protected override void OnEnabledInternal() => World.Audio.AddZone(this);
 
     private protected override void OnDisabledInternal() => World.Audio.RemoveZone(this);
     internal override void OnDestroyedInternal() => World.Audio.RemoveZone(this);

@@ -12,12 +12,13 @@ public sealed class AudioSystem
     public const float OpenCutoff = 20000f;
     /// <summary>Gain of ducked ambience under a voice or stinger (about -8 dB).</summary>
     public const float DuckedGain = 0.4f;
-    private const float DuckAttack = 0.15f, DuckRelease = 0.8f;
+    private const float DuckAttack = 0.15f, DuckRelease = 0.5f;
     // Occlusion follows its target over about this long, so a door swinging shut dulls a sound, not cuts it.
     private const float OcclusionSmoothing = 0.15f;
     private readonly List<AcousticZone> _zones = new();
     private readonly List<RaycastHit> _hits = new(32);
-    private Acoustic _acoustic = Acoustic.Dry;
+    private Acoustic _acoustic = Acoustic.Dry, _fadeFrom = Acoustic.Dry, _fadeTo = Acoustic.Dry;
+    private float _fade = 1f;
     private bool _snapAcoustic = true;
     private float _duck = 1f;
     private double _duckUntil = double.NegativeInfinity;
@@ -60,8 +61,8 @@ public sealed class AudioSystem
     public AcousticZone? ListenerZone { get; private set; }
     /// <summary>Where no zone is: dry unless a scene says otherwise.</summary>
     public Acoustic DefaultAcoustic { get => _defaultAcoustic; set => _defaultAcoustic = value.IsValid ? value : value.Clamped(); }
-    /// <summary>Time constant of the blend from one zone's acoustic to the next.</summary>
-    public float CrossfadeSeconds { get; set; } = 0.5f;
+    /// <summary>How long the blend from one zone's acoustic to the next takes.</summary>
+    public float CrossfadeSeconds { get; set; } = 1f;
     /// <summary>Layers whose solid colliders stand between the listener and a sound.</summary>
     public int OcclusionMask { get; set; } = Layers.DefaultRaycastMask;
     /// <summary>How often each playing 3D voice is tested for occlusion, per second; the tests are spread over frames.</summary>
@@ -191,16 +192,13 @@ public sealed class AudioSystem
         }
         ListenerZone = best;
         var target = best?.Space ?? _defaultAcoustic;
-        if (_snapAcoustic) { _acoustic = target; _snapAcoustic = false; return; }
-        if (_acoustic == target) return;
-        var k = 1f - MathF.Exp(-MathF.Max(0f, dt) / MathF.Max(0.01f, CrossfadeSeconds));
-        _acoustic = Acoustic.Lerp(_acoustic, target, k);
-        if (ApproximatelyEqual(_acoustic, target)) _acoustic = target;
+        if (_snapAcoustic) { _acoustic = _fadeFrom = _fadeTo = target; _fade = 1f; _snapAcoustic = false; return; }
+        // A new room starts a fresh fade from wherever the sound is now, so turning back halfway does not jump.
+        if (target != _fadeTo) { _fadeFrom = _acoustic; _fadeTo = target; _fade = 0f; }
+        if (_fade >= 1f) return;
+        _fade = MathF.Min(1f, _fade + MathF.Max(0f, dt) / MathF.Max(0.01f, CrossfadeSeconds));
+        _acoustic = _fade >= 1f ? _fadeTo : Acoustic.Lerp(_fadeFrom, _fadeTo, _fade * _fade * (3f - 2f * _fade));
     }
-
-    private static bool ApproximatelyEqual(in Acoustic a, in Acoustic b) =>
-        MathF.Abs(a.Rt60 - b.Rt60) < 1e-3f && MathF.Abs(a.Wet - b.Wet) < 1e-4f && MathF.Abs(a.Damping - b.Damping) < 1e-4f
-        && MathF.Abs(a.PreDelay - b.PreDelay) < 1e-5f && MathF.Abs(a.Early - b.Early) < 1e-4f && MathF.Abs(a.Size - b.Size) < 1e-4f;
 
     private void UpdateDucking(float dt)
     {

@@ -1,0 +1,74 @@
+using System.Numerics;
+using Murkwell.Engine;
+
+namespace Murkwell.Engine.Tests;
+
+public class AcousticZoneTests
+{
+    private static (TestWorld W, Transform Ears) Fixture()
+    {
+        var w = TestWorld.Create();
+        var ears = w.Object("Ears");
+        ears.AddComponent<AudioListener>();
+        return (w, ears.Transform);
+    }
+
+    private static AcousticZone Zone(TestWorld w, Acoustic space, Vector3 at, Vector3 size)
+    {
+        var z = w.Object("Zone_" + space.Name, at).AddComponent<AcousticZone>();
+        z.Size = size; z.Space = space;
+        return z;
+    }
+
+    [Fact(DisplayName = "Acoustic zones: the listener's zone wins, the smaller of two overlapping, the default outside all")]
+    public void ListenersZoneWins()
+    {
+        var (w, ears) = Fixture();
+        Zone(w, Acoustic.TiledHall, Vector3.Zero, new Vector3(20, 6, 20));
+        Zone(w, Acoustic.Parlour, new Vector3(5, 0, 5), new Vector3(4, 6, 4));
+        w.Frames(1);
+        Assert.Equal("TiledHall", w.World.Audio.Acoustic.Name);
+        ears.Position = new Vector3(5, 1, 5);
+        w.Frames(120);
+        Assert.Equal(Acoustic.Parlour, w.World.Audio.Acoustic);
+        ears.Position = new Vector3(50, 1, 0);
+        w.Frames(120);
+        Assert.Equal(Acoustic.Dry, w.World.Audio.Acoustic);
+        Assert.Null(w.World.Audio.ListenerZone);
+    }
+
+    [Fact(DisplayName = "Acoustic zones: walking from one room into the next crossfades the acoustic over a moment, without a step")]
+    public void PassingCrossfades()
+    {
+        var (w, ears) = Fixture();
+        Zone(w, Acoustic.Parlour, new Vector3(-5, 0, 0), new Vector3(10, 6, 10));
+        Zone(w, Acoustic.LiftShaft, new Vector3(5, 0, 0), new Vector3(10, 6, 10));
+        ears.Position = new Vector3(-1, 1, 0);
+        w.Frames(1);
+        var rts = new List<float>();
+        for (var i = 0; i < 120; i++)
+        {
+            ears.Position += new Vector3(1.5f / 60f, 0, 0);
+            w.Frames(1);
+            rts.Add(w.World.Audio.Acoustic.Rt60);
+        }
+        Assert.Equal(Acoustic.Parlour.Rt60, rts[0], 3);
+        Assert.Equal(Acoustic.LiftShaft.Rt60, rts[^1], 2);
+        for (var i = 1; i < rts.Count; i++)
+        {
+            Assert.True(rts[i] >= rts[i - 1] - 1e-4f, $"went back at frame {i}");
+            Assert.True(rts[i] - rts[i - 1] < 0.25f, $"a step of {rts[i] - rts[i - 1]:0.00} s at frame {i}");
+        }
+    }
+
+    [Fact(DisplayName = "Acoustic zones: values out of range are clamped with a warning, not played")]
+    public void BadValuesAreClamped()
+    {
+        var (w, _) = Fixture();
+        var z = Zone(w, new Acoustic("Broken", float.NaN, 3f, -1f, 0.5f, 99f, 2f), Vector3.Zero, new Vector3(10, 10, 10));
+        w.Frames(1);
+        Assert.True(z.Space.IsValid);
+        Assert.True(w.World.Audio.Acoustic.IsValid);
+        Assert.Contains(w.Log.Warnings, m => m.Contains("Broken"));
+    }
+}
