@@ -16,6 +16,7 @@ public sealed class FdnReverb
     private static ReadOnlySpan<float> InSign => [1f, -1f, 1f, 1f, -1f, 1f, -1f, -1f];
     private static ReadOnlySpan<float> EarlyMsL => [4.3f, 7.9f, 11.2f, 15.7f, 19.9f, 26.1f];
     private static ReadOnlySpan<float> EarlyMsR => [5.1f, 9.3f, 13.1f, 17.3f, 23.3f, 29.7f];
+    private static ReadOnlySpan<float> EarlyGain => [1f, 0.78f, 0.61f, 0.47f, 0.37f, 0.29f];
     // The late field is quieter than its input: a wet of 1 should sit near the dry level, not over it.
     private const float LateLevel = 0.35f;
 
@@ -29,6 +30,7 @@ public sealed class FdnReverb
     private readonly float[] _y = new float[Lines];
     private readonly float[] _input;
     private int _inputWrite;
+    private readonly int[] _tapL = new int[6], _tapR = new int[6];
     private Acoustic _space = Acoustic.Dry;
     private float _preDelay, _size = 1f, _early, _wet;
     private bool _idle = true;
@@ -95,6 +97,13 @@ public sealed class FdnReverb
         var early0 = _early; var early1 = target.Early;
         var wet0 = _wet; var wet1 = target.Wet;
         var n = _input.Length;
+        var gliding = pre0 != pre1 || size0 != size1;
+        var preTap = (int)MathF.Round(pre1);
+        for (var k = 0; k < 6; k++)
+        {
+            _tapL[k] = (int)MathF.Round(pre1 + EarlyMsL[k] * 0.001f * _rate * size1);
+            _tapR[k] = (int)MathF.Round(pre1 + EarlyMsR[k] * 0.001f * _rate * size1);
+        }
         var peakOut = 0f;
         var y = _y;
         for (var f = 0; f < frames; f++)
@@ -105,15 +114,25 @@ public sealed class FdnReverb
             var early = (early0 + (early1 - early0) * t) * 0.7f;
             var wet = wet0 + (wet1 - wet0) * t;
             _input[_inputWrite] = send[f];
-            var lateIn = ReadInput(pre, n);
-            float el = 0f, er = 0f, g = 1f;
-            for (var k = 0; k < 6; k++)
+            float lateIn, el = 0f, er = 0f;
+            if (gliding)
             {
-                var msL = EarlyMsL[k] * 0.001f * _rate * size;
-                var msR = EarlyMsR[k] * 0.001f * _rate * size;
-                el += ReadInput(pre + msL, n) * g;
-                er += ReadInput(pre + msR, n) * g;
-                g *= 0.78f;
+                lateIn = ReadInput(pre, n);
+                for (var k = 0; k < 6; k++)
+                {
+                    el += ReadInput(pre + EarlyMsL[k] * 0.001f * _rate * size, n) * EarlyGain[k];
+                    er += ReadInput(pre + EarlyMsR[k] * 0.001f * _rate * size, n) * EarlyGain[k];
+                }
+            }
+            else
+            {
+                // Still: whole-sample taps worked out once for the block.
+                lateIn = _input[Behind(preTap, n)];
+                for (var k = 0; k < 6; k++)
+                {
+                    el += _input[Behind(_tapL[k], n)] * EarlyGain[k];
+                    er += _input[Behind(_tapR[k], n)] * EarlyGain[k];
+                }
             }
             if (++_inputWrite >= n) _inputWrite = 0;
             // Out of each line through its absorption.
@@ -149,11 +168,13 @@ public sealed class FdnReverb
 
     private void GlideTo(in Acoustic a) { _preDelay = a.PreDelay; _size = a.Size; _early = a.Early; _wet = a.Wet; }
 
+    private int Behind(int delay, int n) { var i = _inputWrite - delay; return i < 0 ? i + n : i; }
+
     // A fractional read behind the input's write point, so gliding delays do not step.
     private float ReadInput(float delay, int n)
     {
         var pos = _inputWrite - delay;
-        while (pos < 0) pos += n;
+        if (pos < 0) pos += n;
         var i0 = (int)pos; var frac = pos - i0;
         if (i0 >= n) i0 -= n;
         var i1 = i0 + 1 < n ? i0 + 1 : 0;

@@ -166,8 +166,11 @@ public sealed class SoftwareMixer : IAudioOutput
         var ch = clip.Channels;
         var pos = st.Frame;
         var env = st.Env;
-        var envStep = fading ? -_stopStep : _startStep;
         float l1 = st.L1, l2 = st.L2, r1 = st.R1, r2 = st.R2;
+        // Most voices most of the time: fully in, nothing dulling them; those skip the work.
+        var filtered = a0 < 1f || a < 1f;
+        var sending = sg0 > 0f || sg > 0f;
+        float lastL = l2, lastR = r2;
         var f = 0;
         for (; f < frames; f++)
         {
@@ -176,31 +179,42 @@ public sealed class SoftwareMixer : IAudioOutput
                 if (!loop) { st.Ended = true; break; }
                 pos %= n;
             }
-            env = Math.Clamp(env + envStep, 0f, 1f);
-            var k = a0 + da * f;
+            if (fading) { env -= _stopStep; if (env <= 0f) { env = 0f; break; } }
+            else if (env < 1f) env = MathF.Min(1f, env + _startStep);
             var i0 = (int)pos; var frac = (float)(pos - i0);
             var i1 = i0 + 1 < n ? i0 + 1 : loop ? 0 : i0;
             float xl, xr;
             if (ch == 1)
             {
                 xl = s[i0] + (s[i1] - s[i0]) * frac;
-                l1 += k * (xl - l1); l2 += k * (l1 - l2);
-                xl = xr = l2;
+                if (filtered)
+                {
+                    var k = a0 + da * f;
+                    l1 += k * (xl - l1); l2 += k * (l1 - l2);
+                    xl = l2;
+                }
+                xr = xl;
             }
             else
             {
                 xl = s[i0 * ch] + (s[i1 * ch] - s[i0 * ch]) * frac;
                 xr = s[i0 * ch + 1] + (s[i1 * ch + 1] - s[i0 * ch + 1]) * frac;
-                l1 += k * (xl - l1); l2 += k * (l1 - l2);
-                r1 += k * (xr - r1); r2 += k * (r1 - r2);
-                xl = l2; xr = r2;
+                if (filtered)
+                {
+                    var k = a0 + da * f;
+                    l1 += k * (xl - l1); l2 += k * (l1 - l2);
+                    r1 += k * (xr - r1); r2 += k * (r1 - r2);
+                    xl = l2; xr = r2;
+                }
             }
+            lastL = xl; lastR = xr;
             output[f * 2] += xl * (gl0 + dgl * f) * env;
             output[f * 2 + 1] += xr * (gr0 + dgr * f) * env;
-            send[f] += (xl + xr) * 0.5f * (sg0 + dsg * f) * env;
+            if (sending) send[f] += (xl + xr) * 0.5f * (sg0 + dsg * f) * env;
             pos += step;
-            if (fading && env <= 0f) break;
         }
+        // A filter that was off picks up from the signal where it left it, not from a stale state.
+        if (!filtered) { l1 = l2 = lastL; r1 = r2 = lastR; }
         st.Frame = pos; st.Env = env;
         st.Gl = gl; st.Gr = gr; st.Send = sg; st.A = a;
         st.L1 = l1; st.L2 = l2; st.R1 = r1; st.R2 = r2;
