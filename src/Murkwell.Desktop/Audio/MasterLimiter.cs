@@ -8,7 +8,10 @@ namespace Murkwell.Desktop.Audio;
 public sealed class MasterLimiter
 {
     private readonly int _look;
-    private readonly float[] _delayL, _delayR, _need, _env;
+    private readonly float[] _delayL, _delayR, _env, _minValue;
+    private readonly long[] _minTime;
+    private int _front, _count;
+    private long _time;
     private readonly float _release;
     private int _at, _envAt;
     private float _envelope = 1f;
@@ -20,8 +23,9 @@ public sealed class MasterLimiter
         Ceiling = float.IsFinite(ceiling) ? Math.Clamp(ceiling, 0.05f, 1f) : 0.891f;
         _look = Math.Max(0, (int)MathF.Round(rate * lookahead));
         var n = _look + 1;
-        _delayL = new float[n]; _delayR = new float[n]; _need = new float[n]; _env = new float[Math.Max(1, _look)];
-        Array.Fill(_need, 1f); Array.Fill(_env, 1f);
+        _delayL = new float[n]; _delayR = new float[n]; _env = new float[Math.Max(1, _look)];
+        _minValue = new float[n + 1]; _minTime = new long[n + 1];
+        Array.Fill(_env, 1f);
         _sum = _look;
         _release = 1f - MathF.Exp(-1f / (rate * MathF.Max(0.001f, release)));
     }
@@ -29,11 +33,13 @@ public sealed class MasterLimiter
     /// <summary>The most any output sample reaches, full scale being 1.</summary>
     public float Ceiling { get; }
     /// <summary>Bytes held by the lookahead.</summary>
-    public long FootprintBytes => (_delayL.Length + _delayR.Length + _need.Length + _env.Length) * 4L;
+    public long FootprintBytes => (_delayL.Length + _delayR.Length + _env.Length + _minValue.Length) * 4L + _minTime.Length * 8L;
     /// <summary>Output delay in frames.</summary>
     public int Latency => _look;
     /// <summary>Gain the limiter applies now, 1 when it is not working.</summary>
     public float Gain { get; private set; } = 1f;
+
+    private int Back() => (_front + _count - 1) % _minValue.Length;
 
     /// <summary>Limits interleaved stereo in place.</summary>
     public void Process(Span<float> stereo)
@@ -46,10 +52,15 @@ public sealed class MasterLimiter
             if (!float.IsFinite(l)) l = 0f;
             if (!float.IsFinite(r)) r = 0f;
             var peak = MathF.Max(MathF.Abs(l), MathF.Abs(r));
-            _need[_at] = peak > Ceiling ? Ceiling / peak : 1f;
-            // The lowest gain any sample still in the window asks for; down at once, up by the release.
-            var held = 1f;
-            for (var i = 0; i < n; i++) held = MathF.Min(held, _need[i]);
+            var need = peak > Ceiling ? Ceiling / peak : 1f;
+            // The lowest gain any sample still in the window asks for (a queue of rising minima, so no scan);
+            // down at once, up by the release.
+            while (_count > 0 && _minValue[Back()] >= need) _count--;
+            var back = (_front + _count) % _minValue.Length;
+            _minValue[back] = need; _minTime[back] = _time; _count++;
+            while (_minTime[_front] <= _time - n) { _front = (_front + 1) % _minValue.Length; _count--; }
+            _time++;
+            var held = _minValue[_front];
             _envelope = held < _envelope ? held : _envelope + (held - _envelope) * _release;
             float g;
             if (_look == 0) g = _envelope;
