@@ -16,12 +16,13 @@ public sealed class AudioSource : Component
     public AudioCategory Category { get; set; } = AudioCategory.Effects;
     /// <summary>What the sound is, for its distance curve, room send, occlusion and ducking.</summary>
     public SoundKind Kind { get; set; } = SoundKind.Auto;
-    /// <summary>The kind in effect: <see cref="Kind"/>, or for <see cref="SoundKind.Auto"/> the one its category and loop flag give.</summary>
+    /// <summary>The kind in effect: <see cref="Kind"/>, or for <see cref="SoundKind.Auto"/> the one its category, loop flag and spatial blend give.</summary>
     public SoundKind ResolvedKind => Kind != SoundKind.Auto ? Kind : Category switch
     {
         AudioCategory.Voice => SoundKind.Voice,
         AudioCategory.Music => SoundKind.Music,
-        _ => Loop ? SoundKind.Ambience : SoundKind.Effect,
+        // A flat loop is a bed of the place; a positioned one (a motor, a breath) is a thing in it.
+        _ => Loop && SpatialBlend < 0.5f ? SoundKind.Ambience : SoundKind.Effect,
     };
     public float Volume { get => _volume; set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
     public float Pitch { get; set; } = 1f;

@@ -208,8 +208,9 @@ public sealed class AudioSystem
             var v = _voices[i];
             if (v.Gain < 0.01f || v.Source.IsPaused || !v.Source.IsAttached) continue;
             var kind = v.Source.ResolvedKind;
-            // A voice, or a stinger: music that does not loop.
-            if (SoundKindProfile.Of(kind).DucksAmbience || (kind == SoundKind.Music && (v.OneShot || !v.Source.Loop))) hold = true;
+            // A spoken line or a stinger; a breath or a music bed that loops on is part of the place, not a cue.
+            if (!v.OneShot && v.Source.Loop) continue;
+            if (SoundKindProfile.Of(kind).DucksAmbience || kind == SoundKind.Music) hold = true;
         }
         var target = hold ? DuckedGain : 1f;
         var tc = target < _duck ? DuckAttack : DuckRelease;

@@ -3,7 +3,7 @@ namespace Murkwell.Engine;
 /// <summary>What a sound is, for how far it carries, how much of the room it wakes and what it ducks.</summary>
 public enum SoundKind
 {
-    /// <summary>From the source's category and loop flag: voice, music, a loop is ambience, else an effect.</summary>
+    /// <summary>From the source's category, loop flag and blend: voice, music, a flat loop is ambience, else an effect.</summary>
     Auto,
     Effect,
     Footstep,

@@ -11,6 +11,7 @@ public class DuckingTests
         { "a spoken line", true },
         { "a stinger", true },
         { "the music bed", false },
+        { "a breathing loop", false },
         { "a door banging", false },
     };
 
@@ -30,6 +31,7 @@ public class DuckingTests
             case "a spoken line": cueSource.Category = AudioCategory.Voice; cueSource.Play(); break;
             case "a stinger": cueSource.Category = AudioCategory.Music; cueSource.Play(); break;
             case "the music bed": cueSource.Category = AudioCategory.Music; cueSource.Loop = true; cueSource.Play(); break;
+            case "a breathing loop": cueSource.Category = AudioCategory.Voice; cueSource.Loop = true; cueSource.Play(); break;
             case "a door banging": cueSource.Play(); break;
         }
         float Duck() => f.W.World.Audio.Voices.First(v => v.Source == rain).Duck;
