@@ -176,31 +176,44 @@ public class SpaceTests
         Assert.True(peaks.Max() - peaks.Min() < 0.03f * peaks.Max(), $"peaks wander from {peaks.Min()} to {peaks.Max()}");
     }
 
-    public static TheoryData<string, bool> Edges => new()
+    public static TheoryData<string, string> Edges => new()
     {
-        { "a tone stopped mid-clip", true },
-        { "a held level stopped mid-clip", true },
-        { "a held level starting", false },
+        { "a tone", "stop" },
+        { "a held level", "stop" },
+        { "a held level", "start" },
+        { "a held level", "turn down" },
+        { "a held level", "wall up" },
     };
 
-    [Theory(DisplayName = "No clicks: a voice starting or stopping mid-clip leaves no sample jump")]
+    [Theory(DisplayName = "No clicks: a voice starting, stopping, turned down or walled off mid-clip leaves no sample jump")]
     [MemberData(nameof(Edges))]
-    public void NoClickAtTheEdges(string what, bool stops)
+    public void NoClickAtTheEdges(string what, string change)
     {
         var rig = new MixRig();
-        var samples = what.Contains("tone") ? MixRig.Sine(2f, 440f, 0.5f) : Enumerable.Repeat(0.5f, MixRig.Rate * 2).ToArray();
-        var s = rig.Source("Voice", samples, Vector3.Zero, spatial: 0f, kind: SoundKind.Interface);
+        // 447 Hz is off its zero crossing at the change (134.1 cycles in), so a cut would show.
+        const float hz = 447f;
+        var samples = what == "a tone" ? MixRig.Sine(2f, hz, 0.5f) : Enumerable.Repeat(0.5f, MixRig.Rate * 2).ToArray();
+        var s = rig.Source("Voice", samples, new Vector3(0, 0, 1), spatial: change == "wall up" ? 1f : 0f, kind: SoundKind.Effect);
+        s.MinDistance = 2f;
+        var wall = rig.Wall("Wall", new Vector3(0, 0, 0.5f), new Vector3(4, 4, 0.1f));
+        wall.Enabled = false;
         s.Play();
         var first = rig.Run(0.3f);
-        if (stops) s.Stop();
-        var second = rig.Run(0.2f);
+        switch (change)
+        {
+            case "stop": s.Stop(); break;
+            case "turn down": s.Volume = 0.1f; break;
+            case "wall up": wall.Enabled = true; break;
+        }
+        var second = rig.Run(0.6f);
         var all = MixRig.Channel(first.Concat(second).ToArray(), 0);
-        // A 440 Hz tone at 0.5 moves at most 0.031 a sample by itself.
-        var natural = what.Contains("tone") ? 0.5f * 2 * MathF.PI * 440 / MixRig.Rate : 0f;
+        // The tone at 0.5 moves at most 0.032 a sample by itself.
+        var natural = what == "a tone" ? 0.5f * 2 * MathF.PI * hz / MixRig.Rate : 0f;
         var jump = 0f;
         for (var i = 1; i < all.Length; i++) jump = MathF.Max(jump, MathF.Abs(all[i] - all[i - 1]));
         Assert.True(jump < natural + 0.02f, $"a jump of {jump:0.000}");
-        if (stops) Assert.Equal(0f, all[^1]);
+        if (change == "stop") Assert.Equal(0f, all[^1]);
+        if (change is "turn down" or "wall up") Assert.True(all[^1] < all[MixRig.Rate / 4] * 0.7f, "the change should be heard");
     }
 
     private static float[] Mono(float[] stereo)
