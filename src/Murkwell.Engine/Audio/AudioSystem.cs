@@ -246,7 +246,7 @@ public sealed class AudioSystem
         var dir = to - from; var d = dir.Length();
         if (d < 0.3f) return 0f;
         _world.Physics.RaycastAll(from, dir, d, _hits, OcclusionMask, QueryTriggerInteraction.Ignore);
-        var count = 0;
+        var open = 1f;
         for (var i = 0; i < _hits.Count; i++)
         {
             var h = _hits[i];
@@ -255,10 +255,14 @@ public sealed class AudioSystem
             if (c is CharacterController || h.Distance < 0.05f || h.Distance > d - 0.05f || IsOn(c.Transform, s.Transform)) continue;
             var b = c.Bounds;
             if (b.Contains(to) || b.Contains(from)) continue;
-            count++;
+            // A wall or a door stops a sound; a chair or a table it mostly goes round.
+            var size = b.Size;
+            var tall = Math.Clamp((size.Y - 0.6f) / 1f, 0f, 1f);
+            var wide = Math.Clamp((MathF.Max(size.X, size.Z) - 0.3f) / 0.6f, 0f, 1f);
+            open *= 1f - 0.7f * tall * wide;
         }
         _hits.Clear();
-        return count == 0 ? 0f : 1f - MathF.Pow(0.3f, count);
+        return 1f - open;
     }
 
     private static bool IsOn(Transform collider, Transform source)

@@ -46,6 +46,30 @@ public class AcousticPlacementTests
         Assert.Equal(expected, w.World.Audio.ListenerZone?.Space.Name);
     }
 
+    public static TheoryData<string, float, float, float, float, float> RadioHeardFrom => new()
+    {
+        { "across the radio room, past a chair", -8f, 1.9f, 12f, 0f, 0.2f },
+        { "through the closed radio room door", -8.5f, 1.9f, 7.2f, 0.5f, 0.8f },
+        { "from the office, through three walls", 8f, 1.9f, 12f, 0.9f, 1f },
+    };
+
+    [Theory(DisplayName = "Occlusion in the house: the radio is clear across its room, muffled through its door, all but gone through walls")]
+    [MemberData(nameof(RadioHeardFrom))]
+    public void RadioThroughTheHouse(string where, float x, float y, float z, float least, float most)
+    {
+        var w = Load(2);
+        foreach (var l in w.World.ActiveScene!.FindObjectsOfType<AudioListener>()) l.Enabled = false;
+        var ears = w.World.ActiveScene!.Create("TestEars");
+        ears.Transform.Position = new Vector3(x, y, z);
+        ears.AddComponent<AudioListener>();
+        var radio = w.World.ActiveScene!.FindIncludingInactive("Radija")!.GetComponent<AudioSource>()!;
+        radio.Loop = true;
+        radio.Play();
+        w.Frames(60);
+        var occlusion = w.World.Audio.Voices.First(v => v.Source == radio).Occlusion;
+        Assert.True(occlusion >= least && occlusion <= most, $"{where}: occlusion {occlusion:0.00}");
+    }
+
     private static TestWorld Load(int scene)
     {
         var w = TestWorld.Create(0);
