@@ -72,3 +72,39 @@ public class AcousticZoneTests
         Assert.Contains(w.Log.Warnings, m => m.Contains("Broken"));
     }
 }
+
+public class AudioModelAllocationTests
+{
+    [Fact(DisplayName = "A steady frame with acoustic zones, occlusion rays through walls, ducking and a crossfade allocates nothing")]
+    public void SteadyAudioFrameAllocatesNothing()
+    {
+        var w = TestWorld.Create();
+        var ears = w.Object("Ears");
+        ears.AddComponent<AudioListener>();
+        for (var i = 0; i < 4; i++)
+        {
+            var z = w.Object($"Zone{i}", new Vector3(i * 10, 0, 0)).AddComponent<AcousticZone>();
+            z.Size = new Vector3(10, 6, 10);
+            z.Space = i % 2 == 0 ? Acoustic.Parlour : Acoustic.LiftShaft;
+            w.Object($"Wall{i}", new Vector3(i * 10 + 5, 1, 3)).AddComponent<BoxCollider>().Size = new Vector3(0.2f, 3, 10);
+        }
+        for (var i = 0; i < 12; i++)
+        {
+            var s = w.Object($"Source{i}", new Vector3(i * 3, 1, 4)).AddComponent<AudioSource>();
+            s.Clip = new AudioClip($"loop{i}", new float[22050]);
+            s.Loop = true; s.SpatialBlend = i % 3 == 0 ? 0f : 1f;
+            if (i == 5) s.Category = AudioCategory.Voice;
+            s.Play();
+        }
+        w.Frames(120);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var f = 0; f < 300; f++)
+        {
+            // Walking back and forth through the rooms keeps zones changing and rays crossing walls.
+            ears.Transform.Position = new Vector3(20 + 18 * MathF.Sin(f * 0.02f), 1, 0);
+            w.World.Audio.Duck(0.1f);
+            w.Frames(1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -238,3 +238,34 @@ public class SpaceTests
         return y;
     }
 }
+
+public class MixerAllocationTests
+{
+    [Fact(DisplayName = "The mixer allocates nothing while mixing: voices starting, stopping and fading, the room and the limiter")]
+    public void MixingAllocatesNothing()
+    {
+        var rig = new MixRig();
+        rig.Zone(Acoustic.TiledHall, Vector3.Zero, new Vector3(40, 10, 40));
+        rig.Wall("Wall", new Vector3(0, 0, 3), new Vector3(4, 4, 0.3f));
+        var sources = new List<AudioSource>();
+        for (var i = 0; i < 16; i++)
+        {
+            var s = rig.Source($"S{i}", MixRig.Noise(0.5f, 0.4f, seed: i), new Vector3(i - 8, 0, 2 + i % 5), loop: i % 2 == 0);
+            s.Play();
+            sources.Add(s);
+        }
+        var block = new float[1024 * 2];
+        for (var f = 0; f < 60; f++) { rig.World.Step(1f / 60f); rig.Mixer.Render(block); }
+        long allocated = 0;
+        for (var f = 0; f < 240; f++)
+        {
+            // Restarts stop the old voice (it fades) and start a new one from the pools.
+            if (f % 10 == 0) sources[f / 10 % sources.Count].Play();
+            rig.World.Step(1f / 60f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            rig.Mixer.Render(block);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, allocated);
+    }
+}
