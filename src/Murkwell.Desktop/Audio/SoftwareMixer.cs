@@ -27,8 +27,10 @@ public sealed class SoftwareMixer : IAudioOutput
         }
     }
 
-    private readonly Stack<VoiceState> _pool = new(64);
-    private readonly List<VoiceState> _tails = new(64);
+    // Room for a busy scene's voices and as many fading out at a scene change, so neither list grows mid-play.
+    private const int Capacity = 256;
+    private readonly Stack<VoiceState> _pool = new(Capacity);
+    private readonly List<VoiceState> _tails = new(Capacity);
     private readonly float[] _send = new float[MaxBlock];
     private readonly FdnReverb _reverb;
     private readonly MasterLimiter _limiter;
