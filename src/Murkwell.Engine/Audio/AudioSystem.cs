@@ -67,7 +67,7 @@ public sealed class AudioSystem
     public int OcclusionMask { get; set; } = Layers.DefaultRaycastMask;
     /// <summary>How often each playing 3D voice is tested for occlusion, per second; the tests are spread over frames.</summary>
     public float OcclusionRate { get; set; } = 5f;
-    /// <summary>Gain on ambience now: 1, or down toward <see cref="DuckedGain"/> while a voice, subtitle or stinger holds it.</summary>
+    /// <summary>Gain on ambience and looping music now: 1, or down toward <see cref="DuckedGain"/> while a voice, subtitle or stinger holds it.</summary>
     public float DuckLevel => _duck;
 
     /// <summary>Holds ambience ducked for the next <paramref name="seconds"/> (subtitles call it while they show).</summary>
@@ -304,7 +304,8 @@ public sealed class AudioSystem
             send = gain * profile.ReverbSend * MathF.Sqrt(distance) * (1f - 0.4f * occ);
             gain *= distance * (1f - 0.6f * occ);
         }
-        v.Duck = profile.Ducked ? _duck : 1f;
+        // Beds step back under cues: ambience, and music that loops (a score under a line); a stinger never under itself.
+        v.Duck = profile.Ducked || (kind == SoundKind.Music && !v.OneShot && s.Loop) ? _duck : 1f;
         v.Gain = gain * MasterVolume;
         v.Send = send * MasterVolume;
         v.Cutoff = cutoff;

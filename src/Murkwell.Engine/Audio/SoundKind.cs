@@ -21,8 +21,9 @@ public readonly record struct SoundKindProfile(float ReverbSend, float Rolloff, 
     {
         SoundKind.Footstep => new(0.45f, 1.4f, true, false, false),
         SoundKind.Voice => new(0.5f, 0.9f, true, false, true),
-        SoundKind.Ambience => new(0.3f, 0.6f, true, true, false),
-        // The score is not in the room; a stinger ducks the world under it.
+        // Beds are already the sound of a room: a little of it, not a second room on top.
+        SoundKind.Ambience => new(0.2f, 0.6f, true, true, false),
+        // The score is not in the room; a stinger ducks the world under it, and a looping score ducks under cues.
         SoundKind.Music => new(0f, 1f, false, false, false),
         SoundKind.Interface => new(0f, 1f, false, false, false),
         _ => new(0.55f, 1f, true, false, false),

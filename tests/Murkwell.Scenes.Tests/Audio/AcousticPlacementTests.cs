@@ -70,6 +70,30 @@ public class AcousticPlacementTests
         Assert.True(occlusion >= least && occlusion <= most, $"{where}: occlusion {occlusion:0.00}");
     }
 
+    [Fact(DisplayName = "Ducking in chapter 1: the string sting and the laugh push the crickets and the rain bed back, which return after")]
+    public void StingDucksTheBeds()
+    {
+        var w = Load(2);
+        var scene = w.World.ActiveScene!;
+        AudioSource Named(string n) => scene.FindIncludingInactive(n)!.GetComponent<AudioSource>()!;
+        var beds = new[] { Named("Crickets"), Named("Rain") };
+        foreach (var b in beds) if (!b.IsPlaying) b.Play();
+        // The chapter opens with a line by the car; past it, nothing holds the beds down.
+        w.Frames(60 * 12);
+        foreach (var b in beds) Assert.True(w.World.Audio.Voices.First(v => v.Source == b).Duck > 0.95f, $"{b.Name} ducked before any cue");
+        foreach (var cue in new[] { Named("Sting"), Named("Laugh") })
+        {
+            cue.SpatialBlend = 0f;
+            cue.Play();
+            w.Frames(30);
+            foreach (var b in beds)
+                Assert.True(w.World.Audio.Voices.First(v => v.Source == b).Duck < 0.5f, $"{b.Name} not ducked under {cue.Name}");
+            w.Frames((int)((cue.Clip!.Length + 3f) * 60));
+            foreach (var b in beds)
+                Assert.True(w.World.Audio.Voices.First(v => v.Source == b).Duck > 0.95f, $"{b.Name} not back after {cue.Name}");
+        }
+    }
+
     private static TestWorld Load(int scene)
     {
         var w = TestWorld.Create(0);
