@@ -29,7 +29,7 @@ public static class AudioBench
         IEnumerable<int> scenes;
         if (options.SceneGiven) { if (Program.StartScene(world, options) is not { } one) return 2; scenes = [one]; }
         else scenes = world.Scenes.BuildIndices.Where(i => i is >= 1 and <= 6).ToArray();
-        Console.WriteLine("audio bench: scene row | voices max | block ms mean p99 worst | share of a 16.7 ms frame | mixer memory | allocated while mixing");
+        Console.WriteLine("audio bench: scene row | voices max | block ms mean p99 worst | share of a 16.7 ms frame | mixer memory | allocated while mixing | peak, blocks limited");
         foreach (var index in scenes)
         {
             Program.SeedDirectStart(world, options, index);
@@ -50,6 +50,7 @@ public static class AudioBench
         var owed = 0.0;
         var voices = 0;
         long allocated = 0;
+        var peak = 0f; var limited = 0;
         for (var f = 0; f < frames; f++)
         {
             world.Step(1f / 60f);
@@ -63,6 +64,8 @@ public static class AudioBench
                 tap.Mixer.Render(block);
                 times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+                foreach (var x in block) peak = MathF.Max(peak, MathF.Abs(x));
+                if (tap.Mixer.Limiter.LowestGain < 0.99f) limited++;
             }
         }
         // The first blocks warm the code up; they are not what a player hears for an hour.
@@ -71,6 +74,6 @@ public static class AudioBench
         var mean = steady.Average();
         var p99 = steady[(int)((steady.Length - 1) * 0.99)];
         var share = mean * (Rate / 60.0 / Block) / FrameMs;
-        Console.WriteLine($"audio scene {index} {row,-13} | {voices,3} | {mean:F3} {p99:F3} {steady[^1]:F3} | {share:P2} | {tap.Mixer.FootprintBytes / 1024.0:F0} KB | {allocated} B");
+        Console.WriteLine($"audio scene {index} {row,-13} | {voices,3} | {mean:F3} {p99:F3} {steady[^1]:F3} | {share:P2} | {tap.Mixer.FootprintBytes / 1024.0:F0} KB | {allocated} B | {peak:F2}, {limited * 100.0 / Math.Max(1, times.Count):F0} %");
     }
 }

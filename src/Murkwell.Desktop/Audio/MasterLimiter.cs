@@ -38,6 +38,8 @@ public sealed class MasterLimiter
     public int Latency => _look;
     /// <summary>Gain the limiter applies now, 1 when it is not working.</summary>
     public float Gain { get; private set; } = 1f;
+    /// <summary>The lowest gain of the last block.</summary>
+    public float LowestGain { get; private set; } = 1f;
 
     private int Back() => (_front + _count - 1) % _minValue.Length;
 
@@ -46,6 +48,7 @@ public sealed class MasterLimiter
     {
         var frames = stereo.Length / 2;
         var n = _look + 1;
+        var lowest = 1f;
         for (var f = 0; f < frames; f++)
         {
             var l = stereo[f * 2]; var r = stereo[f * 2 + 1];
@@ -81,6 +84,8 @@ public sealed class MasterLimiter
             stereo[f * 2] = Math.Clamp(ol * g, -Ceiling, Ceiling);
             stereo[f * 2 + 1] = Math.Clamp(or * g, -Ceiling, Ceiling);
             Gain = g;
+            lowest = MathF.Min(lowest, g);
         }
+        LowestGain = lowest;
     }
 }
