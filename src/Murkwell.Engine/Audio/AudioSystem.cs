@@ -208,7 +208,7 @@ public sealed class AudioSystem
             var v = _voices[i];
             if (v.Gain < 0.01f || v.Source.IsPaused || !v.Source.IsAttached) continue;
             var kind = v.Source.ResolvedKind;
-            // A spoken line or a stinger; a breath or a music bed that loops on is part of the place, not a cue.
+            // A spoken line or a stinger; a breath or a music bed that loops on belongs to the place, not a cue.
             if (!v.OneShot && v.Source.Loop) continue;
             if (SoundKindProfile.Of(kind).DucksAmbience || kind == SoundKind.Music) hold = true;
         }

@@ -95,7 +95,7 @@ internal sealed class MixRig
 
     public static double Energy(float[] x) { double e = 0; foreach (var v in x) e += v * (double)v; return e; }
 
-    /// <summary>Energy between two frequencies, from Hann-windowed power spectra averaged over the signal.</summary>
+    /// <summary>Energy between two frequencies, from the Hann-windowed FFT power averaged over the signal.</summary>
     public static double BandEnergy(float[] x, float loHz, float hiHz)
     {
         const int n = 4096;

@@ -109,7 +109,7 @@ public class SpaceTests
         var seen = new List<float>();
         for (var i = 0; i < 60; i++) { rig.Run(1f / 60f); seen.Add(rig.World.Audio.Voices[0].Occlusion); }
         Assert.True(seen[^1] > 0.6f, $"ended at {seen[^1]}");
-        // Each frame moves only part of the way.
+        // Each frame moves only a little of the way.
         for (var i = 1; i < seen.Count; i++) Assert.True(seen[i] - seen[i - 1] < 0.2f, $"jumped {seen[i - 1]} -> {seen[i]} at frame {i}");
     }
 
