@@ -33,8 +33,6 @@ public readonly record struct Acoustic(string Name, float Rt60, float Damping, f
     public static Acoustic MineCavern => new("MineCavern", 3.4f, 0.8f, 0.07f, 0.45f, 3f, 0.5f);
     /// <summary>Open air under rain: almost nothing comes back.</summary>
     public static Acoustic OutdoorRain => new("OutdoorRain", 0.5f, 0.7f, 0.025f, 0.12f, 2.5f, 0.1f);
-    /// <summary>Inside a car: tiny and padded.</summary>
-    public static Acoustic CarInterior => new("CarInterior", 0.12f, 0.8f, 0.001f, 0.25f, 0.25f, 0.12f);
 
     /// <summary>Reverb time of the highest frequencies, from the damping.</summary>
     public float HighRt60 => Rt60 * (1f - 0.9f * Damping);
