@@ -17,13 +17,13 @@ public sealed class SoftwareMixer : IAudioOutput
     private sealed class VoiceState
     {
         public AudioClip? Clip;
-        public double Frame;
+        public double Frame, Step = 1;
         public float Gl, Gr, Send, A, Env;
         public float L1, L2, R1, R2;
         public bool Primed, Ended;
         public void Reset(AudioClip clip, double frame)
         {
-            Clip = clip; Frame = frame; Gl = Gr = Send = 0; A = 1; Env = 0; L1 = L2 = R1 = R2 = 0; Primed = Ended = false;
+            Clip = clip; Frame = frame; Step = 1; Gl = Gr = Send = 0; A = 1; Env = 0; L1 = L2 = R1 = R2 = 0; Primed = Ended = false;
         }
     }
 
@@ -136,7 +136,8 @@ public sealed class SoftwareMixer : IAudioOutput
         for (var i = _tails.Count - 1; i >= 0; i--)
         {
             var st = _tails[i];
-            Render(st, st.Gl, st.Gr, st.Send, st.A, st.Clip!.SampleRate / (double)SampleRate, false, fading: true, output, send);
+            // A fading voice keeps its last pitch and gains; only the ramp moves.
+            Render(st, st.Gl, st.Gr, st.Send, st.A, st.Step, false, fading: true, output, send);
             if (st.Ended || st.Env <= 0f) { _tails.RemoveAt(i); Recycle(st); }
         }
         _reverb.Process(send, output);
@@ -217,7 +218,7 @@ public sealed class SoftwareMixer : IAudioOutput
         }
         // A filter that was off picks up from the signal where it left it, not from a stale state.
         if (!filtered) { l1 = l2 = lastL; r1 = r2 = lastR; }
-        st.Frame = pos; st.Env = env;
+        st.Frame = pos; st.Env = env; st.Step = step;
         st.Gl = gl; st.Gr = gr; st.Send = sg; st.A = a;
         st.L1 = l1; st.L2 = l2; st.R1 = r1; st.R2 = r2;
     }
