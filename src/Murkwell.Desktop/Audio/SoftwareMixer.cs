@@ -162,8 +162,16 @@ public sealed class SoftwareMixer : IAudioOutput
             st.Env = _startStep >= 1f ? 1f : 0f;
         }
         var frames = output.Length / 2;
-        var inv = 1f / frames;
         var gl0 = st.Gl; var gr0 = st.Gr; var sg0 = st.Send; var a0 = st.A;
+        if (!fading && gl == 0f && gr == 0f && sg == 0f && gl0 == 0f && gr0 == 0f && sg0 == 0f)
+        {
+            // Out of earshot (past its far end, muted, the master down): it keeps its place and costs nothing.
+            var next = st.Frame + step * frames;
+            if (next >= n) { if (loop) next %= n; else st.Ended = true; }
+            st.Frame = next; st.Step = step; st.A = a;
+            return;
+        }
+        var inv = 1f / frames;
         var dgl = (gl - gl0) * inv; var dgr = (gr - gr0) * inv; var dsg = (sg - sg0) * inv; var da = (a - a0) * inv;
         var s = clip.Samples;
         var ch = clip.Channels;
