@@ -96,15 +96,20 @@ public class AudioModelAllocationTests
             if (i == 5) s.Category = AudioCategory.Voice;
             s.Play();
         }
-        w.Frames(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < 300; f++)
+        void Walk()
         {
-            // Walking back and forth through the rooms keeps zones changing and rays crossing walls.
-            ears.Transform.Position = new Vector3(20 + 18 * MathF.Sin(f * 0.02f), 1, 0);
-            w.World.Audio.Duck(0.1f);
-            w.Frames(1);
+            for (var f = 0; f < 300; f++)
+            {
+                // Walking back and forth through the rooms keeps zones changing and rays crossing walls.
+                ears.Transform.Position = new Vector3(20 + 18 * MathF.Sin(f * 0.02f), 1, 0);
+                w.World.Audio.Duck(0.1f);
+                w.Frames(1);
+            }
         }
+        // Once to let the physics grid's scratch lists reach the size these rays need.
+        Walk();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Walk();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
