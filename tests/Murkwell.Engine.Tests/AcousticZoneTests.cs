@@ -61,7 +61,7 @@ public class AcousticZoneTests
         }
     }
 
-    [Fact(DisplayName = "Acoustic zones: values out of range are clamped with a warning, not played")]
+    [Fact(DisplayName = "Acoustic zones and audio settings: values out of range are clamped or kept at their default, with a warning, not played")]
     public void BadValuesAreClamped()
     {
         var (w, _) = Fixture();
@@ -70,6 +70,16 @@ public class AcousticZoneTests
         Assert.True(z.Space.IsValid);
         Assert.True(w.World.Audio.Acoustic.IsValid);
         Assert.Contains(w.Log.Warnings, m => m.Contains("Broken"));
+
+        var audio = w.World.Audio;
+        audio.DefaultAcoustic = new Acoustic("BrokenDefault", 0f, float.PositiveInfinity, 1f, -2f, 0f, float.NaN);
+        audio.CrossfadeSeconds = float.NaN;
+        audio.OcclusionRate = -3f;
+        Assert.True(audio.DefaultAcoustic.IsValid);
+        Assert.Contains(w.Log.Warnings, m => m.Contains("BrokenDefault"));
+        Assert.Equal(1f, audio.CrossfadeSeconds);
+        Assert.Equal(5f, audio.OcclusionRate);
+        Assert.Contains(w.Log.Warnings, m => m.Contains("occlusion rate"));
     }
 }
 

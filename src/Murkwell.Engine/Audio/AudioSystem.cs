@@ -25,6 +25,7 @@ public sealed class AudioSystem
     private float _occlusionBudget;
     private int _occlusionCursor;
     private Acoustic _defaultAcoustic = Acoustic.Dry;
+    private float _crossfade = 1f, _occlusionRate = 5f;
     private readonly World _world;
     private readonly List<AudioSource> _sources = new();
     private readonly List<AudioVoice> _voices = new(64);
@@ -60,13 +61,28 @@ public sealed class AudioSystem
     /// <summary>The zone the listener stood in at the last update; null outside every zone.</summary>
     public AcousticZone? ListenerZone { get; private set; }
     /// <summary>Where no zone is: dry unless a scene says otherwise.</summary>
-    public Acoustic DefaultAcoustic { get => _defaultAcoustic; set => _defaultAcoustic = value.IsValid ? value : value.Clamped(); }
-    /// <summary>How long the blend from one zone's acoustic to the next takes.</summary>
-    public float CrossfadeSeconds { get; set; } = 1f;
+    public Acoustic DefaultAcoustic
+    {
+        get => _defaultAcoustic;
+        set
+        {
+            if (!value.IsValid) _world.Log.Warning($"audio: default acoustic '{value.Name}' has values out of range; clamped");
+            _defaultAcoustic = value.IsValid ? value : value.Clamped();
+        }
+    }
+    /// <summary>How long the blend from one zone's acoustic to the next takes (0.05..10 s; anything else keeps 1 s).</summary>
+    public float CrossfadeSeconds { get => _crossfade; set => _crossfade = Checked(value, 0.05f, 10f, 1f, "crossfade time"); }
     /// <summary>Layers whose solid colliders stand between the listener and a sound.</summary>
     public int OcclusionMask { get; set; } = Layers.DefaultRaycastMask;
-    /// <summary>How often each playing 3D voice is tested for occlusion, per second; the tests are spread over frames.</summary>
-    public float OcclusionRate { get; set; } = 5f;
+    /// <summary>How often each playing 3D voice is tested for occlusion, per second (0.5..60; anything else keeps 5); the tests are spread over frames.</summary>
+    public float OcclusionRate { get => _occlusionRate; set => _occlusionRate = Checked(value, 0.5f, 60f, 5f, "occlusion rate"); }
+
+    private float Checked(float value, float min, float max, float fallback, string what)
+    {
+        if (float.IsFinite(value) && value >= min && value <= max) return value;
+        _world.Log.Warning($"audio: {what} {value} is outside {min}..{max}; using {fallback}");
+        return fallback;
+    }
     /// <summary>Gain on ambience and looping music now: 1, or down toward <see cref="DuckedGain"/> while a voice, subtitle or stinger holds it.</summary>
     public float DuckLevel => _duck;
 
