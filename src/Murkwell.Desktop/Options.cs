@@ -10,6 +10,8 @@ public sealed class Options
     public int? Frames { get; set; }
     public string? Screenshot { get; set; }
     public bool Bench { get; set; }
+    /// <summary>Times the mixer on the scenes' voices, without a window or a sound card.</summary>
+    public bool BenchAudio { get; set; }
     public string? DataDir { get; set; }
     public bool? Fullscreen { get; set; }
     public bool Help { get; set; }
@@ -41,7 +43,7 @@ public sealed class Options
         "usage: Murkwell.Desktop [--scene N|name] [--headless --frames N] [--screenshot FILE --frames N] [--bench]\n" +
         "                        [--data-dir DIR] [--windowed|--fullscreen] [--quality 0-5] [--size WxH]\n" +
         "                        [--look x,y,z,yaw,pitch] [--at x,y,z,yaw] [--disable NAME,...] [--export-sounds DIR]\n" +
-        "                        [--export-icon FILE.png] [--view NAME] [--stage NAME]\n" +
+        "                        [--export-icon FILE.png] [--view NAME] [--stage NAME] [--bench-audio]\n" +
         "                        [--set KEY=VALUE ...] [--profile]";
 
     /// <summary>Parses the arguments; returns null and an error message for anything it does not understand.</summary>
@@ -75,6 +77,7 @@ public sealed class Options
                     o.Screenshot = Path.GetFullPath(o.Screenshot);
                     break;
                 case "--bench": o.Bench = true; break;
+                case "--bench-audio": o.BenchAudio = true; break;
                 case "--profile": o.Profile = true; break;
                 case "--data-dir":
                     o.DataDir = Next();

@@ -35,6 +35,7 @@ public static class Program
                 var world = CreateWorld(options, log, null, headless: true);
                 return session.ExitCode(SoundExport.Run(world, options.ExportSounds, log));
             }
+            if (options.BenchAudio) return session.ExitCode(Audio.AudioBench.Run(options, log));
             if (!options.Headless && Display.Problem(Environment.GetEnvironmentVariable, Display.CanConnect) is { } problem)
             {
                 Console.Error.WriteLine(problem);

@@ -37,8 +37,9 @@ public class MixerTests
         typeof(AudioVoice).GetProperty(nameof(AudioVoice.Pan))!.SetValue(v, pan);
         var buf = new float[2];
         new SoftwareMixer(100).Mix(w.Audio.Voices, 1f, buf);
-        // Peaks above full scale are soft-clipped.
-        static float Out(float x) => x > 1 ? MathF.Tanh(x) : x;
+        // Peaks above the master limiter's ceiling are held at it.
+        var ceiling = new SoftwareMixer(100).Limiter.Ceiling;
+        float Out(float x) => MathF.Min(x, ceiling);
         Assert.Equal(Out(left), buf[0], 2);
         Assert.Equal(Out(right), buf[1], 2);
     }
@@ -65,11 +66,12 @@ public class MixerTests
         var mixer = new SoftwareMixer(100);
         mixer.Mix(w.Audio.Voices, 0f, buf);
         Assert.All(buf, v => Assert.Equal(0f, v));
-        var (w2, _) = Fixture(new[] { 0f, 1f, 0f, 1f }, rate: 50);
+        // Under the limiter's ceiling, so only the resampling shapes the output.
+        var (w2, _) = Fixture(new[] { 0f, 0.8f, 0f, 0.8f }, rate: 50);
         mixer.Mix(w2.Audio.Voices, 1f, buf);
         // Half the rate: every input sample spans two output frames, the odd ones interpolated.
         Assert.Equal(0f, buf[0], 3);
-        Assert.Equal(0.5f, buf[2], 3);
-        Assert.Equal(1f, buf[4], 3);
+        Assert.Equal(0.4f, buf[2], 3);
+        Assert.Equal(0.8f, buf[4], 3);
     }
 }

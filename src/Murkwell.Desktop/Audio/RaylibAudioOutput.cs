@@ -39,8 +39,9 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         return !string.IsNullOrEmpty(runtime) && (Directory.Exists(Path.Combine(runtime, "pulse")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
-    public void VoiceStarted(AudioVoice voice) => SoftwareMixer.Start(voice);
-    public void VoiceStopped(AudioVoice voice) { }
+    public void VoiceStarted(AudioVoice voice) { if (_ready) _mixer.VoiceStarted(voice); }
+    public void VoiceStopped(AudioVoice voice) { if (_ready) _mixer.VoiceStopped(voice); }
+    public void SetAcoustic(in Acoustic space) { if (_ready) _mixer.SetAcoustic(space); }
 
     public void Update(IReadOnlyList<AudioVoice> voices, float masterVolume)
     {
@@ -48,7 +49,8 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         var guard = 0;
         while (Raylib.IsAudioStreamProcessed(_stream) && guard++ < 4)
         {
-            _mixer.Mix(voices, masterVolume <= 0 ? 0f : 1f, _buffer);
+            _mixer.Update(voices, masterVolume);
+            _mixer.Render(_buffer);
             fixed (float* p = _buffer) Raylib.UpdateAudioStream(_stream, p, Frames);
         }
     }

@@ -14,6 +14,16 @@ public sealed class AudioSource : Component
 
     public AudioClip? Clip { get; set; }
     public AudioCategory Category { get; set; } = AudioCategory.Effects;
+    /// <summary>What the sound is, for its distance curve, room send, occlusion and ducking.</summary>
+    public SoundKind Kind { get; set; } = SoundKind.Auto;
+    /// <summary>The kind in effect: <see cref="Kind"/>, or for <see cref="SoundKind.Auto"/> the one its category, loop flag and spatial blend give.</summary>
+    public SoundKind ResolvedKind => Kind != SoundKind.Auto ? Kind : Category switch
+    {
+        AudioCategory.Voice => SoundKind.Voice,
+        AudioCategory.Music => SoundKind.Music,
+        // A flat loop is a bed of the place; a positioned one (a motor, a breath) is a thing in it.
+        _ => Loop && SpatialBlend < 0.5f ? SoundKind.Ambience : SoundKind.Effect,
+    };
     public float Volume { get => _volume; set => _volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; }
     public float Pitch { get; set; } = 1f;
     public bool Loop { get; set; }
@@ -31,7 +41,7 @@ public sealed class AudioSource : Component
     public bool IsPaused { get; internal set; }
     /// <summary>Playback position of the main clip in seconds.</summary>
     public float Time { get; set; }
-    /// <summary>Gain after volume, roll-off and master volume, as the last audio update computed it.</summary>
+    /// <summary>Gain after volume, roll-off, occlusion and master volume, as the last audio update computed it (ducking apart, see <see cref="AudioVoice.Duck"/>).</summary>
     public float EffectiveGain { get; internal set; }
     /// <summary>-1 left .. 1 right, from the listener's view.</summary>
     public float EffectivePan { get; internal set; }

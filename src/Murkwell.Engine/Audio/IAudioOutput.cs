@@ -15,7 +15,8 @@ public sealed class AudioVoice
     internal void Reuse(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, double startedAt)
     {
         Source = source; Clip = clip; OneShot = oneShot; VolumeScale = volumeScale; StartedAt = startedAt;
-        Position = 0; Gain = 0; Pan = 0; Finished = false; BackendHandle = null;
+        Position = 0; Gain = 0; Pan = 0; Send = 0; Duck = 1; Cutoff = AudioSystem.OpenCutoff; Occlusion = OcclusionTarget = 0;
+        Finished = false; BackendHandle = null;
     }
 
     /// <summary>Forgets the sound it played, so a pooled voice keeps no scene object alive.</summary>
@@ -30,6 +31,15 @@ public sealed class AudioVoice
     public float Position { get; internal set; }
     public float Gain { get; internal set; }
     public float Pan { get; internal set; }
+    /// <summary>Ducking on this voice, 1 when not ducked; the output multiplies it into <see cref="Gain"/> and <see cref="Send"/>.</summary>
+    public float Duck { get; internal set; } = 1f;
+    /// <summary>Level sent into the room's reverb, after distance, occlusion and master volume.</summary>
+    public float Send { get; internal set; }
+    /// <summary>Low-pass cutoff in Hz from occlusion, head shadow and air; <see cref="AudioSystem.OpenCutoff"/> when nothing dulls it.</summary>
+    public float Cutoff { get; internal set; } = AudioSystem.OpenCutoff;
+    /// <summary>How much solid geometry stands between the listener and the sound, 0..1, smoothed.</summary>
+    public float Occlusion { get; internal set; }
+    internal float OcclusionTarget;
     public bool Finished { get; internal set; }
     /// <summary>Backend state for this voice.</summary>
     public object? BackendHandle { get; set; }
@@ -42,6 +52,8 @@ public interface IAudioOutput
     void VoiceStopped(AudioVoice voice);
     /// <summary>Called once per frame after gains were updated.</summary>
     void Update(IReadOnlyList<AudioVoice> voices, float masterVolume);
+    /// <summary>The room the listener hears, called each frame before <see cref="Update"/>.</summary>
+    void SetAcoustic(in Acoustic space) { }
 }
 
 /// <summary>Remembers what played, for tests.</summary>

@@ -47,6 +47,8 @@ public sealed class AmbienceOneShots : Behaviour
         {
             var s = Scene.Create($"AmbienceVoice{i}", Transform).AddComponent<AudioSource>();
             s.Category = category;
+            // They belong to the place whatever slider they answer to: ducked under cues, never a cue themselves.
+            s.Kind = SoundKind.Ambience;
             s.MinDistance = 3f; s.MaxDistance = 40f;
             pool[i] = s;
         }

@@ -26,7 +26,10 @@ public sealed class SubtitlesTextManager : Behaviour
 
     protected override void Update()
     {
-        if (!isShowing || Time.Time - timeCurrent <= timeToShow) return;
+        if (!isShowing) return;
+        // A line on screen is someone speaking: the world steps back under it.
+        Audio.Duck(0.25f);
+        if (Time.Time - timeCurrent <= timeToShow) return;
         isShowing = false;
         if (infoTextField != null) infoTextField.Enabled = false;
     }

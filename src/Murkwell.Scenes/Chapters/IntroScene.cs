@@ -31,6 +31,7 @@ public static class IntroScene
         var m = b.Mat;
         b.Atmosphere(new Color(0.09f, 0.1f, 0.14f), new Color(0.02f, 0.025f, 0.04f), 0.010f, 0.55f);
         Road(b);
+        Levels.LevelAcoustics.Place(b, Levels.LevelAcoustics.Intro());
 
         var internalObj = scene.Create("Internal");
         internalObj.Tag = "Internal";

@@ -30,6 +30,7 @@ public static class Chapter1Level
         Lighting(b);
         Places(b);
         b.BakeNavigation(new Bounds(new Vector3(-20, -1, -47), new Vector3(20, 5, 29)));
+        LevelAcoustics.Place(b, LevelAcoustics.Chapter1());
         return b;
     }
 

@@ -86,6 +86,7 @@ public static class Chapter2Level
         Light(b);
         Places(b);
         b.BakeNavigation(new Bounds(new Vector3(-3.5f, -5, -15), new Vector3(43, 4, 15)));
+        LevelAcoustics.Place(b, LevelAcoustics.Chapter2());
         return b;
     }
 

@@ -31,6 +31,7 @@ public static class Chapter3Level
         Lights(b);
         Places(b);
         b.BakeNavigation(new Bounds(new Vector3(459, -8, 495), new Vector3(493, 2.5f, 527)));
+        LevelAcoustics.Place(b, LevelAcoustics.Chapter3());
         return b;
     }
 

@@ -41,6 +41,7 @@ public static class Chapter4Level
         Lights(b);
         Places(b);
         b.BakeNavigation(new Bounds(new Vector3(-74, -2, -8), new Vector3(36, 7, 106)));
+        LevelAcoustics.Place(b, LevelAcoustics.Chapter4());
         return b;
     }
 

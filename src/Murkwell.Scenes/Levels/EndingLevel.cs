@@ -25,6 +25,7 @@ public static class EndingLevel
         b.Anchor("View_Gates", new Vector3(-1.5f, 1.4f, 0f), 5);
         b.Anchor("View_Title", new Vector3(40, 2.2f, -9), 0);
         b.BakeNavigation(new Bounds(new Vector3(76, -1, -4), new Vector3(85, 4, 4)));
+        LevelAcoustics.Place(b, LevelAcoustics.Ending());
         return b;
     }
 

@@ -44,6 +44,7 @@ public static class MenuLevel
         b.Anchor("Anchor_PorchLight", new Vector3(0, F + 2.45f, -0.6f), 0);
         b.Anchor("View_Menu", new Vector3(2.5f, 1.7f, -21f), -4);
         b.BakeNavigation(new Bounds(new Vector3(-12, -1, -22), new Vector3(12, 4, 14)));
+        LevelAcoustics.Place(b, LevelAcoustics.Menu());
         return b;
     }
 }

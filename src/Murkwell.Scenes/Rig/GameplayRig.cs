@@ -187,6 +187,7 @@ public static class GameplayRig
         // The controller's own source plays steps, jump and landing.
         var steps = player.AddComponent<AudioSource>();
         steps.Volume = 0.55f;
+        steps.Kind = SoundKind.Footstep;
 
         var cam = scene.Create("MainCamera", player.Transform);
         cam.Tag = "MainCamera";
