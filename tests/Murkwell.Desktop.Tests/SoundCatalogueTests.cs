@@ -39,7 +39,7 @@ public class SoundCatalogueTests(SoundCatalogue catalogue) : IClassFixture<Sound
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    [Fact(DisplayName = "Every sound that is made to loop or played on a loop joins without a click or a jump in level")]
+    [Fact(DisplayName = "Every sound that is made to loop or played on a loop joins without a click or a sag in level")]
     public void LoopsAreSeamless()
     {
         var loops = catalogue.Uses.Where(u => u.Looped).ToList();
