@@ -12,7 +12,8 @@ internal readonly record struct ShaderDefines(int MaxLights, bool Shadows)
 
     public string Header()
     {
-        var header = "#define MAX_LIGHTS " + MaxLights.ToString(CultureInfo.InvariantCulture) + "\n";
+        var header = "#define MAX_LIGHTS " + MaxLights.ToString(CultureInfo.InvariantCulture) + "\n"
+                     + "#define LIGHTMAP_RANGE " + Murkwell.Engine.Baking.Lightmap.Range.ToString("0.0###", CultureInfo.InvariantCulture) + "\n";
         return Shadows ? header + "#define SHADOWS 1\n" : header;
     }
 }

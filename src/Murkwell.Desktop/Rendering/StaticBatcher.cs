@@ -159,16 +159,39 @@ internal sealed class StaticBatcher : IDisposable
         return big ? (bx * 2 + 1, bz * 2 + 1) : ((int)MathF.Floor(c.X / SmallCell) * 2, (int)MathF.Floor(c.Z / SmallCell) * 2);
     }
 
-    private static void Rebuild(StaticBatch b)
+    /// <summary>Baked light for what is not lightmapped: merged movers and batches that lost a member take it per vertex.</summary>
+    public Murkwell.Engine.Baking.LightProbes? Probes { get; set; }
+
+    /// <summary>Remakes a batch's mesh, with lightmap coordinates while its members are still the ones baked.</summary>
+    public void Rebuild(StaticBatch b)
     {
         if (b.Mesh.VertexCount > 0) Raylib.UnloadMesh(b.Mesh);
         var data = new MeshData();
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        var probes = Probes;
+        // A member left: the layout no longer matches, so the rest are lit from the probes from now on.
+        if (b.BakedUvs != null && b.Members.Count != b.BakedMembers) { b.BakedUvs = null; b.Lightmap = default; }
+        var light = probes != null && b.BakedUvs == null ? new List<Raylib_cs.Color>() : null;
         foreach (var (r, _, _) in b.Members)
         {
+            var start = data.Count;
             data.Append(r.Mesh!, r.Transform.LocalToWorld);
             var wb = r.WorldBounds;
             min = Vector3.Min(min, wb.Min); max = Vector3.Max(max, wb.Max);
+            if (light == null) continue;
+            var at = probes!.Sample((wb.Min + wb.Max) * 0.5f);
+            for (var i = start; i < data.Count; i++) light.Add(BakedLighting.VertexColor(at.Evaluate(Axes.ToRaylib(data.NormalAt(i)))));
+        }
+        b.Lightmapped = false; b.VertexLit = false;
+        if (b.BakedUvs != null && b.Members.Count == b.BakedMembers && b.BakedUvs.Length == data.Count)
+        {
+            data.SetLightmapUvs(b.BakedUvs);
+            b.Lightmapped = true;
+        }
+        else if (light != null)
+        {
+            data.SetVertexLight(light);
+            b.VertexLit = true;
         }
         b.Bounds = b.Members.Count > 0 ? new Bounds(min, max) : new Bounds(Vector3.Zero, Vector3.Zero);
         b.Mesh = data.Upload();
