@@ -49,6 +49,17 @@ internal sealed class BakedLighting : IDisposable
     /// <summary>Starts on a newly built scene; what the cache holds is applied at once.</summary>
     public void Start(Scene scene, RenderSettings rs, StaticBatcher batcher)
     {
+        try { StartBake(scene, rs, batcher); }
+        // Odd geometry must never stop a chapter: without a bake every lamp is drawn per pixel, as before baking existed.
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            _log.Warning($"light bake: {scene.Name} could not be planned ({e.GetType().Name}: {e.Message}); drawing it with every lamp dynamic");
+            Reset(batcher);
+        }
+    }
+
+    private void StartBake(Scene scene, RenderSettings rs, StaticBatcher batcher)
+    {
         Reset(batcher);
         var t0 = Stopwatch.GetTimestamp();
         _sceneName = scene.Name;
@@ -83,7 +94,8 @@ internal sealed class BakedLighting : IDisposable
         var ambient = new Vector3(rs.AmbientLight.R, rs.AmbientLight.G, rs.AmbientLight.B);
         _bake = SceneBake.Plan(surfaces, lights, ambient, Settings, _cache);
         _started = t0;
-        if (_bake.Complete) { Apply(batcher); return; }
+        // From the cache: the batches are uploaded once, after this, with their lightmap coordinates.
+        if (_bake.Complete) { Apply(batcher, rebuild: false); return; }
         _log.Info($"light bake: {_sceneName}: {_bake.Remaining()} texels and {(_bake.Probes == null ? "the" : "no")} probes to bake, {lights.Count} lamps");
         _cancel = new CancellationTokenSource();
         var bake = _bake; var token = _cancel.Token;
@@ -115,7 +127,7 @@ internal sealed class BakedLighting : IDisposable
         Poll(batcher);
     }
 
-    private void Apply(StaticBatcher batcher)
+    private void Apply(StaticBatcher batcher, bool rebuild = true)
     {
         var bake = _bake!;
         for (var i = 0; i < _surfaceBatches.Count; i++)
@@ -129,10 +141,10 @@ internal sealed class BakedLighting : IDisposable
         }
         Probes = bake.Probes;
         batcher.Probes = Probes;
-        foreach (var b in batcher.Batches) batcher.Rebuild(b);
+        if (rebuild) foreach (var b in batcher.Batches) batcher.Rebuild(b);
         var texels = _textures.Sum(t => (long)t.Width * t.Height);
         _log.Info($"light bake: {_sceneName} ready in {Stopwatch.GetElapsedTime(_started).TotalMilliseconds:F0} ms: {_textures.Count} lightmaps ({texels} texels), " +
-                  $"{bake.Baked} baked now, probes {Probes?.Count} ({Probes?.Coarse.Spacing:F1} m grid, {Probes?.Blocks.Count} fine blocks), {_baked.Count} lamps baked");
+                  $"{bake.Baked} baked now, probes {Probes?.Count} ({Probes?.Coarse.Spacing:F1} m grid, {Probes?.Blocks.Count} fine blocks), {_baked.Count} lamps baked; plan: {bake.PlanTimes}");
     }
 
     private unsafe Texture2D Upload(Lightmap map)

@@ -53,12 +53,14 @@ internal sealed unsafe class MeshData
         for (var k = 0; k + 2 < idx.Length; k += 3)
         {
             int a = idx[k], b = swap ? idx[k + 2] : idx[k + 1], c = swap ? idx[k + 1] : idx[k + 2];
-            foreach (var i in new[] { a, b, c })
-            {
-                corners.Add(Vector3.Transform(m.Vertices[i], l2w));
-                var n = hasN ? Vector3.TransformNormal(m.Normals[i], nm) : Vector3.UnitY;
-                normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
-            }
+            Corner(a); Corner(b); Corner(c);
+        }
+
+        void Corner(int i)
+        {
+            corners.Add(Vector3.Transform(m.Vertices[i], l2w));
+            var n = hasN ? Vector3.TransformNormal(m.Normals[i], nm) : Vector3.UnitY;
+            normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
         }
     }
 

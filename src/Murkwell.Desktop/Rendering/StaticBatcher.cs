@@ -53,10 +53,19 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Merges the static renderers of a newly active scene.</summary>
     public void Build(Scene scene)
     {
+        Group(scene);
+        UploadAll();
+    }
+
+    /// <summary>Sorts the static renderers of a newly active scene into batches without making their meshes yet, so the
+    /// baked light can give them lightmap coordinates before the one upload.</summary>
+    public void Group(Scene scene)
+    {
         var groups = new Dictionary<(MaterialKey, int, int, int, bool), StaticBatch>();
         _cellLights.Clear(); _bigCell.Clear();
+        // Baked lamps cost no pixel work, so only the dynamic ones keep cells small.
         foreach (var l in scene.FindObjectsOfType<Light>(includeInactive: true))
-            if (l.Type != LightType.Directional && !l.Important) _cellLights.Add((new Vector2(l.Transform.Position.X, l.Transform.Position.Z), l.Range));
+            if (l.Type != LightType.Directional && !l.Important && l.Mode != LightMode.Baked) _cellLights.Add((new Vector2(l.Transform.Position.X, l.Transform.Position.Z), l.Range));
         _allBig = _cellLights.Count <= Shaders.MaxLights;
         foreach (var r in scene.FindObjectsOfType<MeshRenderer>())
         {
@@ -66,7 +75,13 @@ internal sealed class StaticBatcher : IDisposable
             batch.Members.Add((r, r.Version, r.Transform.Version));
             _batched.Add(r);
         }
-        foreach (var b in groups.Values) { Rebuild(b); _batches.Add(b); }
+        _batches.AddRange(groups.Values);
+    }
+
+    /// <summary>Makes the mesh of every batch.</summary>
+    public void UploadAll()
+    {
+        foreach (var b in _batches) Rebuild(b);
     }
 
     // A static object that was switched off, moved or changed leaves its batch and is drawn on its own from then on.

@@ -384,10 +384,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _textures.Prefetch(scene.FindObjectsOfType<MeshRenderer>(includeInactive: true).Select(r => r.Material?.Texture).OfType<TextureRecipe>());
         var textureMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        _batcher.Build(scene);
+        _batcher.Group(scene);
         var baking = System.Diagnostics.Stopwatch.GetTimestamp();
         _baked.Start(scene, world.RenderSettings, _batcher);
         var bakeMs = System.Diagnostics.Stopwatch.GetElapsedTime(baking).TotalMilliseconds;
+        _batcher.UploadAll();
         var prepared = System.Diagnostics.Stopwatch.GetTimestamp();
         Prepare(scene, quality);
         var prepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(prepared).TotalMilliseconds;

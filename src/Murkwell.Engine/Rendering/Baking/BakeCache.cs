@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 
 namespace Murkwell.Engine.Baking;
@@ -11,7 +12,7 @@ namespace Murkwell.Engine.Baking;
 public sealed class BakeCache
 {
     // Bump when the baker changes, so old light is not reused.
-    public const int BakerVersion = 1;
+    public const int BakerVersion = 2;
     private const int HeaderBytes = 48;
     private static ReadOnlySpan<byte> MapMagic => "MWLM"u8;
     private static ReadOnlySpan<byte> ProbeMagic => "MWLP"u8;
@@ -61,7 +62,8 @@ public sealed class BakeCache
         var path = ProbePath(key);
         var bytes = Read(path, 64L << 20);
         if (bytes == null) return null;
-        var body = HeaderMatches(bytes, ProbeMagic, key, 0, 0, 0) ? Inflate(bytes, 256 << 20) : null;
+        var size = bytes.Length >= HeaderBytes ? BitConverter.ToInt32(bytes, 28) : -1;
+        var body = HeaderMatches(bytes, ProbeMagic, key, size, 0, 0) ? Inflate(bytes, size) : null;
         var probes = body == null ? null : ParseProbes(body);
         if (probes == null) _log?.Warning($"bake cache: {Path.GetFileName(path)} is damaged or cut short; baking the probes again");
         return probes;
@@ -82,13 +84,10 @@ public sealed class BakeCache
                 var spacing = r.ReadSingle();
                 int nx = r.ReadInt32(), ny = r.ReadInt32(), nz = r.ReadInt32();
                 if (nx <= 0 || ny <= 0 || nz <= 0 || (long)nx * ny * nz > 4_000_000 || !(spacing > 0) || !float.IsFinite(spacing)) return null;
-                var probes = new ProbeLight[nx * ny * nz];
-                for (var i = 0; i < probes.Length; i++)
-                {
-                    Vector3 V() => new(r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
-                    probes[i] = new ProbeLight(V(), V(), V(), V());
-                    if (!float.IsFinite(probes[i].A.X + probes[i].R.Y + probes[i].G.Z + probes[i].B.X)) return null;
-                }
+                var bytes = r.ReadBytes(nx * ny * nz * 48);
+                if (bytes.Length != nx * ny * nz * 48) return null;
+                foreach (var f in MemoryMarshal.Cast<byte, float>(bytes)) if (!float.IsFinite(f)) return null;
+                var probes = MemoryMarshal.Cast<byte, ProbeLight>(bytes).ToArray();
                 grids.Add((at, new LightProbeGrid(origin, spacing, nx, ny, nz, probes)));
             }
             if (r.BaseStream.Position != body.Length) return null;
@@ -108,14 +107,14 @@ public sealed class BakeCache
                 w.Write(at.Item1); w.Write(at.Item2); w.Write(at.Item3);
                 w.Write(g.Origin.X); w.Write(g.Origin.Y); w.Write(g.Origin.Z); w.Write(g.Spacing);
                 w.Write(g.NX); w.Write(g.NY); w.Write(g.NZ);
-                foreach (var p in g.Probes)
-                    foreach (var v in new[] { p.A, p.R, p.G, p.B }) { w.Write(v.X); w.Write(v.Y); w.Write(v.Z); }
+                w.Write(MemoryMarshal.AsBytes(g.Probes.ToArray().AsSpan()));
             }
             Grid((0, 0, 0), probes.Coarse);
             foreach (var (at, g) in probes.Blocks) Grid(at, g);
         }
-        var body = Deflate(ms.ToArray());
-        Write(ProbePath(key), Sealed(Header(ProbeMagic, key, 0, 0, 0), body), body);
+        var raw = ms.ToArray();
+        var body = Deflate(raw);
+        Write(ProbePath(key), Sealed(Header(ProbeMagic, key, raw.Length, 0, 0), body), body);
     }
 
     // Baked light is smooth: it packs to a fraction of its size, which keeps the whole game's cache small.
@@ -126,20 +125,16 @@ public sealed class BakeCache
         return ms.ToArray();
     }
 
-    private static byte[]? Inflate(byte[] file, int maxBytes)
+    // The unpacked size is known from the header, so the body unpacks straight into its array.
+    private static byte[]? Inflate(byte[] file, int size)
     {
+        if (size < 0 || size > 256 << 20) return null;
         try
         {
             using var z = new System.IO.Compression.ZLibStream(new MemoryStream(file, HeaderBytes, file.Length - HeaderBytes), System.IO.Compression.CompressionMode.Decompress);
-            using var ms = new MemoryStream();
-            var buf = new byte[1 << 16];
-            int n;
-            while ((n = z.Read(buf)) > 0)
-            {
-                ms.Write(buf, 0, n);
-                if (ms.Length > maxBytes) return null;
-            }
-            return ms.ToArray();
+            var body = new byte[size];
+            if (z.ReadAtLeast(body, size, throwOnEndOfStream: false) != size || z.ReadByte() >= 0) return null;
+            return body;
         }
         catch (InvalidDataException) { return null; }
     }

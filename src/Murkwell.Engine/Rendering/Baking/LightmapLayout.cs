@@ -9,8 +9,8 @@ public sealed class LightmapChart
     public required Vector3 Origin, AxisU, AxisV;
     /// <summary>Texel rectangle in the atlas, padding included.</summary>
     public int X, Y, Width, Height;
-    /// <summary>Projected minimum, in metres along the axes.</summary>
-    public Vector2 Min;
+    /// <summary>Projected minimum and size, in metres along the axes.</summary>
+    public Vector2 Min, Size;
 }
 
 /// <summary>
@@ -36,11 +36,7 @@ public sealed class LightmapLayout
         var density = MathF.Max(0.05f, texelsPerMeter);
         // Area first: a cheap estimate that sets a density close to the budget before packing.
         double area = 0;
-        foreach (var c in charts)
-        {
-            var (w, h) = Extent(c, corners);
-            area += (w * density + 2 * Padding + 1) * (h * density + 2 * Padding + 1);
-        }
+        foreach (var c in charts) area += (c.Size.X * density + 2 * Padding + 1) * (c.Size.Y * density + 2 * Padding + 1);
         if (area > maxTexels * 0.8) density *= MathF.Sqrt((float)(maxTexels * 0.8 / area));
         for (var attempt = 0; ; attempt++)
         {
@@ -62,17 +58,20 @@ public sealed class LightmapLayout
             if (given && Vector3.Dot(nn, vertexNormals![i * 3] + vertexNormals[i * 3 + 1] + vertexNormals[i * 3 + 2]) < 0) nn = -nn;
             normals[i] = nn;
         }
-        // Triangles sharing an edge (corners equal to a millimetre) are neighbours.
-        var edges = new Dictionary<(long, long), List<int>>();
+        // Triangles sharing an edge (corners equal to a millimetre) are neighbours; an edge shared by more than two
+        // (a seam where three faces meet) links only the first two.
         var keys = new long[corners.Count];
         for (var i = 0; i < corners.Count; i++) keys[i] = Quantise(corners[i]);
+        var neighbour = new int[n * 3];
+        Array.Fill(neighbour, -1);
+        var open = new Dictionary<(long, long), int>(n * 2);
         for (var t = 0; t < n; t++)
             for (var e = 0; e < 3; e++)
             {
                 long a = keys[t * 3 + e], b = keys[t * 3 + (e + 1) % 3];
                 var key = a < b ? (a, b) : (b, a);
-                if (!edges.TryGetValue(key, out var list)) edges[key] = list = new List<int>(2);
-                list.Add(t);
+                if (open.Remove(key, out var other)) { neighbour[t * 3 + e] = other / 3; neighbour[other] = t; }
+                else open[key] = t * 3 + e;
             }
         var chartOf = new int[n];
         Array.Fill(chartOf, -1);
@@ -92,9 +91,8 @@ public sealed class LightmapLayout
                 members.Add(t);
                 for (var e = 0; e < 3; e++)
                 {
-                    long a = keys[t * 3 + e], b = keys[t * 3 + (e + 1) % 3];
-                    foreach (var o in edges[a < b ? (a, b) : (b, a)])
-                        if (chartOf[o] < 0 && Vector3.Dot(normals[o], sn) >= ChartCos) { chartOf[o] = id; queue.Enqueue(o); }
+                    var o = neighbour[t * 3 + e];
+                    if (o >= 0 && chartOf[o] < 0 && Vector3.Dot(normals[o], sn) >= ChartCos) { chartOf[o] = id; queue.Enqueue(o); }
                 }
             }
             var axisU = MathF.Abs(sn.Y) > 0.9f ? Vector3.Normalize(Vector3.Cross(Vector3.UnitZ, sn)) : Vector3.Normalize(Vector3.Cross(Vector3.UnitY, sn));
@@ -107,6 +105,8 @@ public sealed class LightmapLayout
             foreach (var t in c.Triangles)
                 for (var k = 0; k < 3; k++) min = Vector2.Min(min, Project(c, corners[t * 3 + k]));
             c.Min = min;
+            var (w, h) = Extent(c, corners);
+            c.Size = new Vector2(w, h);
         }
         return result;
     }
@@ -137,9 +137,8 @@ public sealed class LightmapLayout
         long total = 0;
         foreach (var c in charts)
         {
-            var (w, h) = Extent(c, corners);
-            c.Width = (int)MathF.Ceiling(w * density) + 1 + 2 * Padding;
-            c.Height = (int)MathF.Ceiling(h * density) + 1 + 2 * Padding;
+            c.Width = (int)MathF.Ceiling(c.Size.X * density) + 1 + 2 * Padding;
+            c.Height = (int)MathF.Ceiling(c.Size.Y * density) + 1 + 2 * Padding;
             if (c.Width > maxSide || c.Height > maxSide) { width = height = 0; return false; }
             total += (long)c.Width * c.Height;
         }

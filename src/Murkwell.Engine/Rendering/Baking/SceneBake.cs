@@ -46,8 +46,12 @@ public sealed class SceneBake
     /// <summary>Everything the surfaces cover, for the probe grid.</summary>
     public Bounds SceneBounds { get; private set; }
 
+    /// <summary>Where the plan's time went, for the log.</summary>
+    public string PlanTimes { get; private set; } = "";
+
     private void PlanAll()
     {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var n = _surfaces.Count;
         var geometry = new byte[n][];
         double area = 0;
@@ -60,6 +64,8 @@ public sealed class SceneBake
             if (s.Receives) area += Area(s.Corners);
         }
         Parallel.For(0, n, i => geometry[i] = GeometryKey(_surfaces[i]));
+        var hashed = clock.Elapsed.TotalMilliseconds;
+        double laid = 0, keyed = 0, loaded = 0;
         var smin = new Vector3(float.MaxValue); var smax = new Vector3(float.MinValue);
         for (var i = 0; i < n; i++) if (_surfaces[i].Corners.Length > 0) { smin = Vector3.Min(smin, _bounds[i].Min); smax = Vector3.Max(smax, _bounds[i].Max); }
         SceneBounds = n == 0 || smin.X > smax.X ? new Bounds(Vector3.Zero, Vector3.Zero) : new Bounds(smin, smax);
@@ -67,20 +73,33 @@ public sealed class SceneBake
         var density = MathF.Min(_settings.TexelsPerMeter, area > 0 ? MathF.Sqrt((float)(_settings.SceneTexels / (area * 1.6))) : _settings.TexelsPerMeter);
         density = MathF.Max(density, 1f);
         var settingsKey = $"{BakeCache.BakerVersion}|{_settings}|{density:R}|{_ambient}";
+        var probeKey = new MemoryStream();
+        probeKey.Write(System.Text.Encoding.UTF8.GetBytes(settingsKey + "|probes"));
+        foreach (var g in geometry) probeKey.Write(g);
+        foreach (var l in _lights) probeKey.Write(LightBytes(l));
+        _probeKey = BakeCache.Key(probeKey.ToArray());
+        // The probe file reads beside the atlases.
+        var probes = Task.Run(() => _cache.LoadProbes(_probeKey));
         Parallel.For(0, n, i =>
         {
             var s = _surfaces[i];
             if (!s.Receives || s.Corners.Length < 3) return;
+            var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
             Layouts[i] = LightmapLayout.Build(s.Corners, density, _settings.MaxAtlasSide * _settings.MaxAtlasSide, _settings.MaxAtlasSide, s.Normals);
+            var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             _keys[i] = AtlasKey(i, geometry, settingsKey);
+            var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
             Maps[i] = _cache.LoadMap(_keys[i], Layouts[i]!.Width, Layouts[i]!.Height);
+            lock (_bounds)
+            {
+                laid += System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+                keyed += System.Diagnostics.Stopwatch.GetElapsedTime(t1, t2).TotalMilliseconds;
+                loaded += System.Diagnostics.Stopwatch.GetElapsedTime(t2).TotalMilliseconds;
+            }
         });
-        using var ms = new MemoryStream();
-        ms.Write(System.Text.Encoding.UTF8.GetBytes(settingsKey + "|probes"));
-        foreach (var g in geometry) ms.Write(g);
-        foreach (var l in _lights) ms.Write(LightBytes(l));
-        _probeKey = BakeCache.Key(ms.ToArray());
-        Probes = _cache.LoadProbes(_probeKey);
+        var atlases = clock.Elapsed.TotalMilliseconds;
+        Probes = probes.Result;
+        PlanTimes = $"hashing {hashed:F0} ms, atlases {atlases - hashed:F0} ms (layout {laid:F0}, keys {keyed:F0}, files {loaded:F0}, summed over threads), probes {clock.Elapsed.TotalMilliseconds - atlases:F0} ms";
     }
 
     private byte[] AtlasKey(int i, byte[][] geometry, string settingsKey)
