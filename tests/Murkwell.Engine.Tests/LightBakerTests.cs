@@ -91,6 +91,9 @@ public class LightBakerTests
         Assert.True(wide.Coarse.Spacing > 4f);
         Assert.NotEmpty(wide.Blocks);
         Assert.True(wide.Sample(new Vector3(0.9f, 1.5f, 0)).Evaluate(-Vector3.UnitX).X > wide.Sample(new Vector3(4.5f, 1.5f, 0)).Evaluate(-Vector3.UnitX).X * 2);
+        // Far off the grid (a preview shelf under the map) the probes have nothing to say.
+        Assert.True(wide.Covers(new Vector3(50, 3, -50)));
+        Assert.False(wide.Covers(new Vector3(0, -300, 0)));
     }
 
     public static TheoryData<string, Mesh> Meshes() => new()

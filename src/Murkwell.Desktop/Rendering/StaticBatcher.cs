@@ -194,7 +194,10 @@ internal sealed class StaticBatcher : IDisposable
             var wb = r.WorldBounds;
             min = Vector3.Min(min, wb.Min); max = Vector3.Max(max, wb.Max);
             if (light == null) continue;
-            var at = probes!.Sample((wb.Min + wb.Max) * 0.5f);
+            var centre = (wb.Min + wb.Max) * 0.5f;
+            // Off the probe grid (the inventory shelf) the batch keeps the plain ambient and every lamp.
+            if (!probes!.Covers(centre)) { light = null; continue; }
+            var at = probes.Sample(centre);
             for (var i = start; i < data.Count; i++) light.Add(BakedLighting.VertexColor(at.Evaluate(Axes.ToRaylib(data.NormalAt(i)))));
         }
         b.Lightmapped = false; b.VertexLit = false;

@@ -192,7 +192,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         var l2w = r.Transform.LocalToWorld;
         // Moving things take the probe light where they stand, so a swinging door neither glows nor goes black.
-        var bake = _baked.Probes is { } probes ? new BakeLook(2, default, probes.Sample((bounds.Min + bounds.Max) * 0.5f)) : default;
+        var centre = (bounds.Min + bounds.Max) * 0.5f;
+        var bake = _baked.Probes is { } probes && probes.Covers(centre) ? new BakeLook(2, default, probes.Sample(centre)) : default;
         Draw(_meshes.Get(r.Mesh!), r.Material!, Axes.ModelMatrix(l2w), r.Transform.LossyScale, worldMap: false, bounds, maxLights, Axes.Flips(l2w), bake);
     }
 

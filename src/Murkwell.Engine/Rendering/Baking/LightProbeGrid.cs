@@ -74,4 +74,13 @@ public sealed class LightProbes
         => ((int)MathF.Floor(p.X / BlockSize), (int)MathF.Floor(p.Y / BlockSize), (int)MathF.Floor(p.Z / BlockSize));
 
     public ProbeLight Sample(Vector3 p) => _blocks.TryGetValue(BlockOf(p), out var b) ? b.Sample(p) : Coarse.Sample(p);
+
+    /// <summary>Whether a point lies within the grid (give or take a probe), so its probes say something about it; far
+    /// outside (the inventory's preview shelf, a camera rig off the map) the nearest edge probe would be a guess.</summary>
+    public bool Covers(Vector3 p)
+    {
+        var c = Coarse;
+        var lo = c.Origin - new Vector3(c.Spacing); var hi = c.PositionOf(c.NX - 1, c.NY - 1, c.NZ - 1) + new Vector3(c.Spacing);
+        return p.X >= lo.X && p.Y >= lo.Y && p.Z >= lo.Z && p.X <= hi.X && p.Y <= hi.Y && p.Z <= hi.Z;
+    }
 }
