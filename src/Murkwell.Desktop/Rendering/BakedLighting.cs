@@ -92,7 +92,11 @@ internal sealed class BakedLighting : IDisposable
             _surfaceBatches.Add(b);
         }
         var ambient = new Vector3(rs.AmbientLight.R, rs.AmbientLight.G, rs.AmbientLight.B);
-        _bake = SceneBake.Plan(surfaces, lights, ambient, Settings, _cache);
+        // Moving things where they stand at the start: doors, drawers, pick-ups, characters.
+        var hints = new List<Vector3>();
+        foreach (var r in scene.FindObjectsOfType<MeshRenderer>())
+            if (!batcher.Contains(r) && r.Mesh != null) { var wb = r.WorldBounds; hints.Add((wb.Min + wb.Max) * 0.5f); }
+        _bake = SceneBake.Plan(surfaces, lights, ambient, Settings, _cache, hints);
         _started = t0;
         // From the cache: the batches are uploaded once, after this, with their lightmap coordinates.
         if (_bake.Complete) { Apply(batcher, rebuild: false); return; }

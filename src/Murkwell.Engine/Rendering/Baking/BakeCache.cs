@@ -12,7 +12,7 @@ namespace Murkwell.Engine.Baking;
 public sealed class BakeCache
 {
     // Bump when the baker changes, so old light is not reused.
-    public const int BakerVersion = 2;
+    public const int BakerVersion = 3;
     private const int HeaderBytes = 48;
     private static ReadOnlySpan<byte> MapMagic => "MWLM"u8;
     private static ReadOnlySpan<byte> ProbeMagic => "MWLP"u8;
@@ -84,10 +84,13 @@ public sealed class BakeCache
                 var spacing = r.ReadSingle();
                 int nx = r.ReadInt32(), ny = r.ReadInt32(), nz = r.ReadInt32();
                 if (nx <= 0 || ny <= 0 || nz <= 0 || (long)nx * ny * nz > 4_000_000 || !(spacing > 0) || !float.IsFinite(spacing)) return null;
-                var bytes = r.ReadBytes(nx * ny * nz * 48);
-                if (bytes.Length != nx * ny * nz * 48) return null;
-                foreach (var f in MemoryMarshal.Cast<byte, float>(bytes)) if (!float.IsFinite(f)) return null;
-                var probes = MemoryMarshal.Cast<byte, ProbeLight>(bytes).ToArray();
+                // Half floats: probe light needs no more, and the grid is most of a big scene's cache.
+                var bytes = r.ReadBytes(nx * ny * nz * 24);
+                if (bytes.Length != nx * ny * nz * 24) return null;
+                var floats = new float[nx * ny * nz * 12];
+                var halves = MemoryMarshal.Cast<byte, Half>(bytes);
+                for (var i = 0; i < floats.Length; i++) { floats[i] = (float)halves[i]; if (!float.IsFinite(floats[i])) return null; }
+                var probes = MemoryMarshal.Cast<float, ProbeLight>(floats).ToArray();
                 grids.Add((at, new LightProbeGrid(origin, spacing, nx, ny, nz, probes)));
             }
             if (r.BaseStream.Position != body.Length) return null;
@@ -107,7 +110,10 @@ public sealed class BakeCache
                 w.Write(at.Item1); w.Write(at.Item2); w.Write(at.Item3);
                 w.Write(g.Origin.X); w.Write(g.Origin.Y); w.Write(g.Origin.Z); w.Write(g.Spacing);
                 w.Write(g.NX); w.Write(g.NY); w.Write(g.NZ);
-                w.Write(MemoryMarshal.AsBytes(g.Probes.ToArray().AsSpan()));
+                var floats = MemoryMarshal.Cast<ProbeLight, float>(g.Probes.ToArray().AsSpan());
+                var halves = new Half[floats.Length];
+                for (var i = 0; i < floats.Length; i++) halves[i] = (Half)floats[i];
+                w.Write(MemoryMarshal.AsBytes(halves.AsSpan()));
             }
             Grid((0, 0, 0), probes.Coarse);
             foreach (var (at, g) in probes.Blocks) Grid(at, g);

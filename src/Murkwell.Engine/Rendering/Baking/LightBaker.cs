@@ -301,19 +301,29 @@ public sealed class LightBaker
     }
 
     /// <summary>Bakes the scene's probes: a coarse grid over <paramref name="bounds"/> and fine blocks where lamps reach.</summary>
-    public LightProbes BakeProbes(Bounds bounds, Action<float>? progress = null)
+    /// <param name="hintBlocks">Blocks that get fine probes when lamps leave room for them (where moving things stand).</param>
+    public LightProbes BakeProbes(Bounds bounds, IReadOnlyList<(int, int, int)>? hintBlocks = null, Action<float>? progress = null)
     {
         var size = Vector3.Max(bounds.Max - bounds.Min, new Vector3(0.01f));
         var spacing = MathF.Max(_s.ProbeSpacing, MathF.Cbrt(size.X * size.Y * size.Z / MathF.Max(1, _s.MaxProbes)));
-        var blocks = new SortedSet<(int, int, int)>();
-        if (spacing > _s.ProbeSpacing * 1.5f)
+        // Blocks where lamps reach first (the strongest changes of light), then where moving things stand; only when the
+        // grid alone is too coarse.
+        var blocks = new List<(int, int, int)>();
+        var seen = new HashSet<(int, int, int)>();
+        void Add((int, int, int) b) { if (seen.Add(b)) blocks.Add(b); }
+        if (spacing > _s.ProbeSpacing * 2.5f)
+        {
             foreach (var l in _lights)
             {
                 var lo = Vector3.Max(l.Position - new Vector3(l.Range), bounds.Min); var hi = Vector3.Min(l.Position + new Vector3(l.Range), bounds.Max);
                 if (lo.X > hi.X || lo.Y > hi.Y || lo.Z > hi.Z) continue;
                 var (x0, y0, z0) = LightProbes.BlockOf(lo); var (x1, y1, z1) = LightProbes.BlockOf(hi);
-                for (var z = z0; z <= z1; z++) for (var y = y0; y <= y1; y++) for (var x = x0; x <= x1; x++) blocks.Add((x, y, z));
+                for (var z = z0; z <= z1; z++) for (var y = y0; y <= y1; y++) for (var x = x0; x <= x1; x++) Add((x, y, z));
             }
+            var (bx0, by0, bz0) = LightProbes.BlockOf(bounds.Min); var (bx1, by1, bz1) = LightProbes.BlockOf(bounds.Max);
+            foreach (var (x, y, z) in hintBlocks ?? Array.Empty<(int, int, int)>())
+                if (x >= bx0 && y >= by0 && z >= bz0 && x <= bx1 && y <= by1 && z <= bz1) Add((x, y, z));
+        }
         var grids = new List<(Vector3 Origin, float Spacing, int NX, int NY, int NZ)> { GridOver(bounds.Min, size, spacing) };
         var fine = LightProbes.BlockSize / MathF.Max(1f, MathF.Round(LightProbes.BlockSize / _s.ProbeSpacing));
         var per = (int)MathF.Round(LightProbes.BlockSize / fine) + 1;

@@ -19,6 +19,7 @@ public sealed class SceneBake
     private readonly byte[][] _keys;
     private readonly Bounds[] _bounds;
     private byte[] _probeKey = Array.Empty<byte>();
+    private IReadOnlyList<(int, int, int)> _hints = Array.Empty<(int, int, int)>();
 
     public LightmapLayout?[] Layouts { get; }
     public Lightmap?[] Maps { get; }
@@ -36,9 +37,14 @@ public sealed class SceneBake
         _bounds = new Bounds[surfaces.Count];
     }
 
-    public static SceneBake Plan(IReadOnlyList<BakeSurface> surfaces, IReadOnlyList<BakeLight> lights, Vector3 ambient, BakeSettings settings, BakeCache cache)
+    /// <param name="probeHints">Where moving things stand at the start (doors, drawers, pick-ups): fine probes go there
+    /// first, so a door in a dark room is not lit from a grid many metres coarse.</param>
+    public static SceneBake Plan(IReadOnlyList<BakeSurface> surfaces, IReadOnlyList<BakeLight> lights, Vector3 ambient, BakeSettings settings, BakeCache cache,
+                                 IReadOnlyList<Vector3>? probeHints = null)
     {
-        var b = new SceneBake(surfaces, lights, ambient, settings, cache);
+        // Blocks, not points, key the probes: a character a step further along at the first frame changes nothing.
+        var hints = (probeHints ?? Array.Empty<Vector3>()).Select(LightProbes.BlockOf).Distinct().Order().ToList();
+        var b = new SceneBake(surfaces, lights, ambient, settings, cache) { _hints = hints };
         b.PlanAll();
         return b;
     }
@@ -77,6 +83,7 @@ public sealed class SceneBake
         probeKey.Write(System.Text.Encoding.UTF8.GetBytes(settingsKey + "|probes"));
         foreach (var g in geometry) probeKey.Write(g);
         foreach (var l in _lights) probeKey.Write(LightBytes(l));
+        foreach (var (hx, hy, hz) in _hints) { probeKey.Write(BitConverter.GetBytes(hx)); probeKey.Write(BitConverter.GetBytes(hy)); probeKey.Write(BitConverter.GetBytes(hz)); }
         _probeKey = BakeCache.Key(probeKey.ToArray());
         // The probe file reads beside the atlases.
         var probes = Task.Run(() => _cache.LoadProbes(_probeKey));
@@ -184,7 +191,7 @@ public sealed class SceneBake
         if (Probes == null)
         {
             cancel.ThrowIfCancellationRequested();
-            var g = baker.BakeProbes(ProbeBounds(), f => progress?.Invoke((float)((mapWork + f * mapWork * 0.2) / total)));
+            var g = baker.BakeProbes(ProbeBounds(), _hints, f => progress?.Invoke((float)((mapWork + f * mapWork * 0.2) / total)));
             _cache.SaveProbes(_probeKey, g);
             Probes = g;
             Baked++;
