@@ -12,7 +12,7 @@ namespace Murkwell.Engine.Baking;
 public sealed class BakeCache
 {
     // Bump when the baker changes, so old light is not reused.
-    public const int BakerVersion = 3;
+    public const int BakerVersion = 4;
     private const int HeaderBytes = 48;
     private static ReadOnlySpan<byte> MapMagic => "MWLM"u8;
     private static ReadOnlySpan<byte> ProbeMagic => "MWLP"u8;

@@ -164,6 +164,7 @@ public sealed class LightBaker
     {
         int w = layout.Width, h = layout.Height;
         var light = new Vector3[w * h];
+        var at = new Vector3[w * h];
         var state = new byte[w * h]; // 0 empty, 1 baked, 2 covered but inside geometry
         var bmin = new Vector3(float.MaxValue); var bmax = new Vector3(float.MinValue);
         foreach (var c in surface.Corners) { bmin = Vector3.Min(bmin, c); bmax = Vector3.Max(bmax, c); }
@@ -172,8 +173,8 @@ public sealed class LightBaker
         {
             var chart = layout.Charts[ci];
             var rng = Hash((uint)ci * 7919u + (uint)seed * 104729u + 17u);
-            foreach (var t in chart.Triangles) RasterTriangle(surface, layout, chart, t, light, state, lights, ref rng);
-            Dilate(layout, chart, light, state);
+            foreach (var t in chart.Triangles) RasterTriangle(surface, layout, chart, t, light, at, state, lights, ref rng);
+            Dilate(layout, chart, light, at, state);
         });
         var rgba = new byte[w * h * 4];
         for (var i = 0; i < w * h; i++)
@@ -185,7 +186,7 @@ public sealed class LightBaker
         return new Lightmap(w, h, rgba);
     }
 
-    private void RasterTriangle(BakeSurface s, LightmapLayout layout, LightmapChart c, int t, Vector3[] light, byte[] state, List<BakeLight> lights, ref uint rng)
+    private void RasterTriangle(BakeSurface s, LightmapLayout layout, LightmapChart c, int t, Vector3[] light, Vector3[] at, byte[] state, List<BakeLight> lights, ref uint rng)
     {
         Vector3 a = s.Corners[t * 3], b = s.Corners[t * 3 + 1], cc = s.Corners[t * 3 + 2];
         Vector3 na = s.Normals[t * 3], nb = s.Normals[t * 3 + 1], nc = s.Normals[t * 3 + 2];
@@ -227,9 +228,26 @@ public sealed class LightBaker
                 var n = na * l1 + nb * l2 + nc * l3;
                 n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : fn;
                 if (Vector3.Dot(n, fn) < 0.2f) n = fn;
-                if (SurfaceLight(p, n, lights, ref rng, out var v)) { light[idx] = v; state[idx] = 1; }
+                p = OutOfWalls(p, n, c, 1f / tpm);
+                if (SurfaceLight(p, n, lights, ref rng, out var v)) { light[idx] = v; at[idx] = p + n * Lift; state[idx] = 1; }
                 else if (state[idx] == 0) state[idx] = 2;
             }
+    }
+
+    // A texel whose centre lies under a wall standing on its surface (a ceiling over a partition, a floor under a
+    // skirting) is moved to the nearest open side, so it neither goes black nor takes the light of the room beyond.
+    private Vector3 OutOfWalls(Vector3 p, Vector3 n, LightmapChart c, float texel)
+    {
+        var o = p + n * Lift;
+        var best = float.MaxValue; var moved = p;
+        for (var k = 0; k < 4; k++)
+        {
+            var d = k switch { 0 => c.AxisU, 1 => -c.AxisU, 2 => c.AxisV, _ => -c.AxisV };
+            var hit = _bvh.Intersect(o, d, texel, out var ht);
+            if (hit < 0 || Vector3.Dot(_bvh.Normal(hit), d) <= 0f || ht >= best) continue;
+            best = ht; moved = p + d * (ht + 0.01f);
+        }
+        return moved;
     }
 
     private static Vector2 ClosestOnTriangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
@@ -251,7 +269,7 @@ public sealed class LightBaker
 
     // Texels with no light of their own (inside a wall, the padding) take the mean of their lit neighbours, ring by ring,
     // then a light 3×3 blur over the lit ones evens out the sampling noise.
-    private static void Dilate(LightmapLayout layout, LightmapChart c, Vector3[] light, byte[] state)
+    private void Dilate(LightmapLayout layout, LightmapChart c, Vector3[] light, Vector3[] at, byte[] state)
     {
         var w = layout.Width;
         var rect = new List<int>();
@@ -269,6 +287,8 @@ public sealed class LightBaker
                 {
                     int xx = x + dx, yy = y + dy;
                     if (xx < 0 || yy < 0 || xx >= c.Width || yy >= c.Height || !lit[yy * c.Width + xx]) continue;
+                    // Only neighbours in plain view: the blur must not carry light through a wall.
+                    if ((dx != 0 || dy != 0) && Blocked(at[rect[i]], at[rect[yy * c.Width + xx]])) continue;
                     var wgt = dx == 0 && dy == 0 ? 2f : 1f;
                     sum += light[rect[yy * c.Width + xx]] * wgt; n += wgt;
                 }
@@ -298,6 +318,13 @@ public sealed class LightBaker
             if (grown.Count == 0) break;
             foreach (var (i, v) in grown) { light[rect[i]] = v; lit[i] = true; state[rect[i]] = 1; }
         }
+    }
+
+    private bool Blocked(Vector3 a, Vector3 b)
+    {
+        var d = b - a;
+        var len = d.Length();
+        return len > 1e-4f && _bvh.Occluded(a, d / len, len);
     }
 
     /// <summary>Bakes the scene's probes: a coarse grid over <paramref name="bounds"/> and fine blocks where lamps reach.</summary>
