@@ -164,6 +164,30 @@ public class LightBakerTests
         Assert.InRange(covered, layout.Charts.Sum(c => (c.Width - 2) * (c.Height - 2)) / 2, map.Width * map.Height - 1);
     }
 
+    [Fact(DisplayName = "Light does not creep under a thin wall into the dark room next door along the floor they share")]
+    public void NoLeakUnderWalls()
+    {
+        // One floor slab for both rooms, a partition thinner than a texel standing on it between two texel centres,
+        // a roof over both; only the right room is lit.
+        var floor = Box(new Vector3(0, -0.1f, 0), new Vector3(8, 0.2f, 4));
+        var shell = Box(new Vector3(0.125f, 1.5f, 0), new Vector3(0.08f, 3, 4));
+        Box(new Vector3(0, 3.1f, 0), new Vector3(8, 0.2f, 4), shell);
+        var room = new List<BakeSurface> { Surface(floor), Surface(shell) };
+        var lamp = Lamp(new Vector3(1.2f, 1.2f, 0), 2f, 6f);
+        var baker = new LightBaker(room, new[] { lamp }, new Vector3(0.02f));
+        var layout = LightmapLayout.Build(room[0].Corners, 4f, normals: room[0].Normals);
+        var map = baker.BakeAtlas(room[0], layout);
+        var top = layout.Charts.Where(c => Vector3.Cross(c.AxisU, c.AxisV).Y > 0.9f).OrderByDescending(c => c.Width * c.Height).First();
+        float At(float x)
+        {
+            var q = (LightmapLayout.Project(top, new Vector3(x, 0, 0.3f)) - top.Min) * layout.TexelsPerMeter;
+            return map.At(top.X + LightmapLayout.Padding + (int)MathF.Round(q.X), top.Y + LightmapLayout.Padding + (int)MathF.Round(q.Y)).X;
+        }
+        // The texels right beside the wall on either side, then the next ones out.
+        Assert.True(At(0f) < At(0.25f) * 0.25f, $"beside the wall: dark side {At(0f):F3}, lit side {At(0.25f):F3}");
+        Assert.True(At(-0.25f) < At(0.5f) * 0.25f, $"a texel further: dark side {At(-0.25f):F3}, lit side {At(0.5f):F3}");
+    }
+
     // Two rooms far apart, each with its lamp.
     private static (List<BakeSurface> S, List<BakeLight> L) TwoRooms(Vector3 lampA)
     {
