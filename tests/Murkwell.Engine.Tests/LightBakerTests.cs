@@ -246,6 +246,22 @@ public class LightBakerTests
         finally { Directory.Delete(folder, recursive: true); }
     }
 
+    [Fact(DisplayName = "A mesh with corners that are not numbers is left out of the bake; the rest bakes as before")]
+    public void OddGeometryIsLeftOut()
+    {
+        var (s, l) = TwoRooms(new Vector3(0, 2.5f, 0));
+        var bad = s[1].Corners.ToArray(); bad[4] = new Vector3(float.NaN, 0, 0); bad[7] = new Vector3(0, float.PositiveInfinity, 0);
+        s[1] = new BakeSurface { Corners = bad, Normals = s[1].Normals, Albedo = Grey };
+        l.Add(new BakeLight(new Vector3(float.NaN), Vector3.UnitY, Vector3.One, 5, false, 0, 0));
+        var bake = SceneBake.Plan(s, l, new Vector3(0.1f), new BakeSettings { SkyRays = 8, LampSamples = 2, ProbeRays = 8 }, new BakeCache(null));
+        Assert.Equal(6, bake.OddCorners);
+        bake.BakeMissing();
+        Assert.True(bake.Complete);
+        Assert.Equal(bad.Length, bake.Layouts[1]!.Uvs.Length);
+        Assert.All(bake.Layouts[1]!.Uvs, uv => Assert.True(float.IsFinite(uv.X) && float.IsFinite(uv.Y)));
+        Assert.All(bake.Probes!.Coarse.Probes.Concat(bake.Probes.Blocks.Values.SelectMany(b => b.Probes)), p => Assert.True(float.IsFinite(p.A.X + p.R.X + p.G.Y + p.B.Z)));
+    }
+
     // The cache warns from worker threads.
     private sealed class Warnings : ILog
     {

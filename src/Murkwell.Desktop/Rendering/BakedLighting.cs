@@ -97,6 +97,7 @@ internal sealed class BakedLighting : IDisposable
         foreach (var r in scene.FindObjectsOfType<MeshRenderer>())
             if (!batcher.Contains(r) && r.Mesh != null) { var wb = r.WorldBounds; hints.Add((wb.Min + wb.Max) * 0.5f); }
         _bake = SceneBake.Plan(surfaces, lights, ambient, Settings, _cache, hints);
+        if (_bake.OddCorners > 0) _log.Warning($"light bake: {_sceneName}: {_bake.OddCorners} corners of still meshes are not numbers; their triangles get no baked light");
         _started = t0;
         // From the cache: the batches are uploaded once, after this, with their lightmap coordinates.
         if (_bake.Complete) { Apply(batcher, rebuild: false); return; }

@@ -63,9 +63,8 @@ internal sealed class StaticBatcher : IDisposable
     {
         var groups = new Dictionary<(MaterialKey, int, int, int, bool), StaticBatch>();
         _cellLights.Clear(); _bigCell.Clear();
-        // Baked lamps cost no pixel work, so only the dynamic ones keep cells small.
         foreach (var l in scene.FindObjectsOfType<Light>(includeInactive: true))
-            if (l.Type != LightType.Directional && !l.Important && l.Mode != LightMode.Baked) _cellLights.Add((new Vector2(l.Transform.Position.X, l.Transform.Position.Z), l.Range));
+            if (l.Type != LightType.Directional && !l.Important) _cellLights.Add((new Vector2(l.Transform.Position.X, l.Transform.Position.Z), l.Range));
         _allBig = _cellLights.Count <= Shaders.MaxLights;
         foreach (var r in scene.FindObjectsOfType<MeshRenderer>())
         {

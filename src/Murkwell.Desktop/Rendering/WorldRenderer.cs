@@ -14,8 +14,9 @@ namespace Murkwell.Desktop.Rendering;
 /// <summary>Draws a world's cameras with our shaders: static geometry merged by material and area, moving objects one by one.</summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
-    private readonly WorldProgram _plain, _shadowed;
-    private WorldProgram _p;
+    private readonly WorldProgram _plain, _shadowed, _plainLit, _shadowedLit;
+    // _base is this frame's program (shadowed or not); lightmapped draws use its lightmap twin, _p is the one in use.
+    private WorldProgram _p, _base;
     private RMaterial _material;
     private readonly TextureCache _textures;
     private readonly GpuMeshes _meshes = new();
@@ -54,7 +55,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _baked = new BakedLighting(log, disk.Folder);
         _plain = new WorldProgram(ShaderDefines.Plain);
         _shadowed = new WorldProgram(ShaderDefines.Shadowed);
-        _p = _plain;
+        _plainLit = new WorldProgram(ShaderDefines.Plain with { Lightmap = true });
+        _shadowedLit = new WorldProgram(ShaderDefines.Shadowed with { Lightmap = true });
+        _p = _base = _plain;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _p.Shader;
         _white = _textures.Upload(new byte[] { 255, 255, 255, 255 }, 1, 1, mipmaps: false);
@@ -132,10 +135,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.BeginMode3D(c3);
 
         var rs = world.RenderSettings;
-        SetVec3(_p.ViewPos, Axes.ToRaylib(camPos));
-        SetVec3(_p.Ambient, new Vector3(rs.AmbientLight.R, rs.AmbientLight.G, rs.AmbientLight.B));
         var fog = rs.Fog ? new Vector4(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B, rs.FogDensity) : Vector4.Zero;
-        SetVec4(_p.Fog, fog);
+        for (var k = 0; k < 2; k++)
+        {
+            Use(k == 0 ? Lit(_base) : _base);
+            SetVec3(_p.ViewPos, Axes.ToRaylib(camPos));
+            SetVec3(_p.Ambient, new Vector3(rs.AmbientLight.R, rs.AmbientLight.G, rs.AmbientLight.B));
+            SetVec4(_p.Fog, fog);
+        }
         var maxLights = Math.Clamp(q.PixelLights, 1, Shaders.MaxLights);
         var frustum = new Frustum(cam, target.Texture.Width / (float)Math.Max(1, target.Texture.Height));
 
@@ -200,8 +207,18 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Where a draw's baked light comes from: 0 none (flat ambient, every lamp per pixel), 1 lightmap, 2 probe, 3 per vertex.</summary>
     private readonly record struct BakeLook(int Mode, Texture2D Lightmap, ProbeLight Probe);
 
+    private WorldProgram Lit(WorldProgram p) => p == _shadowed ? _shadowedLit : _plainLit;
+
+    private void Use(WorldProgram p)
+    {
+        _p = p;
+        _material.Shader = p.Shader;
+    }
+
     private void Draw(RMesh mesh, EMaterial m, Matrix4x4 model, Vector3 scale, bool worldMap, Bounds bounds, int maxLights, bool flips, BakeLook bake = default)
     {
+        var program = bake.Mode == 1 ? Lit(_base) : _base;
+        if (program != _p) Use(program);
         var texMode = 0;
         var tint = m.Color;
         var uvScale = Vector2.One;
@@ -270,17 +287,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawShadowMap(MeshRenderer[] renderers, QualityLevel q, Vector3 viewer)
     {
         _shadowIndex = -1;
-        _p = _plain;
-        _material.Shader = _p.Shader;
+        Use(_base = _plain);
         var best = _shadows.Draw(_lights, _batcher, renderers, _meshes, q, viewer);
         if (best < 0) return;
-        _p = _shadowed;
-        _material.Shader = _p.Shader;
-        Raylib.SetShaderValueMatrix(_p.Shader, _p.ShadowViewProj, _shadows.ViewProj);
-        SetVec3(_p.ShadowPos, _shadows.LightPos);
-        SetFloat(_p.ShadowRange, _shadows.Range);
-        SetFloat(_p.ShadowTexel, _shadows.Texel);
-        SetInt(_p.ShadowTaps, _shadows.Taps);
+        for (var k = 0; k < 2; k++)
+        {
+            Use(k == 0 ? _shadowedLit : _shadowed);
+            Raylib.SetShaderValueMatrix(_p.Shader, _p.ShadowViewProj, _shadows.ViewProj);
+            SetVec3(_p.ShadowPos, _shadows.LightPos);
+            SetFloat(_p.ShadowRange, _shadows.Range);
+            SetFloat(_p.ShadowTexel, _shadows.Texel);
+            SetInt(_p.ShadowTaps, _shadows.Taps);
+        }
+        _base = _shadowed;
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadows.Map.Texture;
         _shadowIndex = best;
     }
@@ -421,8 +440,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // The shadowed program is warmed only where the quality level draws shadows; a quality change is a menu moment.
         foreach (var program in quality.Shadows ? new[] { _plain, _shadowed } : new[] { _plain })
         {
-            _p = program;
-            _material.Shader = _p.Shader;
+            Use(_base = program);
             _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadows.Map.Id != 0 ? _shadows.Map.Texture : _white;
             foreach (var m in kinds)
                 for (var mode = 0; mode <= 3; mode++)
@@ -435,8 +453,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shadows.WarmUp(probe);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        _p = _plain;
-        _material.Shader = _p.Shader;
+        Use(_base = _plain);
     }
 
     private RenderTexture2D _warmTarget;
@@ -452,5 +469,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shadows.Dispose();
         Raylib.UnloadShader(_plain.Shader);
         Raylib.UnloadShader(_shadowed.Shader);
+        Raylib.UnloadShader(_plainLit.Shader);
+        Raylib.UnloadShader(_shadowedLit.Shader);
     }
 }

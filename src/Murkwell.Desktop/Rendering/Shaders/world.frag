@@ -30,7 +30,7 @@ uniform vec3 shadowLightPos;
 uniform float shadowRange;
 uniform float shadowTexel;
 uniform int shadowTaps;
-uniform int bakeMode;         // 0 none (ambient + every lamp per pixel), 1 lightmap, 2 probe, 3 baked per vertex
+uniform int bakeMode;         // 0 none (ambient + every lamp per pixel), 2 probe, 3 baked per vertex; LIGHTMAP programs sample the lightmap
 uniform sampler2D lightmap;   // ambient, occlusion, still lamps and their bounce: the square root of light / range
 uniform vec3 probeA;          // probe light a + (r·n, g·n, b·n)
 uniform vec3 probeR;
@@ -83,10 +83,14 @@ vec4 sampleSurface()
 // Light from what was baked: still lamps, the ambient with its occlusion, one bounce. Without a bake, the flat ambient.
 vec3 bakedLight(vec3 n)
 {
-    if (bakeMode == 1) { vec3 t = texture(lightmap, fragUv2).rgb; return t * t * LIGHTMAP_RANGE; }
+    #ifdef LIGHTMAP
+    vec3 t = texture(lightmap, fragUv2).rgb;
+    return t * t * LIGHTMAP_RANGE;
+    #else
     if (bakeMode == 2) return max(probeA + vec3(dot(probeR, n), dot(probeG, n), dot(probeB, n)), vec3(0.0));
     if (bakeMode == 3) return vertexLight;
     return ambient;
+    #endif
 }
 
 // The lamps this draw still lights per pixel: all of them without a bake, only the dynamic ones with it.

@@ -30,6 +30,9 @@ public sealed class SceneBake
 
     private SceneBake(IReadOnlyList<BakeSurface> surfaces, IReadOnlyList<BakeLight> lights, Vector3 ambient, BakeSettings settings, BakeCache cache)
     {
+        surfaces = Sanitised(surfaces, out var odd);
+        OddCorners = odd;
+        lights = lights.Where(l => float.IsFinite(l.Position.X + l.Position.Y + l.Position.Z + l.Color.X + l.Color.Y + l.Color.Z + l.Range) && l.Range > 0).ToList();
         _surfaces = surfaces; _lights = lights; _ambient = ambient; _settings = settings; _cache = cache;
         Layouts = new LightmapLayout?[surfaces.Count];
         Maps = new Lightmap?[surfaces.Count];
@@ -47,6 +50,38 @@ public sealed class SceneBake
         var b = new SceneBake(surfaces, lights, ambient, settings, cache) { _hints = hints };
         b.PlanAll();
         return b;
+    }
+
+    /// <summary>Corners that were not numbers (odd geometry); their triangles were dropped from the bake.</summary>
+    public int OddCorners { get; }
+
+    // A triangle with a corner or normal that is not a number would poison the tree and the layout: it is left out,
+    // collapsed onto a point so the corner count (and the lightmap coordinates) still match the mesh.
+    private static IReadOnlyList<BakeSurface> Sanitised(IReadOnlyList<BakeSurface> surfaces, out int odd)
+    {
+        odd = 0;
+        var result = new List<BakeSurface>(surfaces.Count);
+        foreach (var s in surfaces)
+        {
+            var bad = false;
+            foreach (var c in s.Corners) bad |= !float.IsFinite(c.X + c.Y + c.Z);
+            foreach (var n in s.Normals) bad |= !float.IsFinite(n.X + n.Y + n.Z);
+            bad |= s.Normals.Length != s.Corners.Length || s.Corners.Length % 3 != 0;
+            if (!bad) { result.Add(s); continue; }
+            var corners = (Vector3[])s.Corners.Clone();
+            var normals = s.Normals.Length == corners.Length ? (Vector3[])s.Normals.Clone() : Enumerable.Repeat(Vector3.UnitY, corners.Length).ToArray();
+            var anchor = corners.FirstOrDefault(c => float.IsFinite(c.X + c.Y + c.Z));
+            for (var t = 0; t + 2 < corners.Length; t += 3)
+            {
+                var ok = true;
+                for (var k = 0; k < 3; k++) ok &= float.IsFinite(corners[t + k].X + corners[t + k].Y + corners[t + k].Z) && float.IsFinite(normals[t + k].X + normals[t + k].Y + normals[t + k].Z);
+                if (ok) continue;
+                odd += 3;
+                for (var k = 0; k < 3; k++) { corners[t + k] = anchor; normals[t + k] = Vector3.UnitY; }
+            }
+            result.Add(new BakeSurface { Corners = corners[..(corners.Length / 3 * 3)], Normals = normals[..(corners.Length / 3 * 3)], Albedo = s.Albedo, CastsShadows = s.CastsShadows, Receives = s.Receives, Look = s.Look });
+        }
+        return result;
     }
 
     /// <summary>Everything the surfaces cover, for the probe grid.</summary>
