@@ -60,6 +60,9 @@ internal sealed class Bench
                 Program.LoadNow(world, index);
                 var loadMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
                 SkipLoadingOverlay(world);
+                // The first frame builds the scene's meshes and starts its light bake; frames are measured with it done.
+                _app.Frame(1f / 60f);
+                _app.FinishBake();
                 for (var i = 0; i < Warmup; i++) _app.Frame(1f / 60f);
                 _log.Info($"bench: scene {index} quality {level} loaded in {loadMs:F0} ms, warmed up");
                 var empty = Empty();
@@ -132,6 +135,8 @@ internal sealed class Bench
                 world.Quality.SetQualityLevel(level);
                 Program.LoadNow(world, index);
                 SkipLoadingOverlay(world);
+                _app.Frame(1f / 60f);
+                _app.FinishBake();
                 _app.Frame(1f / 60f);
                 var steady = new double[60];
                 for (var i = 0; i < steady.Length; i++) steady[i] = Timed(() => _app.Frame(1f / 60f));

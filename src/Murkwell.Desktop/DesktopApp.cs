@@ -103,6 +103,8 @@ internal sealed class DesktopApp : IDisposable
         while (!Raylib.WindowShouldClose() && !_world.App.QuitRequested && frames < limit)
         {
             var last = frames == limit - 1;
+            // A screenshot shows the scene as a player sees it once its light is baked.
+            if (last && _options.Screenshot != null) FinishBake();
             // Screenshots step a fixed 1/60 s, so a frame count is the same moment of the game on any machine.
             var dt = _options.Screenshot != null ? 1f / 60f : MathF.Min(Raylib.GetFrameTime(), 0.1f);
             Frame(dt, last ? _options.Screenshot : null);
@@ -131,6 +133,20 @@ internal sealed class DesktopApp : IDisposable
         if (step) _world.Step(dt);
         beforeRender?.Invoke();
         RenderFrame(screenshot);
+    }
+
+    /// <summary>Waits until the current scene's light is baked (the benchmark measures the finished scene).</summary>
+    public void FinishBake() => _renderer.FinishBake();
+
+    // The first start of a chapter bakes its light: a thin bar along the bottom says the wait is work, not a hang.
+    private void DrawBakeProgress(Rectangle viewport)
+    {
+        if (_renderer.BakeProgress is not { } p) return;
+        var h = Math.Max(3f, viewport.Height * 0.006f);
+        var y = viewport.Y + viewport.Height - h * 3;
+        var x = viewport.X + viewport.Width * 0.2f; var w = viewport.Width * 0.6f;
+        Raylib.DrawRectangleRec(new Rectangle(x, y, w, h), new RColor(255, 255, 255, 40));
+        Raylib.DrawRectangleRec(new Rectangle(x, y, w * Math.Clamp(p, 0f, 1f), h), new RColor(230, 200, 150, 200));
     }
 
     public void RenderFrame(string? screenshot = null)
@@ -168,6 +184,7 @@ internal sealed class DesktopApp : IDisposable
         if (post) Raylib.EndShaderMode();
         _profiler.PostDone();
         _ui.Draw(_world, viewport);
+        DrawBakeProgress(viewport);
         DrawSaveNotice();
         if (calibrate) EndCalibrated(gamma, brightness);
         _profiler.UIDone();

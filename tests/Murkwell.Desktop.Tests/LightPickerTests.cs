@@ -18,6 +18,18 @@ public class LightPickerTests
         return chosen[..n];
     }
 
+    [Theory(DisplayName = "A draw lit from its bake takes only the dynamic lamps, so a baked one cannot crowd out the flashlight; an unbaked draw takes them all")]
+    [InlineData(true, new[] { 2 })]
+    [InlineData(false, new[] { 0, 1 })]
+    public void BakedLampsLeaveBakedDraws(bool skipBaked, int[] expected)
+    {
+        var baked = Point(0.8f, intensity: 3) with { Baked = true };
+        var lights = new[] { baked, baked with { Position = new Vector3(1, 0, 0) }, Point(4, intensity: 0.5f) };
+        var chosen = new int[8]; var scratch = new float[8];
+        var n = LightPicker.Pick(lights, Box, 2, chosen, scratch, skipBaked);
+        Assert.Equal(expected, chosen[..n]);
+    }
+
     [Fact(DisplayName = "Lights whose range does not reach the object are left out")]
     public void OutOfRange() => Assert.Equal(new[] { 0 }, Pick(8, Point(3), Point(10, range: 5)));
 

@@ -5,13 +5,14 @@ namespace Murkwell.Desktop.Rendering;
 
 /// <summary>A light as the renderer sees it this frame, in engine space.</summary>
 public readonly record struct LightInfo(LightType Type, Vector3 Position, Vector3 Direction, Color Color, float Intensity, float Range,
-                                        float SpotAngle, float InnerSpotAngle, bool Important, bool Shadows = false);
+                                        float SpotAngle, float InnerSpotAngle, bool Important, bool Shadows = false, bool Baked = false);
 
 /// <summary>Chooses the few lights that reach an object: important ones first, then the brightest at the object.</summary>
 public static class LightPicker
 {
-    /// <summary>Fills <paramref name="chosen"/> with up to <paramref name="max"/> indices into <paramref name="lights"/>; returns the count.</summary>
-    public static int Pick(IReadOnlyList<LightInfo> lights, Bounds bounds, int max, Span<int> chosen, Span<float> scratch)
+    /// <summary>Fills <paramref name="chosen"/> with up to <paramref name="max"/> indices into <paramref name="lights"/>; returns the count.
+    /// A draw whose light is baked (lightmap or probe) takes only the dynamic lamps: the baked ones are in its bake already.</summary>
+    public static int Pick(IReadOnlyList<LightInfo> lights, Bounds bounds, int max, Span<int> chosen, Span<float> scratch, bool skipBaked = false)
     {
         var count = 0;
         max = Math.Min(max, chosen.Length);
@@ -19,7 +20,7 @@ public static class LightPicker
         for (var i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
-            if (l.Intensity <= 0 || (l.Color.R + l.Color.G + l.Color.B) <= 0) continue;
+            if (l.Intensity <= 0 || (l.Color.R + l.Color.G + l.Color.B) <= 0 || (skipBaked && l.Baked)) continue;
             float score;
             if (l.Type == LightType.Directional) score = 1e6f * l.Intensity;
             else

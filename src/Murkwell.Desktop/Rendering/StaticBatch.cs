@@ -15,4 +15,10 @@ internal sealed class StaticBatch
     public RMesh Mesh;
     public Bounds Bounds;
     public bool Dirty;
+    /// <summary>Lightmap coordinates baked for the members as they were; dropped once a member leaves.</summary>
+    public System.Numerics.Vector2[]? BakedUvs;
+    public int BakedMembers;
+    public Raylib_cs.Texture2D Lightmap;
+    /// <summary>How the mesh was last built: with lightmap coordinates, with probe light per vertex, or with neither.</summary>
+    public bool Lightmapped, VertexLit;
 }

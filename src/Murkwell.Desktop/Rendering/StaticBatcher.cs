@@ -53,6 +53,14 @@ internal sealed class StaticBatcher : IDisposable
     /// <summary>Merges the static renderers of a newly active scene.</summary>
     public void Build(Scene scene)
     {
+        Group(scene);
+        UploadAll();
+    }
+
+    /// <summary>Sorts the static renderers of a newly active scene into batches without making their meshes yet, so the
+    /// baked light can give them lightmap coordinates before the one upload.</summary>
+    public void Group(Scene scene)
+    {
         var groups = new Dictionary<(MaterialKey, int, int, int, bool), StaticBatch>();
         _cellLights.Clear(); _bigCell.Clear();
         foreach (var l in scene.FindObjectsOfType<Light>(includeInactive: true))
@@ -66,7 +74,13 @@ internal sealed class StaticBatcher : IDisposable
             batch.Members.Add((r, r.Version, r.Transform.Version));
             _batched.Add(r);
         }
-        foreach (var b in groups.Values) { Rebuild(b); _batches.Add(b); }
+        _batches.AddRange(groups.Values);
+    }
+
+    /// <summary>Makes the mesh of every batch.</summary>
+    public void UploadAll()
+    {
+        foreach (var b in _batches) Rebuild(b);
     }
 
     // A static object that was switched off, moved or changed leaves its batch and is drawn on its own from then on.
@@ -159,16 +173,42 @@ internal sealed class StaticBatcher : IDisposable
         return big ? (bx * 2 + 1, bz * 2 + 1) : ((int)MathF.Floor(c.X / SmallCell) * 2, (int)MathF.Floor(c.Z / SmallCell) * 2);
     }
 
-    private static void Rebuild(StaticBatch b)
+    /// <summary>Baked light for what is not lightmapped: merged movers and batches that lost a member take it per vertex.</summary>
+    public Murkwell.Engine.Baking.LightProbes? Probes { get; set; }
+
+    /// <summary>Remakes a batch's mesh, with lightmap coordinates while its members are still the ones baked.</summary>
+    public void Rebuild(StaticBatch b)
     {
         if (b.Mesh.VertexCount > 0) Raylib.UnloadMesh(b.Mesh);
         var data = new MeshData();
         var min = new Vector3(float.MaxValue); var max = new Vector3(float.MinValue);
+        var probes = Probes;
+        // A member left: the layout no longer matches, so the rest are lit from the probes from now on.
+        if (b.BakedUvs != null && b.Members.Count != b.BakedMembers) { b.BakedUvs = null; b.Lightmap = default; }
+        var light = probes != null && b.BakedUvs == null ? new List<Raylib_cs.Color>() : null;
         foreach (var (r, _, _) in b.Members)
         {
+            var start = data.Count;
             data.Append(r.Mesh!, r.Transform.LocalToWorld);
             var wb = r.WorldBounds;
             min = Vector3.Min(min, wb.Min); max = Vector3.Max(max, wb.Max);
+            if (light == null) continue;
+            var centre = (wb.Min + wb.Max) * 0.5f;
+            // Off the probe grid (the inventory shelf) the batch keeps the plain ambient and every lamp.
+            if (!probes!.Covers(centre)) { light = null; continue; }
+            var at = probes.Sample(centre);
+            for (var i = start; i < data.Count; i++) light.Add(BakedLighting.VertexColor(at.Evaluate(Axes.ToRaylib(data.NormalAt(i)))));
+        }
+        b.Lightmapped = false; b.VertexLit = false;
+        if (b.BakedUvs != null && b.Members.Count == b.BakedMembers && b.BakedUvs.Length == data.Count)
+        {
+            data.SetLightmapUvs(b.BakedUvs);
+            b.Lightmapped = true;
+        }
+        else if (light != null)
+        {
+            data.SetVertexLight(light);
+            b.VertexLit = true;
         }
         b.Bounds = b.Members.Count > 0 ? new Bounds(min, max) : new Bounds(Vector3.Zero, Vector3.Zero);
         b.Mesh = data.Upload();

@@ -8,7 +8,8 @@ internal sealed class WorldProgram
 {
     public readonly Shader Shader;
     public readonly int ViewPos, Ambient, Emission, Unlit, TexMode, TexWorldSize, UvScale, LightCount, LightPos, LightColor, LightDir, LightInner,
-        Fog, ObjScale, WorldMap, Smooth, ShadowLight, ShadowViewProj, ShadowPos, ShadowRange, ShadowTexel, ShadowTaps;
+        Fog, ObjScale, WorldMap, Smooth, ShadowLight, ShadowViewProj, ShadowPos, ShadowRange, ShadowTexel, ShadowTaps,
+        BakeMode, ProbeA, ProbeR, ProbeG, ProbeB;
 
     private readonly Vector4[] _last = new Vector4[128];
     private readonly bool[] _known = new bool[128];
@@ -45,5 +46,8 @@ internal sealed class WorldProgram
         Fog = L("fogColorDensity"); ObjScale = L("objScale"); WorldMap = L("worldMap"); Smooth = L("smoothness");
         ShadowLight = L("shadowLight"); ShadowViewProj = L("shadowViewProj"); ShadowPos = L("shadowLightPos");
         ShadowRange = L("shadowRange"); ShadowTexel = L("shadowTexel"); ShadowTaps = L("shadowTaps");
+        BakeMode = L("bakeMode"); ProbeA = L("probeA"); ProbeR = L("probeR"); ProbeG = L("probeG"); ProbeB = L("probeB");
+        // The lightmap rides in the occlusion slot of the material, so raylib binds it to its own texture unit.
+        unsafe { Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = L("lightmap"); }
     }
 }

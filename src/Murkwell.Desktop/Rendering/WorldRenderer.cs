@@ -1,6 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
 using Raylib_cs;
+using Murkwell.Engine.Baking;
 using EColor = Murkwell.Engine.Color;
 using EMaterial = Murkwell.Engine.Material;
 using EMesh = Murkwell.Engine.Mesh;
@@ -13,8 +14,9 @@ namespace Murkwell.Desktop.Rendering;
 /// <summary>Draws a world's cameras with our shaders: static geometry merged by material and area, moving objects one by one.</summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
-    private readonly WorldProgram _plain, _shadowed;
-    private WorldProgram _p;
+    private readonly WorldProgram _plain, _shadowed, _plainLit, _shadowedLit;
+    // _base is this frame's program (shadowed or not); lightmapped draws use its lightmap twin, _p is the one in use.
+    private WorldProgram _p, _base;
     private RMaterial _material;
     private readonly TextureCache _textures;
     private readonly GpuMeshes _meshes = new();
@@ -26,6 +28,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private Scene? _batchedScene;
     private readonly Texture2D _white;
     private readonly ShadowPass _shadows;
+    private readonly BakedLighting _baked;
     private int _shadowIndex = -1;
 
     private readonly float[] _lightPos = new float[Shaders.MaxLights * 4];
@@ -47,10 +50,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _log = log;
         _profiler = profiler;
-        _textures = new TextureCache(new DiskCache(cacheFolder ?? DiskCache.DefaultFolder()));
+        var disk = new DiskCache(cacheFolder ?? DiskCache.DefaultFolder());
+        _textures = new TextureCache(disk);
+        _baked = new BakedLighting(log, disk.Folder);
         _plain = new WorldProgram(ShaderDefines.Plain);
         _shadowed = new WorldProgram(ShaderDefines.Shadowed);
-        _p = _plain;
+        _plainLit = new WorldProgram(ShaderDefines.Plain with { Lightmap = true });
+        _shadowedLit = new WorldProgram(ShaderDefines.Shadowed with { Lightmap = true });
+        _p = _base = _plain;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _p.Shader;
         _white = _textures.Upload(new byte[] { 255, 255, 255, 255 }, 1, 1, mipmaps: false);
@@ -61,6 +68,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
     public bool ShadowsDrawn => _shadowIndex >= 0;
 
     public TextureCache Textures => _textures;
+
+    /// <summary>0–1 while the scene's light bakes, null otherwise (for the loading bar).</summary>
+    public float? BakeProgress => _baked.Progress;
+
+    /// <summary>Waits for the scene's light bake and applies it.</summary>
+    public void FinishBake() => _baked.Finish(_batcher);
 
     /// <summary>The GPU texture a render texture draws into (made on first use, remade when resized).</summary>
     public RenderTexture2D Target(RenderTexture rt)
@@ -84,9 +97,10 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _frame++;
         var scene = world.ActiveScene;
         if (scene == null) { Raylib.BeginTextureMode(screen); Raylib.ClearBackground(RColor.Black); Raylib.EndTextureMode(); return; }
-        if (!ReferenceEquals(scene, _batchedScene)) { BuildStatic(scene, world.Quality.Current); DrawCalls = 0; }
+        if (!ReferenceEquals(scene, _batchedScene)) { BuildStatic(world, scene, world.Quality.Current); DrawCalls = 0; }
         RefreshFinds(world, scene);
         _batcher.Refresh();
+        _baked.Poll(_batcher);
         _batcher.SettleMovers(_renderers, world.MainCamera?.Transform);
         CollectLights(scene);
         var q = world.Quality.Current;
@@ -121,10 +135,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.BeginMode3D(c3);
 
         var rs = world.RenderSettings;
-        SetVec3(_p.ViewPos, Axes.ToRaylib(camPos));
-        SetVec3(_p.Ambient, new Vector3(rs.AmbientLight.R, rs.AmbientLight.G, rs.AmbientLight.B));
         var fog = rs.Fog ? new Vector4(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B, rs.FogDensity) : Vector4.Zero;
-        SetVec4(_p.Fog, fog);
+        for (var k = 0; k < 2; k++)
+        {
+            Use(k == 0 ? Lit(_base) : _base);
+            SetVec3(_p.ViewPos, Axes.ToRaylib(camPos));
+            SetVec3(_p.Ambient, new Vector3(rs.AmbientLight.R, rs.AmbientLight.G, rs.AmbientLight.B));
+            SetVec4(_p.Fog, fog);
+        }
         var maxLights = Math.Clamp(q.PixelLights, 1, Shaders.MaxLights);
         var frustum = new Frustum(cam, target.Texture.Width / (float)Math.Max(1, target.Texture.Height));
 
@@ -158,7 +176,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         foreach (var (_, bi, r, bounds) in _opaque)
         {
             if (r != null) DrawRenderer(r, bounds, maxLights);
-            else { var b = batches[bi]; Draw(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.One, worldMap: true, b.Bounds, maxLights, flips: false); }
+            else
+            {
+                var b = batches[bi];
+                var bake = b.Lightmapped ? new BakeLook(1, b.Lightmap, default) : b.VertexLit ? new BakeLook(3, default, default) : default;
+                Draw(b.Mesh, b.Material, Matrix4x4.Identity, Vector3.One, worldMap: true, b.Bounds, maxLights, flips: false, bake);
+            }
         }
         if (_transparent.Count > 0)
         {
@@ -175,11 +198,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawRenderer(MeshRenderer r, Bounds bounds, int maxLights)
     {
         var l2w = r.Transform.LocalToWorld;
-        Draw(_meshes.Get(r.Mesh!), r.Material!, Axes.ModelMatrix(l2w), r.Transform.LossyScale, worldMap: false, bounds, maxLights, Axes.Flips(l2w));
+        // Moving things take the probe light where they stand, so a swinging door neither glows nor goes black.
+        var centre = (bounds.Min + bounds.Max) * 0.5f;
+        var bake = _baked.Probes is { } probes && probes.Covers(centre) ? new BakeLook(2, default, probes.Sample(centre)) : default;
+        Draw(_meshes.Get(r.Mesh!), r.Material!, Axes.ModelMatrix(l2w), r.Transform.LossyScale, worldMap: false, bounds, maxLights, Axes.Flips(l2w), bake);
     }
 
-    private void Draw(RMesh mesh, EMaterial m, Matrix4x4 model, Vector3 scale, bool worldMap, Bounds bounds, int maxLights, bool flips)
+    /// <summary>Where a draw's baked light comes from: 0 none (flat ambient, every lamp per pixel), 1 lightmap, 2 probe, 3 per vertex.</summary>
+    private readonly record struct BakeLook(int Mode, Texture2D Lightmap, ProbeLight Probe);
+
+    private WorldProgram Lit(WorldProgram p) => p == _shadowed ? _shadowedLit : _plainLit;
+
+    private void Use(WorldProgram p)
     {
+        _p = p;
+        _material.Shader = p.Shader;
+    }
+
+    private void Draw(RMesh mesh, EMaterial m, Matrix4x4 model, Vector3 scale, bool worldMap, Bounds bounds, int maxLights, bool flips, BakeLook bake = default)
+    {
+        var program = bake.Mode == 1 ? Lit(_base) : _base;
+        if (program != _p) Use(program);
         var texMode = 0;
         var tint = m.Color;
         var uvScale = Vector2.One;
@@ -207,7 +246,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
         SetVec2(_p.UvScale, uvScale);
         SetVec3(_p.ObjScale, new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         SetVec3(_p.Emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
-        var n = m.Unlit ? 0 : LightPicker.Pick(_lights, bounds, maxLights, _chosen, _scores);
+        SetInt(_p.BakeMode, bake.Mode);
+        if (bake.Mode == 1) _material.Maps[(int)MaterialMapIndex.Occlusion].Texture = bake.Lightmap.Id != 0 ? bake.Lightmap : _white;
+        else if (bake.Mode == 2)
+        {
+            var pr = bake.Probe;
+            SetVec3(_p.ProbeA, pr.A); SetVec3(_p.ProbeR, Axes.ToRaylib(pr.R)); SetVec3(_p.ProbeG, Axes.ToRaylib(pr.G)); SetVec3(_p.ProbeB, Axes.ToRaylib(pr.B));
+        }
+        var n = m.Unlit ? 0 : LightPicker.Pick(_lights, bounds, maxLights, _chosen, _scores, skipBaked: bake.Mode != 0);
         for (var i = 0; i < n; i++)
         {
             var l = _lights[_chosen[i]];
@@ -241,17 +287,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawShadowMap(MeshRenderer[] renderers, QualityLevel q, Vector3 viewer)
     {
         _shadowIndex = -1;
-        _p = _plain;
-        _material.Shader = _p.Shader;
+        Use(_base = _plain);
         var best = _shadows.Draw(_lights, _batcher, renderers, _meshes, q, viewer);
         if (best < 0) return;
-        _p = _shadowed;
-        _material.Shader = _p.Shader;
-        Raylib.SetShaderValueMatrix(_p.Shader, _p.ShadowViewProj, _shadows.ViewProj);
-        SetVec3(_p.ShadowPos, _shadows.LightPos);
-        SetFloat(_p.ShadowRange, _shadows.Range);
-        SetFloat(_p.ShadowTexel, _shadows.Texel);
-        SetInt(_p.ShadowTaps, _shadows.Taps);
+        for (var k = 0; k < 2; k++)
+        {
+            Use(k == 0 ? _shadowedLit : _shadowed);
+            Raylib.SetShaderValueMatrix(_p.Shader, _p.ShadowViewProj, _shadows.ViewProj);
+            SetVec3(_p.ShadowPos, _shadows.LightPos);
+            SetFloat(_p.ShadowRange, _shadows.Range);
+            SetFloat(_p.ShadowTexel, _shadows.Texel);
+            SetInt(_p.ShadowTaps, _shadows.Taps);
+        }
+        _base = _shadowed;
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadows.Map.Texture;
         _shadowIndex = best;
     }
@@ -327,11 +375,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void CollectLights(Scene scene)
     {
         _lights.Clear();
+        _baked.Check();
         foreach (var l in _sceneLights)
         {
             if (l.SceneObject.IsDestroyed || !l.Enabled || !l.SceneObject.ActiveInHierarchy) continue;
             var t = l.Transform;
-            _lights.Add(new LightInfo(l.Type, t.Position, t.Forward, l.Color, l.Intensity, l.Range, l.SpotAngle, l.InnerSpotAngle, l.Important, l.Shadows));
+            // A baked lamp's shadows are in the lightmaps already; the shadow map is for the dynamic ones.
+            var baked = _baked.IsBaked(l);
+            _lights.Add(new LightInfo(l.Type, t.Position, t.Forward, l.Color, l.Intensity, l.Range, l.SpotAngle, l.InnerSpotAngle, l.Important, l.Shadows && !baked, baked));
         }
     }
 
@@ -342,7 +393,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void SetVec3(int loc, Vector3 v) { if (_p.Changed(loc, new Vector4(v, 0))) Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Vec3); }
     private void SetVec4(int loc, Vector4 v) { if (_p.Changed(loc, v)) Raylib.SetShaderValue(_p.Shader, loc, v, ShaderUniformDataType.Vec4); }
 
-    private void BuildStatic(Scene scene, QualityLevel quality)
+    private void BuildStatic(World world, Scene scene, QualityLevel quality)
     {
         _batcher.Clear();
         // The previous scene's meshes and render targets go with it; shared primitives upload again when drawn.
@@ -353,7 +404,11 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _textures.Prefetch(scene.FindObjectsOfType<MeshRenderer>(includeInactive: true).Select(r => r.Material?.Texture).OfType<TextureRecipe>());
         var textureMs = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds;
-        _batcher.Build(scene);
+        _batcher.Group(scene);
+        var baking = System.Diagnostics.Stopwatch.GetTimestamp();
+        _baked.Start(scene, world.RenderSettings, _batcher);
+        var bakeMs = System.Diagnostics.Stopwatch.GetElapsedTime(baking).TotalMilliseconds;
+        _batcher.UploadAll();
         var prepared = System.Diagnostics.Stopwatch.GetTimestamp();
         Prepare(scene, quality);
         var prepareMs = System.Diagnostics.Stopwatch.GetElapsedTime(prepared).TotalMilliseconds;
@@ -361,7 +416,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _profiler.ReportMeshes(scene);
         var (whole, cells) = _batcher.BigCells;
         _log.Info($"renderer: {_batcher.MergedCount} static renderers merged into {_batcher.Batches.Count} meshes ({_batcher.LocalLights} lights, {whole} of {cells} {StaticBatcher.LargeCell} m cells kept whole), {all - _batcher.MergedCount} drawn one by one; " +
-                  $"{_textures.Count} textures ({textureMs:F0} ms), first-use preparation {prepareMs:F0} ms, scene prepared in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
+                  $"{_textures.Count} textures ({textureMs:F0} ms), baked light {(_baked.Ready ? "from the cache" : "baking")} ({bakeMs:F0} ms), first-use preparation {prepareMs:F0} ms, scene prepared in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms");
     }
 
     /// <summary>Makes at load what a first use would otherwise make mid-game: meshes of hidden objects (the inventory's), render
@@ -385,27 +440,27 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // The shadowed program is warmed only where the quality level draws shadows; a quality change is a menu moment.
         foreach (var program in quality.Shadows ? new[] { _plain, _shadowed } : new[] { _plain })
         {
-            _p = program;
-            _material.Shader = _p.Shader;
+            Use(_base = program);
             _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadows.Map.Id != 0 ? _shadows.Map.Texture : _white;
             foreach (var m in kinds)
-            {
-                if (m.Transparent) Rlgl.DisableDepthMask();
-                Draw(probe, m, Matrix4x4.Identity, Vector3.One, worldMap: false, none, 1, flips: false);
-                if (m.Transparent) Rlgl.EnableDepthMask();
-            }
+                for (var mode = 0; mode <= 3; mode++)
+                {
+                    if (m.Transparent) Rlgl.DisableDepthMask();
+                    Draw(probe, m, Matrix4x4.Identity, Vector3.One, worldMap: false, none, 1, flips: false, new BakeLook(mode, _white, default));
+                    if (m.Transparent) Rlgl.EnableDepthMask();
+                }
         }
         _shadows.WarmUp(probe);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        _p = _plain;
-        _material.Shader = _p.Shader;
+        Use(_base = _plain);
     }
 
     private RenderTexture2D _warmTarget;
 
     public void Dispose()
     {
+        _baked.Dispose();
         _batcher.Dispose();
         _meshes.Dispose();
         foreach (var t in _targets.Values) Raylib.UnloadRenderTexture(t);
@@ -414,5 +469,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shadows.Dispose();
         Raylib.UnloadShader(_plain.Shader);
         Raylib.UnloadShader(_shadowed.Shader);
+        Raylib.UnloadShader(_plainLit.Shader);
+        Raylib.UnloadShader(_shadowedLit.Shader);
     }
 }

@@ -2,6 +2,10 @@ namespace Murkwell.Engine;
 
 public enum LightType { Point, Spot, Directional }
 
+/// <summary>Baked lamps light still geometry through lightmaps and moving things through probes, and cost nothing per
+/// pixel; a lamp that flickers, switches, changes colour or moves must stay dynamic.</summary>
+public enum LightMode { Dynamic, Baked }
+
 /// <summary>A light; spot lights point along their object's forward (+Z).</summary>
 public sealed class Light : Component
 {
@@ -15,4 +19,5 @@ public sealed class Light : Component
     public bool Shadows { get; set; }
     /// <summary>Lights with a higher importance are kept first when an object can take only a few.</summary>
     public bool Important { get; set; }
+    public LightMode Mode { get; set; } = LightMode.Dynamic;
 }

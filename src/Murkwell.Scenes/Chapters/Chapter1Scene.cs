@@ -217,6 +217,9 @@ public static class Chapter1Scene
 
         var t7 = Story<Scarejump7Trigger1>(b, "Volume_Scarejump7Trigger1", "Scarejump7Trigger1");
         t7.liustra1 = Find(scene, "Chandelier1"); t7.liustra2 = Find(scene, "Chandelier2"); t7.liustra3 = Find(scene, "Chandelier3");
+        // The scare puts the chandeliers out, so their lamps stay out of the bake.
+        foreach (var c in new[] { t7.liustra1, t7.liustra2, t7.liustra3 })
+            if (c.Transform.ChildCount > 0 && c.Transform.GetChild(0).SceneObject.GetComponent<Light>() is { } cl) cl.Mode = LightMode.Dynamic;
         t7.lightIsjungta = Ch1Props.ChandelierDead;
         t7.audioTrack = Ch1Sounds.Source(t7.SceneObject, "LightsDie", Ch1Sounds.LightsDie(scene.Assets), 0.9f);
 

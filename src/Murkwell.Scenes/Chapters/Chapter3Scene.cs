@@ -175,6 +175,7 @@ public static class Chapter3Scene
         g29.enemy = ghost.SceneObject; g29.pManager = rig.Manager; g29.scareJumpPositionStart1 = Anchor(b, "Marker_Glimpse2");
         g29.objectInFOV1 = Gaze(Anchor(b, "Focus_Glimpse2"), 1.2f);
         g29.lightKoridoriaus = northLight;
+        northLight.Mode = LightMode.Dynamic;
         g29.scarejumpAudio = Sound(g29.SceneObject, GhostSounds.Breath(scene.Assets), 0.8f);
 
         var paintingAt = Anchor(b, "Anchor_TurningPainting");

@@ -30,7 +30,10 @@ public static class MainMenuScene
 
         // The porch light stutters like a failing bulb.
         if (scene.FindIncludingInactive("PorchLight")?.GetComponent<Light>() is { } porch)
+        {
+            porch.Mode = LightMode.Dynamic;
             porch.SceneObject.AddComponent<MenuFlicker>().lamp = porch;
+        }
 
         // Rain falling in front of the house, and its sound.
         var rain = scene.Create("Rain", new Vector3(1f, 9f, -12f));

@@ -231,12 +231,13 @@ public sealed class LevelBuilder
 
     public IReadOnlyCollection<string> AnchorNames => _anchorNames;
 
+    /// <summary>A lamp of the level: baked (lightmaps and probes); a scene that switches, flickers or moves it marks it dynamic.</summary>
     public Light PointLight(string name, Vector3 position, Color color, float intensity, float range, Transform? parent = null)
     {
         var o = Scene.Create(name, parent ?? Lights);
         o.Transform.Position = position;
         var l = o.AddComponent<Light>();
-        l.Type = LightType.Point; l.Color = color; l.Intensity = intensity; l.Range = range;
+        l.Type = LightType.Point; l.Color = color; l.Intensity = intensity; l.Range = range; l.Mode = LightMode.Baked;
         LightCount++;
         return l;
     }
@@ -248,6 +249,7 @@ public sealed class LevelBuilder
         o.Transform.LookAt(target);
         var l = o.AddComponent<Light>();
         l.Type = LightType.Spot; l.Color = color; l.Intensity = intensity; l.Range = range; l.SpotAngle = angle; l.InnerSpotAngle = angle * 0.6f;
+        l.Mode = LightMode.Baked;
         LightCount++;
         return l;
     }

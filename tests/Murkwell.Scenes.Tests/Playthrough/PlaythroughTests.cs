@@ -25,6 +25,7 @@ public class PlaythroughTests(ITestOutputHelper output)
     {
         var w = Start(0);
         var p = new PlayerBot(w.World, output);
+        var lamps = BakedLampWatch.On(w.World);
         try
         {
             Assert.Equal(0, w.World.Scenes.ActiveIndex);
@@ -42,6 +43,8 @@ public class PlaythroughTests(ITestOutputHelper output)
             Assert.Equal(2, w.Store.GetInt(StoreKeys.LastScene));
             Chapter1Route.Play(p);
             Assert.Equal(3, w.World.Scenes.ActiveIndex);
+            // The menu's flickering porch, the chapter's cue lamps and chandeliers: what the rules change stays dynamic.
+            Assert.Empty(lamps.Changed());
         }
         finally { Dump(w); }
         Assert.Empty(w.Log.Errors);
@@ -52,6 +55,7 @@ public class PlaythroughTests(ITestOutputHelper output)
     {
         var w = Start(6);
         var p = new PlayerBot(w.World, output);
+        var lamps = BakedLampWatch.On(w.World);
         try
         {
             var subtitle = w.World.ActiveScene!.Find("TextSubtitles")?.GetComponent<Text>();
@@ -67,6 +71,7 @@ public class PlaythroughTests(ITestOutputHelper output)
             output.WriteLine("shots: " + string.Join(" > ", cams));
             Assert.True(sawWakeUp, "the wake-up subtitle never showed");
             Assert.Equal(new[] { "CameraGift", "CameraFura", "CameraRotateAround", "CameraEnd", "MainCamera" }, cams.Where(c => c != "CameraVideo"));
+            Assert.Empty(lamps.Changed());
         }
         finally { Dump(w); }
         Assert.Empty(w.Log.Errors);

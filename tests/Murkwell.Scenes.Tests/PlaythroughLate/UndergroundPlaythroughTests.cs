@@ -24,6 +24,7 @@ public class UndergroundPlaythroughTests(ITestOutputHelper output)
     public void UndergroundPlaythrough()
     {
         var w = new LateWorld(s => { s.SetInt(StoreKeys.ZibintuvelisPadalu, 5); s.SetInt(StoreKeys.HasBatteries, 1); }).Load(3);
+        var lamps = BakedLampWatch.On(w.World);
         Assert.Equal(3, w.Store.GetInt(StoreKeys.LastScene));
         UndergroundRoute.Basement(w, output, takeBattery: true);
         // The ride stored what the player carries: the battery found below joins the one brought along.
@@ -47,6 +48,8 @@ public class UndergroundPlaythroughTests(ITestOutputHelper output)
         UndergroundRoute.Mine(w, output);
         Assert.Equal(6, w.World.Scenes.ActiveIndex);
         NoProblems(w);
+        // Whatever the rules switch, dim or move is drawn per pixel; a baked one would leave its old light on the walls.
+        Assert.Empty(lamps.Changed());
     }
 
     [Fact(DisplayName = "Playthrough of being caught in the laundry ward: the ghost spots the player, the restart dialog comes up, restarting reloads the chapter")]

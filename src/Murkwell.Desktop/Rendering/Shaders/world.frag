@@ -5,6 +5,8 @@ in vec3 fragNormal;
 in vec2 fragUv;
 in vec3 mapPos;
 in vec3 mapNormal;
+in vec2 fragUv2;
+in vec3 vertexLight;
 uniform sampler2D texture0;
 uniform vec4 colDiffuse;
 uniform int texMode;          // 0 none, 1 procedural by position, 2 mesh uv (render textures)
@@ -28,6 +30,12 @@ uniform vec3 shadowLightPos;
 uniform float shadowRange;
 uniform float shadowTexel;
 uniform int shadowTaps;
+uniform int bakeMode;         // 0 none (ambient + every lamp per pixel), 2 probe, 3 baked per vertex; LIGHTMAP programs sample the lightmap
+uniform sampler2D lightmap;   // ambient, occlusion, still lamps and their bounce: the square root of light / range
+uniform vec3 probeA;          // probe light a + (r·n, g·n, b·n)
+uniform vec3 probeR;
+uniform vec3 probeG;
+uniform vec3 probeB;
 out vec4 finalColor;
 
 #ifdef SHADOWS
@@ -72,6 +80,67 @@ vec4 sampleSurface()
     return vec4(toLinear(t.rgb), t.a);
 }
 
+// Light from what was baked: still lamps, the ambient with its occlusion, one bounce. Without a bake, the flat ambient.
+vec3 bakedLight(vec3 n)
+{
+    #ifdef LIGHTMAP
+    vec3 t = texture(lightmap, fragUv2).rgb;
+    return t * t * LIGHTMAP_RANGE;
+    #else
+    if (bakeMode == 2) return max(probeA + vec3(dot(probeR, n), dot(probeG, n), dot(probeB, n)), vec3(0.0));
+    if (bakeMode == 3) return vertexLight;
+    return ambient;
+    #endif
+}
+
+// The lamps this draw still lights per pixel: all of them without a bake, only the dynamic ones with it.
+vec3 dynamicLight(vec3 n, vec3 v, vec3 albedo, float sh)
+{
+    vec3 color = vec3(0.0);
+    for (int i = 0; i < MAX_LIGHTS; i++)
+    {
+        if (i >= lightCount) break;
+        vec3 lc = lightColorType[i].rgb;
+        float type = lightColorType[i].w;
+        vec3 l;
+        float att = 1.0;
+        if (type > 1.5)
+        {
+            l = -lightDirCos[i].xyz;
+        }
+        else
+        {
+            vec3 d = lightPosRange[i].xyz - fragPos;
+            float r = lightPosRange[i].w;
+            float dist2 = dot(d, d);
+            if (dist2 >= r * r) continue;
+            float dist = sqrt(dist2);
+            l = d / max(dist, 1e-4);
+            float q = dist2 / (r * r);
+            float x = 1.0 - q * q;
+            att = x * x / (1.0 + 12.0 * q);
+            if (type > 0.5)
+            {
+                float cd = dot(-l, lightDirCos[i].xyz);
+                if (cd <= lightDirCos[i].w) continue;
+                att *= smoothstep(lightDirCos[i].w, lightInnerCos[i], cd);
+            }
+        }
+        float ndl = dot(n, l);
+        if (ndl <= 0.0) continue;
+        if (i == shadowLight) att *= sh;
+        // Rough surfaces (the default) skip the highlight: it is faint there and costs a power per light.
+        float spec = 0.0;
+        if (smoothness >= 0.3)
+        {
+            vec3 h = normalize(l + v);
+            spec = pow(max(dot(n, h), 0.0), 8.0 + smoothness * 120.0) * smoothness;
+        }
+        color += (albedo + spec) * ndl * lc * att;
+    }
+    return color;
+}
+
 void main()
 {
     vec4 tex = sampleSurface();
@@ -87,52 +156,11 @@ void main()
         vec3 n = normalize(fragNormal);
         if (!gl_FrontFacing) n = -n;
         vec3 v = normalize(viewPos - fragPos);
-        color = albedo * ambient + emission;
         float sh = 1.0;
         #ifdef SHADOWS
         if (shadowLight >= 0) sh = shadowFactor(n);
         #endif
-        for (int i = 0; i < MAX_LIGHTS; i++)
-        {
-            if (i >= lightCount) break;
-            vec3 lc = lightColorType[i].rgb;
-            float type = lightColorType[i].w;
-            vec3 l;
-            float att = 1.0;
-            if (type > 1.5)
-            {
-                l = -lightDirCos[i].xyz;
-            }
-            else
-            {
-                vec3 d = lightPosRange[i].xyz - fragPos;
-                float r = lightPosRange[i].w;
-                float dist2 = dot(d, d);
-                if (dist2 >= r * r) continue;
-                float dist = sqrt(dist2);
-                l = d / max(dist, 1e-4);
-                float q = dist2 / (r * r);
-                float x = 1.0 - q * q;
-                att = x * x / (1.0 + 12.0 * q);
-                if (type > 0.5)
-                {
-                    float cd = dot(-l, lightDirCos[i].xyz);
-                    if (cd <= lightDirCos[i].w) continue;
-                    att *= smoothstep(lightDirCos[i].w, lightInnerCos[i], cd);
-                }
-            }
-            float ndl = dot(n, l);
-            if (ndl <= 0.0) continue;
-            if (i == shadowLight) att *= sh;
-            // Rough surfaces (the default) skip the highlight: it is faint there and costs a power per light.
-            float spec = 0.0;
-            if (smoothness >= 0.3)
-            {
-                vec3 h = normalize(l + v);
-                spec = pow(max(dot(n, h), 0.0), 8.0 + smoothness * 120.0) * smoothness;
-            }
-            color += (albedo + spec) * ndl * lc * att;
-        }
+        color = albedo * bakedLight(n) + emission + dynamicLight(n, v, albedo, sh);
     }
     float dist = length(viewPos - fragPos);
     if (fogColorDensity.w > 0.0)
