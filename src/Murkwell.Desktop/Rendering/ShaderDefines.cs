@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Murkwell.Desktop.Rendering;
 
-/// <summary>What a shader is compiled with: the light array size and whether it samples a shadow map.</summary>
+/// <summary>What a shader is compiled with: the light array size, whether it samples a shadow map, and the shared image constants.</summary>
 internal readonly record struct ShaderDefines(int MaxLights, bool Shadows)
 {
     /// <summary>The game's own light count, without shadows.</summary>
@@ -13,6 +13,8 @@ internal readonly record struct ShaderDefines(int MaxLights, bool Shadows)
     public string Header()
     {
         var header = "#define MAX_LIGHTS " + MaxLights.ToString(CultureInfo.InvariantCulture) + "\n";
-        return Shadows ? header + "#define SHADOWS 1\n" : header;
+        if (Shadows) header += "#define SHADOWS 1\n";
+        // The curve, the bloom weights and the grade table's size live in C#, where they are tested.
+        return header + FilmCurve.GlslDefines() + BloomChain.GlslDefines() + "#define LUT_SIZE " + GradeTable.Size.ToString(CultureInfo.InvariantCulture) + ".0\n";
     }
 }

@@ -8,7 +8,7 @@ internal sealed class WorldProgram
 {
     public readonly Shader Shader;
     public readonly int ViewPos, Ambient, Emission, Unlit, TexMode, TexWorldSize, UvScale, LightCount, LightPos, LightColor, LightDir, LightInner,
-        Fog, ObjScale, WorldMap, Smooth, ShadowLight, ShadowViewProj, ShadowPos, ShadowRange, ShadowTexel, ShadowTaps;
+        Fog, ObjScale, WorldMap, Smooth, ShadowLight, ShadowViewProj, ShadowPos, ShadowRange, ShadowTexel, ShadowTaps, Relief, Exposure;
 
     private readonly Vector4[] _last = new Vector4[128];
     private readonly bool[] _known = new bool[128];
@@ -45,5 +45,6 @@ internal sealed class WorldProgram
         Fog = L("fogColorDensity"); ObjScale = L("objScale"); WorldMap = L("worldMap"); Smooth = L("smoothness");
         ShadowLight = L("shadowLight"); ShadowViewProj = L("shadowViewProj"); ShadowPos = L("shadowLightPos");
         ShadowRange = L("shadowRange"); ShadowTexel = L("shadowTexel"); ShadowTaps = L("shadowTaps");
+        Relief = L("relief"); Exposure = L("exposure");
     }
 }

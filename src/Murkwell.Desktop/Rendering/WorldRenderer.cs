@@ -24,7 +24,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<(MeshRenderer R, float Dist)> _transparent = new();
     private readonly List<(float Dist, int Batch, MeshRenderer? R, Bounds Bounds)> _opaque = new();
     private Scene? _batchedScene;
-    private readonly Texture2D _white;
+    private readonly Texture2D _white, _flat;
+    private float _relief;
     private readonly ShadowPass _shadows;
     private int _shadowIndex = -1;
 
@@ -47,13 +48,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _log = log;
         _profiler = profiler;
-        _textures = new TextureCache(new DiskCache(cacheFolder ?? DiskCache.DefaultFolder()));
+        _textures = new TextureCache(new DiskCache(cacheFolder ?? DiskCache.DefaultFolder(), log));
         _plain = new WorldProgram(ShaderDefines.Plain);
         _shadowed = new WorldProgram(ShaderDefines.Shadowed);
         _p = _plain;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _p.Shader;
         _white = _textures.Upload(new byte[] { 255, 255, 255, 255 }, 1, 1, mipmaps: false);
+        _flat = _textures.Upload(new byte[] { 128, 128, 255, 128 }, 1, 1, mipmaps: false);
         _shadows = new ShadowPass();
     }
 
@@ -91,6 +93,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         CollectLights(scene);
         var q = world.Quality.Current;
         _textures.SetFilter(blendMips: q.Shadows);
+        _relief = q.Relief ? ReliefStrength : 0f;
+        var grade = world.RenderSettings.GradeAt(world.MainCamera?.Transform.Position ?? Vector3.Zero);
+        _grade = grade.Problem() == null ? grade : ColorGrade.Neutral;
         var renderers = _renderers;
         var main0 = world.MainCamera;
         DrawShadowMap(renderers, q, main0?.Transform.Position ?? Vector3.Zero);
@@ -113,7 +118,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawCamera(World world, Camera cam, RenderTexture2D target, MeshRenderer[] renderers, QualityLevel q)
     {
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(ToRl(cam.ClearColor));
+        var exposure = _grade.Exposure;
+        Raylib.ClearBackground(ToRl(Toned(cam.ClearColor, exposure)));
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 1f, cam.FarClip));
         var t = cam.Transform;
         var camPos = t.Position;
@@ -121,6 +127,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.BeginMode3D(c3);
 
         var rs = world.RenderSettings;
+        SetFloat(_p.Exposure, exposure);
         SetVec3(_p.ViewPos, Axes.ToRaylib(camPos));
         SetVec3(_p.Ambient, new Vector3(rs.AmbientLight.R, rs.AmbientLight.G, rs.AmbientLight.B));
         var fog = rs.Fog ? new Vector4(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B, rs.FogDensity) : Vector4.Zero;
@@ -183,7 +190,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var texMode = 0;
         var tint = m.Color;
         var uvScale = Vector2.One;
-        Texture2D tex = _white;
+        Texture2D tex = _white, relief = _flat;
         if (m.RenderTexture != null)
         {
             tex = Target(m.RenderTexture).Texture;
@@ -193,17 +200,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         else if (m.Texture is { Kind: not TextureKind.None } recipe)
         {
-            tex = _textures.Get(recipe);
+            (tex, relief) = _textures.Maps(recipe);
             texMode = 1;
             tint = Tint(m.Color, recipe.Base);
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRlLinear(tint);
+        _material.Maps[(int)MaterialMapIndex.Normal].Texture = relief;
         SetInt(_p.TexMode, texMode);
         SetInt(_p.Unlit, m.Unlit ? 1 : 0);
         SetInt(_p.WorldMap, worldMap ? 1 : 0);
         SetFloat(_p.TexWorldSize, m.TextureWorldSize);
         SetFloat(_p.Smooth, Math.Clamp(m.Smoothness, 0f, 1f));
+        SetFloat(_p.Relief, texMode == 1 ? _relief : 0f);
         SetVec2(_p.UvScale, uvScale);
         SetVec3(_p.ObjScale, new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         SetVec3(_p.Emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
@@ -295,6 +304,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
         }
     }
+
+    // Bumps as deep as the relief pictures say; more flattens grazing light into noise.
+    private const float ReliefStrength = 1f;
+    private ColorGrade _grade = ColorGrade.Neutral;
+
+    // The clear colour is the far fog's: it goes through the same curve as the fog the shader draws.
+    private static EColor Toned(EColor c, float exposure) => new(FilmCurve.Apply(c.R * exposure), FilmCurve.Apply(c.G * exposure), FilmCurve.Apply(c.B * exposure), c.A);
 
     private static EColor Tint(EColor materialColor, EColor recipeBase)
     {

@@ -28,6 +28,11 @@ uniform vec3 shadowLightPos;
 uniform float shadowRange;
 uniform float shadowTexel;
 uniform int shadowTaps;
+uniform sampler2D texture2;   // relief of procedural textures: height slopes in rg (0.5 flat), gloss in b
+uniform float relief;         // bump strength; 0 where the quality level draws none
+uniform mat4 matModel;
+uniform vec3 objScale;
+uniform float exposure;
 out vec4 finalColor;
 
 #ifdef SHADOWS
@@ -60,6 +65,11 @@ float shadowFactor(vec3 n)
 // A gamma of 2 both ways: a square and a square root cost a fraction of pow() per pixel on a software rasterizer.
 vec3 toLinear(vec3 c) { return c * c; }
 
+// Box projection of procedural textures: the face's dominant axis picks the plane, its other two axes run along u and v.
+vec2 mapUv;
+vec3 mapU, mapV;
+vec4 reliefTexel = vec4(0.5, 0.5, 1.0, 0.5);
+
 vec4 sampleSurface()
 {
     // Render targets hold display colours already; decode them so the output gamma is not applied twice.
@@ -67,9 +77,38 @@ vec4 sampleSurface()
     if (texMode == 0) return vec4(1.0);
     vec3 n = abs(normalize(mapNormal));
     vec3 p = mapPos / max(texWorldSize, 0.01);
-    vec2 uv = n.y > n.x && n.y > n.z ? p.xz : (n.x > n.z ? p.zy : p.xy);
-    vec4 t = texture(texture0, uv);
+    bool top = n.y > n.x && n.y > n.z;
+    bool side = !top && n.x > n.z;
+    mapUv = top ? p.xz : (side ? p.zy : p.xy);
+    mapU = top || !side ? vec3(1.0, 0.0, 0.0) : vec3(0.0, 0.0, 1.0);
+    mapV = top ? vec3(0.0, 0.0, 1.0) : vec3(0.0, 1.0, 0.0);
+    vec4 t = texture(texture0, mapUv);
+    if (relief > 0.0) reliefTexel = texture(texture2, mapUv);
     return vec4(toLinear(t.rgb), t.a);
+}
+
+// The normal tilted down the height map's slope, so light raking across a wall finds grain, grout and cracks.
+vec3 surfaceNormal(vec3 n)
+{
+    if (texMode != 1 || relief <= 0.0) return n;
+    vec2 s = reliefTexel.rg * 2.0 - 1.0;
+    // Moving objects map in their scaled space: their model matrix over that scale turns it into the world.
+    vec3 g = mat3(matModel) * ((s.x * mapU + s.y * mapV) / max(objScale, vec3(1e-4)));
+    return normalize(n - relief * g);
+}
+
+// The material's smoothness where the texture is polished, less in its grout, rust and pits.
+float surfaceGloss()
+{
+    return texMode == 1 ? smoothness * reliefTexel.b : smoothness;
+}
+
+// Scene light to display light by the film curve (constants from FilmCurve); pictures of render targets have had theirs.
+vec3 toneMap(vec3 c)
+{
+    if (texMode == 2 && unlit == 1) return clamp(c, 0.0, 1.0);
+    vec3 x = clamp(c * exposure, 0.0, FILM_WHITE);
+    return min(x * (FILM_A * x + FILM_B) / (x * (FILM_C * x + FILM_D) + FILM_E) * FILM_NORM, vec3(1.0));
 }
 
 void main()
@@ -86,6 +125,8 @@ void main()
     {
         vec3 n = normalize(fragNormal);
         if (!gl_FrontFacing) n = -n;
+        n = surfaceNormal(n);
+        float gloss = surfaceGloss();
         vec3 v = normalize(viewPos - fragPos);
         color = albedo * ambient + emission;
         float sh = 1.0;
@@ -129,7 +170,7 @@ void main()
             if (smoothness >= 0.3)
             {
                 vec3 h = normalize(l + v);
-                spec = pow(max(dot(n, h), 0.0), 8.0 + smoothness * 120.0) * smoothness;
+                spec = pow(max(dot(n, h), 0.0), 8.0 + gloss * 120.0) * gloss;
             }
             color += (albedo + spec) * ndl * lc * att;
         }
@@ -140,7 +181,5 @@ void main()
         float f = exp(-fogColorDensity.w * dist);
         color = mix(fogColorDensity.rgb, color, f);
     }
-    // Soft roll-off of highlights before the display gamma.
-    color = color / (1.0 + max(max(color.r, color.g), color.b) * 0.15);
-    finalColor = vec4(sqrt(max(color, vec3(0.0))), alpha);
+    finalColor = vec4(sqrt(toneMap(color)), alpha);
 }
