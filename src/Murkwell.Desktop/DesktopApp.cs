@@ -106,6 +106,8 @@ internal sealed class DesktopApp : IDisposable
             _autosave.Tick();
             if (frames == 0)
             {
+                // The scene's own start applies the stored preset; a level asked for on the command line wins over it.
+                if (_options.Quality is { } asked) _world.Quality.SetQualityLevel(asked);
                 _startup.Mark("first frame");
                 var sinceStart = StartupTimes.SinceProcessStart;
                 _log.Info($"first frame {sinceStart:F0} ms after start ({Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms after the window opened and the scene was asked for); ms by step: {_startup.Report()}");

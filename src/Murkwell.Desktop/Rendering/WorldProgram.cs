@@ -8,7 +8,7 @@ internal sealed class WorldProgram
 {
     public readonly Shader Shader;
     public readonly int ViewPos, Ambient, Emission, Unlit, TexMode, TexWorldSize, UvScale, LightCount, LightPos, LightColor, LightDir, LightInner,
-        Fog, ObjScale, WorldMap, Smooth, ShadowLight, ShadowViewProj, ShadowPos, ShadowRange, ShadowTexel, ShadowTaps, Relief, Exposure;
+        Fog, ObjScale, WorldMap, Smooth, ShadowLight, ShadowViewProj, ShadowPos, ShadowRange, ShadowTexel, ShadowTaps, Relief, Exposure, BeamPos, BeamDir, BeamColor;
 
     private readonly Vector4[] _last = new Vector4[128];
     private readonly bool[] _known = new bool[128];
@@ -46,5 +46,6 @@ internal sealed class WorldProgram
         ShadowLight = L("shadowLight"); ShadowViewProj = L("shadowViewProj"); ShadowPos = L("shadowLightPos");
         ShadowRange = L("shadowRange"); ShadowTexel = L("shadowTexel"); ShadowTaps = L("shadowTaps");
         Relief = L("relief"); Exposure = L("exposure");
+        BeamPos = L("beamPosRange"); BeamDir = L("beamDirCos"); BeamColor = L("beamColorInner");
     }
 }

@@ -128,6 +128,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
 
         var rs = world.RenderSettings;
         SetFloat(_p.Exposure, exposure);
+        var beam = cam == world.MainCamera && q.Beam ? Beam(rs.Haze, camPos) : -1;
+        SetBeam(beam, rs.Haze);
         SetVec3(_p.ViewPos, Axes.ToRaylib(camPos));
         SetVec3(_p.Ambient, new Vector3(rs.AmbientLight.R, rs.AmbientLight.G, rs.AmbientLight.B));
         var fog = rs.Fog ? new Vector4(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B, rs.FogDensity) : Vector4.Zero;
@@ -175,6 +177,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         DrawParticles(world, cam);
+        if (beam >= 0) _dust.Draw(_lights[beam], camPos, Clock(world), rs.Haze, exposure);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }
@@ -303,6 +306,39 @@ internal sealed unsafe class WorldRenderer : IDisposable
                 Raylib.DrawCubeV(Axes.ToRaylib(p.Position), new Vector3(p.Size), col);
             }
         }
+    }
+
+    private readonly DustMotes _dust = new();
+    private static float Clock(World world) => (float)(world.Time.TimeExact % 3600.0);
+
+    // The flashlight: the important spot light that is on nearest the eye, where the haze is thick enough to show its beam.
+    private int Beam(float haze, Vector3 eye)
+    {
+        if (haze <= 0.01f) return -1;
+        var best = -1; var bestDist = 2f;
+        for (var i = 0; i < _lights.Count; i++)
+        {
+            if (_lights[i] is not { Type: LightType.Spot, Important: true, Intensity: > 0 } l) continue;
+            var d = Vector3.Distance(l.Position, eye);
+            if (d < bestDist) { best = i; bestDist = d; }
+        }
+        return best;
+    }
+
+    // Scattering per metre of the thickest haze; a beam across a room then glows about as bright as a dim wall.
+    private const float BeamScatter = 0.015f;
+
+    private void SetBeam(int index, float haze)
+    {
+        if (index < 0) { SetVec4(_p.BeamPos, Vector4.Zero); return; }
+        var l = _lights[index];
+        var p = Axes.ToRaylib(l.Position); var d = Axes.ToRaylib(l.Direction);
+        var outer = MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f);
+        var inner = MathF.Cos(Math.Clamp(MathF.Min(l.InnerSpotAngle, l.SpotAngle - 0.5f), 0.5f, 178f) * 0.5f * MathF.PI / 180f);
+        var k = l.Intensity * Math.Clamp(haze, 0f, 1f) * BeamScatter;
+        SetVec4(_p.BeamPos, new Vector4(p, MathF.Max(0.5f, l.Range)));
+        SetVec4(_p.BeamDir, new Vector4(d, outer));
+        SetVec4(_p.BeamColor, new Vector4(l.Color.R * k, l.Color.G * k, l.Color.B * k, inner));
     }
 
     // Bumps as deep as the relief pictures say; more flattens grazing light into noise.

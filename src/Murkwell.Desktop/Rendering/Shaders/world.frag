@@ -33,6 +33,9 @@ uniform float relief;         // bump strength; 0 where the quality level draws 
 uniform mat4 matModel;
 uniform vec3 objScale;
 uniform float exposure;
+uniform vec4 beamPosRange;    // the flashlight's beam in the air: position and reach, w 0 where none is drawn
+uniform vec4 beamDirCos;      // direction and outer cone cosine
+uniform vec4 beamColorInner;  // colour times intensity times haze, inner cone cosine
 out vec4 finalColor;
 
 #ifdef SHADOWS
@@ -101,6 +104,24 @@ vec3 surfaceNormal(vec3 n)
 float surfaceGloss()
 {
     return texMode == 1 ? smoothness * reliefTexel.b : smoothness;
+}
+
+// Light the flashlight scatters off dust along the view ray, at four points between the eye and the surface.
+vec3 beamGlow()
+{
+    vec3 ray = fragPos - viewPos;
+    float len = min(length(ray), beamPosRange.w);
+    vec3 dir = normalize(ray);
+    float sum = 0.0;
+    for (int i = 0; i < 4; i++)
+    {
+        vec3 d = viewPos + dir * (len * (float(i) + 0.5) * 0.25) - beamPosRange.xyz;
+        float dist = max(length(d), 0.05);
+        float q = dist / beamPosRange.w;
+        float fall = max(1.0 - q * q, 0.0) / (1.0 + 8.0 * q);
+        sum += smoothstep(beamDirCos.w, beamColorInner.w, dot(d / dist, beamDirCos.xyz)) * fall;
+    }
+    return beamColorInner.rgb * sum * len * 0.25;
 }
 
 // Scene light to display light by the film curve (constants from FilmCurve); pictures of render targets have had theirs.
@@ -181,5 +202,6 @@ void main()
         float f = exp(-fogColorDensity.w * dist);
         color = mix(fogColorDensity.rgb, color, f);
     }
+    if (beamPosRange.w > 0.0 && unlit == 0) color += beamGlow();
     finalColor = vec4(sqrt(toneMap(color)), alpha);
 }
