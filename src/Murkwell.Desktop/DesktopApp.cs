@@ -80,6 +80,7 @@ internal sealed class DesktopApp : IDisposable
 
     public World World => _world;
     public int DrawCalls => _renderer.DrawCalls;
+    internal PostChain Post => _post;
 
     public int Run()
     {

@@ -59,14 +59,16 @@ public class FilmImageTests
     public void BrightPixelSpreads()
     {
         var dark = new Vector3(0.02f);
-        var frame = Fill(64, 48, dark, (32, 24, new Vector3(1f)), (33, 24, new Vector3(1f)), (32, 25, new Vector3(1f)), (33, 25, new Vector3(1f)));
+        // A 4×4 bulb, about the size a table lamp is across a room at 720p.
+        var bulb = (from y in Enumerable.Range(48, 4) from x in Enumerable.Range(64, 4) select (x, y, new Vector3(1f))).ToArray();
+        var frame = Fill(128, 96, dark, bulb);
         var lit = BloomChain.Run(frame);
         float Gain(int x, int y) => lit[x, y].X - frame[x, y].X;
-        Assert.True(Gain(36, 24) > 0.01f, "no glow beside the lamp");
-        Assert.True(Gain(36, 24) > Gain(42, 24) && Gain(42, 24) > Gain(50, 24), "the glow does not fade with distance");
-        Assert.True(Gain(24, 30) > 0.001f, "the glow does not reach the other side");
+        Assert.True(Gain(70, 49) > 0.02f, $"no glow beside the lamp ({Gain(70, 49)})");
+        Assert.True(Gain(70, 49) > Gain(78, 49) && Gain(78, 49) > Gain(86, 49), "the glow does not fade with distance");
+        Assert.True(Gain(58, 54) > 0.005f, "the glow does not reach the other side");
         Assert.Equal(frame[0, 0], lit[0, 0]);
-        Assert.Equal(frame[63, 47], lit[63, 47]);
+        Assert.Equal(frame[127, 95], lit[127, 95]);
     }
 
     [Theory(DisplayName = "A picture below the threshold comes out as it went in; an even bright one stays even")]
@@ -78,7 +80,7 @@ public class FilmImageTests
     {
         var frame = Fill(40, 24, new Vector3(level));
         var lit = BloomChain.Run(frame);
-        var glow = (BloomChain.QuarterWeight + BloomChain.EighthWeight) * BloomChain.BrightShare(new Vector3(level)) * level;
+        var glow = BloomChain.Strength * BloomChain.BrightShare(new Vector3(level)) * level;
         foreach (var p in lit.Pixels) Assert.Equal(level + glow, p.X, 4);
         if (level < BloomChain.Threshold) Assert.Equal(frame.Pixels, lit.Pixels);
     }

@@ -5,15 +5,15 @@ using RColor = Raylib_cs.Color;
 
 namespace Murkwell.Desktop.Rendering;
 
-/// <summary>The passes between the world's picture and the window: the bloom chain at half, quarter and eighth size, then
-/// one full-size pass that lays the glow back, grades by the chapter's table and adds vignette and grain.</summary>
+/// <summary>The passes between the world's picture and the window: two bloom passes at an eighth of the frame, then one
+/// full-size pass that lays the glow back, grades by the chapter's table and adds vignette and grain.</summary>
 internal sealed unsafe class PostChain : IDisposable
 {
     private readonly ILog _log;
     private readonly Shader _post, _bloom;
-    private readonly int _locGrain, _locVignette, _locTime, _locRes, _locBloom, _locBloomQ, _locBloomE, _locLut;
+    private readonly int _locGrain, _locVignette, _locTime, _locRes, _locBloom, _locGlow, _locLut, _locExact;
     private readonly int _locTexel, _locBright;
-    private RenderTexture2D _half, _quarter, _eighth;
+    private RenderTexture2D _bright, _glow;
     private Texture2D _lut;
     private ColorGrade? _lutGrade;
     private bool _bloomDrawn;
@@ -27,7 +27,7 @@ internal sealed unsafe class PostChain : IDisposable
         if (!Raylib.IsShaderValid(_post) || !Raylib.IsShaderValid(_bloom)) throw new InvalidOperationException("the post-process shaders did not compile");
         int L(string n) => Raylib.GetShaderLocation(_post, n);
         _locGrain = L("grain"); _locVignette = L("vignette"); _locTime = L("time"); _locRes = L("resolution"); _locBloom = L("bloom");
-        _locBloomQ = L("texture1"); _locBloomE = L("texture2"); _locLut = L("texture3");
+        _locGlow = L("texture1"); _locLut = L("texture2"); _locExact = L("exact");
         _locTexel = Raylib.GetShaderLocation(_bloom, "texel"); _locBright = Raylib.GetShaderLocation(_bloom, "bright");
         var img = new Raylib_cs.Image { Data = Raylib.MemAlloc((uint)(GradeTable.Width * GradeTable.Size * 4)), Width = GradeTable.Width, Height = GradeTable.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         _lut = Raylib.LoadTextureFromImage(img);
@@ -61,12 +61,10 @@ internal sealed unsafe class PostChain : IDisposable
         SetGrade(Checked(world.RenderSettings.GradeAt(cam)));
         _bloomDrawn = q.Bloom && q.PostEffects;
         if (!_bloomDrawn) return;
-        var size = (frame.Texture.Width, frame.Texture.Height);
-        var half = BloomChain.Half(size); var quarter = BloomChain.Half(half); var eighth = BloomChain.Half(quarter);
-        Ensure(ref _half, half); Ensure(ref _quarter, quarter); Ensure(ref _eighth, eighth);
-        Pass(frame.Texture, _half, bright: true);
-        Pass(_half.Texture, _quarter, bright: false);
-        Pass(_quarter.Texture, _eighth, bright: false);
+        var eighth = BloomChain.Eighth((frame.Texture.Width, frame.Texture.Height));
+        Ensure(ref _bright, eighth); Ensure(ref _glow, eighth);
+        Pass(frame.Texture, _bright, bright: true);
+        Pass(_bright.Texture, _glow, bright: false);
     }
 
     private void Pass(Texture2D src, RenderTexture2D dst, bool bright)
@@ -91,9 +89,10 @@ internal sealed unsafe class PostChain : IDisposable
         Raylib.SetShaderValue(_post, _locBloom, _bloomDrawn ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_post, _locTime, (float)Raylib.GetTime(), ShaderUniformDataType.Float);
         Raylib.SetShaderValue(_post, _locRes, new Vector2(w, h), ShaderUniformDataType.Vec2);
+        var exact = MathF.Abs(viewport.Width - w) < 0.5f && MathF.Abs(viewport.Height - h) < 0.5f;
+        Raylib.SetShaderValue(_post, _locExact, exact ? 1 : 0, ShaderUniformDataType.Int);
         Raylib.BeginShaderMode(_post);
-        Raylib.SetShaderValueTexture(_post, _locBloomQ, _bloomDrawn ? _quarter.Texture : _lut);
-        Raylib.SetShaderValueTexture(_post, _locBloomE, _bloomDrawn ? _eighth.Texture : _lut);
+        Raylib.SetShaderValueTexture(_post, _locGlow, _bloomDrawn ? _glow.Texture : _lut);
         Raylib.SetShaderValueTexture(_post, _locLut, _lut);
         Raylib.DrawTexturePro(frame.Texture, new Rectangle(0, 0, w, -h), viewport, Vector2.Zero, 0, RColor.White);
         Raylib.EndShaderMode();
@@ -110,7 +109,7 @@ internal sealed unsafe class PostChain : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in new[] { _half, _quarter, _eighth }) if (t.Id != 0) Raylib.UnloadRenderTexture(t);
+        foreach (var t in new[] { _bright, _glow }) if (t.Id != 0) Raylib.UnloadRenderTexture(t);
         Raylib.UnloadTexture(_lut);
         Raylib.UnloadShader(_post);
         Raylib.UnloadShader(_bloom);

@@ -38,6 +38,7 @@ public static class TextureGenerator
         TextureKind.Rock => 0.06f,
         TextureKind.Plank or TextureKind.Tile or TextureKind.Concrete or TextureKind.Dirt => 0.03f,
         TextureKind.Metal or TextureKind.Plaster or TextureKind.Fabric => 0.015f,
+        TextureKind.Wallpaper => 0.006f,
         _ => 0.01f,
     };
 
@@ -81,7 +82,7 @@ public static class TextureGenerator
                     var fibre = nz.Fbm(u, v, 16, 16, 2);
                     // The motif is embossed; stained paper has lost its sheen.
                     return (Math.Clamp(0.25f * stripes + 0.5f * motif + 0.5f * Smooth(0.55f, 0.8f, stain), 0, 1), 0.85f + 0.3f * fibre,
-                        0.6f * motif + 0.4f * fibre, 0.7f - 0.5f * Smooth(0.55f, 0.8f, stain));
+                        0.3f * motif + 0.5f * fibre, 0.7f - 0.5f * Smooth(0.55f, 0.8f, stain));
                 }
             case TextureKind.Plank:
                 {

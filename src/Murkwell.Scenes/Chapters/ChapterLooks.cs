@@ -10,7 +10,7 @@ public static class ChapterLooks
     public static ColorGrade Wake => new()
     {
         Exposure = 1.1f, Lift = new Color(0f, 0.006f, 0.02f), Gain = new Color(1.03f, 1f, 0.95f), Saturation = 1.08f,
-        ShadowTint = new Color(0.3f, 0.42f, 0.68f), HighlightTint = new Color(0.68f, 0.5f, 0.32f), Split = 0.35f,
+        ShadowTint = new Color(0.3f, 0.42f, 0.68f), HighlightTint = new Color(0.68f, 0.5f, 0.32f), Split = 0.28f,
     };
 
     /// <summary>The basement: fluorescent tubes gone a sick green-white over grey concrete.</summary>
