@@ -6,7 +6,7 @@ using Murkwell.Engine;
 
 namespace Murkwell.Desktop.Tests;
 
-/// <summary>The tone curve, the bloom chain and the grade table, on fixed numbers and pictures.</summary>
+/// <summary>The tone curve and the bloom chain, on fixed numbers and pictures.</summary>
 public class FilmImageTests
 {
     [Fact(DisplayName = "The tone curve keeps black black, rises all the way, lands the white point on 1 and holds brighter light there")]
@@ -44,7 +44,6 @@ public class FilmImageTests
             var shader = MathF.Min(c * (F("FILM_A") * c + F("FILM_B")) / (c * (F("FILM_C") * c + F("FILM_D")) + F("FILM_E")) * F("FILM_NORM"), 1f);
             Assert.Equal(FilmCurve.Apply(x), shader, 4);
         }
-        Assert.Equal(GradeTable.Size, (int)float.Parse(d["LUT_SIZE"], CultureInfo.InvariantCulture));
         Assert.Equal(BloomChain.Threshold, float.Parse(d["BLOOM_THRESHOLD"], CultureInfo.InvariantCulture));
     }
 
@@ -83,21 +82,5 @@ public class FilmImageTests
         var glow = BloomChain.Strength * BloomChain.BrightShare(new Vector3(level)) * level;
         foreach (var p in lit.Pixels) Assert.Equal(level + glow, p.X, 4);
         if (level < BloomChain.Threshold) Assert.Equal(frame.Pixels, lit.Pixels);
-    }
-
-    [Fact(DisplayName = "A neutral grade table gives back each colour; a graded table gives what the grade gives")]
-    public void GradeTableLookups()
-    {
-        var neutral = GradeTable.Bake(ColorGrade.Neutral);
-        var warm = new ColorGrade { Gain = new Color(1.1f, 1f, 0.85f), Saturation = 1.2f, Lift = new Color(0.02f, 0, 0), ShadowTint = new Color(0.3f, 0.4f, 0.7f), Split = 0.4f };
-        var table = GradeTable.Bake(warm);
-        var rng = new Random(7);
-        for (var i = 0; i < 200; i++)
-        {
-            var c = new Vector3(rng.NextSingle(), rng.NextSingle(), rng.NextSingle());
-            Assert.True(Vector3.Distance(GradeTable.Lookup(neutral, c), c) < 0.01f, $"neutral moves {c}");
-            Assert.True(Vector3.Distance(GradeTable.Lookup(table, c), warm.Apply(c)) < 0.03f, $"the table misses the grade at {c}");
-        }
-        Assert.Equal(Vector3.One, GradeTable.Lookup(neutral, new Vector3(2f)));
     }
 }

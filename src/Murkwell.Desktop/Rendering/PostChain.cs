@@ -6,35 +6,47 @@ using RColor = Raylib_cs.Color;
 namespace Murkwell.Desktop.Rendering;
 
 /// <summary>The passes between the world's picture and the window: two bloom passes at an eighth of the frame, then one
-/// full-size pass that lays the glow back, grades by the chapter's table and adds vignette and grain.</summary>
+/// full-size pass that lays the glow back, grades the picture as the chapter asks and adds vignette and grain.</summary>
 internal sealed unsafe class PostChain : IDisposable
 {
     private readonly ILog _log;
-    private readonly Shader _post, _bloom;
-    private readonly int _locGrain, _locVignette, _locTime, _locRes, _locBloom, _locGlow, _locLut, _locExact;
+    private readonly Shader _bloom;
+    private readonly Dictionary<(bool Bloom, bool Grain, bool Exact), Program> _posts = new();
     private readonly int _locTexel, _locBright;
     private RenderTexture2D _bright, _glow;
-    private Texture2D _lut;
-    private ColorGrade? _lutGrade;
+    private ColorGrade _grade = ColorGrade.Neutral;
     private bool _bloomDrawn;
     private string? _warned;
 
     public PostChain(ILog log)
     {
         _log = log;
-        _post = Shaders.Load(Shaders.PostVertex, Shaders.PostFragment, ShaderDefines.Plain);
         _bloom = Shaders.Load(Shaders.PostVertex, Shaders.BloomFragment, ShaderDefines.Plain);
-        if (!Raylib.IsShaderValid(_post) || !Raylib.IsShaderValid(_bloom)) throw new InvalidOperationException("the post-process shaders did not compile");
-        int L(string n) => Raylib.GetShaderLocation(_post, n);
-        _locGrain = L("grain"); _locVignette = L("vignette"); _locTime = L("time"); _locRes = L("resolution"); _locBloom = L("bloom");
-        _locGlow = L("texture1"); _locLut = L("texture2"); _locExact = L("exact");
+        if (!Raylib.IsShaderValid(_bloom)) throw new InvalidOperationException("the bloom shader did not compile");
+        Post(false, false, true);
         _locTexel = Raylib.GetShaderLocation(_bloom, "texel"); _locBright = Raylib.GetShaderLocation(_bloom, "bright");
-        var img = new Raylib_cs.Image { Data = Raylib.MemAlloc((uint)(GradeTable.Width * GradeTable.Size * 4)), Width = GradeTable.Width, Height = GradeTable.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-        _lut = Raylib.LoadTextureFromImage(img);
-        Raylib.UnloadImage(img);
-        Raylib.SetTextureFilter(_lut, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(_lut, TextureWrap.Clamp);
-        SetGrade(ColorGrade.Neutral);
+    }
+
+    /// <summary>The full-size pass with or without its bloom and grain, and where its uniforms are.</summary>
+    private sealed class Program
+    {
+        public readonly Shader Shader;
+        public readonly int Grain, Vignette, Time, Res, Glow, Lift, Gain, Bend, Saturation, Shadow, Highlight;
+
+        public Program(bool bloom, bool grain, bool exact)
+        {
+            Shader = Shaders.Load(Shaders.PostVertex, Shaders.PostFragment, new ShaderDefines(Shaders.MaxLights, false, Bloom: bloom, Grain: grain, Exact: exact));
+            if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the post-process shader did not compile");
+            int L(string n) => Raylib.GetShaderLocation(Shader, n);
+            Grain = L("grain"); Vignette = L("vignette"); Time = L("time"); Res = L("resolution"); Glow = L("texture1");
+            Lift = L("gradeLift"); Gain = L("gradeGain"); Bend = L("gradeBend"); Saturation = L("gradeSaturation"); Shadow = L("gradeShadow"); Highlight = L("gradeHighlight");
+        }
+    }
+
+    private Program Post(bool bloom, bool grain, bool exact)
+    {
+        if (!_posts.TryGetValue((bloom, grain, exact), out var p)) _posts[(bloom, grain, exact)] = p = new Program(bloom, grain, exact);
+        return p;
     }
 
     /// <summary>The grade in use, checked: a grade with values out of range is warned about once and drawn neutral.</summary>
@@ -45,20 +57,12 @@ internal sealed unsafe class PostChain : IDisposable
         return ColorGrade.Neutral;
     }
 
-    private void SetGrade(ColorGrade grade)
-    {
-        if (ReferenceEquals(grade, _lutGrade) || grade == _lutGrade) return;
-        _lutGrade = grade;
-        var px = GradeTable.Bake(grade);
-        fixed (byte* p = px) Raylib.UpdateTexture(_lut, p);
-    }
-
-    /// <summary>Runs the bloom chain from the frame (where the level draws bloom) and bakes the grade seen from the camera.
+    /// <summary>Runs the bloom chain from the frame (where the level draws bloom) and takes the grade seen from the camera.
     /// Called outside any drawing target.</summary>
     public void Prepare(RenderTexture2D frame, World world, QualityLevel q)
     {
         var cam = world.MainCamera?.Transform.Position ?? Vector3.Zero;
-        SetGrade(Checked(world.RenderSettings.GradeAt(cam)));
+        _grade = Checked(world.RenderSettings.GradeAt(cam));
         _bloomDrawn = q.Bloom && q.PostEffects;
         if (!_bloomDrawn) return;
         var eighth = BloomChain.Eighth((frame.Texture.Width, frame.Texture.Height));
@@ -84,16 +88,21 @@ internal sealed unsafe class PostChain : IDisposable
     {
         var effects = q.PostEffects ? Math.Clamp(rs.FilmGrain, 0f, 1f) : 0f;
         int w = frame.Texture.Width, h = frame.Texture.Height;
-        Raylib.SetShaderValue(_post, _locGrain, 0.06f * effects, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_post, _locVignette, 0.55f * effects, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_post, _locBloom, _bloomDrawn ? 1f : 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_post, _locTime, (float)Raylib.GetTime(), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_post, _locRes, new Vector2(w, h), ShaderUniformDataType.Vec2);
-        var exact = MathF.Abs(viewport.Width - w) < 0.5f && MathF.Abs(viewport.Height - h) < 0.5f;
-        Raylib.SetShaderValue(_post, _locExact, exact ? 1 : 0, ShaderUniformDataType.Int);
-        Raylib.BeginShaderMode(_post);
-        Raylib.SetShaderValueTexture(_post, _locGlow, _bloomDrawn ? _glow.Texture : _lut);
-        Raylib.SetShaderValueTexture(_post, _locLut, _lut);
+        var p = Post(_bloomDrawn, effects > 0, MathF.Abs(viewport.Width - w) < 0.5f && MathF.Abs(viewport.Height - h) < 0.5f);
+        Raylib.SetShaderValue(p.Shader, p.Grain, 0.06f * effects, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.Vignette, 0.55f * effects, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.Time, (float)Raylib.GetTime(), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.Res, new Vector2(w, h), ShaderUniformDataType.Vec2);
+        var g = _grade;
+        static Vector3 V(Murkwell.Engine.Color c) => new(c.R, c.G, c.B);
+        Raylib.SetShaderValue(p.Shader, p.Lift, V(g.Lift), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.Gain, V(g.Gain), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.Bend, V(g.Gamma) - Vector3.One, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.Saturation, g.Saturation, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.Shadow, g.ShadowShift, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.Highlight, g.HighlightShift, ShaderUniformDataType.Vec3);
+        Raylib.BeginShaderMode(p.Shader);
+        if (_bloomDrawn) Raylib.SetShaderValueTexture(p.Shader, p.Glow, _glow.Texture);
         Raylib.DrawTexturePro(frame.Texture, new Rectangle(0, 0, w, -h), viewport, Vector2.Zero, 0, RColor.White);
         Raylib.EndShaderMode();
     }
@@ -110,8 +119,7 @@ internal sealed unsafe class PostChain : IDisposable
     public void Dispose()
     {
         foreach (var t in new[] { _bright, _glow }) if (t.Id != 0) Raylib.UnloadRenderTexture(t);
-        Raylib.UnloadTexture(_lut);
-        Raylib.UnloadShader(_post);
+        foreach (var p in _posts.Values) Raylib.UnloadShader(p.Shader);
         Raylib.UnloadShader(_bloom);
     }
 }

@@ -13,7 +13,7 @@ namespace Murkwell.Desktop.Rendering;
 /// <summary>Draws a world's cameras with our shaders: static geometry merged by material and area, moving objects one by one.</summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
-    private readonly WorldProgram _plain, _shadowed;
+    private readonly Dictionary<ShaderDefines, WorldProgram> _programs = new();
     private WorldProgram _p;
     private RMaterial _material;
     private readonly TextureCache _textures;
@@ -49,9 +49,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _log = log;
         _profiler = profiler;
         _textures = new TextureCache(new DiskCache(cacheFolder ?? DiskCache.DefaultFolder(), log));
-        _plain = new WorldProgram(ShaderDefines.Plain);
-        _shadowed = new WorldProgram(ShaderDefines.Shadowed);
-        _p = _plain;
+        _p = Program(false, new QualityLevel("", false, 1, 1f, false, 0));
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _p.Shader;
         _white = _textures.Upload(new byte[] { 255, 255, 255, 255 }, 1, 1, mipmaps: false);
@@ -249,15 +247,23 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawCalls++;
     }
 
+    /// <summary>The world program for a quality level's extras, compiled on first use (the scene's preparation warms it).</summary>
+    private WorldProgram Program(bool shadows, QualityLevel q)
+    {
+        var d = new ShaderDefines(Shaders.MaxLights, shadows, q.Relief, q.Beam);
+        if (!_programs.TryGetValue(d, out var p)) _programs[d] = p = new WorldProgram(d);
+        return p;
+    }
+
     // The pass picks the light; drawing with its map switches to the shadowed program for the rest of the frame.
     private void DrawShadowMap(MeshRenderer[] renderers, QualityLevel q, Vector3 viewer)
     {
         _shadowIndex = -1;
-        _p = _plain;
+        _p = Program(false, q);
         _material.Shader = _p.Shader;
         var best = _shadows.Draw(_lights, _batcher, renderers, _meshes, q, viewer);
         if (best < 0) return;
-        _p = _shadowed;
+        _p = Program(true, q);
         _material.Shader = _p.Shader;
         Raylib.SetShaderValueMatrix(_p.Shader, _p.ShadowViewProj, _shadows.ViewProj);
         SetVec3(_p.ShadowPos, _shadows.LightPos);
@@ -435,7 +441,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             .GroupBy(m => (m.RenderTexture != null ? 2 : m.Texture is { Kind: not TextureKind.None } ? 1 : 0, m.Transparent, m.Unlit))
             .Select(g => g.First()).ToList();
         // The shadowed program is warmed only where the quality level draws shadows; a quality change is a menu moment.
-        foreach (var program in quality.Shadows ? new[] { _plain, _shadowed } : new[] { _plain })
+        foreach (var program in quality.Shadows ? new[] { Program(false, quality), Program(true, quality) } : new[] { Program(false, quality) })
         {
             _p = program;
             _material.Shader = _p.Shader;
@@ -450,7 +456,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shadows.WarmUp(probe);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        _p = _plain;
+        _p = Program(false, quality);
         _material.Shader = _p.Shader;
     }
 
@@ -464,7 +470,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _textures.Dispose();
         if (_warmTarget.Id != 0) Raylib.UnloadRenderTexture(_warmTarget);
         _shadows.Dispose();
-        Raylib.UnloadShader(_plain.Shader);
-        Raylib.UnloadShader(_shadowed.Shader);
+        foreach (var p in _programs.Values) Raylib.UnloadShader(p.Shader);
     }
 }

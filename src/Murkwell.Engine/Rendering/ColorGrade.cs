@@ -13,7 +13,8 @@ public sealed record ColorGrade
     public float Exposure { get; init; } = 1f;
     /// <summary>Raises (or, below 0, crushes) the darks per channel (-0.2..0.2).</summary>
     public Color Lift { get; init; } = new(0, 0, 0);
-    /// <summary>Bends the mid-tones per channel: above 1 brighter (0.5..2).</summary>
+    /// <summary>Bends the mid-tones per channel, black and white held: above 1 brighter (0.5..2). A parabola rather than a
+    /// power, so the post pass pays a multiply for it.</summary>
     public Color Gamma { get; init; } = new(1, 1, 1);
     /// <summary>Scales the highlights per channel (0.5..2).</summary>
     public Color Gain { get; init; } = new(1, 1, 1);
@@ -29,23 +30,22 @@ public sealed record ColorGrade
     private static float Luma(Vector3 c) => 0.2126f * c.X + 0.7152f * c.Y + 0.0722f * c.Z;
     private static Vector3 V(Color c) => new(c.R, c.G, c.B);
 
-    /// <summary>The graded display colour of a display colour; the renderer bakes this into a lookup table.</summary>
+    /// <summary>What the split toning adds at full weight in the shadows and in the highlights: each tint's hue
+    /// without its brightness, times <see cref="Split"/>.</summary>
+    public Vector3 ShadowShift => Split * (V(ShadowTint) - new Vector3(Luma(V(ShadowTint))));
+    public Vector3 HighlightShift => Split * (V(HighlightTint) - new Vector3(Luma(V(HighlightTint))));
+
+    /// <summary>The graded display colour of a display colour; post.frag does the same sums.</summary>
     public Vector3 Apply(Vector3 c)
     {
         c = Vector3.Clamp(c, Vector3.Zero, Vector3.One);
-        var lift = V(Lift); var gain = V(Gain); var gamma = V(Gamma);
-        c = gain * (c + lift * (Vector3.One - c));
-        c = Vector3.Max(c, Vector3.Zero);
-        c = new Vector3(MathF.Pow(c.X, 1f / gamma.X), MathF.Pow(c.Y, 1f / gamma.Y), MathF.Pow(c.Z, 1f / gamma.Z));
+        c = Vector3.Clamp(V(Gain) * (c + V(Lift) * (Vector3.One - c)), Vector3.Zero, Vector3.One);
+        c += (V(Gamma) - Vector3.One) * c * (Vector3.One - c);
         var l = Luma(c);
         c = new Vector3(l) + (c - new Vector3(l)) * Saturation;
-        if (Split > 0)
-        {
-            var s = V(ShadowTint); var h = V(HighlightTint);
-            // Shadows take their tint from the deep tones up, so black stays black.
-            var ws = (1 - l) * (1 - l) * MathF.Min(l * 8, 1); var wh = l * l;
-            c += Split * (ws * (s - new Vector3(Luma(s))) + wh * (h - new Vector3(Luma(h))));
-        }
+        // Shadows take their tint from the deep tones up, so black stays black.
+        var ws = (1 - l) * (1 - l) * MathF.Min(l * 8, 1); var wh = l * l;
+        c += ws * ShadowShift + wh * HighlightShift;
         return Vector3.Clamp(c, Vector3.Zero, Vector3.One);
     }
 

@@ -1,5 +1,5 @@
 #version 330 core
-// MAX_LIGHTS and, for the variant that samples a shadow map, SHADOWS are defined by the loader.
+// MAX_LIGHTS and, for the variants that have them, SHADOWS, RELIEF and BEAM are defined by the loader.
 in vec3 fragPos;
 in vec3 fragNormal;
 in vec2 fragUv;
@@ -86,18 +86,24 @@ vec4 sampleSurface()
     mapU = top || !side ? vec3(1.0, 0.0, 0.0) : vec3(0.0, 0.0, 1.0);
     mapV = top ? vec3(0.0, 0.0, 1.0) : vec3(0.0, 1.0, 0.0);
     vec4 t = texture(texture0, mapUv);
-    if (relief > 0.0) reliefTexel = texture(texture2, mapUv);
+    #ifdef RELIEF
+    reliefTexel = texture(texture2, mapUv);
+    #endif
     return vec4(toLinear(t.rgb), t.a);
 }
 
 // The normal tilted down the height map's slope, so light raking across a wall finds grain, grout and cracks.
 vec3 surfaceNormal(vec3 n)
 {
-    if (texMode != 1 || relief <= 0.0) return n;
+    #ifdef RELIEF
+    if (texMode != 1) return n;
     vec2 s = reliefTexel.rg * 2.0 - 1.0;
     // Moving objects map in their scaled space: their model matrix over that scale turns it into the world.
     vec3 g = mat3(matModel) * ((s.x * mapU + s.y * mapV) / max(objScale, vec3(1e-4)));
     return normalize(n - relief * g);
+    #else
+    return n;
+    #endif
 }
 
 // The material's smoothness where the texture is polished, less in its grout, rust and pits.
@@ -202,6 +208,8 @@ void main()
         float f = exp(-fogColorDensity.w * dist);
         color = mix(fogColorDensity.rgb, color, f);
     }
+    #ifdef BEAM
     if (beamPosRange.w > 0.0 && unlit == 0) color += beamGlow();
+    #endif
     finalColor = vec4(sqrt(toneMap(color)), alpha);
 }
