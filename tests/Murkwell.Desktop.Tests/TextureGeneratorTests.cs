@@ -78,22 +78,23 @@ public class TextureGeneratorTests
         Assert.True(edge <= inner + 0.01, $"{kind}: the slope jumps at the tile edge");
     }
 
-    // A tile's grout is what the flashlight should find: sunk below the glaze and dull beside it; rust is dull beside bare metal.
+    // A tile's grout is what the flashlight should find: sunk below the glaze and dull beside it; the same for board joints.
+    // Both kinds repeat four times per tile at scale 1.
     [Theory(DisplayName = "Grout lies lower and duller than the tiles, board joints lower than the boards")]
-    [InlineData(TextureKind.Tile, 4)]
-    [InlineData(TextureKind.Plank, 0)]
-    public void JointsSinkAndDull(TextureKind kind, int tilesAcross)
+    [InlineData(TextureKind.Tile, true)]
+    [InlineData(TextureKind.Plank, false)]
+    public void JointsSinkAndDull(TextureKind kind, bool grid)
     {
         TextureGenerator.Generate(Recipe(kind, 2), out var n, out var relief);
         bool Joint(int x, int y)
         {
             float fu = x / (float)n * 4 % 1, fv = y / (float)n * 4 % 1;
-            return tilesAcross > 0 ? fu < 0.04f || fv < 0.04f : fv < 0.03f || fv > 0.97f;
+            return grid ? fu < 0.04f || fv < 0.04f : fv < 0.03f || fv > 0.97f;
         }
         bool Face(int x, int y)
         {
             float fu = x / (float)n * 4 % 1, fv = y / (float)n * 4 % 1;
-            return tilesAcross > 0 ? fu is > 0.3f and < 0.7f && fv is > 0.3f and < 0.7f : fv is > 0.3f and < 0.7f;
+            return grid ? fu is > 0.3f and < 0.7f && fv is > 0.3f and < 0.7f : fv is > 0.3f and < 0.7f;
         }
         var joints = new List<(float H, float G)>(); var faces = new List<(float H, float G)>();
         for (var y = 0; y < n; y++)
