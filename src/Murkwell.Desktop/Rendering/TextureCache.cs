@@ -137,7 +137,7 @@ internal readonly record struct TexturePixels(byte[] Pixels, byte[] Relief, int 
 internal sealed class DiskCache
 {
     // Bump when the generator changes, so old pictures are not reused.
-    private const int GeneratorVersion = 5;
+    private const int GeneratorVersion = 6;
     private const int HeaderBytes = 32;
     private static ReadOnlySpan<byte> Magic => "MWTX"u8;
     private readonly string? _folder;

@@ -38,7 +38,7 @@ public static class TextureGenerator
         TextureKind.Rock => 0.06f,
         TextureKind.Tile or TextureKind.Concrete or TextureKind.Dirt => 0.03f,
         // Varnished boards: the joints read, the grain only under raking light.
-        TextureKind.Plank or TextureKind.Metal or TextureKind.Plaster or TextureKind.Fabric => 0.015f,
+        TextureKind.Plank or TextureKind.Metal or TextureKind.Fabric => 0.015f,
         TextureKind.Wallpaper => 0.006f,
         _ => 0.01f,
     };
