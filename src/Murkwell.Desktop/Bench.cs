@@ -37,6 +37,7 @@ internal sealed class Bench
             for (var i = 0; i < 3; i++) { Raylib.BeginDrawing(); Raylib.EndDrawing(); }
             RunSize();
             Floor(w, h);
+            PostCost(w, h);
             if (w == 1280) RunFirstUse();
         }
         Console.WriteLine($"peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024 * 1024)} MiB, errors {_app.World.ExceptionCount}");
@@ -119,6 +120,40 @@ internal sealed class Bench
         Raylib.UnloadRenderTexture(target);
         var e = Stats(Empty()); var c = Stats(copy);
         Console.WriteLine($"floor {w}x{h}: empty frame mean {e.Mean:F2} p99 {e.P99:F2}; an off-screen picture cleared and copied to the window mean {c.Mean:F2} p99 {c.P99:F2} ms");
+    }
+
+    // What the passes after the world cost on their own: the copy through the grade, then with the bloom chain as well.
+    private void PostCost(int w, int h)
+    {
+        var target = Raylib.LoadRenderTexture(w, h);
+        var world = _app.World;
+        var cpu = new List<double>();
+        double[] Run(QualityLevel q)
+        {
+            var proc = Process.GetCurrentProcess();
+            var cpu0 = proc.TotalProcessorTime;
+            var t = new double[EmptyFrames];
+            for (var i = 0; i < t.Length; i++)
+            {
+                var s = Stopwatch.GetTimestamp();
+                Raylib.BeginTextureMode(target);
+                Raylib.ClearBackground(Raylib_cs.Color.DarkGray);
+                Raylib.EndTextureMode();
+                _app.Post.Prepare(target, world, q);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                _app.Post.Draw(target, new Rectangle(0, 0, w, h), world.RenderSettings, q);
+                Raylib.EndDrawing();
+                t[i] = Stopwatch.GetElapsedTime(s).TotalMilliseconds;
+            }
+            proc.Refresh();
+            cpu.Add((proc.TotalProcessorTime - cpu0).TotalMilliseconds / t.Length);
+            return t;
+        }
+        var levels = world.Quality.Levels;
+        var plain = Stats(Run(levels[0])); var noBloom = Stats(Run(levels[2] with { Bloom = false })); var full = Stats(Run(levels[2]));
+        Raylib.UnloadRenderTexture(target);
+        Console.WriteLine($"post {w}x{h}: the floor's copy through the grade mean {plain.Mean:F2} p99 {plain.P99:F2}; with vignette and grain {noBloom.Mean:F2} p99 {noBloom.P99:F2}; and bloom (quality 2) mean {full.Mean:F2} p99 {full.P99:F2} ms; cpu per frame {string.Join(" / ", cpu.Select(c => c.ToString("F1")))}");
     }
 
     // The first flashlight, inventory and sound of a scene must cost no more than any other frame: what they need is made at load.

@@ -22,13 +22,12 @@ internal sealed class DesktopApp : IDisposable
     private readonly FontManager _fonts;
     private readonly UIRenderer _ui;
     private readonly InputFeeder _input = new();
-    private readonly Shader _post;
+    private readonly PostChain _post;
     private readonly Shader _calibration;
     private readonly int _locGamma, _locBrightness;
     private RenderTexture2D _final;
     private WindowMode _appliedMode = WindowMode.Windowed;
     private int _appliedVSync = 1;
-    private readonly int _locGrain, _locVignette, _locTime, _locRes;
     private RenderTexture2D _screen;
     private int _lastFps = int.MinValue;
     private int _lastRequest;
@@ -71,9 +70,7 @@ internal sealed class DesktopApp : IDisposable
         // A new scene's texts go to the font at once, so its atlas is rasterised while the first frame is drawn.
         _world.SceneLoaded += scene => { _fonts.CollectScene(scene); _fonts.Prepare(); };
         _startup.Mark("fonts");
-        _post = Shaders.Load(Shaders.PostVertex, Shaders.PostFragment, ShaderDefines.Plain);
-        _locGrain = Raylib.GetShaderLocation(_post, "grain"); _locVignette = Raylib.GetShaderLocation(_post, "vignette");
-        _locTime = Raylib.GetShaderLocation(_post, "time"); _locRes = Raylib.GetShaderLocation(_post, "resolution");
+        _post = new PostChain(log);
         _calibration = Shaders.Load(Shaders.PostVertex, Shaders.CalibrationFragment, ShaderDefines.Plain);
         _locGamma = Raylib.GetShaderLocation(_calibration, "gamma"); _locBrightness = Raylib.GetShaderLocation(_calibration, "brightness");
         _lastRequest = _world.Screen.RequestCount;
@@ -83,6 +80,7 @@ internal sealed class DesktopApp : IDisposable
 
     public World World => _world;
     public int DrawCalls => _renderer.DrawCalls;
+    internal PostChain Post => _post;
 
     public int Run()
     {
@@ -111,6 +109,8 @@ internal sealed class DesktopApp : IDisposable
             _autosave.Tick();
             if (frames == 0)
             {
+                // The scene's own start applies the stored preset; a level asked for on the command line wins over it.
+                if (_options.Quality is { } asked) _world.Quality.SetQualityLevel(asked);
                 _startup.Mark("first frame");
                 var sinceStart = StartupTimes.SinceProcessStart;
                 _log.Info($"first frame {sinceStart:F0} ms after start ({Stopwatch.GetElapsedTime(started).TotalMilliseconds:F0} ms after the window opened and the scene was asked for); ms by step: {_startup.Report()}");
@@ -163,6 +163,7 @@ internal sealed class DesktopApp : IDisposable
         }
         _renderer.Render(_world, _screen);
         _profiler.WorldSubmitted();
+        _post.Prepare(_screen, _world, q);
         Raylib.BeginDrawing();
         Raylib.ClearBackground(RColor.Black);
         // A calibrated picture is drawn off screen first, then through the calibration onto the window.
@@ -170,18 +171,7 @@ internal sealed class DesktopApp : IDisposable
         var calibrate = MathF.Abs(gamma - 1f) > 0.001f || MathF.Abs(brightness) > 0.001f;
         if (calibrate) BeginCalibrated();
         var viewport = Viewport();
-        var post = q.PostEffects && _world.RenderSettings.FilmGrain > 0;
-        if (post)
-        {
-            var strength = Math.Clamp(_world.RenderSettings.FilmGrain, 0f, 1f);
-            Raylib.SetShaderValue(_post, _locGrain, 0.06f * strength, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_post, _locVignette, 0.55f * strength, ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_post, _locTime, (float)Raylib.GetTime(), ShaderUniformDataType.Float);
-            Raylib.SetShaderValue(_post, _locRes, new Vector2(w, h), ShaderUniformDataType.Vec2);
-            Raylib.BeginShaderMode(_post);
-        }
-        Raylib.DrawTexturePro(_screen.Texture, new Rectangle(0, 0, w, -h), viewport, Vector2.Zero, 0, RColor.White);
-        if (post) Raylib.EndShaderMode();
+        _post.Draw(_screen, viewport, _world.RenderSettings, q);
         _profiler.PostDone();
         _ui.Draw(_world, viewport);
         DrawBakeProgress(viewport);
@@ -311,7 +301,7 @@ internal sealed class DesktopApp : IDisposable
         _fonts.Dispose();
         _renderer.Dispose();
         if (_screen.Id != 0) Raylib.UnloadRenderTexture(_screen);
-        Raylib.UnloadShader(_post);
+        _post.Dispose();
         Raylib.UnloadShader(_calibration);
         if (_final.Id != 0) Raylib.UnloadRenderTexture(_final);
         _audio.Dispose();

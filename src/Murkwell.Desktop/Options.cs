@@ -35,6 +35,8 @@ public sealed class Options
     public int Height { get; set; } = 720;
     /// <summary>Logs where each frame's time goes and each scene's heaviest meshes.</summary>
     public bool Profile { get; set; }
+    /// <summary>Switch the player's flashlight on after loading (for screenshots of what it lights).</summary>
+    public bool Flashlight { get; set; }
 
     // Beyond 8K the window system refuses the window, or the off-screen pictures outgrow the graphics memory.
     public const int MinSide = 64, MaxWidth = 7680, MaxHeight = 4320;
@@ -44,7 +46,7 @@ public sealed class Options
         "                        [--data-dir DIR] [--windowed|--fullscreen] [--quality 0-5] [--size WxH]\n" +
         "                        [--look x,y,z,yaw,pitch] [--at x,y,z,yaw] [--disable NAME,...] [--export-sounds DIR]\n" +
         "                        [--export-icon FILE.png] [--view NAME] [--stage NAME] [--bench-audio]\n" +
-        "                        [--set KEY=VALUE ...] [--profile]";
+        "                        [--set KEY=VALUE ...] [--profile] [--flashlight]";
 
     /// <summary>Parses the arguments; returns null and an error message for anything it does not understand.</summary>
     public static Options? Parse(IReadOnlyList<string> args, out string? error)
@@ -79,6 +81,7 @@ public sealed class Options
                 case "--bench": o.Bench = true; break;
                 case "--bench-audio": o.BenchAudio = true; break;
                 case "--profile": o.Profile = true; break;
+                case "--flashlight": o.Flashlight = true; break;
                 case "--data-dir":
                     o.DataDir = Next();
                     if (string.IsNullOrEmpty(o.DataDir)) { error = "--data-dir needs a folder"; return null; }

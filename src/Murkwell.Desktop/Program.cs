@@ -154,6 +154,12 @@ public static class Program
             if (options.View != null) Staging.View(scene, options.View, world.Log);
             if (options.Stage != null) Staging.Stage(scene, options.Stage, world.Log);
         }
+        if (options.Flashlight)
+        {
+            var pm = world.ActiveScene?.FindObjectOfType<PlayerManager>();
+            if (pm == null) world.Log.Warning("--flashlight: no player in this scene");
+            else { pm.hasZibintuvelis = true; pm.IjungtiZibintuveli(); }
+        }
         if (options.Look is { } l && world.MainCamera is { } cam)
         {
             cam.Transform.Position = new System.Numerics.Vector3(l[0], l[1], l[2]);

@@ -38,4 +38,23 @@ public class MipChainTests
         Assert.InRange(chain[last + 3], 127, 128);
         Assert.Equal(px, chain[..px.Length]);
     }
+
+    // Slopes of +1 and -1 side by side are a flat surface from afar; a gamma average would tilt every distant wall.
+    [Fact(DisplayName = "Data pictures average their bytes plainly: opposite slopes meet at flat")]
+    public void DataAveragesPlainly()
+    {
+        const int size = 4;
+        var px = new byte[size * size * 4];
+        for (var i = 0; i < size * size; i++)
+        {
+            var up = i % 2 == 0;
+            px[i * 4] = up ? (byte)255 : (byte)1;
+            px[i * 4 + 1] = 128; px[i * 4 + 2] = up ? (byte)200 : (byte)0; px[i * 4 + 3] = 255;
+        }
+        var chain = MipChain.Build(px, size, linear: true);
+        var last = chain.Length - 4;
+        Assert.Equal(128, chain[last]);
+        Assert.Equal(128, chain[last + 1]);
+        Assert.Equal(100, chain[last + 2]);
+    }
 }

@@ -12,7 +12,7 @@ internal static class Shaders
 
     public const string WorldVertex = "world.vert", WorldFragment = "world.frag";
     public const string DepthVertex = "depth.vert", DepthFragment = "depth.frag";
-    public const string PostVertex = "post.vert", PostFragment = "post.frag", CalibrationFragment = "calibration.frag";
+    public const string PostVertex = "post.vert", PostFragment = "post.frag", BloomFragment = "bloom.frag", CalibrationFragment = "calibration.frag";
 
     /// <summary>Where the files sit among the program's resources (the project file names them so).</summary>
     public const string ResourcePrefix = "Murkwell.Desktop.Shaders.";

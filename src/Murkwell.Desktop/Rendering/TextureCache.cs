@@ -6,7 +6,7 @@ namespace Murkwell.Desktop.Rendering;
 /// <summary>GPU textures of procedural recipes, generated once per distinct recipe.</summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
-    private readonly Dictionary<TextureRecipe, Texture2D> _cache = new();
+    private readonly Dictionary<TextureRecipe, (Texture2D Albedo, Texture2D Relief)> _cache = new();
     private readonly DiskCache _disk;
     private bool _blendMips = true;
 
@@ -19,7 +19,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         if (blendMips == _blendMips) return;
         _blendMips = blendMips;
-        foreach (var t in _cache.Values) ApplyFilter(t);
+        foreach (var t in _cache.Values) { ApplyFilter(t.Albedo); ApplyFilter(t.Relief); }
     }
 
     private const int MinFilter = 0x2801, MagFilter = 0x2800, Linear = 0x2601, LinearMipNearest = 0x2701, LinearMipLinear = 0x2703;
@@ -30,29 +30,34 @@ internal sealed unsafe class TextureCache : IDisposable
         Rlgl.TextureParameters(t.Id, MinFilter, _blendMips ? LinearMipLinear : LinearMipNearest);
     }
 
-    public Texture2D Get(TextureRecipe recipe)
+    public Texture2D Get(TextureRecipe recipe) => Maps(recipe).Albedo;
+
+    /// <summary>The colour and relief textures of a recipe.</summary>
+    public (Texture2D Albedo, Texture2D Relief) Maps(TextureRecipe recipe)
     {
         if (_cache.TryGetValue(recipe, out var tex)) return tex;
-        var (pixels, size) = _disk.Get(recipe);
-        tex = Upload(pixels, size, size);
+        tex = Upload(_disk.Get(recipe));
         _cache[recipe] = tex;
         return tex;
     }
+
+    private (Texture2D, Texture2D) Upload(TexturePixels p) => (Upload(p.Pixels, p.Size, p.Size), Upload(p.Relief, p.Size, p.Size, mipmaps: true, linear: true));
 
     /// <summary>Generates the missing textures of a scene on all cores at once, then uploads them.</summary>
     public void Prefetch(IEnumerable<TextureRecipe> recipes)
     {
         var missing = recipes.Where(r => r.Kind != TextureKind.None && !_cache.ContainsKey(r)).Distinct().ToArray();
-        var pixels = new (byte[] Px, int Size)[missing.Length];
+        var pixels = new TexturePixels[missing.Length];
         Parallel.For(0, missing.Length, i => pixels[i] = _disk.Get(missing[i]));
-        for (var i = 0; i < missing.Length; i++) _cache[missing[i]] = Upload(pixels[i].Px, pixels[i].Size, pixels[i].Size);
+        for (var i = 0; i < missing.Length; i++) _cache[missing[i]] = Upload(pixels[i]);
     }
 
-    public Texture2D Upload(byte[] rgba, int w, int h, bool mipmaps = true)
+    /// <param name="linear">Data rather than colour (slopes, gloss): smaller levels average the bytes as they are.</param>
+    public Texture2D Upload(byte[] rgba, int w, int h, bool mipmaps = true, bool linear = false)
     {
         // The mip chain is filtered here and sent with the picture: the software driver's own mipmap generation took
         // about 20 ms a texture, which made up most of a scene's build time.
-        var chain = mipmaps && w == h && (w & (w - 1)) == 0 ? MipChain.Build(rgba, w) : rgba;
+        var chain = mipmaps && w == h && (w & (w - 1)) == 0 ? MipChain.Build(rgba, w, linear) : rgba;
         var levels = chain == rgba ? 1 : MipChain.Levels(w);
         var img = new Raylib_cs.Image
         {
@@ -74,12 +79,13 @@ internal sealed unsafe class TextureCache : IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _cache.Values) Raylib.UnloadTexture(t);
+        foreach (var t in _cache.Values) { Raylib.UnloadTexture(t.Albedo); Raylib.UnloadTexture(t.Relief); }
         _cache.Clear();
     }
 }
 
-/// <summary>Box-filtered mip levels of a square power-of-two RGBA picture, averaged in linear light (gamma 2).</summary>
+/// <summary>Box-filtered mip levels of a square power-of-two RGBA picture, averaged in linear light (gamma 2), or as plain
+/// numbers for pictures that hold data.</summary>
 internal static class MipChain
 {
     public static int Levels(int size)
@@ -90,7 +96,7 @@ internal static class MipChain
     }
 
     /// <summary>The picture followed by each smaller level down to 1×1, as one buffer.</summary>
-    public static byte[] Build(byte[] rgba, int size)
+    public static byte[] Build(byte[] rgba, int size, bool linear = false)
     {
         var total = 0;
         for (var s = size; s >= 1; s >>= 1) total += s * s * 4;
@@ -108,7 +114,7 @@ internal static class MipChain
                     {
                         int P(int xx, int yy) => chain[src + (yy * s + xx) * 4 + c];
                         int a = P(2 * x, 2 * y), b = P(2 * x + 1, 2 * y), d = P(2 * x, 2 * y + 1), e = P(2 * x + 1, 2 * y + 1);
-                        chain[o + c] = c == 3
+                        chain[o + c] = c == 3 || linear
                             ? (byte)((a + b + d + e + 2) / 4)
                             : (byte)MathF.Round(MathF.Sqrt((a * a + b * b + d * d + e * e) / 4f));
                     }
@@ -120,21 +126,27 @@ internal static class MipChain
     }
 }
 
+/// <summary>A recipe's generated colour and relief pictures, <see cref="Size"/> square, RGBA.</summary>
+internal readonly record struct TexturePixels(byte[] Pixels, byte[] Relief, int Size);
+
 /// <summary>
 /// Generated pixels kept in a cache folder, so later starts skip the generation. Each file starts with a header naming
-/// its recipe and size; a file that cannot be read, is cut short or belongs to another recipe is generated again.
+/// its recipe and size, then holds the colour picture and the relief picture; a file that cannot be read, is cut short
+/// or belongs to another recipe is warned about and generated again.
 /// </summary>
 internal sealed class DiskCache
 {
     // Bump when the generator changes, so old pictures are not reused.
-    private const int GeneratorVersion = 3;
+    private const int GeneratorVersion = 6;
     private const int HeaderBytes = 32;
     private static ReadOnlySpan<byte> Magic => "MWTX"u8;
     private readonly string? _folder;
+    private readonly ILog? _log;
 
     /// <param name="folder">The folder to keep pictures in; null keeps none.</param>
-    public DiskCache(string? folder)
+    public DiskCache(string? folder, ILog? log = null)
     {
+        _log = log;
         try
         {
             if (folder != null) Directory.CreateDirectory(folder);
@@ -175,29 +187,38 @@ internal sealed class DiskCache
     }
 
     /// <summary>The cached pixels when the bytes are a whole, matching entry for the recipe; null otherwise.</summary>
-    public static (byte[] Pixels, int Size)? Parse(byte[] bytes, TextureRecipe r)
+    public static TexturePixels? Parse(byte[] bytes, TextureRecipe r)
     {
         if (bytes.Length < HeaderBytes || !bytes.AsSpan(0, 4).SequenceEqual(Magic)) return null;
         var size = BitConverter.ToInt32(bytes, 4);
-        if (size <= 0 || size > 8192 || !bytes.AsSpan(8, 20).SequenceEqual(KeyHash(r))) return null;
-        if ((long)bytes.Length != HeaderBytes + (long)size * size * 4) return null;
-        return (bytes[HeaderBytes..], size);
+        if (size <= 0 || size > MaxSide || !bytes.AsSpan(8, 20).SequenceEqual(KeyHash(r))) return null;
+        var picture = size * size * 4;
+        if ((long)bytes.Length != HeaderBytes + 2L * picture) return null;
+        return new TexturePixels(bytes[HeaderBytes..(HeaderBytes + picture)], bytes[(HeaderBytes + picture)..], size);
     }
+
+    private const int MaxSide = 4096;
 
     public string? PathOf(TextureRecipe r) => _folder == null ? null : Path.Combine(_folder, Convert.ToHexString(KeyHash(r)) + ".rgba");
 
-    public (byte[] Pixels, int Size) Get(TextureRecipe r)
+    public TexturePixels Get(TextureRecipe r)
     {
         var path = PathOf(r);
         try
         {
-            if (path != null && File.Exists(path) && new FileInfo(path).Length <= HeaderBytes + 8192L * 8192 * 4 && Parse(File.ReadAllBytes(path), r) is { } hit)
-                return hit;
+            if (path != null && File.Exists(path))
+            {
+                if (new FileInfo(path).Length <= HeaderBytes + 2L * MaxSide * MaxSide * 4 && Parse(File.ReadAllBytes(path), r) is { } hit) return hit;
+                _log?.Warning($"texture cache: {Path.GetFileName(path)} is damaged or from another recipe; making it again");
+            }
         }
         // An entry that cannot be read (its permissions, a folder in its place, a vanished disk) is made again.
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException) { }
-        var px = TextureGenerator.Generate(r, out var n);
-        if (path == null) return (px, n);
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            _log?.Warning($"texture cache: {Path.GetFileName(path)} could not be read ({e.Message}); making it again");
+        }
+        var px = TextureGenerator.Generate(r, out var n, out var relief);
+        if (path == null) return new TexturePixels(px, relief, n);
         var tmp = $"{path}.{Environment.ProcessId}.{Guid.NewGuid().ToString("N")[..8]}.tmp";
         try
         {
@@ -205,6 +226,7 @@ internal sealed class DiskCache
             {
                 fs.Write(Header(r, n));
                 fs.Write(px);
+                fs.Write(relief);
             }
             File.Move(tmp, path, overwrite: true);
         }
@@ -213,6 +235,6 @@ internal sealed class DiskCache
             try { File.Delete(tmp); }
             catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
         }
-        return (px, n);
+        return new TexturePixels(px, relief, n);
     }
 }

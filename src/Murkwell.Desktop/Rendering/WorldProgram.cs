@@ -7,9 +7,10 @@ namespace Murkwell.Desktop.Rendering;
 internal sealed class WorldProgram
 {
     public readonly Shader Shader;
+    public readonly ShaderDefines Defines;
     public readonly int ViewPos, Ambient, Emission, Unlit, TexMode, TexWorldSize, UvScale, LightCount, LightPos, LightColor, LightDir, LightInner,
         Fog, ObjScale, WorldMap, Smooth, ShadowLight, ShadowViewProj, ShadowPos, ShadowRange, ShadowTexel, ShadowTaps,
-        BakeMode, ProbeA, ProbeR, ProbeG, ProbeB;
+        BakeMode, ProbeA, ProbeR, ProbeG, ProbeB, Relief, Exposure, BeamPos, BeamDir, BeamColor;
 
     private readonly Vector4[] _last = new Vector4[128];
     private readonly bool[] _known = new bool[128];
@@ -37,6 +38,7 @@ internal sealed class WorldProgram
 
     public WorldProgram(ShaderDefines defines)
     {
+        Defines = defines;
         Shader = Shaders.Load(Shaders.WorldVertex, Shaders.WorldFragment, defines);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("the world shader did not compile");
         int L(string n) => Raylib.GetShaderLocation(Shader, n);
@@ -49,5 +51,7 @@ internal sealed class WorldProgram
         BakeMode = L("bakeMode"); ProbeA = L("probeA"); ProbeR = L("probeR"); ProbeG = L("probeG"); ProbeB = L("probeB");
         // The lightmap rides in the occlusion slot of the material, so raylib binds it to its own texture unit.
         unsafe { Shader.Locs[(int)ShaderLocationIndex.MapOcclusion] = L("lightmap"); }
+        Relief = L("relief"); Exposure = L("exposure");
+        BeamPos = L("beamPosRange"); BeamDir = L("beamDirCos"); BeamColor = L("beamColorInner");
     }
 }

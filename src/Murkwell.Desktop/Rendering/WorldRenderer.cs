@@ -14,8 +14,9 @@ namespace Murkwell.Desktop.Rendering;
 /// <summary>Draws a world's cameras with our shaders: static geometry merged by material and area, moving objects one by one.</summary>
 internal sealed unsafe class WorldRenderer : IDisposable
 {
-    private readonly WorldProgram _plain, _shadowed, _plainLit, _shadowedLit;
-    // _base is this frame's program (shadowed or not); lightmapped draws use its lightmap twin, _p is the one in use.
+    // Programs by what they are compiled with; _base is this frame's (shadowed or not), lightmapped draws use its
+    // lightmap twin, _p is the one in use.
+    private readonly Dictionary<ShaderDefines, WorldProgram> _programs = new();
     private WorldProgram _p, _base;
     private RMaterial _material;
     private readonly TextureCache _textures;
@@ -26,7 +27,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly List<(MeshRenderer R, float Dist)> _transparent = new();
     private readonly List<(float Dist, int Batch, MeshRenderer? R, Bounds Bounds)> _opaque = new();
     private Scene? _batchedScene;
-    private readonly Texture2D _white;
+    private readonly Texture2D _white, _flat;
+    private float _relief;
     private readonly ShadowPass _shadows;
     private readonly BakedLighting _baked;
     private int _shadowIndex = -1;
@@ -50,17 +52,14 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _log = log;
         _profiler = profiler;
-        var disk = new DiskCache(cacheFolder ?? DiskCache.DefaultFolder());
+        var disk = new DiskCache(cacheFolder ?? DiskCache.DefaultFolder(), log);
         _textures = new TextureCache(disk);
         _baked = new BakedLighting(log, disk.Folder);
-        _plain = new WorldProgram(ShaderDefines.Plain);
-        _shadowed = new WorldProgram(ShaderDefines.Shadowed);
-        _plainLit = new WorldProgram(ShaderDefines.Plain with { Lightmap = true });
-        _shadowedLit = new WorldProgram(ShaderDefines.Shadowed with { Lightmap = true });
-        _p = _base = _plain;
+        _p = _base = Program(false, new QualityLevel("", false, 1, 1f, false, 0));
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _p.Shader;
         _white = _textures.Upload(new byte[] { 255, 255, 255, 255 }, 1, 1, mipmaps: false);
+        _flat = _textures.Upload(new byte[] { 128, 128, 255, 128 }, 1, 1, mipmaps: false);
         _shadows = new ShadowPass();
     }
 
@@ -105,6 +104,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
         CollectLights(scene);
         var q = world.Quality.Current;
         _textures.SetFilter(blendMips: q.Shadows);
+        _relief = q.Relief ? ReliefStrength : 0f;
+        var grade = world.RenderSettings.GradeAt(world.MainCamera?.Transform.Position ?? Vector3.Zero);
+        _grade = grade.Problem() == null ? grade : ColorGrade.Neutral;
         var renderers = _renderers;
         var main0 = world.MainCamera;
         DrawShadowMap(renderers, q, main0?.Transform.Position ?? Vector3.Zero);
@@ -127,7 +129,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawCamera(World world, Camera cam, RenderTexture2D target, MeshRenderer[] renderers, QualityLevel q)
     {
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(ToRl(cam.ClearColor));
+        var exposure = _grade.Exposure;
+        Raylib.ClearBackground(ToRl(Toned(cam.ClearColor, exposure)));
         Rlgl.SetClipPlanes(Math.Max(0.01f, cam.NearClip), Math.Max(cam.NearClip + 1f, cam.FarClip));
         var t = cam.Transform;
         var camPos = t.Position;
@@ -135,10 +138,13 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.BeginMode3D(c3);
 
         var rs = world.RenderSettings;
+        var beam = cam == world.MainCamera && q.Beam ? Beam(rs.Haze, camPos) : -1;
         var fog = rs.Fog ? new Vector4(rs.FogColor.R, rs.FogColor.G, rs.FogColor.B, rs.FogDensity) : Vector4.Zero;
         for (var k = 0; k < 2; k++)
         {
             Use(k == 0 ? Lit(_base) : _base);
+            SetFloat(_p.Exposure, exposure);
+            SetBeam(beam, rs.Haze);
             SetVec3(_p.ViewPos, Axes.ToRaylib(camPos));
             SetVec3(_p.Ambient, new Vector3(rs.AmbientLight.R, rs.AmbientLight.G, rs.AmbientLight.B));
             SetVec4(_p.Fog, fog);
@@ -191,6 +197,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         DrawParticles(world, cam);
+        if (beam >= 0) _dust.Draw(_lights[beam], camPos, Clock(world), rs.Haze, exposure);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }
@@ -207,7 +214,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Where a draw's baked light comes from: 0 none (flat ambient, every lamp per pixel), 1 lightmap, 2 probe, 3 per vertex.</summary>
     private readonly record struct BakeLook(int Mode, Texture2D Lightmap, ProbeLight Probe);
 
-    private WorldProgram Lit(WorldProgram p) => p == _shadowed ? _shadowedLit : _plainLit;
+    private WorldProgram Lit(WorldProgram p) => Get(p.Defines with { Lightmap = true });
 
     private void Use(WorldProgram p)
     {
@@ -222,7 +229,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var texMode = 0;
         var tint = m.Color;
         var uvScale = Vector2.One;
-        Texture2D tex = _white;
+        Texture2D tex = _white, relief = _flat;
         if (m.RenderTexture != null)
         {
             tex = Target(m.RenderTexture).Texture;
@@ -232,17 +239,19 @@ internal sealed unsafe class WorldRenderer : IDisposable
         }
         else if (m.Texture is { Kind: not TextureKind.None } recipe)
         {
-            tex = _textures.Get(recipe);
+            (tex, relief) = _textures.Maps(recipe);
             texMode = 1;
             tint = Tint(m.Color, recipe.Base);
         }
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = tex;
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRlLinear(tint);
+        _material.Maps[(int)MaterialMapIndex.Normal].Texture = relief;
         SetInt(_p.TexMode, texMode);
         SetInt(_p.Unlit, m.Unlit ? 1 : 0);
         SetInt(_p.WorldMap, worldMap ? 1 : 0);
         SetFloat(_p.TexWorldSize, m.TextureWorldSize);
         SetFloat(_p.Smooth, Math.Clamp(m.Smoothness, 0f, 1f));
+        SetFloat(_p.Relief, texMode == 1 ? _relief : 0f);
         SetVec2(_p.UvScale, uvScale);
         SetVec3(_p.ObjScale, new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
         SetVec3(_p.Emission, new Vector3(m.Emission.R, m.Emission.G, m.Emission.B));
@@ -283,23 +292,34 @@ internal sealed unsafe class WorldRenderer : IDisposable
         DrawCalls++;
     }
 
+    /// <summary>The world program for a quality level's extras, compiled on first use (the scene's preparation warms it).</summary>
+    private WorldProgram Program(bool shadows, QualityLevel q)
+        => Get(new ShaderDefines(Shaders.MaxLights, shadows, q.Relief, q.Beam));
+
+    private WorldProgram Get(ShaderDefines d)
+    {
+        if (!_programs.TryGetValue(d, out var p)) _programs[d] = p = new WorldProgram(d);
+        return p;
+    }
+
     // The pass picks the light; drawing with its map switches to the shadowed program for the rest of the frame.
     private void DrawShadowMap(MeshRenderer[] renderers, QualityLevel q, Vector3 viewer)
     {
         _shadowIndex = -1;
-        Use(_base = _plain);
+        Use(_base = Program(false, q));
         var best = _shadows.Draw(_lights, _batcher, renderers, _meshes, q, viewer);
         if (best < 0) return;
+        var shadowed = Program(true, q);
         for (var k = 0; k < 2; k++)
         {
-            Use(k == 0 ? _shadowedLit : _shadowed);
+            Use(k == 0 ? Lit(shadowed) : shadowed);
             Raylib.SetShaderValueMatrix(_p.Shader, _p.ShadowViewProj, _shadows.ViewProj);
             SetVec3(_p.ShadowPos, _shadows.LightPos);
             SetFloat(_p.ShadowRange, _shadows.Range);
             SetFloat(_p.ShadowTexel, _shadows.Texel);
             SetInt(_p.ShadowTaps, _shadows.Taps);
         }
-        _base = _shadowed;
+        _base = shadowed;
         _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadows.Map.Texture;
         _shadowIndex = best;
     }
@@ -343,6 +363,46 @@ internal sealed unsafe class WorldRenderer : IDisposable
             }
         }
     }
+
+    private readonly DustMotes _dust = new();
+    private static float Clock(World world) => (float)(world.Time.TimeExact % 3600.0);
+
+    // The flashlight: the important spot light that is on nearest the eye, where the haze is thick enough to show its beam.
+    private int Beam(float haze, Vector3 eye)
+    {
+        if (haze <= 0.01f) return -1;
+        var best = -1; var bestDist = 2f;
+        for (var i = 0; i < _lights.Count; i++)
+        {
+            if (_lights[i] is not { Type: LightType.Spot, Important: true, Intensity: > 0 } l) continue;
+            var d = Vector3.Distance(l.Position, eye);
+            if (d < bestDist) { best = i; bestDist = d; }
+        }
+        return best;
+    }
+
+    // Scattering per metre of the thickest haze; a beam across a room then glows about as bright as a dim wall.
+    private const float BeamScatter = 0.015f;
+
+    private void SetBeam(int index, float haze)
+    {
+        if (index < 0) { SetVec4(_p.BeamPos, Vector4.Zero); return; }
+        var l = _lights[index];
+        var p = Axes.ToRaylib(l.Position); var d = Axes.ToRaylib(l.Direction);
+        var outer = MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * MathF.PI / 180f);
+        var inner = MathF.Cos(Math.Clamp(MathF.Min(l.InnerSpotAngle, l.SpotAngle - 0.5f), 0.5f, 178f) * 0.5f * MathF.PI / 180f);
+        var k = l.Intensity * Math.Clamp(haze, 0f, 1f) * BeamScatter;
+        SetVec4(_p.BeamPos, new Vector4(p, MathF.Max(0.5f, l.Range)));
+        SetVec4(_p.BeamDir, new Vector4(d, outer));
+        SetVec4(_p.BeamColor, new Vector4(l.Color.R * k, l.Color.G * k, l.Color.B * k, inner));
+    }
+
+    // Bumps as deep as the relief pictures say; more flattens grazing light into noise.
+    private const float ReliefStrength = 1f;
+    private ColorGrade _grade = ColorGrade.Neutral;
+
+    // The clear colour is the far fog's: it goes through the same curve as the fog the shader draws.
+    private static EColor Toned(EColor c, float exposure) => new(FilmCurve.Apply(c.R * exposure), FilmCurve.Apply(c.G * exposure), FilmCurve.Apply(c.B * exposure), c.A);
 
     private static EColor Tint(EColor materialColor, EColor recipeBase)
     {
@@ -438,7 +498,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             .GroupBy(m => (m.RenderTexture != null ? 2 : m.Texture is { Kind: not TextureKind.None } ? 1 : 0, m.Transparent, m.Unlit))
             .Select(g => g.First()).ToList();
         // The shadowed program is warmed only where the quality level draws shadows; a quality change is a menu moment.
-        foreach (var program in quality.Shadows ? new[] { _plain, _shadowed } : new[] { _plain })
+        foreach (var program in quality.Shadows ? new[] { Program(false, quality), Program(true, quality) } : new[] { Program(false, quality) })
         {
             Use(_base = program);
             _material.Maps[(int)MaterialMapIndex.Metalness].Texture = _shadows.Map.Id != 0 ? _shadows.Map.Texture : _white;
@@ -453,7 +513,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _shadows.WarmUp(probe);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
-        Use(_base = _plain);
+        Use(_base = Program(false, quality));
     }
 
     private RenderTexture2D _warmTarget;
@@ -467,9 +527,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _textures.Dispose();
         if (_warmTarget.Id != 0) Raylib.UnloadRenderTexture(_warmTarget);
         _shadows.Dispose();
-        Raylib.UnloadShader(_plain.Shader);
-        Raylib.UnloadShader(_shadowed.Shader);
-        Raylib.UnloadShader(_plainLit.Shader);
-        Raylib.UnloadShader(_shadowedLit.Shader);
+        foreach (var p in _programs.Values) Raylib.UnloadShader(p.Shader);
     }
 }

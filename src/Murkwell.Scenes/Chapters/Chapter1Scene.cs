@@ -35,6 +35,7 @@ public static class Chapter1Scene
     {
         Audio.Ambience.Add(scene, Audio.AmbienceKind.Wake);
         var b = Chapter1Level.Create(scene);
+        ChapterLooks.Apply(scene.World, ChapterLooks.Wake, 0.25f);
         b.Anchor("View_HallwayShot", new Vector3(-5.2f, Chapter1Level.FloorY, 7.3f), -90);
         b.Anchor("View_RadioShot", new Vector3(-7.6f, Chapter1Level.FloorY, 9.3f), -20);
         b.Anchor("View_OfficeShot", new Vector3(10f, Chapter1Level.FloorY, 14.2f), 0);

@@ -22,6 +22,7 @@ public static class Chapter2Scene
     {
         Audio.Ambience.Add(scene, Audio.AmbienceKind.Basement);
         var b = Chapter2Level.Create(scene);
+        ChapterLooks.Apply(scene.World, ChapterLooks.Basement, 0.4f);
         var rig = PlayerRig(scene, Anchor(b, "Anchor_PlayerStart"));
         DoorProps.AddDoorTable(scene);
 

@@ -27,6 +27,7 @@ public static class Chapter3Scene
     {
         Audio.Ambience.Add(scene, Audio.AmbienceKind.LaundryWard);
         var b = Chapter3Level.Create(scene);
+        ChapterLooks.Apply(scene.World, ChapterLooks.Ward, 0.5f);
         var rig = PlayerRig(scene, Anchor(b, "Anchor_PlayerStart"));
         var doors = DoorProps.AddDoorTable(scene);
 

@@ -24,6 +24,7 @@ public static class Chapter4Scene
     {
         Audio.Ambience.Add(scene, Audio.AmbienceKind.Mine);
         var b = Chapter4Level.Create(scene);
+        ChapterLooks.Apply(scene.World, ChapterLooks.Mine, 0.8f);
         // Broken planks and scattered logs lie where they fall without tripping the player.
         scene.World.Physics.IgnoreLayerCollision(GameLayers.Player, GameLayers.NotInteractWithPlayer);
         var rig = PlayerRig(scene, Anchor(b, "Anchor_PlayerStart"));

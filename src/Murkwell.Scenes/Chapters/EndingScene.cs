@@ -17,6 +17,7 @@ public static class EndingScene
     {
         Audio.Ambience.Add(scene, Audio.AmbienceKind.Ending);
         var b = EndingLevel.Create(scene);
+        ChapterLooks.ApplyEnding(scene.World, new System.Numerics.Vector3(-40, 0, 0), new System.Numerics.Vector3(80, 0, 0));
         SceneObject A(string name) => Chapter1Scene.Anchor(b, name);
 
         var internalObj = scene.Create("Internal");

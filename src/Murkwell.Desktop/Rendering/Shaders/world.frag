@@ -1,5 +1,5 @@
 #version 330 core
-// MAX_LIGHTS and, for the variant that samples a shadow map, SHADOWS are defined by the loader.
+// MAX_LIGHTS and, for the variants that have them, SHADOWS, RELIEF and BEAM are defined by the loader.
 in vec3 fragPos;
 in vec3 fragNormal;
 in vec2 fragUv;
@@ -36,6 +36,14 @@ uniform vec3 probeA;          // probe light a + (r·n, g·n, b·n)
 uniform vec3 probeR;
 uniform vec3 probeG;
 uniform vec3 probeB;
+uniform sampler2D texture2;   // relief of procedural textures: height slopes in rg (0.5 flat), gloss in b
+uniform float relief;         // bump strength; 0 where the quality level draws none
+uniform mat4 matModel;
+uniform vec3 objScale;
+uniform float exposure;
+uniform vec4 beamPosRange;    // the flashlight's beam in the air: position and reach, w 0 where none is drawn
+uniform vec4 beamDirCos;      // direction and outer cone cosine
+uniform vec4 beamColorInner;  // colour times intensity times haze, inner cone cosine
 out vec4 finalColor;
 
 #ifdef SHADOWS
@@ -68,6 +76,11 @@ float shadowFactor(vec3 n)
 // A gamma of 2 both ways: a square and a square root cost a fraction of pow() per pixel on a software rasterizer.
 vec3 toLinear(vec3 c) { return c * c; }
 
+// Box projection of procedural textures: the face's dominant axis picks the plane, its other two axes run along u and v.
+vec2 mapUv;
+vec3 mapU, mapV;
+vec4 reliefTexel = vec4(0.5, 0.5, 1.0, 0.5);
+
 vec4 sampleSurface()
 {
     // Render targets hold display colours already; decode them so the output gamma is not applied twice.
@@ -75,8 +88,15 @@ vec4 sampleSurface()
     if (texMode == 0) return vec4(1.0);
     vec3 n = abs(normalize(mapNormal));
     vec3 p = mapPos / max(texWorldSize, 0.01);
-    vec2 uv = n.y > n.x && n.y > n.z ? p.xz : (n.x > n.z ? p.zy : p.xy);
-    vec4 t = texture(texture0, uv);
+    bool top = n.y > n.x && n.y > n.z;
+    bool side = !top && n.x > n.z;
+    mapUv = top ? p.xz : (side ? p.zy : p.xy);
+    mapU = top || !side ? vec3(1.0, 0.0, 0.0) : vec3(0.0, 0.0, 1.0);
+    mapV = top ? vec3(0.0, 0.0, 1.0) : vec3(0.0, 1.0, 0.0);
+    vec4 t = texture(texture0, mapUv);
+    #ifdef RELIEF
+    reliefTexel = texture(texture2, mapUv);
+    #endif
     return vec4(toLinear(t.rgb), t.a);
 }
 
@@ -94,7 +114,7 @@ vec3 bakedLight(vec3 n)
 }
 
 // The lamps this draw still lights per pixel: all of them without a bake, only the dynamic ones with it.
-vec3 dynamicLight(vec3 n, vec3 v, vec3 albedo, float sh)
+vec3 dynamicLight(vec3 n, vec3 v, vec3 albedo, float sh, float gloss)
 {
     vec3 color = vec3(0.0);
     for (int i = 0; i < MAX_LIGHTS; i++)
@@ -134,11 +154,57 @@ vec3 dynamicLight(vec3 n, vec3 v, vec3 albedo, float sh)
         if (smoothness >= 0.3)
         {
             vec3 h = normalize(l + v);
-            spec = pow(max(dot(n, h), 0.0), 8.0 + smoothness * 120.0) * smoothness;
+            spec = pow(max(dot(n, h), 0.0), 8.0 + gloss * 120.0) * gloss;
         }
         color += (albedo + spec) * ndl * lc * att;
     }
     return color;
+}
+
+// The normal tilted down the height map's slope, so light raking across a wall finds grain, grout and cracks.
+vec3 surfaceNormal(vec3 n)
+{
+    #ifdef RELIEF
+    if (texMode != 1) return n;
+    vec2 s = reliefTexel.rg * 2.0 - 1.0;
+    // Moving objects map in their scaled space: their model matrix over that scale turns it into the world.
+    vec3 g = mat3(matModel) * ((s.x * mapU + s.y * mapV) / max(objScale, vec3(1e-4)));
+    return normalize(n - relief * g);
+    #else
+    return n;
+    #endif
+}
+
+// The material's smoothness where the texture is polished, less in its grout, rust and pits.
+float surfaceGloss()
+{
+    return texMode == 1 ? smoothness * reliefTexel.b : smoothness;
+}
+
+// Light the flashlight scatters off dust along the view ray, at four points between the eye and the surface.
+vec3 beamGlow()
+{
+    vec3 ray = fragPos - viewPos;
+    float len = min(length(ray), beamPosRange.w);
+    vec3 dir = normalize(ray);
+    float sum = 0.0;
+    for (int i = 0; i < 4; i++)
+    {
+        vec3 d = viewPos + dir * (len * (float(i) + 0.5) * 0.25) - beamPosRange.xyz;
+        float dist = max(length(d), 0.05);
+        float q = dist / beamPosRange.w;
+        float fall = max(1.0 - q * q, 0.0) / (1.0 + 8.0 * q);
+        sum += smoothstep(beamDirCos.w, beamColorInner.w, dot(d / dist, beamDirCos.xyz)) * fall;
+    }
+    return beamColorInner.rgb * sum * len * 0.25;
+}
+
+// Scene light to display light by the film curve (constants from FilmCurve); pictures of render targets have had theirs.
+vec3 toneMap(vec3 c)
+{
+    if (texMode == 2 && unlit == 1) return clamp(c, 0.0, 1.0);
+    vec3 x = clamp(c * exposure, 0.0, FILM_WHITE);
+    return min(x * (FILM_A * x + FILM_B) / (x * (FILM_C * x + FILM_D) + FILM_E) * FILM_NORM, vec3(1.0));
 }
 
 void main()
@@ -155,12 +221,14 @@ void main()
     {
         vec3 n = normalize(fragNormal);
         if (!gl_FrontFacing) n = -n;
+        n = surfaceNormal(n);
+        float gloss = surfaceGloss();
         vec3 v = normalize(viewPos - fragPos);
         float sh = 1.0;
         #ifdef SHADOWS
         if (shadowLight >= 0) sh = shadowFactor(n);
         #endif
-        color = albedo * bakedLight(n) + emission + dynamicLight(n, v, albedo, sh);
+        color = albedo * bakedLight(n) + emission + dynamicLight(n, v, albedo, sh, gloss);
     }
     float dist = length(viewPos - fragPos);
     if (fogColorDensity.w > 0.0)
@@ -168,7 +236,8 @@ void main()
         float f = exp(-fogColorDensity.w * dist);
         color = mix(fogColorDensity.rgb, color, f);
     }
-    // Soft roll-off of highlights before the display gamma.
-    color = color / (1.0 + max(max(color.r, color.g), color.b) * 0.15);
-    finalColor = vec4(sqrt(max(color, vec3(0.0))), alpha);
+    #ifdef BEAM
+    if (beamPosRange.w > 0.0 && unlit == 0) color += beamGlow();
+    #endif
+    finalColor = vec4(sqrt(toneMap(color)), alpha);
 }
