@@ -85,9 +85,12 @@ internal sealed class BakedLighting : IDisposable
             var m = b.Material;
             surfaces.Add(new BakeSurface
             {
-                Corners = corners.ToArray(), Normals = normals.ToArray(),
+                Corners = corners.ToArray(),
+                Normals = normals.ToArray(),
                 Albedo = Vector3.Clamp(new Vector3(m.Color.R, m.Color.G, m.Color.B), Vector3.Zero, new Vector3(0.9f)),
-                CastsShadows = b.CastShadows, Receives = !m.Unlit, Look = b.Key.ToString(),
+                CastsShadows = b.CastShadows,
+                Receives = !m.Unlit,
+                Look = b.Key.ToString(),
             });
             _surfaceBatches.Add(b);
         }

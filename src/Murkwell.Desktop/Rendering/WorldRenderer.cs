@@ -1,7 +1,7 @@
 using System.Numerics;
 using Murkwell.Engine;
-using Raylib_cs;
 using Murkwell.Engine.Baking;
+using Raylib_cs;
 using EColor = Murkwell.Engine.Color;
 using EMaterial = Murkwell.Engine.Material;
 using EMesh = Murkwell.Engine.Mesh;

@@ -50,7 +50,8 @@ public static class AmbienceRecipes
             for (var i = 0; i < Rate / 10; i++) lp.Low(drops[n - Rate / 10 + i]);
             for (var i = 0; i < n; i++) data[i] += lp.Low(drops[i]);
             return SoundCategory.Master("amb_rain_in", data, Rate, loop: true);
-        }) { IsLoop = true };
+        })
+        { IsLoop = true };
     });
 
     /// <summary>The air of an empty room: very low, soft noise.</summary>

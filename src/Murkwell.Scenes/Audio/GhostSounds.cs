@@ -26,7 +26,10 @@ public static class GhostSounds
             var f = new VoiceFrame(38f + 10f * drift.At(t), inhale ? 0f : 0.5f * shape, shape * (inhale ? 0.9f : 0.45f),
                 inhale ? Formants.Oh.Scaled(0.95f) : Formants.Uh.Scaled(0.9f))
             {
-                Jitter = 0.35f, Shimmer = 0.6f, OpenQuotient = 0.35f, Brightness = 1800f,
+                Jitter = 0.35f,
+                Shimmer = 0.6f,
+                OpenQuotient = 0.35f,
+                Brightness = 1800f,
             };
             b[i] = voice.Step(f);
         }
@@ -58,7 +61,10 @@ public static class GhostSounds
             var rough = 1f + 0.45f * MathF.Sin(2f * MathF.PI * (70f * t + 2f * wobble.At(t * 2f)));
             var f = new VoiceFrame(pitch, env * rough * (crack ? 0.6f : 1f), env * (crack ? 1f : 0.5f), tract)
             {
-                Jitter = crack ? 0.12f : 0.025f, Shimmer = crack ? 0.35f : 0.12f, OpenQuotient = 0.45f, Brightness = 7000f,
+                Jitter = crack ? 0.12f : 0.025f,
+                Shimmer = crack ? 0.35f : 0.12f,
+                OpenQuotient = 0.45f,
+                Brightness = 7000f,
             };
             b[i] = voice.Step(f);
         }

@@ -201,6 +201,7 @@ public static class MachineSounds
             var noise = new Noise(seed);
             for (var i = 0; i < frames; i++) data[i] = sample(i / (float)Rate, noise);
             return SoundCategory.Master(name, data, Rate, loop: Loops(name));
-        }) { IsLoop = Loops(name) };
+        })
+        { IsLoop = Loops(name) };
     }
 }

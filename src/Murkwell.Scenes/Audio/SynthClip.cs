@@ -42,7 +42,8 @@ internal static class SynthClip
                 }
                 else data = ClipShaping.Seamless(raw, n);
                 return SoundCategory.Master(name, data, Rate, loop: true);
-            }) { IsLoop = true };
+            })
+            { IsLoop = true };
         });
 
     /// <summary>A sample's time in seconds.</summary>

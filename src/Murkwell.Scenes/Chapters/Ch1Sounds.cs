@@ -24,7 +24,8 @@ public static class Ch1Sounds
             for (var i = 0; i < data.Length; i++) data[i] = f(i / (float)Rate, rnd);
             if (loop) data = ClipShaping.Seamless(data, n);
             return SoundCategory.Master(name, data, Rate, loop);
-        }) { IsLoop = loop };
+        })
+        { IsLoop = loop };
     }
 
     private static float Noise(Random r) => (float)r.NextDouble() * 2f - 1f;
