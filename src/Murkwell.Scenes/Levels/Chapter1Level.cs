@@ -131,6 +131,15 @@ public static class Chapter1Level
         b.WallZ("Shaft_Back", 7, 17.5f, 20.5f, F - 0.3f, Height + 1.5f, m.Concrete);
         // A sealed closet behind the shaft keeps the ghost and inert parts out of the player's way.
         b.WallZ("Closet_West", 7.1f, 16, 22, F, Height, m.Plaster);
+        // Skirting and cornices, after the walls so the skirting knows the doorways. The bathroom is tiled to the floor.
+        foreach (var (name, x0, z0, x1, z1) in new[]
+        {
+            ("Entrance", -3f, 0f, 3f, 6f), ("Parlour", -12f, 0f, -3f, 6f), ("Dining", 3f, 0f, 12f, 6f), ("Hallway", -12f, 6f, 12f, 8.5f),
+            ("RadioRoom", -12f, 8.5f, -5f, 16f), ("BackHall", -2.5f, 8.5f, 4f, 16f), ("Office", 4f, 8.5f, 12f, 16f),
+            ("Bedroom", -12f, 16f, -2.5f, 22f), ("Lobby", -2.5f, 16f, 4f, 22f),
+        })
+            b.RoomTrim(name, x0, z0, x1, z1, F, F + Height, m.DarkWood, m.Ceiling);
+        b.RoomTrim("Bathroom", -5, 8.5f, -2.5f, 16, F, F + Height, null, m.Ceiling);
     }
 
     private static void Dressing(LevelBuilder b)

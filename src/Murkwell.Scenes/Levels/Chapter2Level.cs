@@ -168,7 +168,8 @@ public static class Chapter2Level
         b.Anchor("Anchor_ElevatorCallButton_Top", new Vector3(0.1f, TopY + 1.2f, -1.25f), 90);
         b.Anchor("Anchor_ElevatorNotice", new Vector3(0.1f, F + 1.5f, 1.5f), 90);
         b.Anchor("Anchor_FusePanel", new Vector3(13.5f, F + 1.3f, -8.9f), 0);
-        b.Anchor("Anchor_FuseTester", new Vector3(9.6f, F + 0.9f, 8.4f), 180);
+        // The tester's middle is its origin: half its height above the bench top.
+        b.Anchor("Anchor_FuseTester", new Vector3(9.6f, F + 0.94f, 8.4f), 180);
         b.Anchor("Anchor_Screwdriver", new Vector3(11.8f, F + 0.9f, 8.2f), 180);
         b.Anchor("Anchor_BadFuseSpot", new Vector3(8.8f, F + 0.9f, 8.2f), 180);
         b.Anchor("Anchor_Fuse1", new Vector3(17.8f, F + 0.89f, 8.5f), 180);

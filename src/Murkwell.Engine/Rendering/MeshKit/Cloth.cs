@@ -39,8 +39,9 @@ public static class Cloth
     /// <summary>
     /// A sheet laid over a top of <paramref name="width"/> × <paramref name="length"/> at y = 0 (centred), falling
     /// <paramref name="drop"/> down every side in loose folds; the top sags a touch and the corners pull into points.
+    /// With <paramref name="openHead"/> the -z end stops at the top's edge (a blanket turned down under a pillow).
     /// </summary>
-    public static Mesh Draped(float width, float length, float drop, int folds = 5, float sag = 0.01f, int seed = 0, string name = "sheet")
+    public static Mesh Draped(float width, float length, float drop, int folds = 5, float sag = 0.01f, int seed = 0, string name = "sheet", bool openHead = false)
     {
         width = ShapeBuilder.Length(width, 1f); length = ShapeBuilder.Length(length, 1f);
         drop = Math.Clamp(float.IsFinite(drop) ? drop : 0f, 0f, 2f); folds = Math.Clamp(folds, 0, 20);
@@ -49,10 +50,11 @@ public static class Cloth
         var ext = drop;
         int cols = Math.Clamp((int)(width / 0.12f), 4, 16) + 4, rows = Math.Clamp((int)(length / 0.12f), 4, 24) + 4;
         var b = new ShapeBuilder();
-        var grid = new int[rows + 1, cols + 1];
+        var first = openHead ? 2 : 0;
+        var grid = new int[rows + 1 - first, cols + 1];
         var phase = seed * 1.3f;
         float Axis(int k, int n, float half) => k <= 2 ? -half - ext * (2 - k) / 2f : k >= n - 2 ? half + ext * (k - (n - 2)) / 2f : -half + 2 * half * (k - 2) / (n - 4);
-        for (var i = 0; i <= rows; i++)
+        for (var i = openHead ? 2 : 0; i <= rows; i++)
             for (var j = 0; j <= cols; j++)
             {
                 var fx = Axis(j, cols, hw); var fz = Axis(i, rows, hl);
@@ -67,7 +69,7 @@ public static class Cloth
                 var wave = over > 0 ? 0.02f * MathF.Sin(along * folds * 2 * MathF.PI + phase) * over / MathF.Max(ext, 1e-3f) : 0f;
                 x += outX + (ez > 0 ? wave : 0); z += outZ + (ex > 0 ? wave : 0);
                 if (over <= 0) y -= sag * (1 - MathF.Pow(x / hw, 2)) * (1 - MathF.Pow(z / hl, 2));
-                grid[i, j] = b.Vertex(new Vector3(x, y, z), Vector3.UnitY, new Vector2(j / (float)cols, i / (float)rows));
+                grid[i - first, j] = b.Vertex(new Vector3(x, y, z), Vector3.UnitY, new Vector2(j / (float)cols, i / (float)rows));
             }
         b.GridAsLaid(grid);
         b.SmoothNormals();

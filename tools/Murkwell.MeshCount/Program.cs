@@ -1,0 +1,26 @@
+using Murkwell.Engine;
+using Murkwell.Scenes;
+using Murkwell.Testing;
+
+// Prints what each scene asks the rasterizer to draw once loaded: triangles and vertices of the still geometry and of
+// what may move, and how many distinct meshes they come from. Run: dotnet run --project tools/Murkwell.MeshCount -c Release [scenes]
+var scenes = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 0, 1, 2, 3, 4, 5, 6 };
+Console.WriteLine("scene  renderers  meshes  still tris  still verts  moving tris  moving verts");
+foreach (var index in scenes)
+{
+    var w = TestWorld.Create(0);
+    BuildList.RegisterAll(w.World.Scenes);
+    w.Store.SetInt(StoreKeys.QualityTested, 1);
+    w.World.Scenes.Load(index);
+    w.Frames(2);
+    var shown = w.World.ActiveScene!.FindObjectsOfType<MeshRenderer>()
+        .Where(r => r.Enabled && r.SceneObject.ActiveInHierarchy && r.Mesh != null && r.Material != null).ToList();
+    long st = 0, sv = 0, mt = 0, mv = 0;
+    foreach (var r in shown)
+    {
+        if (r.IsStatic) { st += r.Mesh!.Indices.Length / 3; sv += r.Mesh.Vertices.Length; }
+        else { mt += r.Mesh!.Indices.Length / 3; mv += r.Mesh.Vertices.Length; }
+    }
+    var meshes = shown.Select(r => r.Mesh).Distinct().Count();
+    Console.WriteLine($"{index,5}  {shown.Count,9}  {meshes,6}  {st,10}  {sv,11}  {mt,11}  {mv,12}");
+}
