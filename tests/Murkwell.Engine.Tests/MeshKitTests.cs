@@ -9,7 +9,8 @@ public class MeshKitTests
     private static readonly Vector2[] Vase = { new(0.04f, 0), new(0.07f, 0.08f), new(0.05f, 0.2f), new(0.035f, 0.24f), new(0.045f, 0.26f), new(0.03f, 0.26f), new(0.028f, 0.1f), new(0, 0.1f) };
     private static readonly Vector3[] RoomCorners = { new(0, 0, 0), new(3, 0, 0), new(3, 0, 2), new(0, 0, 2) };
 
-    public enum Kind { Closed, TwoSided, Open }
+    // Draped cloth is seen from both sides where it hangs; its flat top lies on what it covers and has no underside.
+    public enum Kind { Closed, TwoSided, Draped, Open }
 
     // Every kit shape with what it must be: a closed solid, a sheet seen from both sides, or an open strip against a wall.
     public static TheoryData<string, Kind, Vector3> Shapes => new()
@@ -17,6 +18,8 @@ public class MeshKitTests
         { "rounded box", Kind.Closed, new Vector3(0.44f, 0.05f, 0.44f) },
         { "rounded box, radius too big", Kind.Closed, new Vector3(0.2f, 0.02f, 0.2f) },
         { "rounded box, two segments", Kind.Closed, new Vector3(1.2f, 0.8f, 0.5f) },
+        { "chamfered box", Kind.Closed, new Vector3(0.42f, 0.07f, 0.03f) },
+        { "chamfered box, bevel too big", Kind.Closed, new Vector3(0.04f, 0.9f, 0.04f) },
         { "cushion", Kind.Closed, new Vector3(0.6f, 0.16f, 0.55f) },
         { "rail along a bend", Kind.Closed, new Vector3(2.0177f, 1.0427f, 0.05f) },
         { "ring of frame round a room", Kind.Closed, new Vector3(3.1f, 0.06f, 2.1f) },
@@ -24,7 +27,7 @@ public class MeshKitTests
         { "vase", Kind.Closed, new Vector3(0.14f, 0.26f, 0.14f) },
         { "baluster", Kind.Closed, new Vector3(0.08f, 0.9f, 0.08f) },
         { "curtain", Kind.TwoSided, new Vector3(1.2f, 2.4f, 0f) },
-        { "sheet over a bed", Kind.TwoSided, new Vector3(1.6f, 0.35f, 2f) },
+        { "sheet over a bed", Kind.Draped, new Vector3(1.6f, 0.35f, 2f) },
     };
 
     private static Mesh Make(string name) => name switch
@@ -32,6 +35,8 @@ public class MeshKitTests
         "rounded box" => RoundedBox.Build(new Vector3(0.44f, 0.05f, 0.44f), 0.006f),
         "rounded box, radius too big" => RoundedBox.Build(new Vector3(0.2f, 0.02f, 0.2f), 0.5f),
         "rounded box, two segments" => RoundedBox.Build(new Vector3(1.2f, 0.8f, 0.5f), 0.01f, 2),
+        "chamfered box" => RoundedBox.Chamfered(new Vector3(0.42f, 0.07f, 0.03f), 0.008f),
+        "chamfered box, bevel too big" => RoundedBox.Chamfered(new Vector3(0.04f, 0.9f, 0.04f), 0.05f),
         "cushion" => RoundedBox.Cushion(new Vector3(0.6f, 0.16f, 0.55f), 0.04f, 0.03f),
         "rail along a bend" => Sweep.Build(Sweep.Circle(0.025f, 8), new[] { new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(2, 1, 0) }, true, Vector3.UnitY, smooth: true),
         "ring of frame round a room" => Sweep.Build(Sweep.Rect(0.1f, 0.06f, 0.005f), RoomCorners, true, Vector3.UnitY, closedPath: true),
@@ -66,7 +71,7 @@ public class MeshKitTests
         }
         var got = m.LocalBounds.Max - m.LocalBounds.Min;
         // Cloth waves within the depth it was given; solids are exact.
-        var tolerance = kind == Kind.TwoSided ? 0.12f : 0.002f;
+        var tolerance = kind is Kind.TwoSided or Kind.Draped ? 0.12f : 0.002f;
         Assert.True(MathF.Abs(got.X - size.X) <= tolerance && MathF.Abs(got.Y - size.Y) <= tolerance && MathF.Abs(got.Z - size.Z) <= tolerance,
             $"{name}: {got} instead of {size}");
 
@@ -81,11 +86,20 @@ public class MeshKitTests
             }
             Assert.True(Volume(m) > 0, $"{name} is inside out");
         }
-        if (kind == Kind.TwoSided)
+        if (kind is Kind.TwoSided or Kind.Draped)
         {
             var front = new HashSet<(int, int, int)>();
             for (var k = 0; k < m.Indices.Length; k += 3) front.Add(Tri(m, k, false));
-            for (var k = 0; k < m.Indices.Length; k += 3) Assert.Contains(Tri(m, k, true), front);
+            var hanging = 0;
+            for (var k = 0; k < m.Indices.Length; k += 3)
+            {
+                var face = Vector3.Cross(m.Vertices[m.Indices[k + 1]] - m.Vertices[m.Indices[k]], m.Vertices[m.Indices[k + 2]] - m.Vertices[m.Indices[k]]);
+                var lyingOnTop = face.Y > 0.95f * face.Length() || face.Y < -0.95f * face.Length();
+                if (kind == Kind.Draped && lyingOnTop) { Assert.True(face.Y > 0, $"{name}: its top has an underside"); continue; }
+                hanging++;
+                Assert.Contains(Tri(m, k, true), front);
+            }
+            Assert.True(hanging > 0, $"{name}: nothing hangs");
         }
     }
 

@@ -4,7 +4,10 @@ using Murkwell.Testing;
 
 // Prints what each scene asks the rasterizer to draw once loaded: triangles and vertices of the still geometry and of
 // what may move, and how many distinct meshes they come from. Run: dotnet run --project tools/Murkwell.MeshCount -c Release [scenes]
-var scenes = args.Length > 0 ? args.Select(int.Parse).ToArray() : new[] { 0, 1, 2, 3, 4, 5, 6 };
+// --top N also lists the part names that cost the most triangles in each scene.
+var top = Array.IndexOf(args, "--top") is var ti and >= 0 && ti + 1 < args.Length ? int.Parse(args[ti + 1]) : 0;
+var numbers = args.Where((a, i) => a != "--top" && (i == 0 || args[i - 1] != "--top")).ToArray();
+var scenes = numbers.Length > 0 ? numbers.Select(int.Parse).ToArray() : new[] { 0, 1, 2, 3, 4, 5, 6 };
 Console.WriteLine("scene  renderers  meshes  still tris  still verts  moving tris  moving verts");
 foreach (var index in scenes)
 {
@@ -23,4 +26,8 @@ foreach (var index in scenes)
     }
     var meshes = shown.Select(r => r.Mesh).Distinct().Count();
     Console.WriteLine($"{index,5}  {shown.Count,9}  {meshes,6}  {st,10}  {sv,11}  {mt,11}  {mv,12}");
+    if (top > 0)
+        foreach (var g in shown.GroupBy(r => new string(r.SceneObject.Name.TakeWhile(c => !char.IsDigit(c) && c != '_' && c != '.').ToArray()))
+                     .Select(g => (g.Key, Count: g.Count(), Tris: g.Sum(r => r.Mesh!.Indices.Length / 3))).OrderByDescending(g => g.Tris).Take(top))
+            Console.WriteLine($"       {g.Key,-24} {g.Count,6} parts {g.Tris,8} tris");
 }

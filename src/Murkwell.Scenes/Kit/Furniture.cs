@@ -90,11 +90,12 @@ public static class Furniture
         foreach (var x in new[] { -0.19f, 0.19f })
             R(b, t, x < 0 ? "PostL" : "PostR", new Vector3(x, 0.71f, -0.2f), new Vector3(0.035f, 0.52f, 0.035f), m, 0.006f);
         R(b, t, "TopRail", new Vector3(0, 0.93f, -0.205f), new Vector3(0.42f, 0.07f, 0.03f), m, 0.008f);
-        R(b, t, "LowRail", new Vector3(0, 0.56f, -0.2f), new Vector3(0.36f, 0.03f, 0.022f), m, 0.004f);
+        // Thin pieces stay plain boxes: a bevel on them is below a pixel from where anyone stands.
+        b.Part(t, "LowRail", new Vector3(0, 0.56f, -0.2f), new Vector3(0.36f, 0.03f, 0.022f), m);
         for (var i = -1; i <= 1; i++)
-            R(b, t, $"Slat{i + 1}", new Vector3(i * 0.09f, 0.745f, -0.2f), new Vector3(0.04f, 0.34f, 0.014f), m, 0.004f);
+            b.Part(t, $"Slat{i + 1}", new Vector3(i * 0.09f, 0.745f, -0.2f), new Vector3(0.04f, 0.34f, 0.014f), m);
         Legs(b, t, 0.44f, 0.44f, 0.41f, 0.038f, m, 0.01f);
-        R(b, t, "Stretcher", new Vector3(0, 0.14f, 0), new Vector3(0.36f, 0.02f, 0.02f), m, 0.004f);
+        b.Part(t, "Stretcher", new Vector3(0, 0.14f, 0), new Vector3(0.36f, 0.02f, 0.02f), m);
         return g;
     }
 
@@ -170,7 +171,7 @@ public static class Furniture
         for (var i = 0; i < 4; i++)
         {
             var x = (i % 2 == 0 ? -1 : 1) * (w / 2 - 0.0475f); var z = (i < 2 ? -1 : 1) * (len / 2 - 0.0475f);
-            b.Part(t, $"Castor{i}", new Vector3(x, 0.035f, z), new Vector3(0.05f, 0.02f, 0.07f), b.Mat.Black, mesh: A(b).Cylinder, localRotation: MathX.Euler(0, 0, 90));
+            b.Part(t, $"Castor{i}", new Vector3(x, 0.035f, z), new Vector3(0.05f, 0.02f, 0.07f), b.Mat.Black, mesh: Shapes.Disc(A(b)), localRotation: MathX.Euler(0, 0, 90));
         }
         return g;
     }
@@ -360,7 +361,7 @@ public static class Furniture
         var g = b.Group(name, pos, 0, b.Furniture);
         b.Mesh(g.Transform, "Wax", Shapes.CandleWax(A(b), height, 0.0225f), Vector3.Zero, b.Mat.Wax);
         b.Part(g.Transform, "Wick", new Vector3(0, height + 0.004f, 0), new Vector3(0.003f, 0.012f, 0.003f), b.Mat.Black);
-        b.Part(g.Transform, "Flame", new Vector3(0, height + 0.03f, 0), new Vector3(0.02f, 0.045f, 0.02f), b.Mat.CandleFlame, mesh: b.Scene.Assets.Sphere);
+        b.Part(g.Transform, "Flame", new Vector3(0, height + 0.03f, 0), new Vector3(0.02f, 0.045f, 0.02f), b.Mat.CandleFlame, mesh: Shapes.Blob(A(b)));
     }
 
     /// <summary>A tall candle stand with a few candles and one shared light.</summary>
@@ -486,10 +487,10 @@ public static class Furniture
             var rot = MathX.Euler(0, a, lean);
             var tip = new Vector3(0, 0.25f * scale, 0) + MathX.Rotate(rot, new Vector3(0, 0.2f * scale, 0));
             b.Part(t, $"Stem{i}", (new Vector3(0, 0.25f * scale, 0) + tip) / 2, new Vector3(0.008f, 0.2f, 0.008f) * scale, b.Mat.Leaves, mesh: A(b).Cylinder, localRotation: rot);
-            b.Part(t, $"Bloom{i}", tip, new Vector3(0.11f, 0.08f, 0.11f) * scale, i % 2 == 0 ? flowers ?? b.Mat.Flowers : b.Mat.Velvet, mesh: A(b).Sphere);
+            b.Part(t, $"Bloom{i}", tip, new Vector3(0.11f, 0.08f, 0.11f) * scale, i % 2 == 0 ? flowers ?? b.Mat.Flowers : b.Mat.Velvet, mesh: Shapes.Blob(A(b)));
         }
-        b.Part(t, "Bloom", new Vector3(0, 0.5f * scale, 0), new Vector3(0.14f, 0.1f, 0.14f) * scale, flowers ?? b.Mat.Flowers, mesh: A(b).Sphere);
-        b.Part(t, "Leaves", new Vector3(0, 0.36f * scale, 0), new Vector3(0.2f, 0.08f, 0.2f) * scale, b.Mat.Leaves, mesh: A(b).Sphere);
+        b.Part(t, "Bloom", new Vector3(0, 0.5f * scale, 0), new Vector3(0.14f, 0.1f, 0.14f) * scale, flowers ?? b.Mat.Flowers, mesh: Shapes.Blob(A(b)));
+        b.Part(t, "Leaves", new Vector3(0, 0.36f * scale, 0), new Vector3(0.2f, 0.08f, 0.2f) * scale, b.Mat.Leaves, mesh: Shapes.Blob(A(b)));
     }
 
     public static SceneObject Wreath(LevelBuilder b, string name, Vector3 pos, float yaw)
@@ -505,7 +506,7 @@ public static class Furniture
         for (var i = 0; i < 8; i++)
         {
             var a = i * MathF.PI / 4 + 0.3f;
-            b.Part(t, $"Bloom{i}", new Vector3(MathF.Cos(a) * 0.3f, 1.0f + MathF.Sin(a) * 0.3f, 0.06f), new Vector3(0.11f, 0.11f, 0.07f), i % 3 == 0 ? b.Mat.Velvet : b.Mat.Flowers, mesh: A(b).Sphere);
+            b.Part(t, $"Bloom{i}", new Vector3(MathF.Cos(a) * 0.3f, 1.0f + MathF.Sin(a) * 0.3f, 0.06f), new Vector3(0.11f, 0.11f, 0.07f), i % 3 == 0 ? b.Mat.Velvet : b.Mat.Flowers, mesh: Shapes.Blob(A(b)));
         }
         b.Part(t, "RibbonL", new Vector3(-0.06f, 0.56f, 0.03f), new Vector3(0.07f, 0.35f, 0.004f), b.Mat.Black, localRotation: MathX.Euler(0, 0, -8));
         b.Part(t, "RibbonR", new Vector3(0.06f, 0.56f, 0.035f), new Vector3(0.07f, 0.35f, 0.004f), b.Mat.Black, localRotation: MathX.Euler(0, 0, 8));
@@ -655,7 +656,7 @@ public static class Furniture
         for (var i = 0; i < 4; i++)
         {
             var x = (i % 2 == 0 ? -1 : 1) * 0.54f; var z = (i < 2 ? -1 : 1) * 0.29f;
-            b.Part(t, $"Wheel{i}", new Vector3(x, 0.04f, z), new Vector3(0.08f, 0.025f, 0.08f), b.Mat.Black, mesh: A(b).Cylinder, localRotation: MathX.Euler(0, 0, 90));
+            b.Part(t, $"Wheel{i}", new Vector3(x, 0.04f, z), new Vector3(0.08f, 0.025f, 0.08f), b.Mat.Black, mesh: Shapes.Disc(A(b)), localRotation: MathX.Euler(0, 0, 90));
         }
         return g;
     }
@@ -669,6 +670,33 @@ public static class Furniture
         foreach (var x in new[] { -1, 1 })
             b.Part(t, x < 0 ? "FootL" : "FootR", new Vector3(x * w / 2, 0.02f, 0), new Vector3(0.03f, 0.03f, 0.45f), b.Mat.Metal);
         return g;
+    }
+
+    /// <summary>
+    /// Curtains on a rod inside each window laid so far on the walls <paramref name="which"/> picks, the room side found
+    /// from <paramref name="inside"/>: two panels drawn in over the window's edges, falling past the sill. They belong
+    /// to the window, not to the furniture that must keep clear of it.
+    /// </summary>
+    public static void Curtains(LevelBuilder b, Material cloth, Vector3 inside, Func<LaidOpening, bool> which)
+    {
+        var k = 0;
+        foreach (var o in b.Openings.ToList())
+        {
+            if (o.Kind != OpeningKind.Window || !which(o)) continue;
+            var side = Vector3.Dot(inside - o.Bottom, o.Across) >= 0 ? 1f : -1f;
+            var n = o.Across * side;
+            var yaw = MathF.Atan2(n.X, n.Z) * 180f / MathF.PI;
+            const float off = LevelBuilder.WallThickness / 2 + 0.1f;
+            var top = o.Bottom.Y + o.Height + 0.18f;
+            var g = b.Group($"{o.Wall}_Curtains{k++}", new Vector3(o.Bottom.X, top, o.Bottom.Z) + n * off, yaw);
+            var w = o.Width;
+            b.Mesh(g.Transform, "Rod", Shapes.Tube(A(b), $"curtain_rod:{w}", 0.012f, new[] { new Vector3(-w / 2 - 0.2f, 0, 0), new Vector3(w / 2 + 0.2f, 0, 0) }, 6), new Vector3(0, 0.02f, 0), b.Mat.Brass);
+            foreach (var x in new[] { -1, 1 })
+            {
+                b.Mesh(g.Transform, x < 0 ? "FinialL" : "FinialR", Shapes.Bun(A(b), 0.025f, 0.06f), new Vector3(x * (w / 2 + 0.2f), 0.02f, 0), b.Mat.Brass, MathX.Euler(0, 0, -90f * x));
+                b.Mesh(g.Transform, x < 0 ? "PanelL" : "PanelR", Shapes.Curtain(A(b), 0.3f, o.Height + 0.3f, k * 2 + x), new Vector3(x * (w / 2 - 0.15f), 0, 0), cloth);
+            }
+        }
     }
 
     public static SceneObject Pipe(LevelBuilder b, string name, Vector3 from, Vector3 to, float radius = 0.08f, Material? m = null)

@@ -20,20 +20,26 @@ public static class Shapes
     /// <summary>A turned chair or table leg standing on the origin.</summary>
     public static Mesh TurnedLeg(AssetCache a, float height, float radius) => Turn(a, $"leg:{F(height)}:{F(radius)}", () => Scaled(new[]
     {
-        (0.62f, 0f), (0.7f, 0.03f), (0.55f, 0.08f), (0.62f, 0.45f), (0.8f, 0.7f), (0.92f, 0.74f), (0.7f, 0.78f), (1f, 0.82f), (1f, 1f),
-    }, radius, height), 8);
+        (0.6f, 0f), (0.55f, 0.08f), (0.7f, 0.6f), (0.95f, 0.76f), (0.75f, 0.8f), (1f, 0.84f), (1f, 1f),
+    }, radius, height), 6);
+
+    /// <summary>A disc or short cylinder of radius 0.5 and height 1 with eight sides (castors, wheels, lids), scaled like the unit cylinder.</summary>
+    public static Mesh Disc(AssetCache a) => Turn(a, "disc", () => new[] { new Vector2(0.5f, -0.5f), new Vector2(0.5f, 0.5f) }, 8);
+
+    /// <summary>A ball of radius 0.5 at the origin with few faces (blooms, flames, knobs of greenery), scaled like the unit sphere.</summary>
+    public static Mesh Blob(AssetCache a) => Turn(a, "blob", () => new[] { new Vector2(0, -0.5f), new Vector2(0.35f, -0.35f), new Vector2(0.5f, 0), new Vector2(0.35f, 0.35f), new Vector2(0, 0.5f) }, 7);
 
     /// <summary>A round knob sticking out along +y from the origin (turn it to face out of a drawer).</summary>
     public static Mesh Knob(AssetCache a, float radius = 0.016f) => Turn(a, $"knob:{F(radius)}", () => Scaled(new[]
     {
-        (0.45f, 0f), (0.4f, 0.5f), (0.9f, 0.95f), (1f, 1.35f), (0.7f, 1.7f), (0f, 1.8f),
-    }, radius, radius), 8);
+        (0.45f, 0f), (0.45f, 0.6f), (1f, 1.1f), (0.8f, 1.7f), (0f, 1.8f),
+    }, radius, radius), 6);
 
     /// <summary>A bun foot or finial, a squat ball on a collar.</summary>
     public static Mesh Bun(AssetCache a, float radius, float height) => Turn(a, $"bun:{F(radius)}:{F(height)}", () => Scaled(new[]
     {
-        (0.55f, 0f), (0.9f, 0.15f), (1f, 0.45f), (0.85f, 0.75f), (0.55f, 0.85f), (0.6f, 1f),
-    }, radius, height), 10);
+        (0.55f, 0f), (0.95f, 0.2f), (0.9f, 0.7f), (0.55f, 0.85f), (0.6f, 1f),
+    }, radius, height), 8);
 
     /// <summary>A baluster (porch, stairs).</summary>
     public static Mesh Baluster(AssetCache a, float height, float radius) => Turn(a, $"baluster:{F(height)}:{F(radius)}", () => Scaled(new[]

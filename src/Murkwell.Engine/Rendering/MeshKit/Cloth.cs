@@ -16,7 +16,7 @@ public static class Cloth
     {
         width = ShapeBuilder.Length(width, 1f); height = ShapeBuilder.Length(height, 1f);
         folds = Math.Clamp(folds, 0, 40); depth = Math.Clamp(float.IsFinite(depth) ? depth : 0f, 0f, width);
-        var cols = Math.Clamp(folds * 4, 4, 48); const int rows = 6;
+        var cols = Math.Clamp(folds * 3, 4, 36); const int rows = 4;
         var phase = seed * 0.7f;
         var b = new ShapeBuilder();
         var grid = new int[rows + 1, cols + 1];
@@ -48,7 +48,7 @@ public static class Cloth
         sag = Math.Clamp(float.IsFinite(sag) ? sag : 0f, 0f, 0.2f);
         float hw = width / 2, hl = length / 2;
         var ext = drop;
-        int cols = Math.Clamp((int)(width / 0.12f), 4, 16) + 4, rows = Math.Clamp((int)(length / 0.12f), 4, 24) + 4;
+        int cols = Math.Clamp((int)(width / 0.18f), 3, 10) + 4, rows = Math.Clamp((int)(length / 0.2f), 3, 12) + 4;
         var b = new ShapeBuilder();
         var first = openHead ? 2 : 0;
         var grid = new int[rows + 1 - first, cols + 1];
@@ -73,7 +73,8 @@ public static class Cloth
             }
         b.GridAsLaid(grid);
         b.SmoothNormals();
-        b.AddBackFaces();
+        // The flat top lies on what it covers: only what hangs is seen from below.
+        b.AddBackFaces(face => face.Y > 0.95f * face.Length());
         return b.Build(name);
     }
 }

@@ -23,8 +23,83 @@ public static class RoundedBox
     {
         size = Sane(size);
         puff = Math.Clamp(float.IsFinite(puff) ? puff : 0f, 0f, size.Y * 0.4f);
-        var b = Make(size - new Vector3(0, 2 * puff, 0), radius, 2, Math.Clamp(divisions, 1, 12), puff);
+        var b = Make(size - new Vector3(0, 2 * puff, 0), radius, 1, Math.Clamp(divisions, 1, 12), puff);
         b.SmoothNormals();
+        return b.Build(name);
+    }
+
+    /// <summary>
+    /// A box with its edges and corners cut off at 45° by <paramref name="bevel"/>: 26 flat facets, 44 triangles. The
+    /// cheap way to give a box a line of light along each edge where a room holds hundreds of them.
+    /// </summary>
+    public static Mesh Chamfered(Vector3 size, float bevel, string name = "chamfered_box")
+    {
+        size = Sane(size);
+        var h = size / 2;
+        var c = Math.Clamp(float.IsFinite(bevel) ? bevel : 0f, 0f, MathF.Min(h.X, MathF.Min(h.Y, h.Z)) * 0.9f);
+        if (c <= 1e-5f) return MeshBuilder.Box(size).Build(name);
+        var inner = h - new Vector3(c);
+        var b = new ShapeBuilder();
+        // The corner of face (axis, sign) nearest the box corner with signs s: on the face plane, inset on the others.
+        Vector3 On(int axis, Vector3 s) => axis switch
+        {
+            0 => new Vector3(s.X * h.X, s.Y * inner.Y, s.Z * inner.Z),
+            1 => new Vector3(s.X * inner.X, s.Y * h.Y, s.Z * inner.Z),
+            _ => new Vector3(s.X * inner.X, s.Y * inner.Y, s.Z * h.Z),
+        };
+        Vector2 Uv(Vector3 p, int axis) => axis switch
+        {
+            0 => new Vector2(p.Z / size.Z + 0.5f, p.Y / size.Y + 0.5f),
+            1 => new Vector2(p.X / size.X + 0.5f, p.Z / size.Z + 0.5f),
+            _ => new Vector2(p.X / size.X + 0.5f, p.Y / size.Y + 0.5f),
+        };
+        Vector3 Axis(int a, float s) => a == 0 ? new Vector3(s, 0, 0) : a == 1 ? new Vector3(0, s, 0) : new Vector3(0, 0, s);
+        var signs = new[] { -1f, 1f };
+        for (var axis = 0; axis < 3; axis++)
+            foreach (var sg in signs)
+            {
+                var (u, v) = axis switch { 0 => (1, 2), 1 => (0, 2), _ => (0, 1) };
+                var n = Axis(axis, sg);
+                var k = new int[4];
+                var corners = new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) };
+                for (var i = 0; i < 4; i++)
+                {
+                    var s = Axis(axis, sg) + Axis(u, corners[i].Item1) + Axis(v, corners[i].Item2);
+                    var p = On(axis, s);
+                    k[i] = b.Vertex(p, n, Uv(p, axis));
+                }
+                b.Quad(k[0], k[1], k[2], k[3]);
+            }
+        // Edge strips: between the two faces that meet along each edge.
+        for (var along = 0; along < 3; along++)
+        {
+            var (p, q) = along switch { 0 => (1, 2), 1 => (0, 2), _ => (0, 1) };
+            foreach (var sp in signs)
+                foreach (var sq in signs)
+                {
+                    var n = Vector3.Normalize(Axis(p, sp) + Axis(q, sq));
+                    var k = new int[4]; var i = 0;
+                    foreach (var (face, end) in new[] { (p, -1f), (p, 1f), (q, 1f), (q, -1f) })
+                    {
+                        var s = Axis(p, sp) + Axis(q, sq) + Axis(along, end);
+                        var pos = On(face, s);
+                        k[i++] = b.Vertex(pos, n, Uv(pos, face));
+                    }
+                    b.Quad(k[0], k[1], k[2], k[3]);
+                }
+        }
+        // Corner triangles where three strips meet.
+        foreach (var sx in signs)
+            foreach (var sy in signs)
+                foreach (var sz in signs)
+                {
+                    var s = new Vector3(sx, sy, sz);
+                    var n = Vector3.Normalize(s);
+                    var k0 = b.Vertex(On(0, s), n, Uv(On(0, s), 0));
+                    var k1 = b.Vertex(On(1, s), n, Uv(On(1, s), 1));
+                    var k2 = b.Vertex(On(2, s), n, Uv(On(2, s), 2));
+                    b.Triangle(k0, k1, k2);
+                }
         return b.Build(name);
     }
 

@@ -66,11 +66,16 @@ internal sealed class ShapeBuilder
     }
 
     /// <summary>Every triangle again from behind: sheets of cloth are seen from both sides with back faces culled.</summary>
-    public void AddBackFaces()
+    /// <param name="hidden">Faces whose back is never seen (a sheet's top lying on a mattress) get none.</param>
+    public void AddBackFaces(Func<Vector3, bool>? hidden = null)
     {
         var count = _v.Count; var tris = _i.Count;
         for (var k = 0; k < count; k++) { _v.Add(_v[k]); _n.Add(-_n[k]); _uv.Add(_uv[k]); }
-        for (var k = 0; k < tris; k += 3) { _i.Add(_i[k] + count); _i.Add(_i[k + 2] + count); _i.Add(_i[k + 1] + count); }
+        for (var k = 0; k < tris; k += 3)
+        {
+            if (hidden != null && hidden(Vector3.Cross(_v[_i[k + 1]] - _v[_i[k]], _v[_i[k + 2]] - _v[_i[k]]))) continue;
+            _i.Add(_i[k] + count); _i.Add(_i[k + 2] + count); _i.Add(_i[k + 1] + count);
+        }
     }
 
     /// <summary>Normals from the surface itself, averaged over vertices that share a place (after a shape was bent).</summary>
