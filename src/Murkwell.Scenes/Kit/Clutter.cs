@@ -162,7 +162,7 @@ public static class Clutter
         b.Rounded(g.Transform, "Board", new Vector3(0, 0, 0.003f), new Vector3(0.23f, 0.32f, 0.006f), b.Mat.OldWood, 0.002f);
         b.Part(g.Transform, "Sheet", new Vector3(0, -0.015f, 0.0075f), new Vector3(0.2f, 0.27f, 0.002f), b.Mat.Paper);
         for (var r = 0; r < 6; r++)
-            b.Part(g.Transform, $"Line{r}", new Vector3(-0.02f + (r % 2) * 0.02f, 0.07f - r * 0.035f, 0.0089f), new Vector3(0.13f - (r % 3) * 0.02f, 0.004f, 0.001f), b.Mat.Black);
+            b.Part(g.Transform, $"Line{r}", new Vector3(-0.02f + (r % 2) * 0.02f, 0.07f - r * 0.035f, 0.0095f), new Vector3(0.13f - (r % 3) * 0.02f, 0.004f, 0.001f), b.Mat.Black);
         b.Rounded(g.Transform, "Clip", new Vector3(0, 0.14f, 0.011f), new Vector3(0.08f, 0.03f, 0.01f), b.Mat.Metal, 0.003f);
         return g;
     }

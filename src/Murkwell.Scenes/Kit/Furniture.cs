@@ -167,6 +167,10 @@ public static class Furniture
         // Side rails, folded down, and castors.
         foreach (var x in new[] { -1, 1 })
             b.Mesh(t, x < 0 ? "RailL" : "RailR", Shapes.Tube(A(b), "bedrail", 0.01f, new[] { new Vector3(0, 0.45f, -0.55f), new Vector3(0, 0.45f, 0.35f) }, 6), new Vector3(x * (w / 2 + 0.005f), 0, 0), b.Mat.Metal);
+        // The patient's chart hangs on the foot rail.
+        R(b, t, "ChartBoard", new Vector3(0.2f, 0.6f, len / 2 + 0.008f), new Vector3(0.23f, 0.3f, 0.006f), b.Mat.OldWood, 0.002f);
+        b.Part(t, "ChartSheet", new Vector3(0.2f, 0.585f, len / 2 + 0.0125f), new Vector3(0.2f, 0.25f, 0.002f), b.Mat.Paper);
+        R(b, t, "ChartClip", new Vector3(0.2f, 0.735f, len / 2 + 0.016f), new Vector3(0.08f, 0.03f, 0.01f), b.Mat.Metal, 0.003f);
         Legs(b, t, w, len, 0.47f, 0.035f, b.Mat.Metal, 0.03f);
         for (var i = 0; i < 4; i++)
         {

@@ -192,7 +192,8 @@ public sealed class LevelBuilder
     /// its walls (no wall may cross it). The skirting stops inside the frames of the doorways laid on those walls so far;
     /// a null material leaves that trim out. Both are swept profiles with mitred corners and carry no collider.
     /// </summary>
-    public void RoomTrim(string name, float x0, float z0, float x1, float z1, float floorY, float ceilingY, Material? skirting, Material? cornice)
+    /// <param name="bare">Sides with no wall to run along ("N", "S", "E", "W": +z, -z, +x, -x), left without skirting.</param>
+    public void RoomTrim(string name, float x0, float z0, float x1, float z1, float floorY, float ceilingY, Material? skirting, Material? cornice, string bare = "")
     {
         const float h = WallThickness / 2;
         float X0 = MathF.Min(x0, x1) + h, X1 = MathF.Max(x0, x1) - h, Z0 = MathF.Min(z0, z1) + h, Z1 = MathF.Max(z0, z1) - h;
@@ -210,6 +211,9 @@ public sealed class LevelBuilder
             return corners[0];
         }
         var gaps = new List<(float From, float To)>();
+        // Edges in walking order: south, east, north, west.
+        for (var i = 0; i < 4; i++)
+            if (bare.Contains("SENW"[i])) gaps.Add((cum[i] - 0.01f, cum[i + 1] + 0.01f));
         foreach (var o in _openings)
         {
             if (o.Kind == OpeningKind.Window || MathF.Abs(o.Bottom.Y - floorY) > 0.1f) continue;

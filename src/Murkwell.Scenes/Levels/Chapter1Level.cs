@@ -63,6 +63,16 @@ public static class Chapter1Level
         Outdoor.Tree(b, "YardTreeE", new Vector3(12, 0, -15), 8f);
         Outdoor.Tree(b, "YardTreeN", new Vector3(-15, 0, 24), 10f);
         Outdoor.Sign(b, "MailboxPost", new Vector3(3, 0, -35), 0, 0.5f, 0.3f, 1.1f);
+        // Grass in tufts, bushes along the front, puddles on the path where the porch light falls.
+        Outdoor.GrassTufts(b, "Tuft", -17.5f, -33.5f, 17.5f, 27.5f, 0, 170, 5,
+            new Bounds(new Vector3(-12.6f, -1, -3.4f), new Vector3(12.6f, 5, 22.6f)), new Bounds(new Vector3(-1.4f, -1, -36), new Vector3(1.4f, 5, -3)), new Bounds(new Vector3(1.3f, -1, -45), new Vector3(11.2f, 5, -35.8f)));
+        foreach (var (x, k) in new[] { (-10.4f, 0), (-7.3f, 1), (-4f, 2), (4.1f, 3), (7.2f, 4), (10.5f, 5) })
+            Outdoor.Bush(b, $"FrontBush{k}", new Vector3(x, 0, -1.05f), 0.9f + 0.1f * (k % 3), k);
+        new Decals(b)
+            .Mark(new Vector3(-0.3f, 0.03f, -4.4f), Vector3.UnitY, new Vector2(1.1f, 0.7f), m.Puddle, 21)
+            .Mark(new Vector3(0.5f, 0.03f, -6.3f), Vector3.UnitY, new Vector2(0.7f, 0.5f), m.Puddle, 22, 30)
+            .Mark(new Vector3(-2.1f, 0f, -4.0f), Vector3.UnitY, new Vector2(1.3f, 0.8f), m.Puddle, 23, -20)
+            .Lay("YardPuddles");
         for (var i = 0; i < 6; i++) b.Box($"PathStone{i}", new Vector3(i % 2 == 0 ? -1.3f : 1.3f, 0.08f, -30 + i * 5), new Vector3(0.5f, 0.16f, 0.4f), m.Rock, solid: false);
     }
 
@@ -91,7 +101,7 @@ public static class Chapter1Level
         Outer("WallEast", false, 12, 0, 22, 1, east, m.Wallpaper);
         // The plinth stops just under the boards: level with them, brick and wood would flicker across every room.
         b.Box("Foundation", new Vector3(0, (F - 0.02f) / 2, 11), new Vector3(24.5f, F - 0.02f, 22.5f), m.Brick);
-        Outdoor.GableRoof(b, "Roof", -12, 0, 12, 22, F + Height + 0.1f, 30f);
+        Outdoor.GableRoof(b, "Roof", -12, 0, 12, 22, F + Height + 0.1f, 30f, chimneyX: -7.5f);
         b.CeilingSlab("Attic", -12.1f, -0.1f, 12.1f, 22.1f, F + Height, m.Ceiling, 0.14f);
         // Porch: deck, two steps, posts and a small roof.
         b.Floor("PorchDeck", -3, -2.6f, 3, -0.1f, F, m.OldWood, F);
@@ -102,6 +112,8 @@ public static class Chapter1Level
         b.Box("PorchRoof", new Vector3(0, F + 2.7f, -1.3f), new Vector3(6.6f, 0.14f, 2.8f), m.Roof, solid: false);
         b.Box("PorchRailW", new Vector3(-2.8f, F + 0.5f, -1.3f), new Vector3(0.08f, 0.08f, 2.2f), m.OldWood);
         b.Box("PorchRailE", new Vector3(2.8f, F + 0.5f, -1.3f), new Vector3(0.08f, 0.08f, 2.2f), m.OldWood);
+        foreach (var x in new[] { -2.8f, 2.8f })
+            Outdoor.Railing(b, $"PorchRailing{(x < 0 ? "W" : "E")}", new Vector3(x, F, -2.32f), new Vector3(x, F, -0.2f), 0.48f);
         b.Box("Doormat", new Vector3(0, F + 0.005f, -0.6f), new Vector3(1.4f, 0.01f, 0.7f), m.Fabric, solid: false);
     }
 
