@@ -33,12 +33,15 @@ public sealed class Decals
         var offset = 0.003f + 0.0015f * _order.IndexOf(material);
         var centre = point + n * offset;
         var rnd = new Random(seed);
-        const int points = 11;
+        const int points = 14;
         var rim = new Vector3[points];
+        var lobes = 2 + rnd.Next(3);
+        var phase = (float)rnd.NextDouble() * 6.3f;
         for (var k = 0; k < points; k++)
         {
             var a = 2 * MathF.PI * k / points;
-            var r = 0.62f + 0.38f * (float)rnd.NextDouble();
+            // A few broad lobes and a ragged edge, so a mark reads as spread, not stamped.
+            var r = 0.72f + 0.2f * MathF.Sin(a * lobes + phase) + 0.16f * ((float)rnd.NextDouble() - 0.5f);
             rim[k] = centre + u * (MathF.Cos(a) * r * size.X / 2) + v * (MathF.Sin(a) * r * size.Y / 2);
         }
         for (var k = 0; k < points; k++)

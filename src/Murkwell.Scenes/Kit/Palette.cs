@@ -83,10 +83,11 @@ public sealed class Palette
     /// <summary>Old blood dried into a surface: dark, a little glossy.</summary>
     public Material BloodStain => Get("blood_stain", () => Plain("blood_stain", new Color(0.2f, 0.015f, 0.012f), 0.55f));
     /// <summary>Water marks and damp: darker than any wall they sit on.</summary>
-    public Material Stain => Get("stain", () => new Material("stain", new Color(0.12f, 0.1f, 0.07f, 0.45f)) { Transparent = true, Smoothness = 0.1f });
+    public Material Stain => Get("stain", () => new Material("stain", new Color(0.2f, 0.15f, 0.09f, 0.2f)) { Transparent = true, Smoothness = 0.1f });
     /// <summary>Soot and dirt gathered in corners and along floors.</summary>
-    public Material Grime => Get("grime", () => new Material("grime", new Color(0.04f, 0.035f, 0.03f, 0.5f)) { Transparent = true, Smoothness = 0.05f });
-    public Material Puddle => Get("puddle", () => Plain("puddle", new Color(0.03f, 0.035f, 0.045f), 0.95f));
+    public Material Grime => Get("grime", () => new Material("grime", new Color(0.08f, 0.065f, 0.045f, 0.3f)) { Transparent = true, Smoothness = 0.05f });
+    /// <summary>Standing water: darkens what it lies on and catches the lamps.</summary>
+    public Material Puddle => Get("puddle", () => new Material("puddle", new Color(0.04f, 0.05f, 0.065f, 0.55f)) { Transparent = true, Smoothness = 0.95f });
 
     // Emissive
     public Material LampGlow => Get("lamp_glow", () => new Material("lamp_glow", new Color(1f, 0.85f, 0.6f)) { Emission = new Color(1f, 0.8f, 0.5f), Unlit = true });
