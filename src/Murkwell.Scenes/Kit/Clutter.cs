@@ -91,7 +91,7 @@ public static class Clutter
         b.Part(g.Transform, "Picture", new Vector3(0, 0.1f, 0.0045f), new Vector3(0.26f, 0.17f, 0.002f), b.Mat.Painting);
         for (var r = 0; r < 5; r++)
             b.Part(g.Transform, $"Week{r}", new Vector3(0, -0.03f - r * 0.038f, 0.0043f), new Vector3(0.26f, 0.003f, 0.001f), b.Mat.Black);
-        b.Part(g.Transform, "Ring", new Vector3(0.05f, -0.087f, 0.0047f), new Vector3(0.03f, 0.026f, 0.001f), b.Mat.RedGlow);
+        b.Part(g.Transform, "Ring", new Vector3(0.05f, -0.087f, 0.0047f), new Vector3(0.03f, 0.026f, 0.001f), b.Mat.Black);
         b.Part(g.Transform, "Nail", new Vector3(0, 0.23f, 0.006f), new Vector3(0.006f, 0.006f, 0.012f), b.Mat.Metal);
         return g;
     }
@@ -125,7 +125,7 @@ public static class Clutter
     {
         var g = Thing(b, name, pos, yaw, size.Y > 0.25f ? size : null);
         b.Rounded(g.Transform, "Box", new Vector3(0, size.Y / 2, 0), size, b.Mat.Cardboard, 0.006f);
-        b.Part(g.Transform, "Tape", new Vector3(0, size.Y + 0.001f, 0), new Vector3(0.05f, 0.002f, size.Z + 0.004f), b.Mat.Fabric);
+        b.Part(g.Transform, "Tape", new Vector3(0, size.Y + 0.001f, 0), new Vector3(0.05f, 0.002f, size.Z + 0.004f), b.Mat.Paper);
         if (open) b.Part(g.Transform, "Flap", new Vector3(size.X / 2 + 0.05f, size.Y + 0.02f, 0), new Vector3(0.004f, 0.14f, size.Z * 0.96f), b.Mat.Cardboard, localRotation: MathX.Euler(0, 0, -70));
         return g;
     }
@@ -140,17 +140,17 @@ public static class Clutter
         var tyre = Shapes.Tube(A(b), "bike_tyre", 0.017f, rim, 6, closed: true);
         foreach (var (z, k) in new[] { (-0.55f, "Back"), (0.55f, "Front") })
         {
-            b.Mesh(t, k + "Tyre", tyre, new Vector3(0, r + 0.017f, z), b.Mat.Rubber);
+            b.Mesh(t, k + "Tyre", tyre, new Vector3(0, r + 0.017f, z), b.Mat.Black);
             for (var s = 0; s < 4; s++)
                 b.Part(t, $"{k}Spoke{s}", new Vector3(0, r + 0.017f, z), new Vector3(0.003f, 2 * r - 0.02f, 0.003f), b.Mat.Metal, localRotation: MathX.Euler(s * 45f, 0, 0));
         }
         var hub = r + 0.017f;
         var frame = new[] { new Vector3(0, hub, -0.55f), new Vector3(0, 0.33f, -0.02f), new Vector3(0, 0.86f, -0.12f), new Vector3(0, hub, -0.55f) };
-        b.Mesh(t, "RearTriangle", Shapes.Tube(A(b), "bike_rear", 0.012f, frame, 6), Vector3.Zero, b.Mat.RedPaint);
-        b.Mesh(t, "Frame", Shapes.Tube(A(b), "bike_frame", 0.015f, new[] { new Vector3(0, 0.33f, -0.02f), new Vector3(0, 0.84f, 0.42f), new Vector3(0, 0.86f, -0.12f) }, 6), Vector3.Zero, b.Mat.RedPaint);
+        b.Mesh(t, "RearTriangle", Shapes.Tube(A(b), "bike_rear", 0.012f, frame, 6), Vector3.Zero, b.Mat.PaintedMetal);
+        b.Mesh(t, "Frame", Shapes.Tube(A(b), "bike_frame", 0.015f, new[] { new Vector3(0, 0.33f, -0.02f), new Vector3(0, 0.84f, 0.42f), new Vector3(0, 0.86f, -0.12f) }, 6), Vector3.Zero, b.Mat.PaintedMetal);
         b.Mesh(t, "Fork", Shapes.Tube(A(b), "bike_fork", 0.012f, new[] { new Vector3(0, hub, 0.55f), new Vector3(0, 0.8f, 0.46f), new Vector3(0, 0.98f, 0.43f) }, 6), Vector3.Zero, b.Mat.Metal);
         b.Mesh(t, "Bars", Shapes.Tube(A(b), "bike_bars", 0.011f, new[] { new Vector3(-0.26f, 0.96f, 0.36f), new Vector3(-0.22f, 0.98f, 0.43f), new Vector3(0.22f, 0.98f, 0.43f), new Vector3(0.26f, 0.96f, 0.36f) }, 6), Vector3.Zero, b.Mat.Metal);
-        b.Mesh(t, "Saddle", A(b).Cushion(new Vector3(0.13f, 0.05f, 0.24f), 0.03f, 0.01f), new Vector3(0, 0.92f, -0.14f), b.Mat.Rubber);
+        b.Mesh(t, "Saddle", A(b).Cushion(new Vector3(0.13f, 0.05f, 0.24f), 0.03f, 0.01f), new Vector3(0, 0.92f, -0.14f), b.Mat.Black);
         b.Part(t, "Crank", new Vector3(0.03f, 0.33f, -0.02f), new Vector3(0.01f, 0.1f, 0.1f), b.Mat.Metal, mesh: Shapes.Disc(A(b)), localRotation: MathX.Euler(0, 0, 90));
         return g;
     }
@@ -180,8 +180,8 @@ public static class Clutter
             b.Part(t, $"Castor{i}", MathX.Rotate(rot, new Vector3(0, 0.02f, 0.26f)), new Vector3(0.04f, 0.015f, 0.04f), b.Mat.Black, mesh: Shapes.Disc(A(b)), localRotation: MathX.Euler(0, 0, 90));
         }
         b.Mesh(t, "Hooks", Shapes.Tube(A(b), "drip_hooks", 0.006f, new[] { new Vector3(-0.12f, 1.8f, 0), new Vector3(-0.12f, 1.85f, 0), new Vector3(0.12f, 1.85f, 0), new Vector3(0.12f, 1.8f, 0) }, 4), Vector3.Zero, b.Mat.Metal);
-        b.Mesh(t, "Bag", A(b).Cushion(new Vector3(0.12f, 0.2f, 0.04f), 0.015f, 0.008f), new Vector3(0.12f, 1.66f, 0), b.Mat.Glass);
-        b.Mesh(t, "Line", Shapes.Tube(A(b), "drip_line", 0.0025f, new[] { new Vector3(0.12f, 1.56f, 0), new Vector3(0.14f, 1.2f, 0.05f), new Vector3(0.22f, 0.9f, 0.18f), new Vector3(0.3f, 0.8f, 0.3f) }, 4), Vector3.Zero, b.Mat.Glass);
+        b.Mesh(t, "Bag", A(b).Cushion(new Vector3(0.12f, 0.2f, 0.04f), 0.015f, 0.008f), new Vector3(0.12f, 1.66f, 0), b.Mat.Linen);
+        b.Mesh(t, "Line", Shapes.Tube(A(b), "drip_line", 0.0025f, new[] { new Vector3(0.12f, 1.56f, 0), new Vector3(0.14f, 1.2f, 0.05f), new Vector3(0.22f, 0.9f, 0.18f), new Vector3(0.3f, 0.8f, 0.3f) }, 4), Vector3.Zero, b.Mat.Linen);
         return g;
     }
 

@@ -22,13 +22,15 @@ public static class Furniture
     private static SceneObject R(LevelBuilder b, Transform t, string name, Vector3 at, Vector3 size, Material m, float radius = 0.006f, Quaternion? rot = null)
         => b.Rounded(t, name, at, size, m, radius, rot);
 
-    private static void Legs(LevelBuilder b, Transform t, float w, float d, float h, float thick, Material m, float inset = 0.04f, bool turned = false)
+    // Thin metal legs stay plain boxes: a bevel on a 3 cm tube is below a pixel from where anyone stands.
+    private static void Legs(LevelBuilder b, Transform t, float w, float d, float h, float thick, Material m, float inset = 0.04f, bool turned = false, bool plain = false)
     {
         for (var i = 0; i < 4; i++)
         {
             var x = (i % 2 == 0 ? -1 : 1) * (w / 2 - inset - thick / 2);
             var z = (i < 2 ? -1 : 1) * (d / 2 - inset - thick / 2);
             if (turned) b.Mesh(t, $"Leg{i}", Shapes.TurnedLeg(A(b), h, thick / 2), new Vector3(x, 0, z), m);
+            else if (plain) b.Part(t, $"Leg{i}", new Vector3(x, h / 2, z), new Vector3(thick, h, thick), m);
             else R(b, t, $"Leg{i}", new Vector3(x, h / 2, z), new Vector3(thick, h, thick), m, MathF.Min(0.006f, thick * 0.2f));
         }
     }
@@ -168,14 +170,14 @@ public static class Furniture
         foreach (var x in new[] { -1, 1 })
             b.Mesh(t, x < 0 ? "RailL" : "RailR", Shapes.Tube(A(b), "bedrail", 0.01f, new[] { new Vector3(0, 0.45f, -0.55f), new Vector3(0, 0.45f, 0.35f) }, 6), new Vector3(x * (w / 2 + 0.005f), 0, 0), b.Mat.Metal);
         // The patient's chart hangs on the foot rail.
-        R(b, t, "ChartBoard", new Vector3(0.2f, 0.6f, len / 2 + 0.008f), new Vector3(0.23f, 0.3f, 0.006f), b.Mat.OldWood, 0.002f);
-        b.Part(t, "ChartSheet", new Vector3(0.2f, 0.585f, len / 2 + 0.0125f), new Vector3(0.2f, 0.25f, 0.002f), b.Mat.Paper);
+        R(b, t, "ChartBoard", new Vector3(0.2f, 0.6f, len / 2 + 0.008f), new Vector3(0.23f, 0.3f, 0.006f), b.Mat.PaintedMetal, 0.002f);
+        b.Part(t, "ChartSheet", new Vector3(0.2f, 0.585f, len / 2 + 0.0125f), new Vector3(0.2f, 0.25f, 0.002f), b.Mat.Linen);
         R(b, t, "ChartClip", new Vector3(0.2f, 0.735f, len / 2 + 0.016f), new Vector3(0.08f, 0.03f, 0.01f), b.Mat.Metal, 0.003f);
-        Legs(b, t, w, len, 0.47f, 0.035f, b.Mat.Metal, 0.03f);
+        Legs(b, t, w, len, 0.47f, 0.035f, b.Mat.Metal, 0.03f, plain: true);
         for (var i = 0; i < 4; i++)
         {
             var x = (i % 2 == 0 ? -1 : 1) * (w / 2 - 0.0475f); var z = (i < 2 ? -1 : 1) * (len / 2 - 0.0475f);
-            b.Part(t, $"Castor{i}", new Vector3(x, 0.035f, z), new Vector3(0.05f, 0.02f, 0.07f), b.Mat.Black, mesh: Shapes.Disc(A(b)), localRotation: MathX.Euler(0, 0, 90));
+            b.Part(t, $"Castor{i}", new Vector3(x, 0.035f, z), new Vector3(0.02f, 0.05f, 0.06f), b.Mat.Black);
         }
         return g;
     }
@@ -569,7 +571,7 @@ public static class Furniture
         R(b, t, "Box", new Vector3(0, size / 2, 0), new Vector3(size - 0.03f, size - 0.005f, size - 0.03f), b.Mat.OldWood, 0.006f);
         // Battens round the box at the foot, the middle and the top read as a slatted crate.
         foreach (var (y, k) in new[] { (0.05f, 0), (size / 2, 1), (size - 0.05f, 2) })
-            R(b, t, $"Band{k}", new Vector3(0, y, 0), new Vector3(size, 0.08f, size), b.Mat.Sleeper, 0.008f);
+            R(b, t, $"Band{k}", new Vector3(0, y, 0), new Vector3(size, 0.08f, size), b.Mat.DarkWood, 0.008f);
         return g;
     }
 
@@ -633,7 +635,7 @@ public static class Furniture
         // The door: a metal ring with the dark glass standing out of it (one in front of the other, never level).
         b.Part(t, "Ring", new Vector3(0, 0.6f, 0.465f), new Vector3(0.6f, 0.03f, 0.6f), b.Mat.Metal, mesh: A(b).Cylinder, localRotation: MathX.Euler(90, 0, 0));
         b.Part(t, "Porthole", new Vector3(0, 0.6f, 0.485f), new Vector3(0.44f, 0.02f, 0.44f), b.Mat.WindowNight, mesh: A(b).Cylinder, localRotation: MathX.Euler(90, 0, 0));
-        b.Mesh(t, "Gasket", Shapes.Tube(A(b), "washer_gasket", 0.018f, Enumerable.Range(0, 16).Select(i => new Vector3(MathF.Cos(i * MathF.PI / 8) * 0.26f, MathF.Sin(i * MathF.PI / 8) * 0.26f, 0)).ToArray(), 6, closed: true),
+        b.Mesh(t, "Gasket", Shapes.Tube(A(b), "washer_gasket", 0.018f, Enumerable.Range(0, 12).Select(i => new Vector3(MathF.Cos(i * MathF.PI / 6) * 0.26f, MathF.Sin(i * MathF.PI / 6) * 0.26f, 0)).ToArray(), 4, closed: true),
             new Vector3(0, 0.6f, 0.495f), b.Mat.Black);
         R(b, t, "Hinge", new Vector3(-0.31f, 0.6f, 0.47f), new Vector3(0.05f, 0.12f, 0.04f), b.Mat.Metal, 0.008f);
         R(b, t, "Handle", new Vector3(0.29f, 0.6f, 0.5f), new Vector3(0.03f, 0.14f, 0.03f), b.Mat.PaintedMetal, 0.01f);
@@ -656,7 +658,7 @@ public static class Furniture
             b.Mesh(t, $"Upright{(x + 1) / 2 + (z + 1)}", Shapes.Tube(A(b), "cart_upright", 0.014f, new[] { new Vector3(0, 0.18f, 0), new Vector3(0, 1.0f, 0) }, 6), new Vector3(x * 0.59f, 0, z * 0.34f), b.Mat.Metal);
         b.Mesh(t, "Heap", A(b).Cushion(new Vector3(1.1f, 0.22f, 0.6f), 0.1f, 0.08f), new Vector3(0, 1.0f, 0), b.Mat.LinenStained);
         b.Mesh(t, "Spill", Shapes.Sheet(A(b), 0.4f, 0.3f, 0.25f, 4), new Vector3(0.35f, 1.07f, 0.2f), b.Mat.Linen, MathX.Euler(0, 20, 0));
-        Legs(b, t, 1.2f, 0.7f, 0.2f, 0.04f, b.Mat.Metal);
+        Legs(b, t, 1.2f, 0.7f, 0.2f, 0.04f, b.Mat.Metal, plain: true);
         for (var i = 0; i < 4; i++)
         {
             var x = (i % 2 == 0 ? -1 : 1) * 0.54f; var z = (i < 2 ? -1 : 1) * 0.29f;

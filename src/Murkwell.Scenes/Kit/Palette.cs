@@ -78,8 +78,6 @@ public sealed class Palette
     public Material Cardboard => Get("cardboard", () => Textured("cardboard", new Color(0.42f, 0.32f, 0.2f), TextureKind.Noise, new Color(0.34f, 0.25f, 0.15f), 0.5f, 27));
     public Material Rope => Get("rope", () => Textured("rope", new Color(0.42f, 0.35f, 0.22f), TextureKind.Fabric, new Color(0.3f, 0.24f, 0.14f), 0.2f, 28));
     public Material Wool => Get("wool", () => Textured("wool", new Color(0.16f, 0.15f, 0.17f), TextureKind.Fabric, new Color(0.1f, 0.09f, 0.11f), 0.3f, 29));
-    public Material Rubber => Get("rubber", () => Plain("rubber", new Color(0.05f, 0.05f, 0.05f), 0.3f));
-    public Material RedPaint => Get("red_paint", () => Textured("red_paint", new Color(0.45f, 0.08f, 0.06f), TextureKind.Metal, new Color(0.3f, 0.05f, 0.04f), 1f, 31, 0.45f));
     /// <summary>Old blood dried into a surface: dark, a little glossy.</summary>
     public Material BloodStain => Get("blood_stain", () => Plain("blood_stain", new Color(0.2f, 0.015f, 0.012f), 0.55f));
     /// <summary>Water marks and damp: darker than any wall they sit on.</summary>

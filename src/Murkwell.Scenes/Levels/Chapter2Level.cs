@@ -146,11 +146,11 @@ public static class Chapter2Level
     {
         var m = b.Mat;
         foreach (var (name, x0, z0, x1, z1) in new[] { ("Office1", 23f, 1.25f, 32f, 9f), ("Records", 34.5f, -5f, 42f, 5f), ("Office2", 34.5f, -14f, 42f, -5f) })
-            b.RoomTrim(name, x0, z0, x1, z1, F, F + Height, m.Rubber, null);
+            b.RoomTrim(name, x0, z0, x1, z1, F, F + Height, m.Black, null);
         Clutter.Bicycle(b, "WorkshopBicycle", new Vector3(13.9f, F, 8.55f), 90);
-        Clutter.PaintTin(b, "PaintTin1", new Vector3(8.4f, F, 7.75f), 20, m.RedPaint);
+        Clutter.PaintTin(b, "PaintTin1", new Vector3(8.4f, F, 7.75f), 20, m.RustyMetal);
         Clutter.PaintTin(b, "PaintTin2", new Vector3(8.65f, F, 7.8f), -40, m.PaintedMetal, 0.16f);
-        Clutter.PaintTin(b, "PaintTin3", new Vector3(12.6f, F, 8.55f), 70, m.Porcelain);
+        Clutter.PaintTin(b, "PaintTin3", new Vector3(12.6f, F, 8.55f), 70, m.LightWood);
         Clutter.Bucket(b, "WorkshopBucket", new Vector3(7.2f, F, 3.5f), 30, m.Metal);
         Clutter.Box(b, "StoreBox1", new Vector3(20.6f, F, 8.45f), 4, new Vector3(0.55f, 0.42f, 0.45f));
         Clutter.Box(b, "StoreBox2", new Vector3(20.62f, F + 0.42f, 8.45f), -8, new Vector3(0.42f, 0.3f, 0.36f), open: true);
@@ -158,7 +158,6 @@ public static class Chapter2Level
         Clutter.Box(b, "StoreNBox", new Vector3(2f, F, 8.3f), -12, new Vector3(0.6f, 0.45f, 0.5f));
         Clutter.Box(b, "Storage2Box", new Vector3(36f, F, 6f), 10, new Vector3(0.6f, 0.5f, 0.5f), open: true);
         Clutter.Calendar(b, "Office1Calendar", new Vector3(31.92f, F + 1.6f, 7.4f), -90);
-        Clutter.Medicine(b, "RecordsBottles", new Vector3(37.2f, F + 0.76f, -0.6f), 80);
         // A cable run along the corridor, clipped under the pipes.
         b.Shape("CorridorCable", Shapes.Tube(b.Scene.Assets, "corridor_cable", 0.015f, new[] { new Vector3(6.2f, F + 2.45f, 1.12f), new Vector3(31.8f, F + 2.45f, 1.12f) }, 5), Vector3.Zero, Vector3.One, m.Black, Quaternion.Identity, false, b.Geometry, world: true);
         var d = new Decals(b);

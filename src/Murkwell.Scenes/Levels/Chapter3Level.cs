@@ -158,7 +158,6 @@ public static class Chapter3Level
         Clutter.DripStand(b, "Ward2Drip", new Vector3(484.4f, U, 510.4f), -30);
         Clutter.DripStand(b, "Ward3Drip", new Vector3(472.95f, U, 522.3f), 60);
         Clutter.Trolley(b, "Ward3Trolley", new Vector3(474.5f, U, 518.8f), 12);
-        Clutter.Medicine(b, "Ward3Bottles", new Vector3(469.6f, U + 0.8f, 522.55f), 180);
         new Decals(b)
             .Mark(new Vector3(477.2f, G, 513.2f), Vector3.UnitY, new Vector2(1.6f, 1f), m.Puddle, 71)
             .Mark(new Vector3(479.3f, G, 516.8f), Vector3.UnitY, new Vector2(0.8f, 0.6f), m.Puddle, 72, 40)

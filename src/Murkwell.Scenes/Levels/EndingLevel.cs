@@ -107,7 +107,7 @@ public static class EndingLevel
         Clutter.Photo(b, "BedsidePhoto", o + new Vector3(-2.95f, 0.8f, 1.62f), 70);
         Clutter.Chart(b, "WallChart", o + new Vector3(3.42f, 1.4f, -0.4f), -90);
         Clutter.Switch(b, "RoomSwitch", o + new Vector3(2.95f, 1.2f, -2.92f), 0);
-        b.RoomTrim("HospitalRoom", o.X - 3.5f, o.Z - 3, o.X + 3.5f, o.Z + 3, 0, 2.8f, m.Rubber, m.Ceiling);
+        b.RoomTrim("HospitalRoom", o.X - 3.5f, o.Z - 3, o.X + 3.5f, o.Z + 3, 0, 2.8f, m.Black, m.Ceiling);
         Furniture.Curtains(b, m.Fabric, o, l => l.Wall == "Hospital_N");
         Furniture.PrivacyScreen(b, "WakeCurtain", o + new Vector3(0.6f, 0, -1.6f), 0, 2.4f);
         Furniture.Chair(b, "VisitorChair", o + new Vector3(1.6f, 0, 1.9f), 245);

@@ -48,7 +48,7 @@ public static class Cloth
         sag = Math.Clamp(float.IsFinite(sag) ? sag : 0f, 0f, 0.2f);
         float hw = width / 2, hl = length / 2;
         var ext = drop;
-        int cols = Math.Clamp((int)(width / 0.18f), 3, 10) + 4, rows = Math.Clamp((int)(length / 0.2f), 3, 12) + 4;
+        int cols = Math.Clamp((int)(width / 0.3f), 3, 8) + 4, rows = Math.Clamp((int)(length / 0.32f), 3, 10) + 4;
         var b = new ShapeBuilder();
         var first = openHead ? 2 : 0;
         var grid = new int[rows + 1 - first, cols + 1];
