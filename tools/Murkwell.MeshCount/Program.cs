@@ -27,6 +27,14 @@ foreach (var index in scenes)
     var meshes = shown.Select(r => r.Mesh).Distinct().Count();
     Console.WriteLine($"{index,5}  {shown.Count,9}  {meshes,6}  {st,10}  {sv,11}  {mt,11}  {mv,12}");
     if (top > 0)
+    {
+        // Merged meshes are cut by material and 16 m cell: each pair is at least one draw.
+        var keys = shown.Where(r => r.IsStatic).GroupBy(r => r.Material!.Name)
+            .Select(g => (g.Key, Cells: g.Select(r => ((int)MathF.Floor(r.WorldBounds.Center.X / 16), (int)MathF.Floor(r.WorldBounds.Center.Z / 16))).Distinct().Count(), Transparent: g.First().Material!.Transparent ? g.Count() : 0))
+            .OrderByDescending(k => k.Cells + k.Transparent).ToList();
+        Console.WriteLine($"       material-cell pairs {keys.Sum(k => k.Cells)}, see-through renderers {keys.Sum(k => k.Transparent)}: " + string.Join(", ", keys.Take(top).Select(k => $"{k.Key} {k.Cells}{(k.Transparent > 0 ? "+" + k.Transparent : "")}")));
+    }
+    if (top > 0)
         foreach (var g in shown.GroupBy(r => new string(r.SceneObject.Name.TakeWhile(c => !char.IsDigit(c) && c != '_' && c != '.').ToArray()))
                      .Select(g => (g.Key, Count: g.Count(), Tris: g.Sum(r => r.Mesh!.Indices.Length / 3))).OrderByDescending(g => g.Tris).Take(top))
             Console.WriteLine($"       {g.Key,-24} {g.Count,6} parts {g.Tris,8} tris");
