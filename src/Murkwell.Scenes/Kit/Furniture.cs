@@ -96,7 +96,7 @@ public static class Furniture
         b.Part(t, "LowRail", new Vector3(0, 0.56f, -0.2f), new Vector3(0.36f, 0.03f, 0.022f), m);
         for (var i = -1; i <= 1; i++)
             b.Part(t, $"Slat{i + 1}", new Vector3(i * 0.09f, 0.745f, -0.2f), new Vector3(0.04f, 0.34f, 0.014f), m);
-        Legs(b, t, 0.44f, 0.44f, 0.41f, 0.038f, m, 0.01f);
+        Legs(b, t, 0.44f, 0.44f, 0.41f, 0.038f, m, 0.01f, plain: true);
         b.Part(t, "Stretcher", new Vector3(0, 0.14f, 0), new Vector3(0.36f, 0.02f, 0.02f), m);
         return g;
     }

@@ -87,7 +87,7 @@ public static class Shapes
     public static Mesh Dish(AssetCache a, float radius, float height) => Turn(a, $"dish:{F(radius)}:{F(height)}", () => new[]
     {
         new Vector2(radius * 0.6f, 0), new Vector2(radius, height * 0.7f), new Vector2(radius, height), new Vector2(radius * 0.85f, height), new Vector2(radius * 0.5f, height * 0.35f), new Vector2(0, height * 0.35f),
-    }, 12);
+    }, 8);
 
     /// <summary>A bucket or paint tin: open at the top, a rolled rim.</summary>
     public static Mesh Pail(AssetCache a, float height, float radius, float taper = 0.85f) => Turn(a, $"pail:{F(height)}:{F(radius)}:{F(taper)}", () => new[]

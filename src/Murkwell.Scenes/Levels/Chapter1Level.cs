@@ -64,7 +64,7 @@ public static class Chapter1Level
         Outdoor.Tree(b, "YardTreeN", new Vector3(-15, 0, 24), 10f);
         Outdoor.Sign(b, "MailboxPost", new Vector3(3, 0, -35), 0, 0.5f, 0.3f, 1.1f);
         // Grass in tufts, bushes along the front, puddles on the path where the porch light falls.
-        Outdoor.GrassTufts(b, "Tuft", -17.5f, -33.5f, 17.5f, 27.5f, 0, 170, 5,
+        Outdoor.GrassTufts(b, "Tuft", -17.5f, -33.5f, 17.5f, 27.5f, 0, 120, 5,
             new Bounds(new Vector3(-12.6f, -1, -3.4f), new Vector3(12.6f, 5, 22.6f)), new Bounds(new Vector3(-1.4f, -1, -36), new Vector3(1.4f, 5, -3)), new Bounds(new Vector3(1.3f, -1, -45), new Vector3(11.2f, 5, -35.8f)));
         foreach (var (x, k) in new[] { (-10.4f, 0), (-7.3f, 1), (-4f, 2), (4.1f, 3), (7.2f, 4), (10.5f, 5) })
             Outdoor.Bush(b, $"FrontBush{k}", new Vector3(x, 0, -1.05f), 0.9f + 0.1f * (k % 3), k);
