@@ -75,6 +75,22 @@ public sealed class LevelBuilder
     public SceneObject Part(Transform parent, string name, Vector3 localCenter, Vector3 size, Material material, bool solid = false, Quaternion? localRotation = null, Mesh? mesh = null)
         => Shape(name, mesh ?? Scene.Assets.Cube, localCenter, size, material, localRotation ?? Quaternion.Identity, solid, parent, world: false);
 
+    /// <summary>A static box with rounded edges placed in a parent's local space; its mesh carries the size, so it is not scaled.</summary>
+    public SceneObject Rounded(Transform parent, string name, Vector3 localCenter, Vector3 size, Material material, float radius = 0.006f, Quaternion? localRotation = null)
+        => Shape(name, Scene.Assets.RoundedBox(size, radius), localCenter, Vector3.One, material, localRotation ?? Quaternion.Identity, false, parent, world: false);
+
+    /// <summary>A static rounded box in world space (trim, sills, posts); solid ones get a collider of the box's size.</summary>
+    public SceneObject RoundedBox(string name, Vector3 center, Vector3 size, Material material, float radius = 0.006f, bool solid = false, float yaw = 0f, Transform? parent = null)
+    {
+        var o = Shape(name, Scene.Assets.RoundedBox(size, radius), center, Vector3.One, material, yaw == 0f ? Quaternion.Identity : MathX.Euler(0, yaw, 0), false, parent ?? Geometry, world: true);
+        if (solid) o.AddComponent<BoxCollider>().Size = size;
+        return o;
+    }
+
+    /// <summary>A static kit mesh (its own size) in a parent's local space.</summary>
+    public SceneObject Mesh(Transform parent, string name, Mesh mesh, Vector3 local, Material material, Quaternion? localRotation = null, float scale = 1f)
+        => Shape(name, mesh, local, new Vector3(scale), material, localRotation ?? Quaternion.Identity, false, parent, world: false);
+
     public SceneObject Shape(string name, Mesh mesh, Vector3 position, Vector3 scale, Material material, Quaternion rotation, bool solid, Transform parent, bool world)
     {
         var o = Scene.Create(name, parent);
@@ -139,21 +155,125 @@ public sealed class LevelBuilder
             // Frames make openings read from across a dark room. They stand a little proud of the jambs and the
             // lintel, so the wall's cut faces stay hidden inside them instead of flickering against them.
             const float lip = 0.01f;
+            // Rounded, so the jambs catch a line of light where they turn into the room. Rock and bare concrete openings
+            // (thick walls) keep plain frames: the radius would show as polish on a mine's timber.
+            var r = thickness < 0.5f ? 0.008f : 0f;
+            void Trim(string part, Vector3 c, Vector3 sz, Material mat)
             {
-                Box($"{name}_{k}_FrameL", Center(a - tw, a + lip, y + o.Bottom, y + o.Top + tw), Size(a - tw, a + lip, y + o.Bottom, y + o.Top + tw, tt), trim, solid: false);
-                Box($"{name}_{k}_FrameR", Center(b - lip, b + tw, y + o.Bottom, y + o.Top + tw), Size(b - lip, b + tw, y + o.Bottom, y + o.Top + tw, tt), trim, solid: false);
-                Box($"{name}_{k}_FrameT", Center(a - tw, b + tw, y + o.Top - lip, y + o.Top + tw), Size(a - tw, b + tw, y + o.Top - lip, y + o.Top + tw, tt), trim, solid: false);
+                if (r > 0) RoundedBox(part, c, sz, mat, r); else Box(part, c, sz, mat, solid: false);
+            }
+            {
+                Trim($"{name}_{k}_FrameL", Center(a - tw, a + lip, y + o.Bottom, y + o.Top + tw), Size(a - tw, a + lip, y + o.Bottom, y + o.Top + tw, tt), trim);
+                Trim($"{name}_{k}_FrameR", Center(b - lip, b + tw, y + o.Bottom, y + o.Top + tw), Size(b - lip, b + tw, y + o.Bottom, y + o.Top + tw, tt), trim);
+                Trim($"{name}_{k}_FrameT", Center(a - tw, b + tw, y + o.Top - lip, y + o.Top + tw), Size(a - tw, b + tw, y + o.Top - lip, y + o.Top + tw, tt), trim);
             }
             if (o.Kind == OpeningKind.Window)
             {
                 Box($"{name}_{k}_Pane", Center(a, b, y + o.Bottom, y + o.Top), Size(a, b, y + o.Bottom, y + o.Top, 0.03f), Mat.WindowNight, solid: true);
-                Box($"{name}_{k}_SillBoard", Center(a - tw, b + tw, y + o.Bottom - 0.04f, y + o.Bottom + lip), Size(a - tw, b + tw, y + o.Bottom - 0.04f, y + o.Bottom + lip, thickness + 0.12f), trim, solid: false);
+                Trim($"{name}_{k}_SillBoard", Center(a - tw, b + tw, y + o.Bottom - 0.04f, y + o.Bottom + lip), Size(a - tw, b + tw, y + o.Bottom - 0.04f, y + o.Bottom + lip, thickness + 0.12f), trim);
                 var mid = (a + b) / 2;
-                Box($"{name}_{k}_Mullion", Center(mid - 0.02f, mid + 0.02f, y + o.Bottom, y + o.Top), Size(mid - 0.02f, mid + 0.02f, y + o.Bottom, y + o.Top, 0.06f), trim, solid: false);
+                Trim($"{name}_{k}_Mullion", Center(mid - 0.02f, mid + 0.02f, y + o.Bottom, y + o.Top), Size(mid - 0.02f, mid + 0.02f, y + o.Bottom, y + o.Top, 0.06f), trim);
+                // A glazing bar across, at two thirds up: sashes, not a hole with a plank in it.
+                var bar = y + o.Bottom + (o.Top - o.Bottom) * 0.62f;
+                Trim($"{name}_{k}_Transom", Center(a, b, bar - 0.02f, bar + 0.02f), Size(a, b, bar - 0.02f, bar + 0.02f, 0.06f), trim);
             }
             cursor = b; k++;
         }
         Piece($"{k}", cursor, to, y, y + height);
+    }
+
+    // A skirting board's face, from the floor up and back into the wall (x into the room): a bevelled top edge.
+    private static Vector2[] SkirtingProfile() => new Vector2[] { new(0.016f, 0), new(0.016f, 0.095f), new(0.012f, 0.108f), new(0.005f, 0.114f), new(0, 0.118f) };
+    // A cornice's cove, from the wall up to the ceiling.
+    private static Vector2[] CorniceProfile() => new Vector2[] { new(0, -0.11f), new(0.014f, -0.106f), new(0.02f, -0.09f), new(0.042f, -0.068f), new(0.066f, -0.036f), new(0.086f, -0.02f), new(0.092f, -0.012f), new(0.1f, 0) };
+
+    /// <summary>
+    /// Skirting along the floor and a cornice under the ceiling round the inside of a room, given by the centre lines of
+    /// its walls (no wall may cross it). The skirting stops inside the frames of the doorways laid on those walls so far;
+    /// a null material leaves that trim out. Both are swept profiles with mitred corners and carry no collider.
+    /// </summary>
+    /// <param name="bare">Sides with no wall to run along ("N", "S", "E", "W": +z, -z, +x, -x), left without skirting.</param>
+    public void RoomTrim(string name, float x0, float z0, float x1, float z1, float floorY, float ceilingY, Material? skirting, Material? cornice, string bare = "")
+    {
+        const float h = WallThickness / 2;
+        float X0 = MathF.Min(x0, x1) + h, X1 = MathF.Max(x0, x1) - h, Z0 = MathF.Min(z0, z1) + h, Z1 = MathF.Max(z0, z1) - h;
+        if (X1 - X0 < 0.3f || Z1 - Z0 < 0.3f) { Scene.World.Log.Warning($"room trim '{name}' is too small to lay ({x0}, {z0})..({x1}, {z1})"); return; }
+        // Walked with the room on the right, which is where the profiles face.
+        var corners = new[] { new Vector2(X0, Z0), new Vector2(X1, Z0), new Vector2(X1, Z1), new Vector2(X0, Z1) };
+        var cum = new float[5];
+        for (var i = 0; i < 4; i++) cum[i + 1] = cum[i] + Vector2.Distance(corners[i], corners[(i + 1) % 4]);
+        var perimeter = cum[4];
+        Vector2 At(float s)
+        {
+            s = ((s % perimeter) + perimeter) % perimeter;
+            for (var i = 0; i < 4; i++)
+                if (s <= cum[i + 1] + 1e-5f) return Vector2.Lerp(corners[i], corners[(i + 1) % 4], (s - cum[i]) / MathF.Max(cum[i + 1] - cum[i], 1e-5f));
+            return corners[0];
+        }
+        var gaps = new List<(float From, float To)>();
+        // Edges in walking order: south, east, north, west.
+        for (var i = 0; i < 4; i++)
+            if (bare.Contains("SENW"[i])) gaps.Add((cum[i] - 0.01f, cum[i + 1] + 0.01f));
+        foreach (var o in _openings)
+        {
+            if (o.Kind == OpeningKind.Window || MathF.Abs(o.Bottom.Y - floorY) > 0.1f) continue;
+            var p = new Vector2(o.Bottom.X, o.Bottom.Z);
+            for (var i = 0; i < 4; i++)
+            {
+                var a = corners[i]; var c = corners[(i + 1) % 4];
+                var alongX = MathF.Abs(a.Y - c.Y) < 1e-4f;
+                var onLine = alongX ? MathF.Abs(p.Y - a.Y) <= h + 0.02f && o.Across == Vector3.UnitZ : MathF.Abs(p.X - a.X) <= h + 0.02f && o.Across == Vector3.UnitX;
+                var t = alongX ? (p.X - a.X) / (c.X - a.X) : (p.Y - a.Y) / (c.Y - a.Y);
+                if (!onLine || t < -0.05f || t > 1.05f) continue;
+                // Into the frame by a centimetre, so the skirting's cut end hides inside it.
+                var half = o.Width / 2 + 0.06f;
+                var at = cum[i] + Math.Clamp(t, 0, 1) * (cum[i + 1] - cum[i]);
+                gaps.Add((at - half, at + half));
+            }
+        }
+        var rooms = Group(name + "_Trim", Vector3.Zero);
+        var key = FormattableString.Invariant($"{Root.Name}.{name}:{X0:0.###},{Z0:0.###},{X1:0.###},{Z1:0.###}");
+        if (skirting != null)
+        {
+            var runs = new List<List<Vector3>>();
+            var closed = gaps.Count == 0;
+            if (closed) runs.Add(corners.Select(c => new Vector3(c.X, floorY, c.Y)).ToList());
+            else
+            {
+                gaps.Sort((p, q) => p.From.CompareTo(q.From));
+                var merged = new List<(float From, float To)>();
+                foreach (var g in gaps)
+                    if (merged.Count > 0 && g.From <= merged[^1].To) merged[^1] = (merged[^1].From, MathF.Max(merged[^1].To, g.To));
+                    else merged.Add(g);
+                for (var i = 0; i < merged.Count; i++)
+                {
+                    var start = merged[i].To;
+                    var end = i + 1 < merged.Count ? merged[i + 1].From : merged[0].From + perimeter;
+                    if (end - start < 0.05f) continue;
+                    var run = new List<Vector3> { Lift(At(start)) };
+                    for (var c = 0; c < 8; c++)
+                    {
+                        var cs = cum[c % 4] + (c >= 4 ? perimeter : 0);
+                        if (cs > start + 1e-4f && cs < end - 1e-4f) run.Add(Lift(corners[c % 4]));
+                    }
+                    run.Add(Lift(At(end)));
+                    runs.Add(run);
+                }
+            }
+            for (var i = 0; i < runs.Count; i++)
+            {
+                var run = runs[i];
+                var mesh = Scene.Assets.Shape($"{key}:skirting{i}", () => Engine.Sweep.Build(SkirtingProfile(), run, false, Vector3.UnitY, closedPath: closed, name: "skirting"));
+                Shape($"{name}_Skirting{i}", mesh, Vector3.Zero, Vector3.One, skirting, Quaternion.Identity, false, rooms.Transform, world: true);
+            }
+            Vector3 Lift(Vector2 p) => new(p.X, floorY, p.Y);
+        }
+        if (cornice != null)
+        {
+            var loop = corners.Select(c => new Vector3(c.X, ceilingY, c.Y)).ToArray();
+            var mesh = Scene.Assets.Shape($"{key}:cornice", () => Engine.Sweep.Build(CorniceProfile(), loop, false, Vector3.UnitY, closedPath: true, name: "cornice"));
+            Shape($"{name}_Cornice", mesh, Vector3.Zero, Vector3.One, cornice, Quaternion.Identity, false, rooms.Transform, world: true);
+        }
     }
 
     /// <summary>

@@ -73,10 +73,17 @@ public static class Mine
             Vector3 P(float across, float up) => alongX ? new Vector3(s, y + up, c + across) : new Vector3(c + across, y + up, s);
             if (supports)
             {
-                var post = alongX ? new Vector3(0.2f, height, 0.2f) : new Vector3(0.2f, height, 0.2f);
-                b.Box($"{name}_PostL{k}", P(-width / 2 + 0.12f, height / 2), post, b.Mat.OldWood, solid: false);
-                b.Box($"{name}_PostR{k}", P(width / 2 - 0.12f, height / 2), post, b.Mat.OldWood, solid: false);
-                b.Box($"{name}_Beam{k}", P(0, height - 0.12f), alongX ? new Vector3(0.22f, 0.22f, width) : new Vector3(width, 0.22f, 0.22f), b.Mat.OldWood, solid: false);
+                // Hewn posts and a cap beam with a knee brace in each corner; the edges are taken off as an axe would.
+                var post = new Vector3(0.2f, height, 0.2f);
+                b.RoundedBox($"{name}_PostL{k}", P(-width / 2 + 0.12f, height / 2), post, b.Mat.OldWood, 0.025f);
+                b.RoundedBox($"{name}_PostR{k}", P(width / 2 - 0.12f, height / 2), post, b.Mat.OldWood, 0.025f);
+                b.RoundedBox($"{name}_Beam{k}", P(0, height - 0.12f), alongX ? new Vector3(0.22f, 0.22f, width) : new Vector3(width, 0.22f, 0.22f), b.Mat.OldWood, 0.025f);
+                foreach (var sgn in new[] { -1, 1 })
+                {
+                    var at = P(sgn * (width / 2 - 0.4f), height - 0.42f);
+                    var roll = alongX ? MathX.Euler(-sgn * 45f, 0, 0) : MathX.Euler(0, 0, sgn * 45f);
+                    b.Shape($"{name}_Brace{k}{(sgn < 0 ? "L" : "R")}", b.Scene.Assets.RoundedBox(new Vector3(0.12f, 0.62f, 0.12f), 0.015f), at, Vector3.One, b.Mat.OldWood, roll, false, b.Geometry, world: true);
+                }
             }
             if (rnd.NextDouble() < 0.45)
             {
@@ -93,10 +100,20 @@ public static class Mine
         var d = to - from; d.Y = 0; var len = d.Length();
         var yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
         var g = b.Group(name, (from + to) / 2, yaw);
-        b.Part(g.Transform, "RailL", new Vector3(-gauge / 2, 0.12f, 0), new Vector3(0.07f, 0.1f, len), b.Mat.Rail);
-        b.Part(g.Transform, "RailR", new Vector3(gauge / 2, 0.12f, 0), new Vector3(0.07f, 0.1f, len), b.Mat.Rail);
-        for (var s = -len / 2 + 0.3f; s < len / 2; s += 0.7f)
-            b.Part(g.Transform, "Sleeper", new Vector3(0, 0.04f, s), new Vector3(gauge + 0.5f, 0.08f, 0.2f), b.Mat.Sleeper);
+        // Flat-bottomed rails: a foot, a web and a rounded head, swept along the line.
+        var profile = new[]
+        {
+            new Vector2(-0.05f, 0), new Vector2(0.05f, 0), new Vector2(0.05f, 0.012f), new Vector2(0.012f, 0.025f), new Vector2(0.012f, 0.065f),
+            new Vector2(0.03f, 0.072f), new Vector2(0.03f, 0.094f), new Vector2(0.022f, 0.1f), new Vector2(-0.022f, 0.1f), new Vector2(-0.03f, 0.094f),
+            new Vector2(-0.03f, 0.072f), new Vector2(-0.012f, 0.065f), new Vector2(-0.012f, 0.025f), new Vector2(-0.05f, 0.012f),
+        };
+        var rail = b.Scene.Assets.Shape($"rail:{len}", () => Sweep.Build(profile, new[] { new Vector3(0, 0, -len / 2), new Vector3(0, 0, len / 2) }, true, Vector3.UnitY, name: "rail"));
+        b.Mesh(g.Transform, "RailL", rail, new Vector3(-gauge / 2, 0.07f, 0), b.Mat.Rail);
+        b.Mesh(g.Transform, "RailR", rail, new Vector3(gauge / 2, 0.07f, 0), b.Mat.Rail);
+        var k = 0;
+        for (var s = -len / 2 + 0.3f; s < len / 2; s += 0.7f, k++)
+            // Laid by hand: each sleeper a little askew.
+            b.Rounded(g.Transform, "Sleeper", new Vector3(((k * 7) % 5 - 2) * 0.01f, 0.035f, s), new Vector3(gauge + 0.5f, 0.07f, 0.2f), b.Mat.Sleeper, 0.012f, MathX.Euler(0, ((k * 3) % 5 - 2) * 1.2f, 0));
     }
 
     /// <summary>A hanging work lamp with a short-range warm light: an iron lantern on a wire up to the rock at ceilingY.</summary>

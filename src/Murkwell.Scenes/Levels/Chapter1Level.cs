@@ -27,6 +27,7 @@ public static class Chapter1Level
         Shell(b);
         Rooms(b);
         Dressing(b);
+        LivedIn(b);
         Lighting(b);
         Places(b);
         b.BakeNavigation(new Bounds(new Vector3(-20, -1, -47), new Vector3(20, 5, 29)));
@@ -63,6 +64,16 @@ public static class Chapter1Level
         Outdoor.Tree(b, "YardTreeE", new Vector3(12, 0, -15), 8f);
         Outdoor.Tree(b, "YardTreeN", new Vector3(-15, 0, 24), 10f);
         Outdoor.Sign(b, "MailboxPost", new Vector3(3, 0, -35), 0, 0.5f, 0.3f, 1.1f);
+        // Grass in tufts, bushes along the front, puddles on the path where the porch light falls.
+        Outdoor.GrassTufts(b, "Tuft", -17.5f, -33.5f, 17.5f, 27.5f, 0, 120, 5,
+            new Bounds(new Vector3(-12.6f, -1, -3.4f), new Vector3(12.6f, 5, 22.6f)), new Bounds(new Vector3(-1.4f, -1, -36), new Vector3(1.4f, 5, -3)), new Bounds(new Vector3(1.3f, -1, -45), new Vector3(11.2f, 5, -35.8f)));
+        foreach (var (x, k) in new[] { (-10.4f, 0), (-7.3f, 1), (-4f, 2), (4.1f, 3), (7.2f, 4), (10.5f, 5) })
+            Outdoor.Bush(b, $"FrontBush{k}", new Vector3(x, 0, -1.05f), 0.9f + 0.1f * (k % 3), k);
+        new Decals(b)
+            .Mark(new Vector3(-0.3f, 0.03f, -4.4f), Vector3.UnitY, new Vector2(1.1f, 0.7f), m.Puddle, 21)
+            .Mark(new Vector3(0.5f, 0.03f, -6.3f), Vector3.UnitY, new Vector2(0.7f, 0.5f), m.Puddle, 22, 30)
+            .Mark(new Vector3(-2.1f, 0f, -4.0f), Vector3.UnitY, new Vector2(1.3f, 0.8f), m.Puddle, 23, -20)
+            .Lay("YardPuddles");
         for (var i = 0; i < 6; i++) b.Box($"PathStone{i}", new Vector3(i % 2 == 0 ? -1.3f : 1.3f, 0.08f, -30 + i * 5), new Vector3(0.5f, 0.16f, 0.4f), m.Rock, solid: false);
     }
 
@@ -91,7 +102,7 @@ public static class Chapter1Level
         Outer("WallEast", false, 12, 0, 22, 1, east, m.Wallpaper);
         // The plinth stops just under the boards: level with them, brick and wood would flicker across every room.
         b.Box("Foundation", new Vector3(0, (F - 0.02f) / 2, 11), new Vector3(24.5f, F - 0.02f, 22.5f), m.Brick);
-        Outdoor.GableRoof(b, "Roof", -12, 0, 12, 22, F + Height + 0.1f, 30f);
+        Outdoor.GableRoof(b, "Roof", -12, 0, 12, 22, F + Height + 0.1f, 30f, chimneyX: -7.5f);
         b.CeilingSlab("Attic", -12.1f, -0.1f, 12.1f, 22.1f, F + Height, m.Ceiling, 0.14f);
         // Porch: deck, two steps, posts and a small roof.
         b.Floor("PorchDeck", -3, -2.6f, 3, -0.1f, F, m.OldWood, F);
@@ -102,6 +113,8 @@ public static class Chapter1Level
         b.Box("PorchRoof", new Vector3(0, F + 2.7f, -1.3f), new Vector3(6.6f, 0.14f, 2.8f), m.Roof, solid: false);
         b.Box("PorchRailW", new Vector3(-2.8f, F + 0.5f, -1.3f), new Vector3(0.08f, 0.08f, 2.2f), m.OldWood);
         b.Box("PorchRailE", new Vector3(2.8f, F + 0.5f, -1.3f), new Vector3(0.08f, 0.08f, 2.2f), m.OldWood);
+        foreach (var x in new[] { -2.8f, 2.8f })
+            Outdoor.Railing(b, $"PorchRailing{(x < 0 ? "W" : "E")}", new Vector3(x, F, -2.32f), new Vector3(x, F, -0.2f), 0.48f);
         b.Box("Doormat", new Vector3(0, F + 0.005f, -0.6f), new Vector3(1.4f, 0.01f, 0.7f), m.Fabric, solid: false);
     }
 
@@ -132,6 +145,15 @@ public static class Chapter1Level
         b.WallZ("Shaft_Back", 7, 17.5f, 20.5f, F - 0.3f, Height + 1.5f, m.Concrete);
         // A sealed closet behind the shaft keeps the ghost and inert parts out of the player's way.
         b.WallZ("Closet_West", 7.1f, 16, 22, F, Height, m.Plaster);
+        // Skirting and cornices, after the walls so the skirting knows the doorways. The bathroom is tiled to the floor.
+        foreach (var (name, x0, z0, x1, z1) in new[]
+        {
+            ("Entrance", -3f, 0f, 3f, 6f), ("Parlour", -12f, 0f, -3f, 6f), ("Dining", 3f, 0f, 12f, 6f), ("Hallway", -12f, 6f, 12f, 8.5f),
+            ("RadioRoom", -12f, 8.5f, -5f, 16f), ("BackHall", -2.5f, 8.5f, 4f, 16f), ("Office", 4f, 8.5f, 12f, 16f),
+            ("Bedroom", -12f, 16f, -2.5f, 22f), ("Lobby", -2.5f, 16f, 4f, 22f),
+        })
+            b.RoomTrim(name, x0, z0, x1, z1, F, F + Height, m.DarkWood, m.Ceiling);
+        b.RoomTrim("Bathroom", -5, 8.5f, -2.5f, 16, F, F + Height, null, m.Ceiling);
     }
 
     private static void Dressing(LevelBuilder b)
@@ -165,12 +187,8 @@ public static class Chapter1Level
         Furniture.Picture(b, "ParlourLandscape", new Vector3(-7.5f, F + 2f, 0.1f), 0, 1.1f, 0.7f);
         Furniture.Sofa(b, "ParlourSofa", new Vector3(-4.5f, F, 5.45f), 180, 1.8f);
         Furniture.Rug(b, "ParlourRug", new Vector3(-6.5f, F + 0.01f, 3f), 90, 3.5f, 4.5f);
-        for (var i = 0; i < 2; i++)
-        {
-            // Drawn a little over the window edges, leaving the mantel between the windows clear.
-            b.Box($"CurtainL{i}", new Vector3(-9.45f + i * 3.5f, F + 1.3f, 0.15f), new Vector3(0.3f, 2.5f, 0.06f), m.Velvet, solid: false);
-            b.Box($"CurtainR{i}", new Vector3(-8.55f + i * 3.5f, F + 1.3f, 0.15f), new Vector3(0.3f, 2.5f, 0.06f), m.Velvet, solid: false);
-        }
+        // Every window of the house has its curtains drawn in a little, clear of the mantel between the front windows.
+        Furniture.Curtains(b, m.Velvet, new Vector3(0, F, 11), o => !o.Wall.Contains("_Skin"));
         // Hallway
         Furniture.Table(b, "HallConsole", new Vector3(5.2f, F, 6.3f), 0, 1.2f, 0.4f, 0.85f);
         Furniture.FlowerVase(b, "HallFlowers", new Vector3(5.2f, F + 0.85f, 6.3f), 0.8f);
@@ -220,6 +238,56 @@ public static class Chapter1Level
         Furniture.Bed(b, "AuntBed", new Vector3(-8.6f, F, 20.85f), 180);
         Furniture.Dresser(b, "BedroomDresser", new Vector3(-2.86f, F, 20), -90);
         Furniture.Cabinet(b, "BedroomWardrobe", new Vector3(-11.6f, F, 17.5f), 90, 1.2f, 2.1f, 0.6f);
+    }
+
+    /// <summary>What the aunt left about: her glasses on a book, her medicine, photographs, a coat by the door; and the wear of an old house.</summary>
+    private static void LivedIn(LevelBuilder b)
+    {
+        var m = b.Mat;
+        // Entrance: the coat she wore to church, the guest book open for the mourners.
+        Clutter.CoatOnHook(b, "EntranceCoat", new Vector3(-2.92f, F + 1.78f, 4.8f), 90);
+        Clutter.Book(b, "GuestBook", new Vector3(-2.45f, F + 0.8f, 1.0f), 80, m.Velvet, 0.2f, 0.28f, 0.025f);
+        // Hallway console: photographs either side of the flowers, her glasses on the book she was reading.
+        Clutter.Photo(b, "HallPhotoW", new Vector3(4.75f, F + 0.85f, 6.33f), 8);
+        Clutter.Photo(b, "HallPhotoE", new Vector3(5.6f, F + 0.85f, 6.3f), -12, 0.11f, 0.15f, m.DarkWood);
+        Clutter.Book(b, "HallBook", new Vector3(5.85f, F + 0.85f, 6.34f), 15, m.WallpaperGreen, 0.13f, 0.2f, 0.03f);
+        Clutter.Glasses(b, "AuntGlasses", new Vector3(5.86f, F + 0.88f, 6.33f), 35);
+        // Radio room: the side table by her armchair with the medicine she took at night.
+        Furniture.Table(b, "ArmchairSideTable", new Vector3(-6.2f, F, 12.15f), 0, 0.45f, 0.45f, 0.6f);
+        Clutter.Medicine(b, "AuntMedicine", new Vector3(-6.28f, F + 0.6f, 12.1f), 20);
+        Clutter.Book(b, "SideTableBook", new Vector3(-6.05f, F + 0.6f, 12.2f), -20, m.OldWood, 0.12f, 0.18f, 0.04f);
+        Clutter.Photo(b, "PianoPhoto1", new Vector3(-11.7f, F + 1.33f, 9.95f), 100);
+        Clutter.Photo(b, "PianoPhoto2", new Vector3(-11.72f, F + 1.33f, 10.75f), 75, 0.16f, 0.12f, m.DarkWood);
+        // Office: the calendar stopped at the month she died.
+        Clutter.Calendar(b, "OfficeCalendar", new Vector3(11.92f, F + 1.55f, 14.2f), -90);
+        Clutter.Book(b, "LedgerOnDesk", new Vector3(6.45f, F + 0.76f, 12.45f), 172, m.Velvet, 0.24f, 0.32f, 0.035f);
+        // Switches by the doors, sockets low on the walls.
+        foreach (var (n, p, yaw) in new[]
+        {
+            ("SwitchEntrance", new Vector3(1.28f, F + 1.2f, 0.08f), 0f), ("SwitchHall", new Vector3(0.8f, F + 1.2f, 6.08f), 0f),
+            ("SwitchRadio", new Vector3(-7.88f, F + 1.2f, 8.58f), 0f), ("SwitchOffice", new Vector3(8.62f, F + 1.2f, 8.58f), 0f),
+            ("SwitchDining", new Vector3(3.08f, F + 1.2f, 3.65f), 90f), ("SwitchParlour", new Vector3(-3.08f, F + 1.2f, 3.65f), -90f),
+            ("SwitchBackHall", new Vector3(1.42f, F + 1.2f, 8.58f), 0f), ("SwitchLobby", new Vector3(1.4f, F + 1.2f, 16.08f), 0f),
+        })
+            Clutter.Switch(b, n, p, yaw);
+        foreach (var (n, p, yaw) in new[]
+        {
+            ("SocketParlour", new Vector3(-3.08f, F + 0.3f, 1.2f), -90f), ("SocketDining", new Vector3(3.08f, F + 0.3f, 1.0f), 90f),
+            ("SocketOffice", new Vector3(4.08f, F + 0.3f, 9.6f), 90f), ("SocketRadio", new Vector3(-5.08f, F + 0.3f, 9.8f), -90f),
+        })
+            Clutter.Switch(b, n, p, yaw, socket: true);
+        // Wear: damp under the windows, soot in corners, a stain spreading on the hall ceiling, paper coming away.
+        var d = new Decals(b);
+        d.Mark(new Vector3(-6f, F + Height, 7.3f), -Vector3.UnitY, new Vector2(1.1f, 0.8f), m.Stain, 1)
+         .Mark(new Vector3(9f, F + Height, 12f), -Vector3.UnitY, new Vector2(0.7f, 0.9f), m.Stain, 2)
+         .Mark(new Vector3(-11.92f, F + 0.55f, 12f), Vector3.UnitX, new Vector2(1.1f, 0.5f), m.Stain, 3)
+         .Mark(new Vector3(11.92f, F + 0.5f, 3f), -Vector3.UnitX, new Vector2(1.0f, 0.45f), m.Stain, 4)
+         .Mark(new Vector3(-5.5f, F + 0.5f, 0.08f), Vector3.UnitZ, new Vector2(0.9f, 0.4f), m.Stain, 5);
+        foreach (var (x, z, k) in new[] { (-11.8f, 6.25f, 0), (11.8f, 8.25f, 1), (-11.75f, 8.75f, 2), (-5.3f, 15.75f, 3), (11.75f, 15.7f, 4), (3.8f, 8.8f, 5), (-2.75f, 0.3f, 6), (11.7f, 0.3f, 7) })
+            d.Mark(new Vector3(x, F, z), Vector3.UnitY, new Vector2(0.55f, 0.45f), m.Grime, 10 + k, k * 40);
+        d.Lay("Chapter1Wear");
+        Clutter.PeelingPaper(b, "HallPeel", new Vector3(-10.3f, F + 2.95f, 8.42f), 180, m.WallpaperGreen);
+        Clutter.PeelingPaper(b, "BackHallPeel", new Vector3(3.92f, F + 2.9f, 9.6f), -90, m.Wallpaper, 0.3f, 0.5f);
     }
 
     private static void Lighting(LevelBuilder b)

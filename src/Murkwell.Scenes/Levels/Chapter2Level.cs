@@ -139,6 +139,42 @@ public static class Chapter2Level
         Furniture.Crate(b, "StoreNCrate", new Vector3(4.5f, F, 8), 15);
         Furniture.Crate(b, "StoreSCrate", new Vector3(4.5f, F, -8), 40);
         Furniture.Barrel(b, "StoreSBarrel", new Vector3(1, F, -8.2f));
+        Wear(b);
+    }
+
+    /// <summary>What the staff left down here, and what the damp has done: the workshop's tins and bicycle, boxes in store, grime and old blood.</summary>
+    private static void Wear(LevelBuilder b)
+    {
+        var m = b.Mat;
+        foreach (var (name, x0, z0, x1, z1) in new[] { ("Office1", 23f, 1.25f, 32f, 9f), ("Records", 34.5f, -5f, 42f, 5f), ("Office2", 34.5f, -14f, 42f, -5f) })
+            b.RoomTrim(name, x0, z0, x1, z1, F, F + Height, m.Black, null);
+        Clutter.Bicycle(b, "WorkshopBicycle", new Vector3(13.9f, F, 8.55f), 90);
+        Clutter.PaintTin(b, "PaintTin1", new Vector3(8.4f, F, 7.75f), 20, m.RustyMetal);
+        Clutter.PaintTin(b, "PaintTin2", new Vector3(8.65f, F, 7.8f), -40, m.PaintedMetal, 0.16f);
+        Clutter.PaintTin(b, "PaintTin3", new Vector3(12.6f, F, 8.55f), 70, m.LightWood);
+        Clutter.Bucket(b, "WorkshopBucket", new Vector3(7.2f, F, 3.5f), 30, m.Metal);
+        Clutter.Box(b, "StoreBox1", new Vector3(20.6f, F, 8.45f), 4, new Vector3(0.55f, 0.42f, 0.45f));
+        Clutter.Box(b, "StoreBox2", new Vector3(20.62f, F + 0.42f, 8.45f), -8, new Vector3(0.42f, 0.3f, 0.36f), open: true);
+        Clutter.Box(b, "StoreBox3", new Vector3(21.7f, F, 2.0f), 25, new Vector3(0.5f, 0.35f, 0.4f), open: true);
+        Clutter.Box(b, "StoreNBox", new Vector3(2f, F, 8.3f), -12, new Vector3(0.6f, 0.45f, 0.5f));
+        Clutter.Box(b, "Storage2Box", new Vector3(36f, F, 6f), 10, new Vector3(0.6f, 0.5f, 0.5f), open: true);
+        Clutter.Calendar(b, "Office1Calendar", new Vector3(31.92f, F + 1.6f, 7.4f), -90);
+        // A cable run along the corridor, clipped under the pipes.
+        b.Shape("CorridorCable", Shapes.Tube(b.Scene.Assets, "corridor_cable", 0.015f, new[] { new Vector3(6.2f, F + 2.45f, 1.12f), new Vector3(31.8f, F + 2.45f, 1.12f) }, 5), Vector3.Zero, Vector3.One, m.Black, Quaternion.Identity, false, b.Geometry, world: true);
+        var d = new Decals(b);
+        for (var i = 0; i < 7; i++)
+        {
+            d.Mark(new Vector3(7.5f + i * 3.8f, F, 1.05f), Vector3.UnitY, new Vector2(1.2f, 0.3f), m.Grime, 40 + i, 5f * (i % 3));
+            d.Mark(new Vector3(8.8f + i * 3.6f, F, -1.05f), Vector3.UnitY, new Vector2(1.0f, 0.3f), m.Grime, 50 + i, -4f * (i % 2));
+        }
+        d.Mark(new Vector3(12f, F + 2.2f, -8.92f), Vector3.UnitZ, new Vector2(1.4f, 1.0f), m.Stain, 61)
+         .Mark(new Vector3(16.92f, F + 2.5f, -6.6f), -Vector3.UnitX, new Vector2(0.8f, 0.9f), m.Stain, 62)
+         .Mark(new Vector3(9f, F, -4.4f), Vector3.UnitY, new Vector2(1.6f, 1.0f), m.Grime, 63)
+         .Mark(new Vector3(26.6f, F, -3.6f), Vector3.UnitY, new Vector2(0.5f, 1.4f), m.BloodStain, 64, 30)
+         .Mark(new Vector3(27.4f, F, -2.6f), Vector3.UnitY, new Vector2(0.3f, 0.6f), m.BloodStain, 65, 50)
+         .Mark(new Vector3(31.92f, F + 1.1f, -4.2f), -Vector3.UnitX, new Vector2(0.25f, 0.35f), m.BloodStain, 66)
+         .Mark(new Vector3(33.25f, F + 3f, 6f), -Vector3.UnitY, new Vector2(1.2f, 1.4f), m.Stain, 67)
+         .Lay("BasementWear");
     }
 
     private static void Light(LevelBuilder b)
@@ -169,7 +205,8 @@ public static class Chapter2Level
         b.Anchor("Anchor_ElevatorCallButton_Top", new Vector3(0.1f, TopY + 1.2f, -1.25f), 90);
         b.Anchor("Anchor_ElevatorNotice", new Vector3(0.1f, F + 1.5f, 1.5f), 90);
         b.Anchor("Anchor_FusePanel", new Vector3(13.5f, F + 1.3f, -8.9f), 0);
-        b.Anchor("Anchor_FuseTester", new Vector3(9.6f, F + 0.9f, 8.4f), 180);
+        // The tester's middle is its origin: half its height above the bench top.
+        b.Anchor("Anchor_FuseTester", new Vector3(9.6f, F + 0.94f, 8.4f), 180);
         b.Anchor("Anchor_Screwdriver", new Vector3(11.8f, F + 0.9f, 8.2f), 180);
         b.Anchor("Anchor_BadFuseSpot", new Vector3(8.8f, F + 0.9f, 8.2f), 180);
         b.Anchor("Anchor_Fuse1", new Vector3(17.8f, F + 0.89f, 8.5f), 180);

@@ -133,7 +133,8 @@ public static class Chapter3Level
         for (var i = 0; i < 4; i++)
         {
             b.Box($"DryLine{i}", new Vector3(485, G + 2.2f, 509 + i * 3.5f), new Vector3(5.8f, 0.02f, 0.02f), m.Metal, solid: false);
-            b.Box($"Sheet{i}", new Vector3(485 - (i % 2) * 0.8f, G + 1.5f, 509 + i * 3.5f), new Vector3(3.5f, 1.4f, 0.012f), i == 2 ? m.LinenStained : m.Linen, solid: false);
+            // Folded over the line, hanging in soft waves.
+            b.Shape($"Sheet{i}", Shapes.Curtain(b.Scene.Assets, 3.5f, 1.4f, 10 + i), new Vector3(485 - (i % 2) * 0.8f, G + 2.21f, 509 + i * 3.5f), Vector3.One, i == 2 ? m.LinenStained : m.Linen, Quaternion.Identity, false, b.Geometry, world: true);
         }
         // Wards: beds along the walls, screens, bedside cabinets.
         for (var i = 0; i < 3; i++)
@@ -153,6 +154,20 @@ public static class Chapter3Level
         Furniture.PrivacyScreen(b, "Ward2Screen", new Vector3(486f, U, 503.5f), 90, 2.2f);
         Furniture.PrivacyScreen(b, "Ward1Screen", new Vector3(471f, U, 505.5f), 0, 2f);
         Furniture.Chair(b, "Ward3Chair", new Vector3(484, U, 514), -120);
+        // Drip stands at the heads of the beds, a trolley left in the aisle, wet floors and old blood.
+        Clutter.DripStand(b, "Ward1Drip", new Vector3(471.3f, U, 510.4f), 20);
+        Clutter.DripStand(b, "Ward2Drip", new Vector3(484.4f, U, 510.4f), -30);
+        Clutter.DripStand(b, "Ward3Drip", new Vector3(472.95f, U, 522.3f), 60);
+        Clutter.Trolley(b, "Ward3Trolley", new Vector3(474.5f, U, 518.8f), 12);
+        new Decals(b)
+            .Mark(new Vector3(477.2f, G, 513.2f), Vector3.UnitY, new Vector2(1.6f, 1f), m.Puddle, 71)
+            .Mark(new Vector3(479.3f, G, 516.8f), Vector3.UnitY, new Vector2(0.8f, 0.6f), m.Puddle, 72, 40)
+            .Mark(new Vector3(483.1f, U, 508.4f), Vector3.UnitY, new Vector2(0.5f, 0.9f), m.BloodStain, 73, 15)
+            .Mark(new Vector3(483.6f, U, 507.5f), Vector3.UnitY, new Vector2(0.25f, 0.35f), m.BloodStain, 74)
+            .Mark(new Vector3(474.5f, G, 510.0f), Vector3.UnitY, new Vector2(4.8f, 0.5f), m.Grime, 75)
+            .Mark(new Vector3(476f, U + H, 505f), -Vector3.UnitY, new Vector2(1.4f, 1.1f), m.Stain, 76)
+            .Mark(new Vector3(481f, U + H, 517f), -Vector3.UnitY, new Vector2(1.0f, 1.3f), m.Stain, 77)
+            .Lay("WardWear");
         // The upper corridor's painting is the scene's own: it turns on its anchor.
     }
 

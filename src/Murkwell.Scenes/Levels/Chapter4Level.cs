@@ -70,7 +70,19 @@ public static class Chapter4Level
         Furniture.Crate(b, "CavernCrate1", new Vector3(-2f, F, 64.6f), 10);
         Furniture.Crate(b, "CavernCrate2", new Vector3(-3f, F, 64.7f), 40, 0.55f);
         Furniture.Barrel(b, "CavernBarrel", new Vector3(-20f, F, 51f));
-        b.Box("CavernCart", new Vector3(-26, F + 0.5f, 52), new Vector3(1.2f, 1f, 2f), m.RustyMetal);
+        Clutter.MineCart(b, "CavernCart", new Vector3(-26, F, 52), 0);
+        // What the miners left: buckets, rope, a spare cart on its side, props holding up the cavern roof.
+        Clutter.Bucket(b, "CampBucket", new Vector3(-3.8f, F, -4.9f), 30);
+        Clutter.RopeCoil(b, "CampRope", new Vector3(2.9f, F, -3.6f), 40);
+        Clutter.Bucket(b, "CavernBucket", new Vector3(-19.2f, F, 51.3f), -20, m.OldWood);
+        Clutter.RopeCoil(b, "CavernRope", new Vector3(-24.3f, F, 51.4f), 120);
+        Clutter.TimberProp(b, "CavernPropA", new Vector3(-12f, F, 64.8f), 3.4f);
+        Clutter.TimberProp(b, "CavernPropB", new Vector3(-30f, F, 64.8f), 3.4f);
+        new Decals(b)
+            .Mark(new Vector3(-64f, F, 62.9f), Vector3.UnitY, new Vector2(0.5f, 1.1f), m.BloodStain, 81, 10)
+            .Mark(new Vector3(-66.2f, F, 58.4f), Vector3.UnitY, new Vector2(0.4f, 0.5f), m.BloodStain, 82)
+            .Mark(new Vector3(-3f, F, 1.5f), Vector3.UnitY, new Vector2(1.6f, 1.1f), m.Grime, 83)
+            .Lay("MineWear");
         // The wall at the end of the rail tunnel; the collapse removes it and opens the way into the chamber.
         var wall = b.Group("CollapseWall", new Vector3(-56, F, 60), 0);
         b.Part(wall.Transform, "Rockface", new Vector3(0, 1.5f, 0), new Vector3(0.9f, 3f, 3.56f), m.RockDark, solid: true);

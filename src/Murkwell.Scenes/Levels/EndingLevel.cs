@@ -103,8 +103,13 @@ public static class EndingLevel
         b.Box("MonitorStand", o + new Vector3(-2.9f, 1.2f, -0.9f), new Vector3(0.05f, 1.2f, 0.05f), m.Metal, solid: false);
         b.Box("Monitor", o + new Vector3(-2.85f, 1.85f, -0.9f), new Vector3(0.1f, 0.35f, 0.45f), m.Black, solid: false);
         b.Box("MonitorScreen", o + new Vector3(-2.79f, 1.85f, -0.9f), new Vector3(0.01f, 0.28f, 0.38f), m.ExitSign, solid: false);
-        b.Box("IvPole", o + new Vector3(-2.6f, 1f, 1.2f), new Vector3(0.03f, 2f, 0.03f), m.Metal, solid: false);
-        b.Box("IvBag", o + new Vector3(-2.6f, 1.85f, 1.2f), new Vector3(0.15f, 0.25f, 0.05f), m.Glass, solid: false);
+        Clutter.DripStand(b, "IvStand", o + new Vector3(-2.65f, 0, 1.3f), 90);
+        Clutter.Medicine(b, "BedsideBottles", o + new Vector3(-2.9f, 0.8f, 1.85f), 90);
+        Clutter.Photo(b, "BedsidePhoto", o + new Vector3(-2.95f, 0.8f, 1.62f), 70);
+        Clutter.Chart(b, "WallChart", o + new Vector3(3.42f, 1.4f, -0.4f), -90);
+        Clutter.Switch(b, "RoomSwitch", o + new Vector3(2.95f, 1.2f, -2.92f), 0);
+        b.RoomTrim("HospitalRoom", o.X - 3.5f, o.Z - 3, o.X + 3.5f, o.Z + 3, 0, 2.8f, m.Black, m.Ceiling);
+        Furniture.Curtains(b, m.Fabric, o, l => l.Wall == "Hospital_N");
         Furniture.PrivacyScreen(b, "WakeCurtain", o + new Vector3(0.6f, 0, -1.6f), 0, 2.4f);
         Furniture.Chair(b, "VisitorChair", o + new Vector3(1.6f, 0, 1.9f), 245);
         b.PointLight("MonitorGlow", o + new Vector3(-2.5f, 1.8f, -0.9f), new Color(0.3f, 1f, 0.45f), 0.6f, 3.5f);

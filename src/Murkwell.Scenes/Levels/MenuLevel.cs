@@ -28,12 +28,18 @@ public static class MenuLevel
         b.Wall("East", false, 10, 0, 12, 0, F + H, m.Siding, 0.2f, new[] { O(Opening.Window(6)) });
         b.Box("DoorLeafL", new Vector3(-0.47f, F + 1.05f, 0.02f), new Vector3(0.9f, 2.1f, 0.06f), m.DarkWood);
         b.Box("DoorLeafR", new Vector3(0.47f, F + 1.05f, 0.02f), new Vector3(0.9f, 2.1f, 0.06f), m.DarkWood);
-        Outdoor.GableRoof(b, "Roof", -10, 0, 10, 12, F + H, 32f);
+        Outdoor.GableRoof(b, "Roof", -10, 0, 10, 12, F + H, 32f, chimneyX: 5.5f);
         b.Floor("PorchDeck", -2.8f, -2.5f, 2.8f, -0.1f, F, m.OldWood, F);
         foreach (var x in new[] { -2.6f, 2.6f }) b.Box($"PorchPost{x:0}", new Vector3(x, F + 1.3f, -2.3f), new Vector3(0.16f, 2.6f, 0.16f), m.OldWood);
         b.Box("PorchRoof", new Vector3(0, F + 2.7f, -1.3f), new Vector3(6.2f, 0.14f, 2.6f), m.Roof, solid: false);
         // One upstairs-like window glows faintly, as if someone were still awake.
         b.Box("LitWindow", new Vector3(3, F + 1.5f, 0.12f), new Vector3(1.15f, 1.15f, 0.02f), m.LampGlow, solid: false);
+        foreach (var x in new[] { -2.6f, 2.6f })
+            Outdoor.Railing(b, $"PorchRailing{(x < 0 ? "W" : "E")}", new Vector3(x, F, -2.22f), new Vector3(x, F, -0.2f), 0.48f);
+        foreach (var (x, k) in new[] { (-8f, 0), (-4.4f, 1), (4.4f, 2), (8f, 3) })
+            Outdoor.Bush(b, $"FrontBush{k}", new Vector3(x, 0, -1.1f), 1f, k);
+        Outdoor.GrassTufts(b, "Tuft", -15, -30, 15, -1.5f, 0, 90, 7, new Bounds(new Vector3(-1.3f, -1, -31), new Vector3(1.3f, 5, -2.5f)), new Bounds(new Vector3(-3f, -1, -2.7f), new Vector3(3f, 5, 0)));
+        new Decals(b).Mark(new Vector3(0.2f, 0.03f, -3.6f), Vector3.UnitY, new Vector2(1f, 0.6f), m.Puddle, 31).Mark(new Vector3(-0.5f, 0.03f, -5.8f), Vector3.UnitY, new Vector2(0.6f, 0.4f), m.Puddle, 32, 40).Lay("Puddles");
         Outdoor.Tree(b, "TreeW", new Vector3(-12, 0, -8), 10f);
         Outdoor.Tree(b, "TreeE", new Vector3(13, 0, -4), 9f);
         Outdoor.Forest(b, "BackTree", -50, 15, 50, 40, 0, 30, 3, new Bounds(new Vector3(-11, -1, -1), new Vector3(11, 10, 13)));

@@ -19,7 +19,11 @@ public static class CoplanarFaces
 
     private readonly record struct Face(int Owner, Vector3 Normal, float Offset, Vector3 A, Vector3 B, Vector3 C);
 
-    private readonly record struct Solid(int Owner, Matrix4x4 WorldToLocal);
+    private readonly record struct Solid(int Owner, Matrix4x4 WorldToLocal, Vector3 Min, Vector3 Max);
+
+    /// <summary>Boxes that fill their bounds: the unit cube and the kit's rounded boxes (their edges round off a few mm).</summary>
+    public static bool IsBox(MeshRenderer r) =>
+        ReferenceEquals(r.Mesh, r.SceneObject.Scene.Assets.Cube) || r.Mesh?.Name == "kit.rbox";
 
     public readonly record struct Clash(MeshRenderer First, MeshRenderer Second, float Area, Vector3 At, Vector3 Facing)
     {
@@ -49,9 +53,9 @@ public static class CoplanarFaces
 
         var solids = new List<Solid>();
         for (var i = 0; i < renderers.Count; i++)
-            if (ReferenceEquals(renderers[i].Mesh, renderers[i].SceneObject.Scene.Assets.Cube) && !renderers[i].Material!.Transparent
+            if (IsBox(renderers[i]) && !renderers[i].Material!.Transparent
                 && Matrix4x4.Invert(renderers[i].Transform.LocalToWorld, out var inv))
-                solids.Add(new Solid(i, inv));
+                solids.Add(new Solid(i, inv, renderers[i].Mesh!.LocalBounds.Min, renderers[i].Mesh!.LocalBounds.Max));
         // The eye stays above the floor it stands on, so an underside level with a floor is never seen from below.
         var floorLevels = buckets.Values.SelectMany(l => l).Where(f => f.Normal.Y > 0.999f)
             .Select(f => (int)MathF.Round(f.Offset / PlaneTolerance)).ToHashSet();
@@ -119,7 +123,7 @@ public static class CoplanarFaces
             {
                 if (s.Owner == f.Owner || s.Owner == g.Owner) continue;
                 var l = Vector3.Transform(p, s.WorldToLocal);
-                if (MathF.Abs(l.X) <= 0.5f && MathF.Abs(l.Y) <= 0.5f && MathF.Abs(l.Z) <= 0.5f) { covered = true; break; }
+                if (l.X >= s.Min.X && l.Y >= s.Min.Y && l.Z >= s.Min.Z && l.X <= s.Max.X && l.Y <= s.Max.Y && l.Z <= s.Max.Z) { covered = true; break; }
             }
             if (!covered) return false;
         }

@@ -157,7 +157,7 @@ public class PropLookTests
     {
         var w = TestWorld.Create(index);
         var b = index == 2 ? Chapter1Level.Create(w.Scene) : Chapter4Level.Create(w.Scene);
-        var boxes = w.Scene.FindObjectsOfType<MeshRenderer>().Where(r => ReferenceEquals(r.Mesh, w.Scene.Assets.Cube)).ToList();
+        var boxes = w.Scene.FindObjectsOfType<MeshRenderer>().Where(CoplanarFaces.IsBox).ToList();
         var wax = w.Scene.FindObjectsOfType<MeshRenderer>().Where(r => r.SceneObject.Name == "Wax").ToList();
         Assert.NotEmpty(wax);
         foreach (var c in wax)
