@@ -175,7 +175,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private void DrawRenderer(MeshRenderer r, Bounds bounds, int maxLights)
     {
         var l2w = r.Transform.LocalToWorld;
-        Draw(_meshes.Get(r.Mesh!), r.Material!, Axes.ModelMatrix(l2w), r.Transform.LossyScale, worldMap: false, bounds, maxLights, Axes.Flips(l2w));
+        Draw(_meshes.For(r), r.Material!, Axes.ModelMatrix(l2w), r.Transform.LossyScale, worldMap: false, bounds, maxLights, Axes.Flips(l2w));
     }
 
     private void Draw(RMesh mesh, EMaterial m, Matrix4x4 model, Vector3 scale, bool worldMap, Bounds bounds, int maxLights, bool flips)
@@ -370,7 +370,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _shadows.Prepare(quality);
         var all = scene.FindObjectsOfType<MeshRenderer>(includeInactive: true);
-        foreach (var r in all) if (r.Mesh != null) _meshes.Get(r.Mesh);
+        foreach (var r in all) if (r.Mesh != null) _meshes.For(r);
         foreach (var r in all) if (r.Material?.RenderTexture is { } rt) Target(rt);
         foreach (var c in scene.FindObjectsOfType<Camera>(includeInactive: true)) if (c.TargetTexture is { } ct) Target(ct);
         if (_warmTarget.Id == 0) _warmTarget = Raylib.LoadRenderTexture(16, 16);

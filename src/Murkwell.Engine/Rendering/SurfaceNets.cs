@@ -103,7 +103,7 @@ public static class SurfaceNets
                     var sum = Vector3.Zero; var n = 0;
                     for (var e = 0; e < 12; e++)
                     {
-                        var (c0, c1) = Edges[e];
+                        int c0 = EdgeCorners[e * 2], c1 = EdgeCorners[e * 2 + 1];
                         var f0 = corner[c0]; var f1 = corner[c1];
                         if ((f0 < 0) == (f1 < 0)) continue;
                         var t = f0 / (f0 - f1);
@@ -152,10 +152,8 @@ public static class SurfaceNets
 
     private static Vector3 Corner(int c) => new(c & 1, (c >> 1) & 1, (c >> 2) & 1);
 
-    private static readonly (int, int)[] Edges =
-    {
-        (0, 1), (2, 3), (4, 5), (6, 7), (0, 2), (1, 3), (4, 6), (5, 7), (0, 4), (1, 5), (2, 6), (3, 7),
-    };
+    // The twelve edges of a cell as corner pairs (corner bits: x, y, z).
+    private static ReadOnlySpan<byte> EdgeCorners => new byte[] { 0, 1, 2, 3, 4, 5, 6, 7, 0, 2, 1, 3, 4, 6, 5, 7, 0, 4, 1, 5, 2, 6, 3, 7 };
 
     // Split along the shorter diagonal, which keeps slivers out of curved places.
     private static void Quad(List<int> into, bool outwardAlongAxis, int a, int b, int c, int d, List<Vector3> pos)
