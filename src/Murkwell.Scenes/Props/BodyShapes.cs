@@ -52,9 +52,12 @@ public static class BodyShapes
         var skeleton = GauntSkeleton(legs: false);
         return Sculpt.Build("ghost", skeleton, new[]
         {
-            (GhostBody(), 0.042f),
-            (GauntHead(V(0, 1.755f, 0.03f), monster: false), 0.0135f),
-            (Hands(skeleton), 0.0125f),
+            // Separate pieces meet in clean seams where one polygonised body would step between surfaces.
+            (GhostBody(GhostPiece.Dress), 0.045f),
+            (GhostBody(GhostPiece.Limbs), 0.026f),
+            (GhostBody(GhostPiece.Hair), 0.042f),
+            (GauntHead(V(0, 1.755f, 0.03f), monster: false), 0.015f),
+            (Hands(skeleton), 0.0135f),
         }, (s, bone) => GauntMoves(skeleton, s, bone), log);
     });
 
@@ -64,9 +67,11 @@ public static class BodyShapes
         var skeleton = GauntSkeleton(legs: true);
         return Sculpt.Build("monster", skeleton, new[]
         {
-            (MonsterBody(), 0.036f),
+            (MonsterBody(0), 0.037f),
+            (MonsterBody(1), 0.035f),
+            (MonsterBody(2), 0.03f),
             (GauntHead(V(0, 1.755f, 0.03f), monster: true), 0.0135f),
-            (Hands(skeleton), 0.0125f),
+            (Hands(skeleton), 0.0135f),
         }, (s, bone) => GauntMoves(skeleton, s, bone), log);
     });
 
@@ -83,12 +88,13 @@ public static class BodyShapes
         };
     }
 
-    private static Sdf GhostBody()
+    private enum GhostPiece { Dress, Limbs, Hair }
+
+    private static Sdf GhostBody(GhostPiece piece)
     {
         var skin = T(Surface.Skin); var cloth = T(Surface.Cloth); var hair = T(Surface.Hair);
         var parts = new List<Sdf>
         {
-            Sdf.Capsule(V(0, 1.5f, 0), V(0, 1.69f, 0.03f), 0.034f, skin),
             Sdf.Ellipsoid(V(0, 1.33f, 0), V(0.14f, 0.16f, 0.085f), cloth),
             Sdf.Capsule(V(-0.15f, 1.455f, -0.005f), V(0.15f, 1.455f, -0.005f), 0.048f, cloth),
             Sdf.Ellipsoid(V(0, 1.1f, 0), V(0.11f, 0.15f, 0.08f), cloth),
@@ -96,14 +102,16 @@ public static class BodyShapes
             Sdf.RoundCone(V(0, 0.3f, 0), V(0, 1.02f, 0), 0.27f, 0.11f, cloth),
             Sdf.Ellipsoid(V(0, 0.14f, 0), V(0.31f, 0.15f, 0.27f), cloth),
         };
+        var limbs = new List<Sdf> { Sdf.Capsule(V(0, 1.42f, 0), V(0, 1.69f, 0.03f), 0.034f, skin) };
         foreach (var side in new[] { -1f, 1f })
         {
             var x = side * 0.165f;
             parts.Add(Sdf.RoundCone(V(x, 1.46f, 0), V(x * 1.04f, 1.34f, 0), 0.054f, 0.046f, cloth));
-            parts.Add(Sdf.RoundCone(V(x, 1.46f, 0), V(x * 1.03f, 1.09f, 0), 0.04f, 0.03f, skin));
-            parts.Add(Sdf.RoundCone(V(x * 1.03f, 1.09f, 0), V(x * 1.03f, 0.72f, 0.01f), 0.031f, 0.021f, skin));
-            parts.Add(Sdf.Sphere(V(x * 1.03f, 1.09f, -0.01f), 0.032f, skin));
+            limbs.Add(Sdf.RoundCone(V(x, 1.46f, 0), V(x * 1.03f, 1.09f, 0), 0.038f, 0.028f, skin));
+            limbs.Add(Sdf.RoundCone(V(x * 1.03f, 1.09f, 0), V(x * 1.03f, 0.72f, 0.01f), 0.029f, 0.019f, skin));
+            limbs.Add(Sdf.Sphere(V(x * 1.03f, 1.09f, -0.01f), 0.03f, skin));
         }
+        if (piece == GhostPiece.Limbs) return Sdf.Union(0.025f, limbs.ToArray());
         var body = Sdf.Union(0.04f, parts.ToArray());
         // Folds down the skirt and a torn, uneven hem.
         var cuts = new List<Sdf>();
@@ -119,6 +127,7 @@ public static class BodyShapes
         }
         cuts.Add(Sdf.Ellipsoid(V(0, -0.6f, 0), V(2f, 0.62f, 2f), cloth));
         var dressed = Sdf.Subtract(body, Sdf.Union(0f, cuts.ToArray()), 0.02f);
+        if (piece == GhostPiece.Dress) return dressed;
 
         var strands = new List<Sdf>
         {
@@ -133,10 +142,11 @@ public static class BodyShapes
             strands.Add(Sdf.Slab(V(side * 0.075f, 1.83f, 0.04f), V(side * 0.095f, 1.22f, 0.09f), 0.038f, 0.018f, Vector3.UnitZ, hair));
             strands.Add(Sdf.Slab(V(side * 0.09f, 1.8f, -0.01f), V(side * 0.13f, 1.3f, 0.0f), 0.04f, 0.02f, Vector3.UnitX, hair));
         }
-        return Sdf.Union(0.012f, dressed, Sdf.Union(0.03f, strands.ToArray()));
+        return Sdf.Union(0.03f, strands.ToArray());
     }
 
-    private static Sdf MonsterBody()
+    /// <param name="piece">0 the body, 1 the rags, 2 the strands of hair.</param>
+    private static Sdf MonsterBody(int piece)
     {
         var skin = T(Surface.Skin); var cloth = T(Surface.Cloth); var hair = T(Surface.Hair);
         var parts = new List<Sdf>
@@ -166,7 +176,7 @@ public static class BodyShapes
             parts.Add(Sdf.RoundCone(V(l * 1.05f, 0.48f, 0.01f), V(l * 1.05f, 0.07f, -0.01f), 0.033f, 0.022f, skin));
             parts.Add(Sdf.Ellipsoid(V(l * 1.05f, 0.035f, 0.04f), V(0.032f, 0.03f, 0.1f), skin));
         }
-        var body = Sdf.Subtract(Sdf.Union(0.035f, parts.ToArray()), Sdf.Ellipsoid(V(0, 1.12f, 0.085f), V(0.075f, 0.06f, 0.03f)), 0.03f);
+        if (piece == 0) return Sdf.Subtract(Sdf.Union(0.035f, parts.ToArray()), Sdf.Ellipsoid(V(0, 1.12f, 0.085f), V(0.075f, 0.06f, 0.03f)), 0.03f);
         // Rags round the hips, torn short.
         var rag = Sdf.Ellipsoid(V(0, 0.86f, 0), V(0.145f, 0.17f, 0.1f), cloth);
         var tears = new List<Sdf>();
@@ -175,11 +185,11 @@ public static class BodyShapes
             var a = i * MathF.Tau / 7 + 0.4f;
             tears.Add(Sdf.Sphere(V(0.15f * MathF.Sin(a), 0.68f + 0.03f * (i % 3), 0.1f * MathF.Cos(a)), 0.05f, cloth));
         }
-        var rags = Sdf.Subtract(rag, Sdf.Union(0f, tears.ToArray()), 0.01f);
+        if (piece == 1) return Sdf.Subtract(rag, Sdf.Union(0f, tears.ToArray()), 0.01f);
         var strands = new List<Sdf>();
         for (var i = -2; i <= 2; i++)
             strands.Add(Sdf.Slab(V(i * 0.035f, 1.84f, -0.06f), V(i * 0.06f, 1.3f + 0.06f * MathF.Abs(i), -0.11f), 0.02f, 0.012f, Vector3.UnitZ, hair));
-        return Sdf.Union(0.01f, body, rags, Sdf.Union(0.02f, strands.ToArray()));
+        return Sdf.Union(0.02f, strands.ToArray());
     }
 
     /// <summary>A long narrow head with black pits for eyes and a mouth too wide; the ghost has a skull cap of hair.</summary>
