@@ -81,11 +81,7 @@ public static class Ch1Props
             body = scene.Create("Lavonas", t);
             body.Transform.LocalPosition = new Vector3(0, y0 + 0.1f, 0);
             // Laid on her back, head on the pillow, hands folded on her breast: the sculpted aunt, posed once and frozen.
-            var pose = new Dictionary<string, Quaternion>
-            {
-                ["ArmL"] = MathX.Euler(-28f, 0, 24f), ["ArmR"] = MathX.Euler(-28f, 0, -24f),
-                ["ElbowL"] = MathX.Euler(-105f, 0, 0), ["ElbowR"] = MathX.Euler(-105f, 0, 0),
-            };
+            var pose = Characters.FoldedHands();
             var place = Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0, 0.1f, -0.8f);
             var aunt = BodyShapes.Person(scene.Assets, new BodyShapes.PersonLook("aunt", 1.62f, 1f, Dress: true, LongHair: false, Bun: true, ArmLength: 1f), scene.World.Log);
             var bt = body.Transform;

@@ -83,16 +83,38 @@ public static class Characters
         _ => new("player", p.Height, p.Girth, Dress: false, LongHair: false, Bun: false, ArmLength: 1f),
     };
 
+    /// <summary>
+    /// Upper arms close to the sides, forearms folded across the waist, one hand over the other: the local rotations
+    /// of the arm and elbow bones (standing, so "forward" is up once she lies on her back).
+    /// </summary>
+    public static Dictionary<string, Quaternion> FoldedHands()
+    {
+        var pose = new Dictionary<string, Quaternion>();
+        foreach (var (n, side, lift) in new[] { ("L", -1f, 0.24f), ("R", 1f, 0.1f) })
+        {
+            var arm = MathX.Euler(-20f, 0, -side * 8f);
+            var forearm = Vector3.Normalize(new Vector3(-side * 0.85f, lift, 0.38f));
+            pose["Arm" + n] = arm;
+            pose["Elbow" + n] = FromTo(-Vector3.UnitY, Vector3.Transform(forearm, Quaternion.Inverse(arm)));
+        }
+        return pose;
+    }
+
+    private static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        var axis = Vector3.Cross(from, to);
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(from), Vector3.Normalize(to)), -1f, 1f));
+        return axis.LengthSquared() < 1e-10f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle);
+    }
+
     /// <summary>The aunt laid out in her coffin: on her back, eyes shut, mouth set, hands resting on her chest.</summary>
     public static SceneObject Aunt(Scene scene, Vector3 position, Quaternion rotation, string name = "Aunt", Transform? parent = null)
     {
         var aunt = Build(scene, name, position, rotation, Look.Aunt, Pose.LyingOnBack, parent);
         aunt.GetComponent<UMAExpressions>()!.mood = UMAExpressions.Moods.Dead;
         var body = aunt.Transform.Find("Body")!;
-        body.Find("ArmL")!.LocalRotation = MathX.Euler(-30f, 0, 22f);
-        body.Find("ArmR")!.LocalRotation = MathX.Euler(-30f, 0, -22f);
-        body.Find("ArmL/ElbowL")!.LocalRotation = MathX.Euler(-100f, 0, 0);
-        body.Find("ArmR/ElbowR")!.LocalRotation = MathX.Euler(-100f, 0, 0);
+        foreach (var (bone, turn) in FoldedHands())
+            if ((bone.StartsWith("Arm") ? body.Find(bone) : body.Find("Arm" + bone[^1] + "/" + bone)) is { } t) t.LocalRotation = turn;
         return aunt;
     }
 
