@@ -6,8 +6,8 @@ using RMesh = Raylib_cs.Mesh;
 namespace Murkwell.Desktop.Rendering;
 
 /// <summary>
-/// The GPU copy of each skinned renderer: skinned on the CPU into its own vertex buffer when it is drawn and its
-/// bones have moved since the last time, so a still or unseen figure costs nothing.
+/// The GPU copy of each skinned renderer: skinned on the CPU into its own vertex buffer before the frame draws
+/// anything, for figures in the main view and near it whose bones moved, so a still, far or unseen figure costs nothing.
 /// </summary>
 internal sealed unsafe class SkinnedMeshes : IDisposable
 {
@@ -31,7 +31,36 @@ internal sealed unsafe class SkinnedMeshes : IDisposable
 
     public void ResetCounters() { SkinnedCount = 0; SkinnedVertices = 0; SkinTicks = 0; }
 
+    /// <summary>Beyond this a figure keeps its last pose: it is a few pixels tall, and most of them are dark.</summary>
+    public const float PoseDistance = 30f;
+
+    /// <summary>
+    /// Poses the figures the main camera sees. Done before any draw of the frame: the software driver finishes
+    /// everything queued so far whenever a buffer it still has to read is written, so writing mid-frame costs a flush.
+    /// </summary>
+    public void Update(MeshRenderer[] renderers, Camera? cam, float aspect)
+    {
+        if (cam == null) return;
+        var frustum = new Frustum(cam, aspect);
+        var eye = cam.Transform.Position;
+        foreach (var r in renderers)
+        {
+            if (r.Skinning == null || r.Mesh == null || !r.Enabled || !r.SceneObject.ActiveInHierarchy) continue;
+            var bounds = r.WorldBounds;
+            if (!frustum.Visible(bounds) || LightPicker.DistanceToBox(eye, bounds) > PoseDistance) continue;
+            Pose(r, EntryOf(r));
+        }
+    }
+
+    /// <summary>The renderer's posed copy (posed once when first asked for; after that only <see cref="Update"/> poses it).</summary>
     public RMesh Get(MeshRenderer r)
+    {
+        var e = EntryOf(r);
+        if (!e.Posed) Pose(r, e);
+        return e.Gpu;
+    }
+
+    private Entry EntryOf(MeshRenderer r)
     {
         var binding = r.Skinning!;
         if (!_entries.TryGetValue(r, out var e) || !ReferenceEquals(e.Skin, binding.Skin))
@@ -39,9 +68,14 @@ internal sealed unsafe class SkinnedMeshes : IDisposable
             if (e != null && e.Gpu.VertexCount > 0) Raylib.UnloadMesh(e.Gpu);
             _entries[r] = e = Make(binding.Skin);
         }
-        if (e.Gpu.VertexCount == 0) return e.Gpu;
-        binding.Palette(r.Transform, e.Palette);
-        if (e.Posed && e.Palette.AsSpan().SequenceEqual(e.Last)) return e.Gpu;
+        return e;
+    }
+
+    private void Pose(MeshRenderer r, Entry e)
+    {
+        if (e.Gpu.VertexCount == 0) return;
+        r.Skinning!.Palette(r.Transform, e.Palette);
+        if (e.Posed && e.Palette.AsSpan().SequenceEqual(e.Last)) return;
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         e.Palette.CopyTo(e.Last, 0);
         e.Posed = true;
@@ -59,7 +93,6 @@ internal sealed unsafe class SkinnedMeshes : IDisposable
         SkinnedCount++;
         SkinnedVertices += e.Pos.Length;
         SkinTicks += System.Diagnostics.Stopwatch.GetTimestamp() - started;
-        return e.Gpu;
     }
 
     private static Entry Make(Skin skin)

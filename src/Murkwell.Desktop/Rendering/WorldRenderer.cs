@@ -38,6 +38,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private int _frame;
     public int DrawCalls { get; private set; }
     public int BatchCount => _batcher.Batches.Count;
+    public SkinnedMeshes Skinned => _meshes.Skinned;
 
     private readonly ILog _log;
     private readonly FrameProfiler _profiler;
@@ -93,6 +94,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _textures.SetFilter(blendMips: q.Shadows);
         var renderers = _renderers;
         var main0 = world.MainCamera;
+        _meshes.Skinned.Update(renderers, main0, screen.Texture.Width / (float)Math.Max(1, screen.Texture.Height));
         DrawShadowMap(renderers, q, main0?.Transform.Position ?? Vector3.Zero);
 
         DrawVideos(scene);

@@ -100,7 +100,8 @@ public static class Characters
         return pose;
     }
 
-    private static Quaternion FromTo(Vector3 from, Vector3 to)
+    /// <summary>The shortest turn that takes one direction onto another.</summary>
+    internal static Quaternion FromTo(Vector3 from, Vector3 to)
     {
         var axis = Vector3.Cross(from, to);
         var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(from), Vector3.Normalize(to)), -1f, 1f));

@@ -167,13 +167,15 @@ public static class GhostProp
     private const string Head = "Figura/Liemuo/Galva", Torso = "Figura/Liemuo";
     private const string ShoulderL = "Figura/Liemuo/PetysKaire", ShoulderR = "Figura/Liemuo/PetysDesne";
     private const string ElbowL = ShoulderL + "/AlkuneKaire", ElbowR = ShoulderR + "/AlkuneDesne";
+    private const string HipL = "Figura/KojaKaire", HipR = "Figura/KojaDesne", KneeL = HipL + "/KelisKaire", KneeR = HipR + "/KelisDesne";
 
     private static AnimationClip IdleClip() => new AnimationClip("ghost_idle", 3f, loop: true)
         .Key("Figura", 0f, Vector3.Zero, Quaternion.Identity)
         .KeyEuler(Head, 0f, new Vector3(4, 0, 7)).KeyEuler(Head, 1.4f, new Vector3(6, 3, 12)).KeyEuler(Head, 1.5f, new Vector3(2, -4, 4)).KeyEuler(Head, 3f, new Vector3(4, 0, 7))
         .KeyEuler(Torso, 0f, new Vector3(3, 0, 0)).KeyEuler(Torso, 1.5f, new Vector3(5, 0, 1)).KeyEuler(Torso, 3f, new Vector3(3, 0, 0))
         .KeyEuler(ShoulderL, 0f, new Vector3(0, 0, -4)).KeyEuler(ShoulderR, 0f, new Vector3(0, 0, 4))
-        .KeyEuler(ElbowL, 0f, Vector3.Zero).KeyEuler(ElbowR, 0f, Vector3.Zero);
+        .KeyEuler(ElbowL, 0f, Vector3.Zero).KeyEuler(ElbowR, 0f, Vector3.Zero)
+        .KeyEuler(HipL, 0f, Vector3.Zero).KeyEuler(HipR, 0f, Vector3.Zero).KeyEuler(KneeL, 0f, Vector3.Zero).KeyEuler(KneeR, 0f, Vector3.Zero);
 
     private static AnimationClip WalkClip() => new AnimationClip("ghost_walk", 1.2f, loop: true)
         .Key("Figura", 0f, Vector3.Zero, Quaternion.Identity).Key("Figura", 0.3f, new Vector3(0, 0.03f, 0)).Key("Figura", 0.6f, Vector3.Zero).Key("Figura", 0.9f, new Vector3(0, 0.03f, 0)).Key("Figura", 1.2f, Vector3.Zero)
@@ -190,7 +192,18 @@ public static class GhostProp
         .KeyEuler(ShoulderL, 0f, new Vector3(-175, 0, -15)).KeyEuler(ShoulderL, 0.8f, new Vector3(-140, 0, -20)).KeyEuler(ShoulderL, 1.6f, new Vector3(-175, 0, -15))
         .KeyEuler(ShoulderR, 0f, new Vector3(-140, 0, 20)).KeyEuler(ShoulderR, 0.8f, new Vector3(-175, 0, 15)).KeyEuler(ShoulderR, 1.6f, new Vector3(-140, 0, 20))
         .KeyEuler(ElbowL, 0f, new Vector3(-30, 0, 0)).KeyEuler(ElbowL, 0.8f, new Vector3(-5, 0, 0)).KeyEuler(ElbowL, 1.6f, new Vector3(-30, 0, 0))
-        .KeyEuler(ElbowR, 0f, new Vector3(-5, 0, 0)).KeyEuler(ElbowR, 0.8f, new Vector3(-30, 0, 0)).KeyEuler(ElbowR, 1.6f, new Vector3(-5, 0, 0));
+        .KeyEuler(ElbowR, 0f, new Vector3(-5, 0, 0)).KeyEuler(ElbowR, 0.8f, new Vector3(-30, 0, 0)).KeyEuler(ElbowR, 1.6f, new Vector3(-5, 0, 0))
+        // Legs (the grey ones have them) like a spider's: thighs splayed out and up off the floor, shins bent back down to it.
+        .Key(HipL, 0f, rotation: Thigh(-1, 0f)).Key(HipL, 0.8f, rotation: Thigh(-1, 1f)).Key(HipL, 1.6f, rotation: Thigh(-1, 0f))
+        .Key(HipR, 0f, rotation: Thigh(1, 1f)).Key(HipR, 0.8f, rotation: Thigh(1, 0f)).Key(HipR, 1.6f, rotation: Thigh(1, 1f))
+        .Key(KneeL, 0f, rotation: Shin(-1, 0f)).Key(KneeL, 0.8f, rotation: Shin(-1, 1f)).Key(KneeL, 1.6f, rotation: Shin(-1, 0f))
+        .Key(KneeR, 0f, rotation: Shin(1, 1f)).Key(KneeR, 0.8f, rotation: Shin(1, 0f)).Key(KneeR, 1.6f, rotation: Shin(1, 1f));
+
+    // Body space of the prone figure: +Z (its front) faces the floor. A step moves the knee forward and the foot under it.
+    private static Vector3 ThighDir(float side, float step) => Vector3.Normalize(new Vector3(side * 0.75f, -0.3f + 0.35f * step, -0.6f));
+    private static Quaternion Thigh(float side, float step) => Characters.FromTo(-Vector3.UnitY, ThighDir(side, step));
+    private static Quaternion Shin(float side, float step)
+        => Characters.FromTo(-Vector3.UnitY, Vector3.Transform(Vector3.Normalize(new Vector3(side * 0.4f, -0.45f + 0.3f * step, 0.8f)), Quaternion.Inverse(Thigh(side, step))));
 
     private static AnimationClip AttackClip() => new AnimationClip("ghost_attack", 1.3f)
         .Key("Figura", 0f, Vector3.Zero, Quaternion.Identity).Key("Figura", 0.5f, new Vector3(0, 0.05f, -0.1f)).Key("Figura", 0.8f, new Vector3(0, 0.02f, 0.35f), MathX.Euler(12, 0, 0)).Key("Figura", 1.3f, new Vector3(0, 0, 0.3f), MathX.Euler(8, 0, 0))
