@@ -86,39 +86,45 @@ public static class SurfaceNets
         var cellVertex = new int[(nx - 1) * (ny - 1) * (nz - 1)];
         Array.Fill(cellVertex, -1);
         int C(int x, int y, int z) => (z * (ny - 1) + y) * (nx - 1) + x;
-        var positions = new List<Vector3>();
-        Span<float> corner = stackalloc float[8];
+        // First the cells the surface crosses (cheap, in order, so vertex numbers are stable), then their vertices in parallel.
+        var crossed = new List<int>();
         for (var z = 0; z < nz - 1; z++)
             for (var y = 0; y < ny - 1; y++)
                 for (var x = 0; x < nx - 1; x++)
                 {
                     var inside = 0;
-                    for (var c = 0; c < 8; c++)
-                    {
-                        corner[c] = field[I(x + (c & 1), y + ((c >> 1) & 1), z + ((c >> 2) & 1))];
-                        if (corner[c] < 0) inside++;
-                    }
+                    for (var c = 0; c < 8; c++) if (field[I(x + (c & 1), y + ((c >> 1) & 1), z + ((c >> 2) & 1))] < 0) inside++;
                     if (inside == 0 || inside == 8) continue;
-                    // The mean of the edge crossings, then a step along the gradient onto the surface, kept in the cell.
-                    var sum = Vector3.Zero; var n = 0;
-                    for (var e = 0; e < 12; e++)
-                    {
-                        int c0 = EdgeCorners[e * 2], c1 = EdgeCorners[e * 2 + 1];
-                        var f0 = corner[c0]; var f1 = corner[c1];
-                        if ((f0 < 0) == (f1 < 0)) continue;
-                        var t = f0 / (f0 - f1);
-                        sum += Vector3.Lerp(Corner(c0), Corner(c1), t); n++;
-                    }
-                    var cellMin = origin + new Vector3(x, y, z) * cell;
-                    var p = cellMin + sum / n * cell;
-                    for (var step = 0; step < 2; step++)
-                    {
-                        var d = solid.Distance(p);
-                        p = Vector3.Clamp(p - solid.Normal(p, cell * 0.1f) * d, cellMin, cellMin + new Vector3(cell));
-                    }
-                    cellVertex[C(x, y, z)] = positions.Count;
-                    positions.Add(p);
+                    cellVertex[C(x, y, z)] = crossed.Count;
+                    crossed.Add(C(x, y, z));
                 }
+        var placed = new Vector3[crossed.Count];
+        Parallel.For(0, crossed.Count, i =>
+        {
+            var id = crossed[i];
+            int x = id % (nx - 1), y = id / (nx - 1) % (ny - 1), z = id / ((nx - 1) * (ny - 1));
+            Span<float> corner = stackalloc float[8];
+            for (var c = 0; c < 8; c++) corner[c] = field[I(x + (c & 1), y + ((c >> 1) & 1), z + ((c >> 2) & 1))];
+            // The mean of the edge crossings, then a step along the gradient onto the surface, kept in the cell.
+            var sum = Vector3.Zero; var n = 0;
+            for (var e = 0; e < 12; e++)
+            {
+                int c0 = EdgeCorners[e * 2], c1 = EdgeCorners[e * 2 + 1];
+                var f0 = corner[c0]; var f1 = corner[c1];
+                if ((f0 < 0) == (f1 < 0)) continue;
+                var t = f0 / (f0 - f1);
+                sum += Vector3.Lerp(Corner(c0), Corner(c1), t); n++;
+            }
+            var cellMin = origin + new Vector3(x, y, z) * cell;
+            var p = cellMin + sum / n * cell;
+            for (var step = 0; step < 2; step++)
+            {
+                var d = solid.Distance(p);
+                p = Vector3.Clamp(p - solid.Normal(p, cell * 0.1f) * d, cellMin, cellMin + new Vector3(cell));
+            }
+            placed[i] = p;
+        });
+        var positions = new List<Vector3>(placed);
 
         var indices = new List<int>();
         for (var z = 1; z < nz - 1; z++)
@@ -138,15 +144,14 @@ public static class SurfaceNets
         var pos = positions.ToArray();
         var normals = new Vector3[pos.Length];
         var vtags = new int[pos.Length];
-        for (var i = 0; i < pos.Length; i++)
+        Parallel.For(0, pos.Length, i =>
         {
             normals[i] = solid.Normal(pos[i], cell * 0.25f);
             solid.Distance(pos[i], out vtags[i]);
-        }
+        });
         var idx = indices.ToArray();
         var ttags = new int[idx.Length / 3];
-        for (var t = 0; t < ttags.Length; t++)
-            solid.Distance((pos[idx[t * 3]] + pos[idx[t * 3 + 1]] + pos[idx[t * 3 + 2]]) / 3f, out ttags[t]);
+        Parallel.For(0, ttags.Length, t => solid.Distance((pos[idx[t * 3]] + pos[idx[t * 3 + 1]] + pos[idx[t * 3 + 2]]) / 3f, out ttags[t]));
         return new TaggedSurface(pos, normals, idx, vtags, ttags);
     }
 

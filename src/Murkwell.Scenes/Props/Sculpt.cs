@@ -34,9 +34,11 @@ public static class Sculpt
     {
         var started = Stopwatch.GetTimestamp();
         var bySurface = new SortedDictionary<Surface, List<Mesh>>();
-        foreach (var (shape, cell) in pieces)
+        var all = pieces.ToArray();
+        var surfaces = new TaggedSurface[all.Length];
+        Parallel.For(0, all.Length, i => surfaces[i] = SurfaceNets.Build(all[i].Shape, all[i].Cell, log));
+        foreach (var s in surfaces)
         {
-            var s = SurfaceNets.Build(shape, cell, log);
             foreach (var tag in s.Tags)
             {
                 var surface = Enum.IsDefined(typeof(Surface), tag) ? (Surface)tag : Surface.Skin;
