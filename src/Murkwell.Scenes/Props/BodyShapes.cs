@@ -33,9 +33,10 @@ public static class BodyShapes
             bones.Add(B("Alkune" + n, shoulder, V(0, -0.37f, 0), V(0, -0.37f, 0.01f)));
             bones.Add(B("Riesas" + n, shoulder + 1, V(0, -0.37f, 0.01f), V(0, -0.22f, 0.01f)));
         }
-        bones.Add(B("SruogaKaire", 3, V(-0.075f, 0.1f, 0.04f), V(-0.02f, -0.5f, 0.04f)));
-        bones.Add(B("SruogaDesne", 3, V(0.075f, 0.1f, 0.04f), V(0.02f, -0.5f, 0.04f)));
-        bones.Add(B("PlaukaiNugara", 3, V(0, 0.1f, -0.1f), V(0, -0.75f, -0.03f)));
+        // Long hair hangs from the shoulders, not the skull: a tilted head would swing it through the chest like a board.
+        bones.Add(B("SruogaKaire", 2, V(-0.075f, 0.74f, 0.06f), V(-0.02f, -0.5f, 0.04f)));
+        bones.Add(B("SruogaDesne", 2, V(0.075f, 0.74f, 0.06f), V(0.02f, -0.5f, 0.04f)));
+        bones.Add(B("PlaukaiNugara", 2, V(0, 0.76f, -0.08f), V(0, -0.75f, -0.03f)));
         if (legs)
             foreach (var (side, n) in new[] { (-1f, "Kaire"), (1f, "Desne") })
             {
@@ -53,11 +54,11 @@ public static class BodyShapes
         return Sculpt.Build("ghost", skeleton, new[]
         {
             // Separate pieces meet in clean seams where one polygonised body would step between surfaces.
-            (GhostBody(GhostPiece.Dress), 0.045f),
-            (GhostBody(GhostPiece.Limbs), 0.026f),
-            (GhostBody(GhostPiece.Hair), 0.042f),
-            (GauntHead(V(0, 1.755f, 0.03f), monster: false), 0.015f),
-            (Hands(skeleton), 0.0135f),
+            (GhostBody(GhostPiece.Dress), 0.056f),
+            (GhostBody(GhostPiece.Limbs), 0.028f),
+            (GhostBody(GhostPiece.Hair), 0.036f),
+            (GauntHead(V(0, 1.755f, 0.03f), monster: false), 0.0155f),
+            (Hands(skeleton), 0.015f),
         }, (s, bone) => GauntMoves(skeleton, s, bone), log);
     });
 
@@ -69,9 +70,9 @@ public static class BodyShapes
         {
             (MonsterBody(0), 0.037f),
             (MonsterBody(1), 0.035f),
-            (MonsterBody(2), 0.03f),
+            (MonsterBody(2), 0.024f),
             (GauntHead(V(0, 1.755f, 0.03f), monster: true), 0.0135f),
-            (Hands(skeleton), 0.0135f),
+            (Hands(skeleton), 0.015f),
         }, (s, bone) => GauntMoves(skeleton, s, bone), log);
     });
 
@@ -96,7 +97,9 @@ public static class BodyShapes
         var parts = new List<Sdf>
         {
             Sdf.Ellipsoid(V(0, 1.33f, 0), V(0.14f, 0.16f, 0.085f), cloth),
-            Sdf.Capsule(V(-0.15f, 1.455f, -0.005f), V(0.15f, 1.455f, -0.005f), 0.048f, cloth),
+            // Sloping shoulders: a high square line reads as a coat hanger, not a woman.
+            Sdf.Capsule(V(-0.15f, 1.43f, -0.005f), V(0, 1.475f, -0.005f), 0.042f, cloth),
+            Sdf.Capsule(V(0.15f, 1.43f, -0.005f), V(0, 1.475f, -0.005f), 0.042f, cloth),
             Sdf.Ellipsoid(V(0, 1.1f, 0), V(0.11f, 0.15f, 0.08f), cloth),
             // A bell of a skirt, widening to the floor.
             Sdf.RoundCone(V(0, 0.3f, 0), V(0, 1.02f, 0), 0.27f, 0.11f, cloth),
@@ -106,7 +109,7 @@ public static class BodyShapes
         foreach (var side in new[] { -1f, 1f })
         {
             var x = side * 0.165f;
-            parts.Add(Sdf.RoundCone(V(x, 1.46f, 0), V(x * 1.04f, 1.34f, 0), 0.054f, 0.046f, cloth));
+            parts.Add(Sdf.RoundCone(V(x, 1.44f, 0), V(x * 1.05f, 1.33f, 0), 0.044f, 0.04f, cloth));
             limbs.Add(Sdf.RoundCone(V(x, 1.46f, 0), V(x * 1.03f, 1.09f, 0), 0.038f, 0.028f, skin));
             limbs.Add(Sdf.RoundCone(V(x * 1.03f, 1.09f, 0), V(x * 1.03f, 0.72f, 0.01f), 0.029f, 0.019f, skin));
             limbs.Add(Sdf.Sphere(V(x * 1.03f, 1.09f, -0.01f), 0.03f, skin));
@@ -135,12 +138,12 @@ public static class BodyShapes
             Sdf.Slab(V(0, 1.84f, -0.075f), V(0, 1.05f, -0.125f), 0.12f, 0.03f, Vector3.UnitZ, hair),
         };
         for (var i = -2; i <= 2; i++)
-            strands.Add(Sdf.Slab(V(i * 0.04f, 1.8f, -0.085f), V(i * 0.06f, 0.92f + 0.05f * MathF.Abs(i) + 0.03f * (i & 1), -0.13f), 0.045f, 0.025f, Vector3.UnitZ, hair));
+            strands.Add(Sdf.Slab(V(i * 0.04f, 1.8f, -0.085f), V(i * 0.06f, 0.92f + 0.05f * MathF.Abs(i) + 0.03f * (i & 1), -0.13f), 0.045f, 0.028f, Vector3.UnitZ, hair));
         foreach (var side in new[] { -1f, 1f })
         {
             // Two hanks hang forward past the cheeks and over the chest.
-            strands.Add(Sdf.Slab(V(side * 0.075f, 1.83f, 0.04f), V(side * 0.095f, 1.22f, 0.09f), 0.038f, 0.018f, Vector3.UnitZ, hair));
-            strands.Add(Sdf.Slab(V(side * 0.09f, 1.8f, -0.01f), V(side * 0.13f, 1.3f, 0.0f), 0.04f, 0.02f, Vector3.UnitX, hair));
+            strands.Add(Sdf.Slab(V(side * 0.075f, 1.83f, 0.05f), V(side * 0.1f, 1.22f, 0.13f), 0.04f, 0.026f, Vector3.UnitZ, hair));
+            strands.Add(Sdf.Slab(V(side * 0.09f, 1.8f, -0.01f), V(side * 0.13f, 1.3f, 0.0f), 0.04f, 0.026f, Vector3.UnitX, hair));
         }
         return Sdf.Union(0.03f, strands.ToArray());
     }
@@ -188,7 +191,7 @@ public static class BodyShapes
         if (piece == 1) return Sdf.Subtract(rag, Sdf.Union(0f, tears.ToArray()), 0.01f);
         var strands = new List<Sdf>();
         for (var i = -2; i <= 2; i++)
-            strands.Add(Sdf.Slab(V(i * 0.035f, 1.84f, -0.06f), V(i * 0.06f, 1.3f + 0.06f * MathF.Abs(i), -0.11f), 0.02f, 0.012f, Vector3.UnitZ, hair));
+            strands.Add(Sdf.Slab(V(i * 0.035f, 1.84f, -0.06f), V(i * 0.06f, 1.3f + 0.06f * MathF.Abs(i), -0.11f), 0.026f, 0.02f, Vector3.UnitZ, hair));
         return Sdf.Union(0.02f, strands.ToArray());
     }
 
