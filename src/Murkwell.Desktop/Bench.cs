@@ -71,6 +71,7 @@ internal sealed class Bench
                 var start = cam?.Position ?? Vector3.Zero;
                 var yaw0 = cam?.EulerAngles.Y ?? 0;
                 var times = new double[Frames];
+                _app.Skinned.ResetCounters();
                 double logic = 0;
                 var proc = Process.GetCurrentProcess();
                 proc.Refresh();
@@ -96,6 +97,9 @@ internal sealed class Bench
                 var s = Stats(times); var e = Stats(empty);
                 var name = $"{index} {world.Scenes.NameOf(index)}";
                 Console.WriteLine($"scene {name,-10} {level + " " + world.Quality.Levels[level].Name,-9} {s.Mean,7:F2} {s.P50,7:F2} {s.P99,7:F2} {s.Worst,7:F2} | {e.Mean,10:F2} {e.P50,6:F2} {e.P99,6:F2} | {s.Mean / Math.Max(0.001, e.Mean),6:F1} {loadMs,7:F0} {logic / Frames,6:F2} {_app.DrawCalls,6} {cpuMs,7:F1}");
+                var sk = _app.Skinned;
+                if (sk.SkinnedCount > 0)
+                    Console.WriteLine($"  skinning: {sk.SkinnedCount / (double)Frames:F1} surfaces posed a frame, {sk.SkinnedVertices / (double)Frames:F0} vertices, {sk.SkinTicks * 1000.0 / Stopwatch.Frequency / Frames:F3} ms a frame");
             }
     }
 

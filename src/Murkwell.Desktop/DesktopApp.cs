@@ -81,6 +81,7 @@ internal sealed class DesktopApp : IDisposable
     public World World => _world;
     public int DrawCalls => _renderer.DrawCalls;
     internal PostChain Post => _post;
+    internal Rendering.SkinnedMeshes Skinned => _renderer.Skinned;
 
     public int Run()
     {

@@ -10,6 +10,11 @@ internal sealed class GpuMeshes : IDisposable
 {
     private readonly Dictionary<EMesh, RMesh> _meshes = new();
 
+    public SkinnedMeshes Skinned { get; } = new();
+
+    /// <summary>What a renderer draws: its posed copy when it is skinned, else its mesh's shared copy.</summary>
+    public RMesh For(Murkwell.Engine.MeshRenderer r) => r.Skinning != null ? Skinned.Get(r) : Get(r.Mesh!);
+
     public RMesh Get(EMesh m)
     {
         if (_meshes.TryGetValue(m, out var g)) return g;
@@ -25,6 +30,7 @@ internal sealed class GpuMeshes : IDisposable
     {
         foreach (var m in _meshes.Values) if (m.VertexCount > 0) Raylib.UnloadMesh(m);
         _meshes.Clear();
+        Skinned.Clear();
     }
 
     public void Dispose() => Clear();

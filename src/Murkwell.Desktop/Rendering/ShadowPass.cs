@@ -77,7 +77,7 @@ internal sealed class ShadowPass : IDisposable
             var wb = r.WorldBounds;
             // Whatever holds the light (the player's own body around the flashlight) would shadow everything.
             if (!Overlaps(wb, reach) || LightPicker.DistanceToBox(light.Position, wb) <= 0.01f) continue;
-            Raylib.DrawMesh(meshes.Get(r.Mesh), _depthMaterial, Axes.ModelMatrix(r.Transform.LocalToWorld));
+            Raylib.DrawMesh(meshes.For(r), _depthMaterial, Axes.ModelMatrix(r.Transform.LocalToWorld));
         }
         Raylib.EndMode3D();
         Raylib.EndTextureMode();

@@ -142,7 +142,7 @@ internal sealed class StaticBatcher : IDisposable
 
     private static bool StillStatic(MeshRenderer r) => !r.SceneObject.IsDestroyed && r.Enabled && r.SceneObject.ActiveInHierarchy && r.Mesh != null && r.Material != null;
 
-    private static bool Batchable(MeshRenderer r) => StillStatic(r) && !r.Material!.Transparent && r.Material.RenderTexture == null;
+    private static bool Batchable(MeshRenderer r) => StillStatic(r) && !r.Material!.Transparent && r.Material.RenderTexture == null && r.Skinning == null;
 
     private (MaterialKey, int, int, int, bool) BatchKey(MeshRenderer r)
     {

@@ -43,6 +43,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private int _frame;
     public int DrawCalls { get; private set; }
     public int BatchCount => _batcher.Batches.Count;
+    public SkinnedMeshes Skinned => _meshes.Skinned;
 
     private readonly ILog _log;
     private readonly FrameProfiler _profiler;
@@ -109,6 +110,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _grade = grade.Problem() == null ? grade : ColorGrade.Neutral;
         var renderers = _renderers;
         var main0 = world.MainCamera;
+        _meshes.Skinned.Update(renderers, main0, screen.Texture.Width / (float)Math.Max(1, screen.Texture.Height));
         DrawShadowMap(renderers, q, main0?.Transform.Position ?? Vector3.Zero);
 
         DrawVideos(scene);
@@ -208,7 +210,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         // Moving things take the probe light where they stand, so a swinging door neither glows nor goes black.
         var centre = (bounds.Min + bounds.Max) * 0.5f;
         var bake = _baked.Probes is { } probes && probes.Covers(centre) ? new BakeLook(2, default, probes.Sample(centre)) : default;
-        Draw(_meshes.Get(r.Mesh!), r.Material!, Axes.ModelMatrix(l2w), r.Transform.LossyScale, worldMap: false, bounds, maxLights, Axes.Flips(l2w), bake);
+        Draw(_meshes.For(r), r.Material!, Axes.ModelMatrix(l2w), r.Transform.LossyScale, worldMap: false, bounds, maxLights, Axes.Flips(l2w), bake);
     }
 
     /// <summary>Where a draw's baked light comes from: 0 none (flat ambient, every lamp per pixel), 1 lightmap, 2 probe, 3 per vertex.</summary>
@@ -485,7 +487,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     {
         _shadows.Prepare(quality);
         var all = scene.FindObjectsOfType<MeshRenderer>(includeInactive: true);
-        foreach (var r in all) if (r.Mesh != null) _meshes.Get(r.Mesh);
+        foreach (var r in all) if (r.Mesh != null) _meshes.For(r);
         foreach (var r in all) if (r.Material?.RenderTexture is { } rt) Target(rt);
         foreach (var c in scene.FindObjectsOfType<Camera>(includeInactive: true)) if (c.TargetTexture is { } ct) Target(ct);
         if (_warmTarget.Id == 0) _warmTarget = Raylib.LoadRenderTexture(16, 16);

@@ -13,7 +13,11 @@ public sealed class MeshRenderer : Component
 
     public void MarkChanged() => Version++;
 
-    public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, Transform.Position) : TransformBounds(Mesh.LocalBounds);
+    /// <summary>When set, the mesh is drawn bent by these bones, and the bounds follow them.</summary>
+    public SkinBinding? Skinning { get; set; }
+
+    public Bounds WorldBounds => Mesh == null ? new Bounds(Transform.Position, Transform.Position)
+        : Skinning != null ? Skinning.WorldBounds() : TransformBounds(Mesh.LocalBounds);
 
     private Bounds TransformBounds(Bounds local)
     {

@@ -80,13 +80,23 @@ public static class Ch1Props
             // The gown is the body's own mesh, so hiding the coffin's children hides it too.
             body = scene.Create("Lavonas", t);
             body.Transform.LocalPosition = new Vector3(0, y0 + 0.1f, 0);
-            var gown = body.AddComponent<MeshRenderer>();
-            gown.Mesh = new MeshBuilder().Append(scene.Assets.Cube, Matrix4x4.CreateScale(0.44f, 0.2f, 1.5f) * Matrix4x4.CreateTranslation(0, 0.1f, -0.12f)).Build("aunt_gown");
-            gown.Material = Dress;
+            // Laid on her back, head on the pillow, hands folded on her breast: the sculpted aunt, posed once and frozen.
+            var pose = Characters.FoldedHands();
+            var place = Matrix4x4.CreateRotationX(-MathF.PI / 2) * Matrix4x4.CreateRotationY(MathF.PI) * Matrix4x4.CreateTranslation(0, 0.1f, -0.8f);
+            var aunt = BodyShapes.Person(scene.Assets, new BodyShapes.PersonLook("aunt", 1.62f, 1f, Dress: true, LongHair: false, Bun: true, ArmLength: 1f), scene.World.Log);
             var bt = body.Transform;
-            PropParts.Part(scene, bt, "Face", new Vector3(0, 0.16f, 0.76f), new Vector3(0.2f, 0.2f, 0.24f), Skin, scene.Assets.Sphere);
-            PropParts.Part(scene, bt, "Hair", new Vector3(0, 0.14f, 0.84f), new Vector3(0.24f, 0.18f, 0.16f), GreyHair, scene.Assets.Sphere);
-            PropParts.Part(scene, bt, "Hands", new Vector3(0, 0.22f, 0.2f), new Vector3(0.16f, 0.06f, 0.12f), Skin, scene.Assets.Sphere);
+            foreach (var (surface, mesh) in scene.Assets.Get("aunt_laid_out", () => Sculpt.Freeze(aunt, pose, place, "aunt_laid_out")))
+            {
+                var (partName, material) = surface switch
+                {
+                    Surface.Cloth => ("", Dress),
+                    Surface.Hair => ("Hair", GreyHair),
+                    Surface.Shoe => ("Shoes", Dress),
+                    _ => ("Face", Skin),
+                };
+                var part = partName.Length == 0 ? body.AddComponent<MeshRenderer>() : scene.Create(partName, bt).AddComponent<MeshRenderer>();
+                part.Mesh = mesh; part.Material = material;
+            }
         }
         else body = PropParts.Part(scene, t, "Tuscia", new Vector3(0, y0 + 0.07f, 0), new Vector3(0.3f, 0.01f, 0.3f), Satin);
 

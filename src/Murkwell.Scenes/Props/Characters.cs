@@ -33,30 +33,27 @@ public static class Characters
         root.Transform.Position = position;
         root.Transform.Rotation = rotation;
 
-        var body = scene.Create("Body", root.Transform);
         var k = p.Height / 1.76f;
         var skin = new Material(name + "_skin", p.Skin) { Smoothness = 0.35f };
         var top = new Material(name + "_top", p.Top) { Texture = new TextureRecipe(TextureKind.Fabric, p.Top, Scale(p.Top, 0.8f)) };
         var bottom = new Material(name + "_bottom", p.Bottom) { Texture = new TextureRecipe(TextureKind.Fabric, p.Bottom, Scale(p.Bottom, 0.8f)) };
+        var hair = new Material(name + "_hair", p.Hair) { Smoothness = 0.1f };
+        var shoe = new Material(name + "_shoe", new Color(0.05f, 0.04f, 0.04f));
 
-        PropParts.Part(scene, body.Transform, "Hips", new Vector3(0, 0.95f * k, 0), new Vector3(0.34f * p.Girth, 0.2f * k, 0.22f * p.Girth), bottom, mesh: scene.Assets.Cube);
-        PropParts.Part(scene, body.Transform, "Torso", new Vector3(0, 1.25f * k, 0), new Vector3(0.4f * p.Girth, 0.5f * k, 0.24f * p.Girth), top, mesh: scene.Assets.Cube);
-        PropParts.Part(scene, body.Transform, "Neck", new Vector3(0, 1.53f * k, 0), new Vector3(0.09f, 0.1f * k, 0.09f), skin, mesh: scene.Assets.Cylinder);
-
-        Limb(scene, body, "ArmL", new Vector3(-0.25f * p.Girth, 1.46f * k, 0), 0.6f * k * (look == Look.Monster ? 1.25f : 1f), 0.085f, top, skin);
-        Limb(scene, body, "ArmR", new Vector3(0.25f * p.Girth, 1.46f * k, 0), 0.6f * k * (look == Look.Monster ? 1.25f : 1f), 0.085f, top, skin);
-        Limb(scene, body, "LegL", new Vector3(-0.1f, 0.88f * k, 0), 0.86f * k, 0.12f, bottom, new Material(name + "_shoe", new Color(0.05f, 0.04f, 0.04f)));
-        Limb(scene, body, "LegR", new Vector3(0.1f, 0.88f * k, 0), 0.86f * k, 0.12f, bottom, new Material(name + "_shoe", new Color(0.05f, 0.04f, 0.04f)));
-
-        var head = scene.Create("Head", body.Transform);
-        head.Transform.LocalPosition = new Vector3(0, 1.7f * k, 0);
-        PropParts.Part(scene, head.Transform, "Skull", Vector3.Zero, new Vector3(0.21f, 0.26f, 0.23f), skin, mesh: scene.Assets.Sphere);
-        if (p.HasHair)
+        // The sculpted body hangs on bones named as the clips and the poses below address them.
+        var sculpt = BodyShapes.Person(scene.Assets, LookOf(look, p), scene.World.Log);
+        var bones = sculpt.Skeleton.Instantiate(scene, root.Transform);
+        var body = bones[0].SceneObject;
+        Sculpt.Dress(scene, body.Transform, body.Transform, sculpt, s => s switch
         {
-            var hair = new Material(name + "_hair", p.Hair) { Smoothness = 0.1f };
-            PropParts.Part(scene, head.Transform, "Hair", new Vector3(0, 0.045f, -0.02f), new Vector3(0.225f, 0.2f, 0.23f), hair, mesh: scene.Assets.Sphere);
-        }
-        PropParts.Part(scene, head.Transform, "Nose", new Vector3(0, -0.01f, 0.118f), new Vector3(0.026f, 0.045f, 0.03f), skin, mesh: scene.Assets.Sphere);
+            Surface.Skin => skin,
+            Surface.Cloth => top,
+            Surface.Cloth2 => bottom,
+            Surface.Hair => p.HasHair ? hair : skin,
+            Surface.Shoe => shoe,
+            _ => skin,
+        }, "Kunas");
+        var head = bones[BodyShapes.PersonHeadBone].SceneObject;
         var rig = BuildFace(scene, root, head, name, p, skin);
 
         switch (pose)
@@ -83,14 +80,47 @@ public static class Characters
         return root;
     }
 
+    private static BodyShapes.PersonLook LookOf(Look look, Palette p) => look switch
+    {
+        Look.Aunt => new("aunt", p.Height, p.Girth, Dress: true, LongHair: false, Bun: true, ArmLength: 1f),
+        Look.Monster => new("tall", p.Height, p.Girth, Dress: false, LongHair: true, Bun: false, ArmLength: 1.25f),
+        Look.Patient => new("patient", p.Height, p.Girth, Dress: false, LongHair: false, Bun: false, ArmLength: 1f),
+        _ => new("player", p.Height, p.Girth, Dress: false, LongHair: false, Bun: false, ArmLength: 1f),
+    };
+
+    /// <summary>
+    /// Upper arms close to the sides, forearms folded across the waist, one hand over the other: the local rotations
+    /// of the arm and elbow bones (standing, so "forward" is up once she lies on her back).
+    /// </summary>
+    public static Dictionary<string, Quaternion> FoldedHands()
+    {
+        var pose = new Dictionary<string, Quaternion>();
+        foreach (var (n, side, lift) in new[] { ("L", -1f, 0.24f), ("R", 1f, 0.1f) })
+        {
+            var arm = MathX.Euler(-20f, 0, -side * 8f);
+            var forearm = Vector3.Normalize(new Vector3(-side * 0.85f, lift, 0.38f));
+            pose["Arm" + n] = arm;
+            pose["Elbow" + n] = FromTo(-Vector3.UnitY, Vector3.Transform(forearm, Quaternion.Inverse(arm)));
+        }
+        return pose;
+    }
+
+    /// <summary>The shortest turn that takes one direction onto another.</summary>
+    internal static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        var axis = Vector3.Cross(from, to);
+        var angle = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.Normalize(from), Vector3.Normalize(to)), -1f, 1f));
+        return axis.LengthSquared() < 1e-10f ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), angle);
+    }
+
     /// <summary>The aunt laid out in her coffin: on her back, eyes shut, mouth set, hands resting on her chest.</summary>
     public static SceneObject Aunt(Scene scene, Vector3 position, Quaternion rotation, string name = "Aunt", Transform? parent = null)
     {
         var aunt = Build(scene, name, position, rotation, Look.Aunt, Pose.LyingOnBack, parent);
         aunt.GetComponent<UMAExpressions>()!.mood = UMAExpressions.Moods.Dead;
         var body = aunt.Transform.Find("Body")!;
-        body.Find("ArmL")!.LocalRotation = MathX.Euler(-40f, 0, 35f);
-        body.Find("ArmR")!.LocalRotation = MathX.Euler(-40f, 0, -35f);
+        foreach (var (bone, turn) in FoldedHands())
+            if ((bone.StartsWith("Arm") ? body.Find(bone) : body.Find("Arm" + bone[^1] + "/" + bone)) is { } t) t.LocalRotation = turn;
         return aunt;
     }
 
@@ -153,14 +183,6 @@ public static class Characters
         }
         PropParts.Part(scene, head.Transform, "MouthMid", new Vector3(0, -0.058f, 0.11f), new Vector3(0.032f, 0.008f, 0.01f), lipMat, mesh: scene.Assets.Cube);
         return f;
-    }
-
-    private static SceneObject Limb(Scene scene, SceneObject body, string name, Vector3 joint, float length, float thickness, Material upper, Material end)
-    {
-        var pivot = Pivot(scene, body, name, joint);
-        PropParts.Part(scene, pivot.Transform, "Segment", new Vector3(0, -length * 0.5f, 0), new Vector3(thickness, length, thickness), upper, mesh: scene.Assets.Cylinder);
-        PropParts.Part(scene, pivot.Transform, "End", new Vector3(0, -length, name.StartsWith("Leg") ? 0.05f : 0f), name.StartsWith("Leg") ? new Vector3(thickness * 0.9f, 0.07f, 0.24f) : new Vector3(thickness * 0.95f, 0.1f, thickness), end, mesh: name.StartsWith("Leg") ? scene.Assets.Cube : scene.Assets.Sphere);
-        return pivot;
     }
 
     private static SceneObject Pivot(Scene scene, SceneObject parent, string name, Vector3 local)

@@ -35,7 +35,7 @@ public static class GhostProp
         o.Tag = "enemy";
         // Off the sight-blocking layers, so the ghost's own collider never hides the player from it.
         o.Layer = Layers.IgnoreRaycast;
-        Figure(scene, o.Transform, Dress, Skin, Hair);
+        Figure(scene, o.Transform, BodyShapes.Ghost(scene.Assets, scene.World.Log), Dress, Skin, Hair);
 
         var agent = o.AddComponent<NavMeshAgent>();
         agent.Speed = chases ? 2.3f : 1.1f; agent.AngularSpeed = 240f; agent.Acceleration = 8f; agent.Radius = 0.3f; agent.Height = 1.9f;
@@ -84,7 +84,7 @@ public static class GhostProp
         o.Transform.Position = position;
         o.Transform.Rotation = rotation;
         o.Layer = Layers.IgnoreRaycast;
-        Figure(scene, o.Transform, MonsterRags, MonsterSkin, Hair);
+        Figure(scene, o.Transform, BodyShapes.Monster(scene.Assets, scene.World.Log), MonsterRags, MonsterSkin, Hair);
         var animator = o.AddComponent<Animator>();
         animator.Controller = MonsterController();
         animator.SetFloat("animatorSpeed", 1f);
@@ -94,67 +94,24 @@ public static class GhostProp
         return o;
     }
 
-    /// <summary>Builds the figure's parts under <paramref name="root"/>; the pose root is "Figura".</summary>
-    private static void Figure(Scene scene, Transform root, Material dress, Material skin, Material hair)
+    /// <summary>
+    /// Builds the sculpted figure under <paramref name="root"/>: its bones (the pose root is "Figura", the clips turn
+    /// "Liemuo", "Galva", the shoulders and elbows) and one skinned mesh per surface, with pin-point glints in the eye pits.
+    /// </summary>
+    private static void Figure(Scene scene, Transform root, SculptedBody body, Material cloth, Material skin, Material hair)
     {
-        var fig = scene.Create("Figura", root).Transform;
-        Mesh(scene, "Suknele", fig, Vector3.Zero, DressMesh(scene.Assets), dress);
-        var torso = Pivot(scene, "Liemuo", fig, new Vector3(0, 1.0f, 0));
-        Mesh(scene, "Krutine", torso, new Vector3(0, 0.33f, 0), scene.Assets.Sphere, dress, new Vector3(0.3f, 0.36f, 0.19f));
-        Mesh(scene, "Kaklas", torso, new Vector3(0, 0.56f, 0.01f), scene.Assets.Cylinder, skin, new Vector3(0.06f, 0.2f, 0.06f));
-        var head = Pivot(scene, "Galva", torso, new Vector3(0, 0.64f, 0.02f));
-        Mesh(scene, "Veidas", head, new Vector3(0, 0.11f, 0), scene.Assets.Sphere, skin, new Vector3(0.17f, 0.25f, 0.2f));
+        var bones = body.Skeleton.Instantiate(scene, root);
+        Sculpt.Dress(scene, root, bones[0], body, s => s switch
+        {
+            Surface.Skin => skin,
+            Surface.Cloth => cloth,
+            Surface.Hair => hair,
+            Surface.Void => Void,
+            _ => skin,
+        }, "Kunas");
+        var head = bones[BodyShapes.GauntHeadBone];
         foreach (var side in new[] { -1f, 1f })
-        {
-            var n = side < 0 ? "Kaire" : "Desne";
-            Mesh(scene, "Akis" + n, head, new Vector3(side * 0.037f, 0.13f, 0.082f), scene.Assets.Sphere, Void, new Vector3(0.045f, 0.035f, 0.03f));
-            Mesh(scene, "Vyzdys" + n, head, new Vector3(side * 0.034f, 0.128f, 0.097f), scene.Assets.Sphere, Glint, new Vector3(0.006f, 0.006f, 0.004f));
-            Mesh(scene, "Sruoga" + n, head, new Vector3(side * 0.07f, -0.08f, 0.075f), scene.Assets.Cube, hair, new Vector3(0.035f, 0.5f, 0.02f));
-        }
-        Mesh(scene, "Burna", head, new Vector3(0, 0.035f, 0.088f), scene.Assets.Cube, Void, new Vector3(0.085f, 0.022f, 0.02f));
-        Mesh(scene, "Plaukai", head, new Vector3(0, 0.14f, -0.015f), scene.Assets.Sphere, hair, new Vector3(0.2f, 0.27f, 0.22f));
-        // The long back hair hangs from the torso, so a tilted head does not swing it out like a board.
-        Mesh(scene, "PlaukaiNugara", torso, new Vector3(0, 0.4f, -0.1f), scene.Assets.Cube, hair, new Vector3(0.23f, 0.8f, 0.035f));
-        foreach (var side in new[] { -1f, 1f })
-        {
-            var n = side < 0 ? "Kaire" : "Desne";
-            var shoulder = Pivot(scene, "Petys" + n, torso, new Vector3(side * 0.16f, 0.47f, 0));
-            Mesh(scene, "Ranka" + n, shoulder, new Vector3(0, -0.19f, 0), scene.Assets.Cylinder, skin, new Vector3(0.045f, 0.38f, 0.045f));
-            var elbow = Pivot(scene, "Alkune" + n, shoulder, new Vector3(0, -0.38f, 0));
-            Mesh(scene, "Dilbis" + n, elbow, new Vector3(0, -0.18f, 0), scene.Assets.Cylinder, skin, new Vector3(0.038f, 0.36f, 0.038f));
-            Mesh(scene, "Plastaka" + n, elbow, new Vector3(0, -0.44f, 0.01f), scene.Assets.Cube, skin, new Vector3(0.05f, 0.19f, 0.018f));
-        }
-    }
-
-    /// <summary>A long dress turned on a lathe: narrow at the shoulders, flaring to a ragged hem at the floor.</summary>
-    private static Mesh DressMesh(AssetCache assets) => assets.Get("ghost_dress", () => Lathe("ghost_dress", new (float y, float r)[]
-    {
-        (0.02f, 0.33f), (0.2f, 0.29f), (0.55f, 0.22f), (0.9f, 0.16f), (1.05f, 0.13f), (1.2f, 0.15f), (1.38f, 0.14f), (1.5f, 0.05f),
-    }, 18));
-
-    private static Mesh Lathe(string name, (float y, float r)[] profile, int segments)
-    {
-        var b = new MeshBuilder();
-        for (var i = 0; i < profile.Length - 1; i++)
-        {
-            var (y0, r0) = profile[i];
-            var (y1, r1) = profile[i + 1];
-            for (var s = 0; s < segments; s++)
-            {
-                var a0 = s * MathF.Tau / segments;
-                var a1 = (s + 1) * MathF.Tau / segments;
-                // A hem that is not quite even.
-                var j0 = i == 0 ? 0.03f * MathF.Sin(a0 * 5f) : 0f;
-                var j1 = i == 0 ? 0.03f * MathF.Sin(a1 * 5f) : 0f;
-                var p00 = new Vector3(MathF.Sin(a0) * r0, y0 + j0, MathF.Cos(a0) * r0);
-                var p01 = new Vector3(MathF.Sin(a1) * r0, y0 + j1, MathF.Cos(a1) * r0);
-                var p10 = new Vector3(MathF.Sin(a0) * r1, y1, MathF.Cos(a0) * r1);
-                var p11 = new Vector3(MathF.Sin(a1) * r1, y1, MathF.Cos(a1) * r1);
-                var n = Vector3.Normalize(new Vector3(MathF.Sin((a0 + a1) / 2), (r0 - r1) / MathF.Max(0.01f, y1 - y0), MathF.Cos((a0 + a1) / 2)));
-                b.AddQuad(p00, p01, p11, p10, n, new Vector2(1, 1));
-            }
-        }
-        return b.Build(name);
+            Mesh(scene, "Vyzdys" + (side < 0 ? "Kaire" : "Desne"), head, new Vector3(side * 0.031f, 0.122f, 0.094f), scene.Assets.Sphere, Glint, new Vector3(0.007f));
     }
 
     /// <summary>"run"/"Forward" walk, "Crawl", and "Fight" the attack whose end calls <see cref="GhostCatch.GhostCaught"/>.</summary>
@@ -214,13 +171,15 @@ public static class GhostProp
     private const string Head = "Figura/Liemuo/Galva", Torso = "Figura/Liemuo";
     private const string ShoulderL = "Figura/Liemuo/PetysKaire", ShoulderR = "Figura/Liemuo/PetysDesne";
     private const string ElbowL = ShoulderL + "/AlkuneKaire", ElbowR = ShoulderR + "/AlkuneDesne";
+    private const string HipL = "Figura/KojaKaire", HipR = "Figura/KojaDesne", KneeL = HipL + "/KelisKaire", KneeR = HipR + "/KelisDesne";
 
     private static AnimationClip IdleClip() => new AnimationClip("ghost_idle", 3f, loop: true)
         .Key("Figura", 0f, Vector3.Zero, Quaternion.Identity)
         .KeyEuler(Head, 0f, new Vector3(4, 0, 7)).KeyEuler(Head, 1.4f, new Vector3(6, 3, 12)).KeyEuler(Head, 1.5f, new Vector3(2, -4, 4)).KeyEuler(Head, 3f, new Vector3(4, 0, 7))
         .KeyEuler(Torso, 0f, new Vector3(3, 0, 0)).KeyEuler(Torso, 1.5f, new Vector3(5, 0, 1)).KeyEuler(Torso, 3f, new Vector3(3, 0, 0))
         .KeyEuler(ShoulderL, 0f, new Vector3(0, 0, -4)).KeyEuler(ShoulderR, 0f, new Vector3(0, 0, 4))
-        .KeyEuler(ElbowL, 0f, Vector3.Zero).KeyEuler(ElbowR, 0f, Vector3.Zero);
+        .KeyEuler(ElbowL, 0f, Vector3.Zero).KeyEuler(ElbowR, 0f, Vector3.Zero)
+        .KeyEuler(HipL, 0f, Vector3.Zero).KeyEuler(HipR, 0f, Vector3.Zero).KeyEuler(KneeL, 0f, Vector3.Zero).KeyEuler(KneeR, 0f, Vector3.Zero);
 
     private static AnimationClip WalkClip() => new AnimationClip("ghost_walk", 1.2f, loop: true)
         .Key("Figura", 0f, Vector3.Zero, Quaternion.Identity).Key("Figura", 0.3f, new Vector3(0, 0.03f, 0)).Key("Figura", 0.6f, Vector3.Zero).Key("Figura", 0.9f, new Vector3(0, 0.03f, 0)).Key("Figura", 1.2f, Vector3.Zero)
@@ -237,7 +196,18 @@ public static class GhostProp
         .KeyEuler(ShoulderL, 0f, new Vector3(-175, 0, -15)).KeyEuler(ShoulderL, 0.8f, new Vector3(-140, 0, -20)).KeyEuler(ShoulderL, 1.6f, new Vector3(-175, 0, -15))
         .KeyEuler(ShoulderR, 0f, new Vector3(-140, 0, 20)).KeyEuler(ShoulderR, 0.8f, new Vector3(-175, 0, 15)).KeyEuler(ShoulderR, 1.6f, new Vector3(-140, 0, 20))
         .KeyEuler(ElbowL, 0f, new Vector3(-30, 0, 0)).KeyEuler(ElbowL, 0.8f, new Vector3(-5, 0, 0)).KeyEuler(ElbowL, 1.6f, new Vector3(-30, 0, 0))
-        .KeyEuler(ElbowR, 0f, new Vector3(-5, 0, 0)).KeyEuler(ElbowR, 0.8f, new Vector3(-30, 0, 0)).KeyEuler(ElbowR, 1.6f, new Vector3(-5, 0, 0));
+        .KeyEuler(ElbowR, 0f, new Vector3(-5, 0, 0)).KeyEuler(ElbowR, 0.8f, new Vector3(-30, 0, 0)).KeyEuler(ElbowR, 1.6f, new Vector3(-5, 0, 0))
+        // Legs (the grey ones have them) like a spider's: thighs splayed out and up off the floor, shins bent back down to it.
+        .Key(HipL, 0f, rotation: Thigh(-1, 0f)).Key(HipL, 0.8f, rotation: Thigh(-1, 1f)).Key(HipL, 1.6f, rotation: Thigh(-1, 0f))
+        .Key(HipR, 0f, rotation: Thigh(1, 1f)).Key(HipR, 0.8f, rotation: Thigh(1, 0f)).Key(HipR, 1.6f, rotation: Thigh(1, 1f))
+        .Key(KneeL, 0f, rotation: Shin(-1, 0f)).Key(KneeL, 0.8f, rotation: Shin(-1, 1f)).Key(KneeL, 1.6f, rotation: Shin(-1, 0f))
+        .Key(KneeR, 0f, rotation: Shin(1, 1f)).Key(KneeR, 0.8f, rotation: Shin(1, 0f)).Key(KneeR, 1.6f, rotation: Shin(1, 1f));
+
+    // Body space of the prone figure: +Z (its front) faces the floor. A step moves the knee forward and the foot under it.
+    private static Vector3 ThighDir(float side, float step) => Vector3.Normalize(new Vector3(side * 0.75f, -0.3f + 0.35f * step, -0.6f));
+    private static Quaternion Thigh(float side, float step) => Characters.FromTo(-Vector3.UnitY, ThighDir(side, step));
+    private static Quaternion Shin(float side, float step)
+        => Characters.FromTo(-Vector3.UnitY, Vector3.Transform(Vector3.Normalize(new Vector3(side * 0.4f, -0.45f + 0.3f * step, 0.8f)), Quaternion.Inverse(Thigh(side, step))));
 
     private static AnimationClip AttackClip() => new AnimationClip("ghost_attack", 1.3f)
         .Key("Figura", 0f, Vector3.Zero, Quaternion.Identity).Key("Figura", 0.5f, new Vector3(0, 0.05f, -0.1f)).Key("Figura", 0.8f, new Vector3(0, 0.02f, 0.35f), MathX.Euler(12, 0, 0)).Key("Figura", 1.3f, new Vector3(0, 0, 0.3f), MathX.Euler(8, 0, 0))
@@ -263,13 +233,6 @@ public static class GhostProp
     private static AnimationClip LookBehindClip() => new AnimationClip("monster_look_behind", 2f, loop: true)
         .KeyEuler(Torso, 0f, new Vector3(5, 0, 0)).KeyEuler(Torso, 1f, new Vector3(5, 40, 0)).KeyEuler(Torso, 2f, new Vector3(5, 0, 0))
         .KeyEuler(Head, 0f, new Vector3(0, 0, 0)).KeyEuler(Head, 1f, new Vector3(0, 110, 10)).KeyEuler(Head, 2f, new Vector3(0, 0, 0));
-
-    private static Transform Pivot(Scene scene, string name, Transform parent, Vector3 localPosition)
-    {
-        var o = scene.Create(name, parent);
-        o.Transform.LocalPosition = localPosition;
-        return o.Transform;
-    }
 
     private static void Mesh(Scene scene, string name, Transform parent, Vector3 localPosition, Mesh mesh, Material material, Vector3? scale = null)
     {

@@ -44,7 +44,12 @@ public class GhostPropTests
         foreach (var p in new[] { "run", "Fight", "Forward", "Turn", "Crawl" }) Assert.Contains(p, controller.Parameters.Keys);
         Assert.NotNull(w.Scene.Find("EnemyParticles")?.GetComponent<ParticleSystem>());
         Assert.NotNull(ghost.GetComponent<EnemyManager>()!.eLight);
-        Assert.True(ghost.GetComponentsInChildren<MeshRenderer>().Length > 10);
+        // The sculpted body: skinned surfaces that together stand as tall as the figure, plus the eyes' glints.
+        var skinned = ghost.GetComponentsInChildren<MeshRenderer>().Where(r => r.Skinning != null).ToArray();
+        Assert.True(skinned.Length >= 3, $"{skinned.Length} skinned surfaces");
+        var drawn = skinned.Select(r => r.WorldBounds).Aggregate((a, b) => a.Encapsulate(b));
+        Assert.InRange(drawn.Size.Y, 1.8f, 2.1f);
+        Assert.InRange(drawn.Min.Y, -0.1f, 0.1f);
     }
 
     [Fact(DisplayName = "The pursuing ghost walks around the wall to a player in the open, attacks, and the blow ends the game")]
