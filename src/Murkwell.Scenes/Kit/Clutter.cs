@@ -49,7 +49,7 @@ public static class Clutter
     {
         var g = Thing(b, name, pos, yaw);
         b.Mesh(g.Transform, "Bottle0", Shapes.Bottle(A(b), 0.14f, 0.028f), new Vector3(-0.05f, 0, 0), b.Mat.AmberGlass);
-        b.Mesh(g.Transform, "Bottle1", Shapes.Bottle(A(b), 0.11f, 0.022f), new Vector3(0.01f, 0, 0.04f), b.Mat.GreenGlass);
+        b.Mesh(g.Transform, "Bottle1", Shapes.Bottle(A(b), 0.11f, 0.022f), new Vector3(0.01f, 0, 0.04f), b.Mat.AmberGlass);
         b.Mesh(g.Transform, "Jar", Shapes.Jar(A(b), 0.07f, 0.022f), new Vector3(0.06f, 0, -0.01f), b.Mat.Porcelain);
         b.Part(g.Transform, "Label", new Vector3(-0.05f, 0.05f, 0.0286f), new Vector3(0.03f, 0.035f, 0.002f), b.Mat.Paper);
         b.Mesh(g.Transform, "Spoon", Shapes.Tube(A(b), "spoon", 0.003f, new[] { new Vector3(0, 0.003f, 0), new Vector3(0.1f, 0.003f, 0.02f), new Vector3(0.12f, 0.006f, 0.022f) }, 4), new Vector3(-0.02f, 0, 0.07f), b.Mat.Metal);
@@ -76,8 +76,8 @@ public static class Clutter
         foreach (var x in new[] { -0.2f, 0f, 0.2f })
             b.Mesh(g.Transform, $"Peg{(int)(x * 10 + 2)}", Shapes.Knob(A(b), 0.014f), new Vector3(x, 0, 0.024f), b.Mat.Brass, MathX.Euler(90, 0, 0));
         // The coat: shoulders over the peg, the body falling in folds to the knee.
-        b.Mesh(g.Transform, "Shoulders", A(b).Cushion(new Vector3(0.42f, 0.1f, 0.14f), 0.04f, 0.02f), new Vector3(-0.2f, -0.05f, 0.09f), cloth ?? b.Mat.Wool);
-        b.Mesh(g.Transform, "Coat", Shapes.Curtain(A(b), 0.44f, 0.95f, 7), new Vector3(-0.2f, -0.07f, 0.11f), cloth ?? b.Mat.Wool);
+        b.Mesh(g.Transform, "Shoulders", A(b).Cushion(new Vector3(0.42f, 0.1f, 0.14f), 0.04f, 0.02f), new Vector3(-0.2f, -0.05f, 0.09f), cloth ?? b.Mat.Fabric);
+        b.Mesh(g.Transform, "Coat", Shapes.Curtain(A(b), 0.44f, 0.95f, 7), new Vector3(-0.2f, -0.07f, 0.11f), cloth ?? b.Mat.Fabric);
         b.Mesh(g.Transform, "Hat", Shapes.Turn(A(b), "hat", () => new[] { new Vector2(0.15f, 0), new Vector2(0.15f, 0.01f), new Vector2(0.09f, 0.015f), new Vector2(0.085f, 0.1f), new Vector2(0, 0.11f) }, 10),
             new Vector3(0.2f, -0.06f, 0.1f), b.Mat.Black, MathX.Euler(-80, 0, 0));
         return g;
@@ -262,7 +262,7 @@ public static class Clutter
     public static SceneObject PeelingPaper(LevelBuilder b, string name, Vector3 pos, float yaw, Material paper, float w = 0.35f, float h = 0.6f)
     {
         var g = Thing(b, name, pos, yaw);
-        b.Part(g.Transform, "Bare", new Vector3(0, -h / 2, 0.002f), new Vector3(w * 0.9f, h * 0.85f, 0.002f), b.Mat.PlasterDirty);
+        b.Part(g.Transform, "Bare", new Vector3(0, -h / 2, 0.002f), new Vector3(w * 0.9f, h * 0.85f, 0.002f), b.Mat.Ceiling);
         b.Mesh(g.Transform, "Curl", A(b).Shape($"peel:{w}:{h}", () =>
         {
             // A sheet that leaves the wall lower down and curls forwards at its foot.

@@ -448,12 +448,12 @@ public static class Furniture
         R(b, t, "Mantel", new Vector3(0, 1.13f, 0.04f), new Vector3(1.8f, 0.07f, 0.6f), b.Mat.DarkWood, 0.012f);
         R(b, t, "MantelMould", new Vector3(0, 1.08f, 0.06f), new Vector3(1.7f, 0.04f, 0.52f), b.Mat.DarkWood, 0.015f);
         b.Part(t, "Hearth", new Vector3(0, 0.4f, -0.1f), new Vector3(1.0f, 0.8f, 0.3f), b.Mat.Black);
-        R(b, t, "HearthStone", new Vector3(0, 0.02f, 0.35f), new Vector3(1.5f, 0.04f, 0.3f), b.Mat.ConcreteDark, 0.01f);
+        R(b, t, "HearthStone", new Vector3(0, 0.02f, 0.35f), new Vector3(1.5f, 0.04f, 0.3f), b.Mat.Brick, 0.01f);
         // Cold ashes and two half-burnt logs on an iron grate.
-        R(b, t, "Grate", new Vector3(0, 0.08f, 0.12f), new Vector3(0.6f, 0.03f, 0.22f), b.Mat.RustyMetal, 0.006f);
+        R(b, t, "Grate", new Vector3(0, 0.08f, 0.12f), new Vector3(0.6f, 0.03f, 0.22f), b.Mat.Black, 0.006f);
         b.Part(t, "Log0", new Vector3(-0.05f, 0.14f, 0.1f), new Vector3(0.1f, 0.55f, 0.1f), b.Mat.Bark, mesh: A(b).Cylinder, localRotation: MathX.Euler(0, 8, 90));
         b.Part(t, "Log1", new Vector3(0.06f, 0.2f, 0.14f), new Vector3(0.08f, 0.45f, 0.08f), b.Mat.Bark, mesh: A(b).Cylinder, localRotation: MathX.Euler(0, -14, 84));
-        b.Mesh(t, "Poker", Shapes.Tube(A(b), "poker", 0.007f, new[] { new Vector3(0, 0.02f, 0), new Vector3(0, 0.75f, 0), new Vector3(0, 0.8f, 0.03f) }, 6), new Vector3(0.64f, 0, 0.3f), b.Mat.RustyMetal, MathX.Euler(0, 0, -8));
+        b.Mesh(t, "Poker", Shapes.Tube(A(b), "poker", 0.007f, new[] { new Vector3(0, 0.02f, 0), new Vector3(0, 0.75f, 0), new Vector3(0, 0.8f, 0.03f) }, 6), new Vector3(0.64f, 0, 0.3f), b.Mat.Black, MathX.Euler(0, 0, -8));
         return g;
     }
 

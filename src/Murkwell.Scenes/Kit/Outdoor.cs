@@ -159,12 +159,12 @@ public static class Outdoor
             b.RoundedBox($"{name}_Fascia{(s < 0 ? "F" : "B")}", new Vector3(cx, eaveY - 0.1f, edge), new Vector3(w, 0.18f, 0.04f), b.Mat.DarkWood, 0.006f);
             var gz = edge + s * 0.08f;
             b.Shape($"{name}_Gutter{(s < 0 ? "F" : "B")}", Shapes.Tube(b.Scene.Assets, $"gutter:{w}", 0.055f, new[] { new Vector3(-w / 2, 0, 0), new Vector3(w / 2, 0, 0) }, 6),
-                new Vector3(cx, eaveY - 0.12f, gz), Vector3.One, b.Mat.RustyMetal, Quaternion.Identity, false, b.Geometry, world: true);
+                new Vector3(cx, eaveY - 0.12f, gz), Vector3.One, b.Mat.DarkWood, Quaternion.Identity, false, b.Geometry, world: true);
             foreach (var x in new[] { x0 - 0.25f, x1 + 0.25f })
                 b.Shape($"{name}_Downpipe{(s < 0 ? "F" : "B")}{(x < cx ? "W" : "E")}", Shapes.Tube(b.Scene.Assets, $"downpipe:{eaveY}", 0.04f, new[] { new Vector3(0, eaveY - 0.14f, 0), new Vector3(0, 0.35f, 0), new Vector3(0, 0.12f, s * 0.18f) }, 6),
-                    new Vector3(x, 0, gz), Vector3.One, b.Mat.RustyMetal, Quaternion.Identity, false, b.Geometry, world: true);
+                    new Vector3(x, 0, gz), Vector3.One, b.Mat.DarkWood, Quaternion.Identity, false, b.Geometry, world: true);
         }
-        b.RoundedBox($"{name}_Ridge", new Vector3(cx, eaveY + rise + 0.07f, cz), new Vector3(w + 0.04f, 0.12f, 0.26f), b.Mat.RockDark, 0.05f);
+        b.RoundedBox($"{name}_Ridge", new Vector3(cx, eaveY + rise + 0.07f, cz), new Vector3(w + 0.04f, 0.12f, 0.26f), b.Mat.Roof, 0.05f);
         // Gable ends: a solid pentagon under each end of the slopes.
         var wallRise = tan * 0.4f;
         var outline = new[] { new Vector2(-(z1 - z0) / 2, -0.06f), new Vector2((z1 - z0) / 2, -0.06f), new Vector2((z1 - z0) / 2, wallRise - 0.08f), new Vector2(0, rise - 0.1f), new Vector2(-(z1 - z0) / 2, wallRise - 0.08f) };
@@ -184,7 +184,7 @@ public static class Outdoor
             var foot = eaveY + tan * (half - half * 0.12f) - 0.3f;
             var top = eaveY + rise + 1.3f;
             b.Box($"{name}_Chimney", new Vector3(chx, (foot + top) / 2, cz2), new Vector3(0.7f, top - foot, 0.55f), b.Mat.Brick, solid: false);
-            b.RoundedBox($"{name}_ChimneyCap", new Vector3(chx, top + 0.05f, cz2), new Vector3(0.82f, 0.1f, 0.67f), b.Mat.ConcreteDark, 0.012f);
+            b.RoundedBox($"{name}_ChimneyCap", new Vector3(chx, top + 0.05f, cz2), new Vector3(0.82f, 0.1f, 0.67f), b.Mat.Brick, 0.012f);
             foreach (var dx in new[] { -0.15f, 0.15f })
                 b.Shape($"{name}_ChimneyPot{(dx < 0 ? "W" : "E")}", Shapes.Pail(b.Scene.Assets, 0.35f, 0.1f, 1.15f), new Vector3(chx + dx, top + 0.1f, cz2), Vector3.One, b.Mat.Brick, Quaternion.Identity, false, b.Geometry, world: true);
         }

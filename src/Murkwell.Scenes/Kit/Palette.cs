@@ -74,14 +74,13 @@ public sealed class Palette
 
     // Clutter and wear
     public Material AmberGlass => Get("amber_glass", () => Plain("amber_glass", new Color(0.36f, 0.17f, 0.05f), 0.85f));
-    public Material GreenGlass => Get("green_glass", () => Plain("green_glass", new Color(0.1f, 0.22f, 0.12f), 0.85f));
     public Material Cardboard => Get("cardboard", () => Textured("cardboard", new Color(0.42f, 0.32f, 0.2f), TextureKind.Noise, new Color(0.34f, 0.25f, 0.15f), 0.5f, 27));
     public Material Rope => Get("rope", () => Textured("rope", new Color(0.42f, 0.35f, 0.22f), TextureKind.Fabric, new Color(0.3f, 0.24f, 0.14f), 0.2f, 28));
-    public Material Wool => Get("wool", () => Textured("wool", new Color(0.16f, 0.15f, 0.17f), TextureKind.Fabric, new Color(0.1f, 0.09f, 0.11f), 0.3f, 29));
     /// <summary>Old blood dried into a surface: dark, a little glossy.</summary>
     public Material BloodStain => Get("blood_stain", () => Plain("blood_stain", new Color(0.2f, 0.015f, 0.012f), 0.55f));
     /// <summary>Water marks and damp: darker than any wall they sit on.</summary>
-    public Material Stain => Get("stain", () => new Material("stain", new Color(0.2f, 0.15f, 0.09f, 0.2f)) { Transparent = true, Smoothness = 0.1f });
+    /// <remarks>The same see-through material as grime: one draw a level for all wear.</remarks>
+    public Material Stain => Grime;
     /// <summary>Soot and dirt gathered in corners and along floors.</summary>
     public Material Grime => Get("grime", () => new Material("grime", new Color(0.08f, 0.065f, 0.045f, 0.3f)) { Transparent = true, Smoothness = 0.05f });
     /// <summary>Standing water: darkens what it lies on and catches the lamps.</summary>
