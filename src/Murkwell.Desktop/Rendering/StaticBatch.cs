@@ -11,6 +11,8 @@ internal sealed class StaticBatch
     public required MaterialKey Key;
     public required int Layer;
     public required bool CastShadows;
+    /// <summary>Made of small things only, left out beyond the quality level's detail distance.</summary>
+    public bool Detail;
     public List<(MeshRenderer R, int Version, int TransformVersion)> Members = new();
     public RMesh Mesh;
     public Bounds Bounds;

@@ -12,6 +12,7 @@ internal sealed class StaticBatcher : IDisposable
     // no more lights than a mesh may take (the road at night, the menu's porch) and the dark stretches of the others
     // (the forest round the house) get big cells; lit rooms keep small ones. Cell indices: small 2n, big 2n + 1.
     public const float SmallCell = 16f, LargeCell = 32f, DarkCellLights = 2;
+    public const float DetailSize = 0.6f, DetailCell = 6f;
     private readonly List<(Vector2 At, float Range)> _cellLights = new();
     private readonly Dictionary<(int, int), bool> _bigCell = new();
     private bool _allBig;
@@ -23,7 +24,7 @@ internal sealed class StaticBatcher : IDisposable
     // a merged mesh of its own kind, and leaves it again the moment it moves.
     private const int SettleFrames = 90, MaxSettleBatchesPerFrame = 3;
     private readonly Dictionary<MeshRenderer, (int Version, int TransformVersion, MaterialKey Look, int Still)> _movers = new();
-    private readonly Dictionary<(MaterialKey, int, int, int, bool), StaticBatch> _settledBatches = new();
+    private readonly Dictionary<(MaterialKey, int, int, int, bool, bool), StaticBatch> _settledBatches = new();
     private readonly List<MeshRenderer> _settledNow = new();
     private readonly HashSet<StaticBatch> _settleDirty = new();
 
@@ -61,7 +62,7 @@ internal sealed class StaticBatcher : IDisposable
     /// baked light can give them lightmap coordinates before the one upload.</summary>
     public void Group(Scene scene)
     {
-        var groups = new Dictionary<(MaterialKey, int, int, int, bool), StaticBatch>();
+        var groups = new Dictionary<(MaterialKey, int, int, int, bool, bool), StaticBatch>();
         _cellLights.Clear(); _bigCell.Clear();
         foreach (var l in scene.FindObjectsOfType<Light>(includeInactive: true))
             if (l.Type != LightType.Directional && !l.Important) _cellLights.Add((new Vector2(l.Transform.Position.X, l.Transform.Position.Z), l.Range));
@@ -70,7 +71,7 @@ internal sealed class StaticBatcher : IDisposable
         {
             if (!r.IsStatic || !Batchable(r)) continue;
             var key = BatchKey(r);
-            if (!groups.TryGetValue(key, out var batch)) groups[key] = batch = new StaticBatch { Material = r.Material!, Key = key.Item1, Layer = key.Item2, CastShadows = key.Item5 };
+            if (!groups.TryGetValue(key, out var batch)) groups[key] = batch = new StaticBatch { Material = r.Material!, Key = key.Item1, Layer = key.Item2, CastShadows = key.Item5, Detail = key.Item6 };
             batch.Members.Add((r, r.Version, r.Transform.Version));
             _batched.Add(r);
         }
@@ -128,7 +129,7 @@ internal sealed class StaticBatcher : IDisposable
             {
                 // Only a few merges a frame, so a scene where everything stops at once does not stall.
                 if (_settleDirty.Count >= MaxSettleBatchesPerFrame) continue;
-                _settledBatches[key] = batch = new StaticBatch { Material = r.Material!, Key = key.Item1, Layer = key.Item2, CastShadows = key.Item5 };
+                _settledBatches[key] = batch = new StaticBatch { Material = r.Material!, Key = key.Item1, Layer = key.Item2, CastShadows = key.Item5, Detail = key.Item6 };
                 _batches.Add(batch);
             }
             else if (!_settleDirty.Contains(batch) && _settleDirty.Count >= MaxSettleBatchesPerFrame) continue;
@@ -144,12 +145,17 @@ internal sealed class StaticBatcher : IDisposable
 
     private static bool Batchable(MeshRenderer r) => StillStatic(r) && !r.Material!.Transparent && r.Material.RenderTexture == null && r.Skinning == null;
 
-    private (MaterialKey, int, int, int, bool) BatchKey(MeshRenderer r)
+    private (MaterialKey, int, int, int, bool, bool) BatchKey(MeshRenderer r)
     {
         var wb = r.WorldBounds;
         var c = (wb.Min + wb.Max) * 0.5f;
+        var size = wb.Max - wb.Min;
+        // Small things (clutter, legs, trim, tufts) merge in small cells of their own, which the renderer leaves out
+        // beyond the quality level's detail distance: the software rasterizer pays for every vertex it is given.
+        if (MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < DetailSize)
+            return (MaterialKey.Of(r.Material!), r.SceneObject.Layer, (int)MathF.Floor(c.X / DetailCell), (int)MathF.Floor(c.Z / DetailCell), r.CastShadows && !r.Material!.Unlit, true);
         var (cx, cz) = CellOf(c);
-        return (MaterialKey.Of(r.Material!), r.SceneObject.Layer, cx, cz, r.CastShadows && !r.Material!.Unlit);
+        return (MaterialKey.Of(r.Material!), r.SceneObject.Layer, cx, cz, r.CastShadows && !r.Material!.Unlit, false);
     }
 
     private static bool Carried(Murkwell.Engine.Transform t, Murkwell.Engine.Transform? camera)

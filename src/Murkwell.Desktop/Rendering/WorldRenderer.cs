@@ -163,7 +163,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (b.Mesh.VertexCount == 0 || (cam.CullingMask & (1 << b.Layer)) == 0) continue;
             if (!frustum.Visible(b.Bounds)) continue;
             var d = LightPicker.DistanceToBox(camPos, b.Bounds);
-            if (d > cam.CullDistance(b.Layer)) continue;
+            if (d > cam.CullDistance(b.Layer) || (b.Detail && d > q.DetailDistance)) continue;
             _opaque.Add((d, i, null, b.Bounds));
         }
         _transparent.Clear();
