@@ -54,6 +54,11 @@ public class SteadyFrameAllocationTests
                         {
                             case AudioClip clip: _ = clip.Samples; break;
                             case IEnumerable<AudioClip?> many: foreach (var m in many) _ = m?.Samples; break;
+                            // Sets by key, such as the footsteps of each floor surface.
+                            case System.Collections.IDictionary sets:
+                                foreach (var v in sets.Values)
+                                    if (v is IEnumerable<AudioClip?> set) foreach (var m in set) _ = m?.Samples;
+                                break;
                         }
             }
     }
