@@ -12,7 +12,7 @@ internal sealed class StaticBatcher : IDisposable
     // no more lights than a mesh may take (the road at night, the menu's porch) and the dark stretches of the others
     // (the forest round the house) get big cells; lit rooms keep small ones. Cell indices: small 2n, big 2n + 1.
     public const float SmallCell = 16f, LargeCell = 32f, DarkCellLights = 2;
-    public const float DetailSize = 0.6f, DetailCell = 6f;
+    public const float DetailSize = 1.2f, DetailCell = 6f;
     private readonly List<(Vector2 At, float Range)> _cellLights = new();
     private readonly Dictionary<(int, int), bool> _bigCell = new();
     private bool _allBig;
