@@ -49,7 +49,7 @@ public class MeshKitTests
         _ => throw new ArgumentException(name),
     };
 
-    [Theory(DisplayName = "Kit shapes are sound: no flat triangles, normals along their winding, UVs in range, the size asked, closed where solid")]
+    [Theory(DisplayName = "Mesh kit shapes (bevelled and rounded boxes, lofted cushions, profiles extruded along a path, lathes, cloth) are sound: no flat triangles, normals along their winding, UVs in range, the size asked, closed where solid")]
     [MemberData(nameof(Shapes))]
     public void ShapesAreSound(string name, Kind kind, Vector3 size)
     {
