@@ -8,6 +8,8 @@ internal sealed class WorldProgram
 {
     public readonly Shader Shader;
     public readonly ShaderDefines Defines;
+    /// <summary>The same program compiled to read a lightmap, once asked for.</summary>
+    public WorldProgram? LightmapTwin;
     public readonly int ViewPos, Ambient, Emission, Unlit, TexMode, TexWorldSize, UvScale, LightCount, LightPos, LightColor, LightDir, LightInner,
         Fog, ObjScale, WorldMap, Smooth, ShadowLight, ShadowViewProj, ShadowPos, ShadowRange, ShadowTexel, ShadowTaps,
         BakeMode, ProbeA, ProbeR, ProbeG, ProbeB, Relief, Exposure, BeamPos, BeamDir, BeamColor;

@@ -216,7 +216,8 @@ internal sealed unsafe class WorldRenderer : IDisposable
     /// <summary>Where a draw's baked light comes from: 0 none (flat ambient, every lamp per pixel), 1 lightmap, 2 probe, 3 per vertex.</summary>
     private readonly record struct BakeLook(int Mode, Texture2D Lightmap, ProbeLight Probe);
 
-    private WorldProgram Lit(WorldProgram p) => Get(p.Defines with { Lightmap = true });
+    // Asked per lightmapped draw: the twin is kept on the program rather than looked up by its defines each time.
+    private WorldProgram Lit(WorldProgram p) => p.LightmapTwin ??= Get(p.Defines with { Lightmap = true });
 
     private void Use(WorldProgram p)
     {
