@@ -118,8 +118,7 @@ public class AudioModelAllocationTests
         }
         // Once to let the physics grid's scratch lists reach the size these rays need.
         Walk();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Walk();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var runs = Garbage.Of(Walk);
+        Assert.True(Garbage.None(runs), Garbage.Describe(runs));
     }
 }

@@ -44,10 +44,8 @@ public class AllocationTests
         w.Frames(120);
         ghost.SetDestination(new Vector3(8, 0, 8));
         w.Frames(30);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        w.Frames(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        var runs = Garbage.Of(() => w.Frames(300));
+        Assert.True(Garbage.None(runs), Garbage.Describe(runs));
     }
 
     private sealed class Strider : Behaviour
@@ -74,10 +72,8 @@ public class AllocationTests
         mover.AddComponent<Strider>();
         w.Frames(60);
         var from = mover.Transform.Position.X;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        w.Frames(240);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var runs = Garbage.Of(() => w.Frames(240));
         Assert.True(mover.Transform.Position.X - from > 12f, $"the mover only went from {from} to {mover.Transform.Position.X}");
-        Assert.Equal(0, allocated);
+        Assert.True(Garbage.None(runs), Garbage.Describe(runs));
     }
 }

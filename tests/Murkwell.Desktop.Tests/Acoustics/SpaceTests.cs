@@ -256,16 +256,22 @@ public class MixerAllocationTests
         }
         var block = new float[1024 * 2];
         for (var f = 0; f < 60; f++) { rig.World.Step(1f / 60f); rig.Mixer.Render(block); }
-        long allocated = 0;
-        for (var f = 0; f < 240; f++)
+        var next = 0;
+        var runs = Garbage.Of(() =>
         {
-            // Restarts stop the old voice (it fades) and start a new one from the pools.
-            if (f % 10 == 0) sources[f / 10 % sources.Count].Play();
-            rig.World.Step(1f / 60f);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            rig.Mixer.Render(block);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-        }
-        Assert.Equal(0, allocated);
+            long allocated = 0;
+            for (var end = next + 240; next < end; next++)
+            {
+                var f = next;
+                // Restarts stop the old voice (it fades) and start a new one from the pools.
+                if (f % 10 == 0) sources[f / 10 % sources.Count].Play();
+                rig.World.Step(1f / 60f);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                rig.Mixer.Render(block);
+                allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+            return allocated;
+        });
+        Assert.True(Garbage.None(runs), $"mixing: {Garbage.Describe(runs)}");
     }
 }

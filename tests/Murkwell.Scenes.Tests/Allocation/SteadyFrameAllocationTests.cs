@@ -87,18 +87,22 @@ public class SteadyFrameAllocationTests
         var w = Load(scene);
         // Warm-up: the scene's opening timers, first sounds and first path queries settle, every code path is jitted.
         for (var f = 0; f < 600; f++) { Drive(w, action, f); Frame(w); }
+        var next = 600;
         var worst = (Frame: -1, Bytes: 0L);
-        long total = 0;
-        for (var f = 600; f < 900; f++)
+        var runs = Garbage.Of(() =>
         {
-            Drive(w, action, f);
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            Frame(w);
-            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            total += bytes;
-            if (bytes > worst.Bytes) worst = (f, bytes);
-        }
+            worst = (-1, 0L);
+            for (var end = next + 300; next < end; next++)
+            {
+                var f = next;
+                Drive(w, action, f);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                Frame(w);
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (bytes > worst.Bytes) worst = (f, bytes);
+            }
+        });
         Assert.Equal(0, w.ExceptionCount);
-        Assert.True(total == 0, $"scene {scene} ({action}): {total} bytes over 300 frames, worst frame {worst.Frame} with {worst.Bytes} bytes");
+        Assert.True(Garbage.None(runs), $"scene {scene} ({action}): {Garbage.Describe(runs)} over 300 frames, worst frame {worst.Frame} with {worst.Bytes} bytes");
     }
 }

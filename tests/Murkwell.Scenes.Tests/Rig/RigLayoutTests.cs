@@ -149,8 +149,7 @@ public class RigLayoutTests
         if (menu) MenuLayout.Build(w.Scene, MenuLayout.BuildInternal(w.Scene));
         else GameplayRig.Build(w.Scene, new GameplayRigOptions());
         w.Frames(400);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        w.Frames(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        var runs = Garbage.Of(() => w.Frames(120));
+        Assert.True(Garbage.None(runs), Garbage.Describe(runs));
     }
 }
