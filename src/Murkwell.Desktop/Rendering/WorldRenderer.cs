@@ -23,6 +23,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
     private readonly GpuMeshes _meshes = new();
     private readonly Dictionary<RenderTexture, RenderTexture2D> _targets = new();
     private readonly StaticBatcher _batcher = new();
+    private readonly ShellCulling _shells = new();
     private readonly List<LightInfo> _lights = new();
     private readonly List<(MeshRenderer R, float Dist)> _transparent = new();
     private readonly List<(float Dist, int Batch, MeshRenderer? R, Bounds Bounds)> _opaque = new();
@@ -152,7 +153,9 @@ internal sealed unsafe class WorldRenderer : IDisposable
             SetVec4(_p.Fog, fog);
         }
         var maxLights = Math.Clamp(q.PixelLights, 1, Shaders.MaxLights);
-        var frustum = new Frustum(cam, target.Texture.Width / (float)Math.Max(1, target.Texture.Height));
+        var aspect = target.Texture.Width / (float)Math.Max(1, target.Texture.Height);
+        var frustum = new Frustum(cam, aspect);
+        _shells.Begin(camPos, t.Forward, t.Right, t.Up, cam.FieldOfView, aspect);
 
         // Opaque draws go nearest first, so hidden pixels fail the depth test before they are shaded.
         _opaque.Clear();
@@ -163,7 +166,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (b.Mesh.VertexCount == 0 || (cam.CullingMask & (1 << b.Layer)) == 0) continue;
             if (!frustum.Visible(b.Bounds)) continue;
             var d = LightPicker.DistanceToBox(camPos, b.Bounds);
-            if (d > cam.CullDistance(b.Layer) || (b.Detail && d > q.DetailDistance)) continue;
+            if (d > cam.CullDistance(b.Layer) || (b.Detail && d > q.DetailDistance) || _shells.Hides(b.Bounds)) continue;
             _opaque.Add((d, i, null, b.Bounds));
         }
         _transparent.Clear();
@@ -176,7 +179,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var bounds = r.WorldBounds;
             if (!frustum.Visible(bounds)) continue;
             var dist = LightPicker.DistanceToBox(camPos, bounds);
-            if (dist > cam.CullDistance(layer)) continue;
+            if (dist > cam.CullDistance(layer) || _shells.Hides(bounds)) continue;
             if (r.Material.Transparent) { _transparent.Add((r, dist)); continue; }
             _opaque.Add((dist, -1, r, bounds));
         }
@@ -433,6 +436,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
         _renderers = scene.FindObjectsOfType<MeshRenderer>();
         _sceneLights = scene.FindObjectsOfType<Light>();
         _videos = scene.FindObjectsOfType<VideoPlayer>();
+        _shells.SetShells(scene.FindObjectsOfType<OcclusionShell>());
     }
 
     private void CollectLights(Scene scene)

@@ -326,6 +326,24 @@ public sealed class LevelBuilder
         return o;
     }
 
+    /// <summary>
+    /// Marks a closed building: from outside, what lies within <paramref name="inside"/> is drawn only through the
+    /// doors and arches of the named outer walls laid so far (their windows have opaque panes).
+    /// </summary>
+    public SceneObject OcclusionShell(string name, Bounds inside, params string[] outerWalls)
+    {
+        var o = Scene.Create(name, Geometry);
+        var shell = o.AddComponent<OcclusionShell>();
+        shell.Inside = inside;
+        foreach (var op in _openings)
+        {
+            if (op.Kind == OpeningKind.Window || Array.IndexOf(outerWalls, op.Wall) < 0) continue;
+            var along = new Vector3(op.Across.Z, 0, op.Across.X);
+            shell.Openings.Add(new ShellOpening(op.Bottom + Vector3.UnitY * (op.Height / 2), along * (op.Width / 2), Vector3.UnitY * (op.Height / 2)));
+        }
+        return o;
+    }
+
     /// <summary>A named empty object where a prop or game component goes; +z of its rotation is the prop's front.</summary>
     public SceneObject Anchor(string name, Vector3 position, float yaw = 0f)
     {
