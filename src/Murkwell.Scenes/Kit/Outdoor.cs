@@ -7,7 +7,22 @@ namespace Murkwell.Scenes.Kit;
 public static class Outdoor
 {
     public static SceneObject Ground(LevelBuilder b, string name, float x0, float z0, float x1, float z1, float y, Material? m = null)
-        => b.Floor(name, x0, z0, x1, z1, y, m ?? b.Mat.Grass, 0.5f);
+    {
+        // One slab to stand on, drawn as tiles: a draw takes the lamps that reach its bounds, and one slab under the
+        // whole level would shade every blade of it for the lamps inside the house.
+        var slab = b.Floor(name, x0, z0, x1, z1, y, m ?? b.Mat.Grass, 0.5f);
+        slab.GetComponent<MeshRenderer>()!.Enabled = false;
+        var tiles = b.Group(name + "_Tiles", Vector3.Zero);
+        int nx = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(x1 - x0) / GroundTile)), nz = Math.Max(1, (int)MathF.Ceiling(MathF.Abs(z1 - z0) / GroundTile));
+        float w = (x1 - x0) / nx, d = (z1 - z0) / nz;
+        for (var i = 0; i < nx; i++)
+            for (var k = 0; k < nz; k++)
+                b.Shape($"{name}_Tile{i}_{k}", b.Scene.Assets.Plane, new Vector3(x0 + (i + 0.5f) * w, y, z0 + (k + 0.5f) * d), new Vector3(MathF.Abs(w), 1, MathF.Abs(d)),
+                    m ?? b.Mat.Grass, Quaternion.Identity, false, tiles.Transform, world: true);
+        return slab;
+    }
+
+    private const float GroundTile = 32f;
 
     /// <summary>A straight road piece between two points on the ground, with a dashed centre line.</summary>
     public static SceneObject Road(LevelBuilder b, string name, Vector3 from, Vector3 to, float width = 7f, bool line = true)
