@@ -157,7 +157,6 @@ internal sealed unsafe class WorldRenderer : IDisposable
         var frustum = new Frustum(cam, aspect);
         _shells.Begin(camPos, t.Forward, t.Right, t.Up, cam.FieldOfView, aspect);
 
-        // Opaque draws go nearest first, so hidden pixels fail the depth test before they are shaded.
         _opaque.Clear();
         var batches = _batcher.Batches;
         for (var i = 0; i < batches.Count; i++)
@@ -167,7 +166,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             if (!frustum.Visible(b.Bounds)) continue;
             var d = LightPicker.DistanceToBox(camPos, b.Bounds);
             if (d > cam.CullDistance(b.Layer) || (b.Detail && d > q.DetailDistance) || _shells.Hides(b.Bounds)) continue;
-            _opaque.Add((d, i, null, b.Bounds));
+            _opaque.Add((DrawOrder(d, camPos, b.Bounds), i, null, b.Bounds));
         }
         _transparent.Clear();
         foreach (var r in renderers)
@@ -181,7 +180,7 @@ internal sealed unsafe class WorldRenderer : IDisposable
             var dist = LightPicker.DistanceToBox(camPos, bounds);
             if (dist > cam.CullDistance(layer) || _shells.Hides(bounds)) continue;
             if (r.Material.Transparent) { _transparent.Add((r, dist)); continue; }
-            _opaque.Add((dist, -1, r, bounds));
+            _opaque.Add((DrawOrder(dist, camPos, bounds), -1, r, bounds));
         }
         _opaque.Sort((a, b) => a.Dist.CompareTo(b.Dist));
         foreach (var (_, bi, r, bounds) in _opaque)
@@ -206,6 +205,12 @@ internal sealed unsafe class WorldRenderer : IDisposable
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }
+
+    // Nearest first, so hidden pixels fail the depth test before they are shaded. A box around the camera (a room's
+    // walls merged into one draw) holds surfaces as far off as its nearest side, not at no distance: drawn first, its
+    // walls would be shaded under every chair and table in front of them.
+    internal static float DrawOrder(float distance, Vector3 eye, Bounds b)
+        => distance > 0f ? distance : MathF.Max(0f, MathF.Min(MathF.Min(eye.X - b.Min.X, b.Max.X - eye.X), MathF.Min(eye.Z - b.Min.Z, b.Max.Z - eye.Z)));
 
     private void DrawRenderer(MeshRenderer r, Bounds bounds, int maxLights)
     {
