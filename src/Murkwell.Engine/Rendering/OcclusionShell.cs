@@ -1,9 +1,9 @@
 namespace Murkwell.Engine;
 
 /// <summary>
-/// A closed building seen from outside only through its openings. While a camera is outside <see cref="Inside"/>, what
-/// lies wholly inside is drawn only where an opening could show it: a house's rooms cost nothing from the garden.
-/// Windows with opaque panes are walls for this; list only what can be seen through.
+/// A closed volume seen from outside only through its openings. While a camera is outside <see cref="Inside"/>, what
+/// lies wholly inside is drawn only where an opening could show it, so rooms cost nothing from outside their walls.
+/// Openings closed by an opaque pane are walls for this; list only what can be seen through.
 /// </summary>
 public sealed class OcclusionShell : Component
 {
