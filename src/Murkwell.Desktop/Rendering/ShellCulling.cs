@@ -18,8 +18,6 @@ internal sealed class ShellCulling
     private Vector3 _pos, _fwd, _right, _up;
     private float _tanX, _tanY;
 
-    public int Hidden { get; private set; }
-
     public void SetShells(IEnumerable<OcclusionShell> shells)
     {
         _shells.Clear();
@@ -33,11 +31,10 @@ internal sealed class ShellCulling
         _tanX = _tanY * aspect;
         _active.Clear();
         _outlines.Clear();
-        Hidden = 0;
         for (var s = 0; s < _shells.Count; s++)
         {
             var shell = _shells[s];
-            if (!shell.IsActiveAndEnabled || Inside(shell.Inside, position, Margin)) continue;
+            if (!shell.IsActiveAndEnabled || shell.Inside.Expand(Margin).Contains(position)) continue;
             var first = _outlines.Count;
             foreach (var o in shell.Openings)
             {
@@ -67,7 +64,7 @@ internal sealed class ShellCulling
             r = Add(r, new Vector3(b.Max.X, b.Min.Y, b.Max.Z)); r = Add(r, new Vector3(b.Min.X, b.Max.Y, b.Max.Z));
             var seen = false;
             for (var k = first; k < first + count && !seen; k++) seen = Overlap(r, _outlines[k]);
-            if (!seen) { Hidden++; return true; }
+            if (!seen) return true;
         }
         return false;
     }
@@ -88,10 +85,6 @@ internal sealed class ShellCulling
     }
 
     private static bool Overlap(Vector4 a, Vector4 b) => a.X <= b.Z && b.X <= a.Z && a.Y <= b.W && b.Y <= a.W;
-
-    private static bool Inside(Bounds b, Vector3 p, float margin)
-        => p.X > b.Min.X - margin && p.Y > b.Min.Y - margin && p.Z > b.Min.Z - margin
-        && p.X < b.Max.X + margin && p.Y < b.Max.Y + margin && p.Z < b.Max.Z + margin;
 
     private static bool Within(Bounds inner, Bounds outer)
         => inner.Min.X >= outer.Min.X && inner.Min.Y >= outer.Min.Y && inner.Min.Z >= outer.Min.Z

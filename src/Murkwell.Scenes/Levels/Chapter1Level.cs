@@ -100,9 +100,10 @@ public static class Chapter1Level
         Outer("WallBack", true, 22, -12, 12, 1, north, m.Wallpaper);
         Outer("WallWest", false, -12, 0, 22, -1, west, m.Wallpaper);
         Outer("WallEast", false, 12, 0, 22, 1, east, m.Wallpaper);
-        // The rooms cost nothing from the garden: inside the outer walls' middle, under the attic slab's top.
+        // The rooms cost nothing from the garden: inside the outer walls' middle, under the attic slab's top. The skins'
+        // holes line up with the walls', so the walls' own openings are the ones to see through.
         b.OcclusionShell("HouseShell", new Bounds(new Vector3(-12.09f, -0.01f, -0.09f), new Vector3(12.09f, F + Height + 0.2f, 22.09f)),
-            "WallFront", "WallBack", "WallWest", "WallEast", "WallFront_Skin", "WallBack_Skin", "WallWest_Skin", "WallEast_Skin");
+            "WallFront", "WallBack", "WallWest", "WallEast");
         // The plinth stops just under the boards: level with them, brick and wood would flicker across every room.
         b.Box("Foundation", new Vector3(0, (F - 0.02f) / 2, 11), new Vector3(24.5f, F - 0.02f, 22.5f), m.Brick);
         Outdoor.GableRoof(b, "Roof", -12, 0, 12, 22, F + Height + 0.1f, 30f, chimneyX: -7.5f);
